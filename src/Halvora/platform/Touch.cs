@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Halvora.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger this frame. The mouse is finger 0.</summary>
+public struct Touch
+{
+    public int FingerId;
+    public TouchPhase Phase;
+    /// <summary>Window pixels.</summary>
+    public Vector2 ScreenPosition;
+    /// <summary>Reference-canvas pixels (1080x1920, origin top-left, y down).</summary>
+    public Vector2 CanvasPosition;
+    /// <summary>Movement since the last frame in window pixels.</summary>
+    public Vector2 DeltaPosition;
+    /// <summary>Set when a UI element took the touch this frame (began over a raycast target).</summary>
+    public bool OverUI;
+}
