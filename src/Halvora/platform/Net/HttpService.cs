@@ -1,0 +1,91 @@
+using System.Net.Http.Headers;
+using System.Net.Sockets;
+
+namespace Halvora.Platform.Net;
+
+/// <summary>
+/// <see cref="IHttp"/> over <see cref="HttpClient"/>. Only http and https addresses are fetched; anything
+/// else fails without a request, so a downloaded link can never reach a local file or another scheme.
+/// </summary>
+public sealed class HttpService : IHttp, IDisposable
+{
+    private readonly HttpClient _client;
+    private readonly TimeSpan _processingTimeout;
+
+    public HttpService(TimeSpan? connectTimeout = null, TimeSpan? processingTimeout = null)
+    {
+        var handler = new SocketsHttpHandler
+        {
+            ConnectTimeout = connectTimeout ?? TimeSpan.FromSeconds(15),
+            AutomaticDecompression = System.Net.DecompressionMethods.All,
+        };
+        _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Halvora", "2.0"));
+        _processingTimeout = processingTimeout ?? TimeSpan.FromSeconds(60);
+    }
+
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    public Task<HttpResponse> GetAsync(string url, IProgress<(long Received, long Total)>? progress, CancellationToken cancel) =>
+        RunAsync(HttpMethod.Get, url, null, progress, cancel);
+
+    public Task<HttpResponse> SendAsync(HttpMethod method, string url, string? jsonBody, CancellationToken cancel) =>
+        RunAsync(method, url, jsonBody, null, cancel);
+
+    private async Task<HttpResponse> RunAsync(HttpMethod method, string url, string? jsonBody,
+        IProgress<(long Received, long Total)>? progress, CancellationToken cancel)
+    {
+        if (!IsWebAddress(url))
+            return new HttpResponse(HttpOutcome.Failed, 0, "", [], new ArgumentException($"not an http(s) address: {url}"));
+
+        using var timeout = new CancellationTokenSource(_processingTimeout);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, timeout.Token);
+        try
+        {
+            using var request = new HttpRequestMessage(method, url);
+            if (jsonBody is not null)
+                request.Content = new StringContent(jsonBody, System.Text.Encoding.UTF8, "application/json");
+            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            var total = response.Content.Headers.ContentLength ?? -1;
+            await using var stream = await response.Content.ReadAsStreamAsync(linked.Token).ConfigureAwait(false);
+            using var body = new MemoryStream(total > 0 && total < int.MaxValue ? (int)total : 16 * 1024);
+            var buffer = new byte[64 * 1024];
+            long received = 0;
+            progress?.Report((0, total));
+            int read;
+            while ((read = await stream.ReadAsync(buffer, linked.Token).ConfigureAwait(false)) > 0)
+            {
+                body.Write(buffer, 0, read);
+                received += read;
+                progress?.Report((received, total));
+            }
+            var status = (int)response.StatusCode;
+            var outcome = response.IsSuccessStatusCode ? HttpOutcome.Success : HttpOutcome.ServerError;
+            return new HttpResponse(outcome, status, response.ReasonPhrase ?? "", body.ToArray(), null);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            return new HttpResponse(HttpOutcome.Aborted, 0, "", [], null);
+        }
+        catch (OperationCanceledException ex) when (timeout.IsCancellationRequested)
+        {
+            return new HttpResponse(HttpOutcome.ProcessingTimeout, 0, "", [], ex);
+        }
+        catch (OperationCanceledException ex)
+        {
+            // The connect timeout of the handler surfaces as a cancellation with an inner timeout.
+            return new HttpResponse(HttpOutcome.ConnectionTimeout, 0, "", [], ex);
+        }
+        catch (HttpRequestException ex) when (ex.InnerException is SocketException { SocketErrorCode: SocketError.TimedOut })
+        {
+            return new HttpResponse(HttpOutcome.ConnectionTimeout, 0, "", [], ex);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException)
+        {
+            return new HttpResponse(HttpOutcome.Failed, 0, "", [], ex);
+        }
+    }
+
+    public void Dispose() => _client.Dispose();
+}
