@@ -1,0 +1,65 @@
+using Halvora.Platform.Audio;
+
+namespace Halvora.Tests.Audio;
+
+public class SoundBankTests
+{
+    private static readonly string Manifest = Path.Combine(AppContext.BaseDirectory, "resources", "Sounds", "banks.json");
+
+    private static readonly string[] Effects =
+    [
+        "coin", "diamond", "error_piano", "gift", "level_up", "life", "new_best", "star", "unlock_song", "handclap", "heartbeat",
+    ];
+
+    /// <summary>The chart grammar's name of a piano key: sharps only, bare letters in the octave from 48.</summary>
+    private static string NoteName(int midi)
+    {
+        string[] names = ["c", "#c", "d", "#d", "e", "f", "#f", "g", "#g", "a", "#a", "b"];
+        var octave = (int)Math.Floor((midi - 48) / 12.0);
+        return names[midi % 12] + (octave == 0 ? "" : octave.ToString());
+    }
+
+    [Fact]
+    public void Every_event_the_game_plays_is_in_the_built_in_banks_with_a_readable_file()
+    {
+        var engine = new AudioEngine(new RecordingAudioBackend());
+        Assert.True(engine.LoadBanks(Manifest));
+        Assert.True(engine.IsBankLoaded("PianoNote"));
+        Assert.True(engine.IsBankLoaded("SoundFX"));
+
+        var expected = new List<string>();
+        for (var id = 21; id <= 108; id++) expected.Add("event:/PianoNote/" + NoteName(id));
+        foreach (var fx in Effects) expected.Add("event:/SoundFX/" + fx);
+        Assert.Equal(expected.Order(), engine.EventPaths.Order());
+        Assert.Equal("event:/PianoNote/a-3", expected[0]);
+        Assert.Equal("event:/PianoNote/c5", expected[87]);
+
+        for (var id = 21; id <= 108; id++)
+            Assert.EndsWith(Path.Combine("Piano", id + ".ogg"), engine.EventFile("event:/PianoNote/" + NoteName(id)));
+
+        foreach (var path in engine.EventPaths)
+        {
+            var file = engine.EventFile(path)!;
+            Assert.True(File.Exists(file), path + ": " + file);
+            var length = AudioFileInfo.LengthSeconds(file);
+            Assert.InRange(length, 0.3, 3.0);
+        }
+        Assert.Equal(0.8, AudioFileInfo.LengthSeconds(engine.EventFile("event:/SoundFX/heartbeat")!), 3);
+    }
+
+    [Fact]
+    public void Only_the_heartbeat_loops()
+    {
+        var backend = new RecordingAudioBackend();
+        var engine = new AudioEngine(backend);
+        engine.LoadBanks(Manifest);
+        foreach (var fx in Effects)
+        {
+            var inst = engine.CreateInstance("event:/SoundFX/" + fx);
+            inst.Start();
+            inst.Release();
+        }
+        Assert.Equal(Effects.Length, backend.Starts.Count);
+        Assert.All(backend.Starts, s => Assert.Equal(s.Name == "heartbeat.ogg", s.Loop));
+    }
+}
