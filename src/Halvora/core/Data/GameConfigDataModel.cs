@@ -21,7 +21,8 @@ public sealed class GameConfigDataModel : IJsonOnDeserialized
     public int DefaultThemesHome;
     public int BetDiamondNormal;
     public int MaxLife = DefaultMaxLife;
-    public int SecondsPerLife;
+    /// <summary>Seconds to regain one life; a configuration without it keeps the usual half hour.</summary>
+    public int SecondsPerLife = 1800;
     public int TimeSyncData;
     public int MaxLeaderboardShow;
     public float MaxCountinuePerGame;

@@ -35,10 +35,11 @@ public static class LifeRules
         {
             newLife = gained >= maxLife - (double)life ? maxLife : life + (int)gained;
             elapsed -= gained * secondsPerLife;
-            stampToStore = LifeStamp.Format(nowUtc.AddSeconds(-Math.Min(elapsed, secondsPerLife)));
+            stampToStore = LifeStamp.Format(nowUtc.AddSeconds(-elapsed));
         }
 
-        if (newLife >= maxLife) return new(newLife, true, false, 0, stampToStore);
+        // At the maximum the part of an interval waited no longer counts.
+        if (newLife >= maxLife) return new(newLife, true, false, 0, LifeStamp.Format(nowUtc));
         var remaining = (int)(secondsPerLife - elapsed);
         if (remaining < 1) remaining = 1;
         return new(newLife, newLife != life, true, remaining, stampToStore);
