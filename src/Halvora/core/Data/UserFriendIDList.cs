@@ -1,0 +1,7 @@
+namespace Halvora.Core;
+
+/// <summary>Social user ids of the player's friends.</summary>
+public sealed class UserFriendIDList
+{
+    public List<string> userFriendIDS = [];
+}

@@ -1,0 +1,11 @@
+namespace Halvora.Core;
+
+/// <summary>One leaderboard row.</summary>
+public sealed class UserScore
+{
+    public string? Id;
+    public string? Name;
+    public int Crown;
+    public int Star;
+    public int Level = 1;
+}

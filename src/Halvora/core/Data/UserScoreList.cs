@@ -1,0 +1,7 @@
+namespace Halvora.Core;
+
+/// <summary>Leaderboard rows as cached; the list is absent until read.</summary>
+public sealed class UserScoreList
+{
+    public List<UserScore>? listUser;
+}
