@@ -14,7 +14,7 @@ public static class DesktopRunner
 
     public static int RunWindow(DesktopOptions options, HostOptions host)
     {
-        Raylib.SetTraceLogLevel(options.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibLogLevel.Normal);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Halvora");
         if (!Raylib.IsWindowReady())

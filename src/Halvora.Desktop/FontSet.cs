@@ -4,13 +4,14 @@ using Raylib_cs;
 namespace Halvora.Desktop;
 
 /// <summary>
-/// One typeface rasterised at a few pixel sizes, each loaded on first use. Text is drawn from the
-/// smallest atlas at least as large as the wanted size and scaled down with bilinear filtering, so it
-/// stays crisp from captions to titles. Drawing and measuring share one advance rule so they agree.
+/// One typeface rasterised at a dozen pixel sizes, each loaded on first use. Text is drawn from the
+/// smallest atlas at least as large as the wanted size and scaled with bilinear filtering, so it stays
+/// crisp from captions to titles. The largest atlas is 160 px (4096x4096, which every GPU takes); bigger
+/// text is scaled up from it. Drawing and measuring share one advance rule so they agree.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
-    private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128, 192];
+    private static readonly int[] Sizes = [12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160];
 
     private readonly string _path;
     private readonly int[] _codepoints = FontCodepoints.All();
@@ -88,8 +89,14 @@ public sealed class FontSet : IDisposable
         Font font;
         if (File.Exists(_path))
         {
-            font = Raylib.LoadFontEx(_path, Sizes[slot], _codepoints, _codepoints.Length);
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var loaded = default(Font);
+            // Stacked Vietnamese capitals are taller than the nominal size; Raylib warns for each, needlessly.
+            RaylibLogLevel.Quietly(TraceLogLevel.Error, () => loaded = Raylib.LoadFontEx(_path, Sizes[slot], _codepoints, _codepoints.Length));
+            font = loaded;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Halvora.Platform.Log.Info($"Font {Path.GetFileName(_path)} at {Sizes[slot]} px: {font.GlyphCount} glyphs, atlas {font.Texture.Width}x{font.Texture.Height}, " +
+                $"{System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
         }
         else
         {

@@ -28,9 +28,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public RaylibAudio()
     {
         // Raylib and miniaudio explain a missing device at length; the game says it once, below.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(Log.Enabled ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        RaylibLogLevel.Quietly(TraceLogLevel.None, () => NativeStderr.Quiet(Raylib.InitAudioDevice));
         _deviceOpen = true;
         Available = Raylib.IsAudioDeviceReady();
         if (!Available)
