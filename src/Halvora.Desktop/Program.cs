@@ -1,10 +1,44 @@
+using Halvora.Platform;
+
 namespace Halvora.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Halvora");
-        return 0;
+        if (args.Length > 0 && args[0] == "analyse")
+            return Halvora.Analysis.AnalyseCommand.Run(args[1..], Console.Out, Console.Error);
+
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Halvora: {error}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
+        var dataDir = DesktopOptions.ResolveDataDir(options.DataDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Halvora: cannot create the data folder {dataDir}: {ex.Message}");
+            return 1;
+        }
+
+        Log.Enabled = options.Debug;
+        using var logFile = options.Debug ? new LogFile(dataDir) : null;
+        Log.Info($"Data folder: {dataDir}");
+
+        var host = new HostOptions
+        {
+            DataDir = dataDir,
+            ResourcesDir = Path.Combine(AppContext.BaseDirectory, "resources"),
+            Debug = options.Debug,
+        };
+        return options.Headless ? DesktopRunner.RunHeadless(options, host) : DesktopRunner.RunWindow(options, host);
     }
 }

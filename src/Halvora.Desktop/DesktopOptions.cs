@@ -1,0 +1,67 @@
+namespace Halvora.Desktop;
+
+/// <summary>The command line of the game itself (verbs such as "analyse" are handled before this).</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage =
+        "usage: Halvora.Desktop [--data DIR] [--frames N] [--screenshot FILE] [--headless] [--debug]\n" +
+        "       Halvora.Desktop analyse FILE ...\n" +
+        "  --data DIR         the player's data folder (default $XDG_DATA_HOME/Halvora or ~/.local/share/Halvora)\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot FILE  save the last frame as a PNG\n" +
+        "  --headless         run the game with no window and no sound, at a fixed 1/60 s step\n" +
+        "  --debug            turn the log on (standard error and halvora.log in the data folder)";
+
+    public string? DataDir { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Debug { get; private set; }
+
+    /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--debug": o.Debug = true; break;
+                case "--data":
+                case "--screenshot":
+                case "--frames":
+                    if (i + 1 >= args.Count || args[i + 1].Length == 0)
+                    {
+                        error = $"{a} needs a value";
+                        return null;
+                    }
+                    var value = args[++i];
+                    if (a == "--data") o.DataDir = value;
+                    else if (a == "--screenshot") o.Screenshot = value;
+                    else if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
+                    else
+                    {
+                        error = $"--frames needs a whole number above 0, not \"{value}\"";
+                        return null;
+                    }
+                    break;
+                default:
+                    error = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The data folder: --data, else $XDG_DATA_HOME/Halvora, else ~/.local/share/Halvora.</summary>
+    public static string ResolveDataDir(string? explicitDir, string? xdgDataHome, string home)
+    {
+        if (!string.IsNullOrEmpty(explicitDir)) return Path.GetFullPath(explicitDir);
+        // The XDG rules ignore a relative XDG_DATA_HOME.
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "Halvora");
+        return Path.Combine(home, ".local", "share", "Halvora");
+    }
+}

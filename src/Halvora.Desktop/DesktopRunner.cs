@@ -1,0 +1,85 @@
+using Halvora.Platform;
+using Halvora.Platform.Audio;
+using Halvora.Platform.Headless;
+using Raylib_cs;
+
+namespace Halvora.Desktop;
+
+/// <summary>Runs the game in a Raylib window, or headless with the engine's stand-in backends.</summary>
+public static class DesktopRunner
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const double HeadlessStep = 1.0 / 60.0;
+
+    public static int RunWindow(DesktopOptions options, HostOptions host)
+    {
+        Raylib.SetTraceLogLevel(RaylibLogLevel.Normal);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Halvora");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Halvora: the window could not be opened (is there a display?)");
+            return 1;
+        }
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var renderer = new RaylibRenderer(host.ResourcesDir);
+        var audio = new RaylibAudio();
+        var input = new RaylibInput();
+        try
+        {
+            using var game = new GameHost(host, renderer, audio, input);
+            game.Boot();
+            var fps = -1;
+            var frame = 0;
+            while (!game.QuitRequested)
+            {
+                var wanted = ChooseFrameRate(game.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                if (wanted != fps)
+                {
+                    Raylib.SetTargetFPS(wanted);
+                    fps = wanted;
+                }
+                frame++;
+                var last = options.Frames is { } n && frame >= n;
+                if (last && options.Screenshot is { } shot) renderer.CaptureNextFrame(shot);
+                game.Frame(frame == 1 ? 0d : Raylib.GetFrameTime());
+                if (last) break;
+            }
+            if (options.Screenshot is { } path && options.Frames is null)
+            {
+                // Closed by the player: draw one more frame to have something to save.
+                renderer.CaptureNextFrame(path);
+                game.Frame(0d);
+            }
+            if (options.Screenshot is { } written && renderer.CaptureDone) Console.Out.WriteLine($"screenshot: {Path.GetFullPath(written)}");
+        }
+        finally
+        {
+            audio.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    public static int RunHeadless(DesktopOptions options, HostOptions host)
+    {
+        if (options.Screenshot is not null) Console.Error.WriteLine("Halvora: --headless has no window, so no screenshot is taken");
+        using var game = new GameHost(host, new HeadlessRenderer(DefaultWidth, DefaultHeight), new RecordingAudioBackend(), new ScriptedInput());
+        game.Boot();
+        var frame = 0;
+        while (!game.QuitRequested && (options.Frames is not { } n || frame < n))
+        {
+            game.Frame(HeadlessStep);
+            frame++;
+        }
+        Log.Info($"Headless run finished after {frame} frames");
+        return 0;
+    }
+
+    /// <summary>The display's rate, never below 60, raised when the game asks for more.</summary>
+    public static int ChooseFrameRate(int gameTarget, int monitorRate) => Math.Max(60, Math.Max(gameTarget, monitorRate));
+}

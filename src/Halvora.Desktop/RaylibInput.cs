@@ -1,0 +1,43 @@
+using Halvora.Platform;
+using Raylib_cs;
+
+namespace Halvora.Desktop;
+
+/// <summary>
+/// The window's mouse and touch screen as touches in framebuffer pixels. The held left button is touch 0;
+/// a touch screen's fingers keep the ids the device gives them, shifted past 0 so they never clash with the
+/// mouse. Escape is the back key; closing the window asks the game to quit.
+/// </summary>
+public sealed class RaylibInput : IInputBackend
+{
+    /// <summary>Device touch ids are shifted by this so they never collide with the mouse's id 0.</summary>
+    public const int TouchIdBase = 1;
+
+    public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested)
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        var left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var anyButton = left || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
+        if (anyButton)
+        {
+            // On desktop the touch points are only an echo of held mouse buttons, so the mouse alone speaks.
+            if (left)
+            {
+                var m = Raylib.GetMousePosition();
+                down.Add(new RawTouch(0, m.X * scale.X, m.Y * scale.Y));
+            }
+        }
+        else
+        {
+            var count = Raylib.GetTouchPointCount();
+            for (var i = 0; i < count; i++)
+            {
+                var p = Raylib.GetTouchPosition(i);
+                down.Add(new RawTouch(Raylib.GetTouchPointId(i) + TouchIdBase, p.X * scale.X, p.Y * scale.Y));
+            }
+        }
+
+        backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        quitRequested = Raylib.WindowShouldClose();
+    }
+}

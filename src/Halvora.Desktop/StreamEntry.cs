@@ -1,0 +1,25 @@
+using Raylib_cs;
+
+namespace Halvora.Desktop;
+
+/// <summary>An open song stream; without an audio device it keeps time on its own so the game still advances.</summary>
+internal sealed class StreamEntry
+{
+    public StreamEntry(string path, Music? music, double length)
+    {
+        Path = path;
+        Music = music;
+        Length = length;
+    }
+
+    public string Path { get; }
+    /// <summary>Raylib reads the looping flag from the struct passed to each call, so it lives here.</summary>
+    public Music? Music { get; set; }
+    public double Length { get; }
+
+    // The silent clock, used only when Music is null.
+    public bool SilentPlaying { get; set; }
+    public bool SilentLooping { get; set; }
+    public double SilentPosition { get; set; }
+    public float SilentPitch { get; set; } = 1f;
+}

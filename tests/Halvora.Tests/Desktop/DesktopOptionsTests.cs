@@ -1,0 +1,60 @@
+using Halvora.Desktop;
+
+namespace Halvora.Tests.Desktop;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Parses_every_option()
+    {
+        var o = DesktopOptions.Parse(["--data", "/tmp/d", "--frames", "120", "--screenshot", "s.png", "--headless", "--debug"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("s.png", o.Screenshot);
+        Assert.True(o.Headless);
+        Assert.True(o.Debug);
+    }
+
+    [Theory]
+    // arguments                       what the error names
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--data", "--data")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--frames -5", "--frames")]
+    [InlineData("--frames 1e3", "--frames")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("analyse x", "analyse")]
+    public void Rejects_what_it_does_not_understand(string args, string named)
+    {
+        var o = DesktopOptions.Parse(args.Split(' '), out var error);
+        Assert.Null(o);
+        Assert.Contains(named, error);
+    }
+
+    [Theory]
+    // --data          XDG_DATA_HOME     home      expected
+    [InlineData("/x/mine", "/xdg", "/home/p", "/x/mine")]
+    [InlineData(null, "/xdg", "/home/p", "/xdg/Halvora")]
+    [InlineData(null, "", "/home/p", "/home/p/.local/share/Halvora")]
+    [InlineData(null, "relative/dir", "/home/p", "/home/p/.local/share/Halvora")]
+    [InlineData(null, null, "/home/p", "/home/p/.local/share/Halvora")]
+    public void Finds_the_data_folder(string? explicitDir, string? xdg, string home, string expected)
+    {
+        Assert.Equal(expected, DesktopOptions.ResolveDataDir(explicitDir, xdg, home));
+    }
+
+    [Theory]
+    // game target  monitor rate  chosen
+    [InlineData(60, 0, 60)]       // no rate reported (virtual displays)
+    [InlineData(60, 144, 144)]
+    [InlineData(30, 50, 60)]      // never below 60
+    [InlineData(120, 60, 120)]
+    [InlineData(0, 75, 75)]
+    public void Frame_rate_follows_the_display_but_not_below_60(int target, int monitor, int expected)
+    {
+        Assert.Equal(expected, DesktopRunner.ChooseFrameRate(target, monitor));
+    }
+}
