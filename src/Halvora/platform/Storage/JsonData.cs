@@ -53,7 +53,11 @@ public static class JsonData
         {
             var where = e.LineNumber is { } line ? $" at line {line + 1}, position {e.BytePositionInLine + 1}" : "";
             var path = string.IsNullOrEmpty(e.Path) ? "" : $" (field {e.Path})";
-            Log.Error($"{source}: bad JSON{where}{path}: {FirstLine(e.Message)}");
+            var message = FirstLine(e.Message);
+            // The serializer appends its own zero-based position; ours above is the one people read.
+            var cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+            Log.Error($"{source}: bad JSON{where}{path}: {message}");
             return false;
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
