@@ -1,0 +1,42 @@
+namespace Halvora.Core;
+
+/// <summary>
+/// Reads an image file (PNG or JPEG) for the renderer to decode into a texture. Only files that at least begin like
+/// an image are handed on, so a half-downloaded or wrong file fails here with its name in the log.
+/// </summary>
+public static class ImageFileReader
+{
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly byte[] JpegSignature = [0xFF, 0xD8, 0xFF];
+
+    /// <summary>The file's bytes; false (logged) when it is missing, unreadable or neither PNG nor JPEG.</summary>
+    public static bool TryRead(string path, out byte[] bytes)
+    {
+        bytes = [];
+        if (string.IsNullOrEmpty(path) || !File.Exists(path))
+        {
+            Halvora.Platform.Log.Warning($"Image file not found: {path}");
+            return false;
+        }
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Halvora.Platform.Log.Error($"Image file {path} cannot be read: {e.Message}");
+            return false;
+        }
+        if (!IsImage(data))
+        {
+            Halvora.Platform.Log.Error($"Image file {path} is neither PNG nor JPEG");
+            return false;
+        }
+        bytes = data;
+        return true;
+    }
+
+    /// <summary>True when the bytes begin with a PNG or JPEG signature.</summary>
+    public static bool IsImage(ReadOnlySpan<byte> data) => data.StartsWith(PngSignature) || data.StartsWith(JpegSignature);
+}

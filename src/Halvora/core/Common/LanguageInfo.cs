@@ -1,0 +1,8 @@
+namespace Halvora.Core;
+
+/// <summary>One language of the localisation table: its code ("en") and its own name for the chooser ("English").</summary>
+public sealed class LanguageInfo
+{
+    public string code = "";
+    public string name = "";
+}

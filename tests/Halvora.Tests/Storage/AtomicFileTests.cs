@@ -1,0 +1,67 @@
+using Halvora.Platform.Storage;
+
+namespace Halvora.Tests.Storage;
+
+[Collection(AtomicFileHookCollection.Name)]
+public class AtomicFileTests
+{
+    [Fact]
+    public void WriteReplacesTheFileAndLeavesNoTemporaryFile()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("sub/data.json");
+        Assert.True(AtomicFile.TryWriteText(path, "first"));
+        Assert.True(AtomicFile.TryWriteText(path, "second"));
+        Assert.True(AtomicFile.TryReadText(path, out var text));
+        Assert.Equal("second", text);
+        Assert.Equal(["data.json"], Directory.GetFiles(dir.File("sub")).Select(System.IO.Path.GetFileName));
+    }
+
+    [Fact]
+    public void ACrashBeforeTheRenameKeepsTheOldFile()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("save.json");
+        AtomicFile.WriteBytes(path, "old"u8);
+        AtomicFile.BeforeRename = temp =>
+        {
+            // The new content is complete on disk but not in place yet.
+            Assert.Equal("new", File.ReadAllText(temp));
+            throw new IOException("power cut");
+        };
+        try
+        {
+            Assert.False(AtomicFile.TryWriteText(path, "new"));
+        }
+        finally
+        {
+            AtomicFile.BeforeRename = null;
+        }
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.False(File.Exists(path + AtomicFile.TempSuffix));
+    }
+
+    [Fact]
+    public void DamagedTextIsMovedAsideReplacingAnOlderBadCopy()
+    {
+        using var dir = new TempDir();
+        using var log = new LogCapture();
+        var path = dir.File("notes.txt");
+        File.WriteAllText(path + ".bad", "older damage");
+        File.WriteAllBytes(path, [0x61, 0xFF, 0xFE]);
+        Assert.False(AtomicFile.TryReadText(path, out _));
+        Assert.False(File.Exists(path));
+        Assert.Equal([0x61, 0xFF, 0xFE], File.ReadAllBytes(path + ".bad"));
+        Assert.True(log.Has(path));
+    }
+
+    [Fact]
+    public void OwnerOnlyModeIsSetOnCreation()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempDir();
+        var path = dir.File("secret");
+        AtomicFile.WriteBytes(path, [1, 2, 3], UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
+}

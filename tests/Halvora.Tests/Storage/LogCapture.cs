@@ -1,0 +1,24 @@
+using Halvora.Platform;
+
+namespace Halvora.Tests.Storage;
+
+/// <summary>Records log lines while alive. Other tests may log at the same time, so match on something unique.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<string> _lines = new();
+    private readonly Action<Log.Level, string> _sink;
+
+    public LogCapture()
+    {
+        _sink = (level, message) => { lock (_lines) _lines.Add($"{level}: {message}"); };
+        Log.Enabled = true;
+        Log.AddSink(_sink);
+    }
+
+    public bool Has(string part)
+    {
+        lock (_lines) return _lines.Exists(l => l.Contains(part, StringComparison.Ordinal));
+    }
+
+    public void Dispose() => Log.RemoveSink(_sink);
+}
