@@ -4,18 +4,11 @@ namespace Halvora.Core;
 
 /// <summary>
 /// The serializer settings of the data records: public fields are the JSON keys, named exactly as the fields.
-/// Kept here until the shared JSON helper takes it over.
+/// The data layer's parse and error wording over the shared serializer settings.
 /// </summary>
 internal static class DataJson
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        // Hand-edited resources carry comments and trailing commas now and then; neither changes the data.
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
+    private static JsonSerializerOptions Options => Halvora.Platform.Storage.JsonData.Options;
 
     /// <summary>Parses <paramref name="text"/>; throws <see cref="JsonException"/> or <see cref="FormatException"/> when it is not a record.</summary>
     public static T Parse<T>(string text) where T : class
