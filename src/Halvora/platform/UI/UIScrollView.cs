@@ -118,7 +118,8 @@ public sealed class UIScrollView : Component, IUIDragHandler, IUILayoutHook
         _dragging = true;
         _velocity = Vector2.Zero;
         _dragStartOffset = _offset;
-        _pointerStart = pointer.Position;
+        // From the press, so the content stays under the finger once the threshold is passed.
+        _pointerStart = pointer.PressPosition;
         _prevOffset = _offset;
         BeginDrag.Invoke(pointer);
     }
