@@ -67,6 +67,7 @@ public sealed class UIRecycledList : Component, IUILayoutHook
         var scroll = Setup();
         _count = Math.Max(0, count);
         RebuildTops();
+        FitContent(scroll);
         if (resetPosition) scroll.ScrollOffset = Vector2.Zero;
         else if (scroll.ViewportSize != Vector2.Zero) scroll.ScrollOffset = scroll.ScrollOffset;
         UpdateRows(true);
@@ -165,8 +166,7 @@ public sealed class UIRecycledList : Component, IUILayoutHook
     private void UpdateRows(bool rebindAll)
     {
         var scroll = Setup();
-        var content = scroll.Content!;
-        content.SizeDelta = content.SizeDelta with { Y = ContentHeight };
+        var content = FitContent(scroll);
         var view = scroll.ViewportSize.Y;
         _lastViewport = view;
 
@@ -212,6 +212,13 @@ public sealed class UIRecycledList : Component, IUILayoutHook
             _shown.Add(slot);
         }
         _scratch.Clear();
+    }
+
+    private UIElement FitContent(UIScrollView scroll)
+    {
+        var content = scroll.Content!;
+        content.SizeDelta = content.SizeDelta with { Y = ContentHeight };
+        return content;
     }
 
     private int KindOf(int index) => ItemKind?.Invoke(index) ?? 0;
