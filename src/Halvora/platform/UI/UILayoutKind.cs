@@ -1,0 +1,3 @@
+namespace Halvora.Platform.UI;
+
+public enum UILayoutKind { Vertical, Horizontal, Grid }

@@ -1,0 +1,102 @@
+namespace Halvora.Platform.UI;
+
+/// <summary>
+/// Text in its rectangle: 9-way alignment, word wrap at the rectangle's width, and optional shrinking
+/// until it fits. Sizes are canvas pixels (the font's pixel height at the reference resolution).
+/// </summary>
+public class UIText : UIGraphic
+{
+    private readonly UITextLayout _layout = new();
+    private string _text = "";
+
+    // What the cached lines were made for.
+    private string? _cacheText;
+    private float _cacheSize = -1f, _cacheMin, _cacheWidth, _cacheHeight, _cacheSpacing;
+    private bool _cacheWrap, _cacheShrink;
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 40f;
+    public UITextAlign Alignment { get; set; } = UITextAlign.TopLeft;
+    public bool WordWrap { get; set; } = true;
+    /// <summary>Shrinks the size, down to <see cref="MinFontSize"/>, until the text fits its rectangle.</summary>
+    public bool AutoShrink { get; set; }
+    public float MinFontSize { get; set; } = 12f;
+    /// <summary>Line advance as a multiple of the size.</summary>
+    public float LineSpacing { get; set; } = 1.2f;
+    /// <summary>The renderer has one font, so bold is drawn twice a hair apart.</summary>
+    public bool Bold { get; set; }
+
+    /// <summary>The size the text was last drawn at (smaller than <see cref="FontSize"/> after shrinking).</summary>
+    public float ResolvedFontSize { get; private set; }
+    /// <summary>The lines of the last layout.</summary>
+    public IReadOnlyList<string> Lines => _layout.LineTexts;
+
+    /// <summary>Lays the text out for its last rectangle now (normally done while drawing).</summary>
+    public void Rebuild(IRenderer renderer)
+    {
+        var size = LayoutSize;
+        if (ReferenceEquals(_cacheText, _text) && _cacheSize == FontSize && _cacheMin == MinFontSize
+            && _cacheWidth == size.X && _cacheHeight == size.Y && _cacheWrap == WordWrap
+            && _cacheShrink == AutoShrink && _cacheSpacing == LineSpacing)
+            return;
+        _cacheText = _text;
+        _cacheSize = FontSize;
+        _cacheMin = MinFontSize;
+        _cacheWidth = size.X;
+        _cacheHeight = size.Y;
+        _cacheWrap = WordWrap;
+        _cacheShrink = AutoShrink;
+        _cacheSpacing = LineSpacing;
+
+        _layout.SetText(_text, renderer);
+        var s = FontSize;
+        var min = MathF.Min(MinFontSize, FontSize);
+        while (true)
+        {
+            var fitsWidth = _layout.Break(s, size.X, WordWrap, out _);
+            var height = s + (_layout.LineCount - 1) * s * LineSpacing;
+            if (!AutoShrink || s <= min || (fitsWidth && height <= size.Y)) break;
+            s = MathF.Max(min, s - MathF.Max(1f, s * 0.05f));
+        }
+        ResolvedFontSize = s;
+        _layout.Commit();
+    }
+
+    protected internal override void DrawSelf(IRenderer renderer, in ScreenFit fit)
+    {
+        if (_text.Length == 0) return;
+        var color = Resolve(Color);
+        if (color.A == 0) return;
+        Rebuild(renderer);
+        var r = ToScreen(CanvasRect, fit);
+        var kx = CanvasScale.X * fit.Scale;
+        var ky = CanvasScale.Y * fit.Scale;
+        var s = ResolvedFontSize;
+        var advance = s * LineSpacing;
+        var lines = _layout.LineTexts;
+        var block = s + (lines.Count - 1) * advance;
+        var box = LayoutSize;
+        var align = (int)Alignment;
+        var vertical = align / 3;
+        var horizontal = align % 3;
+        var top = vertical switch { 0 => 0f, 1 => (box.Y - block) * 0.5f, _ => box.Y - block };
+        var screenSize = s * ky;
+        var boldShift = MathF.Max(1f, screenSize * 0.04f);
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var text = lines[i];
+            if (text.Length == 0) continue;
+            var w = _layout.LineWidths[i];
+            var left = horizontal switch { 0 => 0f, 1 => (box.X - w) * 0.5f, _ => box.X - w };
+            var x = r.X + left * kx;
+            var y = r.Y + (top + i * advance) * ky;
+            renderer.DrawText(text, x, y, screenSize, color);
+            if (Bold) renderer.DrawText(text, x + boldShift, y, screenSize, color);
+        }
+    }
+}
