@@ -10,6 +10,9 @@ namespace Halvora.Platform;
 /// </summary>
 public sealed class Scheduler
 {
+    // Frame times are sums of fractions; without a little slack a wait of exactly N frames would take N+1.
+    private const double TimeEpsilon = 1e-6;
+
     private readonly EngineContext _engine;
     private readonly List<Sequence> _running = new();
 
@@ -120,10 +123,10 @@ public sealed class Scheduler
                 case Sequence.WaitKind.Frame:
                     break;
                 case Sequence.WaitKind.Seconds:
-                    if (clock.ScaledTime < s.ResumeAt) continue;
+                    if (clock.ScaledTime + TimeEpsilon < s.ResumeAt) continue;
                     break;
                 case Sequence.WaitKind.RealSeconds:
-                    if (clock.UnscaledTime < s.ResumeAt) continue;
+                    if (clock.UnscaledTime + TimeEpsilon < s.ResumeAt) continue;
                     break;
                 case Sequence.WaitKind.Until:
                 case Sequence.WaitKind.While:
