@@ -14,7 +14,7 @@ public static class MainThread
 
     public static void Post(Action action)
     {
-        var queue = Engine.HasCurrent ? Engine.Current.MainThread : Flowing.Value;
+        var queue = Flowing.Value ?? (Engine.HasCurrent ? Engine.Current.MainThread : null);
         if (queue is null) throw new InvalidOperationException("no game host to post to from this thread");
         queue.Post(action);
     }
