@@ -10,6 +10,8 @@ namespace Halvora.Platform;
 /// </summary>
 public abstract class Component
 {
+    internal const int SlotUpdate = 0, SlotLateUpdate = 1, SlotDraw = 2, SlotTouch = 3;
+
     private bool _enabled = true;
 
     public SceneObject GameObject { get; internal set; } = null!;
@@ -24,16 +26,24 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            Engine.Current.World.OnComponentEnabledChanged(this);
+            GameObject?.World.OnComponentEnabledChanged(this);
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && GameObject is not null && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>False once the component's object was destroyed (or destruction was requested).</summary>
+    public bool IsAlive => GameObject is not null && !GameObject.IsDestroyed;
 
     internal bool AwakeCalled;
     internal bool StartCalled;
     internal bool EnabledCalled;
+    internal bool StartQueued;
     internal bool Destroyed;
+    internal long RegistrationOrder;
+    internal readonly int[] Slots = [-1, -1, -1, -1];
+    internal ComponentTraits.Calls Calls;
+    internal List<Sequence>? Sequences;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -44,11 +54,11 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
 
     /// <summary>Starts a step sequence owned by this component; it stops when the component is disabled or destroyed.</summary>
-    public Sequence StartSequence(IEnumerator routine) => Engine.Current.Scheduler.Start(this, routine);
+    public Sequence StartSequence(IEnumerator routine) => GameObject.World.Engine.Scheduler.Start(this, routine);
 
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
-    public void StopAllSequences() => Engine.Current.Scheduler.StopAll(this);
+    public void StopAllSequences() => GameObject.World.Engine.Scheduler.StopAll(this);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();

@@ -2,48 +2,128 @@ namespace Halvora.Platform;
 
 /// <summary>
 /// Owns one running game: the clock, input, scenes, scheduler and drawing. A backend creates it with its
-/// renderer, audio and input, then calls <see cref="Frame"/> once per displayed frame.
+/// renderer, audio and input, calls <see cref="Boot"/>, then <see cref="Frame"/> once per displayed frame.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private readonly IRenderer _renderer;
-    private readonly IAudioBackend _audio;
+    private static readonly object RegistrarGate = new();
+    private static Action<SceneManager>[] _registrars = [];
+
+    private readonly EngineContext _engine;
     private readonly IInputBackend _input;
-    private readonly List<RawTouch> _touches = new();
+    private readonly DrawPass _draw = new();
+    private bool _disposed;
 
     public GameHost(HostOptions options, IRenderer renderer, IAudioBackend audio, IInputBackend input)
     {
         Options = options;
-        _renderer = renderer;
-        _audio = audio;
         _input = input;
+        _engine = new EngineContext(options, renderer, audio);
+        Log.Enabled = options.Debug;
+        MakeCurrent();
     }
 
     public HostOptions Options { get; }
 
-    /// <summary>Frames per second the game asks for (0: the display's rate).</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>The engine services of this game (objects, scheduler, scenes, backends).</summary>
+    public EngineContext Context => _engine;
+
+    /// <summary>The scenes; register builders here (or through <see cref="RegisterScenes"/>) before <see cref="Boot"/>.</summary>
+    public SceneManager Scenes => _engine.Scenes;
+
+    /// <summary>Frames per second the game asks for (0: the display's rate); the game sets it through <see cref="Time.TargetFrameRate"/>.</summary>
+    public int TargetFrameRate
+    {
+        get => _engine.Clock.TargetFrameRate;
+        set => _engine.Clock.TargetFrameRate = value;
+    }
 
     /// <summary>Set when the game or the device asked to quit.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _engine.Input.QuitRequested;
 
-    /// <summary>Loads the first scene (build index 0) and everything the game registers.</summary>
+    /// <summary>
+    /// Adds a registrar of the game's scenes, applied by every host at boot (before the host's own
+    /// registrations, which may replace them).
+    /// </summary>
+    public static void RegisterScenes(Action<SceneManager> registrar)
+    {
+        lock (RegistrarGate) _registrars = [.. _registrars, registrar];
+    }
+
+    /// <summary>Applies the registered scenes and loads the first scene (build index 0).</summary>
     public void Boot()
     {
+        MakeCurrent();
+        var registrars = _registrars;
+        var own = _engine.Scenes;
+        // The host's own registrations were made before boot and must win, so they are re-applied after.
+        var early = new SceneManager(_engine);
+        foreach (var r in registrars) r(early);
+        own.AddMissingFrom(early);
+        if (!own.HasScene(0)) own.Register(0, "Demo", Demo.DemoScene.Build);
+        own.LoadNow(0);
     }
 
-    /// <summary>Runs one whole frame: reads input, advances time by <paramref name="realDeltaSeconds"/>, updates and draws.</summary>
+    /// <summary>
+    /// Runs one whole frame, in this fixed order:
+    /// 1. clock (advanced by <paramref name="realDeltaSeconds"/>, then read by everything below);
+    /// 2. input: touches get their phases and go to the touch handlers (the UI), highest input order first;
+    /// 3. the main-thread queue (answers posted by workers);
+    /// 4. Start of components enabled since the last frame;
+    /// 5. tweens, evaluated at this frame's time;
+    /// 6. step sequences waiting for the next frame, a time, a condition or another sequence;
+    /// 7. Update; 8. LateUpdate;
+    /// 9. step sequences waiting for the end of the frame;
+    /// 10. deferred destroys, then a pending scene switch (or a background load's step or activation);
+    /// 11. audio update;
+    /// 12. drawing: clear to the main camera's background, drawables by draw order then enable order.
+    /// </summary>
     public void Frame(double realDeltaSeconds)
     {
-        _touches.Clear();
-        _input.Poll(_touches, out _, out var quit);
-        if (quit) QuitRequested = true;
-        _audio.Update();
-        _renderer.BeginFrame(new Color32(20, 20, 30));
-        _renderer.EndFrame();
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        MakeCurrent();
+        var e = _engine;
+        var world = e.World;
+
+        e.Clock.Advance(realDeltaSeconds);
+
+        var fit = ScreenFit.For(e.Renderer.Width, e.Renderer.Height);
+        e.Input.Poll(_input, fit);
+        e.Input.Dispatch(world.TouchHandlers);
+
+        e.MainThread.Drain(e);
+        world.RunStarts();
+        e.Tweens.Run();
+        e.Scheduler.RunSequences();
+        world.RunUpdates();
+        world.RunLateUpdates();
+        e.Scheduler.RunEndOfFrame();
+
+        world.ProcessDestroys();
+        e.Scenes.ProcessPending();
+        world.CompactLists();
+
+        try { e.Audio.Update(); }
+        catch (Exception ex) { e.ReportException(ex); }
+
+        _draw.Draw(e, fit);
     }
 
+    /// <summary>Makes this host the one the engine's static services (Time, Input, Tween, ...) speak for on this thread.</summary>
+    public void MakeCurrent()
+    {
+        Engine.Current = _engine;
+        MainThread.Bind(_engine.MainThread);
+    }
+
+    /// <summary>Destroys every object (survivors too), so services release what they hold.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
+        MakeCurrent();
+        _engine.World.DestroyAll();
+        Engine.Clear();
+        MainThread.Bind(null);
     }
 }

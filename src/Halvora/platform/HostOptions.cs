@@ -11,4 +11,6 @@ public sealed class HostOptions
     public bool Debug { get; init; }
     /// <summary>Seed of the engine's random numbers; null seeds from the clock.</summary>
     public int? RandomSeed { get; init; }
+    /// <summary>The real-time clock; null uses the machine's monotonic clock.</summary>
+    public IClock? Clock { get; init; }
 }

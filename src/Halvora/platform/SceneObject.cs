@@ -9,11 +9,23 @@ public sealed class SceneObject
 {
     internal readonly List<Component> ComponentList = new();
 
-    internal SceneObject(string name)
+    internal SceneObject(World world, string name)
     {
+        World = world;
         Name = name;
         Transform = new Transform(this);
     }
+
+    internal readonly World World;
+    internal bool ActiveInHierarchyCached;
+    /// <summary>Built by a background scene load and not yet activated.</summary>
+    internal bool Staged;
+    /// <summary>Template name when the object came from the pool.</summary>
+    internal string? PoolKey;
+    internal bool InRoots;
+    internal bool InPool;
+    /// <summary>Destruction was carried out (OnDestroy ran).</summary>
+    internal bool Gone;
 
     public string Name { get; set; }
     public Transform Transform { get; }
@@ -21,7 +33,7 @@ public sealed class SceneObject
 
     /// <summary>The object's own flag; it is live only when every parent is active too.</summary>
     public bool ActiveSelf { get; internal set; } = true;
-    public bool ActiveInHierarchy => ActiveSelf && (Transform.Parent is null || Transform.Parent.Owner.ActiveInHierarchy);
+    public bool ActiveInHierarchy => ActiveInHierarchyCached;
 
     /// <summary>Set once destruction was requested; the object is gone at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -37,10 +49,10 @@ public sealed class SceneObject
     /// <summary>Creates an object in the current host's active scene, optionally under a parent.</summary>
     public static SceneObject Create(string name, SceneObject? parent = null) => Engine.Current.World.CreateObject(name, parent);
 
-    public void SetActive(bool active) => Engine.Current.World.SetActive(this, active);
+    public void SetActive(bool active) => World.SetActive(this, active);
 
-    public T AddComponent<T>() where T : Component, new() => Engine.Current.World.AddComponent(this, new T());
-    public T AddComponent<T>(T component) where T : Component => Engine.Current.World.AddComponent(this, component);
+    public T AddComponent<T>() where T : Component, new() => World.AddComponent(this, new T());
+    public T AddComponent<T>(T component) where T : Component => World.AddComponent(this, component);
 
     public T? GetComponent<T>() where T : class
     {
@@ -56,7 +68,7 @@ public sealed class SceneObject
             var own = GetComponent<T>();
             if (own is not null) return own;
         }
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.Owner.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -69,7 +81,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in ComponentList)
             if (c is T t) results.Add(t);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.Owner.GetComponentsInChildren(results, includeInactive);
     }
 
@@ -80,7 +92,7 @@ public sealed class SceneObject
         foreach (var part in path.Split('/'))
         {
             SceneObject? next = null;
-            foreach (var child in current.Transform.Children)
+            foreach (var child in current.Transform.ChildList)
                 if (child.Owner.Name == part) { next = child.Owner; break; }
             if (next is null) return null;
             current = next;
@@ -89,10 +101,10 @@ public sealed class SceneObject
     }
 
     /// <summary>Requests destruction of the object and its children at the end of this frame.</summary>
-    public void Destroy() => Engine.Current.World.Destroy(this);
+    public void Destroy() => World.Destroy(this);
 
-    /// <summary>Keeps this root object alive across scene loads.</summary>
-    public void DontDestroyOnLoad() => Engine.Current.World.MarkSurvivor(this);
+    /// <summary>Keeps this object's root alive across scene loads.</summary>
+    public void DontDestroyOnLoad() => World.MarkSurvivor(this);
 
     public override string ToString() => Name;
 }

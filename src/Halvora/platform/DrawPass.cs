@@ -1,0 +1,52 @@
+namespace Halvora.Platform;
+
+/// <summary>Draws the frame: drawables sorted by draw order, then by when they were enabled.</summary>
+internal sealed class DrawPass
+{
+    private Component[] _sorted = new Component[64];
+
+    public void Draw(EngineContext engine, in ScreenFit fit)
+    {
+        var renderer = engine.Renderer;
+        var camera = engine.MainCamera;
+        renderer.BeginFrame(camera?.IsActiveAndEnabled == true ? camera.Background : Color32.Black);
+        var list = engine.World.Drawables;
+        if (_sorted.Length < list.Count) Array.Resize(ref _sorted, Math.Max(list.Count, _sorted.Length * 2));
+        var n = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is not null && !c.GameObject.IsDestroyed) _sorted[n++] = c;
+        }
+        Sort(_sorted, n);
+        var context = new DrawContext(fit, camera is not null && camera.IsActiveAndEnabled ? camera : null);
+        for (var i = 0; i < n; i++)
+        {
+            var c = _sorted[i];
+            try { ((IDrawable)c).Draw(renderer, context); }
+            catch (Exception e) { engine.ReportException(e); }
+        }
+        Array.Clear(_sorted, 0, n);
+        renderer.EndFrame();
+    }
+
+    // Insertion sort: the list is already in enable order, so it is nearly sorted and this is linear.
+    private static void Sort(Component[] items, int n)
+    {
+        for (var i = 1; i < n; i++)
+        {
+            var item = items[i];
+            var order = ((IDrawable)item).DrawOrder;
+            var j = i - 1;
+            while (j >= 0)
+            {
+                var other = items[j];
+                var o = ((IDrawable)other).DrawOrder;
+                if (o < order || (o == order && other.RegistrationOrder < item.RegistrationOrder)) break;
+                items[j + 1] = other;
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+}

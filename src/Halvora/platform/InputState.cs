@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Halvora.Platform;
+
+/// <summary>
+/// Turns the fingers the backend reports down each frame into touches with phases, by comparing with the
+/// last frame, and offers each touch to the touch handlers (the UI) first.
+/// </summary>
+internal sealed class InputState
+{
+    private struct Memory
+    {
+        public int Id;
+        public Vector2 Screen;
+        public bool OverUI;
+    }
+
+    private readonly List<RawTouch> _raw = new();
+    private readonly List<Touch> _touches = new();
+    private readonly List<Memory> _previous = new();
+    private readonly List<Memory> _next = new();
+    private readonly List<Component> _handlers = new();
+
+    public IReadOnlyList<Touch> Touches => _touches;
+    public bool BackPressed;
+    public bool QuitRequested;
+    public ScreenFit Fit = ScreenFit.For(540, 960);
+
+    public void Poll(IInputBackend backend, ScreenFit fit)
+    {
+        Fit = fit;
+        _raw.Clear();
+        backend.Poll(_raw, out BackPressed, out var quit);
+        QuitRequested |= quit;
+        _touches.Clear();
+        _next.Clear();
+        for (var i = 0; i < _raw.Count; i++)
+        {
+            var raw = _raw[i];
+            var screen = new Vector2(raw.X, raw.Y);
+            var prev = IndexOf(_previous, raw.Id);
+            var touch = new Touch
+            {
+                FingerId = raw.Id,
+                ScreenPosition = screen,
+                CanvasPosition = fit.ScreenToCanvas(screen),
+            };
+            if (prev < 0) touch.Phase = TouchPhase.Began;
+            else
+            {
+                var before = _previous[prev];
+                touch.DeltaPosition = screen - before.Screen;
+                touch.Phase = touch.DeltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                touch.OverUI = before.OverUI;
+            }
+            _touches.Add(touch);
+            _next.Add(new Memory { Id = raw.Id, Screen = screen });
+        }
+        for (var i = 0; i < _previous.Count; i++)
+        {
+            var before = _previous[i];
+            if (IndexOf(_next, before.Id) >= 0) continue;
+            _touches.Add(new Touch
+            {
+                FingerId = before.Id,
+                Phase = TouchPhase.Ended,
+                ScreenPosition = before.Screen,
+                CanvasPosition = fit.ScreenToCanvas(before.Screen),
+                OverUI = before.OverUI,
+            });
+        }
+    }
+
+    /// <summary>Offers each touch to the handlers in descending input order (later registered first on ties).</summary>
+    public void Dispatch(SlotList handlers)
+    {
+        _handlers.Clear();
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            var c = handlers[i];
+            if (c is not null && !c.GameObject.IsDestroyed) _handlers.Add(c);
+        }
+        SortDescending(_handlers);
+        var touches = CollectionsMarshal.AsSpan(_touches);
+        for (var t = 0; t < touches.Length; t++)
+        {
+            ref var touch = ref touches[t];
+            for (var h = 0; h < _handlers.Count; h++)
+            {
+                var c = _handlers[h];
+                if (!c.EnabledCalled || c.GameObject.IsDestroyed) continue;
+                bool taken;
+                try { taken = ((ITouchHandler)c).HandleTouch(ref touch); }
+                catch (Exception e)
+                {
+                    c.GameObject.World.Engine.ReportException(e);
+                    continue;
+                }
+                if (!taken) continue;
+                if (touch.Phase == TouchPhase.Began) touch.OverUI = true;
+                break;
+            }
+        }
+        // Remember the fingers still down, with whether the UI owns them.
+        _previous.Clear();
+        for (var t = 0; t < touches.Length; t++)
+        {
+            ref var touch = ref touches[t];
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            _previous.Add(new Memory { Id = touch.FingerId, Screen = touch.ScreenPosition, OverUI = touch.OverUI });
+        }
+    }
+
+    private static void SortDescending(List<Component> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var order = ((ITouchHandler)item).InputOrder;
+            var j = i - 1;
+            while (j >= 0)
+            {
+                var other = list[j];
+                var o = ((ITouchHandler)other).InputOrder;
+                if (o > order || (o == order && other.RegistrationOrder > item.RegistrationOrder)) break;
+                list[j + 1] = other;
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static int IndexOf(List<Memory> list, int id)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Id == id) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Halvora.Platform;
+
+public enum ShapeKind { Rect, RoundedRect, Circle }

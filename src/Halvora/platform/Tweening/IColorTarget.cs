@@ -1,0 +1,7 @@
+namespace Halvora.Platform;
+
+/// <summary>Something with a colour that tweens may drive (images, texts, shapes).</summary>
+public interface IColorTarget
+{
+    Color32 Color { get; set; }
+}

@@ -1,0 +1,3 @@
+namespace Halvora.Platform;
+
+internal enum TweenKind : byte { Position, LocalPosition, Scale, Rotation, Color, Alpha, Float, ColorGetSet }

@@ -1,0 +1,83 @@
+using System.Collections;
+using Halvora.Platform;
+
+namespace Halvora.Tests.Engine;
+
+[Collection("Host")]
+public sealed class SceneTests
+{
+    private static IEnumerator SlowBuild(SceneBuildContext scene)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            scene.Create("Part" + i).AddComponent<Recorder>();
+            scene.Progress = (i + 1) / 3f;
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void Loading_a_scene_keeps_survivors_and_replaces_the_rest_at_the_end_of_the_frame()
+    {
+        var loaded = new List<SceneInfo>();
+        using var host = TestScenes.Empty(s => s.Register(1, "Home", b => b.Create("HomeRoot")));
+        host.Scenes.SceneLoaded += loaded.Add;
+        var service = SceneObject.Create("Service");
+        service.DontDestroyOnLoad();
+        var local = SceneObject.Create("Local");
+
+        host.Scenes.LoadScene("Home");
+        Assert.False(local.IsDestroyed);
+        host.Step();
+        Assert.True(local.IsDestroyed);
+        Assert.False(service.IsDestroyed);
+        Assert.NotNull(host.World.Find("HomeRoot"));
+        Assert.Null(host.World.Find("Main Camera"));
+        Assert.Equal(1, host.Scenes.ActiveSceneIndex);
+        Assert.Equal("Home", host.Scenes.ActiveSceneName);
+        Assert.Equal([new SceneInfo(1, "Home")], loaded);
+    }
+
+    [Fact]
+    public void A_background_load_holds_at_point_nine_until_activation_is_allowed()
+    {
+        using var host = TestScenes.Empty(s => s.Register(2, "Game", SlowBuild));
+        var journal = new List<string>();
+        var op = host.Scenes.LoadSceneAsync(2);
+        op.AllowSceneActivation = false;
+        var seen = new List<float>();
+        for (var i = 0; i < 8; i++)
+        {
+            host.Step();
+            seen.Add(op.Progress);
+        }
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.True(seen[0] > 0f && seen[0] < 0.9f);
+        Assert.All(seen.Zip(seen.Skip(1)), p => Assert.True(p.First <= p.Second));
+        // Built but not live: no object of the new scene is found or has woken.
+        Assert.Null(host.World.Find("Part0"));
+        Assert.NotNull(host.World.Find("Main Camera"));
+        Assert.Equal(0, host.Scenes.ActiveSceneIndex);
+
+        op.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal(2, host.Scenes.ActiveSceneIndex);
+        Assert.NotNull(host.World.Find("Part2"));
+        Assert.Null(host.World.Find("Main Camera"));
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_refused_with_a_failed_operation()
+    {
+        using var host = TestScenes.Empty();
+        var op = host.Scenes.LoadSceneAsync("Nowhere");
+        Assert.True(op.IsDone);
+        Assert.True(op.Failed);
+        host.Scenes.LoadScene(42);
+        host.Step();
+        Assert.Equal(0, host.Scenes.ActiveSceneIndex);
+    }
+}
