@@ -86,6 +86,7 @@ public sealed class GameHost : IDisposable
         var world = e.World;
 
         e.Clock.Advance(realDeltaSeconds);
+        UI.UITime.DeltaTime = Time.UnscaledDeltaTime;
 
         var fit = ScreenFit.For(e.Renderer.Width, e.Renderer.Height);
         e.Input.Poll(_input, fit);

@@ -15,7 +15,7 @@ public sealed class UIFixture : IDisposable
     {
         Renderer = new RecordingRenderer(windowWidth, windowHeight);
         var options = new HostOptions { DataDir = Path.GetTempPath(), ResourcesDir = Path.GetTempPath() };
-        Engine.Current = new EngineContext(options, Renderer, new RecordingAudioBackend());
+        Halvora.Platform.Engine.Current = new EngineContext(options, Renderer, new RecordingAudioBackend());
         Root = SceneObject.Create("Canvas");
         Canvas = Root.AddComponent<Canvas>();
     }
@@ -48,5 +48,5 @@ public sealed class UIFixture : IDisposable
         return img;
     }
 
-    public void Dispose() => Engine.Clear();
+    public void Dispose() => Halvora.Platform.Engine.Clear();
 }
