@@ -18,8 +18,7 @@ internal sealed class AudioFixture : IDisposable
         {
             if (level != Log.Level.Info) lock (Errors) Errors.Add(text);
         };
-        Log.AddSink(_sink);
-        Log.Enabled = true;
+        Log.AddCapture(_sink);
     }
 
     public string Manifest(string json)
@@ -66,7 +65,7 @@ internal sealed class AudioFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        Log.RemoveCapture(_sink);
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
 }
