@@ -1,0 +1,84 @@
+using Halvora.Core;
+using Halvora.Platform;
+
+namespace Halvora.Ads;
+
+/// <summary>
+/// The analytics service: every screen reports what the player does through these calls. Events go to the local
+/// event log at once and wait for the cloud and social services (<see cref="Cloud"/>, <see cref="Social"/>) until
+/// those are connected and ready. Main thread only: workers post to the main thread before they log.
+/// </summary>
+public sealed class GameAnalyser : SingletonMono<GameAnalyser>
+{
+    /// <summary>Parameter name of the one-value events.</summary>
+    public const string INDEX = AnalyticsFacade.INDEX;
+
+    /// <summary>The calendar clock of the local log's day files (the wall clock unless a test sets another).</summary>
+    public static Func<DateTime> CalendarNow { get; set; } = () => DateTime.Now;
+
+    /// <summary>The name of the running seasonal event, set by the seasonal-events service.</summary>
+    public static Func<string?>? CurrentEventName { get; set; }
+
+    private AnalyticsFacade? _facade;
+
+    public bool isInit { get; private set; }
+
+    /// <summary>The analytics core of this service.</summary>
+    public AnalyticsFacade Facade => _facade ??= CreateFacade();
+
+    /// <summary>The cloud backend's sink: the cloud service connects itself and calls SetReady.</summary>
+    public static DeferredAnalyticsSink Cloud => Instance.Facade.Cloud;
+
+    /// <summary>The social network's sink: the social-login service connects itself and calls SetReady.</summary>
+    public static DeferredAnalyticsSink Social => Instance.Facade.Social;
+
+    protected override void OnCreated() => _facade ??= CreateFacade();
+
+    private static AnalyticsFacade CreateFacade()
+    {
+        var options = Engine.Current.Options;
+        var local = new EventLogSink(options.DataDir, () => CalendarNow());
+        var sanitizer = new AnalyticsSanitizer([options.DataDir, options.ResourcesDir], Environment.UserName);
+        return new AnalyticsFacade(local, new DeferredAnalyticsSink("cloud"), new DeferredAnalyticsSink("social"), sanitizer);
+    }
+
+    /// <summary>Creates the service at start-up.</summary>
+    public static void Initialize() => Instance.isInit = true;
+
+    public static void LogEvent(string name) => Instance.Facade.LogEvent(name);
+    public static void LogEvent(string name, string value) => Instance.Facade.LogEvent(name, value);
+    public static void LogEvent(string name, int value) => Instance.Facade.LogEvent(name, value);
+    public static void LogEvent(string name, string parameterName, string parameterValue) => Instance.Facade.LogEvent(name, parameterName, parameterValue);
+    public static void LogEvent(string name, string parameterName, int parameterValue) => Instance.Facade.LogEvent(name, parameterName, parameterValue);
+    public static void LogEvent(string name, string parameterName, double parameterValue) => Instance.Facade.LogEvent(name, parameterName, parameterValue);
+
+    public static void PlaySong(int songID) => LogEvent(AnalyticsEventID.PLAY_SONG, songID);
+    public static void DownloadSong(string songName) => LogEvent(AnalyticsEventID.DOWNLOAD_SONG, songName);
+    public static void PlaySongUpload() => LogEvent(AnalyticsEventID.PLAY_SONG_UPLOAD);
+    public static void PlayOnline() => LogEvent(AnalyticsEventID.PLAY_ONLINE);
+    public static void ChangeThemesHome(int index) => LogEvent(AnalyticsEventID.CHANGE_THEMES_HOME, index);
+    public static void OnChangeThemesInGame(int index) => LogEvent(AnalyticsEventID.CHANGE_THEMES_IN_GAME, index);
+    public static void BuyToContinueGame(int count) => LogEvent(AnalyticsEventID.BUY_TO_CONTINUE, count);
+    public static void ViewAdsToContinueMiniGame(string gameID) => LogEvent(AnalyticsEventID.VIEW_ADS_TO_CONTINUE_MINIGAME, gameID);
+    public static void ViewAdsToContinue() => LogEvent(AnalyticsEventID.VIEW_ADS_TO_CONTINUE);
+    public static void ViewAdsToSpin() => LogEvent(AnalyticsEventID.VIEW_ADS_TO_SPIN);
+
+    /// <summary>The seasonal gift taken by a video, with the running event's name.</summary>
+    public static void ViewAdsToTakeEventGift() => ViewAdsToTakeEventGift(CurrentEventName?.Invoke() ?? "");
+
+    public static void ViewAdsToTakeEventGift(string eventName) => LogEvent(AnalyticsEventID.VIEW_ADS_TO_TAKE_EVENT_GIFT, eventName);
+
+    /// <summary>A downloaded file could not be stored: its name (reduced to the relative name) and the error.</summary>
+    public static void DownloadFileFailed(string name, string value) => LogEvent(AnalyticsEventID.DOWNLOAD_FILE_FAILED, name, value);
+
+    public static void EndSong(string songName, int percent, int percentGroup) => Instance.Facade.EndSong(songName, percent, percentGroup);
+
+    public static void PlaySongWithOrder(int index, string songName, int percent, int percentGroup) =>
+        Instance.Facade.PlaySongWithOrder(index, songName, percent, percentGroup);
+
+    /// <summary>Sends the queued cloud events; the cloud service calls it once ready.</summary>
+    public static void FirebaseLogQueueAction() => Instance.Facade.ReplayCloud();
+
+    /// <summary>Sends the queued social events; the social-login service calls it once the SDK is ready.</summary>
+    public static void FacebookLogQueueAction() => Instance.Facade.ReplaySocial();
+}
