@@ -4,7 +4,7 @@ using Halvora.Platform;
 namespace Halvora.Ads;
 
 /// <summary>
-/// The analytics service: every screen reports what the player does through these calls. Events go to the local
+/// The analytics service (<c>GameAnalyser.Instance</c>): every screen reports what the player does through it. Events go to the local
 /// event log at once and wait for the cloud and social services (<see cref="Cloud"/>, <see cref="Social"/>) until
 /// those are connected and ready. Main thread only: workers post to the main thread before they log.
 /// </summary>
@@ -27,10 +27,10 @@ public sealed class GameAnalyser : SingletonMono<GameAnalyser>
     public AnalyticsFacade Facade => _facade ??= CreateFacade();
 
     /// <summary>The cloud backend's sink: the cloud service connects itself and calls SetReady.</summary>
-    public static DeferredAnalyticsSink Cloud => Instance.Facade.Cloud;
+    public DeferredAnalyticsSink Cloud => Facade.Cloud;
 
     /// <summary>The social network's sink: the social-login service connects itself and calls SetReady.</summary>
-    public static DeferredAnalyticsSink Social => Instance.Facade.Social;
+    public DeferredAnalyticsSink Social => Facade.Social;
 
     protected override void OnCreated() => _facade ??= CreateFacade();
 
@@ -43,42 +43,42 @@ public sealed class GameAnalyser : SingletonMono<GameAnalyser>
     }
 
     /// <summary>Creates the service at start-up.</summary>
-    public static void Initialize() => Instance.isInit = true;
+    public void Initialize() => isInit = true;
 
-    public static void LogEvent(string name) => Instance.Facade.LogEvent(name);
-    public static void LogEvent(string name, string value) => Instance.Facade.LogEvent(name, value);
-    public static void LogEvent(string name, int value) => Instance.Facade.LogEvent(name, value);
-    public static void LogEvent(string name, string parameterName, string parameterValue) => Instance.Facade.LogEvent(name, parameterName, parameterValue);
-    public static void LogEvent(string name, string parameterName, int parameterValue) => Instance.Facade.LogEvent(name, parameterName, parameterValue);
-    public static void LogEvent(string name, string parameterName, double parameterValue) => Instance.Facade.LogEvent(name, parameterName, parameterValue);
+    public void LogEvent(string name) => Facade.LogEvent(name);
+    public void LogEvent(string name, string value) => Facade.LogEvent(name, value);
+    public void LogEvent(string name, int value) => Facade.LogEvent(name, value);
+    public void LogEvent(string name, string parameterName, string parameterValue) => Facade.LogEvent(name, parameterName, parameterValue);
+    public void LogEvent(string name, string parameterName, int parameterValue) => Facade.LogEvent(name, parameterName, parameterValue);
+    public void LogEvent(string name, string parameterName, double parameterValue) => Facade.LogEvent(name, parameterName, parameterValue);
 
-    public static void PlaySong(int songID) => LogEvent(AnalyticsEventID.PLAY_SONG, songID);
-    public static void DownloadSong(string songName) => LogEvent(AnalyticsEventID.DOWNLOAD_SONG, songName);
-    public static void PlaySongUpload() => LogEvent(AnalyticsEventID.PLAY_SONG_UPLOAD);
-    public static void PlayOnline() => LogEvent(AnalyticsEventID.PLAY_ONLINE);
-    public static void ChangeThemesHome(int index) => LogEvent(AnalyticsEventID.CHANGE_THEMES_HOME, index);
-    public static void OnChangeThemesInGame(int index) => LogEvent(AnalyticsEventID.CHANGE_THEMES_IN_GAME, index);
-    public static void BuyToContinueGame(int count) => LogEvent(AnalyticsEventID.BUY_TO_CONTINUE, count);
-    public static void ViewAdsToContinueMiniGame(string gameID) => LogEvent(AnalyticsEventID.VIEW_ADS_TO_CONTINUE_MINIGAME, gameID);
-    public static void ViewAdsToContinue() => LogEvent(AnalyticsEventID.VIEW_ADS_TO_CONTINUE);
-    public static void ViewAdsToSpin() => LogEvent(AnalyticsEventID.VIEW_ADS_TO_SPIN);
+    public void PlaySong(int songID) => LogEvent(AnalyticsEventID.PLAY_SONG, songID);
+    public void DownloadSong(string songName) => LogEvent(AnalyticsEventID.DOWNLOAD_SONG, songName);
+    public void PlaySongUpload() => LogEvent(AnalyticsEventID.PLAY_SONG_UPLOAD);
+    public void PlayOnline() => LogEvent(AnalyticsEventID.PLAY_ONLINE);
+    public void ChangeThemesHome(int index) => LogEvent(AnalyticsEventID.CHANGE_THEMES_HOME, index);
+    public void OnChangeThemesInGame(int index) => LogEvent(AnalyticsEventID.CHANGE_THEMES_IN_GAME, index);
+    public void BuyToContinueGame(int count) => LogEvent(AnalyticsEventID.BUY_TO_CONTINUE, count);
+    public void ViewAdsToContinueMiniGame(string gameID) => LogEvent(AnalyticsEventID.VIEW_ADS_TO_CONTINUE_MINIGAME, gameID);
+    public void ViewAdsToContinue() => LogEvent(AnalyticsEventID.VIEW_ADS_TO_CONTINUE);
+    public void ViewAdsToSpin() => LogEvent(AnalyticsEventID.VIEW_ADS_TO_SPIN);
 
     /// <summary>The seasonal gift taken by a video, with the running event's name.</summary>
-    public static void ViewAdsToTakeEventGift() => ViewAdsToTakeEventGift(CurrentEventName?.Invoke() ?? "");
+    public void ViewAdsToTakeEventGift() => ViewAdsToTakeEventGift(CurrentEventName?.Invoke() ?? "");
 
-    public static void ViewAdsToTakeEventGift(string eventName) => LogEvent(AnalyticsEventID.VIEW_ADS_TO_TAKE_EVENT_GIFT, eventName);
+    public void ViewAdsToTakeEventGift(string eventName) => LogEvent(AnalyticsEventID.VIEW_ADS_TO_TAKE_EVENT_GIFT, eventName);
 
     /// <summary>A downloaded file could not be stored: its name (reduced to the relative name) and the error.</summary>
-    public static void DownloadFileFailed(string name, string value) => LogEvent(AnalyticsEventID.DOWNLOAD_FILE_FAILED, name, value);
+    public void DownloadFileFailed(string name, string value) => LogEvent(AnalyticsEventID.DOWNLOAD_FILE_FAILED, name, value);
 
-    public static void EndSong(string songName, int percent, int percentGroup) => Instance.Facade.EndSong(songName, percent, percentGroup);
+    public void EndSong(string songName, int percent, int percentGroup) => Facade.EndSong(songName, percent, percentGroup);
 
-    public static void PlaySongWithOrder(int index, string songName, int percent, int percentGroup) =>
-        Instance.Facade.PlaySongWithOrder(index, songName, percent, percentGroup);
+    public void PlaySongWithOrder(int index, string songName, int percent, int percentGroup) =>
+        Facade.PlaySongWithOrder(index, songName, percent, percentGroup);
 
     /// <summary>Sends the queued cloud events; the cloud service calls it once ready.</summary>
-    public static void FirebaseLogQueueAction() => Instance.Facade.ReplayCloud();
+    public void FirebaseLogQueueAction() => Facade.ReplayCloud();
 
     /// <summary>Sends the queued social events; the social-login service calls it once the SDK is ready.</summary>
-    public static void FacebookLogQueueAction() => Instance.Facade.ReplaySocial();
+    public void FacebookLogQueueAction() => Facade.ReplaySocial();
 }
