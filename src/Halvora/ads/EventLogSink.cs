@@ -73,23 +73,21 @@ public sealed class EventLogSink : IAnalyticsSink
         Prune();
     }
 
-    // Day files sort by name as by date; anything older than the newest KeepDays goes.
+    // Day files sort by name as by date; the current day and the newest KeepDays - 1 before it are kept.
     private void Prune()
     {
-        var files = Directory.GetFiles(Folder, "????-??-??.jsonl");
-        if (files.Length <= KeepDays) return;
-        Array.Sort(files, StringComparer.Ordinal);
         var current = Path.GetFileName(_path);
-        var excess = files.Length - KeepDays;
-        for (var i = 0; i < files.Length && excess > 0; i++)
+        var others = Array.FindAll(Directory.GetFiles(Folder, "????-??-??.jsonl"), f => Path.GetFileName(f) != current);
+        var excess = others.Length - (KeepDays - 1);
+        if (excess <= 0) return;
+        Array.Sort(others, StringComparer.Ordinal);
+        for (var i = 0; i < excess; i++)
         {
-            if (Path.GetFileName(files[i]) == current) continue;
-            try { File.Delete(files[i]); }
+            try { File.Delete(others[i]); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Analytics log: cannot remove {files[i]}: {e.Message}");
+                Log.Warning($"Analytics log: cannot remove {others[i]}: {e.Message}");
             }
-            excess--;
         }
     }
 
