@@ -4,6 +4,7 @@ using Halvora.Platform.Storage;
 
 namespace Halvora.Tests.Ads;
 
+[Collection(nameof(AdsServiceCollection))]
 public class ConsentTests
 {
     [Theory]

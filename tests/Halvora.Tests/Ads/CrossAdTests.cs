@@ -3,6 +3,7 @@ using Halvora.Core;
 
 namespace Halvora.Tests.Ads;
 
+[Collection(nameof(AdsServiceCollection))]
 public class CrossAdTests
 {
     [Fact]
