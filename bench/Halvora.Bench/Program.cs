@@ -4,7 +4,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: Halvora.Bench <name>");
-        return 0;
+        // One line per benchmark: name -> entry point.
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "scheduler": return SchedulerBench.Run();
+            default:
+                Console.WriteLine("usage: Halvora.Bench <name>   names: scheduler");
+                return 2;
+        }
     }
 }

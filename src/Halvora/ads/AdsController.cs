@@ -6,14 +6,21 @@ namespace Halvora.Ads;
 /// <summary>
 /// The one service through which the game uses advertising (<c>AdsController.Instance</c>): interstitials at the
 /// end of songs and games, rewarded videos for any screen, the daily free-diamond and wheel limits, consent and the
-/// A/B segment. The start-up sequence sets <see cref="Services"/> before <see cref="Initialize"/>.
+/// A/B segment. The start-up sequence calls <see cref="Initialize"/> once.
 /// </summary>
 public sealed class AdsController : SingletonMono<AdsController>
 {
     private AdPolicy? _policy;
+    private AdsServices? _inUse;
 
-    /// <summary>What the service reads from the game (preferences, configuration, clocks, settings); set at start-up.</summary>
+    /// <summary>
+    /// What the service reads from the game (preferences, configuration, clocks, settings) when set before
+    /// <see cref="Initialize"/>; otherwise the running game's own stores and game manager are used.
+    /// </summary>
     public static AdsServices? Services { get; set; }
+
+    /// <summary>The services this copy works with.</summary>
+    public AdsServices ServicesInUse => _inUse ??= Services ?? AdsServices.FromGame();
 
     /// <summary>
     /// Counts an achievement property (id, amount, save): "viewAds" + 1 after each watched rewarded video.
@@ -33,12 +40,7 @@ public sealed class AdsController : SingletonMono<AdsController>
     public void Initialize()
     {
         if (m_isInit) return;
-        var services = Services;
-        if (services is null)
-        {
-            Log.Error("AdsController: no services given before Initialize; ads stay off");
-            return;
-        }
+        var services = ServicesInUse;
         var analytics = GameAnalyser.Instance.Facade;
         var queue = Engine.Current.MainThread;
         _policy = new AdPolicy(services, analytics, queue.Post)
@@ -55,14 +57,14 @@ public sealed class AdsController : SingletonMono<AdsController>
     public void SettleConsentWithoutAsking()
     {
         if (_policy is not null) _policy.SettleConsentWithoutAsking();
-        else Services?.Prefs.SetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS, 1);
+        else ServicesInUse.Prefs.SetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS, 1);
     }
 
     public void ChangeAdsSegment() => _policy?.ChangeAdsSegment();
 
     public bool HasVideoRewawrded() => _policy?.HasVideoRewawrded() ?? false;
 
-    public void ViewRewardedVideo(Action? OnViewAdsSuccess, Action? OnViewAdsFailure, bool showAdsNotAvailable)
+    public void ViewRewardedVideo(Action? OnViewAdsSuccess, Action? OnViewAdsFailure, bool showAdsNotAvailable = true)
     {
         if (_policy is not null)
         {
@@ -75,7 +77,7 @@ public sealed class AdsController : SingletonMono<AdsController>
         OnViewAdsFailure?.Invoke();
     }
 
-    public void ShowInterstitialAds(bool forceShowAds) => _policy?.ShowInterstitialAds(forceShowAds);
+    public void ShowInterstitialAds(bool forceShowAds = false) => _policy?.ShowInterstitialAds(forceShowAds);
 
     public int AvailableFreeAds() => _policy?.AvailableFreeAds() ?? 0;
 

@@ -20,4 +20,12 @@ public sealed class AdsServices
     public AdsSettings Settings { get; init; } = new();
     /// <summary>Builds the ad network; the local house-ad network when not given.</summary>
     public Func<IAdsController>? CreateNetwork { get; init; }
+
+    /// <summary>The running game's preferences and the game manager's configuration records.</summary>
+    public static AdsServices FromGame() => new()
+    {
+        Prefs = Stores.Prefs,
+        GameConfig = static () => GameManager.Instance.GameConfig,
+        RemoteConfig = static () => GameManager.Instance.RemoteConfigData,
+    };
 }

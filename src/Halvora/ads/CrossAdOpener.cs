@@ -20,5 +20,5 @@ public static class CrossAdOpener
 
     /// <summary>The same through the live services.</summary>
     public static void OpenCrossAd(string id, string url, string place) =>
-        OpenCrossAd(AdsController.Services?.Prefs, GameAnalyser.Instance.Facade, id, url, place);
+        OpenCrossAd(AdsController.Instance.ServicesInUse.Prefs, GameAnalyser.Instance.Facade, id, url, place);
 }

@@ -23,6 +23,8 @@ public sealed class GameAnalyser : SingletonMono<GameAnalyser>
 
     public bool isInit { get; private set; }
 
+    public bool IsInitialized => isInit;
+
     /// <summary>The analytics core of this service.</summary>
     public AnalyticsFacade Facade => _facade ??= CreateFacade();
 

@@ -53,14 +53,9 @@ public sealed class UIPopupGameTerm : Component
         OnAnswered?.Invoke();
     }
 
-    private static GameTermConsent? CreateConsent()
+    private static GameTermConsent CreateConsent()
     {
-        var services = AdsController.Services;
-        if (services is null)
-        {
-            Log.Error("UIPopupGameTerm: no ad services; the answer cannot be stored");
-            return null;
-        }
+        var services = AdsController.Instance.ServicesInUse;
         return new GameTermConsent(services.Prefs, GameAnalyser.Instance.Facade, () => AdsController.Instance.UpdateConsentAds(), services.Settings);
     }
 

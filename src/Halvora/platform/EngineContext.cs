@@ -37,6 +37,31 @@ public sealed class EngineContext
     /// <summary>The live copy of each service singleton of this host, by its class.</summary>
     internal readonly Dictionary<Type, Component> Singletons = new();
 
+    private readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>
+    /// A plain (non-component) service of this host, made on first use: the stores, the audio engine and
+    /// the like. Per host, so parallel tests each have their own.
+    /// </summary>
+    public T Service<T>(Func<EngineContext, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = create(this);
+        SetService(made);
+        return made;
+    }
+
+    /// <summary>Puts a service in place ahead of first use (tests hand in fakes this way).</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var old) && old is IFrameEndService oldEnd) FrameEndServices.Remove(oldEnd);
+        _services[typeof(T)] = service;
+        if (service is IFrameEndService end) FrameEndServices.Add(end);
+    }
+
+    internal Dictionary<Type, object>.ValueCollection Services => _services.Values;
+    internal readonly List<IFrameEndService> FrameEndServices = new();
+
     /// <summary>Where exceptions thrown by game code inside a frame go after the log (a test host rethrows them).</summary>
     internal Action<Exception>? ErrorSink;
 

@@ -104,6 +104,12 @@ public sealed class GameHost : IDisposable
         e.Scenes.ProcessPending();
         world.CompactLists();
 
+        for (var i = 0; i < e.FrameEndServices.Count; i++)
+        {
+            try { e.FrameEndServices[i].OnFrameEnd(); }
+            catch (Exception ex) { e.ReportException(ex); }
+        }
+
         try { e.Audio.Update(); }
         catch (Exception ex) { e.ReportException(ex); }
 
@@ -124,6 +130,8 @@ public sealed class GameHost : IDisposable
         _disposed = true;
         MakeCurrent();
         _engine.World.DestroyAll();
+        foreach (var service in _engine.Services)
+            if (service is IDisposable disposable) disposable.Dispose();
         Engine.Clear();
         MainThread.Bind(null);
     }

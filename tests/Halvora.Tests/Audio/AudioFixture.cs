@@ -8,7 +8,13 @@ namespace Halvora.Tests.Audio;
 internal sealed class AudioFixture : IDisposable
 {
     public readonly string Dir = Path.Combine(Path.GetTempPath(), "halvora-audio-" + Guid.NewGuid().ToString("N"));
-    public readonly List<string> Errors = new();
+    private readonly List<string> _errors = new();
+
+    /// <summary>Warnings and errors heard so far (a copy: other tests may be logging meanwhile).</summary>
+    public List<string> Errors
+    {
+        get { lock (_errors) return [.. _errors]; }
+    }
     private readonly Action<Log.Level, string> _sink;
 
     public AudioFixture()
@@ -16,10 +22,9 @@ internal sealed class AudioFixture : IDisposable
         Directory.CreateDirectory(Dir);
         _sink = (level, text) =>
         {
-            if (level != Log.Level.Info) lock (Errors) Errors.Add(text);
+            if (level != Log.Level.Info) lock (_errors) _errors.Add(text);
         };
-        Log.AddSink(_sink);
-        Log.Enabled = true;
+        Log.AddCapture(_sink);
     }
 
     public string Manifest(string json)
@@ -66,7 +71,7 @@ internal sealed class AudioFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
+        Log.RemoveCapture(_sink);
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
 }

@@ -7,7 +7,7 @@ namespace Halvora.Platform.Storage;
 /// writes in one frame costs one atomic file write. A damaged file is moved aside to ".bad" and the defaults apply.
 /// A key holds one kind of value: setting it as another kind replaces it, and reading it as another kind gives the default.
 /// </summary>
-public sealed class PrefsStore : IDisposable
+public sealed class PrefsStore : IDisposable, IFrameEndService
 {
     /// <summary>File name of the preferences in the data folder.</summary>
     public const string DefaultFileName = "prefs.json";
@@ -130,6 +130,9 @@ public sealed class PrefsStore : IDisposable
             return true;
         }
     }
+
+    /// <summary>Flushes the frame's changes, if any, once the frame's work is done.</summary>
+    public void OnFrameEnd() => Save();
 
     public void Dispose() => Save();
 

@@ -41,10 +41,12 @@ internal sealed class TweenRunner
     public void Run()
     {
         var n = _active.Count;
+        var scaled = _engine.Clock.ScaledTime;
+        var unscaled = _engine.Clock.UnscaledTime;
         for (var i = 0; i < n; i++)
         {
             var s = _active[i];
-            if (s.Alive) Evaluate(s);
+            if (s.Alive) Evaluate(s, scaled, unscaled);
         }
         var w = 0;
         for (var r = 0; r < _active.Count; r++)
@@ -57,15 +59,14 @@ internal sealed class TweenRunner
         if (w < _active.Count) _active.RemoveRange(w, _active.Count - w);
     }
 
-    private void Evaluate(TweenState s)
+    private void Evaluate(TweenState s, double scaled, double unscaled)
     {
         if (s.Owner is { IsDestroyed: true })
         {
             s.Alive = false;
             return;
         }
-        var clock = _engine.Clock;
-        var elapsed = s.Unscaled ? clock.UnscaledTime - s.StartUnscaled : clock.ScaledTime - s.StartScaled;
+        var elapsed = s.Unscaled ? unscaled - s.StartUnscaled : scaled - s.StartScaled;
         elapsed -= s.Delay;
         if (elapsed < 0) return;
         try

@@ -1,8 +1,8 @@
 using Halvora.Platform;
 
-namespace Halvora.Tests.Storage;
+namespace Halvora.Tests;
 
-/// <summary>Records log lines while alive. Other tests may log at the same time, so match on something unique.</summary>
+/// <summary>Records log lines while alive, enabled or not. Other tests may log at the same time, so match on something unique.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<string> _lines = new();
@@ -11,8 +11,7 @@ public sealed class LogCapture : IDisposable
     public LogCapture()
     {
         _sink = (level, message) => { lock (_lines) _lines.Add($"{level}: {message}"); };
-        Log.Enabled = true;
-        Log.AddSink(_sink);
+        Log.AddCapture(_sink);
     }
 
     public bool Has(string part)
@@ -20,5 +19,5 @@ public sealed class LogCapture : IDisposable
         lock (_lines) return _lines.Exists(l => l.Contains(part, StringComparison.Ordinal));
     }
 
-    public void Dispose() => Log.RemoveSink(_sink);
+    public void Dispose() => Log.RemoveCapture(_sink);
 }
