@@ -2,6 +2,7 @@ using System.Collections;
 using Halvora.Ads;
 using Halvora.Online;
 using Halvora.Platform;
+using Halvora.Platform.Storage;
 using Halvora.Rewards;
 
 namespace Halvora.Core;
@@ -87,13 +88,10 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>
         const string name = BuiltInData.UserDataSave;
         // An entry that failed to decrypt has already been moved aside by the store.
         if (!saves.Exists(name)) return;
-        var bytes = saves.LoadBytes(name);
-        if (bytes is null) return;
-        var aside = ProfilePersistence.DamagedCopyName();
-        if (saves.SaveBytes(aside, bytes) && saves.Delete(name))
-            Log.Error($"{name} could not be read as a profile; kept as {aside}, a new profile is used");
-        else
-            Log.Error($"{name} could not be read as a profile and could not be kept as {aside}");
+        // The sealed file moves as it is (the store's own way with damaged entries): renamed back, it reads again.
+        var path = Path.Combine(saves.DataDir, name);
+        AtomicFile.MoveAside(path, "could not be read as a profile; a new profile is used");
+        if (File.Exists(path)) Log.Error($"{name}: the damaged profile stays in place and will be overwritten by the next save");
     }
 
     public void SaveLocalUserData()

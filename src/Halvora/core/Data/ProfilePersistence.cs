@@ -42,10 +42,10 @@ public static class ProfilePersistence
     public static UserDataModel? TryParse(string? text, out string error) => DataJson.TryParse<UserDataModel>(text, out error);
 
     /// <summary>
-    /// The name a damaged "user_data" entry is kept under: the same place the save store moves an entry it cannot
-    /// decrypt, so every damaged profile is found in one spot.
+    /// The file a damaged "user_data" entry is kept in, beside it in the data folder: the same place the save store
+    /// moves an entry it cannot decrypt, so every damaged profile is found in one spot.
     /// </summary>
-    public static string DamagedCopyName() => BuiltInData.UserDataSave + ".bad";
+    public static string DamagedCopyName() => BuiltInData.UserDataSave + Halvora.Platform.Storage.AtomicFile.BadSuffix;
 
     /// <summary>
     /// True when the record holds no progress of the player's: what a first launch, a damaged save or a sign-out
