@@ -80,7 +80,7 @@ public sealed partial class GameManager
     {
         var segment = RemoteConfigData.ABSegment;
         if (!string.IsNullOrEmpty(segment)) AdsSegmentHook?.Invoke(segment);
-        Log.Info("AB segment: " + (string.IsNullOrEmpty(segment) ? "unknow" : segment));
+        Halvora.Online.FirebaseController.SetABSegment(segment);
     }
 
     /// <summary>Tells the ad network of a new A/B segment (set by the ads service once it is up).</summary>

@@ -33,6 +33,8 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>
     private bool m_isPushUserDataToServer;
     // Amounts of the count-ups still running, per currency: they are owed to the stored value.
     private readonly int[] _pending = new int[3];
+    // Count-ups still running, per currency.
+    private readonly int[] _countingNow = new int[3];
 
     /// <summary>Plays an effect by its event path; set by the sound service.</summary>
     public static Action<string>? PlaySoundHook { get; set; }
@@ -293,8 +295,6 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>
 
     /// <summary>True while a count-up of the currency is still running.</summary>
     public bool IsCounting(Currency currency) => _countingNow[(int)currency] > 0;
-
-    private readonly int[] _countingNow = new int[3];
 
     private void CountUp(Currency currency, int amount)
     {

@@ -35,6 +35,10 @@ public static class FirebaseController
         Log.Info($"Cloud: would store the user record ({json.Length} characters)");
     }
 
+    /// <summary>The analytics user property "absegment" ("unknow" when the segment is empty).</summary>
+    public static void SetABSegment(string? segment) =>
+        Log.Info("Cloud: absegment = " + (string.IsNullOrEmpty(segment) ? "unknow" : segment));
+
     public static void UpdateSongScore(LeaderboardSongData data) =>
         Log.Info($"Cloud: would write leaderboard_song/{data.SongID}/{data.UserId} = {data.Score}");
 }
