@@ -6,7 +6,7 @@ namespace Halvora.Core;
 /// Brings lives back over time: counts down to the next life second by second while the game runs, and works out
 /// what the time away earned from the stamp of the last change at start and whenever the game comes back.
 /// </summary>
-public sealed class LifeManager : SingletonMono<LifeManager>
+public sealed class LifeManager : SingletonMono<LifeManager>, IApplicationPauseHandler
 {
     /// <summary>The time an unreadable stamp counts as.</summary>
     public static DateTime dtTimeline => LifeRules.dtTimeline;

@@ -12,7 +12,7 @@ namespace Halvora.Core;
 /// record is offered to the cloud once per run. Coins, diamonds and lives are added with a visible count-up that
 /// stores the new value when it ends.
 /// </summary>
-public sealed class ProfileManager : SingletonMono<ProfileManager>
+public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplicationPauseHandler
 {
     public const string COIN_SOUND = "event:/SoundFX/coin";
     public const string DIAMOND_SOUND = "event:/SoundFX/diamond";
