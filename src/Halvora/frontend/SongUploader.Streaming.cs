@@ -68,7 +68,7 @@ public sealed partial class SongUploader
                 () =>
                 {
                     IELoadSong(fileName);
-                    Halvora.Ads.GameAnalyser.Instance.LogEvent("download_song", fileName);
+                    Halvora.Ads.GameAnalyser.Instance.DownloadSong(fileName);
                 },
                 () =>
                 {
