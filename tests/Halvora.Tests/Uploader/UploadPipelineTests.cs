@@ -18,7 +18,7 @@ public sealed class UploadPipelineTests
         Assert.True(rig.Uploader.OnSongSelected(song));
         Assert.True(rig.Uploader.IsAnalysing);
         Assert.True(rig.Uploader.Overlay.IsProgressShown);
-        while (rig.Analyzer.Calls == 0) Thread.Sleep(1);
+        while (rig.Uploader.AnalysisProgress < 0.25f) Thread.Sleep(1);
         rig.Host.Step(2);
         Assert.Equal("25%", rig.Uploader.Overlay.ProgressText);
         Assert.False(rig.Uploader.OnSongSelected(rig.Song("Other"))); // a second choice is refused meanwhile
