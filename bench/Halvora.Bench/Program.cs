@@ -1,10 +1,20 @@
 namespace Halvora.Bench;
 
+/// <summary>Benchmarks run on demand: Halvora.Bench NAME [ARGS]. Add an entry to <see cref="Entries"/> for a new one.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, Func<string[], int>> Entries = new()
+    {
+        ["analysis"] = AnalysisBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: Halvora.Bench <name>");
-        return 0;
+        if (args.Length == 0 || !Entries.TryGetValue(args[0], out var entry))
+        {
+            Console.WriteLine("usage: Halvora.Bench <name> [args]; names: " + string.Join(", ", Entries.Keys));
+            return args.Length == 0 ? 0 : 2;
+        }
+        return entry(args[1..]);
     }
 }

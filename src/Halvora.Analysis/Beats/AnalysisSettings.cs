@@ -1,0 +1,35 @@
+namespace Halvora.Analysis.Beats;
+
+/// <summary>The analysis constants in one place, so the benchmark can try variants without touching the code.</summary>
+internal sealed class AnalysisSettings
+{
+    public int SampleRate = 22050;
+    public int WindowSize = 1024;   // 46 ms
+    public int Hop = 256;           // 11.6 ms
+    public int Bands = 80;
+    public float MinHz = 30;
+    public float MaxHz = 11000;
+    public float LowHz = 220;
+    public float LowWeight = 1.0f;
+    public float LogScale = 1000f;
+    public int FluxLag = 1;
+
+    // tempo
+    public float MinBpm = 40, MaxBpm = 240;
+    public float PriorBpm = 120, PriorOctaves = 1.0f;
+    public float AcfWindowSeconds = 8, AcfHopSeconds = 2;
+
+    // beat HMM (Krebs, Boeck and Widmer, ISMIR 2015; madmom's defaults for the two lambdas)
+    public float TempoRange = 1.4f;
+    public float TransitionLambda = 100;
+    public float ObservationLambda = 16;
+    public float ActivationFloor = 0.02f;
+
+    // onsets
+    public int PeakRadius = 3;
+    public int MeanRadius = 12;
+    public float OnsetDelta = 0.08f;
+    public int MinOnsetGap = 3;
+
+    public static AnalysisSettings Default => new();
+}

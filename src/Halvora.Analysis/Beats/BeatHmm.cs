@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Halvora.Analysis.Beats;
+
+/// <summary>
+/// Beat tracking by Viterbi decoding of a beat-pointer hidden Markov model (Krebs, Boeck and Widmer, ISMIR 2015):
+/// a state is (beat period in frames, frames since the last beat); the period may change only at a beat, with a
+/// probability falling off as exp(-lambda * |T'/T - 1|). The first 1/ObservationLambda of each period is the
+/// beat region that the activation is expected in. Following the period frame by frame lets the beats follow
+/// tempo changes and ramps.
+/// </summary>
+internal static class BeatHmm
+{
+    public static int[] Track(ReadOnlySpan<float> activation, int minPeriod, int maxPeriod, AnalysisSettings cfg, CancellationToken ct)
+    {
+        int frames = activation.Length;
+        if (frames == 0 || maxPeriod < minPeriod || minPeriod < 2)
+            return [];
+        int np = maxPeriod - minPeriod + 1;
+        int[] offset = new int[np + 1];
+        for (int i = 0; i < np; i++)
+            offset[i + 1] = offset[i] + minPeriod + i;
+        int states = offset[np];
+        int[] region = new int[np];
+        for (int i = 0; i < np; i++)
+            region[i] = Math.Max(1, (int)Math.Round((minPeriod + i) / cfg.ObservationLambda));
+
+        // log p(T_to | T_from), each row normalised
+        float[] trans = new float[np * np];
+        for (int from = 0; from < np; from++)
+        {
+            double z = 0;
+            for (int to = 0; to < np; to++)
+                z += Math.Exp(-cfg.TransitionLambda * Math.Abs((double)(minPeriod + to) / (minPeriod + from) - 1));
+            for (int to = 0; to < np; to++)
+                trans[from * np + to] = (float)(-cfg.TransitionLambda * Math.Abs((double)(minPeriod + to) / (minPeriod + from) - 1) - Math.Log(z));
+        }
+
+        float[] prev = new float[states], cur = new float[states];
+        short[] back = new short[frames * np];
+        float floor = cfg.ActivationFloor;
+        float lambdaObs = cfg.ObservationLambda;
+        for (int t = 0; t < frames; t++)
+        {
+            if ((t & 1023) == 0)
+                ct.ThrowIfCancellationRequested();
+            float a = floor + (1 - 2 * floor) * Math.Clamp(activation[t], 0f, 1f);
+            float obsBeat = MathF.Log(a);
+            float obsNone = MathF.Log((1 - a) / (lambdaObs - 1));
+            float best = float.NegativeInfinity;
+            for (int i = 0; i < np; i++)
+            {
+                int o = offset[i], period = minPeriod + i;
+                // phase advances by one frame
+                AddShifted(prev.AsSpan(o, period - 1), cur.AsSpan(o + 1, period - 1), obsNone);
+                for (int ph = 1; ph < region[i]; ph++)
+                    cur[o + ph] += obsBeat - obsNone;
+                // a new beat: the period may change
+                float m = float.NegativeInfinity;
+                int arg = i;
+                for (int j = 0; j < np; j++)
+                {
+                    float v = prev[offset[j] + minPeriod + j - 1] + trans[j * np + i];
+                    if (v > m)
+                    {
+                        m = v;
+                        arg = j;
+                    }
+                }
+                cur[o] = m + obsBeat;
+                back[t * np + i] = (short)arg;
+                if (cur[o] > best) best = cur[o];
+            }
+            if (t == 0)
+            {
+                // Any state may start the song: uniform start, no beat forced at frame 0.
+                Array.Fill(cur, 0f);
+                best = 0;
+            }
+            // keep the numbers small: only differences matter
+            Normalise(cur, best);
+            (prev, cur) = (cur, prev);
+        }
+
+        int bestState = 0;
+        for (int s = 1; s < states; s++)
+            if (prev[s] > prev[bestState])
+                bestState = s;
+        int pi = Array.FindLastIndex(offset, o => o <= bestState);
+        if (pi >= np) pi = np - 1;
+        int phase = bestState - offset[pi];
+        var beats = new List<int>();
+        for (int t = frames - 1; t >= 1; t--)
+        {
+            if (phase == 0)
+            {
+                beats.Add(t);
+                pi = back[t * np + pi];
+                phase = minPeriod + pi - 1;
+            }
+            else
+                phase--;
+        }
+        if (phase == 0)
+            beats.Add(0);
+        beats.Reverse();
+        return beats.ToArray();
+    }
+
+    private static void AddShifted(ReadOnlySpan<float> src, Span<float> dst, float add)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && src.Length >= Vector<float>.Count)
+        {
+            var va = new Vector<float>(add);
+            int n = src.Length - Vector<float>.Count;
+            for (; i <= n; i += Vector<float>.Count)
+                (new Vector<float>(src.Slice(i)) + va).CopyTo(dst.Slice(i));
+        }
+        for (; i < src.Length; i++)
+            dst[i] = src[i] + add;
+    }
+
+    private static void Normalise(float[] v, float best)
+    {
+        if (float.IsNegativeInfinity(best))
+            return;
+        var sv = MemoryMarshal.Cast<float, Vector<float>>(v.AsSpan());
+        var vb = new Vector<float>(best);
+        for (int k = 0; k < sv.Length; k++)
+            sv[k] -= vb;
+        for (int i = sv.Length * Vector<float>.Count; i < v.Length; i++)
+            v[i] -= best;
+    }
+}

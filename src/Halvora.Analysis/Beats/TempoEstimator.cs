@@ -1,0 +1,96 @@
+namespace Halvora.Analysis.Beats;
+
+/// <summary>
+/// Dominant beat period of an onset-strength curve: autocorrelation summed over overlapping windows, each lag
+/// reinforced by its multiples so the metrical level is chosen rather than a half or a double (Klapuri, Eronen
+/// and Astola 2006), and weighted by a log-normal prior over tempo (Ellis, JNMR 2007).
+/// </summary>
+internal static class TempoEstimator
+{
+    /// <summary>Beat period in frames (fractional), or 0 when the curve holds no periodicity at all.</summary>
+    public static double EstimatePeriod(ReadOnlySpan<float> odf, double fps, AnalysisSettings cfg, out double[] score)
+    {
+        int minLag = Math.Max(2, (int)Math.Floor(60 * fps / cfg.MaxBpm));
+        int maxLag = (int)Math.Ceiling(60 * fps / cfg.MinBpm);
+        int win = Math.Min(odf.Length, (int)(cfg.AcfWindowSeconds * fps));
+        int hop = Math.Max(1, (int)(cfg.AcfHopSeconds * fps));
+        int maxAcfLag = Math.Min(win - 1, 4 * maxLag);
+        score = new double[maxLag + 1];
+        if (win < 2 * minLag || maxAcfLag <= minLag)
+            return 0;
+        double[] acf = new double[maxAcfLag + 1];
+        float[] seg = new float[win];
+        for (int start = 0; start + win <= odf.Length; start += hop)
+        {
+            double mean = 0;
+            for (int i = 0; i < win; i++)
+                mean += odf[start + i];
+            mean /= win;
+            double energy = 0;
+            for (int i = 0; i < win; i++)
+            {
+                seg[i] = (float)(odf[start + i] - mean);
+                energy += seg[i] * seg[i];
+            }
+            if (energy <= 1e-12)
+                continue;
+            for (int lag = 0; lag <= maxAcfLag; lag++)
+            {
+                double s = Dsp.Dot(seg.AsSpan(0, win - lag), seg.AsSpan(lag, win - lag));
+                acf[lag] += s / (win - lag) * win / energy;
+            }
+            if (start + win == odf.Length)
+                break;
+        }
+        double best = 0;
+        int bestLag = 0;
+        for (int lag = minLag; lag <= maxLag; lag++)
+        {
+            double s = 0, wsum = 0;
+            for (int k = 1; k <= 4; k++)
+            {
+                int l = k * lag;
+                if (l > maxAcfLag)
+                    break;
+                double w = 1.0 / k;
+                s += w * LocalMax(acf, l, k);
+                wsum += w;
+            }
+            s /= wsum;
+            double bpm = 60 * fps / lag;
+            double z = Math.Log2(bpm / cfg.PriorBpm) / cfg.PriorOctaves;
+            s *= Math.Exp(-0.5 * z * z);
+            score[lag] = s;
+            if (s > best)
+            {
+                best = s;
+                bestLag = lag;
+            }
+        }
+        if (bestLag == 0)
+            return 0;
+        // Refine to a fraction of a frame on the highest multiple that fits.
+        int kMax = Math.Max(1, Math.Min(4, maxAcfLag / bestLag - 1));
+        int centre = kMax * bestLag, peak = centre;
+        for (int l = Math.Max(1, centre - kMax); l <= Math.Min(maxAcfLag - 1, centre + kMax); l++)
+            if (acf[l] > acf[peak])
+                peak = l;
+        double offset = 0;
+        if (peak > 0 && peak < maxAcfLag)
+        {
+            double a = acf[peak - 1], b = acf[peak], c = acf[peak + 1];
+            double d = a - 2 * b + c;
+            if (d < 0)
+                offset = Math.Clamp(0.5 * (a - c) / d, -0.5, 0.5);
+        }
+        return (peak + offset) / kMax;
+    }
+
+    private static double LocalMax(double[] acf, int centre, int radius)
+    {
+        double m = double.MinValue;
+        for (int l = Math.Max(0, centre - radius + 1); l <= Math.Min(acf.Length - 1, centre + radius - 1); l++)
+            m = Math.Max(m, acf[l]);
+        return m;
+    }
+}

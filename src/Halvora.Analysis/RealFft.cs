@@ -1,0 +1,100 @@
+namespace Halvora.Analysis;
+
+/// <summary>
+/// Power spectrum of a real frame of n = 2^k samples: an n/2-point complex radix-2 FFT on the even/odd samples,
+/// then the split step that separates the two half spectra. Twiddles and the bit-reversal order are computed once.
+/// </summary>
+internal sealed class RealFft
+{
+    private readonly int _n;
+    private readonly int _half;
+    private readonly int[] _bitrev;
+    private readonly float[] _cos;   // twiddles of the n/2-point transform
+    private readonly float[] _sin;
+    private readonly float[] _splitCos; // twiddles of the split step, e^{-2 pi i k / n}
+    private readonly float[] _splitSin;
+    private readonly float[] _re;
+    private readonly float[] _im;
+
+    public RealFft(int n)
+    {
+        if (n < 4 || (n & (n - 1)) != 0)
+            throw new ArgumentException("size must be a power of two", nameof(n));
+        _n = n;
+        _half = n / 2;
+        _bitrev = new int[_half];
+        int bits = System.Numerics.BitOperations.Log2((uint)_half);
+        for (int i = 0; i < _half; i++)
+        {
+            int r = 0;
+            for (int b = 0; b < bits; b++)
+                r |= ((i >> b) & 1) << (bits - 1 - b);
+            _bitrev[i] = r;
+        }
+        _cos = new float[_half / 2];
+        _sin = new float[_half / 2];
+        for (int i = 0; i < _half / 2; i++)
+        {
+            _cos[i] = (float)Math.Cos(2 * Math.PI * i / _half);
+            _sin[i] = (float)-Math.Sin(2 * Math.PI * i / _half);
+        }
+        _splitCos = new float[_half + 1];
+        _splitSin = new float[_half + 1];
+        for (int k = 0; k <= _half; k++)
+        {
+            _splitCos[k] = (float)Math.Cos(2 * Math.PI * k / n);
+            _splitSin[k] = (float)-Math.Sin(2 * Math.PI * k / n);
+        }
+        _re = new float[_half];
+        _im = new float[_half];
+    }
+
+    public int Size => _n;
+
+    /// <summary>Writes |X[k]|^2 for k = 0..n/2 into <paramref name="power"/> (length n/2 + 1).</summary>
+    public void PowerSpectrum(ReadOnlySpan<float> frame, Span<float> power)
+    {
+        float[] re = _re, im = _im;
+        int h = _half;
+        for (int i = 0; i < h; i++)
+        {
+            int j = _bitrev[i];
+            re[j] = frame[2 * i];
+            im[j] = frame[2 * i + 1];
+        }
+        for (int size = 2; size <= h; size <<= 1)
+        {
+            int halfSize = size >> 1;
+            int step = h / size;
+            for (int start = 0; start < h; start += size)
+            {
+                for (int k = 0, t = 0; k < halfSize; k++, t += step)
+                {
+                    float wr = _cos[t], wi = _sin[t];
+                    int a = start + k, b = a + halfSize;
+                    float xr = re[b] * wr - im[b] * wi;
+                    float xi = re[b] * wi + im[b] * wr;
+                    re[b] = re[a] - xr;
+                    im[b] = im[a] - xi;
+                    re[a] += xr;
+                    im[a] += xi;
+                }
+            }
+        }
+        // Split: X[k] = (Z[k] + conj Z[h-k]) / 2 + e^{-2 pi i k/n} (Z[k] - conj Z[h-k]) / 2i
+        power[0] = (re[0] + im[0]) * (re[0] + im[0]);
+        power[h] = (re[0] - im[0]) * (re[0] - im[0]);
+        for (int k = 1; k < h; k++)
+        {
+            float zr = re[k], zi = im[k], cr = re[h - k], ci = -im[h - k];
+            float er = 0.5f * (zr + cr), ei = 0.5f * (zi + ci);
+            float dr = 0.5f * (zr - cr), di = 0.5f * (zi - ci);
+            // (dr + i di) / i = di - i dr
+            float or_ = di, oi = -dr;
+            float wr = _splitCos[k], wi = _splitSin[k];
+            float xr = er + or_ * wr - oi * wi;
+            float xi = ei + or_ * wi + oi * wr;
+            power[k] = xr * xr + xi * xi;
+        }
+    }
+}
