@@ -44,14 +44,18 @@ internal static class AnalysisBench
         }
         Console.WriteLine($"{songs.Count} songs in {dir}; one core (single-threaded analysis)");
         var results = new List<Result>();
+        double decodeSeconds = 0;
         // warm the JIT on the first song so the timing is of steady-state code
         MusicAnalyzer.Run(AudioDecoder.DecodeMono(songs[0].Path, cfg.SampleRate), cfg, null, 0, default);
         results.Add(Measure("halvora", songs, verbose, p =>
         {
+            var sw = Stopwatch.StartNew();
             float[] mono = AudioDecoder.DecodeMono(p, cfg.SampleRate);
+            decodeSeconds += sw.Elapsed.TotalSeconds;
             var a = MusicAnalyzer.Run(mono, cfg, null, 0, default);
             return (a.Bpm, a.BeatTimes());
         }, "in process: decode + analysis"));
+        Console.WriteLine($"halvora: {decodeSeconds:F2} s of {results[0].WallSeconds:F2} s went to decoding");
         if (peers)
         {
             if (Which("aubiotrack"))

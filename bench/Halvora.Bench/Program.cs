@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Entries = new()
     {
         ["analysis"] = AnalysisBench.Run,
+        ["decode"] = DecodeBench.Run,
     };
 
     public static int Main(string[] args)

@@ -25,4 +25,17 @@ internal static class Dsp
             sum += a[i] * b[i];
         return sum;
     }
+
+    public static void Multiply(ReadOnlySpan<float> a, ReadOnlySpan<float> b, Span<float> dst)
+    {
+        int n = Math.Min(a.Length, b.Length);
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            for (; i <= n - Vector<float>.Count; i += Vector<float>.Count)
+                (new Vector<float>(a.Slice(i)) * new Vector<float>(b.Slice(i))).CopyTo(dst.Slice(i));
+        }
+        for (; i < n; i++)
+            dst[i] = a[i] * b[i];
+    }
 }

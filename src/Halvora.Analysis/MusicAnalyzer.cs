@@ -10,7 +10,7 @@ namespace Halvora.Analysis;
 public static class MusicAnalyzer
 {
     /// <summary>The rate the analysis runs at; input at other rates is resampled first.</summary>
-    public const int AnalysisRate = 22050;
+    public const int AnalysisRate = 11025;
 
     /// <summary>Decodes a song file and analyses it. Throws <see cref="AudioDecodeException"/> when it cannot be read.</summary>
     public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Halvora.Analysis;
 
 /// <summary>
@@ -9,7 +11,7 @@ internal sealed class RealFft
     private readonly int _n;
     private readonly int _half;
     private readonly int[] _bitrev;
-    private readonly float[] _cos;   // twiddles of the n/2-point transform
+    private readonly float[] _cos;   // twiddles of the n/2-point transform, stage by stage: stage of half-size m at [m - 1, 2m - 1)
     private readonly float[] _sin;
     private readonly float[] _splitCos; // twiddles of the split step, e^{-2 pi i k / n}
     private readonly float[] _splitSin;
@@ -31,12 +33,15 @@ internal sealed class RealFft
                 r |= ((i >> b) & 1) << (bits - 1 - b);
             _bitrev[i] = r;
         }
-        _cos = new float[_half / 2];
-        _sin = new float[_half / 2];
-        for (int i = 0; i < _half / 2; i++)
+        _cos = new float[_half];
+        _sin = new float[_half];
+        for (int m = 1; m < _half; m <<= 1)
         {
-            _cos[i] = (float)Math.Cos(2 * Math.PI * i / _half);
-            _sin[i] = (float)-Math.Sin(2 * Math.PI * i / _half);
+            for (int k = 0; k < m; k++)
+            {
+                _cos[m - 1 + k] = (float)Math.Cos(Math.PI * k / m);
+                _sin[m - 1 + k] = (float)-Math.Sin(Math.PI * k / m);
+            }
         }
         _splitCos = new float[_half + 1];
         _splitSin = new float[_half + 1];
@@ -62,16 +67,46 @@ internal sealed class RealFft
             re[j] = frame[2 * i];
             im[j] = frame[2 * i + 1];
         }
-        for (int size = 2; size <= h; size <<= 1)
+        // first stage: twiddle 1
+        for (int a = 0; a < h; a += 2)
         {
-            int halfSize = size >> 1;
-            int step = h / size;
-            for (int start = 0; start < h; start += size)
+            float r0 = re[a], i0 = im[a], r1 = re[a + 1], i1 = im[a + 1];
+            re[a] = r0 + r1; im[a] = i0 + i1;
+            re[a + 1] = r0 - r1; im[a + 1] = i0 - i1;
+        }
+        int vw = Vector<float>.Count;
+        for (int m = 2; m < h; m <<= 1)
+        {
+            int tw = m - 1;
+            if (Vector.IsHardwareAccelerated && m >= vw)
             {
-                for (int k = 0, t = 0; k < halfSize; k++, t += step)
+                for (int start = 0; start < h; start += 2 * m)
                 {
-                    float wr = _cos[t], wi = _sin[t];
-                    int a = start + k, b = a + halfSize;
+                    for (int k = 0; k < m; k += vw)
+                    {
+                        int a = start + k, b = a + m;
+                        var wr = new Vector<float>(_cos, tw + k);
+                        var wi = new Vector<float>(_sin, tw + k);
+                        var rb = new Vector<float>(re, b);
+                        var ib = new Vector<float>(im, b);
+                        var ra = new Vector<float>(re, a);
+                        var ia = new Vector<float>(im, a);
+                        var xr = rb * wr - ib * wi;
+                        var xi = rb * wi + ib * wr;
+                        (ra - xr).CopyTo(re, b);
+                        (ia - xi).CopyTo(im, b);
+                        (ra + xr).CopyTo(re, a);
+                        (ia + xi).CopyTo(im, a);
+                    }
+                }
+                continue;
+            }
+            for (int start = 0; start < h; start += 2 * m)
+            {
+                for (int k = 0; k < m; k++)
+                {
+                    float wr = _cos[tw + k], wi = _sin[tw + k];
+                    int a = start + k, b = a + m;
                     float xr = re[b] * wr - im[b] * wi;
                     float xi = re[b] * wi + im[b] * wr;
                     re[b] = re[a] - xr;

@@ -37,6 +37,19 @@ internal static class BeatHmm
                 trans[from * np + to] = (float)(-cfg.TransitionLambda * Math.Abs((double)(minPeriod + to) / (minPeriod + from) - 1) - Math.Log(z));
         }
 
+        // Transitions below e^-30 never win a maximum: search only the band of source periods around each target.
+        int[] jLo = new int[np], jHi = new int[np];
+        for (int to = 0; to < np; to++)
+        {
+            jLo[to] = to;
+            jHi[to] = to;
+            while (jLo[to] > 0 && trans[(jLo[to] - 1) * np + to] > -30) jLo[to]--;
+            while (jHi[to] < np - 1 && trans[(jHi[to] + 1) * np + to] > -30) jHi[to]++;
+        }
+        int[] lastState = new int[np];
+        for (int j = 0; j < np; j++)
+            lastState[j] = offset[j] + minPeriod + j - 1;
+
         float[] prev = new float[states], cur = new float[states];
         short[] back = new short[frames * np];
         float floor = cfg.ActivationFloor;
@@ -59,9 +72,9 @@ internal static class BeatHmm
                 // a new beat: the period may change
                 float m = float.NegativeInfinity;
                 int arg = i;
-                for (int j = 0; j < np; j++)
+                for (int j = jLo[i]; j <= jHi[i]; j++)
                 {
-                    float v = prev[offset[j] + minPeriod + j - 1] + trans[j * np + i];
+                    float v = prev[lastState[j]] + trans[j * np + i];
                     if (v > m)
                     {
                         m = v;

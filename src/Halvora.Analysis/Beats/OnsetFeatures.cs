@@ -46,13 +46,23 @@ internal sealed class OnsetFeatures
                 progress?.Report(p0 + (p1 - p0) * t / frames);
             }
             int start = t * hop - n / 2;
-            double energy = 0;
-            for (int i = 0; i < n; i++)
+            double energy;
+            if (start >= 0 && start + n <= x.Length)
             {
-                int j = start + i;
-                float v = (uint)j < (uint)x.Length ? x[j] : 0f;
-                energy += v * v;
-                frame[i] = v * window[i];
+                ReadOnlySpan<float> seg = x.Slice(start, n);
+                energy = Dsp.Dot(seg, seg);
+                Dsp.Multiply(seg, window, frame);
+            }
+            else
+            {
+                energy = 0;
+                for (int i = 0; i < n; i++)
+                {
+                    int j = start + i;
+                    float v = (uint)j < (uint)x.Length ? x[j] : 0f;
+                    energy += v * v;
+                    frame[i] = v * window[i];
+                }
             }
             f.Rms[t] = (float)Math.Sqrt(energy / n);
             fft.PowerSpectrum(frame, power);

@@ -47,12 +47,12 @@ internal static class TempoEstimator
         for (int lag = minLag; lag <= maxLag; lag++)
         {
             double s = 0, wsum = 0;
-            for (int k = 1; k <= 4; k++)
+            for (int k = 1; k <= cfg.Multiples; k++)
             {
                 int l = k * lag;
                 if (l > maxAcfLag)
                     break;
-                double w = 1.0 / k;
+                double w = Math.Pow(k, -cfg.MultiplePower);
                 s += w * LocalMax(acf, l, k);
                 wsum += w;
             }

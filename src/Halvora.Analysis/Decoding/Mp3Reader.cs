@@ -34,7 +34,9 @@ internal static class Mp3Reader
     public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct)
     {
         using var mpeg = Open(path, s);
-        int channels = mpeg.Channels;
+        // Mixing before the synthesis filterbank halves its cost; the analysis wants mono anyway.
+        mpeg.StereoMode = StereoMode.DownmixToMono;
+        int channels = 1;
         var sink = new MonoSink(mpeg.SampleRate, channels, targetRate, maxSeconds);
         float[] buffer = new float[4608 * channels];
         long decoded = 0;

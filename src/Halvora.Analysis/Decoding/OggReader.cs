@@ -27,6 +27,7 @@ internal static class OggReader
     {
         using var reader = Open(path, s);
         int channels = reader.Channels;
+        reader.ClipSamples = false; // the mix to mono scales down anyway
         var sink = new MonoSink(reader.SampleRate, channels, targetRate, maxSeconds);
         float[] buffer = new float[4096 * channels];
         long decoded = 0;
