@@ -55,8 +55,10 @@ public static class MusicAnalyzer
         float[] mags = FrameMagnitude.Compute(feat.Rms);
         int frames = feat.Frames;
 
-        float[] odf = feat.Flux;
-        float top = Percentile(odf, 0.99f);
+        // Broadband flux alone puts the beat on hi-hats and off-beat chords; the low bands (kick, bass) are given an
+        // equal say by normalising each to its own loud peaks before adding them.
+        float top = Percentile(feat.Flux, 0.99f);
+        float lowTop = Percentile(feat.LowFlux, 0.99f);
         bool audible = frames > 0 && top > 1e-6f && Max(mags) >= 1f;
         if (!audible)
         {
@@ -64,13 +66,14 @@ public static class MusicAnalyzer
             return new MusicAnalysis(0, [], [], mags, frameLength, duration);
         }
         float[] norm = new float[frames];
+        float lowScale = lowTop > 1e-6f ? cfg.LowWeight / lowTop : 0f;
         for (int i = 0; i < frames; i++)
-            norm[i] = odf[i] / top;
+            norm[i] = (feat.Flux[i] / top + feat.LowFlux[i] * lowScale) / (1 + cfg.LowWeight);
         int[] onsets = OnsetPicker.Pick(norm, cfg);
         ct.ThrowIfCancellationRequested();
 
         float[] detrended = SubtractMovingMean(norm, (int)(fps * 0.5));
-        double period = TempoEstimator.EstimatePeriod(detrended, fps, cfg, out _);
+        double period = TempoEstimator.EstimatePeriod(detrended, fps, cfg, out double[] tempoScore, out double[][] localScores, out int winStart, out int winHop);
         progress?.Report(p0 + (1 - p0) * 0.8f);
         ct.ThrowIfCancellationRequested();
         int[] beatFrames = [];
@@ -78,8 +81,8 @@ public static class MusicAnalyzer
         {
             int minP = Math.Max(2, (int)Math.Floor(period / cfg.TempoRange));
             int maxP = (int)Math.Ceiling(period * cfg.TempoRange);
-            float[] act = Activation(detrended);
-            beatFrames = BeatHmm.Track(act, minP, maxP, cfg, ct);
+            float[] act = Activation(detrended, cfg);
+            beatFrames = BeatHmm.Track(act, minP, maxP, tempoScore, localScores, winStart, winHop, cfg, ct);
             beatFrames = Refine(beatFrames, act, Math.Max(1, (int)Math.Round(period / cfg.ObservationLambda)));
         }
         Beat[] beats = ToBeats(beatFrames);
@@ -88,14 +91,14 @@ public static class MusicAnalyzer
         return new MusicAnalysis(bpm, beats, onsets, mags, frameLength, duration);
     }
 
-    private static float[] Activation(float[] d)
+    private static float[] Activation(float[] d, AnalysisSettings cfg)
     {
-        float top = Percentile(d, 0.98f);
+        float top = Percentile(d, cfg.ActivationPercentile);
         var a = new float[d.Length];
         if (top <= 0)
             return a;
         for (int i = 0; i < d.Length; i++)
-            a[i] = Math.Clamp(d[i] / top, 0f, 1f);
+            a[i] = MathF.Pow(Math.Clamp(d[i] / top, 0f, 1f), cfg.ActivationPower);
         return a;
     }
 

@@ -12,7 +12,7 @@ internal sealed class AnalysisSettings
     public float MaxHz = 5500;
     public float LowHz = 220;
     public float LowWeight = 1.0f;
-    public float LogScale = 1000f;
+    public float LogScale = 10000f;
     public int FluxLag = 1;
 
     // tempo
@@ -27,6 +27,11 @@ internal sealed class AnalysisSettings
     public float TransitionLambda = 100;
     public float ObservationLambda = 16;
     public float ActivationFloor = 0.02f;
+    public float BeatPriorWeight = 2f;
+    public float BeatCost = 0f;
+    public float LocalPriorShare = 1f;
+    public float ActivationPower = 1f;
+    public float ActivationPercentile = 0.98f;
 
     // onsets
     public int PeakRadius = 3;

@@ -12,7 +12,12 @@ namespace Halvora.Analysis.Beats;
 /// </summary>
 internal static class BeatHmm
 {
-    public static int[] Track(ReadOnlySpan<float> activation, int minPeriod, int maxPeriod, AnalysisSettings cfg, CancellationToken ct)
+    /// <param name="tempoScore">the tempo estimator's score by period in frames: each beat pays for a period the song
+    /// as a whole supports little, which keeps the decoder off the double tempo where off-beat onsets are strong</param>
+    /// <param name="localScores">the tempo score of the windows around each part of the song, which lets the prior
+    /// follow a tempo change</param>
+    public static int[] Track(ReadOnlySpan<float> activation, int minPeriod, int maxPeriod, double[] tempoScore,
+        double[][] localScores, int windowStart, int windowHop, AnalysisSettings cfg, CancellationToken ct)
     {
         int frames = activation.Length;
         if (frames == 0 || maxPeriod < minPeriod || minPeriod < 2)
@@ -37,6 +42,23 @@ internal static class BeatHmm
                 trans[from * np + to] = (float)(-cfg.TransitionLambda * Math.Abs((double)(minPeriod + to) / (minPeriod + from) - 1) - Math.Log(z));
         }
 
+        // Prior per window: half the song's own tempo score, half the score of the surrounding windows.
+        int rows = Math.Max(1, localScores.Length);
+        float[] beatPrior = new float[rows * np];
+        double maxG = MaxOver(tempoScore, minPeriod, np);
+        for (int r = 0; r < rows; r++)
+        {
+            double[]? local = localScores.Length > 0 ? localScores[r] : null;
+            double maxL = local is null ? 1 : MaxOver(local, minPeriod, np);
+            for (int i = 0; i < np; i++)
+            {
+                int lag = minPeriod + i;
+                double g = lag < tempoScore.Length ? Math.Max(0, tempoScore[lag]) / maxG : 0;
+                double l = local is not null && lag < local.Length ? Math.Max(0, local[lag]) / maxL : g;
+                double mix = (1 - cfg.LocalPriorShare) * g + cfg.LocalPriorShare * l;
+                beatPrior[r * np + i] = (float)(cfg.BeatPriorWeight * Math.Log(mix + 0.01));
+            }
+        }
         // Transitions below e^-30 never win a maximum: search only the band of source periods around each target.
         int[] jLo = new int[np], jHi = new int[np];
         for (int to = 0; to < np; to++)
@@ -50,6 +72,18 @@ internal static class BeatHmm
         for (int j = 0; j < np; j++)
             lastState[j] = offset[j] + minPeriod + j - 1;
 
+        // The mean gain of a beat placed anywhere: charging a share of it per beat keeps faster tempi, which simply
+        // collect more onsets, from winning by count alone.
+        double gain = 0;
+        for (int t = 0; t < frames; t++)
+        {
+            float a = cfg.ActivationFloor + (1 - 2 * cfg.ActivationFloor) * Math.Clamp(activation[t], 0f, 1f);
+            gain += Math.Log(a) - Math.Log((1 - a) / (cfg.ObservationLambda - 1));
+        }
+        float beatCost = (float)(cfg.BeatCost * gain / frames);
+        for (int i = 0; i < beatPrior.Length; i++)
+            beatPrior[i] -= beatCost;
+
         float[] prev = new float[states], cur = new float[states];
         short[] back = new short[frames * np];
         float floor = cfg.ActivationFloor;
@@ -62,6 +96,7 @@ internal static class BeatHmm
             float obsBeat = MathF.Log(a);
             float obsNone = MathF.Log((1 - a) / (lambdaObs - 1));
             float best = float.NegativeInfinity;
+            int row = Math.Clamp((int)Math.Round((double)(t - windowStart) / Math.Max(1, windowHop)), 0, rows - 1) * np;
             for (int i = 0; i < np; i++)
             {
                 int o = offset[i], period = minPeriod + i;
@@ -81,7 +116,7 @@ internal static class BeatHmm
                         arg = j;
                     }
                 }
-                cur[o] = m + obsBeat;
+                cur[o] = m + obsBeat + beatPrior[row + i];
                 back[t * np + i] = (short)arg;
                 if (cur[o] > best) best = cur[o];
             }
@@ -119,6 +154,14 @@ internal static class BeatHmm
             beats.Add(0);
         beats.Reverse();
         return beats.ToArray();
+    }
+
+    private static double MaxOver(double[] v, int from, int count)
+    {
+        double m = 1e-12;
+        for (int i = from; i < Math.Min(v.Length, from + count); i++)
+            m = Math.Max(m, v[i]);
+        return m;
     }
 
     private static void AddShifted(ReadOnlySpan<float> src, Span<float> dst, float add)

@@ -37,7 +37,6 @@ internal sealed class OnsetFeatures
         for (int i = 0; i <= lag; i++)
             history[i] = new float[bands];
         float[] bandsNow = new float[bands];
-        float lowWeight = cfg.LowWeight;
         for (int t = 0; t < frames; t++)
         {
             if ((t & 255) == 0)
@@ -84,7 +83,7 @@ internal sealed class OnsetFeatures
                     }
                 }
             }
-            f.Flux[t] = sum + lowWeight * low;
+            f.Flux[t] = sum;
             f.LowFlux[t] = low;
             // store this frame max-filtered over three neighbouring bands (vibrato suppression)
             for (int b = 0; b < bands; b++)

@@ -9,16 +9,28 @@ internal static class TempoEstimator
 {
     /// <summary>Beat period in frames (fractional), or 0 when the curve holds no periodicity at all.</summary>
     public static double EstimatePeriod(ReadOnlySpan<float> odf, double fps, AnalysisSettings cfg, out double[] score)
+        => EstimatePeriod(odf, fps, cfg, out score, out _, out _, out _);
+
+    /// <param name="localScores">the same score from the windows around each analysis window (about 12 s), by window</param>
+    /// <param name="windowStart">first frame of window 0</param>
+    /// <param name="windowHop">frames between windows</param>
+    public static double EstimatePeriod(ReadOnlySpan<float> odf, double fps, AnalysisSettings cfg, out double[] score,
+        out double[][] localScores, out int windowStart, out int windowHop)
     {
+        localScores = [];
+        windowStart = 0;
         int minLag = Math.Max(2, (int)Math.Floor(60 * fps / cfg.MaxBpm));
         int maxLag = (int)Math.Ceiling(60 * fps / cfg.MinBpm);
         int win = Math.Min(odf.Length, (int)(cfg.AcfWindowSeconds * fps));
         int hop = Math.Max(1, (int)(cfg.AcfHopSeconds * fps));
+        windowHop = hop;
+        windowStart = win / 2;
         int maxAcfLag = Math.Min(win - 1, 4 * maxLag);
         score = new double[maxLag + 1];
         if (win < 2 * minLag || maxAcfLag <= minLag)
             return 0;
         double[] acf = new double[maxAcfLag + 1];
+        var perWindow = new List<double[]>();
         float[] seg = new float[win];
         for (int start = 0; start + win <= odf.Length; start += hop)
         {
@@ -32,16 +44,53 @@ internal static class TempoEstimator
                 seg[i] = (float)(odf[start + i] - mean);
                 energy += seg[i] * seg[i];
             }
-            if (energy <= 1e-12)
-                continue;
-            for (int lag = 0; lag <= maxAcfLag; lag++)
+            double[] w = new double[maxAcfLag + 1];
+            perWindow.Add(w);
+            if (energy > 1e-12)
             {
-                double s = Dsp.Dot(seg.AsSpan(0, win - lag), seg.AsSpan(lag, win - lag));
-                acf[lag] += s / (win - lag) * win / energy;
+                for (int lag = 0; lag <= maxAcfLag; lag++)
+                {
+                    double s = Dsp.Dot(seg.AsSpan(0, win - lag), seg.AsSpan(lag, win - lag));
+                    w[lag] = s / (win - lag) * win / energy;
+                    acf[lag] += w[lag];
+                }
             }
             if (start + win == odf.Length)
                 break;
         }
+        int bestLag = Score(acf, minLag, maxLag, maxAcfLag, fps, cfg, score);
+        localScores = new double[perWindow.Count][];
+        double[] near = new double[maxAcfLag + 1];
+        for (int wi = 0; wi < perWindow.Count; wi++)
+        {
+            Array.Clear(near);
+            for (int k = Math.Max(0, wi - 2); k <= Math.Min(perWindow.Count - 1, wi + 2); k++)
+                for (int l = 0; l <= maxAcfLag; l++)
+                    near[l] += perWindow[k][l];
+            localScores[wi] = new double[maxLag + 1];
+            Score(near, minLag, maxLag, maxAcfLag, fps, cfg, localScores[wi]);
+        }
+        if (bestLag == 0)
+            return 0;
+        // Refine to a fraction of a frame on the highest multiple that fits.
+        int kMax = Math.Max(1, Math.Min(4, maxAcfLag / bestLag - 1));
+        int centre = kMax * bestLag, peak = centre;
+        for (int l = Math.Max(1, centre - kMax); l <= Math.Min(maxAcfLag - 1, centre + kMax); l++)
+            if (acf[l] > acf[peak])
+                peak = l;
+        double offset = 0;
+        if (peak > 0 && peak < maxAcfLag)
+        {
+            double a = acf[peak - 1], b = acf[peak], c = acf[peak + 1];
+            double d = a - 2 * b + c;
+            if (d < 0)
+                offset = Math.Clamp(0.5 * (a - c) / d, -0.5, 0.5);
+        }
+        return (peak + offset) / kMax;
+    }
+
+    private static int Score(double[] acf, int minLag, int maxLag, int maxAcfLag, double fps, AnalysisSettings cfg, double[] score)
+    {
         double best = 0;
         int bestLag = 0;
         for (int lag = minLag; lag <= maxLag; lag++)
@@ -67,23 +116,7 @@ internal static class TempoEstimator
                 bestLag = lag;
             }
         }
-        if (bestLag == 0)
-            return 0;
-        // Refine to a fraction of a frame on the highest multiple that fits.
-        int kMax = Math.Max(1, Math.Min(4, maxAcfLag / bestLag - 1));
-        int centre = kMax * bestLag, peak = centre;
-        for (int l = Math.Max(1, centre - kMax); l <= Math.Min(maxAcfLag - 1, centre + kMax); l++)
-            if (acf[l] > acf[peak])
-                peak = l;
-        double offset = 0;
-        if (peak > 0 && peak < maxAcfLag)
-        {
-            double a = acf[peak - 1], b = acf[peak], c = acf[peak + 1];
-            double d = a - 2 * b + c;
-            if (d < 0)
-                offset = Math.Clamp(0.5 * (a - c) / d, -0.5, 0.5);
-        }
-        return (peak + offset) / kMax;
+        return bestLag;
     }
 
     private static double LocalMax(double[] acf, int centre, int radius)
