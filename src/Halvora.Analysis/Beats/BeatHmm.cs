@@ -59,18 +59,15 @@ internal static class BeatHmm
                 beatPrior[r * np + i] = (float)(cfg.BeatPriorWeight * Math.Log(mix + 0.01));
             }
         }
-        // Transitions below e^-30 never win a maximum: search only the band of source periods around each target.
+        // Transitions below e^-20 never win a maximum: search only the band of source periods around each target.
         int[] jLo = new int[np], jHi = new int[np];
         for (int to = 0; to < np; to++)
         {
             jLo[to] = to;
             jHi[to] = to;
-            while (jLo[to] > 0 && trans[(jLo[to] - 1) * np + to] > -30) jLo[to]--;
-            while (jHi[to] < np - 1 && trans[(jHi[to] + 1) * np + to] > -30) jHi[to]++;
+            while (jLo[to] > 0 && trans[(jLo[to] - 1) * np + to] > -20) jLo[to]--;
+            while (jHi[to] < np - 1 && trans[(jHi[to] + 1) * np + to] > -20) jHi[to]++;
         }
-        int[] lastState = new int[np];
-        for (int j = 0; j < np; j++)
-            lastState[j] = offset[j] + minPeriod + j - 1;
 
         // The mean gain of a beat placed anywhere: charging a share of it per beat keeps faster tempi, which simply
         // collect more onsets, from winning by count alone.
@@ -84,60 +81,63 @@ internal static class BeatHmm
         for (int i = 0; i < beatPrior.Length; i++)
             beatPrior[i] -= beatCost;
 
-        float[] prev = new float[states], cur = new float[states];
+        // Every state pays the non-beat observation each frame, so that common term is left out, and each period's
+        // phases live in a ring: advancing the phase is moving the ring's origin, not copying. Only the beat-region
+        // states and the new beat state change per frame. Slot of phase f at frame t: offset + (t - f) mod period.
+        // Each target period's band of source transitions, stored contiguously for a vectorised maximum.
+        float[][] band = new float[np][];
+        for (int i = 0; i < np; i++)
+        {
+            band[i] = new float[jHi[i] - jLo[i] + 1];
+            for (int j = jLo[i]; j <= jHi[i]; j++)
+                band[i][j - jLo[i]] = trans[j * np + i];
+        }
+        float[] v = new float[states]; // uniform start: any state may begin the song
         short[] back = new short[frames * np];
+        int[] pos = new int[np];       // t mod period
+        float[] last = new float[np];
         float floor = cfg.ActivationFloor;
         float lambdaObs = cfg.ObservationLambda;
-        for (int t = 0; t < frames; t++)
+        for (int t = 1; t < frames; t++)
         {
             if ((t & 1023) == 0)
+            {
                 ct.ThrowIfCancellationRequested();
+                Normalise(v, Max(v));
+            }
             float a = floor + (1 - 2 * floor) * Math.Clamp(activation[t], 0f, 1f);
-            float obsBeat = MathF.Log(a);
-            float obsNone = MathF.Log((1 - a) / (lambdaObs - 1));
-            float best = float.NegativeInfinity;
+            float diff = MathF.Log(a) - MathF.Log((1 - a) / (lambdaObs - 1));
             int row = Math.Clamp((int)Math.Round((double)(t - windowStart) / Math.Max(1, windowHop)), 0, rows - 1) * np;
+            for (int j = 0; j < np; j++)
+            {
+                int p = pos[j] + 1;
+                pos[j] = p == minPeriod + j ? 0 : p;
+                last[j] = v[offset[j] + pos[j]]; // the last phase of frame t-1 shares the slot of phase 0 at t
+            }
             for (int i = 0; i < np; i++)
             {
-                int o = offset[i], period = minPeriod + i;
-                // phase advances by one frame
-                AddShifted(prev.AsSpan(o, period - 1), cur.AsSpan(o + 1, period - 1), obsNone);
+                int o = offset[i], period = minPeriod + i, p0 = pos[i];
                 for (int ph = 1; ph < region[i]; ph++)
-                    cur[o + ph] += obsBeat - obsNone;
-                // a new beat: the period may change
-                float m = float.NegativeInfinity;
-                int arg = i;
-                for (int j = jLo[i]; j <= jHi[i]; j++)
                 {
-                    float v = prev[lastState[j]] + trans[j * np + i];
-                    if (v > m)
-                    {
-                        m = v;
-                        arg = j;
-                    }
+                    int slot = p0 - ph;
+                    if (slot < 0) slot += period;
+                    v[o + slot] += diff;
                 }
-                cur[o] = m + obsBeat + beatPrior[row + i];
+                // a new beat: the period may change
+                int arg = ArgMaxSum(last.AsSpan(jLo[i], band[i].Length), band[i], out float m) + jLo[i];
+                v[o + p0] = m + diff + beatPrior[row + i];
                 back[t * np + i] = (short)arg;
-                if (cur[o] > best) best = cur[o];
             }
-            if (t == 0)
-            {
-                // Any state may start the song: uniform start, no beat forced at frame 0.
-                Array.Fill(cur, 0f);
-                best = 0;
-            }
-            // keep the numbers small: only differences matter
-            Normalise(cur, best);
-            (prev, cur) = (cur, prev);
         }
 
         int bestState = 0;
-        for (int s = 1; s < states; s++)
-            if (prev[s] > prev[bestState])
-                bestState = s;
+        for (int st = 1; st < states; st++)
+            if (v[st] > v[bestState])
+                bestState = st;
         int pi = Array.FindLastIndex(offset, o => o <= bestState);
         if (pi >= np) pi = np - 1;
-        int phase = bestState - offset[pi];
+        int periodEnd = minPeriod + pi;
+        int phase = ((pos[pi] - (bestState - offset[pi])) % periodEnd + periodEnd) % periodEnd;
         var beats = new List<int>();
         for (int t = frames - 1; t >= 1; t--)
         {
@@ -156,26 +156,42 @@ internal static class BeatHmm
         return beats.ToArray();
     }
 
+    /// <summary>Index of the largest a[k] + b[k], and that sum.</summary>
+    private static int ArgMaxSum(ReadOnlySpan<float> a, ReadOnlySpan<float> b, out float max)
+    {
+        int n = a.Length, k = 0;
+        float m = float.NegativeInfinity;
+        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        {
+            var vm = new Vector<float>(float.NegativeInfinity);
+            for (; k <= n - Vector<float>.Count; k += Vector<float>.Count)
+                vm = Vector.Max(vm, new Vector<float>(a.Slice(k)) + new Vector<float>(b.Slice(k)));
+            for (int l = 0; l < Vector<float>.Count; l++)
+                if (vm[l] > m) m = vm[l];
+        }
+        for (; k < n; k++)
+            if (a[k] + b[k] > m) m = a[k] + b[k];
+        max = m;
+        for (int i = 0; i < n; i++)
+            if (a[i] + b[i] == m)
+                return i;
+        return 0;
+    }
+
+    private static float Max(float[] v)
+    {
+        float m = float.NegativeInfinity;
+        foreach (float x in v)
+            if (x > m) m = x;
+        return m;
+    }
+
     private static double MaxOver(double[] v, int from, int count)
     {
         double m = 1e-12;
         for (int i = from; i < Math.Min(v.Length, from + count); i++)
             m = Math.Max(m, v[i]);
         return m;
-    }
-
-    private static void AddShifted(ReadOnlySpan<float> src, Span<float> dst, float add)
-    {
-        int i = 0;
-        if (Vector.IsHardwareAccelerated && src.Length >= Vector<float>.Count)
-        {
-            var va = new Vector<float>(add);
-            int n = src.Length - Vector<float>.Count;
-            for (; i <= n; i += Vector<float>.Count)
-                (new Vector<float>(src.Slice(i)) + va).CopyTo(dst.Slice(i));
-        }
-        for (; i < src.Length; i++)
-            dst[i] = src[i] + add;
     }
 
     private static void Normalise(float[] v, float best)

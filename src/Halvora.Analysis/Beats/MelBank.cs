@@ -7,11 +7,35 @@ internal sealed class MelBank
     private readonly float[][] _weights;
     private readonly float[] _centreHz;
 
+    // the same weights as (bin, band, weight) entries in bin order, applied in one pass over the spectrum
+    private readonly int[] _entryBin;
+    private readonly int[] _entryBand;
+    private readonly float[] _entryWeight;
+
     private MelBank(int[] first, float[][] weights, float[] centre)
     {
         _first = first;
         _weights = weights;
         _centreHz = centre;
+        var entries = new List<(int Bin, int Band, float W)>();
+        for (int b = 0; b < first.Length; b++)
+            for (int k = 0; k < weights[b].Length; k++)
+                if (weights[b][k] > 0)
+                    entries.Add((first[b] + k, b, weights[b][k]));
+        entries.Sort((x, y) => x.Bin != y.Bin ? x.Bin.CompareTo(y.Bin) : x.Band.CompareTo(y.Band));
+        _entryBin = entries.Select(e => e.Bin).ToArray();
+        _entryBand = entries.Select(e => e.Band).ToArray();
+        _entryWeight = entries.Select(e => e.W).ToArray();
+    }
+
+    /// <summary>All band energies of one magnitude spectrum.</summary>
+    public void ApplyAll(ReadOnlySpan<float> magnitude, Span<float> bands)
+    {
+        bands.Clear();
+        int[] bin = _entryBin, band = _entryBand;
+        float[] w = _entryWeight;
+        for (int e = 0; e < bin.Length; e++)
+            bands[band[e]] += magnitude[bin[e]] * w[e];
     }
 
     public int Count => _first.Length;

@@ -66,8 +66,9 @@ internal sealed class OnsetFeatures
             f.Rms[t] = (float)Math.Sqrt(energy / n);
             fft.PowerSpectrum(frame, power);
             SqrtInPlace(power);
+            bank.ApplyAll(power, bandsNow);
             for (int b = 0; b < bands; b++)
-                bandsNow[b] = MathF.Log(1f + magScale * bank.Apply(b, power));
+                bandsNow[b] = MathF.Log(1f + magScale * bandsNow[b]);
             float[] older = history[t % (lag + 1)]; // the spectrum from `lag` frames ago, max-filtered
             float sum = 0, low = 0;
             if (t >= lag)

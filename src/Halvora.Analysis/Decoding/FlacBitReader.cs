@@ -96,6 +96,30 @@ internal sealed class FlacBitReader
         }
     }
 
+    /// <summary>One Rice-coded signed value with parameter k (the residual hot path: one refill check per value).</summary>
+    public int ReadRice(int k)
+    {
+        if (_bits < 40)
+            Refill();
+        int lz = BitOperations.LeadingZeroCount(_cache);
+        if (lz >= _bits || lz + 1 + k > _bits)
+            return ReadRiceSlow(k); // a long unary run or the end of the data
+        ulong c = _cache << (lz + 1);
+        uint low = k == 0 ? 0 : (uint)(c >> (64 - k));
+        int used = lz + 1 + k;
+        _cache = used >= 64 ? 0 : _cache << used;
+        _bits -= used;
+        uint u = ((uint)lz << k) | low;
+        return (int)(u >> 1) ^ -(int)(u & 1);
+    }
+
+    private int ReadRiceSlow(int k)
+    {
+        uint q = (uint)ReadUnary();
+        uint u = (q << k) | Read(k);
+        return (int)(u >> 1) ^ -(int)(u & 1);
+    }
+
     public void AlignToByte()
     {
         int drop = _bits & 7;

@@ -297,13 +297,7 @@ internal static class FlacReader
             for (int i = 0; i < order; i++)
                 coefs[i] = br.ReadSigned(precision);
             ReadResidual(br, n, order, dst);
-            for (int i = order; i < n; i++)
-            {
-                long sum = 0;
-                for (int j = 0; j < order; j++)
-                    sum += (long)coefs[j] * dst[i - 1 - j];
-                dst[i] += (int)(sum >> shift);
-            }
+            RestoreLpc(dst, n, coefs[..order], shift, bits);
         }
         else
             throw new InvalidDataException($"reserved subframe type {type}");
@@ -336,11 +330,35 @@ internal static class FlacReader
                 continue;
             }
             for (int j = 0; j < count; j++)
+                dst[i++] = br.ReadRice(k);
+        }
+    }
+
+    private static void RestoreLpc(int[] x, int n, ReadOnlySpan<int> coefs, int shift, int bits)
+    {
+        int order = coefs.Length;
+        if (bits <= 16)
+        {
+            // 16-bit audio with the usual precisions fits a 32-bit sum only barely; long keeps it exact and is still fast.
+            Span<long> c = stackalloc long[32];
+            for (int j = 0; j < order; j++)
+                c[j] = coefs[j];
+            for (int i = order; i < n; i++)
             {
-                uint q = (uint)br.ReadUnary();
-                uint u = (q << k) | br.Read(k);
-                dst[i++] = (int)(u >> 1) ^ -(int)(u & 1);
+                long sum = 0;
+                int b = i - 1;
+                for (int j = 0; j < order; j++)
+                    sum += c[j] * x[b - j];
+                x[i] += (int)(sum >> shift);
             }
+            return;
+        }
+        for (int i = order; i < n; i++)
+        {
+            long sum = 0;
+            for (int j = 0; j < order; j++)
+                sum += (long)coefs[j] * x[i - 1 - j];
+            x[i] += (int)(sum >> shift);
         }
     }
 
