@@ -7,6 +7,8 @@ public static class Program
     {
         ["analysis"] = AnalysisBench.Run,
         ["decode"] = DecodeBench.Run,
+        // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
+        ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };
 
     public static int Main(string[] args)

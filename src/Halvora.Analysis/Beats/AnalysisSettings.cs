@@ -17,7 +17,7 @@ internal sealed class AnalysisSettings
 
     // tempo
     public float MinBpm = 40, MaxBpm = 240;
-    public float PriorBpm = 120, PriorOctaves = 0.7f;
+    public float PriorBpm = 124, PriorOctaves = 0.7f;
     public float MultiplePower = 1f;
     public int Multiples = 4;
     public float AcfWindowSeconds = 8, AcfHopSeconds = 2;
