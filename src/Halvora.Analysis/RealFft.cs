@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Halvora.Analysis;
 
@@ -20,7 +21,7 @@ internal sealed class RealFft
 
     public RealFft(int n)
     {
-        if (n < 4 || (n & (n - 1)) != 0)
+        if (n < 8 || (n & (n - 1)) != 0)
             throw new ArgumentException("size must be a power of two", nameof(n));
         _n = n;
         _half = n / 2;
@@ -67,15 +68,25 @@ internal sealed class RealFft
             re[j] = frame[2 * i];
             im[j] = frame[2 * i + 1];
         }
-        // first stage: twiddle 1
-        for (int a = 0; a < h; a += 2)
+        // first two stages together: their twiddles are 1 and -i, so no multiplication
+        for (int a = 0; a < h; a += 4)
         {
-            float r0 = re[a], i0 = im[a], r1 = re[a + 1], i1 = im[a + 1];
-            re[a] = r0 + r1; im[a] = i0 + i1;
-            re[a + 1] = r0 - r1; im[a + 1] = i0 - i1;
+            float s0r = re[a] + re[a + 1], s0i = im[a] + im[a + 1];
+            float d0r = re[a] - re[a + 1], d0i = im[a] - im[a + 1];
+            float s1r = re[a + 2] + re[a + 3], s1i = im[a + 2] + im[a + 3];
+            float d1r = re[a + 2] - re[a + 3], d1i = im[a + 2] - im[a + 3];
+            re[a] = s0r + s1r; im[a] = s0i + s1i;
+            re[a + 2] = s0r - s1r; im[a + 2] = s0i - s1i;
+            // -i * d1 = (d1i, -d1r)
+            re[a + 1] = d0r + d1i; im[a + 1] = d0i - d1r;
+            re[a + 3] = d0r - d1i; im[a + 3] = d0i + d1r;
         }
         int vw = Vector<float>.Count;
-        for (int m = 2; m < h; m <<= 1)
+        ref float reRef = ref MemoryMarshal.GetArrayDataReference(re);
+        ref float imRef = ref MemoryMarshal.GetArrayDataReference(im);
+        ref float cosRef = ref MemoryMarshal.GetArrayDataReference(_cos);
+        ref float sinRef = ref MemoryMarshal.GetArrayDataReference(_sin);
+        for (int m = 4; m < h; m <<= 1)
         {
             int tw = m - 1;
             if (Vector.IsHardwareAccelerated && m >= vw)
@@ -85,18 +96,19 @@ internal sealed class RealFft
                     for (int k = 0; k < m; k += vw)
                     {
                         int a = start + k, b = a + m;
-                        var wr = new Vector<float>(_cos, tw + k);
-                        var wi = new Vector<float>(_sin, tw + k);
-                        var rb = new Vector<float>(re, b);
-                        var ib = new Vector<float>(im, b);
-                        var ra = new Vector<float>(re, a);
-                        var ia = new Vector<float>(im, a);
+                        // indices stay inside the arrays: a + vw <= b + vw <= h, tw + k + vw <= 2m - 1 < h
+                        var wr = Vector.LoadUnsafe(ref cosRef, (nuint)(tw + k));
+                        var wi = Vector.LoadUnsafe(ref sinRef, (nuint)(tw + k));
+                        var rb = Vector.LoadUnsafe(ref reRef, (nuint)b);
+                        var ib = Vector.LoadUnsafe(ref imRef, (nuint)b);
+                        var ra = Vector.LoadUnsafe(ref reRef, (nuint)a);
+                        var ia = Vector.LoadUnsafe(ref imRef, (nuint)a);
                         var xr = rb * wr - ib * wi;
                         var xi = rb * wi + ib * wr;
-                        (ra - xr).CopyTo(re, b);
-                        (ia - xi).CopyTo(im, b);
-                        (ra + xr).CopyTo(re, a);
-                        (ia + xi).CopyTo(im, a);
+                        (ra - xr).StoreUnsafe(ref reRef, (nuint)b);
+                        (ia - xi).StoreUnsafe(ref imRef, (nuint)b);
+                        (ra + xr).StoreUnsafe(ref reRef, (nuint)a);
+                        (ia + xi).StoreUnsafe(ref imRef, (nuint)a);
                     }
                 }
                 continue;

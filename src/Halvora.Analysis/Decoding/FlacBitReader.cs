@@ -28,6 +28,22 @@ internal sealed class FlacBitReader
 
     private void Refill()
     {
+        if (_pos + 8 <= _data.Length)
+        {
+            // take as many whole bytes as fit, from one 64-bit read; bits past them are masked off
+            ulong w = System.Buffers.Binary.BinaryPrimitives.ReadUInt64BigEndian(_data.AsSpan(_pos, 8));
+            int take = (64 - _bits) >> 3;
+            if (take == 0)
+                return;
+            int nb = _bits + take * 8;
+            ulong add = w >> _bits;
+            if (nb < 64)
+                add &= ~(ulong.MaxValue >> nb);
+            _cache |= add;
+            _bits = nb;
+            _pos += take;
+            return;
+        }
         while (_bits <= 56 && _pos < _data.Length)
         {
             _cache |= (ulong)_data[_pos++] << (56 - _bits);
