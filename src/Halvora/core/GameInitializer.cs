@@ -1,6 +1,5 @@
 using System.Collections;
 using Halvora.Ads;
-using Halvora.Core.Popups;
 using Halvora.Frontend;
 using Halvora.Platform;
 using Halvora.Platform.Device;
@@ -16,7 +15,7 @@ namespace Halvora.Core;
 /// </summary>
 public sealed class GameInitializer : Component
 {
-    public const string ConsentPopupTemplate = "UI_Popup_GameTerm";
+    public const string ConsentPopupTemplate = UIPopupGameTerm.TemplateName;
     public const string RegionSetting = "region";
     public const string PublisherSetting = "ads_publisher_id";
     public const float RegionTimeout = 3f;
@@ -173,7 +172,9 @@ public sealed class GameInitializer : Component
     {
         if (ConsentPopup is { IsDestroyed: false }) return;
         var world = GameObject.World;
-        ConsentPopupFallback.EnsureTemplate(world);
+        if (!world.HasTemplate(ConsentPopupTemplate)) UIPopupGameTerm.RegisterTemplate(world);
+        // Either answer continues the start-up of the scene that asked.
+        UIPopupGameTerm.OnAnswered = static () => Engine.Current.World.FindObjectOfType<GameInitializer>()?.StartGame();
         ConsentPopup = world.Instantiate(ConsentPopupTemplate, m_canvas ?? GameObject);
     }
 

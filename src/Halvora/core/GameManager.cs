@@ -268,8 +268,8 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public void OpenCrossAd(string gameId, string? link, string? place)
     {
         Stores.Prefs.SetInt(PlayerPrefDefine.OPENED_ADS + gameId, 1);
-        LinkOpener.Open(link);
-        GameAnalyser.Instance.LogEvent("open_cross_ad", gameId, string.IsNullOrEmpty(place) ? "default" : place);
+        ExternalLink.TryOpen(link);
+        GameAnalyser.Instance.LogEvent(AnalyticsEventID.OPEN_CROSS_AD, gameId, string.IsNullOrEmpty(place) ? "default" : place);
     }
 
     /// <summary>Restarts at the home screen after the profile was replaced.</summary>

@@ -13,9 +13,9 @@ public sealed class StartupTests
         var dir = CoreHost.NewDataDir();
         try
         {
-            using (var log = new LogCapture())
             using (var host = CoreHost.Start("out", dir))
             {
+                var events = new AnalyticsProbe();
                 var bar = new List<float>();
                 host.World.FindObjectOfType<GameInitializer>()!.LoadingBarChanged += bar.Add;
                 var reached = host.RunUntil(() => host.Scenes.ActiveSceneIndex == SceneIDs.LoadingScene, 300);
@@ -24,8 +24,8 @@ public sealed class StartupTests
                 var prefs = Stores.Prefs;
                 Assert.Equal(1, prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS));
                 Assert.Equal(1, prefs.GetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME));
-                Assert.True(log.Has("check_user_eu_region index=NotInEU"));
-                Assert.True(log.Has("play_song index=200020"));
+                Assert.True(events.Has("check_user_eu_region", "NotInEU"));
+                Assert.True(events.Has("play_song", "200020"));
                 Assert.Equal(200020, GameManager.CurrentSong!.ID);
                 Assert.Equal(GameManager.Instance.GameConfig.MaxLife - 1, ProfileManager.Instance.Life);
                 Assert.Equal(SceneIDs.MainGame, LoadingSceneController.SceneTarget);
@@ -47,15 +47,16 @@ public sealed class StartupTests
     {
         using var log = new LogCapture();
         using var host = CoreHost.Start("none");
+        var events = new AnalyticsProbe();
         var init = host.World.FindObjectOfType<GameInitializer>()!;
         host.StepSeconds(2.8);
         Assert.Null(init.ConsentPopup);
         host.StepSeconds(0.4);
         Assert.NotNull(init.ConsentPopup);
-        Assert.True(log.Has("check_user_eu_region index=NotReturn"));
-        Assert.True(log.Has("popup_consent_show"));
+        Assert.True(events.Has("check_user_eu_region", "NotReturn"));
+        Assert.True(events.Has("popup_consent_show"));
 
-        host.Tap(ButtonCentre(host, "Accept"));
+        host.Tap(ButtonCentre(host, "ButtonAccept"));
         Assert.Equal(1, Stores.Prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS));
         Assert.Equal(1, Stores.Prefs.GetInt(PlayerPrefDefine.CONFIG_USER_ADS));
         Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneIndex == SceneIDs.LoadingScene, 30));
@@ -68,15 +69,16 @@ public sealed class StartupTests
     {
         using var log = new LogCapture();
         using var host = CoreHost.Start(region);
+        var events = new AnalyticsProbe();
         var init = host.World.FindObjectOfType<GameInitializer>()!;
         Assert.True(host.RunUntil(() => init.ConsentPopup is not null, 60));
-        Assert.True(log.Has("check_user_eu_region index=" + logged));
+        Assert.True(events.Has("check_user_eu_region", logged));
         host.StepSeconds(3.5);
-        Assert.False(log.Has("NotReturn"));
-        host.Tap(ButtonCentre(host, "Reject"));
+        Assert.False(events.Has("check_user_eu_region", "NotReturn"));
+        host.Tap(ButtonCentre(host, "ButtonReject"));
         Assert.Equal(1, Stores.Prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS));
         Assert.Equal(0, Stores.Prefs.GetInt(PlayerPrefDefine.CONFIG_USER_ADS, 1));
-        Assert.True(log.Has("user_answers_consent_ads index=false"));
+        Assert.True(events.Has("user_answers_consent_ads", "false"));
         Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneIndex == SceneIDs.LoadingScene, 30));
     }
 
