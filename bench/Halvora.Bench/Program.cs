@@ -8,8 +8,9 @@ public static class Program
         switch (args.Length > 0 ? args[0] : "")
         {
             case "scheduler": return SchedulerBench.Run();
+            case "startup": return StartupBench.Run();
             default:
-                Console.WriteLine("usage: Halvora.Bench <name>   names: scheduler");
+                Console.WriteLine("usage: Halvora.Bench <name>   names: scheduler, startup");
                 return 2;
         }
     }
