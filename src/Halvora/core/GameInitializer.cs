@@ -105,9 +105,9 @@ public sealed class GameInitializer : Component
         yield return ("GameAnalyser", static () => GameAnalyser.Instance.Initialize());
         yield return ("SongUploader", static () => SongUploader.Instance.Initialize());
         yield return ("SoundManager", static () => StartupServices.SoundManager?.Invoke());
-        yield return ("ProfileManager", static () => StartupServices.ProfileManager?.Invoke());
+        yield return ("ProfileManager", static () => ProfileManager.Instance.Initialize());
         yield return ("AchievementHelper", static () => AchievementHelper.Instance.Initialize());
-        yield return ("LifeManager", static () => StartupServices.LifeManager?.Invoke());
+        yield return ("LifeManager", static () => LifeManager.Instance.SetUpCountDown());
         yield return ("AdsController", static () => AdsController.Instance.Initialize());
         yield return ("ThemesManager", static () => StartupServices.ThemesManager?.Invoke());
     }
@@ -188,7 +188,7 @@ public sealed class GameInitializer : Component
         {
             SetBar(0.9f);
             prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);
-            if (GameManager.IsChangeFirstSongPlayID)
+            if (GameManager.Instance.IsChangeFirstSongPlayID)
             {
                 Log.Info("Change song id first time play " + GameConfig.FIRST_SONG_ID_PLAY);
                 GameAnalyser.Instance.LogEvent(AnalyticsEventID.FIRST_TIME_PLAY_ID,

@@ -51,9 +51,6 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     /// </summary>
     public static Action? LoadSongStreaming { get; set; }
 
-    /// <summary>The remote settings named a first song (set by the configuration when that happens).</summary>
-    public static bool IsChangeFirstSongPlayID { get; set; }
-
     /// <summary>The Android SDK level the reminders need; the desktop always has them.</summary>
     public static int SdkLevel { get; set; } = 19;
 
@@ -101,8 +98,6 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         LoadConfigUserLevelItem();
         Log.Info("LoadConfigUserLevelItem " + Time.RealtimeSinceStartup);
         EnsureCatalogue();
-        if (!string.IsNullOrWhiteSpace(GameConfig.URLStorage) && Engine.Current.Options.Setting(StorageManager.UrlSetting) is null)
-            StorageManager.Instance.SetUpBaseAddress(GameConfig.URLStorage!);
 
         GetListenMode();
         StartSequence(PushNotification());
@@ -144,7 +139,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public bool PlaySong(SongDataModel song)
     {
         var profile = ProfileManager.Instance;
-        if (profile.Life <= 0)
+        if (profile.Balance(Currency.Life) <= 0)
         {
             Log.Warning($"PlaySong: no life left to play {song.ID}");
             return false;

@@ -10,7 +10,5 @@ public static class StartupServices
     public static Action? SoundManager { get; set; }
     /// <summary>True once the sound service is ready (start-up waits for it).</summary>
     public static Func<bool>? SoundReady { get; set; }
-    public static Action? ProfileManager { get; set; }
-    public static Action? LifeManager { get; set; }
     public static Action? ThemesManager { get; set; }
 }

@@ -21,7 +21,12 @@ public sealed class StorageManager : SingletonMono<StorageManager>
             var amazon = GameObject.GetComponent<AmazonStorageController>() ?? GameObject.AddComponent<AmazonStorageController>();
             storageController = amazon;
         }
-        if (Engine.Current.Options.Setting(UrlSetting) is { Length: > 0 } url) storageController.SetUp(url);
+        var forced = Engine.Current.Options.Setting(UrlSetting);
+        if (forced is { Length: > 0 }) storageController.SetUp(forced);
+        // The configuration's address is taken unless the run's setting named one.
+        GameManager.StorageSetUpHook = forced is { Length: > 0 }
+            ? null
+            : static url => { if (!string.IsNullOrWhiteSpace(url)) Instance.SetUpBaseAddress(url); };
     }
 
     public void SetUpBaseAddress(string url)

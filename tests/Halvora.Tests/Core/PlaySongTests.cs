@@ -47,6 +47,7 @@ public sealed class PlaySongTests
             controller.OnButtonBack();
             host.Step();
             Assert.Equal(1, host.Scenes.ActiveSceneIndex);
+            host.StepSeconds(1);
             Assert.Equal(3, ProfileManager.Instance.Life);
         }
         finally { GameManager.LoadSongStreaming = null; }
