@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Entries = new()
     {
         ["scheduler"] = _ => SchedulerBench.Run(),
+        ["startup"] = _ => StartupBench.Run(),
         ["analysis"] = AnalysisBench.Run,
         ["decode"] = DecodeBench.Run,
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
