@@ -132,6 +132,8 @@ public sealed partial class SongUploader
     private void DataLoaded(SongMusicDataModel data)
     {
         CurrentSongMusicData = data;
+        // The level builder reads the event list where the game manager keeps it.
+        GameManager.Instance.m_currentSongMusicData = data;
         loadSongDataSuccess = true;
         if (!loadSongSuccess) return;
         Log.Info("Post event load song success");
