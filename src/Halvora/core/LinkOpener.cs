@@ -4,7 +4,10 @@ using Halvora.Platform.Net;
 
 namespace Halvora.Core;
 
-/// <summary>Opens web links with the desktop's handler. Only http and https links are opened, and never through a shell.</summary>
+/// <summary>
+/// Opens web links with the desktop's handler (xdg-open), the browser behind <see cref="Halvora.Ads.ExternalLink"/> on
+/// the desktop. Only http and https links are opened, and never through a shell.
+/// </summary>
 public static class LinkOpener
 {
     /// <summary>Replaces the real opener (tests); receives every link that passed the check.</summary>

@@ -1,6 +1,7 @@
 using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Core.Popups;
+using Halvora.Core.Scenes;
 using Halvora.Platform;
 
 namespace Halvora.Frontend;
@@ -18,14 +19,8 @@ public static class FrontServices
     public static Action<string>? SoundPlayer { get; set; }
     /// <summary>Sets the sound switch's volume, 0.8 on and 0 off (the sound service sets it).</summary>
     public static Action<float>? VolumeSetter { get; set; }
-    /// <summary>Starts a song's preview by song name (the song service sets it).</summary>
-    public static Action<string>? PreviewStarter { get; set; }
-    public static Action? PreviewStopper { get; set; }
-    /// <summary>True while the named song's preview plays.</summary>
-    public static Func<string, bool>? PreviewPlaying { get; set; }
 
     private static float _volume = 0.8f;
-    private static ConfigUserLevelItemList? _levels;
 
     public const string SoundUnlockSong = "event:/SoundFX/unlock_song";
     public const string SoundLevelUp = "event:/SoundFX/level_up";
@@ -55,45 +50,20 @@ public static class FrontServices
 
     // ---- songs in the profile ----
 
-    public static bool IsOwnSong(SongDataModel song)
-    {
-        var user = Profile.UserData;
-        if (song.Type is 1 or 3 && user.level >= song.LvToUnlock) return true;
-        if (song.Type == 1) return false;
-        return user.listSongBought.Contains(song.Name ?? "");
-    }
+    public static bool IsOwnSong(SongDataModel song) => Profile.IsOwnSong(song);
 
-    public static bool IsFavoriteSong(SongDataModel song) => Profile.UserData.listSongFavorite.Contains(song.Name ?? "");
+    public static bool IsFavoriteSong(SongDataModel song) => Profile.IsFavoriteSong(song);
 
-    /// <summary>Toggles the favourite mark; true when the song is now a favourite.</summary>
-    public static bool ToggleFavorite(SongDataModel song)
-    {
-        var list = Profile.UserData.listSongFavorite;
-        var name = song.Name ?? "";
-        var now = !list.Remove(name);
-        if (now) list.Add(name);
-        Save();
-        return now;
-    }
+    /// <summary>Toggles the favourite mark (saved); true when the song is now a favourite.</summary>
+    public static bool ToggleFavorite(SongDataModel song) => Profile.AddSongFavorite(song);
 
     /// <summary>Buys a song with diamonds, else coins; false when it cannot be bought or afforded.</summary>
-    public static bool BuySong(SongDataModel song)
-    {
-        var p = Profile;
-        var kind = Rules.PurchaseRules.Decide(song, p.Diamond, p.Coin);
-        if (!Rules.PurchaseRules.IsPaid(kind)) return false;
-        p.UserData.listSongBought.Add(song.Name ?? "");
-        if (kind == Rules.PurchaseKind.PayDiamonds) p.AddDiamond(-song.DiamondToUnlock);
-        else p.AddCoin(-song.CoinToUnlock);
-        Save();
-        return true;
-    }
+    public static bool BuySong(SongDataModel song) => Profile.BoughtSong(song);
 
+    /// <summary>Adds the song to the owned songs and saves.</summary>
     public static void UnlockSong(SongDataModel song)
     {
-        var list = Profile.UserData.listSongBought;
-        if (list.Contains(song.Name ?? "")) return;
-        list.Add(song.Name ?? "");
+        Profile.UnlockSong(song);
         Save();
     }
 
@@ -105,42 +75,23 @@ public static class FrontServices
         return (0, 0);
     }
 
-    public static void Save() { }
+    public static void Save() => Profile.SaveLocalUserData();
 
     // ---- levels ----
 
-    public static ConfigUserLevelItem? LevelRecord(int level)
-    {
-        if (_levels is null)
-        {
-            var text = Stores.Resources.TryLoadText(BuiltInData.LevelTable, out var t) ? t : null;
-            _levels = BuiltInData.LoadLevelTable(text).Record ?? new ConfigUserLevelItemList();
-        }
-        foreach (var item in _levels.configUserLevelItems)
-            if (item.level == level) return item;
-        return null;
-    }
+    public static ConfigUserLevelItem? LevelRecord(int level) => GameManager.Instance.GetConfigUserByLevel(level);
 
-    /// <summary>Adds experience; the levels reached, in order.</summary>
+    /// <summary>Adds experience; the levels reached are kept in the game manager's level-up list for the popup.</summary>
     public static List<int> AddExp(int exp)
     {
-        var reached = new List<int>();
-        var p = Profile;
-        if (exp > 0 && LevelRecord(p.Level) is { } record)
-        {
-            p.UserData.currentEXP += exp;
-            while (record is not null && p.UserData.currentEXP >= record.ExpNeedtoNextLevel && record.ExpNeedtoNextLevel > 0)
-            {
-                p.UserData.currentEXP -= record.ExpNeedtoNextLevel;
-                p.Level += 1;
-                reached.Add(p.Level);
-                record = LevelRecord(p.Level);
-            }
-            Save();
-        }
-        EventDispatcher.Instance.PostEvent(EventID.ExpChanged);
-        return reached;
+        var levels = Profile.AddExpForUser(exp);
+        var list = GameManager.Instance.ListLevelUp;
+        list.Clear();
+        list.AddRange(levels);
+        return levels;
     }
+
+    public static List<int> LevelUps => GameManager.Instance.ListLevelUp;
 
     // ---- play ----
 
@@ -148,45 +99,27 @@ public static class FrontServices
 
     public static int MaxLife => GameManager.Instance.GameConfig.MaxLife;
 
-    /// <summary>Seconds to the next life (the lives service sets it; a full interval until then).</summary>
-    public static Func<int>? NextLifeSeconds { get; set; }
+    public static int SecondsToNextLife() => LifeManager.Instance.secondRemaining;
 
-    public static int SecondsToNextLife() => NextLifeSeconds?.Invoke() ?? GameManager.Instance.GameConfig.SecondsPerLife;
-
-    /// <summary>Starts a song in the main game: one life is spent, and the scene opens.</summary>
-    public static void PlaySong(SongDataModel song)
-    {
-        var p = Profile;
-        if (p.Life <= 0) return;
-        GameAnalyser.Instance.PlaySong(song.ID);
-        p.Life -= 1;
-        GameManager.PlayMode = PlayMode.Normal;
-        GameManager.CurrentSong = song;
-        GameManager.IsPlayMusic = song.IsMusic;
-        LoadScene(SceneIDs.MainGame, direct: false);
-    }
+    /// <summary>Starts a song in the main game: the game manager spends one life and opens the scene through the loading scene.</summary>
+    public static void PlaySong(SongDataModel song) => GameManager.Instance.PlaySong(song);
 
     /// <summary>Opens a scene (through the loading scene unless <paramref name="direct"/>).</summary>
-    public static void LoadScene(int index, bool direct)
-    {
-        if (!SceneManager.Current.HasScene(index))
-        {
-            Log.Warning($"Scene {index} is not part of this build");
-            return;
-        }
-        SceneManager.Current.LoadScene(index);
-    }
+    public static void LoadScene(int index, bool direct) => SceneHelper.Instance.LoadScene(index, null, direct);
 
     // ---- previews ----
 
     public static void LoadSongPreview(string? name)
     {
-        if (!string.IsNullOrEmpty(name)) PreviewStarter?.Invoke(name);
+        if (!string.IsNullOrEmpty(name)) SongUploader.Instance.LoadSongPreview(name);
     }
 
-    public static void StopSongPreview() => PreviewStopper?.Invoke();
+    public static void StopSongPreview()
+    {
+        if (SongUploader.HasInstance) SongUploader.Instance.StopSongPreview();
+    }
 
-    public static bool IsListeningSong(string? name) => name is not null && PreviewPlaying?.Invoke(name) == true;
+    public static bool IsListeningSong(string? name) => name is not null && SongUploader.HasInstance && SongUploader.Instance.IsListeningSong(name);
 
     // ---- ads ----
 

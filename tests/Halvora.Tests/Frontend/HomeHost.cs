@@ -20,8 +20,6 @@ public sealed class HomeHost : IDisposable
         UIMenuHomeController.currentTabViewIndex = tab;
         UIMenuHomeController.IsShowedWheelFortune = false;
         SongListSceneController.currentTab = 0;
-        HomeStartupFlags.IsHasNewSong = false;
-        HomeStartupFlags.IsShowPopupNewSong = false;
         Host = new HeadlessHost(scenes: s =>
         {
             s.Register(0, "Boot", _ => { });

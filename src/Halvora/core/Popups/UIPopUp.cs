@@ -41,7 +41,7 @@ public class UIPopUp : Component
         if (hasSound) ButtonSound?.Invoke();
         if (Manager is not null) Manager.DisablePopUp(GameObject);
         else GameObject.SetActive(false);
-        if (!closeByButtonBack && GameManager.HasInstance) GameManager.Instance.RemoveButtonBackAction(BackAction);
+        if (!closeByButtonBack) GameManager.Instance.RemoveButtonBackAction(BackAction);
     }
 
     private void CloseByBackKey()

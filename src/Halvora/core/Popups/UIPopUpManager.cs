@@ -74,7 +74,7 @@ public sealed class UIPopUpManager : Component
         if (obj is null) return null;
         if (appearType != PopUpAppearType.None) PopUpAppear(obj, appearType, time, position);
         var popup = obj.GetComponent<UIPopUp>();
-        if (popup is not null && GameManager.HasInstance)
+        if (popup is not null)
         {
             var gm = GameManager.Instance;
             gm.RemoveButtonBackAction(popup.BackAction);

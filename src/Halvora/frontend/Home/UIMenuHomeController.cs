@@ -103,9 +103,9 @@ public sealed class UIMenuHomeController : Component
         var ratePasses = RateBox.CheckShowRateBox(rate, out var reason);
         if (!ratePasses) Log.Info(reason);
         return new HomeStartupState(
-            HasNewGameUrl: !string.IsNullOrEmpty(UIPopUpUpdateGame.URL_NEW_GAME),
-            HasNewSong: HomeStartupFlags.IsHasNewSong,
-            NewSongShownThisRun: HomeStartupFlags.IsShowPopupNewSong,
+            HasNewGameUrl: !string.IsNullOrEmpty(GameManager.Instance.URL_NEW_GAME),
+            HasNewSong: GameManager.Instance.IsHasNewSong,
+            NewSongShownThisRun: GameManager.Instance.IsShowPopupNewSong,
             DailyRewardShownToday: DayRules.IsToday(prefs.GetString(PlayerPrefDefine.DAILY_REWARD_IS_SHOW, ""), now, unreadableIsToday: true),
             WheelShownThisRun: IsShowedWheelFortune,
             WheelSpinsLeft: AdsController.Instance.AvailableAdsWheelFortune(),
@@ -125,7 +125,7 @@ public sealed class UIMenuHomeController : Component
                 HomePopups.Open(HomePopups.UpdateGame, PopUpAppearType.None);
                 break;
             case HomeStartupPopup.NewSong:
-                HomeStartupFlags.IsShowPopupNewSong = true;
+                GameManager.Instance.IsShowPopupNewSong = true;
                 HomePopups.Open(HomePopups.NewSong, PopUpAppearType.None);
                 break;
             case HomeStartupPopup.DailyReward:
@@ -141,8 +141,7 @@ public sealed class UIMenuHomeController : Component
                 HomePopups.Open(HomePopups.MinigameNotice);
                 break;
             case HomeStartupPopup.RateUs:
-                FrontServices.Profile.UserData.CountShowRate += 1;
-                FrontServices.Save();
+                FrontServices.Profile.CountShowRate += 1;
                 prefs.SetString(PlayerPrefDefine.DAILY_SHOW_RATE_US, DayRules.ToText(FrontServices.Now()));
                 HomePopups.Open(HomePopups.RateUs);
                 break;

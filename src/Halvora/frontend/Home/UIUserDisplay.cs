@@ -189,7 +189,6 @@ public sealed class UIUserDisplay : Component
                 break;
             case FlyInKind.Exp:
                 var levels = FrontServices.AddExp(fly.Amount);
-                GameManagerLevelUps.Set(levels);
                 if (levels.Count > 0 && IsAlive && GameObject.ActiveInHierarchy) ShowLevelUpPopUp();
                 break;
         }
@@ -206,7 +205,7 @@ public sealed class UIUserDisplay : Component
             fly.Credited = true;
             if (fly.Kind == FlyInKind.Coin) FrontServices.Profile.AddCoin(fly.Amount);
             else if (fly.Kind == FlyInKind.Diamond) FrontServices.Profile.AddDiamond(fly.Amount);
-            else GameManagerLevelUps.Set(FrontServices.AddExp(fly.Amount));
+            else FrontServices.AddExp(fly.Amount);
         }
         _inFlight.Clear();
         if (_instance == this) _instance = null;

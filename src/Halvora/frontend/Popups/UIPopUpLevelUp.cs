@@ -38,7 +38,7 @@ public sealed class UIPopUpLevelUp : UIPopUp
 
     public void SetUp()
     {
-        var levels = GameManagerLevelUps.Levels;
+        var levels = FrontServices.LevelUps;
         if (levels.Count == 0) return;
         GameAnalyser.Instance.LogEvent("log_level_up_show");
         FrontServices.PlaySound(FrontServices.SoundLevelUp);
@@ -54,7 +54,7 @@ public sealed class UIPopUpLevelUp : UIPopUp
         diamondAdded = 0;
         coinAdded = 0;
         var songs = 0;
-        var levels = GameManagerLevelUps.Levels;
+        var levels = FrontServices.LevelUps;
         foreach (var level in levels)
         {
             if (FrontServices.LevelRecord(level) is not { } record) continue;

@@ -45,16 +45,14 @@ public sealed class UIPopUpRateUs : UIPopUp
             m_objFeedback.GameObject.SetActive(true);
             return;
         }
-        FrontServices.Profile.UserData.isRated = true;
-        FrontServices.Save();
+        FrontServices.Profile.IsRated = true;
         LinkOpener.Open(GameManager.Instance.GameConfig.GameURL);
         ClosePopUp(true, false);
     }
 
     public void OnButtonNever()
     {
-        FrontServices.Profile.UserData.isRated = true;
-        FrontServices.Save();
+        FrontServices.Profile.IsRated = true;
         ClosePopUp(true, false);
     }
 

@@ -9,12 +9,9 @@ namespace Halvora.Frontend.Popups;
 /// <summary>Tells of a new version of the game and opens its page.</summary>
 public sealed class UIPopUpUpdateGame : UIPopUp
 {
-    /// <summary>The page of a new version (the configuration sets it); empty when there is none.</summary>
-    public static string URL_NEW_GAME = "";
-
     public void OnButtonUpdate()
     {
-        LinkOpener.Open(URL_NEW_GAME);
+        LinkOpener.Open(GameManager.Instance.URL_NEW_GAME);
         ClosePopUp(true, false);
     }
 

@@ -10,16 +10,13 @@ namespace Halvora.Frontend.Popups;
 /// <summary>Shows a newly added song with its row, ready to play.</summary>
 public sealed class UIPopupNewSongAdded : UIPopUp
 {
-    /// <summary>The song added since the last run (the song lists set it).</summary>
-    public static SongDataModel? NewSongAdded;
-
     public UISongMusicItem songMusicItem = null!;
 
     public override void UpdateView()
     {
         if (songMusicItem is null) return;
-        if (NewSongAdded is null) { ClosePopUp(false, false); return; }
-        songMusicItem.SetUp(NewSongAdded, -1);
+        if (GameManager.Instance.NewSongAdded is not { } song) { ClosePopUp(false, false); return; }
+        songMusicItem.SetUp(song, -1);
     }
 
     public static SceneObject Build()
