@@ -29,6 +29,8 @@ public sealed class HomeHost : IDisposable
         ScriptLocalization.SetLanguage("en");
         if (store is not null) GameManager.Instance.StoreData = store;
         GameManager.Instance.GameConfig.MaxDailyWheelFortune = GameConfig.MAX_DAILY_WHEEL_FORTUNE;
+        var levels = BuiltInData.LoadLevelTable(Stores.Resources.TryLoadText(BuiltInData.LevelTable, out var t) ? t : null).Record;
+        GameManager.Instance.configUserLevelItems = levels.configUserLevelItems;
         var prefs = Stores.Prefs;
         if (!firstVisit) prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
         before?.Invoke(Host);
