@@ -48,7 +48,8 @@ public sealed class HomeSceneTests
         var controller = home.Find<UIMenuHomeController>();
         Assert.True(controller.StartupChainDone);
         Assert.Equal(expected, controller.LastStartupPopup);
-        Assert.Equal(expected != HomeStartupPopup.None, UIPopUpManager.Instance.AnyShowing());
+        var opensNotice = expected is HomeStartupPopup.MinigameNotice or HomeStartupPopup.UploadHint;
+        Assert.Equal(opensNotice, UIPopUpManager.Instance.AnyShowing());
     }
 
     [Fact]

@@ -36,9 +36,10 @@ public static class HomeScene
         bg.Color = HomeStyle.BgTop;
         bg.GradientBottom = HomeStyle.BgBottom;
         bg.RaycastTarget = false;
-        // Soft light spots behind the content.
-        HomeStyle.Panel("Spot1", canvasObj, UIAnchorPreset.TopRight, new Vector2(260, -260), new Vector2(820, 820), new Color32(255, 94, 135, 40), 1f);
-        HomeStyle.Panel("Spot2", canvasObj, UIAnchorPreset.BottomLeft, new Vector2(-300, 200), new Vector2(900, 900), new Color32(62, 196, 255, 30), 1f);
+        // Soft light spots behind the content, kept inside the screen (a wide window shows bars beside it).
+        bg.ClipChildren = true;
+        HomeStyle.Panel("Spot1", bg.GameObject, UIAnchorPreset.TopRight, new Vector2(260, -260), new Vector2(820, 820), new Color32(255, 94, 135, 40), 1f);
+        HomeStyle.Panel("Spot2", bg.GameObject, UIAnchorPreset.BottomLeft, new Vector2(-300, 200), new Vector2(900, 900), new Color32(62, 196, 255, 30), 1f);
 
         var controller = canvasObj.AddComponent<UIMenuHomeController>();
         var pages = UIElement.Create<UIElement>("Pages", canvasObj);

@@ -128,12 +128,13 @@ public sealed class UIMenuHomeController : Component
                 GameManager.Instance.IsShowPopupNewSong = true;
                 HomePopups.Open(HomePopups.NewSong, PopUpAppearType.None);
                 break;
+            // The daily reward and the wheel arrive with the rewards: their turn is taken and recorded, but a
+            // "coming soon" notice is not pushed on the player unasked; their buttons still show it.
             case HomeStartupPopup.DailyReward:
-                ShowDailyReward();
+                ShowDailyReward(automatic: true);
                 break;
             case HomeStartupPopup.WheelFortune:
                 GameAnalyser.Instance.LogEvent("wheel_fortune_auto_show");
-                GameObject.World.FindObjectOfType<UIBoardHomeController>()?.OnButtonWheelForturn();
                 IsShowedWheelFortune = true;
                 break;
             case HomeStartupPopup.MinigameNotice:
@@ -153,7 +154,7 @@ public sealed class UIMenuHomeController : Component
     }
 
     /// <summary>The daily reward's streak state; its popup arrives with the rewards.</summary>
-    public (string IndexAndDay, bool TakenToday) ShowDailyReward()
+    public (string IndexAndDay, bool TakenToday) ShowDailyReward(bool automatic = false)
     {
         var prefs = Stores.Prefs;
         var now = FrontServices.Now();
@@ -161,7 +162,7 @@ public sealed class UIMenuHomeController : Component
         var streak = prefs.GetString(PlayerPrefDefine.DAILY_REWARD, "");
         Log.Info("indexAndDay: " + streak);
         var state = DayRules.DailyRewardState(streak, now);
-        HomePopups.ShowPlaceholder("DAILY_REWARD", "SOON_FEATURE");
+        if (!automatic) HomePopups.ShowPlaceholder("DAILY_REWARD", "SOON_FEATURE");
         return state;
     }
 

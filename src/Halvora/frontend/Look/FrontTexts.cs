@@ -46,6 +46,7 @@ public static class FrontTexts
         ["RATE_TIP_TEXT"] = ["Rate us, it helps a lot", "Hãy đánh giá, điều đó giúp rất nhiều", "Valóranos, nos ayuda mucho"],
         ["RATE"] = ["Rate", "Đánh giá", "Valorar"],
         ["MINIGAME_BANNER"] = ["Take a break with a minigame", "Nghỉ ngơi với trò chơi nhỏ", "Descansa con un minijuego"],
+        ["TOP"] = ["Top", "Top", "Top"],
         ["OPEN"] = ["Open", "Mở", "Abrir"],
         ["BUY"] = ["Buy", "Mua", "Comprar"],
         ["WATCH"] = ["Watch", "Xem", "Ver"],

@@ -19,7 +19,7 @@ public static class HomeStyle
     public static readonly Color32 AccentSoft = new(255, 230, 238);
     public static readonly Color32 Violet = new(124, 92, 255);
     public static readonly Color32 Gold = new(255, 191, 46);
-    public static readonly Color32 GoldGray = new(214, 210, 228);
+    public static readonly Color32 GoldGray = new(198, 194, 214);
     public static readonly Color32 Diamond = new(62, 196, 255);
     public static readonly Color32 Heart = new(255, 76, 110);
     public static readonly Color32 Green = new(46, 196, 128);

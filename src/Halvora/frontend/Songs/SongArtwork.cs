@@ -27,7 +27,6 @@ public sealed class SongArtwork : Component
         var name = song.Name ?? "";
         _showing = name;
         _tile.Color = HomeStyle.Tiles[(int)((uint)song.ID % (uint)HomeStyle.Tiles.Length)];
-        _tile.GradientBottom = Darker(_tile.Color);
         _initials.Text = FrontRules.Initials(name);
         _picture.Visible = false;
         if (cache is null || name.Length == 0) return;
@@ -41,8 +40,6 @@ public sealed class SongArtwork : Component
         _picture.Image = image;
         _picture.Visible = true;
     }
-
-    private static Color32 Darker(Color32 c) => new((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), c.A);
 
     public static SongArtwork Create(SceneObject parent, UIAnchorPreset preset, Vector2 pos, float size)
     {

@@ -184,7 +184,9 @@ public class UISongListItem : Component
         txtSongName = HomeStyle.Label("Name", card, "", 44, HomeStyle.Ink, UIAnchorPreset.TopLeft, new Vector2(210, 26), new Vector2(500, 56), UITextAlign.Left, true);
         txtAuthor = HomeStyle.Label("Author", card, "", 32, HomeStyle.Muted, UIAnchorPreset.TopLeft, new Vector2(210, 84), new Vector2(500, 42));
         uiStar = UIStarDisplay.Create(card, UIAnchorPreset.TopLeft, new Vector2(210, 132), 40);
-        btnRanking = HomeStyle.Button("Ranking", card, "#", UIAnchorPreset.TopLeft, new Vector2(360, 128), new Vector2(64, 48), HomeStyle.AccentSoft, HomeStyle.Accent, OnButtonRanking);
+        btnRanking = HomeStyle.Button("Ranking", card, "", UIAnchorPreset.TopLeft, new Vector2(356, 130), new Vector2(110, 46), HomeStyle.AccentSoft, HomeStyle.Accent, OnButtonRanking, out var rankLabel);
+        rankLabel.FontSize = 28;
+        LocalizedText.Bind(rankLabel, "TOP");
         txtLvRequired = HomeStyle.Label("LevelRequired", card, "", 34, HomeStyle.Muted, UIAnchorPreset.Right, new Vector2(-36, 0), new Vector2(300, 60), UITextAlign.Right, true);
         btnPlay = HomeStyle.Button("Play", card, "", UIAnchorPreset.Right, new Vector2(-32, 0), new Vector2(190, 96), HomeStyle.Accent, HomeStyle.OnDark, OnSongItemClicked, out var playLabel);
         LocalizedText.Bind(playLabel, "PLAY");
