@@ -38,10 +38,8 @@ public sealed class MainGameScene : Component
     /// <summary>When set, a run's end goes to this instead of the home scene or a replay (the result flow plugs in here).</summary>
     public static Action? EndGameOverride;
 
-#pragma warning disable CA2255 // scenes register themselves when the game assembly loads, before any host boots
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterScene() => GameHost.RegisterScenes(static s => s.Register(SceneIndex, SceneName, Build));
-#pragma warning restore CA2255
 
     public static void Build(SceneBuildContext scene)
     {
