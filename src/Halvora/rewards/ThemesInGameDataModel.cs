@@ -15,13 +15,13 @@ public sealed class ThemesInGameDataModel
     public EffectHit EffectNoteNormal = EffectHit.None;
 
     /// <summary>Top and bottom colour of the three backgrounds the run fades through.</summary>
-    public Color32[] BGTop = [new(236, 244, 252), new(240, 236, 252), new(252, 240, 232)];
+    public Color32[] BGTop = [new(222, 236, 252), new(232, 226, 252), new(252, 232, 222)];
     public Color32[] BGBottom = [new(255, 255, 255), new(252, 250, 255), new(255, 252, 246)];
     public Color32 Line = new(170, 184, 204, 150);
 
     public Color32 NoteNormal = new(22, 26, 38);
     public Color32 NoteNormalBottom = new(44, 52, 72);
-    public Color32 NoteShine = new(255, 255, 255, 40);
+    public Color32 NoteShine = new(255, 255, 255, 26);
     public Color32 NoteNormalTapped = new(200, 210, 226, 150);
     public Color32 Flash = new(255, 255, 255, 230);
     public Color32 NoteLong = new(22, 26, 38);

@@ -77,6 +77,7 @@ public sealed class MainGameScene : Component
         flow.ScoreDisplay.padding = 0.05f;
         flow.ScoreDisplay.Color = ThemesInGameController.CurrentThemes.Score;
         flow.ScoreDisplay.SortingOrder = 500;
+        flow.ScoreDisplay.Halo = new Color32(255, 255, 255, 200);
         flow.ScoreDisplay.DisplayScore(0);
 
         var canvasObject = scene.Create("Canvas");

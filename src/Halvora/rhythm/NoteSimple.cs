@@ -169,7 +169,7 @@ public class NoteSimple : Component, INoteTile, IDrawable
     protected void DrawPressed(IRenderer renderer, Vector4 rect, float since)
     {
         var settle = Math.Clamp(since / GhostSeconds, 0f, 1f);
-        var ghost = TileDraw.Lerp(theme.NoteNormalBottom, theme.NoteNormalTapped, settle);
+        var ghost = TileDraw.Lerp(TileDraw.Lerp(theme.NoteNormalTapped, Color32.White, 0.6f), theme.NoteNormalTapped, settle);
         renderer.FillRect(rect.X, rect.Y, rect.Z, rect.W, ghost, 0f, 0.14f);
         if (since >= FlashSeconds) return;
         var t = since / FlashSeconds;

@@ -43,6 +43,6 @@ public class NoteStart : NoteSimple
         var ppu = camera.PixelsPerUnit(context.Fit);
         var breathe = 1f + 0.04f * MathF.Sin(Time.UnscaledTime * 4f);
         TileDraw.CentredText(renderer, _endless ? EndlessText : StartText, rect.X + rect.Z * 0.5f, rect.Y + rect.W * 0.5f,
-            0.62f * ppu * breathe, theme.Text);
+            0.8f * ppu * breathe, theme.Text);
     }
 }

@@ -27,20 +27,26 @@ internal static class TileDraw
         return new Vector4(topLeft.X, topLeft.Y, width * ppu, height * ppu);
     }
 
-    /// <summary>A tile body: rounded, darker at the foot than at the head, with a thin shine along its head.</summary>
+    /// <summary>A tile body: rounded, darker at the foot than at the head, with a soft shine below its head.</summary>
     public static void Body(IRenderer r, Vector4 rect, Color32 top, Color32 bottom, Color32 shine, float roundness)
     {
         var (x, y, w, h) = (rect.X, rect.Y, rect.Z, rect.W);
         if (w <= 0f || h <= 0f) return;
-        r.FillRect(x, y, w, h, Lerp(top, bottom, 0.5f), 0f, roundness);
         var corner = MathF.Min(w, h) * roundness * 0.5f;
-        if (h > 2f * corner) r.FillGradient(x, y + corner, w, h - 2f * corner, top, bottom);
-        r.FillRect(x, y, w, corner * 2f, top, 0f, roundness);
-        r.FillRect(x, y + h - corner * 2f, w, corner * 2f, bottom, 0f, roundness);
+        if (h <= 2f * corner + 1f)
+        {
+            r.FillRect(x, y, w, h, Lerp(top, bottom, 0.5f), 0f, roundness);
+            return;
+        }
+        // Caps of exactly the corner's radius above and below a square gradient middle.
+        r.FillRect(x, y, w, corner * 2f, top, 0f, 1f);
+        r.FillRect(x, y + h - corner * 2f, w, corner * 2f, bottom, 0f, 1f);
+        r.FillGradient(x, y + corner, w, h - 2f * corner, top, bottom);
         if (shine.A > 0 && h > 6f)
         {
-            var inset = w * 0.08f;
-            r.FillRect(x + inset, y + h * 0.02f + 1f, w - 2f * inset, MathF.Max(2f, h * 0.035f), shine, 0f, 1f);
+            var inset = w * 0.1f;
+            var band = MathF.Min(h * 0.18f, w * 0.35f);
+            r.FillGradient(x + inset, y + corner * 0.6f, w - 2f * inset, band, shine, shine with { A = 0 });
         }
     }
 

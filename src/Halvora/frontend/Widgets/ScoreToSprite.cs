@@ -20,6 +20,8 @@ public sealed class ScoreToSprite : Component, IDrawable
     public float padding = 0.05f;
     public int oldCount;
     public Color32 Color = Color32.White;
+    /// <summary>A soft halo behind each digit so the number reads over dark tiles; clear for none.</summary>
+    public Color32 Halo = Color32.Clear;
     public bool Visible = true;
     public int SortingOrder = 50;
     /// <summary>A short swell when the number changes, as a reward for the tap.</summary>
@@ -72,7 +74,16 @@ public sealed class ScoreToSprite : Component, IDrawable
         for (var i = 0; i < _count; i++)
         {
             var p = camera.WorldToScreen(new Vector3(DigitX(i), y, 0f), context.Fit);
-            TileDraw.CentredText(renderer, TileDraw.Digits[_shown[i]], p.X, p.Y, size, Color);
+            var digit = TileDraw.Digits[_shown[i]];
+            if (Halo.A > 0)
+            {
+                var o = MathF.Max(1f, size * 0.04f);
+                TileDraw.CentredText(renderer, digit, p.X - o, p.Y, size, Halo);
+                TileDraw.CentredText(renderer, digit, p.X + o, p.Y, size, Halo);
+                TileDraw.CentredText(renderer, digit, p.X, p.Y - o, size, Halo);
+                TileDraw.CentredText(renderer, digit, p.X, p.Y + o, size, Halo);
+            }
+            TileDraw.CentredText(renderer, digit, p.X, p.Y, size, Color);
         }
     }
 }
