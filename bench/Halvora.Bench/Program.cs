@@ -8,8 +8,10 @@ public static class Program
         switch (args.Length > 0 ? args[0] : "")
         {
             case "scheduler": return SchedulerBench.Run();
+            case "chart": return ChartBench.Run();
+            case "gameplay": return GameplayBench.Run();
             default:
-                Console.WriteLine("usage: Halvora.Bench <name>   names: scheduler");
+                Console.WriteLine("usage: Halvora.Bench <name>   names: scheduler chart gameplay");
                 return 2;
         }
     }
