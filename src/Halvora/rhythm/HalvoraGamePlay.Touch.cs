@@ -300,7 +300,7 @@ public sealed partial class HalvoraGamePlay
     public Vector3 GetFirstNoteWrong()
     {
         for (var i = 0; i < listNoteActive.Count; i++)
-            if (!listNoteActive[i].GetFinish()) return listNoteActive[i].Transform.Position;
+            if (!listNoteActive[i].GetFinish()) return listNoteActive[i].WorldPosition;
         return Vector3.Zero;
     }
 

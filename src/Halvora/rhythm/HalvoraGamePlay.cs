@@ -81,6 +81,24 @@ public sealed partial class HalvoraGamePlay : Component
 
     public Camera? MainCamera => m_mainCamera ??= Camera.Main;
 
+    private Vector3 _containerOrigin;
+    private Vector3 _containerScale = Vector3.One;
+
+    /// <summary>The transform every tile sits under.</summary>
+    public Transform ContainerTransform => poolContainer.Transform;
+
+    /// <summary>World point of a position local to the tiles' container (which is never rotated).</summary>
+    public Vector3 ContainerToWorld(Vector3 local) => _containerOrigin + local * _containerScale;
+
+    /// <summary>Takes the container's place once a frame (after the tweens that may move it).</summary>
+    public void RefreshContainer()
+    {
+        var t = poolContainer.Transform;
+        _containerOrigin = t.Position;
+        _containerScale = t.LossyScale;
+        if (_containerScale.X == 0f || _containerScale.Y == 0f) _containerScale = Vector3.One;
+    }
+
     protected internal override void Awake()
     {
         Instance = this;
@@ -115,6 +133,7 @@ public sealed partial class HalvoraGamePlay : Component
 
     protected internal override void Start()
     {
+        RefreshContainer();
         var camera = MainCamera;
         if (camera is not null)
             bottomOfScreenPosition = new Vector3(0f, camera.Transform.Position.Y - camera.OrthographicSize, 10f);
@@ -188,6 +207,7 @@ public sealed partial class HalvoraGamePlay : Component
 
     protected internal override void Update()
     {
+        RefreshContainer();
         if (CurrentGameStage == GameStage.None) return;
         OnProcessInputControl();
         if (CurrentGameStage == GameStage.Playing || CurrentGameStage == GameStage.Listening)
@@ -211,8 +231,9 @@ public sealed partial class HalvoraGamePlay : Component
         var dy = -runSpeed * Time.DeltaTime;
         cacheDeltaMove = new Vector2(0f, -dy / factor);
         var move = new Vector3(0f, dy, 0f);
-        for (var i = 0; i < listNoteActive.Count; i++) listNoteActive[i].Transform.Position += move;
-        for (var i = 0; i < listNoteBonus.Count; i++) listNoteBonus[i].Transform.Position += move;
+        var local = move / _containerScale;
+        for (var i = 0; i < listNoteActive.Count; i++) listNoteActive[i].Transform.LocalPosition += local;
+        for (var i = 0; i < listNoteBonus.Count; i++) listNoteBonus[i].Transform.LocalPosition += local;
 
         var bottom = bottomOfScreenPosition.Y;
         for (var i = 0; i < listNoteActive.Count; i++)

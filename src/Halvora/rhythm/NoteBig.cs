@@ -58,7 +58,7 @@ public class NoteBig : NoteSimple
         if (!isClicked)
         {
             isClicked = true;
-            if (isFirstNote) play?.StartAutoPlayMusic(m_Transform.Position);
+            if (isFirstNote) play?.StartAutoPlayMusic(WorldPosition);
             speed?.ChangeSpeedBigNote(true);
         }
         if (isContinue)
@@ -111,7 +111,7 @@ public class NoteBig : NoteSimple
     {
         var camera = context.Camera;
         if (camera is null || Hidden) return;
-        var pos = m_Transform.Position;
+        var pos = WorldPosition;
         var rect = TileDraw.Rect(camera, context.Fit, pos.X, pos.Y, WidthInUnit - 0.08f, heightInUnit - 0.08f);
         if (isFinish)
         {

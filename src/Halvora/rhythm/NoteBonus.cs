@@ -28,7 +28,7 @@ public class NoteBonus : NoteSimple
         isFinish = true;
         AchievementHelper.Instance.LogAchievement(HalvoraGamePlay.ACHIEVEMENT_PICK_BONUS, 1);
         var play = HalvoraGamePlay.Instance;
-        var at = m_Transform.Position;
+        var at = WorldPosition;
         play?.RemoveNoteBonus(this);
         Pool.Despawn(GameObject);
         play?.TakeBonusBox(at);
@@ -40,7 +40,7 @@ public class NoteBonus : NoteSimple
     {
         var camera = context.Camera;
         if (camera is null || Hidden) return;
-        var pos = m_Transform.Position;
+        var pos = WorldPosition;
         var rect = TileDraw.Rect(camera, context.Fit, pos.X, pos.Y, 1.6f, 1.5f);
         TileDraw.Body(renderer, rect, TileDraw.Lerp(theme.Bonus, Color32.White, 0.25f), theme.Bonus, theme.NoteShine, 0.25f);
         var ribbon = TileDraw.Lerp(theme.Score, Color32.White, 0.1f);

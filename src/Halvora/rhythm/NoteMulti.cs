@@ -91,7 +91,7 @@ public class NoteMulti : NoteSimple
     public void OnShowUIWhenPress(Vector3 pressPos)
     {
         var offset = effectHit == EffectHit.CircleHit ? 1.5f : 2.0f;
-        cacheYHeight = MathF.Max(offset + pressPos.Y - m_Transform.Position.Y, 0.5f);
+        cacheYHeight = MathF.Max(offset + pressPos.Y - WorldPosition.Y, 0.5f);
         _headShown = true;
         SetupActiveHeight();
     }
@@ -154,7 +154,7 @@ public class NoteMulti : NoteSimple
         var camera = context.Camera;
         if (camera is null || Hidden) return;
         var fit = context.Fit;
-        var pos = m_Transform.Position;
+        var pos = WorldPosition;
         var width = WidthInUnit - 0.08f;
         var rect = TileDraw.Rect(camera, fit, pos.X, pos.Y, width, heightInUnit - 0.08f);
         if (IsErrorMark)

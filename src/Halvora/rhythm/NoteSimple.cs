@@ -62,7 +62,22 @@ public class NoteSimple : Component, INoteTile, IDrawable
         IsErrorMark = false;
     }
 
-    public float GetBottomPosition() => m_Transform.Position.Y;
+    /// <summary>
+    /// World position of the tile. Tiles under the gameplay's container are placed from its cached origin: the
+    /// engine's general path multiplies matrices up the parent chain, and a frame asks this dozens of times.
+    /// </summary>
+    public Vector3 WorldPosition
+    {
+        get
+        {
+            var play = HalvoraGamePlay.Instance;
+            return play is not null && m_Transform.Parent == play.ContainerTransform
+                ? play.ContainerToWorld(m_Transform.LocalPosition)
+                : m_Transform.Position;
+        }
+    }
+
+    public float GetBottomPosition() => WorldPosition.Y;
     public float GetTopPosition() => GetBottomPosition() + heightInUnit;
     public float GetTopHeightForReset() => GetTopPosition() + 1f;
 
@@ -84,7 +99,7 @@ public class NoteSimple : Component, INoteTile, IDrawable
     /// <summary>Whether a world point lies in the tile's column, between a box's foot and head.</summary>
     public bool Overlaps(float x, float boxBottom, float boxTop)
     {
-        var cx = m_Transform.Position.X;
+        var cx = WorldPosition.X;
         var half = WidthInUnit * 0.5f;
         if (x < cx - half || x > cx + half) return false;
         var bottom = GetBottomPosition();
@@ -109,7 +124,7 @@ public class NoteSimple : Component, INoteTile, IDrawable
     {
         var listen = GameManager.Instance.ListenMode;
         if (isFirstNote && listen == ListenMode.Auto || GameManager.PlayMode == PlayMode.SongUpload || GameManager.IsPlayMusic)
-            HalvoraGamePlay.Instance?.StartAutoPlayMusic(m_Transform.Position);
+            HalvoraGamePlay.Instance?.StartAutoPlayMusic(WorldPosition);
         else if (listen == ListenMode.Normal)
             PlaySound();
     }
@@ -150,7 +165,7 @@ public class NoteSimple : Component, INoteTile, IDrawable
     {
         var camera = context.Camera;
         if (camera is null || Hidden) return;
-        var pos = m_Transform.Position;
+        var pos = WorldPosition;
         var rect = TileDraw.Rect(camera, context.Fit, pos.X, pos.Y, WidthInUnit - 0.08f, heightInUnit - 0.08f);
         if (IsErrorMark)
         {

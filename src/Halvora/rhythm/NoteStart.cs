@@ -36,7 +36,7 @@ public class NoteStart : NoteSimple
     {
         var camera = context.Camera;
         if (camera is null || Hidden) return;
-        var pos = m_Transform.Position;
+        var pos = WorldPosition;
         var rect = TileDraw.Rect(camera, context.Fit, pos.X, pos.Y, WidthInUnit - 0.08f, heightInUnit - 0.08f);
         var colour = _endless ? theme.NoteEndless : theme.NoteStart;
         TileDraw.Body(renderer, rect, TileDraw.Lerp(colour, Color32.White, 0.15f), colour, theme.NoteShine, 0.14f);
