@@ -208,6 +208,42 @@ public class GameplayTests
     }
 
     [Fact]
+    public void AContinueAfterAMissHaltsUntilTheMissedTileIsTappedThenTheSameRunGoesOn()
+    {
+        using var game = new GameplayFixture();
+        var play = game.Play;
+        MainGameScene.EndGameOverride = () => { };
+        try
+        {
+            game.PressStart();
+            var first = game.Next()!;
+            game.WaitUntilOver(first, Bottom + 4f);
+            game.Host.TapWorld(new Vector3(first.WorldPosition.X, Bottom + 4f, 0f));
+            var missed = game.Next()!;
+            Assert.True(game.Host.RunUntil(() => game.GameOvers.Count > 0, 3000));
+            Assert.Equal(1, play.DiamondCostContinue());
+
+            play.ContinueGame();
+            Assert.Equal(GameStage.Continue, play.CurrentGameStage);
+            Assert.Equal(2, play.DiamondCostContinue());
+            var y = missed.GetBottomPosition();
+            game.Host.Step(30);
+            Assert.Equal(y, missed.GetBottomPosition(), 3);
+
+            game.Host.TapWorld(new Vector3(missed.WorldPosition.X, missed.GetBottomPosition() + 1f, 0f));
+            Assert.Equal(GameStage.Playing, play.CurrentGameStage);
+            Assert.False(missed.IsClickable());
+            Assert.Equal(2, play.numTileConsumed);
+            Assert.Equal(1, play.numContinue);
+            Assert.Equal(3 + 3, game.Score);
+        }
+        finally
+        {
+            MainGameScene.EndGameOverride = null;
+        }
+    }
+
+    [Fact]
     public void ASongWithoutTilesShowsWhyAndStartsNoRun()
     {
         using var game = new GameplayFixture(songId: 987654);
