@@ -9,13 +9,15 @@ namespace Halvora.Tests.Uploader;
 [Collection("Host")]
 public sealed class StreamingAndTransportTests
 {
-    /// <summary>Serves remote names from a dictionary at once; a name it lacks fails.</summary>
-    private sealed class FakeStore : ISongFileStore
+    /// <summary>The remote store's transfer: serves remote names from a dictionary at once; a name it lacks fails.</summary>
+    private sealed class FakeStore : IStorageController
     {
         public readonly Dictionary<string, byte[]> Remote = new();
         public readonly List<string> Asked = new();
 
-        public void DownloadFile(string fileName, bool isEncryption, Action? downloadSuccess, Action? downloadFailed, Action<float>? downloadProgress)
+        public void SetUp(string baseAddress) { }
+
+        public void DownloadFile(string fileName, string fileDestination, bool isEncryption, Action? downloadSuccess, Action? downloadFailed, Action<float>? downloadProgress)
         {
             Asked.Add(fileName);
             if (!Remote.TryGetValue(fileName, out var bytes))
@@ -24,15 +26,19 @@ public sealed class StreamingAndTransportTests
                 return;
             }
             downloadProgress?.Invoke(1f);
-            if (isEncryption) Stores.Saves.SaveText(fileName, System.Text.Encoding.UTF8.GetString(bytes));
-            else
-            {
-                var path = Path.Combine(Halvora.Platform.Engine.Current.Options.DataDir, fileName);
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllBytes(path, bytes);
-            }
-            downloadSuccess?.Invoke();
+            if (SaveFile(fileDestination, bytes, isEncryption)) downloadSuccess?.Invoke();
+            else downloadFailed?.Invoke();
         }
+
+        public bool SaveFile(string filePath, byte[] bytes, bool isEncryption)
+        {
+            var dataDir = Halvora.Platform.Engine.Current.Options.DataDir;
+            if (isEncryption) return Stores.Saves.SaveText(Path.GetRelativePath(dataDir, filePath).Replace('\\', '/'), System.Text.Encoding.UTF8.GetString(bytes));
+            File.WriteAllBytes(filePath, bytes);
+            return true;
+        }
+
+        public void CancelDownloadFile() { }
     }
 
     private const string EventList = """{ "SongName": "Waltz", "DurationNote": 0.5, "eventList": [ { "StartTime": 0, "EndTime": 0.5 } ] }""";
@@ -41,7 +47,8 @@ public sealed class StreamingAndTransportTests
     {
         var rig = new UploaderRig();
         var store = new FakeStore();
-        rig.Uploader.FileStore = store;
+        StorageManager.Instance.Initialize();
+        StorageManager.Instance.storageController = store;
         var events = new List<EventID>();
         EventDispatcher.Instance.RegisterListener(EventID.LoadSongSucess, _ => events.Add(EventID.LoadSongSucess));
         EventDispatcher.Instance.RegisterListener(EventID.LoadSongFailed, _ => events.Add(EventID.LoadSongFailed));
@@ -62,7 +69,7 @@ public sealed class StreamingAndTransportTests
         rig.Uploader.LoadSongStreaming();
         Assert.Equal(new[] { EventID.LoadSongSucess }, events);
         Assert.Equal(100, rig.Uploader.downloadProcess);
-        Assert.Equal(0.5f, rig.Uploader.CurrentSongMusicData!.DurationNote);
+        Assert.Equal(0.5f, GameManager.Instance.m_currentSongMusicData!.DurationNote);
         Assert.True(rig.Uploader.fmodSound.HasSound);
 
         // Both files now local: no download, and again exactly one success.
