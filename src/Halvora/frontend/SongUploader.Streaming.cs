@@ -90,13 +90,16 @@ public sealed partial class SongUploader
         AudioLoaded();
     }
 
-    private void AudioLoaded()
+    private void AudioLoaded() => OneLoaded(ref loadSongSuccess, loadSongDataSuccess);
+
+    /// <summary>Whichever of the audio and the event list is in second posts the one success, and clears its own flag.</summary>
+    private void OneLoaded(ref bool own, bool other)
     {
-        loadSongSuccess = true;
-        if (!loadSongDataSuccess) return;
+        own = true;
+        if (!other) return;
         Log.Info("Post event load song success");
         this.PostEvent(EventID.LoadSongSucess);
-        loadSongSuccess = false;
+        own = false;
     }
 
     private void IELoadSongData(string fileName)
@@ -135,11 +138,7 @@ public sealed partial class SongUploader
     {
         // The level builder reads the event list where the game manager keeps it.
         GameManager.Instance.m_currentSongMusicData = data;
-        loadSongDataSuccess = true;
-        if (!loadSongSuccess) return;
-        Log.Info("Post event load song success");
-        this.PostEvent(EventID.LoadSongSucess);
-        loadSongDataSuccess = false;
+        OneLoaded(ref loadSongDataSuccess, loadSongSuccess);
     }
 
     // ---- Previews ----
