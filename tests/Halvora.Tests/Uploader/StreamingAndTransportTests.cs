@@ -1,4 +1,5 @@
 using Halvora.Core;
+using Halvora.Core.Scenes;
 using Halvora.Frontend;
 using Halvora.Platform;
 using Halvora.Platform.Audio;
@@ -14,6 +15,9 @@ public sealed class StreamingAndTransportTests
     {
         public readonly Dictionary<string, byte[]> Remote = new();
         public readonly List<string> Asked = new();
+        /// <summary>Audio downloads report this much progress and then wait here until a test lets them end.</summary>
+        public float? HoldAudioAt;
+        public Action? Held;
 
         public void SetUp(string baseAddress) { }
 
@@ -23,6 +27,13 @@ public sealed class StreamingAndTransportTests
             if (!Remote.TryGetValue(fileName, out var bytes))
             {
                 downloadFailed?.Invoke();
+                return;
+            }
+            if (HoldAudioAt is { } at && downloadProgress is not null)
+            {
+                downloadProgress(at);
+                Held = () => DownloadFile(fileName, fileDestination, isEncryption, downloadSuccess, downloadFailed, downloadProgress);
+                HoldAudioAt = null;
                 return;
             }
             downloadProgress?.Invoke(1f);
@@ -78,6 +89,28 @@ public sealed class StreamingAndTransportTests
         rig.Uploader.LoadSongStreaming();
         Assert.Empty(store.Asked);
         Assert.Equal(new[] { EventID.LoadSongSucess }, events);
+    }
+
+    [Fact]
+    public void The_loading_scene_shows_the_audio_download_and_opens_the_target_once_both_files_are_in()
+    {
+        var (rig, store, events, files) = Setup();
+        using var _ = rig;
+        using var __ = files;
+        store.Remote["Music/Waltz.ogg"] = File.ReadAllBytes(files.Wav("w.wav", 30));
+        store.Remote["Music/Waltz.json"] = System.Text.Encoding.UTF8.GetBytes(EventList);
+        store.HoldAudioAt = 0.4f;
+
+        SceneHelper.Instance.LoadScene(SceneIDs.MainGame, () => SongUploader.Instance.LoadSongStreaming());
+        rig.Host.Step(3);
+        var loading = rig.Host.World.FindObjectOfType<LoadingSceneController>()!;
+        Assert.True(loading.isShowDownloadPercent);
+        Assert.Equal("40%", loading.txtDownloading!.Text);
+        Assert.Equal(0, rig.GamesOpened);
+
+        store.Held!();
+        Assert.Equal(new[] { EventID.LoadSongSucess }, events);
+        Assert.True(rig.Host.RunUntil(() => rig.GamesOpened == 1, 400));
     }
 
     [Fact]
