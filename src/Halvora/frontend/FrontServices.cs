@@ -3,6 +3,7 @@ using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Core.Scenes;
 using Halvora.Platform;
+using Halvora.Rhythm;
 
 namespace Halvora.Frontend;
 
@@ -15,12 +16,7 @@ public static class FrontServices
     /// <summary>The local calendar for once-a-day popups (tests set it).</summary>
     public static Func<DateTime> Now { get; set; } = static () => DateTime.Now;
 
-    /// <summary>Plays a sound effect by event path (the sound service sets it).</summary>
-    public static Action<string>? SoundPlayer { get; set; }
-    /// <summary>Sets the sound switch's volume, 0.8 on and 0 off (the sound service sets it).</summary>
-    public static Action<float>? VolumeSetter { get; set; }
 
-    private static float _volume = 0.8f;
 
     public const string SoundUnlockSong = "event:/SoundFX/unlock_song";
     public const string SoundLevelUp = "event:/SoundFX/level_up";
@@ -31,21 +27,15 @@ public static class FrontServices
 
     // ---- sound ----
 
-    public static void ButtonSound()
-    {
-        if (UIPopUp.ButtonSound is { } sound) sound();
-    }
+    public static void ButtonSound() => SoundManager.Instance.PlayButtonSound();
 
-    public static void PlaySound(string path) => SoundPlayer?.Invoke(path);
+    public static void PlaySound(string path) => SoundManager.Instance.PlaySound(path);
 
+    /// <summary>The sound switch: 0.8 on, 0 off; it only gates what starts.</summary>
     public static float Volume
     {
-        get => _volume;
-        set
-        {
-            _volume = value;
-            VolumeSetter?.Invoke(value);
-        }
+        get => SoundManager.Volume;
+        set => SoundManager.Volume = value;
     }
 
     // ---- songs in the profile ----

@@ -5,7 +5,9 @@ using Halvora.Frontend.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Settings;
 using Halvora.Frontend.Songs;
+using Halvora.Frontend.UploadedSongs;
 using Halvora.Platform;
+using Halvora.Rhythm;
 using Halvora.Platform.UI;
 
 namespace Halvora.Frontend.Home;
@@ -18,11 +20,14 @@ public static class HomeScene
     public const float TopBarHeight = 200f;
     public const float TabBarHeight = 200f;
 
-    /// <summary>Builds the player's own song list inside the music tab (its owner sets it).</summary>
-    public static Func<SceneObject, Component>? UploadListFactory { get; set; }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterScene() => GameHost.RegisterScenes(s => s.Register(Index, Name, Build));
+    internal static void RegisterScene()
+    {
+        GameHost.RegisterScenes(s => s.Register(Index, Name, Build));
+        // Popups closed with their button play the button melody.
+        UIPopUp.ButtonSound ??= static () => SoundManager.Instance.PlayButtonSound();
+    }
 
     public static void Build(SceneBuildContext context)
     {
@@ -73,9 +78,9 @@ public static class HomeScene
 
     private static Component UploadPage(SceneObject parent)
     {
-        if (UploadListFactory is { } make) return make(parent);
-        var page = ComingSoonPage.Create(parent, "UploadList", "+", "LIST_UPLOAD", "EMPTY_UPLOAD", HomeStyle.Accent);
-        return page;
+        var list = UISongUploadList.Create(parent);
+        list.OnUpload = () => UIMenuHomeController.Instance?.OnButtonUploadSong(false);
+        return list;
     }
 
     private static void BuildTabBar(SceneObject root, UIMenuHomeController controller)

@@ -7,6 +7,7 @@ using Halvora.Frontend.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Rules;
 using Halvora.Frontend.Songs;
+using Halvora.Frontend.UploadedSongs;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -226,10 +227,10 @@ public sealed class UIMenuHomeController : Component
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_SONGUPLOAD, 1);
         // The desktop needs no storage permission: the song-file browser opens at once.
         if (OpenSongBrowser is { } open) open();
-        else HomePopups.ShowPlaceholder("ADD_SONG", "SOON_FEATURE");
+        else Browser.Open();
     }
 
-    /// <summary>Opens the song-file browser (its owner sets it).</summary>
+    /// <summary>Replaces the song-file browser (tests).</summary>
     public static Action? OpenSongBrowser { get; set; }
 
     /// <summary>Song artwork by name, from the cache of this home scene.</summary>

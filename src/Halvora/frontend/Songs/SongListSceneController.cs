@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Frontend.Look;
+using Halvora.Frontend.UploadedSongs;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -55,7 +56,11 @@ public sealed class SongListSceneController : Component
     {
         var store = FrontServices.Store;
         foreach (var list in songList)
-            if (list.GameObject.ActiveInHierarchy && list is UISongList songs) songs.RefreshUI(store);
+        {
+            if (!list.GameObject.ActiveInHierarchy) continue;
+            if (list is UISongList songs) songs.RefreshUI(store);
+            else if (list is UISongUploadList uploads) uploads.RefreshUI(store);
+        }
     }
 
     public void OnSearchSong(string songName)
