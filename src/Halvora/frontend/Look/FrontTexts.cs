@@ -80,6 +80,7 @@ public static class FrontTexts
         ["NEVER"] = ["Not now", "Để sau", "Ahora no"],
         ["FEEDBACK"] = ["Thanks! Tell us what to improve.", "Cảm ơn! Hãy cho chúng tôi biết cần cải thiện gì.", "¡Gracias! Dinos qué mejorar."],
         ["QUIT_TITLE"] = ["Leave the game?", "Thoát trò chơi?", "¿Salir del juego?"],
+        ["QUIT_TEXT"] = ["Your progress is saved.", "Tiến trình của bạn đã được lưu.", "Tu progreso está guardado."],
         ["QUIT"] = ["Quit", "Thoát", "Salir"],
         ["STAY"] = ["Stay", "Ở lại", "Quedarse"],
         ["SEARCH"] = ["Search songs", "Tìm bài hát", "Buscar canciones"],

@@ -36,7 +36,8 @@ public sealed class ArtworkCache
             try
             {
                 Directory.CreateDirectory(Path.Combine(_dataDir, Folder));
-                ok = ImageFileReader.TryRead(path, out _);
+                // Most songs have no artwork: only an existing file is read (and reported when bad).
+                ok = File.Exists(path) && ImageFileReader.TryRead(path, out _);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
