@@ -113,6 +113,10 @@ public sealed class SongListTests
         Assert.False(locked.btnBoughtSong.GameObject.ActiveSelf);
         Assert.Equal("Unlocks at level 9", locked.txtLvRequired.Text);
         Assert.Equal(2, locked.StatusEntry);
+        // A new language redraws the rows in view at once.
+        ScriptLocalization.SetLanguage("vi");
+        Assert.Equal("Mở ở cấp 9", Row(home, SongListType.Normal, "Moonlight").txtLvRequired.Text);
+        ScriptLocalization.SetLanguage("en");
     }
 
     [Fact]

@@ -123,6 +123,10 @@ public sealed class ScrollHomeController : Component
         foreach (var item in listSongMusicItem) item.RefreshView();
     }
 
+    protected internal override void OnEnable() => ScriptLocalization.LanguageChanged += UpdateViewMusic;
+
+    protected internal override void OnDisable() => ScriptLocalization.LanguageChanged -= UpdateViewMusic;
+
     protected internal override void OnDestroy() => FrontServices.StopSongPreview();
 
     /// <summary>Builds the home page: one scroll view with the board first and the weekly chart last.</summary>

@@ -33,6 +33,9 @@ public sealed class UIPopUpLanguage : UIPopUp
             languageName.Add(languages[i].code ?? "");
             objTicks.Add(tick);
         }
+        // The card fits the number of languages.
+        if (content.Transform.Parent?.Owner.GetComponent<UIElement>() is { } card)
+            card.SizeDelta = card.SizeDelta with { Y = 170 + languages.Count * 136f + 30 };
         currentIndex = languageName.IndexOf(ScriptLocalization.CurrentLanguage);
         RefreshView();
     }

@@ -86,6 +86,16 @@ public class UISongList : Component
     /// <summary>The row component showing an index, when it is in view.</summary>
     public UISongListItem? RowAt(int index) => mLoopListView.GetRow(index)?.GetComponent<UISongListItem>();
 
+    // Rows carry texts built from terms ("Unlocks at level 4"), so a new language redraws them.
+    private void OnLanguageChanged()
+    {
+        if (isInit) mLoopListView.Refresh();
+    }
+
+    protected internal override void OnEnable() => ScriptLocalization.LanguageChanged += OnLanguageChanged;
+
+    protected internal override void OnDisable() => ScriptLocalization.LanguageChanged -= OnLanguageChanged;
+
     protected internal override void OnDestroy() => FrontServices.StopSongPreview();
 
     /// <summary>Builds a list filling its parent.</summary>
