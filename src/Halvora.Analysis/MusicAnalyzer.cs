@@ -45,9 +45,18 @@ public static class MusicAnalyzer
 
     internal static MusicAnalysis Run(float[] x, AnalysisSettings cfg, IProgress<float>? progress, float p0, CancellationToken ct)
     {
+        // NaN or infinity would poison every sum downstream; the caller's buffer is left as it is.
         for (int i = 0; i < x.Length; i++)
+        {
             if (!float.IsFinite(x[i]))
-                x[i] = 0;
+            {
+                x = (float[])x.Clone();
+                for (int j = i; j < x.Length; j++)
+                    if (!float.IsFinite(x[j]))
+                        x[j] = 0;
+                break;
+            }
+        }
         double fps = (double)cfg.SampleRate / cfg.Hop;
         float frameLength = (float)(cfg.Hop / (double)cfg.SampleRate);
         double duration = (double)x.Length / cfg.SampleRate;

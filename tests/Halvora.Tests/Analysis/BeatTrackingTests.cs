@@ -65,6 +65,19 @@ public class BeatTrackingTests
     }
 
     [Fact]
+    public void Non_finite_samples_are_ignored_and_the_input_is_not_changed()
+    {
+        var truth = TestAudio.BeatTimes(120, 15);
+        float[] x = TestAudio.Pattern(truth, 15, 11025);
+        x[5000] = float.NaN;
+        x[9000] = float.PositiveInfinity;
+        var a = MusicAnalyzer.Analyze(x, 11025);
+        Assert.True(float.IsNaN(x[5000]));
+        Assert.InRange(a.Bpm, 115, 125);
+        Assert.All(a.Magnitudes, m => Assert.True(float.IsFinite(m)));
+    }
+
+    [Fact]
     public void Analysis_reports_progress_and_can_be_cancelled()
     {
         var truth = TestAudio.BeatTimes(120, 20);
