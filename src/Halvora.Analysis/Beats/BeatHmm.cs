@@ -59,14 +59,14 @@ internal static class BeatHmm
                 beatPrior[r * np + i] = (float)(cfg.BeatPriorWeight * Math.Log(mix + 0.01));
             }
         }
-        // Transitions below e^-20 never win a maximum: search only the band of source periods around each target.
+        // Transitions far below the best never win a maximum: search only the band of source periods around each target.
         int[] jLo = new int[np], jHi = new int[np];
         for (int to = 0; to < np; to++)
         {
             jLo[to] = to;
             jHi[to] = to;
-            while (jLo[to] > 0 && trans[(jLo[to] - 1) * np + to] > -20) jLo[to]--;
-            while (jHi[to] < np - 1 && trans[(jHi[to] + 1) * np + to] > -20) jHi[to]++;
+            while (jLo[to] > 0 && trans[(jLo[to] - 1) * np + to] > -cfg.TransitionCutoff) jLo[to]--;
+            while (jHi[to] < np - 1 && trans[(jHi[to] + 1) * np + to] > -cfg.TransitionCutoff) jHi[to]++;
         }
 
         // The mean gain of a beat placed anywhere: charging a share of it per beat keeps faster tempi, which simply
