@@ -40,7 +40,6 @@ internal static class FlacReader
         var channels = new int[8][];
         for (int c = 0; c < channels.Length; c++)
             channels[c] = new int[Math.Max(maxBlock, 4608)];
-        long[] wide = new long[channels[0].Length];
         float[] mono = new float[channels[0].Length];
         var br = new FlacBitReader(data, info.FirstFrame);
         int pos = info.FirstFrame;
@@ -56,7 +55,7 @@ internal static class FlacReader
             int blockSize, nch;
             try
             {
-                (blockSize, nch) = DecodeFrame(br, info, ref channels, ref wide);
+                (blockSize, nch) = DecodeFrame(br, info, ref channels);
             }
             catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IndexOutOfRangeException or OverflowException)
             {
@@ -184,7 +183,7 @@ internal static class FlacReader
         return (byte)crc;
     }
 
-    private static (int BlockSize, int Channels) DecodeFrame(FlacBitReader br, StreamInfo info, ref int[][] ch, ref long[] wide)
+    private static (int BlockSize, int Channels) DecodeFrame(FlacBitReader br, StreamInfo info, ref int[][] ch)
     {
         br.Read(16); // sync and blocking strategy
         int bsCode = (int)br.Read(4);
@@ -216,12 +215,11 @@ internal static class FlacReader
         {
             for (int c = 0; c < ch.Length; c++)
                 ch[c] = new int[blockSize];
-            wide = new long[blockSize];
         }
         for (int c = 0; c < nch; c++)
         {
             bool side = (chCode == 8 && c == 1) || (chCode == 9 && c == 0) || (chCode == 10 && c == 1);
-            DecodeSubframe(br, bits + (side ? 1 : 0), blockSize, ch[c], wide);
+            DecodeSubframe(br, bits + (side ? 1 : 0), blockSize, ch[c]);
         }
         br.AlignToByte();
         br.Read(16); // CRC-16 of the frame
@@ -247,7 +245,7 @@ internal static class FlacReader
         return (blockSize, nch);
     }
 
-    private static void DecodeSubframe(FlacBitReader br, int bits, int n, int[] dst, long[] wide)
+    private static void DecodeSubframe(FlacBitReader br, int bits, int n, int[] dst)
     {
         if (br.Read(1) != 0)
             throw new InvalidDataException("subframe padding bit set");
