@@ -80,11 +80,18 @@ public static class AudioDecoder
                 s.Position = skip;
                 Span<byte> next = stackalloc byte[4];
                 if (WavReader.ReadFully(s, next) == 4 && next.SequenceEqual("fLaC"u8))
-                    return AudioFormat.Unknown;
+                    return AudioFormat.Flac;
             }
             return AudioFormat.Mp3;
         }
         if (n >= 4 && Mp3Reader.IsFrameHeader(head))
+            return AudioFormat.Mp3;
+        // Some MP3 files start with padding or junk before the first frame: accept them when two frames follow
+        // each other within the first 64 KB.
+        s.Position = 0;
+        byte[] start = new byte[(int)Math.Min(s.Length, 65536)];
+        int got = WavReader.ReadFully(s, start);
+        if (Mp3Reader.FindFrameRun(start.AsSpan(0, got)) >= 0)
             return AudioFormat.Mp3;
         return AudioFormat.Unknown;
     }

@@ -23,7 +23,7 @@ internal static class FlacReader
         // Only the metadata blocks are needed; read at most a few MB of them.
         byte[] head = new byte[(int)Math.Min(s.Length, 4 << 20)];
         WavReader.ReadFully(s, head);
-        StreamInfo info = ReadMetadata(path, head, allowPartial: true);
+        StreamInfo info = ReadMetadata(path, head, StreamStart(head), allowPartial: true);
         double seconds = info.TotalSamples > 0 ? (double)info.TotalSamples / info.SampleRate : 0;
         return new AudioFileInfo(path, AudioFormat.Flac, TimeSpan.FromSeconds(seconds), info.SampleRate, info.Channels, info.Tags.Title, info.Tags.Artist);
     }
@@ -34,7 +34,7 @@ internal static class FlacReader
             throw new AudioDecodeException(path, $"FLAC file of {s.Length} bytes is too large");
         byte[] data = new byte[s.Length];
         WavReader.ReadFully(s, data);
-        StreamInfo info = ReadMetadata(path, data, allowPartial: false);
+        StreamInfo info = ReadMetadata(path, data, StreamStart(data), allowPartial: false);
         var sink = new MonoSink(info.SampleRate, 1, targetRate, maxSeconds);
         int maxBlock = Math.Max(info.MaxBlock, 16);
         var channels = new int[8][];
@@ -84,13 +84,20 @@ internal static class FlacReader
         return sink.Finish();
     }
 
-    private static StreamInfo ReadMetadata(string path, byte[] data, bool allowPartial)
+    /// <summary>Where "fLaC" starts: 0, or after an ID3v2 tag that some taggers put in front of FLAC files.</summary>
+    private static int StreamStart(byte[] data)
     {
-        if (data.Length < 42 || !data.AsSpan(0, 4).SequenceEqual("fLaC"u8))
+        long skip = Id3Reader.TagSize(data);
+        return skip > 0 && skip + 4 <= data.Length ? (int)skip : 0;
+    }
+
+    private static StreamInfo ReadMetadata(string path, byte[] data, int start, bool allowPartial)
+    {
+        if (data.Length < start + 42 || !data.AsSpan(start, 4).SequenceEqual("fLaC"u8))
             throw new AudioDecodeException(path, "not a FLAC stream");
         var info = new StreamInfo();
         bool haveInfo = false;
-        int pos = 4;
+        int pos = start + 4;
         while (true)
         {
             if (pos + 4 > data.Length)
