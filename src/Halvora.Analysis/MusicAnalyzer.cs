@@ -16,7 +16,7 @@ public static class MusicAnalyzer
     public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default)
     {
         progress?.Report(0f);
-        float[] mono = AudioDecoder.DecodeMono(path, AnalysisRate, ct);
+        float[] mono = AudioDecoder.DecodeMono(path, AnalysisRate, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.4f));
         progress?.Report(0.4f);
         return Run(mono, AnalysisSettings.Default, progress, 0.4f, ct);
     }

@@ -28,7 +28,7 @@ internal static class FlacReader
         return new AudioFileInfo(path, AudioFormat.Flac, TimeSpan.FromSeconds(seconds), info.SampleRate, info.Channels, info.Tags.Title, info.Tags.Artist);
     }
 
-    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct)
+    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct, IProgress<float>? progress)
     {
         if (s.Length > MaxFileBytes)
             throw new AudioDecodeException(path, $"FLAC file of {s.Length} bytes is too large");
@@ -47,7 +47,10 @@ internal static class FlacReader
         while (pos < data.Length - 2 && !sink.Full)
         {
             if ((frames & 63) == 0)
+            {
                 ct.ThrowIfCancellationRequested();
+                progress?.Report((float)pos / data.Length);
+            }
             int start = FindFrame(data, pos);
             if (start < 0)
                 break;

@@ -68,7 +68,7 @@ internal static class Mp3Reader
         return new AudioFileInfo(path, AudioFormat.Mp3, duration, mpeg.SampleRate, mpeg.Channels, tags.Title, tags.Artist);
     }
 
-    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct)
+    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct, IProgress<float>? progress)
     {
         using var mpeg = Open(path, s);
         // Mixing before the synthesis filterbank halves its cost; the analysis wants mono anyway.
@@ -82,6 +82,7 @@ internal static class Mp3Reader
             while (!sink.Full)
             {
                 ct.ThrowIfCancellationRequested();
+                progress?.Report(s.Length > 0 ? (float)Math.Min(1.0, (double)s.Position / s.Length) : 0f);
                 int n = mpeg.ReadSamples(buffer, 0, buffer.Length);
                 if (n <= 0)
                     break;

@@ -93,6 +93,19 @@ public class BeatTrackingTests
         using var cts = new CancellationTokenSource();
         cts.Cancel();
         Assert.ThrowsAny<OperationCanceledException>(() => MusicAnalyzer.Analyze(x, 11025, null, cts.Token));
+
+        // from a file: the decoding reports its share too, still in order
+        using var dir = new TempFolder();
+        string path = dir.File("song.wav");
+        TestAudio.WriteWav(path, x, 11025, 16);
+        seen.Clear();
+        MusicAnalysis a = MusicAnalyzer.AnalyzeFile(path, new SyncProgress(seen.Add));
+        Assert.InRange(a.Bpm, 115, 125);
+        Assert.Contains(seen, v => v > 0 && v < 0.4f);
+        Assert.Equal(1f, seen[^1]);
+        for (int i = 1; i < seen.Count; i++)
+            Assert.True(seen[i] >= seen[i - 1]);
+        Assert.ThrowsAny<OperationCanceledException>(() => MusicAnalyzer.AnalyzeFile(path, null, cts.Token));
     }
 
     private static double Median(IEnumerable<double> v)
