@@ -8,7 +8,7 @@ namespace Halvora.Analysis.Decoding;
 /// </summary>
 internal static class FlacReader
 {
-    private const long MaxFileBytes = 1L << 30;
+    private const long MaxFileBytes = 512L << 20;
 
     private struct StreamInfo
     {
@@ -30,9 +30,9 @@ internal static class FlacReader
 
     public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct, IProgress<float>? progress)
     {
-        if (s.Length > MaxFileBytes)
-            throw new AudioDecodeException(path, $"FLAC file of {s.Length} bytes is too large");
-        byte[] data = new byte[s.Length];
+        // The whole stream is decoded from memory; past this size only the first part is read (it holds well over
+        // the decoder's length cap of CD-quality audio).
+        byte[] data = new byte[Math.Min(s.Length, MaxFileBytes)];
         WavReader.ReadFully(s, data);
         StreamInfo info = ReadMetadata(path, data, StreamStart(data), allowPartial: false);
         var sink = new MonoSink(info.SampleRate, 1, targetRate, maxSeconds);
