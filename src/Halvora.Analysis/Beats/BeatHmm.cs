@@ -156,26 +156,22 @@ internal static class BeatHmm
         return beats.ToArray();
     }
 
-    /// <summary>Index of the largest a[k] + b[k], and that sum.</summary>
+    /// <summary>Index of the largest a[k] + b[k], and that sum (the bands are short: one scalar pass).</summary>
     private static int ArgMaxSum(ReadOnlySpan<float> a, ReadOnlySpan<float> b, out float max)
     {
-        int n = a.Length, k = 0;
         float m = float.NegativeInfinity;
-        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        int arg = 0;
+        for (int k = 0; k < b.Length; k++)
         {
-            var vm = new Vector<float>(float.NegativeInfinity);
-            for (; k <= n - Vector<float>.Count; k += Vector<float>.Count)
-                vm = Vector.Max(vm, new Vector<float>(a.Slice(k)) + new Vector<float>(b.Slice(k)));
-            for (int l = 0; l < Vector<float>.Count; l++)
-                if (vm[l] > m) m = vm[l];
+            float v = a[k] + b[k];
+            if (v > m)
+            {
+                m = v;
+                arg = k;
+            }
         }
-        for (; k < n; k++)
-            if (a[k] + b[k] > m) m = a[k] + b[k];
         max = m;
-        for (int i = 0; i < n; i++)
-            if (a[i] + b[i] == m)
-                return i;
-        return 0;
+        return arg;
     }
 
     private static float Max(float[] v)
