@@ -72,13 +72,16 @@ public static class MusicAnalyzer
         if (!audible)
         {
             progress?.Report(1f);
-            return new MusicAnalysis(0, [], [], mags, frameLength, duration);
+            return new MusicAnalysis(0, [], [], [], mags, frameLength, duration);
         }
         float[] norm = new float[frames];
         float lowScale = lowTop > 1e-6f ? cfg.LowWeight / lowTop : 0f;
         for (int i = 0; i < frames; i++)
             norm[i] = (feat.Flux[i] / top + feat.LowFlux[i] * lowScale) / (1 + cfg.LowWeight);
         int[] onsets = OnsetPicker.Pick(norm, cfg);
+        float[] strengths = new float[onsets.Length];
+        for (int i = 0; i < onsets.Length; i++)
+            strengths[i] = norm[onsets[i]];
         ct.ThrowIfCancellationRequested();
 
         float[] detrended = SubtractMovingMean(norm, (int)(fps * 0.5));
@@ -97,7 +100,7 @@ public static class MusicAnalyzer
         Beat[] beats = ToBeats(beatFrames);
         float bpm = beats.Length >= 2 ? (float)(60.0 / (MedianInterval(beatFrames) * frameLength)) : 0f;
         progress?.Report(1f);
-        return new MusicAnalysis(bpm, beats, onsets, mags, frameLength, duration);
+        return new MusicAnalysis(bpm, beats, onsets, strengths, mags, frameLength, duration);
     }
 
     private static float[] Activation(float[] d, AnalysisSettings cfg)

@@ -29,6 +29,8 @@ public class BeatTrackingTests
         // onsets: every kick is found close to its time
         double[] onsets = a.OnsetTimes();
         Assert.All(truth.Where(t => t > 1), t => Assert.Contains(onsets, o => Math.Abs(o - t) <= 0.05));
+        Assert.Equal(a.Onsets.Count, a.OnsetStrengths.Count);
+        Assert.All(a.OnsetStrengths, v => Assert.InRange(v, 0f, 3f));
         Assert.Equal(a.FrameLength, a.BeatTime(1) / a.Beats[1].Frame, 5);
     }
 
