@@ -101,6 +101,42 @@ public sealed class SongListTests
     }
 
     [Fact]
+    public void An_ad_unlock_without_a_life_opens_the_lives_popup_and_still_unlocks()
+    {
+        var music = HomeHost.Song(900010, "Streamed Tune", 2, diamonds: 10, music: true);
+        music.UnlockByAds = true;
+        using var home = new HomeHost(before: h =>
+        {
+            HomeSceneTests.SeenEverything(h);
+            ProfileManager.Instance.UserData.life = 0;
+            Halvora.Ads.AdsController.Services = new Halvora.Ads.AdsServices
+            {
+                Prefs = Stores.Prefs,
+                CreateNetwork = () => new Halvora.Ads.ScriptedAdsController(),
+            };
+            Halvora.Ads.AdsController.Instance.Initialize();
+        }, store: HomeHost.Store(Level1, music), tab: 1);
+        try
+        {
+            SongListSceneController.Instance!.OnChangeListSong(2, true);
+            home.Host.StepSeconds(0.5);
+            var row = (UISongMusicItem)Row(home, SongListType.Predium, "Streamed Tune");
+            Assert.True(row.m_btnUnlockAds.GameObject.ActiveSelf);
+            Assert.False(row.btnBoughtSong.GameObject.ActiveSelf);
+            Assert.Equal("x10", row.txtPriceToBought.Text);
+            home.Tap(row.m_btnUnlockAds);
+            Assert.True(home.Host.RunUntil(() => ProfileManager.Instance.IsOwnSong(music), 300));
+            home.Host.Step(2);
+            Assert.True(UIUserDisplay.Instance!.boardPopUp[1] is { ActiveSelf: true });
+            Assert.Equal(1, SceneManager.Current.ActiveSceneIndex);
+        }
+        finally
+        {
+            Halvora.Ads.AdsController.Services = null;
+        }
+    }
+
+    [Fact]
     public void Level_rows_show_the_level_or_the_play_buttons()
     {
         using var home = Open(0, 0, listTab: 0);
