@@ -106,6 +106,21 @@ public sealed class TopBarAndSettingsTests
     }
 
     [Fact]
+    public void Level_popup_lists_at_most_three_reward_songs()
+    {
+        var songs = Enumerable.Range(1, 4).Select(i => HomeHost.Song(800000 + i, "Reward " + i, 1, level: 2)).ToArray();
+        using var home = new HomeHost(before: HomeSceneTests.SeenEverything, store: HomeHost.Store(songs));
+        var record = FrontServices.LevelRecord(1)!;
+        record.SongReward = [.. songs.Select(s => s.ID)];
+        home.Host.StepSeconds(0.5);
+        home.Tap(UIUserDisplay.Instance!.levelObj);
+        var popup = home.Find<UIPopUpLevel>();
+        Assert.Equal(["♪ Reward 1", "♪ Reward 2", "♪ Reward 3"], popup.txtSongReward.Select(t => t.Text));
+        Assert.Equal("0/" + record.ExpNeedtoNextLevel, popup.txtLevelPercent.Text);
+        Assert.Equal(record.RewardCoin.ToString(), popup.txtCoinReward.Text);
+    }
+
+    [Fact]
     public void The_quit_question_asks_again_after_it_closes()
     {
         using var home = new HomeHost(before: HomeSceneTests.SeenEverything);

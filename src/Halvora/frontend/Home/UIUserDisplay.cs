@@ -126,6 +126,13 @@ public sealed class UIUserDisplay : Component
         UIPopUpManager.Instance.CreatePopUp(HomePopups.LevelUp, PopUpAppearType.None, 0.4f, Vector3.Zero, false, true);
     }
 
+    /// <summary>The level pill opens the player's level and the next level's rewards.</summary>
+    public void ShowLevelPopUp()
+    {
+        FrontServices.ButtonSound();
+        HomePopups.Open(HomePopups.Level);
+    }
+
     public void DiamondAdd(int diamondAdd) => FrontServices.Profile.AddDiamond(diamondAdd);
 
     // ---- fly-ins (positions in canvas pixels) ----
@@ -236,6 +243,8 @@ public sealed class UIUserDisplay : Component
         // Level pill with its experience bar.
         var level = HomeStyle.Panel("Level", s, UIAnchorPreset.Left, Vector2.Zero, new Vector2(250, 108), HomeStyle.GlassStrong, 1f);
         bar.levelObj = level;
+        level.RaycastTarget = true;
+        level.AddComponent<UIButton>().OnClick.AddListener(bar.ShowLevelPopUp);
         var badge = HomeStyle.Panel("Badge", level.GameObject, UIAnchorPreset.Left, new Vector2(8, 0), new Vector2(92, 92), HomeStyle.Gold, 1f);
         HomeStyle.Label("Star", badge.GameObject, "★", 56, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center);
         bar.txtLevel = HomeStyle.Label("Level", level.GameObject, "Lv.1", 38, HomeStyle.OnDark, UIAnchorPreset.TopLeft, new Vector2(110, 12), new Vector2(128, 46), UITextAlign.Left, true);

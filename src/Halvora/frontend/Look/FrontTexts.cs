@@ -65,6 +65,8 @@ public static class FrontTexts
         ["DIAMONDS"] = ["Diamonds", "Kim cương", "Diamantes"],
         ["SHOP_TEXT"] = ["Earn more by playing songs and minigames", "Kiếm thêm bằng cách chơi nhạc và trò chơi nhỏ", "Gana más tocando canciones y minijuegos"],
         ["PLAY_MINIGAMES"] = ["Play minigames", "Chơi trò chơi nhỏ", "Jugar minijuegos"],
+        ["LEVEL"] = ["Your level", "Cấp của bạn", "Tu nivel"],
+        ["NEXT_LEVEL"] = ["Next level brings", "Cấp tiếp theo nhận", "El próximo nivel trae"],
         ["LEVEL_UP"] = ["Level up!", "Lên cấp!", "¡Subes de nivel!"],
         ["RECEIVE"] = ["Receive", "Nhận", "Recibir"],
         ["SONG_REWARD"] = ["Song reward", "Bài hát thưởng", "Canción de premio"],

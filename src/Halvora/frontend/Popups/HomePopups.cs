@@ -11,6 +11,7 @@ public static class HomePopups
     public const string Coin = "UI_PopUp_Coin";
     public const string Diamond = "UI_PopUp_Diamond";
     public const string LevelUp = "UI_PopUp_LevelUp";
+    public const string Level = "UI_PopUp_Level";
     public const string Language = "UI_PopUp_Language";
     public const string RateUs = "UI_PopUp_RateUs";
     public const string UpdateGame = "UI_PopUp_UpdateGame";
@@ -27,6 +28,7 @@ public static class HomePopups
         Add(world, Coin, UIPopUpCoin.Build);
         Add(world, Diamond, UIPopUpDiamond.Build);
         Add(world, LevelUp, UIPopUpLevelUp.Build);
+        Add(world, Level, UIPopUpLevel.Build);
         Add(world, Language, UIPopUpLanguage.Build);
         Add(world, RateUs, UIPopUpRateUs.Build);
         Add(world, UpdateGame, UIPopUpUpdateGame.Build);
