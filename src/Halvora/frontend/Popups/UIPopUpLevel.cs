@@ -40,7 +40,7 @@ public sealed class UIPopUpLevel : UIPopUp
 
     public static SceneObject Build()
     {
-        var parts = PopupFrame.Build<UIPopUpLevel>(HomePopups.Level, new Vector2(880, 900), "LEVEL");
+        var parts = PopupFrame.Build<UIPopUpLevel>(HomePopups.Level, new Vector2(880, 860), "LEVEL");
         var popup = parts.Root.GetComponent<UIPopUpLevel>()!;
         var card = parts.Card.GameObject;
         popup.txtLevel = HomeStyle.Label("Level", card, "", 100, HomeStyle.Accent, UIAnchorPreset.StretchTop, new Vector2(0, 140), new Vector2(-100, 120), UITextAlign.Center, true);
@@ -50,7 +50,7 @@ public sealed class UIPopUpLevel : UIPopUp
         popup.txtLevelPercent = HomeStyle.Label("Exp", card, "", 38, HomeStyle.Muted, UIAnchorPreset.StretchTop, new Vector2(0, 340), new Vector2(-100, 50), UITextAlign.Center);
         LocalizedText.Bind(HomeStyle.Label("Next", card, "", 40, HomeStyle.Ink, UIAnchorPreset.StretchTop, new Vector2(0, 430), new Vector2(-100, 56), UITextAlign.Center, true), "NEXT_LEVEL");
         HomeStyle.Coin(card, UIAnchorPreset.Top, new Vector2(-60, 510), 64);
-        popup.txtCoinReward = HomeStyle.Label("Coins", card, "", 48, HomeStyle.Ink, UIAnchorPreset.Top, new Vector2(40, 508), new Vector2(160, 68), UITextAlign.Left, true);
+        popup.txtCoinReward = HomeStyle.Label("Coins", card, "", 48, HomeStyle.Ink, UIAnchorPreset.Top, new Vector2(90, 508), new Vector2(180, 68), UITextAlign.Left, true);
         for (var i = 0; i < MaxSongsShown; i++)
             popup.txtSongReward[i] = HomeStyle.Label("Song" + i, card, "", 38, HomeStyle.Violet, UIAnchorPreset.StretchTop, new Vector2(0, 610 + i * 70), new Vector2(-120, 60), UITextAlign.Center);
         return parts.Root;

@@ -21,6 +21,13 @@ public sealed class ArtworkCache
 
     public static string RelativeName(string name) => Folder + "/" + name + ".png";
 
+    /// <summary>True when the name's artwork is known already (loaded, or known to be missing).</summary>
+    public bool TryGetKnown(string name, out ImageHandle image, out bool found)
+    {
+        found = _images.TryGetValue(name, out image);
+        return found || _missing.Contains(name);
+    }
+
     /// <summary>Answers with the artwork and true, or an invalid handle and false; at once when known, else later on the main thread.</summary>
     public void LoadSprite(string name, Action<ImageHandle, bool> callback)
     {

@@ -30,7 +30,9 @@ public sealed class SongArtwork : Component
         _initials.Text = FrontRules.Initials(name);
         _picture.Visible = false;
         if (cache is null || name.Length == 0) return;
-        cache.LoadSprite(name, (image, found) => OnArrived(name, image, found));
+        // Rows are bound while the list scrolls: known artwork is drawn without a callback.
+        if (cache.TryGetKnown(name, out var known, out var found)) OnArrived(name, known, found);
+        else cache.LoadSprite(name, (image, ok) => OnArrived(name, image, ok));
     }
 
     /// <summary>An image came for <paramref name="name"/>: drawn only while this tile still shows that song.</summary>
