@@ -89,6 +89,43 @@ public sealed class HomeSceneTests
         ScriptLocalization.SetLanguage("en");
     }
 
+    [Fact]
+    public void The_home_list_mixes_music_songs_and_feature_cards_in_code_order()
+    {
+        var songs = Enumerable.Range(1, 3).Select(i => HomeHost.Song(700000 + i, "Music " + i, 2, diamonds: 5, music: true)).ToArray();
+        var store = HomeHost.Store(songs);
+        for (var i = 0; i < songs.Length; i++) store.listSongMusicConfig.Add(new SongMusicConfig { Id = songs[i].ID, SongName = songs[i].Name, HomeIndex = i });
+        using var home = new HomeHost(before: SeenEverything, store: store);
+        home.Host.StepSeconds(0.5);
+        var list = home.Find<ScrollHomeController>();
+        var names = new List<string>();
+        var t = list.m_Content.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i)!.Owner;
+            names.Add(child.GetComponent<UISongMusicItem>() is { } row ? row.txtSongName.Text : child.Name);
+        }
+        Assert.Equal(["HomeBoard", "Music 1", "Minigame", "FreeDiamond", "Music 2", "Music 3", "Leaderboard", "OnlineBattle", "RateTip", "WeeklyChart"], names);
+        // Cards are stacked top to bottom without overlap.
+        var y = -1f;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var e = t.GetChild(i)!.Owner.GetComponent<Halvora.Platform.UI.UIElement>()!;
+            Assert.True(e.AnchoredPosition.Y > y);
+            y = e.AnchoredPosition.Y + e.SizeDelta.Y - 1;
+        }
+        // The rating tip, once used, hides and the cards below close up.
+        var tip = home.Find<UIHomeRateUs>();
+        var chart = t.GetChild(t.ChildCount - 1)!.Owner.GetComponent<Halvora.Platform.UI.UIElement>()!;
+        var before = chart.AnchoredPosition.Y;
+        LinkOpener.Override = _ => { };
+        try { tip.OnButtonRate(); }
+        finally { LinkOpener.Override = null; }
+        Assert.False(tip.GameObject.ActiveSelf);
+        Assert.Equal(1, Stores.Prefs.GetInt(PlayerPrefDefine.RATE_HOME));
+        Assert.True(chart.AnchoredPosition.Y < before);
+    }
+
     internal static void SeenEverything(Halvora.Platform.Headless.HeadlessHost _)
     {
         var prefs = Stores.Prefs;
