@@ -55,7 +55,9 @@ public class UISongMusicItem : UISongListItem
     public void SetupPreviewDisplay()
     {
         PreviewShown = FrontServices.IsListeningSong(songDataModel?.Name);
-        if (txtListen is not null) txtListen.Text = PreviewShown ? "♫" : "♪";
+        if (txtListen is null) return;
+        txtListen.Text = PreviewShown ? "♫" : "♪";
+        if (btnListen.GetComponent<UIImage>() is { } back) back.Color = PreviewShown ? HomeStyle.Accent : HomeStyle.Ink;
     }
 
     /// <summary>Unlock by video: the song is played (lives permitting) and stays unlocked either way.</summary>
@@ -86,6 +88,6 @@ public class UISongMusicItem : UISongListItem
         var card = imgBackground.GameObject;
         m_btnUnlockAds = HomeStyle.Button("UnlockAds", card, "", UIAnchorPreset.Right, new Vector2(-32, 0), new Vector2(230, 96), HomeStyle.Green, HomeStyle.OnDark, OnButtonTrial, out var watch);
         LocalizedText.Bind(watch, "WATCH");
-        btnListen = HomeStyle.Button("Listen", artwork.GameObject, "♪", UIAnchorPreset.BottomRight, new Vector2(6, 6), new Vector2(64, 64), HomeStyle.Ink, HomeStyle.OnDark, OnButtonListenning, out txtListen);
+        btnListen = HomeStyle.Button("Listen", artwork.GameObject, "♪", UIAnchorPreset.BottomRight, new Vector2(14, 14), new Vector2(84, 84), HomeStyle.Ink, HomeStyle.OnDark, OnButtonListenning, out txtListen);
     }
 }
