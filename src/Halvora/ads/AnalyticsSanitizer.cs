@@ -1,0 +1,61 @@
+using System.Text.RegularExpressions;
+
+namespace Halvora.Ads;
+
+/// <summary>
+/// Keeps the player's machine out of analytics: an absolute path in a name or value is cut to the path inside the
+/// data or resources folder when it lies there ("CrossAd/12.png"), otherwise to its file name; the login name of the
+/// account is replaced by "user". Relative names pass unchanged.
+/// </summary>
+public sealed partial class AnalyticsSanitizer
+{
+    private const string Redacted = "user";
+    private readonly string[] _roots;
+    private readonly Regex? _userName;
+
+    /// <param name="roots">Folders whose paths are reported relative to them (the data and resources folders).</param>
+    /// <param name="userName">The account's login name to keep out (ignored when shorter than 3 letters).</param>
+    public AnalyticsSanitizer(IEnumerable<string> roots, string? userName)
+    {
+        _roots = roots.Where(r => !string.IsNullOrEmpty(r))
+            .Select(r => Normalize(Path.GetFullPath(r)).TrimEnd('/') + "/")
+            .OrderByDescending(r => r.Length)
+            .ToArray();
+        if (!string.IsNullOrEmpty(userName) && userName.Length >= 3)
+            _userName = new Regex(@"(?<![\p{L}\p{N}])" + Regex.Escape(userName) + @"(?![\p{L}\p{N}])",
+                RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+    }
+
+    /// <summary>A sanitizer that knows no folders and no login name: paths are cut to file names.</summary>
+    public static AnalyticsSanitizer PathsOnly { get; } = new([], null);
+
+    public string Clean(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        var cleaned = LooksLikePath(text) ? AbsolutePath().Replace(text, m => Shorten(m.Value)) : text;
+        return _userName is null ? cleaned : _userName.Replace(cleaned, Redacted);
+    }
+
+    private static bool LooksLikePath(string text) => text.Contains('/') || text.Contains('\\');
+
+    private string Shorten(string path)
+    {
+        var p = path;
+        if (p.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) p = p[7..];
+        var normalized = Normalize(p);
+        foreach (var root in _roots)
+            if (normalized.StartsWith(root, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal)
+                && normalized.Length > root.Length)
+                return normalized[root.Length..];
+        var trimmed = normalized.TrimEnd('/');
+        var cut = trimmed.LastIndexOf('/');
+        return cut >= 0 ? trimmed[(cut + 1)..] : trimmed;
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/');
+
+    // An absolute path starts at the text's start or after a space, quote, bracket, "=" or ":" and runs to the next
+    // space or quote: "/home/x/a.png", "~/a.png", "C:\x\a.png", "\\server\share\a.png", "file:///x/a.png".
+    [GeneratedRegex(@"(?<=^|[\s'""(\[=,;])(?:file://)?(?:[A-Za-z]:[\\/]|\\\\|~?/)[^\s'""<>|*?()\[\],;]*")]
+    private static partial Regex AbsolutePath();
+}
