@@ -16,9 +16,7 @@ public class SongFileSearchTests
         {
             if (level == Log.Level.Warning && message.Contains(tag)) lock (warnings) warnings.Add(message);
         }
-        Log.AddSink(Sink);
-        var wasEnabled = Log.Enabled;
-        Log.Enabled = true;
+        Log.AddCapture(Sink);
         try
         {
             var search = new SongFileSearch(SongTree.Probe, run => run(), options);
@@ -27,8 +25,7 @@ public class SongFileSearchTests
         }
         finally
         {
-            Log.Enabled = wasEnabled;
-            Log.RemoveSink(Sink);
+            Log.RemoveCapture(Sink);
         }
         return (rows, finished!, warnings);
     }
