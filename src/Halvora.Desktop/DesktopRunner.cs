@@ -45,6 +45,7 @@ public static class DesktopRunner
                 frame++;
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot is { } shot) renderer.CaptureNextFrame(shot);
+                game.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 game.Frame(frame == 1 ? 0d : Raylib.GetFrameTime());
                 if (last) break;
             }

@@ -1,40 +1,478 @@
+using System.Collections;
+using Halvora.Ads;
+using Halvora.Online;
+using Halvora.Platform;
+using Halvora.Platform.Storage;
+using Halvora.Rewards;
+
 namespace Halvora.Core;
 
 /// <summary>
-/// Holds the player's record and makes every change to it. (First cut: the record in memory with the
-/// setters that post their events; saving, count-ups and the song operations fill the rest in.)
+/// Holds the player's record and makes every change to it: each change is saved at once (under one lock), and the
+/// record is offered to the cloud once per run. Coins, diamonds and lives are added with a visible count-up that
+/// stores the new value when it ends.
 /// </summary>
-public sealed class ProfileManager : SingletonMono<ProfileManager>
+public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplicationPauseHandler
 {
-    public UserDataModel UserData { get; set; } = new();
+    public const string COIN_SOUND = "event:/SoundFX/coin";
+    public const string DIAMOND_SOUND = "event:/SoundFX/diamond";
+    public const string LIFE_SOUND = "event:/SoundFX/life";
+    /// <summary>The achievement property counted when a song is bought or unlocked.</summary>
+    public const string UNLOCK_SONG = "unlockSong";
+    /// <summary>The analytics event of a failed profile write.</summary>
+    public const string ErrorSaveUserDataEvent = "error_save_user_data";
+
+    /// <summary>Seconds between two steps of a count-up (at least one frame).</summary>
+    public const float CountUpStepSeconds = 0.01f;
+
+    // Saves of every host of the process go one at a time; re-entrant for the thread that holds it.
+    private static readonly object m_lockSaveData = new();
+
+    private UserDataModel m_userDataModel = new();
+    private UserScore? userScore;
+    private bool m_isPushUserDataToServer;
+    // Amounts of the count-ups still running, per currency: they are owed to the stored value.
+    private readonly int[] _pending = new int[3];
+    // Count-ups still running, per currency.
+    private readonly int[] _countingNow = new int[3];
+
+    /// <summary>Plays an effect by its event path; set by the sound service.</summary>
+    public static Action<string>? PlaySoundHook { get; set; }
+
+    /// <summary>Restarts the game at the home scene after the record was replaced; set by the game manager.</summary>
+    public static Action? ReloadGameHook { get; set; }
+
+    /// <summary>Each value a count-up shows, for the top bar's counters.</summary>
+    public event Action<Currency, int>? CounterShown;
+
+    /// <summary>The live record. Setting it only replaces the reference: nothing is saved or posted.</summary>
+    public static UserDataModel UserDataModel
+    {
+        get => Instance.m_userDataModel;
+        set => Instance.m_userDataModel = value;
+    }
+
+    /// <summary>The live record of this copy.</summary>
+    public UserDataModel UserData => m_userDataModel;
+
+    /// <summary>How many times the record was written in this run.</summary>
+    public int SaveCount { get; private set; }
+
+    /// <summary>The signed-in cloud user, or null.</summary>
+    public CloudUser? CurrentUser => FirebaseController.CurrentUser;
+
+    // ---- start-up and persistence ----
+
+    public void Initialize()
+    {
+        LoadLocalUserData();
+        FirebaseController.Initialize();
+        FacebookController.Initialize();
+        EventDispatcher.Instance.RegisterListener(EventID.FirebaseSignOut, OnSignOutFirebase);
+    }
+
+    public void InitializeUserData() => LoadLocalUserData();
+
+    public void LoadLocalUserData()
+    {
+        var entry = GameManager.ReadCache(BuiltInData.UserDataSave);
+        var read = ProfilePersistence.Read(entry, MaxLife);
+        DataLogLine.WriteAll(read.LogLines);
+        // The damaged entry is kept aside before anything can overwrite it, so the player's data can be recovered.
+        if (read.MoveAsideBeforeSave) MoveDamagedSaveAside();
+        m_userDataModel = read.Record;
+        if (read.SaveNow) SaveLocalUserData();
+    }
+
+    private static void MoveDamagedSaveAside()
+    {
+        var saves = Stores.Saves;
+        const string name = BuiltInData.UserDataSave;
+        // An entry that failed to decrypt has already been moved aside by the store.
+        if (!saves.Exists(name)) return;
+        // The sealed file moves as it is (the store's own way with damaged entries): renamed back, it reads again.
+        var path = Path.Combine(saves.DataDir, name);
+        AtomicFile.MoveAside(path, "could not be read as a profile; a new profile is used");
+        if (File.Exists(path)) Log.Error($"{name}: the damaged profile stays in place and will be overwritten by the next save");
+    }
+
+    public void SaveLocalUserData()
+    {
+        lock (m_lockSaveData)
+        {
+            Log.Info("Save user data");
+            var text = ProfilePersistence.ToSaveText(m_userDataModel);
+            if (!string.IsNullOrEmpty(text))
+            {
+                var saves = Stores.Saves;
+                if (!saves.SaveText(BuiltInData.UserDataSave, text))
+                {
+                    GameAnalyser.Instance.LogEvent(ErrorSaveUserDataEvent, "write failed");
+                    Log.Error("Cant save user_data!!!");
+                    // A second failure stays here: the record is still in memory and the next change saves again.
+                    if (!saves.SaveText(BuiltInData.UserDataSave, text))
+                        Log.Error("Cant save user_data!!! (second attempt failed; kept in memory until the next save)");
+                }
+            }
+            SaveCount++;
+            PushUserDataToSever();
+        }
+    }
+
+    public void PushUserDataToSever()
+    {
+        if (m_isPushUserDataToServer || FirebaseController.CurrentUser is null) return;
+        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, FirebaseController.CloudHasUserRecord))
+        {
+            Log.Warning("PushUserData skipped: a profile without progress is not sent over the cloud copy");
+            return;
+        }
+        m_isPushUserDataToServer = true;
+        var text = ProfilePersistence.ToSaveText(m_userDataModel);
+        Log.Info("PushUserData");
+        FirebaseController.SaveUserData(text);
+    }
+
+    /// <summary>Replaces the live record (account sync, cloud record, sign-out), saves it and reloads the game.</summary>
+    public void SyncData(UserDataModel record)
+    {
+        m_userDataModel = record;
+        SaveLocalUserData();
+        Log.Info("Reload game");
+        ReloadGameHook?.Invoke();
+    }
+
+    public void ResetUserDatabase() => SyncData(new UserDataModel(MaxLife));
+
+    public void OnSignOutFirebase(object? _) => ResetUserDatabase();
+
+    /// <summary>The host reports the app going to the background (true) or back (false): coming back saves.</summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (!paused) SaveLocalUserData();
+    }
+
+    // ---- properties ----
+
+    /// <summary>The player's display name (hides the object's name, which stays "ProfileManager").</summary>
+    public new string? Name
+    {
+        get => m_userDataModel.name;
+        set { if (m_userDataModel.name == value) return; m_userDataModel.name = value; SaveLocalUserData(); }
+    }
+
+    public List<int> ListThemesBought
+    {
+        get => m_userDataModel.listThemesBought;
+        set { if (ReferenceEquals(m_userDataModel.listThemesBought, value)) return; m_userDataModel.listThemesBought = value; SaveLocalUserData(); }
+    }
+
+    public string? AvatarURL
+    {
+        get => m_userDataModel.AvatarURL;
+        set { if (m_userDataModel.AvatarURL == value) return; m_userDataModel.AvatarURL = value; SaveLocalUserData(); }
+    }
 
     public int Coin
     {
-        get => UserData.coin;
-        set { if (UserData.coin == value) return; UserData.coin = value; this.PostEvent(EventID.CoinChanged); }
+        get => m_userDataModel.coin;
+        set { if (m_userDataModel.coin == value) return; m_userDataModel.coin = value; Changed(EventID.CoinChanged); }
     }
 
     public int Diamond
     {
-        get => UserData.diamond;
-        set { if (UserData.diamond == value) return; UserData.diamond = value; this.PostEvent(EventID.DiamondChanged); }
+        get => m_userDataModel.diamond;
+        set { if (m_userDataModel.diamond == value) return; m_userDataModel.diamond = value; Changed(EventID.DiamondChanged); }
     }
 
+    /// <summary>Lives; every change stamps the time of the change (lives come back counted from it).</summary>
     public int Life
     {
-        get => UserData.life;
-        set { if (UserData.life == value) return; UserData.life = value; this.PostEvent(EventID.LifeChanged); }
+        get => m_userDataModel.life;
+        set
+        {
+            if (m_userDataModel.life == value) return;
+            m_userDataModel.lastLifeCountdownUnixTimeStamp = LifeStamp.Format(WallClock.NowUtc);
+            m_userDataModel.life = value;
+            Changed(EventID.LifeChanged);
+        }
     }
 
     public int Level
     {
-        get => UserData.level;
-        set { if (UserData.level == value) return; UserData.level = value; this.PostEvent(EventID.LevelChanged); }
+        get => m_userDataModel.level;
+        set { if (m_userDataModel.level == value) return; m_userDataModel.level = value; Changed(EventID.LevelChanged); }
     }
 
-    public int Exp => UserData.currentEXP;
+    public int Exp => m_userDataModel.currentEXP;
 
-    public void AddCoin(int amount) => Coin += amount;
-    public void AddDiamond(int amount) => Diamond += amount;
-    public void AddLife(int amount) => Life += amount;
+    /// <summary>The configuration's maximum of lives.</summary>
+    public int MaxLife => GameManager.Instance.GameConfig.MaxLife;
+
+    /// <summary>Stored without saving: the caller saves.</summary>
+    public string? LastLifeCountdownUnixTimeStamp
+    {
+        get => m_userDataModel.lastLifeCountdownUnixTimeStamp;
+        set => m_userDataModel.lastLifeCountdownUnixTimeStamp = value;
+    }
+
+    public int WinCount
+    {
+        get => m_userDataModel.countWin;
+        set { if (m_userDataModel.countWin == value) return; m_userDataModel.countWin = value; SaveLocalUserData(); }
+    }
+
+    public int LoseCount
+    {
+        get => m_userDataModel.countLose;
+        set { if (m_userDataModel.countLose == value) return; m_userDataModel.countLose = value; SaveLocalUserData(); }
+    }
+
+    public string AchievementPropertiesValue
+    {
+        get => m_userDataModel.achievementPropertiesValue;
+        set
+        {
+            if (m_userDataModel.achievementPropertiesValue == value) return;
+            m_userDataModel.achievementPropertiesValue = value ?? "";
+            SaveLocalUserData();
+        }
+    }
+
+    public string AchievementUserValue
+    {
+        get => m_userDataModel.achievementUserValue;
+        set
+        {
+            if (m_userDataModel.achievementUserValue == value) return;
+            m_userDataModel.achievementUserValue = value ?? "";
+            SaveLocalUserData();
+        }
+    }
+
+    public bool IsRated
+    {
+        get => m_userDataModel.isRated;
+        set { if (m_userDataModel.isRated == value) return; m_userDataModel.isRated = value; SaveLocalUserData(); }
+    }
+
+    public int CountShowRate
+    {
+        get => m_userDataModel.CountShowRate;
+        set { if (m_userDataModel.CountShowRate == value) return; m_userDataModel.CountShowRate = value; SaveLocalUserData(); }
+    }
+
+    /// <summary>Minigame best scores (kept for the run only); setting it always saves.</summary>
+    public Dictionary<string, int> HighScoreMiniGame
+    {
+        get => m_userDataModel.HighScoreMiniGame;
+        set { m_userDataModel.HighScoreMiniGame = value ?? []; SaveLocalUserData(); }
+    }
+
+    /// <summary>The match-3 progress; setting it always saves.</summary>
+    public DataTarnwick DataTarnwick
+    {
+        get => m_userDataModel.DataTarnwick;
+        set { m_userDataModel.DataTarnwick = value ?? new(); SaveLocalUserData(); }
+    }
+
+    private void Changed(EventID id)
+    {
+        this.PostEvent(id);
+        SaveLocalUserData();
+    }
+
+    // ---- count-ups ----
+
+    public void AddCoin(int amount) => CountUp(Currency.Coin, amount);
+
+    public void AddDiamond(int amount) => CountUp(Currency.Diamond, amount);
+
+    public void AddLife(int amount) => CountUp(Currency.Life, amount);
+
+    /// <summary>The stored value plus what running count-ups will still add (or take): what may be spent.</summary>
+    public int Balance(Currency currency) => Stored(currency) + _pending[(int)currency];
+
+    /// <summary>True while a count-up of the currency is still running.</summary>
+    public bool IsCounting(Currency currency) => _countingNow[(int)currency] > 0;
+
+    private void CountUp(Currency currency, int amount)
+    {
+        if (amount == 0) return;
+        if (amount > 0) PlaySoundHook?.Invoke(SoundOf(currency));
+        var start = Balance(currency);
+        _pending[(int)currency] += amount;
+        _countingNow[(int)currency]++;
+        // Owner-less, so the amount is stored even if this object is switched off while it counts.
+        GameObject.World.Engine.Scheduler.Run(IECountUp(currency, start, amount));
+    }
+
+    private IEnumerator IECountUp(Currency currency, int start, int amount)
+    {
+        var target = start + amount;
+        var step = Math.Max(1, Math.Abs(amount) / DivisorOf(currency));
+        if (amount < 0) step = -step;
+        var shown = start;
+        while ((step > 0 && shown < target) || (step < 0 && shown > target))
+        {
+            shown += step;
+            CounterShown?.Invoke(currency, shown);
+            yield return Wait.Seconds(CountUpStepSeconds);
+        }
+        _pending[(int)currency] -= amount;
+        _countingNow[(int)currency]--;
+        if (!IsAlive) yield break;
+        // From the value stored now, not the one seen at the start: overlapping count-ups and direct changes all count.
+        SetStored(currency, Stored(currency) + amount);
+    }
+
+    private int Stored(Currency currency) => currency switch
+    {
+        Currency.Coin => Coin,
+        Currency.Diamond => Diamond,
+        _ => Life,
+    };
+
+    private void SetStored(Currency currency, int value)
+    {
+        switch (currency)
+        {
+            case Currency.Coin: Coin = value; break;
+            case Currency.Diamond: Diamond = value; break;
+            default: Life = value; break;
+        }
+    }
+
+    private static string SoundOf(Currency currency) => currency switch
+    {
+        Currency.Coin => COIN_SOUND,
+        Currency.Diamond => DIAMOND_SOUND,
+        _ => LIFE_SOUND,
+    };
+
+    private static int DivisorOf(Currency currency) => currency == Currency.Coin ? 30 : 20;
+
+    // ---- experience ----
+
+    /// <summary>Adds experience and levels up through the level table; returns the levels reached, in order.</summary>
+    public List<int> AddExpForUser(int exp)
+    {
+        var reached = new List<int>();
+        if (exp > 0)
+        {
+            var game = GameManager.Instance;
+            var row = game.GetConfigUserByLevel(Level);
+            if (row is null) return reached;
+            m_userDataModel.currentEXP += exp;
+            while (row is not null && m_userDataModel.currentEXP >= row.ExpNeedtoNextLevel)
+            {
+                m_userDataModel.currentEXP -= row.ExpNeedtoNextLevel;
+                Level += 1;
+                row = game.GetConfigUserByLevel(Level);
+                reached.Add(Level);
+            }
+            SaveLocalUserData();
+        }
+        this.PostEvent(EventID.ExpChanged);
+        return reached;
+    }
+
+    // ---- songs ----
+
+    public bool IsOwnSong(SongDataModel song)
+    {
+        if (song.Type is 1 or 3 && Level >= song.LvToUnlock) return true;
+        if (song.Type == 1) return false;
+        return m_userDataModel.listSongBought.Contains(song.Name ?? "");
+    }
+
+    public void UnlockSong(SongDataModel song)
+    {
+        if (song.Name is null || m_userDataModel.listSongBought.Contains(song.Name)) return;
+        m_userDataModel.listSongBought.Add(song.Name);
+        AchievementHelper.Instance.LogAchievement(UNLOCK_SONG, 1, true);
+    }
+
+    /// <summary>
+    /// Buys a premium song with diamonds, else coins, checked against what may be spent now (running count-ups
+    /// included). A song already bought is not paid for again.
+    /// </summary>
+    public bool BoughtSong(SongDataModel song)
+    {
+        if (song.Type != 2 || song.Name is null) return false;
+        if (m_userDataModel.listSongBought.Contains(song.Name)) return true;
+        if (song.DiamondToUnlock > 0 && Balance(Currency.Diamond) >= song.DiamondToUnlock)
+        {
+            m_userDataModel.listSongBought.Add(song.Name);
+            AddDiamond(-song.DiamondToUnlock);
+        }
+        else if (song.CoinToUnlock > 0 && Balance(Currency.Coin) >= song.CoinToUnlock)
+        {
+            m_userDataModel.listSongBought.Add(song.Name);
+            AddCoin(-song.CoinToUnlock);
+        }
+        else
+        {
+            return false;
+        }
+        AchievementHelper.Instance.LogAchievement(UNLOCK_SONG, 1, true);
+        return true;
+    }
+
+    public bool IsFavoriteSong(SongDataModel song) => m_userDataModel.listSongFavorite.Contains(song.Name ?? "");
+
+    /// <summary>Toggles the song's favourite mark and saves; true when it is now a favourite.</summary>
+    public bool AddSongFavorite(SongDataModel song)
+    {
+        var name = song.Name ?? "";
+        var list = m_userDataModel.listSongFavorite;
+        var now = !list.Remove(name);
+        if (now) list.Add(name);
+        SaveLocalUserData();
+        return now;
+    }
+
+    // ---- scores ----
+
+    /// <summary>Records the current song's best result (and sends it to the song's leaderboard when signed in).</summary>
+    public void UpdateSongScore(SongItemModel entry)
+    {
+        var list = m_userDataModel.listHightScore;
+        var current = GameManager.CurrentSong?.Name;
+        var at = list.FindIndex(s => s.itemName == current);
+        if (at >= 0) list[at] = entry;
+        else list.Add(entry);
+
+        var userId = FacebookController.UserID;
+        if (!string.IsNullOrEmpty(userId))
+        {
+            FirebaseController.UpdateSongScore(new LeaderboardSongData
+            {
+                UserId = userId,
+                UserName = Name,
+                SongID = GameManager.Instance.StoreData.GetSongIDBySongName(entry.itemName),
+                Score = entry.highestScore,
+            });
+        }
+        SaveLocalUserData();
+    }
+
+    /// <summary>The player's leaderboard row, refreshed; the same object every time.</summary>
+    public UserScore GetUserScore()
+    {
+        userScore ??= new UserScore();
+        userScore.Id = FacebookController.UserID;
+        userScore.Name = FirebaseController.CurrentUser?.DisplayName ?? "Me";
+        userScore.Level = Level;
+        var crowns = 0;
+        var stars = 0;
+        foreach (var s in m_userDataModel.listHightScore)
+        {
+            crowns += s.highestCrown;
+            stars += s.highestStar;
+        }
+        userScore.Crown = crowns;
+        userScore.Star = stars;
+        return userScore;
+    }
 }

@@ -116,6 +116,26 @@ public sealed class GameHost : IDisposable
         _draw.Draw(e, fit);
     }
 
+    /// <summary>
+    /// Tells every live component that cares that the game lost (true) or regained (false) the player's
+    /// attention: the window lost focus or was minimised, say. Repeats of the same state are ignored.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (paused == ApplicationPaused) return;
+        ApplicationPaused = paused;
+        MakeCurrent();
+        var handlers = new List<IApplicationPauseHandler>();
+        _engine.World.FindObjectsOfType(handlers, includeInactive: true);
+        foreach (var handler in handlers)
+        {
+            try { handler.OnApplicationPause(paused); }
+            catch (Exception ex) { _engine.ReportException(ex); }
+        }
+    }
+
+    public bool ApplicationPaused { get; private set; }
+
     /// <summary>Makes this host the one the engine's static services (Time, Input, Tween, ...) speak for on this thread.</summary>
     public void MakeCurrent()
     {

@@ -90,12 +90,6 @@ public class ProfileTests
         if (kind == ProfileReadKind.Damaged) Assert.Contains(read.LogLines, l => l.Message.StartsWith("User's data corrupted!") && l.Message.Contains("user_data"));
     }
 
-    [Fact]
-    public void DamagedCopyNameIsDatedAndSafe()
-    {
-        Assert.Equal("user_data.damaged-20250102-030405", ProfilePersistence.DamagedCopyName(new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc)));
-    }
-
     [Theory]
     // field changed on a new record, blank afterwards
     [InlineData("none", true)]

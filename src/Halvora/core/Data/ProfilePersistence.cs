@@ -1,4 +1,3 @@
-using System.Globalization;
 using Halvora.Platform;
 
 namespace Halvora.Core;
@@ -42,9 +41,11 @@ public static class ProfilePersistence
     /// <summary>Parses a profile text (a cloud record, a synced copy); null with the fault's position when it is not one.</summary>
     public static UserDataModel? TryParse(string? text, out string error) => DataJson.TryParse<UserDataModel>(text, out error);
 
-    /// <summary>The name a damaged "user_data" entry is moved to, unique to the second.</summary>
-    public static string DamagedCopyName(DateTime utc) =>
-        BuiltInData.UserDataSave + ".damaged-" + utc.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+    /// <summary>
+    /// The file a damaged "user_data" entry is kept in, beside it in the data folder: the same place the save store
+    /// moves an entry it cannot decrypt, so every damaged profile is found in one spot.
+    /// </summary>
+    public static string DamagedCopyName() => BuiltInData.UserDataSave + Halvora.Platform.Storage.AtomicFile.BadSuffix;
 
     /// <summary>
     /// True when the record holds no progress of the player's: what a first launch, a damaged save or a sign-out
