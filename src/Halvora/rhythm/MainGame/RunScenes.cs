@@ -17,6 +17,21 @@ public static class RunScenes
     /// <summary>Shows (true) or hides (false) the loading overlay.</summary>
     public static Action<bool> Overlay { get; set; } = static _ => { };
 
+    /// <summary>Plays a catalogue song in the normal mode (logs it, spends a life); false when it cannot start.</summary>
+    public static Func<Halvora.Core.SongDataModel, bool> PlaySong { get; set; } = static song =>
+    {
+        var profile = Halvora.Core.ProfileManager.Instance;
+        if (profile.Life <= 0) return false;
+        Halvora.Ads.GameAnalyser.Instance.PlaySong(song.ID);
+        if (song.Type == 1) Halvora.Core.Stores.Prefs.SetInt(Halvora.Core.PlayerPrefDefine.LAST_SONG_NORMAL_PLAYED, song.ID);
+        profile.Life -= 1;
+        Halvora.Core.GameManager.PlayMode = Halvora.Core.PlayMode.Normal;
+        Halvora.Core.GameManager.CurrentSong = song;
+        Halvora.Core.GameManager.IsPlayMusic = song.IsMusic;
+        Load(MainGame);
+        return true;
+    };
+
     public static void Load(int index, bool directly = false)
     {
         if (!SceneManager.Current.HasScene(index))
