@@ -1,16 +1,25 @@
 namespace Halvora.Bench;
 
+/// <summary>Benchmarks run on demand: Halvora.Bench NAME [ARGS]. Add an entry to <see cref="Entries"/> for a new one.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, Func<string[], int>> Entries = new()
+    {
+        ["scheduler"] = _ => SchedulerBench.Run(),
+        ["startup"] = _ => StartupBench.Run(),
+        ["analysis"] = AnalysisBench.Run,
+        ["decode"] = DecodeBench.Run,
+        // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
+        ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
+    };
+
     public static int Main(string[] args)
     {
-        // One line per benchmark: name -> entry point.
-        switch (args.Length > 0 ? args[0] : "")
+        if (args.Length == 0 || !Entries.TryGetValue(args[0], out var entry))
         {
-            case "scheduler": return SchedulerBench.Run();
-            default:
-                Console.WriteLine("usage: Halvora.Bench <name>   names: scheduler");
-                return 2;
+            Console.WriteLine("usage: Halvora.Bench <name> [args]; names: " + string.Join(", ", Entries.Keys));
+            return args.Length == 0 ? 0 : 2;
         }
+        return entry(args[1..]);
     }
 }

@@ -4,19 +4,22 @@ namespace Halvora.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Halvora.Desktop [--data DIR] [--frames N] [--screenshot FILE] [--headless] [--debug]\n" +
+        "usage: Halvora.Desktop [--data DIR] [--frames N] [--screenshot FILE] [--headless] [--debug] [--set KEY=VALUE ...]\n" +
         "       Halvora.Desktop analyse FILE ...\n" +
         "  --data DIR         the player's data folder (default $XDG_DATA_HOME/Halvora or ~/.local/share/Halvora)\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
         "  --headless         run the game with no window and no sound, at a fixed 1/60 s step\n" +
-        "  --debug            turn the log on (standard error and halvora.log in the data folder)";
+        "  --debug            turn the log on (standard error and halvora.log in the data folder)\n" +
+        "  --set KEY=VALUE    a setting of the run, e.g. region=in|out|error|none, storage_url=https://...";
 
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Headless { get; private set; }
     public bool Debug { get; private set; }
+    /// <summary>Settings given with --set, by key.</summary>
+    public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Parses the arguments; null with <paramref name="error"/> set when they are not understood.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -30,6 +33,16 @@ public sealed class DesktopOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
+                case "--set":
+                    var pair = i + 1 < args.Count ? args[++i] : "";
+                    var eq = pair.IndexOf('=');
+                    if (eq <= 0)
+                    {
+                        error = $"--set needs KEY=VALUE, not \"{pair}\"";
+                        return null;
+                    }
+                    o.Settings[pair[..eq]] = pair[(eq + 1)..];
+                    break;
                 case "--data":
                 case "--screenshot":
                 case "--frames":

@@ -38,7 +38,9 @@ public static class Program
             DataDir = dataDir,
             ResourcesDir = Path.Combine(AppContext.BaseDirectory, "resources"),
             Debug = options.Debug,
+            Settings = options.Settings,
         };
+        Halvora.Ads.ExternalLink.Opener ??= static url => Halvora.Core.LinkOpener.Open(url);
         return options.Headless ? DesktopRunner.RunHeadless(options, host) : DesktopRunner.RunWindow(options, host);
     }
 }

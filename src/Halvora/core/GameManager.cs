@@ -1,16 +1,33 @@
+using System.Collections;
+using System.Globalization;
+using Halvora.Ads;
+using Halvora.Core.Scenes;
 using Halvora.Platform;
+using Halvora.Platform.Device;
+using Halvora.Rewards;
 
 namespace Halvora.Core;
 
 /// <summary>
-/// The central service: configuration, catalogue, the song to play and how, the listen mode and the
-/// back-key action stack. (First cut: the play state and the back-key stack; start-up, configuration
-/// loading and the play flow fill the rest in.)
+/// The central service: configuration, catalogue, the song to play and how, the listen mode, the back-key
+/// action stack, local reminders and cross-promotion picks.
 /// </summary>
 public sealed partial class GameManager : SingletonMono<GameManager>
 {
+    public const int LifeNoticeId = 1;
+    public const int GiftNoticeId = 2;
+    public const long LifeNoticeDelayMs = 10_800_000;
+    public const long GiftNoticeDelayMs = 86_400_000;
+    public const string LifeNoticeTitle = "Your life ❤️ is full!";
+    public const string LifeNoticeText = "Please come back and relax 😊😊";
+    public const string GiftNoticeTitle = "Free Gift!";
+
     private static SongDataModel? m_currentSongData;
     private readonly List<Action> _executionQueue = new();
+    private List<int> listLevelUp = new();
+    private NotificationScheduler? _notifications;
+    private SongDataModel? _streamLifeOwed;
+    private bool _initialized;
 
     /// <summary>How the main-game scene runs the song.</summary>
     public static PlayMode PlayMode { get; set; }
@@ -28,11 +45,138 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         }
     }
 
+    /// <summary>
+    /// The loading action of a streamed music song (fetches its audio and event list, then posts
+    /// <see cref="EventID.LoadSongSucess"/> or <see cref="EventID.LoadSongFailed"/>); set by the song service.
+    /// </summary>
+    public static Action? LoadSongStreaming { get; set; }
+
+    /// <summary>The Android SDK level the reminders need; the desktop always has them.</summary>
+    public static int SdkLevel { get; set; } = 19;
+
+    /// <summary>Event list of the streamed song being loaded or played.</summary>
+    public Halvora.Rhythm.SongMusicDataModel? m_currentSongMusicData;
+
     public ListenMode ListenMode { get; set; } = (ListenMode)Halvora.Core.GameConfig.DEFAULT_LISTEN_MODE;
 
     public GameConfigDataModel GameConfig { get; set; } = new();
     public RemoteConfigDataModel RemoteConfigData { get; set; } = new();
     public StoreDataModel StoreData { get; set; } = new();
+
+    public bool IsHasNewSong { get; set; }
+    public SongDataModel? NewSongAdded { get; set; }
+    public bool IsShowPopupNewSong { get; set; }
+
+    /// <summary>Levels reached by the last experience award.</summary>
+    public List<int> ListLevelUp
+    {
+        get => listLevelUp;
+        set => listLevelUp = value ?? new List<int>();
+    }
+
+    /// <summary>The local reminders, shown through the desktop's notifier when due (real time).</summary>
+    public NotificationScheduler Notifications =>
+        _notifications ??= new NotificationScheduler(static () => Time.RealtimeSinceStartup, DesktopNotifier.Show);
+
+    public int BackActionCount => _executionQueue.Count;
+
+    /// <summary>Start-up of the service; the start-up sequence calls it once.</summary>
+    public void Initialize()
+    {
+        if (_initialized) return;
+        _initialized = true;
+        const int refreshRate = 60;
+        Log.Info("resolutionRate: " + refreshRate);
+        Time.TargetFrameRate = Math.Max(60, refreshRate);
+        SceneManager.Current.BackgroundLoadingPriority = LoadingPriority.Low;
+
+        LoadRemoteConfig();
+        LoadSongDataModel();
+        Log.Info("LoadSongDataModel: " + Time.RealtimeSinceStartup);
+        StartConfigSequence();
+        Log.Info("LoadSongRequirement " + Time.RealtimeSinceStartup);
+        LoadConfigUserLevelItem();
+        Log.Info("LoadConfigUserLevelItem " + Time.RealtimeSinceStartup);
+        EnsureCatalogue();
+
+        GetListenMode();
+        StartSequence(PushNotification());
+    }
+
+    // The stack is emptied on every scene load from the moment the service exists.
+    protected override void OnCreated() => SceneManager.Current.SceneLoaded += ResetActionChangeScene;
+
+    protected internal override void OnDestroy() => SceneManager.Current.SceneLoaded -= ResetActionChangeScene;
+
+    // Start-up must never be left without songs: the built-in catalogue stands in when none was loaded.
+    private void EnsureCatalogue()
+    {
+        if (StoreData.listAllSongs.Count > 0) return;
+        var text = Stores.Resources.TryLoadText(BuiltInData.Catalogue, out var t) ? t : null;
+        var load = BuiltInData.LoadCatalogue(text);
+        StoreData = load.Record;
+    }
+
+    public void GetListenMode() =>
+        ListenMode = (ListenMode)Stores.Prefs.GetInt(PlayerPrefDefine.LISTEN_MODE, Halvora.Core.GameConfig.DEFAULT_LISTEN_MODE);
+
+    /// <summary>Plays the catalogue song with this id; false when the catalogue lacks it or it cannot start.</summary>
+    public bool PlaySong(int songId)
+    {
+        var song = StoreData.GetSongInformationByStoreID(songId);
+        if (song is null)
+        {
+            Log.Warning($"PlaySong: song {songId} is not in the catalogue");
+            return false;
+        }
+        return PlaySong(song);
+    }
+
+    /// <summary>
+    /// Starts a catalogue song: logs it, spends one life and opens the main game through the loading scene
+    /// (fetching a music song's audio first). Refused, with nothing spent, when the player has no life.
+    /// </summary>
+    public bool PlaySong(SongDataModel song)
+    {
+        var profile = ProfileManager.Instance;
+        if (profile.Balance(Currency.Life) <= 0)
+        {
+            Log.Warning($"PlaySong: no life left to play {song.ID}");
+            return false;
+        }
+        var analytics = GameAnalyser.Instance;
+        analytics.PlaySong(song.ID);
+        if (song.IsMusic) analytics.LogEvent(AnalyticsEventID.PLAY_SONG_MP3, song.Name ?? "");
+        if (song.Type == 1) Stores.Prefs.SetInt(PlayerPrefDefine.LAST_SONG_NORMAL_PLAYED, song.ID);
+        profile.Life -= 1;
+        PlayMode = PlayMode.Normal;
+        CurrentSong = song;
+        if (song.IsMusic)
+        {
+            IsPlayMusic = true;
+            _streamLifeOwed = song;
+            SceneHelper.Instance.LoadScene(SceneIDs.MainGame, RunStreamingLoad);
+        }
+        else
+        {
+            IsPlayMusic = false;
+            _streamLifeOwed = null;
+            SceneHelper.Instance.LoadScene(SceneIDs.MainGame, null);
+        }
+        return true;
+    }
+
+    private void RunStreamingLoad()
+    {
+        if (LoadSongStreaming is { } load) load();
+        else
+        {
+            Log.Error("PlaySong: no streaming loader is available for music songs");
+            EventDispatcher.Instance.PostEvent(EventID.LoadSongFailed);
+        }
+    }
+
+    // ---- back-key stack (newest first) ----
 
     public void AddButtonBackAction(Action action)
     {
@@ -62,10 +206,80 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         Log.Info("excute action " + action.Method.Name);
     }
 
-    public int BackActionCount => _executionQueue.Count;
+    /// <summary>Runs on every scene load: screens push their own back actions once their scene is up.</summary>
+    public void ResetActionChangeScene(SceneInfo scene)
+    {
+        ClearButtonBackAction();
+        // A streamed song whose loading was given up (back home, cancelled) gives its life back.
+        if (_streamLifeOwed is null || scene.Index == SceneIDs.LoadingScene) return;
+        if (scene.Index != SceneIDs.MainGame)
+        {
+            Log.Info($"Streamed song {_streamLifeOwed.ID} was not played: its life is given back");
+            ProfileManager.Instance.AddLife(1);
+        }
+        _streamLifeOwed = null;
+    }
+
+    public void ButtonBackControl()
+    {
+        if (Input.BackPressed) ExcuteButtonBackAction();
+    }
 
     protected internal override void Update()
     {
         if (Input.BackPressed) ExcuteButtonBackAction();
+        _notifications?.Tick();
+    }
+
+    // ---- reminders ----
+
+    /// <summary>Schedules the two local reminders, ten seconds after start.</summary>
+    public IEnumerator PushNotification()
+    {
+        if (SdkLevel < 19) yield break;
+        Notifications.CancelAll();
+        yield return Wait.Seconds(10f);
+        Notifications.Schedule(LifeNoticeId, LifeNoticeTitle, LifeNoticeText, LifeNoticeDelayMs);
+        Notifications.Schedule(GiftNoticeId, GiftNoticeTitle, GiftText(ProfileManager.Instance.UserData.name), GiftNoticeDelayMs, GiftNoticeDelayMs);
+    }
+
+    public static string GiftText(string? name) =>
+        string.IsNullOrEmpty(name) ? "Hi, Pianist Get it now 🎁🎁" : "Hi, " + name + "Free Gift!" + " Get it now 🎁🎁";
+
+    // ---- cross-promotion ----
+
+    /// <summary>An unopened cross-promotion entry for the song result, or none.</summary>
+    public CrossAdDataModel? CrossAdForGameResult()
+    {
+        var candidates = new List<CrossAdDataModel>();
+        foreach (var ad in GameConfig.ListCrossAd)
+            if (ad.EnableGameResult && Stores.Prefs.GetInt(PlayerPrefDefine.OPENED_ADS + ad.ID) == 0) candidates.Add(ad);
+        if (candidates.Count == 0) return null;
+        if (Rand.Range(0, 100) >= RemoteConfigData.PercentShowMoregame) return null;
+        return candidates[Rand.Range(0, candidates.Count)];
+    }
+
+    /// <summary>Opens a cross-promotion entry; it is then never offered on the result again.</summary>
+    public void OpenCrossAd(string gameId, string? link, string? place)
+    {
+        Stores.Prefs.SetInt(PlayerPrefDefine.OPENED_ADS + gameId, 1);
+        ExternalLink.TryOpen(link);
+        GameAnalyser.Instance.LogEvent(AnalyticsEventID.OPEN_CROSS_AD, gameId, string.IsNullOrEmpty(place) ? "default" : place);
+    }
+
+    /// <summary>Restarts at the home screen after the profile was replaced.</summary>
+    public void ReloadGame()
+    {
+        Log.Info("Reload Game!!!");
+        AchievementHelper.Instance.Initialize();
+        SceneHelper.Instance.LoadScene(SceneIDs.MenuHome, null);
+    }
+
+    public string GetCurrentSystemLanguage()
+    {
+        var region = CultureInfo.CurrentCulture.Name;
+        var dash = region.IndexOf('-');
+        if (dash > 0 && dash + 1 < region.Length) return region[(dash + 1)..];
+        return CultureInfo.CurrentCulture.EnglishName;
     }
 }

@@ -195,7 +195,7 @@ public sealed partial class SongUploader
         SongListChanged?.Invoke();
     }
 
-    private static ISongAnalyzer? DefaultAnalyzer() => null;
+    private static ISongAnalyzer? DefaultAnalyzer() => MusicFileAnalyzer.Instance;
 
     /// <summary>One decode and analysis: the worker writes its progress, the main thread reads it.</summary>
     private sealed class AnalysisJob(string path) : IProgress<float>

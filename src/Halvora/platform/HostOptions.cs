@@ -13,4 +13,9 @@ public sealed class HostOptions
     public int? RandomSeed { get; init; }
     /// <summary>The real-time clock; null uses the machine's monotonic clock.</summary>
     public IClock? Clock { get; init; }
+    /// <summary>Named settings of the run (for example "region", "storage_url"), from the command line or a test.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The setting's value, or <paramref name="fallback"/> when it is not set.</summary>
+    public string? Setting(string key, string? fallback = null) => Settings.TryGetValue(key, out var v) ? v : fallback;
 }

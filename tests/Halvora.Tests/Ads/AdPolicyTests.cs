@@ -5,6 +5,8 @@ namespace Halvora.Tests.Ads;
 
 public class AdPolicyTests
 {
+    private static string NoVideoNotice => ScriptLocalization.Get("FAILED") + "/" + ScriptLocalization.Get("NO_ADS_AVAILABLE");
+
     // outcome, successes, failures, failed-event value ("" = none), achievements
     [Theory]
     [InlineData(ScriptedAdOutcome.RewardThenClose, 1, 0, "", 1)]
@@ -30,7 +32,7 @@ public class AdPolicyTests
         Assert.Equal(successes, lines.Count(l => l == "view_ads_rewarded_video_success"));
         Assert.Equal(failedValue == "" ? [] : new[] { "view_ads_rewarded_video_failed:" + failedValue },
             lines.Where(l => l.StartsWith("view_ads_rewarded_video_failed")).ToArray());
-        Assert.Equal(outcome == ScriptedAdOutcome.NoneAvailable ? ["FAILED/NO_ADS_AVAILABLE"] : Array.Empty<string>(), f.Notices.ToArray());
+        Assert.Equal(outcome == ScriptedAdOutcome.NoneAvailable ? [NoVideoNotice] : Array.Empty<string>(), f.Notices.ToArray());
     }
 
     [Fact]
@@ -87,7 +89,7 @@ public class AdPolicyTests
         f.Drain();
 
         Assert.Equal(["no"], answers);
-        Assert.Equal(["FAILED/NO_ADS_AVAILABLE"], f.Notices);
+        Assert.Equal([NoVideoNotice], f.Notices);
         Assert.DoesNotContain("view_ads_rewarded_video_request", f.Local.Names);
     }
 

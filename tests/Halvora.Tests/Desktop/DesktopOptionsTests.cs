@@ -27,11 +27,21 @@ public class DesktopOptionsTests
     [InlineData("--frames 1e3", "--frames")]
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("analyse x", "analyse")]
+    [InlineData("--set region", "--set")]
+    [InlineData("--set =in", "--set")]
     public void Rejects_what_it_does_not_understand(string args, string named)
     {
         var o = DesktopOptions.Parse(args.Split(' '), out var error);
         Assert.Null(o);
         Assert.Contains(named, error);
+    }
+
+    [Fact]
+    public void Settings_are_given_as_key_value_pairs_and_the_last_one_wins()
+    {
+        var o = DesktopOptions.Parse(["--set", "region=in", "--set", "storage_url=http://h/a=b", "--set", "region=out"], out _)!;
+        Assert.Equal("out", o.Settings["region"]);
+        Assert.Equal("http://h/a=b", o.Settings["storage_url"]);
     }
 
     [Theory]

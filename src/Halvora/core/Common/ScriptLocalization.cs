@@ -19,7 +19,28 @@ public static class ScriptLocalization
 
     private static readonly object Gate = new();
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
-    private static volatile LocalizationTable _table = new();
+    private static volatile LocalizationTable? _loaded;
+
+    /// <summary>The table in use; read from the built-in resources the first time a text is asked for.</summary>
+    private static LocalizationTable _table
+    {
+        get
+        {
+            var table = _loaded;
+            if (table is not null) return table;
+            lock (Gate)
+            {
+                if (_loaded is null && !LoadDefault()) _loaded = new LocalizationTable();
+                return _loaded!;
+            }
+        }
+    }
+
+    private static bool LoadDefault()
+    {
+        var resources = Engine.HasCurrent ? Stores.Resources : new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources"));
+        return Load(resources);
+    }
     private static volatile string _language = FallbackLanguage;
 
     /// <summary>Raised after the current language or the table changed; texts on screen should read their terms again.</summary>
@@ -100,7 +121,7 @@ public static class ScriptLocalization
         table.terms = terms;
         lock (Gate)
         {
-            _table = table;
+            _loaded = table;
             ReportedMissing.Clear();
             _language = CodeOf(table, _language) ?? FallbackLanguage;
         }

@@ -94,7 +94,7 @@ public sealed class Browser : Component
     private void BuildContent(IReadOnlyList<string> roots, SongFileSearchOptions? options)
     {
         var queue = MainThread.Queue;
-        _search = new SongFileSearch(SongInformation.FromHeaders, queue.Post, options);
+        _search = new SongFileSearch(MusicFileAnalyzer.Probe, queue.Post, options);
         _search.Start(roots, OnFound, OnFinished);
     }
 

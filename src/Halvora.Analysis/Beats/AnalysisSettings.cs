@@ -1,0 +1,43 @@
+namespace Halvora.Analysis.Beats;
+
+/// <summary>The analysis constants in one place, so the benchmark can try variants without touching the code.</summary>
+internal sealed class AnalysisSettings
+{
+    // 11025 Hz keeps every band that matters for the beat and halves the spectral work of 22050 Hz.
+    public int SampleRate = 11025;
+    public int WindowSize = 512;    // 46 ms
+    public int Hop = 128;           // 11.6 ms
+    public int Bands = 64;
+    public float MinHz = 30;
+    public float MaxHz = 5500;
+    public float LowHz = 220;
+    public float LowWeight = 1.0f;
+    public float LogScale = 10000f;
+    public int FluxLag = 1;
+
+    // tempo
+    public float MinBpm = 40, MaxBpm = 240;
+    public float PriorBpm = 124, PriorOctaves = 0.7f;
+    public float MultiplePower = 1f;
+    public int Multiples = 4;
+    public float AcfWindowSeconds = 8, AcfHopSeconds = 2;
+
+    // beat HMM (Krebs, Boeck and Widmer, ISMIR 2015; madmom's defaults for the two lambdas)
+    public float TempoRange = 1.7f;
+    public float TransitionLambda = 100;
+    public float ObservationLambda = 16;
+    public float ActivationFloor = 0.02f;
+    public float BeatPriorWeight = 2f;
+    public float BeatCost = 0f;
+    public float LocalPriorShare = 1f;
+    public float ActivationPower = 1f;
+    public float ActivationPercentile = 0.98f;
+
+    // onsets
+    public int PeakRadius = 3;
+    public int MeanRadius = 12;
+    public float OnsetDelta = 0.08f;
+    public int MinOnsetGap = 3;
+
+    public static AnalysisSettings Default => new();
+}

@@ -1,0 +1,97 @@
+namespace Halvora.Analysis.Beats;
+
+/// <summary>Triangular mel filters over FFT bins, stored sparsely (first bin and weights of each band).</summary>
+internal sealed class MelBank
+{
+    private readonly int[] _first;
+    private readonly float[][] _weights;
+    private readonly float[] _centreHz;
+
+    // the same weights as (bin, band, weight) entries in bin order, applied in one pass over the spectrum
+    private readonly int[] _entryBin;
+    private readonly int[] _entryBand;
+    private readonly float[] _entryWeight;
+
+    private MelBank(int[] first, float[][] weights, float[] centre)
+    {
+        _first = first;
+        _weights = weights;
+        _centreHz = centre;
+        var entries = new List<(int Bin, int Band, float W)>();
+        for (int b = 0; b < first.Length; b++)
+            for (int k = 0; k < weights[b].Length; k++)
+                if (weights[b][k] > 0)
+                    entries.Add((first[b] + k, b, weights[b][k]));
+        entries.Sort((x, y) => x.Bin != y.Bin ? x.Bin.CompareTo(y.Bin) : x.Band.CompareTo(y.Band));
+        _entryBin = entries.Select(e => e.Bin).ToArray();
+        _entryBand = entries.Select(e => e.Band).ToArray();
+        _entryWeight = entries.Select(e => e.W).ToArray();
+    }
+
+    /// <summary>All band energies of one magnitude spectrum.</summary>
+    public void ApplyAll(ReadOnlySpan<float> magnitude, Span<float> bands)
+    {
+        bands.Clear();
+        int[] bin = _entryBin, band = _entryBand;
+        float[] w = _entryWeight;
+        for (int e = 0; e < bin.Length; e++)
+            bands[band[e]] += magnitude[bin[e]] * w[e];
+    }
+
+    public int Count => _first.Length;
+
+    public int CountBelow(float hz)
+    {
+        int c = 0;
+        while (c < _centreHz.Length && _centreHz[c] < hz)
+            c++;
+        return c;
+    }
+
+    public float Apply(int band, ReadOnlySpan<float> magnitude) =>
+        Dsp.Dot(magnitude.Slice(_first[band], _weights[band].Length), _weights[band]);
+
+    public static MelBank Create(int sampleRate, int fftSize, int bands, float minHz, float maxHz)
+    {
+        static double Mel(double hz) => 2595 * Math.Log10(1 + hz / 700);
+        static double Hz(double mel) => 700 * (Math.Pow(10, mel / 2595) - 1);
+        maxHz = Math.Min(maxHz, sampleRate / 2f);
+        double binHz = (double)sampleRate / fftSize;
+        int maxBin = fftSize / 2;
+        double m0 = Mel(minHz), m1 = Mel(maxHz);
+        var edges = new double[bands + 2];
+        for (int i = 0; i < edges.Length; i++)
+            edges[i] = Hz(m0 + (m1 - m0) * i / (bands + 1));
+        var first = new List<int>();
+        var weights = new List<float[]>();
+        var centres = new List<float>();
+        int lastCentreBin = -1;
+        for (int b = 0; b < bands; b++)
+        {
+            double lo = edges[b] / binHz, mid = edges[b + 1] / binHz, hi = edges[b + 2] / binHz;
+            int centreBin = (int)Math.Round(mid);
+            // Low mel bands are narrower than a bin: bands that would repeat the same bin are merged away.
+            if (centreBin <= lastCentreBin)
+                continue;
+            lastCentreBin = centreBin;
+            int a = Math.Max(0, (int)Math.Ceiling(lo));
+            int z = Math.Min(maxBin, (int)Math.Floor(hi));
+            var w = new List<float>();
+            for (int k = a; k <= z; k++)
+            {
+                double v = k <= mid ? (k - lo) / Math.Max(1e-9, mid - lo) : (hi - k) / Math.Max(1e-9, hi - mid);
+                w.Add((float)Math.Max(0, v));
+            }
+            if (w.Count == 0 || w.TrueForAll(v => v <= 0))
+            {
+                a = Math.Min(maxBin, centreBin);
+                w.Clear();
+                w.Add(1f);
+            }
+            first.Add(a);
+            weights.Add(w.ToArray());
+            centres.Add((float)edges[b + 1]);
+        }
+        return new MelBank(first.ToArray(), weights.ToArray(), centres.ToArray());
+    }
+}

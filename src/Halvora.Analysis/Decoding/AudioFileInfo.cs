@@ -1,0 +1,11 @@
+namespace Halvora.Analysis.Decoding;
+
+/// <summary>What the file browser shows of a song file without decoding it: length and the file's own tags.</summary>
+public sealed record AudioFileInfo(
+    string Path,
+    AudioFormat Format,
+    TimeSpan Duration,
+    int SampleRate,
+    int Channels,
+    string? Title,
+    string? Artist);

@@ -1,0 +1,383 @@
+using System.Buffers.Binary;
+
+namespace Halvora.Analysis.Decoding;
+
+/// <summary>
+/// A compact FLAC decoder: STREAMINFO and Vorbis comments, fixed and LPC subframes, partitioned Rice residuals,
+/// stereo decorrelation. Damaged frames are skipped by searching the next frame header (checked by its CRC-8).
+/// </summary>
+internal static class FlacReader
+{
+    private const long MaxFileBytes = 1L << 30;
+
+    private struct StreamInfo
+    {
+        public int SampleRate, Channels, Bits, MaxBlock;
+        public long TotalSamples;
+        public AudioTags Tags;
+        public int FirstFrame;
+    }
+
+    public static AudioFileInfo Probe(string path, Stream s)
+    {
+        // Only the metadata blocks are needed; read at most a few MB of them.
+        byte[] head = new byte[(int)Math.Min(s.Length, 4 << 20)];
+        WavReader.ReadFully(s, head);
+        StreamInfo info = ReadMetadata(path, head, allowPartial: true);
+        double seconds = info.TotalSamples > 0 ? (double)info.TotalSamples / info.SampleRate : 0;
+        return new AudioFileInfo(path, AudioFormat.Flac, TimeSpan.FromSeconds(seconds), info.SampleRate, info.Channels, info.Tags.Title, info.Tags.Artist);
+    }
+
+    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct)
+    {
+        if (s.Length > MaxFileBytes)
+            throw new AudioDecodeException(path, $"FLAC file of {s.Length} bytes is too large");
+        byte[] data = new byte[s.Length];
+        WavReader.ReadFully(s, data);
+        StreamInfo info = ReadMetadata(path, data, allowPartial: false);
+        var sink = new MonoSink(info.SampleRate, 1, targetRate, maxSeconds);
+        int maxBlock = Math.Max(info.MaxBlock, 16);
+        var channels = new int[8][];
+        for (int c = 0; c < channels.Length; c++)
+            channels[c] = new int[Math.Max(maxBlock, 4608)];
+        long[] wide = new long[channels[0].Length];
+        float[] mono = new float[channels[0].Length];
+        var br = new FlacBitReader(data, info.FirstFrame);
+        int pos = info.FirstFrame;
+        int frames = 0, damaged = 0;
+        while (pos < data.Length - 2 && !sink.Full)
+        {
+            if ((frames & 63) == 0)
+                ct.ThrowIfCancellationRequested();
+            int start = FindFrame(data, pos);
+            if (start < 0)
+                break;
+            br.Seek(start);
+            int blockSize, nch;
+            try
+            {
+                (blockSize, nch) = DecodeFrame(br, info, ref channels, ref wide);
+            }
+            catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IndexOutOfRangeException or OverflowException)
+            {
+                damaged++;
+                pos = start + 1;
+                if (damaged > 1000 && frames == 0)
+                    break;
+                continue;
+            }
+            if (mono.Length < blockSize)
+                mono = new float[blockSize];
+            float scale = 1f / (1L << (info.Bits - 1)) / nch;
+            for (int i = 0; i < blockSize; i++)
+            {
+                long sum = 0;
+                for (int c = 0; c < nch; c++)
+                    sum += channels[c][i];
+                mono[i] = sum * scale;
+            }
+            sink.WriteMono(mono.AsSpan(0, blockSize));
+            frames++;
+            pos = br.BytePosition;
+        }
+        if (frames == 0)
+            throw new AudioDecodeException(path, "no decodable FLAC frame");
+        return sink.Finish();
+    }
+
+    private static StreamInfo ReadMetadata(string path, byte[] data, bool allowPartial)
+    {
+        if (data.Length < 42 || !data.AsSpan(0, 4).SequenceEqual("fLaC"u8))
+            throw new AudioDecodeException(path, "not a FLAC stream");
+        var info = new StreamInfo();
+        bool haveInfo = false;
+        int pos = 4;
+        while (true)
+        {
+            if (pos + 4 > data.Length)
+            {
+                if (allowPartial && haveInfo)
+                    return info;
+                throw new AudioDecodeException(path, "FLAC metadata is truncated");
+            }
+            bool last = (data[pos] & 0x80) != 0;
+            int type = data[pos] & 0x7F;
+            int len = data[pos + 1] << 16 | data[pos + 2] << 8 | data[pos + 3];
+            pos += 4;
+            if (len > data.Length - pos)
+            {
+                if (allowPartial && haveInfo)
+                    return info;
+                throw new AudioDecodeException(path, $"FLAC metadata block of type {type} claims {len} bytes past the end of the file");
+            }
+            ReadOnlySpan<byte> block = data.AsSpan(pos, len);
+            if (type == 0)
+            {
+                if (len < 34)
+                    throw new AudioDecodeException(path, "STREAMINFO block is too short");
+                info.MaxBlock = BinaryPrimitives.ReadUInt16BigEndian(block.Slice(2));
+                ulong packed = BinaryPrimitives.ReadUInt64BigEndian(block.Slice(10));
+                info.SampleRate = (int)(packed >> 44);
+                info.Channels = (int)((packed >> 41) & 7) + 1;
+                info.Bits = (int)((packed >> 36) & 31) + 1;
+                info.TotalSamples = (long)(packed & 0xFFFFFFFFFUL);
+                if (info.SampleRate is < 1000 or > 768000)
+                    throw new AudioDecodeException(path, $"sample rate {info.SampleRate} Hz");
+                if (info.Bits < 4)
+                    throw new AudioDecodeException(path, $"{info.Bits}-bit samples");
+                haveInfo = true;
+            }
+            else if (type == 4)
+                info.Tags.ParseVorbisCommentBlock(block);
+            pos += len;
+            if (last)
+                break;
+        }
+        if (!haveInfo)
+            throw new AudioDecodeException(path, "no STREAMINFO block");
+        info.FirstFrame = pos;
+        return info;
+    }
+
+    /// <summary>Next position of a frame header whose CRC-8 checks, or -1.</summary>
+    private static int FindFrame(byte[] d, int from)
+    {
+        for (int i = from; i + 6 < d.Length; i++)
+        {
+            if (d[i] != 0xFF || (d[i + 1] & 0xFE) != 0xF8)
+                continue;
+            int len = HeaderLength(d, i);
+            if (len > 0 && i + len <= d.Length && Crc8(d.AsSpan(i, len - 1)) == d[i + len - 1])
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Length of the frame header at i including its CRC byte, or 0 when it cannot be one.</summary>
+    private static int HeaderLength(byte[] d, int i)
+    {
+        int bsCode = d[i + 2] >> 4, srCode = d[i + 2] & 15;
+        int chCode = d[i + 3] >> 4, ssCode = (d[i + 3] >> 1) & 7;
+        if (bsCode == 0 || srCode == 15 || chCode > 10 || ssCode == 3 || (d[i + 3] & 1) != 0)
+            return 0;
+        int p = i + 4;
+        // UTF-8-style coded frame or sample number, 1 to 7 bytes
+        byte b0 = d[p];
+        int extra = b0 < 0x80 ? 0 : b0 < 0xC0 ? -1 : b0 < 0xE0 ? 1 : b0 < 0xF0 ? 2 : b0 < 0xF8 ? 3 : b0 < 0xFC ? 4 : b0 < 0xFE ? 5 : b0 == 0xFE ? 6 : -1;
+        if (extra < 0)
+            return 0;
+        p += 1 + extra;
+        if (bsCode == 6) p += 1; else if (bsCode == 7) p += 2;
+        if (srCode == 12) p += 1; else if (srCode is 13 or 14) p += 2;
+        return p + 1 - i;
+    }
+
+    private static byte Crc8(ReadOnlySpan<byte> data)
+    {
+        int crc = 0;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++)
+                crc = (crc & 0x80) != 0 ? ((crc << 1) ^ 0x07) & 0xFF : (crc << 1) & 0xFF;
+        }
+        return (byte)crc;
+    }
+
+    private static (int BlockSize, int Channels) DecodeFrame(FlacBitReader br, StreamInfo info, ref int[][] ch, ref long[] wide)
+    {
+        br.Read(16); // sync and blocking strategy
+        int bsCode = (int)br.Read(4);
+        int srCode = (int)br.Read(4);
+        int chCode = (int)br.Read(4);
+        int ssCode = (int)br.Read(3);
+        br.Read(1);
+        uint b0 = br.Read(8);
+        int extra = b0 < 0x80 ? 0 : b0 < 0xE0 ? 1 : b0 < 0xF0 ? 2 : b0 < 0xF8 ? 3 : b0 < 0xFC ? 4 : b0 < 0xFE ? 5 : 6;
+        for (int k = 0; k < extra; k++)
+            br.Read(8);
+        int blockSize = bsCode switch
+        {
+            1 => 192,
+            >= 2 and <= 5 => 576 << (bsCode - 2),
+            6 => (int)br.Read(8) + 1,
+            7 => (int)br.Read(16) + 1,
+            _ => 256 << (bsCode - 8),
+        };
+        if (srCode == 12) br.Read(8); else if (srCode is 13 or 14) br.Read(16);
+        br.Read(8); // CRC-8, checked when the header was found
+        int bits = ssCode switch { 0 => info.Bits, 1 => 8, 2 => 12, 4 => 16, 5 => 20, 6 => 24, 7 => 32, _ => 0 };
+        if (bits == 0 || bits != info.Bits)
+            throw new InvalidDataException("sample size differs from STREAMINFO");
+        int nch = chCode < 8 ? chCode + 1 : 2;
+        if (nch != info.Channels)
+            throw new InvalidDataException("channel count differs from STREAMINFO");
+        if (ch[0].Length < blockSize)
+        {
+            for (int c = 0; c < ch.Length; c++)
+                ch[c] = new int[blockSize];
+            wide = new long[blockSize];
+        }
+        for (int c = 0; c < nch; c++)
+        {
+            bool side = (chCode == 8 && c == 1) || (chCode == 9 && c == 0) || (chCode == 10 && c == 1);
+            DecodeSubframe(br, bits + (side ? 1 : 0), blockSize, ch[c], wide);
+        }
+        br.AlignToByte();
+        br.Read(16); // CRC-16 of the frame
+        int[] a = ch[0], b = ch[1];
+        switch (chCode)
+        {
+            case 8: // left, side
+                for (int i = 0; i < blockSize; i++) b[i] = a[i] - b[i];
+                break;
+            case 9: // side, right
+                for (int i = 0; i < blockSize; i++) a[i] += b[i];
+                break;
+            case 10: // mid, side
+                for (int i = 0; i < blockSize; i++)
+                {
+                    int side = b[i];
+                    int mid = (a[i] << 1) | (side & 1);
+                    a[i] = (mid + side) >> 1;
+                    b[i] = (mid - side) >> 1;
+                }
+                break;
+        }
+        return (blockSize, nch);
+    }
+
+    private static void DecodeSubframe(FlacBitReader br, int bits, int n, int[] dst, long[] wide)
+    {
+        if (br.Read(1) != 0)
+            throw new InvalidDataException("subframe padding bit set");
+        int type = (int)br.Read(6);
+        int wasted = 0;
+        if (br.Read(1) == 1)
+            wasted = br.ReadUnary() + 1;
+        if (wasted >= bits)
+            throw new InvalidDataException("wasted bits exceed the sample size");
+        bits -= wasted;
+        if (bits > 32)
+            throw new InvalidDataException("33-bit side channels are not read");
+        if (type == 0)
+        {
+            int v = br.ReadSigned(bits);
+            Array.Fill(dst, v, 0, n);
+        }
+        else if (type == 1)
+        {
+            for (int i = 0; i < n; i++)
+                dst[i] = br.ReadSigned(bits);
+        }
+        else if (type >= 8 && type <= 12)
+        {
+            int order = type - 8;
+            if (order > n)
+                throw new InvalidDataException("predictor order exceeds the block");
+            for (int i = 0; i < order; i++)
+                dst[i] = br.ReadSigned(bits);
+            ReadResidual(br, n, order, dst);
+            RestoreFixed(dst, n, order);
+        }
+        else if (type >= 32)
+        {
+            int order = type - 31;
+            if (order > n)
+                throw new InvalidDataException("predictor order exceeds the block");
+            for (int i = 0; i < order; i++)
+                dst[i] = br.ReadSigned(bits);
+            int precision = (int)br.Read(4) + 1;
+            if (precision == 16)
+                throw new InvalidDataException("invalid LPC precision");
+            int shift = br.ReadSigned(5);
+            if (shift < 0)
+                throw new InvalidDataException("negative LPC shift");
+            Span<int> coefs = stackalloc int[32];
+            for (int i = 0; i < order; i++)
+                coefs[i] = br.ReadSigned(precision);
+            ReadResidual(br, n, order, dst);
+            RestoreLpc(dst, n, coefs[..order], shift, bits);
+        }
+        else
+            throw new InvalidDataException($"reserved subframe type {type}");
+        if (wasted > 0)
+            for (int i = 0; i < n; i++)
+                dst[i] <<= wasted;
+    }
+
+    private static void ReadResidual(FlacBitReader br, int n, int order, int[] dst)
+    {
+        int method = (int)br.Read(2);
+        if (method > 1)
+            throw new InvalidDataException("reserved residual coding method");
+        int paramBits = method == 0 ? 4 : 5;
+        int escape = method == 0 ? 15 : 31;
+        int partitionOrder = (int)br.Read(4);
+        int partitions = 1 << partitionOrder;
+        if ((n >> partitionOrder) < order || (n & (partitions - 1)) != 0)
+            throw new InvalidDataException("bad residual partition order");
+        int i = order;
+        for (int p = 0; p < partitions; p++)
+        {
+            int count = (n >> partitionOrder) - (p == 0 ? order : 0);
+            int k = (int)br.Read(paramBits);
+            if (k == escape)
+            {
+                int raw = (int)br.Read(5);
+                for (int j = 0; j < count; j++)
+                    dst[i++] = br.ReadSigned(raw);
+                continue;
+            }
+            for (int j = 0; j < count; j++)
+                dst[i++] = br.ReadRice(k);
+        }
+    }
+
+    private static void RestoreLpc(int[] x, int n, ReadOnlySpan<int> coefs, int shift, int bits)
+    {
+        int order = coefs.Length;
+        if (bits <= 16)
+        {
+            // 16-bit audio with the usual precisions fits a 32-bit sum only barely; long keeps it exact and is still fast.
+            Span<long> c = stackalloc long[32];
+            for (int j = 0; j < order; j++)
+                c[j] = coefs[j];
+            for (int i = order; i < n; i++)
+            {
+                long sum = 0;
+                int b = i - 1;
+                for (int j = 0; j < order; j++)
+                    sum += c[j] * x[b - j];
+                x[i] += (int)(sum >> shift);
+            }
+            return;
+        }
+        for (int i = order; i < n; i++)
+        {
+            long sum = 0;
+            for (int j = 0; j < order; j++)
+                sum += (long)coefs[j] * x[i - 1 - j];
+            x[i] += (int)(sum >> shift);
+        }
+    }
+
+    private static void RestoreFixed(int[] x, int n, int order)
+    {
+        switch (order)
+        {
+            case 1:
+                for (int i = 1; i < n; i++) x[i] += x[i - 1];
+                break;
+            case 2:
+                for (int i = 2; i < n; i++) x[i] += 2 * x[i - 1] - x[i - 2];
+                break;
+            case 3:
+                for (int i = 3; i < n; i++) x[i] += 3 * x[i - 1] - 3 * x[i - 2] + x[i - 3];
+                break;
+            case 4:
+                for (int i = 4; i < n; i++) x[i] += 4 * x[i - 1] - 6 * x[i - 2] + 4 * x[i - 3] - x[i - 4];
+                break;
+        }
+    }
+}

@@ -1,0 +1,61 @@
+namespace Halvora.Analysis.Decoding;
+
+/// <summary>Receives interleaved decoded blocks, mixes them to mono and resamples them to the analysis rate.</summary>
+internal sealed class MonoSink
+{
+    private readonly int _channels;
+    private readonly StreamingResampler? _resampler;
+    private readonly FloatBuffer _out;
+    private float[] _mono = new float[4096];
+
+    public MonoSink(int sourceRate, int channels, int targetRate, double maxSeconds)
+    {
+        _channels = channels;
+        if (sourceRate != targetRate)
+            _resampler = new StreamingResampler(sourceRate, targetRate);
+        long limit = (long)(maxSeconds * targetRate);
+        _out = new FloatBuffer(targetRate * 60, limit);
+    }
+
+    /// <summary>True once the length cap is reached; decoders stop reading then.</summary>
+    public bool Full => _out.Full;
+
+    public void WriteInterleaved(ReadOnlySpan<float> interleaved)
+    {
+        int frames = interleaved.Length / _channels;
+        if (_mono.Length < frames)
+            _mono = new float[frames];
+        Span<float> mono = _mono.AsSpan(0, frames);
+        if (_channels == 1)
+            interleaved[..frames].CopyTo(mono);
+        else
+        {
+            float scale = 1f / _channels;
+            for (int i = 0, j = 0; i < frames; i++)
+            {
+                float s = 0;
+                for (int c = 0; c < _channels; c++)
+                    s += interleaved[j++];
+                mono[i] = s * scale;
+            }
+        }
+        WriteMono(mono);
+    }
+
+    public void WriteMono(ReadOnlySpan<float> mono)
+    {
+        if (_resampler is null)
+        {
+            foreach (float s in mono)
+                _out.Add(s);
+        }
+        else
+            _resampler.Push(mono, _out);
+    }
+
+    public float[] Finish()
+    {
+        _resampler?.Finish(_out);
+        return _out.ToArray();
+    }
+}

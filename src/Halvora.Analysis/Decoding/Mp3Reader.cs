@@ -1,0 +1,91 @@
+using NLayer;
+
+namespace Halvora.Analysis.Decoding;
+
+/// <summary>MPEG-1/2 layer I-III through NLayer; tags through <see cref="Id3Reader"/>.</summary>
+internal static class Mp3Reader
+{
+    /// <summary>True when an MPEG audio frame header starts at the given bytes.</summary>
+    public static bool IsFrameHeader(ReadOnlySpan<byte> b)
+    {
+        if (b.Length < 4 || b[0] != 0xFF || (b[1] & 0xE0) != 0xE0)
+            return false;
+        int version = (b[1] >> 3) & 3, layer = (b[1] >> 1) & 3, bitrate = b[2] >> 4, rate = (b[2] >> 2) & 3;
+        return version != 1 && layer != 0 && bitrate != 15 && bitrate != 0 && rate != 3;
+    }
+
+    public static AudioFileInfo Probe(string path, Stream s)
+    {
+        AudioTags tags = Id3Reader.Read(s);
+        s.Position = 0;
+        using var mpeg = Open(path, s);
+        TimeSpan duration;
+        try
+        {
+            duration = mpeg.Duration;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            throw new AudioDecodeException(path, "damaged MPEG audio: " + e.Message, e);
+        }
+        return new AudioFileInfo(path, AudioFormat.Mp3, duration, mpeg.SampleRate, mpeg.Channels, tags.Title, tags.Artist);
+    }
+
+    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct)
+    {
+        using var mpeg = Open(path, s);
+        // Mixing before the synthesis filterbank halves its cost; the analysis wants mono anyway.
+        mpeg.StereoMode = StereoMode.DownmixToMono;
+        int channels = 1;
+        var sink = new MonoSink(mpeg.SampleRate, channels, targetRate, maxSeconds);
+        float[] buffer = new float[4608 * channels];
+        long decoded = 0;
+        try
+        {
+            while (!sink.Full)
+            {
+                ct.ThrowIfCancellationRequested();
+                int n = mpeg.ReadSamples(buffer, 0, buffer.Length);
+                if (n <= 0)
+                    break;
+                n -= n % channels;
+                for (int i = 0; i < n; i++)
+                    if (!float.IsFinite(buffer[i]))
+                        buffer[i] = 0;
+                sink.WriteInterleaved(buffer.AsSpan(0, n));
+                decoded += n;
+            }
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // A stream damaged part-way through keeps what decoded before the damage.
+            if (decoded == 0)
+                throw new AudioDecodeException(path, "damaged MPEG audio: " + e.Message, e);
+        }
+        if (decoded == 0)
+            throw new AudioDecodeException(path, "no decodable MPEG audio frame");
+        return sink.Finish();
+    }
+
+    private static MpegFile Open(string path, Stream s)
+    {
+        try
+        {
+            var mpeg = new MpegFile(s);
+            if (mpeg.Channels is < 1 or > 2 || mpeg.SampleRate is < 8000 or > 48000)
+            {
+                mpeg.Dispose();
+                throw new AudioDecodeException(path, "no valid MPEG audio frame");
+            }
+            return mpeg;
+        }
+        catch (AudioDecodeException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new AudioDecodeException(path, "not readable as MPEG audio: " + e.Message, e);
+        }
+    }
+}

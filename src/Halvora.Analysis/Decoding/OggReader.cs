@@ -1,0 +1,83 @@
+using NVorbis;
+
+namespace Halvora.Analysis.Decoding;
+
+/// <summary>Ogg Vorbis through NVorbis, with the stream's Vorbis comments as tags.</summary>
+internal static class OggReader
+{
+    public static AudioFileInfo Probe(string path, Stream s)
+    {
+        using var reader = Open(path, s);
+        TimeSpan duration;
+        string? title, artist;
+        try
+        {
+            duration = reader.TotalTime;
+            title = Clean(reader.Tags.Title);
+            artist = Clean(reader.Tags.Artist);
+        }
+        catch (Exception e)
+        {
+            throw new AudioDecodeException(path, "damaged Ogg Vorbis stream: " + e.Message, e);
+        }
+        return new AudioFileInfo(path, AudioFormat.Ogg, duration, reader.SampleRate, reader.Channels, title, artist);
+    }
+
+    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct)
+    {
+        using var reader = Open(path, s);
+        int channels = reader.Channels;
+        reader.ClipSamples = false; // the mix to mono scales down anyway
+        var sink = new MonoSink(reader.SampleRate, channels, targetRate, maxSeconds);
+        float[] buffer = new float[4096 * channels];
+        long decoded = 0;
+        try
+        {
+            while (!sink.Full)
+            {
+                ct.ThrowIfCancellationRequested();
+                int n = reader.ReadSamples(buffer, 0, buffer.Length);
+                if (n <= 0)
+                    break;
+                n -= n % channels;
+                for (int i = 0; i < n; i++)
+                    if (!float.IsFinite(buffer[i]))
+                        buffer[i] = 0;
+                sink.WriteInterleaved(buffer.AsSpan(0, n));
+                decoded += n;
+            }
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            if (decoded == 0)
+                throw new AudioDecodeException(path, "damaged Ogg Vorbis stream: " + e.Message, e);
+        }
+        if (decoded == 0)
+            throw new AudioDecodeException(path, "no decodable Ogg Vorbis audio");
+        return sink.Finish();
+    }
+
+    private static VorbisReader Open(string path, Stream s)
+    {
+        try
+        {
+            var reader = new VorbisReader(s, false);
+            if (reader.Channels is < 1 or > 32 || reader.SampleRate is < 1000 or > 768000)
+            {
+                reader.Dispose();
+                throw new AudioDecodeException(path, "invalid Vorbis stream header");
+            }
+            return reader;
+        }
+        catch (AudioDecodeException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new AudioDecodeException(path, "not readable as Ogg Vorbis: " + e.Message, e);
+        }
+    }
+
+    private static string? Clean(string? s) => string.IsNullOrWhiteSpace(s) ? null : s.Trim();
+}

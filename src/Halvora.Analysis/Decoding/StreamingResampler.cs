@@ -1,0 +1,92 @@
+namespace Halvora.Analysis.Decoding;
+
+/// <summary>
+/// Band-limited sample-rate conversion by a windowed-sinc kernel read from a phase table, fed in blocks so a whole
+/// song never has to sit in memory at its original rate. Exact integer positions keep long files from drifting.
+/// </summary>
+internal sealed class StreamingResampler
+{
+    private const int HalfTaps = 12;
+    private const int Phases = 256;
+
+    private readonly long _src;
+    private readonly long _dst;
+    private readonly float[] _table; // (Phases + 1) rows of 2 * HalfTaps weights
+    private float[] _buf = new float[8192];
+    private int _count;
+    private long _offset; // absolute input index of _buf[0]
+    private long _outIndex;
+    private long _inTotal;
+
+    public StreamingResampler(int sourceRate, int targetRate)
+    {
+        _src = sourceRate;
+        _dst = targetRate;
+        double cutoff = 0.92 * Math.Min(1.0, (double)targetRate / sourceRate);
+        _table = new float[(Phases + 1) * 2 * HalfTaps];
+        for (int p = 0; p <= Phases; p++)
+        {
+            double frac = (double)p / Phases;
+            for (int k = -HalfTaps + 1; k <= HalfTaps; k++)
+            {
+                double x = frac - k; // distance from the output position to input sample base + k
+                double w = Math.Abs(x) >= HalfTaps ? 0 : 0.5 * (1 + Math.Cos(Math.PI * x / HalfTaps));
+                double s = x == 0 ? 1 : Math.Sin(Math.PI * cutoff * x) / (Math.PI * cutoff * x);
+                _table[p * 2 * HalfTaps + k + HalfTaps - 1] = (float)(cutoff * s * w);
+            }
+        }
+        // The kernel reaches HalfTaps - 1 samples back before the first input: those are silence.
+        _count = HalfTaps;
+        _offset = -HalfTaps;
+    }
+
+    public void Push(ReadOnlySpan<float> input, FloatBuffer output)
+    {
+        Append(input);
+        _inTotal += input.Length;
+        Drain(output, final: false);
+    }
+
+    public void Finish(FloatBuffer output)
+    {
+        Span<float> zeros = stackalloc float[HalfTaps + 1];
+        zeros.Clear();
+        Append(zeros);
+        Drain(output, final: true);
+    }
+
+    private void Append(ReadOnlySpan<float> input)
+    {
+        if (_count + input.Length > _buf.Length)
+            Array.Resize(ref _buf, Math.Max(_buf.Length * 2, _count + input.Length));
+        input.CopyTo(_buf.AsSpan(_count));
+        _count += input.Length;
+    }
+
+    private void Drain(FloatBuffer output, bool final)
+    {
+        long end = _offset + _count;
+        while (true)
+        {
+            long num = _outIndex * _src;
+            long baseIndex = num / _dst;
+            if (final ? baseIndex >= _inTotal : baseIndex + HalfTaps >= end)
+                break;
+            int phase = (int)((num % _dst) * Phases / _dst);
+            int start = (int)(baseIndex - HalfTaps + 1 - _offset);
+            ReadOnlySpan<float> x = _buf.AsSpan(start, 2 * HalfTaps);
+            ReadOnlySpan<float> h = _table.AsSpan(phase * 2 * HalfTaps, 2 * HalfTaps);
+            output.Add(Dsp.Dot(x, h));
+            _outIndex++;
+        }
+        // Keep only what the next output still needs.
+        long keepFrom = _outIndex * _src / _dst - HalfTaps + 1;
+        int drop = (int)Math.Clamp(keepFrom - _offset, 0, _count);
+        if (drop > 0)
+        {
+            Array.Copy(_buf, drop, _buf, 0, _count - drop);
+            _count -= drop;
+            _offset += drop;
+        }
+    }
+}

@@ -1,0 +1,172 @@
+using Halvora.Analysis.Beats;
+using Halvora.Analysis.Decoding;
+
+namespace Halvora.Analysis;
+
+/// <summary>
+/// Finds the beats, onsets, tempo and per-frame loudness of a song. Runs on a worker: it checks the token often
+/// and reports progress from 0 to 1.
+/// </summary>
+public static class MusicAnalyzer
+{
+    /// <summary>The rate the analysis runs at; input at other rates is resampled first.</summary>
+    public const int AnalysisRate = 11025;
+
+    /// <summary>Decodes a song file and analyses it. Throws <see cref="AudioDecodeException"/> when it cannot be read.</summary>
+    public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default)
+    {
+        progress?.Report(0f);
+        float[] mono = AudioDecoder.DecodeMono(path, AnalysisRate, ct);
+        progress?.Report(0.4f);
+        return Run(mono, AnalysisSettings.Default, progress, 0.4f, ct);
+    }
+
+    /// <summary>Analyses mono samples at any rate.</summary>
+    public static MusicAnalysis Analyze(float[] mono, int sampleRate, IProgress<float>? progress = null, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(mono);
+        if (sampleRate is < 1000 or > 768000)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        progress?.Report(0f);
+        float[] x = sampleRate == AnalysisRate ? mono : Resample(mono, sampleRate, AnalysisRate);
+        return Run(x, AnalysisSettings.Default, progress, 0f, ct);
+    }
+
+    internal static float[] Resample(ReadOnlySpan<float> x, int from, int to)
+    {
+        var outBuf = new FloatBuffer((int)((long)x.Length * to / from) + 16, long.MaxValue);
+        var r = new StreamingResampler(from, to);
+        const int block = 1 << 16;
+        for (int i = 0; i < x.Length; i += block)
+            r.Push(x.Slice(i, Math.Min(block, x.Length - i)), outBuf);
+        r.Finish(outBuf);
+        return outBuf.ToArray();
+    }
+
+    internal static MusicAnalysis Run(float[] x, AnalysisSettings cfg, IProgress<float>? progress, float p0, CancellationToken ct)
+    {
+        for (int i = 0; i < x.Length; i++)
+            if (!float.IsFinite(x[i]))
+                x[i] = 0;
+        double fps = (double)cfg.SampleRate / cfg.Hop;
+        float frameLength = (float)(cfg.Hop / (double)cfg.SampleRate);
+        double duration = (double)x.Length / cfg.SampleRate;
+        OnsetFeatures feat = OnsetFeatures.Compute(x, cfg, progress, p0, p0 + (1 - p0) * 0.7f, ct);
+        float[] mags = FrameMagnitude.Compute(feat.Rms);
+        int frames = feat.Frames;
+
+        // Broadband flux alone puts the beat on hi-hats and off-beat chords; the low bands (kick, bass) are given an
+        // equal say by normalising each to its own loud peaks before adding them.
+        float top = Percentile(feat.Flux, 0.99f);
+        float lowTop = Percentile(feat.LowFlux, 0.99f);
+        bool audible = frames > 0 && top > 1e-6f && Max(mags) >= 1f;
+        if (!audible)
+        {
+            progress?.Report(1f);
+            return new MusicAnalysis(0, [], [], mags, frameLength, duration);
+        }
+        float[] norm = new float[frames];
+        float lowScale = lowTop > 1e-6f ? cfg.LowWeight / lowTop : 0f;
+        for (int i = 0; i < frames; i++)
+            norm[i] = (feat.Flux[i] / top + feat.LowFlux[i] * lowScale) / (1 + cfg.LowWeight);
+        int[] onsets = OnsetPicker.Pick(norm, cfg);
+        ct.ThrowIfCancellationRequested();
+
+        float[] detrended = SubtractMovingMean(norm, (int)(fps * 0.5));
+        double period = TempoEstimator.EstimatePeriod(detrended, fps, cfg, out double[] tempoScore, out double[][] localScores, out int winStart, out int winHop);
+        progress?.Report(p0 + (1 - p0) * 0.8f);
+        ct.ThrowIfCancellationRequested();
+        int[] beatFrames = [];
+        if (period > 0)
+        {
+            int minP = Math.Max(2, (int)Math.Floor(period / cfg.TempoRange));
+            int maxP = (int)Math.Ceiling(period * cfg.TempoRange);
+            float[] act = Activation(detrended, cfg);
+            beatFrames = BeatHmm.Track(act, minP, maxP, tempoScore, localScores, winStart, winHop, cfg, ct);
+            beatFrames = Refine(beatFrames, act, Math.Max(1, (int)Math.Round(period / cfg.ObservationLambda)));
+        }
+        Beat[] beats = ToBeats(beatFrames);
+        float bpm = beats.Length >= 2 ? (float)(60.0 / (MedianInterval(beatFrames) * frameLength)) : 0f;
+        progress?.Report(1f);
+        return new MusicAnalysis(bpm, beats, onsets, mags, frameLength, duration);
+    }
+
+    private static float[] Activation(float[] d, AnalysisSettings cfg)
+    {
+        float top = Percentile(d, cfg.ActivationPercentile);
+        var a = new float[d.Length];
+        if (top <= 0)
+            return a;
+        for (int i = 0; i < d.Length; i++)
+            a[i] = MathF.Pow(Math.Clamp(d[i] / top, 0f, 1f), cfg.ActivationPower);
+        return a;
+    }
+
+    /// <summary>Moves each beat to the strongest activation in its beat region.</summary>
+    private static int[] Refine(int[] beats, float[] act, int region)
+    {
+        var r = new int[beats.Length];
+        for (int i = 0; i < beats.Length; i++)
+        {
+            int b = beats[i], best = b;
+            for (int k = Math.Max(0, b - 1); k <= Math.Min(act.Length - 1, b + region); k++)
+                if (act[k] > act[best])
+                    best = k;
+            r[i] = i > 0 && best <= r[i - 1] ? b : best;
+        }
+        return r;
+    }
+
+    private static Beat[] ToBeats(int[] frames)
+    {
+        var beats = new Beat[frames.Length];
+        for (int i = 0; i < frames.Length; i++)
+        {
+            int len = i + 1 < frames.Length ? frames[i + 1] - frames[i] : i > 0 ? frames[i] - frames[i - 1] : 0;
+            beats[i] = new Beat(frames[i], len);
+        }
+        return beats;
+    }
+
+    private static double MedianInterval(int[] frames)
+    {
+        var gaps = new int[frames.Length - 1];
+        for (int i = 0; i < gaps.Length; i++)
+            gaps[i] = frames[i + 1] - frames[i];
+        Array.Sort(gaps);
+        int n = gaps.Length;
+        return n % 2 == 1 ? gaps[n / 2] : 0.5 * (gaps[n / 2 - 1] + gaps[n / 2]);
+    }
+
+    private static float[] SubtractMovingMean(float[] x, int radius)
+    {
+        int n = x.Length;
+        var prefix = new double[n + 1];
+        for (int i = 0; i < n; i++)
+            prefix[i + 1] = prefix[i] + x[i];
+        var y = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            int a = Math.Max(0, i - radius), b = Math.Min(n, i + radius + 1);
+            y[i] = Math.Max(0f, x[i] - (float)((prefix[b] - prefix[a]) / (b - a)));
+        }
+        return y;
+    }
+
+    private static float Percentile(float[] x, float q)
+    {
+        if (x.Length == 0)
+            return 0;
+        float[] s = (float[])x.Clone();
+        Array.Sort(s);
+        return s[(int)(q * (s.Length - 1))];
+    }
+
+    private static float Max(float[] x)
+    {
+        float m = float.NegativeInfinity;
+        foreach (float v in x)
+            if (v > m) m = v;
+        return m;
+    }
+}

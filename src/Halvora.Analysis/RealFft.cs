@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Halvora.Analysis;
+
+/// <summary>
+/// Power spectrum of a real frame of n = 2^k samples: an n/2-point complex radix-2 FFT on the even/odd samples,
+/// then the split step that separates the two half spectra. Twiddles and the bit-reversal order are computed once.
+/// </summary>
+internal sealed class RealFft
+{
+    private readonly int _n;
+    private readonly int _half;
+    private readonly int[] _bitrev;
+    private readonly float[] _cos;   // twiddles of the n/2-point transform, stage by stage: stage of half-size m at [m - 1, 2m - 1)
+    private readonly float[] _sin;
+    private readonly float[] _splitCos; // twiddles of the split step, e^{-2 pi i k / n}
+    private readonly float[] _splitSin;
+    private readonly float[] _re;
+    private readonly float[] _im;
+
+    public RealFft(int n)
+    {
+        if (n < 8 || (n & (n - 1)) != 0)
+            throw new ArgumentException("size must be a power of two", nameof(n));
+        _n = n;
+        _half = n / 2;
+        _bitrev = new int[_half];
+        int bits = System.Numerics.BitOperations.Log2((uint)_half);
+        for (int i = 0; i < _half; i++)
+        {
+            int r = 0;
+            for (int b = 0; b < bits; b++)
+                r |= ((i >> b) & 1) << (bits - 1 - b);
+            _bitrev[i] = r;
+        }
+        _cos = new float[_half];
+        _sin = new float[_half];
+        for (int m = 1; m < _half; m <<= 1)
+        {
+            for (int k = 0; k < m; k++)
+            {
+                _cos[m - 1 + k] = (float)Math.Cos(Math.PI * k / m);
+                _sin[m - 1 + k] = (float)-Math.Sin(Math.PI * k / m);
+            }
+        }
+        _splitCos = new float[_half + 1];
+        _splitSin = new float[_half + 1];
+        for (int k = 0; k <= _half; k++)
+        {
+            _splitCos[k] = (float)Math.Cos(2 * Math.PI * k / n);
+            _splitSin[k] = (float)-Math.Sin(2 * Math.PI * k / n);
+        }
+        _re = new float[_half];
+        _im = new float[_half];
+    }
+
+    public int Size => _n;
+
+    /// <summary>Writes |X[k]|^2 for k = 0..n/2 into <paramref name="power"/> (length n/2 + 1).</summary>
+    public void PowerSpectrum(ReadOnlySpan<float> frame, Span<float> power)
+    {
+        float[] re = _re, im = _im;
+        int h = _half;
+        for (int i = 0; i < h; i++)
+        {
+            int j = _bitrev[i];
+            re[j] = frame[2 * i];
+            im[j] = frame[2 * i + 1];
+        }
+        // first two stages together: their twiddles are 1 and -i, so no multiplication
+        for (int a = 0; a < h; a += 4)
+        {
+            float s0r = re[a] + re[a + 1], s0i = im[a] + im[a + 1];
+            float d0r = re[a] - re[a + 1], d0i = im[a] - im[a + 1];
+            float s1r = re[a + 2] + re[a + 3], s1i = im[a + 2] + im[a + 3];
+            float d1r = re[a + 2] - re[a + 3], d1i = im[a + 2] - im[a + 3];
+            re[a] = s0r + s1r; im[a] = s0i + s1i;
+            re[a + 2] = s0r - s1r; im[a + 2] = s0i - s1i;
+            // -i * d1 = (d1i, -d1r)
+            re[a + 1] = d0r + d1i; im[a + 1] = d0i - d1r;
+            re[a + 3] = d0r - d1i; im[a + 3] = d0i + d1r;
+        }
+        int vw = Vector<float>.Count;
+        ref float reRef = ref MemoryMarshal.GetArrayDataReference(re);
+        ref float imRef = ref MemoryMarshal.GetArrayDataReference(im);
+        ref float cosRef = ref MemoryMarshal.GetArrayDataReference(_cos);
+        ref float sinRef = ref MemoryMarshal.GetArrayDataReference(_sin);
+        for (int m = 4; m < h; m <<= 1)
+        {
+            int tw = m - 1;
+            if (Vector.IsHardwareAccelerated && m >= vw)
+            {
+                for (int start = 0; start < h; start += 2 * m)
+                {
+                    for (int k = 0; k < m; k += vw)
+                    {
+                        int a = start + k, b = a + m;
+                        // indices stay inside the arrays: a + vw <= b + vw <= h, tw + k + vw <= 2m - 1 < h
+                        var wr = Vector.LoadUnsafe(ref cosRef, (nuint)(tw + k));
+                        var wi = Vector.LoadUnsafe(ref sinRef, (nuint)(tw + k));
+                        var rb = Vector.LoadUnsafe(ref reRef, (nuint)b);
+                        var ib = Vector.LoadUnsafe(ref imRef, (nuint)b);
+                        var ra = Vector.LoadUnsafe(ref reRef, (nuint)a);
+                        var ia = Vector.LoadUnsafe(ref imRef, (nuint)a);
+                        var xr = rb * wr - ib * wi;
+                        var xi = rb * wi + ib * wr;
+                        (ra - xr).StoreUnsafe(ref reRef, (nuint)b);
+                        (ia - xi).StoreUnsafe(ref imRef, (nuint)b);
+                        (ra + xr).StoreUnsafe(ref reRef, (nuint)a);
+                        (ia + xi).StoreUnsafe(ref imRef, (nuint)a);
+                    }
+                }
+                continue;
+            }
+            for (int start = 0; start < h; start += 2 * m)
+            {
+                for (int k = 0; k < m; k++)
+                {
+                    float wr = _cos[tw + k], wi = _sin[tw + k];
+                    int a = start + k, b = a + m;
+                    float xr = re[b] * wr - im[b] * wi;
+                    float xi = re[b] * wi + im[b] * wr;
+                    re[b] = re[a] - xr;
+                    im[b] = im[a] - xi;
+                    re[a] += xr;
+                    im[a] += xi;
+                }
+            }
+        }
+        // Split: X[k] = (Z[k] + conj Z[h-k]) / 2 + e^{-2 pi i k/n} (Z[k] - conj Z[h-k]) / 2i
+        power[0] = (re[0] + im[0]) * (re[0] + im[0]);
+        power[h] = (re[0] - im[0]) * (re[0] - im[0]);
+        for (int k = 1; k < h; k++)
+        {
+            float zr = re[k], zi = im[k], cr = re[h - k], ci = -im[h - k];
+            float er = 0.5f * (zr + cr), ei = 0.5f * (zi + ci);
+            float dr = 0.5f * (zr - cr), di = 0.5f * (zi - ci);
+            // (dr + i di) / i = di - i dr
+            float or_ = di, oi = -dr;
+            float wr = _splitCos[k], wi = _splitSin[k];
+            float xr = er + or_ * wr - oi * wi;
+            float xi = ei + or_ * wi + oi * wr;
+            power[k] = xr * xr + xi * xi;
+        }
+    }
+}

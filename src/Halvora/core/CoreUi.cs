@@ -1,0 +1,78 @@
+using System.Numerics;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Core;
+
+/// <summary>The shared look of the core screens (start-up, loading, popups): colours and small builders.</summary>
+public static class CoreUi
+{
+    public static readonly Color32 Night = new(18, 20, 38);
+    public static readonly Color32 NightBottom = new(44, 30, 78);
+    public static readonly Color32 Panel = new(250, 248, 255);
+    public static readonly Color32 Ink = new(34, 34, 52);
+    public static readonly Color32 Soft = new(110, 110, 140);
+    public static readonly Color32 Accent = new(255, 92, 122);
+    public static readonly Color32 AccentDark = new(120, 96, 220);
+    public static readonly Color32 Dim = new(0, 0, 0, 170);
+
+    /// <summary>A canvas on its own root object.</summary>
+    public static Canvas CreateCanvas(string name, int sortingOrder, SceneObject? parent = null)
+    {
+        var obj = SceneObject.Create(name, parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        obj.AddComponent<UIElement>();
+        return canvas;
+    }
+
+    /// <summary>A full-screen gradient background that takes no touches.</summary>
+    public static UIImage Background(SceneObject parent)
+    {
+        var bg = UIElement.Create<UIImage>("Background", parent);
+        bg.Fill();
+        bg.Color = Night;
+        bg.GradientBottom = NightBottom;
+        bg.RaycastTarget = false;
+        return bg;
+    }
+
+    public static UIText Text(string name, SceneObject parent, string text, float size, UIAnchorPreset preset,
+        Vector2 position, Vector2 box, Color32 color, UITextAlign align = UITextAlign.Center, bool bold = false)
+    {
+        var t = UIElement.Create<UIText>(name, parent, preset, position, box);
+        t.Text = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = align;
+        t.Bold = bold;
+        t.AutoShrink = true;
+        t.RaycastTarget = false;
+        return t;
+    }
+
+    /// <summary>A rounded button with a centred label.</summary>
+    public static UIButton Button(string name, SceneObject parent, string label, UIAnchorPreset preset, Vector2 position,
+        Vector2 size, Color32 color, Action onClick)
+    {
+        var img = UIElement.Create<UIImage>(name, parent, preset, position, size);
+        img.Color = color;
+        img.Roundness = 0.5f;
+        var button = img.AddComponent<UIButton>();
+        button.OnClick.AddListener(onClick);
+        Text("Label", img.GameObject, label, size.Y * 0.42f, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero,
+            Color32.White, bold: true).Fill(16, 0, 16, 0);
+        return button;
+    }
+
+    /// <summary>A rounded white card centred on its parent, the body of a dialog.</summary>
+    public static UIImage Card(string name, SceneObject parent, Vector2 size)
+    {
+        var card = UIElement.Create<UIImage>(name, parent, UIAnchorPreset.Center, Vector2.Zero, size);
+        card.Color = Panel;
+        card.Roundness = 0.12f;
+        card.OutlineThickness = 4f;
+        card.OutlineColor = new Color32(220, 214, 240);
+        return card;
+    }
+}

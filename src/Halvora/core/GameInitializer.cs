@@ -1,0 +1,216 @@
+using System.Collections;
+using Halvora.Ads;
+using Halvora.Frontend;
+using Halvora.Platform;
+using Halvora.Platform.Device;
+using Halvora.Platform.UI;
+using Halvora.Rewards;
+
+namespace Halvora.Core;
+
+/// <summary>
+/// The start-up scene's component: brings the services up once per run while the bar fills, waits for
+/// sound, settles the ad-consent question (asking the region check while it is open) and leaves for the
+/// first song on the very first launch, else for the home scene.
+/// </summary>
+public sealed class GameInitializer : Component
+{
+    public const string ConsentPopupTemplate = UIPopupGameTerm.TemplateName;
+    public const string RegionSetting = "region";
+    public const string PublisherSetting = "ads_publisher_id";
+    public const float RegionTimeout = 3f;
+
+    public bool IsDebug;
+    public SceneObject? m_canvas;
+    public UIImage? m_loadingBar;
+    public float m_lastTime;
+    public float m_timeMakeANR = 3f;
+
+    private bool isCheckingSuccess;
+    private bool timeout;
+    private float timeCount;
+    private bool _leaving;
+
+    /// <summary>Raised with each new value of the loading bar.</summary>
+    public event Action<float>? LoadingBarChanged;
+
+    public float LoadingBar { get; private set; }
+
+    /// <summary>The consent popup opened in this visit, if any.</summary>
+    public SceneObject? ConsentPopup { get; private set; }
+
+    private static StartupState State => Engine.Current.Service(static _ => new StartupState());
+
+    /// <summary>The services have been brought up in this run.</summary>
+    public static bool isInit => State.IsInit;
+
+    protected internal override void Start()
+    {
+        InitSettings();
+        StartSequence(IEInitGame());
+    }
+
+    public void InitSettings()
+    {
+        if (!IsDebug) Log.Enabled = false;
+    }
+
+    public void Initialize() => StartSequence(IEInitGame());
+
+    private void SetBar(float value)
+    {
+        LoadingBar = value;
+        if (m_loadingBar is not null) m_loadingBar.FillAmount = value;
+        LoadingBarChanged?.Invoke(value);
+    }
+
+    // Yields one frame after a step that took the threshold or more, so a slow device stays responsive.
+    private IEnumerator CheckPoint()
+    {
+        if (Time.RealtimeSinceStartup - m_lastTime >= m_timeMakeANR) yield return null;
+        m_lastTime = Time.RealtimeSinceStartup;
+    }
+
+    private static string Since() => Time.RealtimeSinceStartup.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture);
+
+    public IEnumerator IEInitGame()
+    {
+        if (!State.IsInit)
+        {
+            SetBar(0.1f);
+            yield return CheckPoint();
+            Log.Info("Start init game: " + Since());
+            EventDispatcher.Instance.Initialize();
+            _ = Engine.Current.MainThread;
+            Log.Info("EventDispatcher" + Since());
+            StorageManager.Instance.Initialize();
+            GameManager.Instance.Initialize();
+            Log.Info("GameManager: " + Since());
+            yield return CheckPoint();
+            foreach (var (label, step) in Steps())
+            {
+                step();
+                Log.Info(label + Since());
+                yield return CheckPoint();
+            }
+            Log.Info("Initialize Game completed: " + Since());
+            State.IsInit = true;
+        }
+        StartSequence(EnterGameWhenReady());
+        yield return Wait.EndOfFrame;
+    }
+
+    private static IEnumerable<(string, Action)> Steps()
+    {
+        yield return ("GameAnalyser", static () => GameAnalyser.Instance.Initialize());
+        yield return ("SongUploader", static () => SongUploader.Instance.Initialize());
+        yield return ("SoundManager", static () => StartupServices.SoundManager?.Invoke());
+        yield return ("ProfileManager", static () => ProfileManager.Instance.Initialize());
+        yield return ("AchievementHelper", static () => AchievementHelper.Instance.Initialize());
+        yield return ("LifeManager", static () => LifeManager.Instance.SetUpCountDown());
+        yield return ("AdsController", static () => AdsController.Instance.Initialize());
+        yield return ("ThemesManager", static () => StartupServices.ThemesManager?.Invoke());
+    }
+
+    public IEnumerator EnterGameWhenReady()
+    {
+        while (StartupServices.SoundReady is { } ready && !ready()) yield return null;
+        yield return null;
+        SetBar(0.6f);
+        if (Stores.Prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS) != 0)
+        {
+            StartGame();
+            yield break;
+        }
+        Log.Info("check EU Region");
+        isCheckingSuccess = false;
+        timeout = false;
+        var queue = Engine.Current.MainThread;
+        var region = Engine.Current.Service<IRegionService>(static e => new RegionService(e.Options.Setting(RegionSetting)));
+        region.CheckEu(Engine.Current.Options.Setting(PublisherSetting, "pub-halvora")!, answer => queue.Post(() => OnRegionAnswer(answer)));
+        timeCount = 0f;
+        while (true)
+        {
+            if (isCheckingSuccess) yield break;
+            yield return null;
+            timeCount += Time.DeltaTime;
+            if (timeCount >= RegionTimeout) break;
+        }
+        timeout = true;
+        GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotReturn");
+        Log.Info("Not Return result");
+        OpenConsentPopup();
+    }
+
+    private void OnRegionAnswer(RegionAnswer answer)
+    {
+        isCheckingSuccess = true;
+        var live = IsAlive;
+        if (answer.IsError)
+        {
+            Log.Error($"Error checking region: {answer.ErrorText}");
+            GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "Error Check");
+            if (!timeout && live) OpenConsentPopup();
+        }
+        else if (!answer.InEu)
+        {
+            Stores.Prefs.SetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS, 1);
+            GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotInEU");
+            if (!timeout && live) StartGame();
+            Log.Info("Not in EU");
+        }
+        else
+        {
+            Log.Info("In EU");
+            GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "InEu");
+            if (!timeout && live) OpenConsentPopup();
+        }
+    }
+
+    /// <summary>Opens the consent popup under the start-up canvas.</summary>
+    public void OpenConsentPopup()
+    {
+        if (ConsentPopup is { IsDestroyed: false }) return;
+        var world = GameObject.World;
+        if (!world.HasTemplate(ConsentPopupTemplate)) UIPopupGameTerm.RegisterTemplate(world);
+        // Either answer continues the start-up of the scene that asked.
+        UIPopupGameTerm.OnAnswered = static () => Engine.Current.World.FindObjectOfType<GameInitializer>()?.StartGame();
+        ConsentPopup = world.Instantiate(ConsentPopupTemplate, m_canvas ?? GameObject);
+    }
+
+    /// <summary>Leaves the start-up scene: into the first song on the very first launch, else home.</summary>
+    public void StartGame()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        var prefs = Stores.Prefs;
+        if (prefs.GetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME) == 0)
+        {
+            SetBar(0.9f);
+            prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);
+            if (GameManager.Instance.IsChangeFirstSongPlayID)
+            {
+                Log.Info("Change song id first time play " + GameConfig.FIRST_SONG_ID_PLAY);
+                GameAnalyser.Instance.LogEvent(AnalyticsEventID.FIRST_TIME_PLAY_ID,
+                    GameConfig.FIRST_SONG_ID_PLAY.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            var gm = GameManager.Instance;
+            // A configured first song this build lacks falls back to the catalogue's first; never stay here.
+            var song = gm.StoreData.GetFirstSongToPlay(GameConfig.FIRST_SONG_ID_PLAY);
+            if (song is not null && gm.PlaySong(song)) return;
+            Log.Error("First launch: no first song could be played; going home");
+        }
+        StartSequence(LoadHome());
+    }
+
+    private IEnumerator LoadHome()
+    {
+        var scenes = SceneManager.Current;
+        var op = scenes.LoadSceneAsync(Halvora.Core.SceneIDs.MenuHome);
+        scenes.BackgroundLoadingPriority = LoadingPriority.Normal;
+        while (op.Progress < 0.9f && !op.IsDone) yield return null;
+        SetBar(0.9f);
+        scenes.BackgroundLoadingPriority = LoadingPriority.Low;
+        op.AllowSceneActivation = true;
+    }
+}

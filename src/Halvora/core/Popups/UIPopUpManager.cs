@@ -1,0 +1,180 @@
+using System.Numerics;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Core.Popups;
+
+/// <summary>
+/// The current scene's popups: created from templates on first use and then only hidden and shown again,
+/// animated in over a dim background, each with its closing on the back-key stack while it shows.
+/// </summary>
+public sealed class UIPopUpManager : Component
+{
+    public const int CanvasOrder = 100;
+    public const string NotificationTemplate = "UI_PopUp_Notification";
+
+    private static UIPopUpManager? _instance;
+
+    /// <summary>The dim background behind popups.</summary>
+    public UIImage? imgBlack;
+    /// <summary>Where popups are created.</summary>
+    public SceneObject? parentObj;
+    /// <summary>Popups shown so far, the most recently shown first.</summary>
+    public readonly List<SceneObject> listPopUp = new();
+    /// <summary>A notification popup is showing.</summary>
+    public bool isShowNotifi;
+    public float targetScaleX = 1f;
+    public Vector3 targetScale = Vector3.One;
+
+    /// <summary>The manager of the current scene, created with its own canvas when the scene has none.</summary>
+    public static UIPopUpManager Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true } live && live.GameObject.World == Engine.Current.World) return live;
+            _instance = Engine.Current.World.FindObjectOfType<UIPopUpManager>() ?? Create();
+            return _instance;
+        }
+    }
+
+    /// <summary>Builds a manager on its own canvas, above the scene's screens.</summary>
+    public static UIPopUpManager Create(int sortingOrder = CanvasOrder)
+    {
+        var canvas = CoreUi.CreateCanvas("PopUpCanvas", sortingOrder);
+        var root = canvas.GameObject;
+        var black = UIElement.Create<UIImage>("BlackBG", root);
+        black.Fill();
+        black.Color = CoreUi.Dim;
+        black.GameObject.SetActive(false);
+        var parent = UIElement.Create<UIElement>("PopUps", root);
+        parent.Fill();
+        var manager = root.AddComponent<UIPopUpManager>();
+        manager.imgBlack = black;
+        manager.parentObj = parent.GameObject;
+        return manager;
+    }
+
+    protected internal override void Awake()
+    {
+        _instance = this;
+        // The canvas letterboxes the reference layout into any window, so popups always rest at full size.
+        targetScaleX = 1f;
+        targetScale = new Vector3(targetScaleX, targetScaleX, 1f);
+    }
+
+    /// <summary>
+    /// Shows a popup from a template by name, animates it and puts its closing on the back-key stack. A
+    /// popup that is already showing is brought to the top and its back action becomes the newest, so the
+    /// stack never holds two closings of one popup.
+    /// </summary>
+    public SceneObject? CreatePopUp(string template, PopUpAppearType appearType, float time, Vector3 position, bool keepScale, bool hasBlackBG)
+    {
+        if (hasBlackBG && imgBlack is not null && !imgBlack.GameObject.ActiveSelf) imgBlack.GameObject.SetActive(true);
+        var obj = CreatePopUp(template, keepScale);
+        if (obj is null) return null;
+        if (appearType != PopUpAppearType.None) PopUpAppear(obj, appearType, time, position);
+        var popup = obj.GetComponent<UIPopUp>();
+        if (popup is not null)
+        {
+            var gm = GameManager.Instance;
+            gm.RemoveButtonBackAction(popup.BackAction);
+            gm.AddButtonBackAction(popup.BackAction);
+        }
+        return obj;
+    }
+
+    /// <summary>Shows a popup without animation, background or back action.</summary>
+    public SceneObject? CreatePopUp(string template, bool keepScale)
+    {
+        SceneObject? obj = null;
+        for (var i = 0; i < listPopUp.Count; i++)
+        {
+            if (listPopUp[i].IsDestroyed || listPopUp[i].Name != template) continue;
+            obj = listPopUp[i];
+            listPopUp.RemoveAt(i);
+            listPopUp.Insert(0, obj);
+            break;
+        }
+        if (obj is null)
+        {
+            obj = GameObject.World.Instantiate(template, parentObj ?? GameObject);
+            if (obj is null) return null;
+            obj.Name = template;
+            listPopUp.Insert(0, obj);
+            obj.Transform.LocalScale = keepScale ? Vector3.One : targetScale;
+            var popup = obj.GetComponent<UIPopUp>();
+            if (popup is not null) popup.Manager = this;
+        }
+        obj.Transform.SetAsLastSibling();
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Starts a popup's appear animation (in unscaled time, so a paused game still animates it).</summary>
+    public void PopUpAppear(SceneObject obj, PopUpAppearType appearType, float time, Vector3 position)
+    {
+        var t = obj.Transform;
+        Tween.KillTarget(t);
+        switch (appearType)
+        {
+            case PopUpAppearType.MoveDownToUp:
+                // Canvas y grows downward, so "below" is +1000.
+                t.LocalPosition = new Vector3(0f, 1000f, t.LocalPosition.Z);
+                Tween.MoveLocal(t, new Vector3(0f, 0f, t.LocalPosition.Z), time).SetEase(Ease.OutBack).SetUnscaledTime().SetTarget(t);
+                break;
+            case PopUpAppearType.ScaleSmallToBig:
+                t.LocalScale = targetScale * 0.7f;
+                Tween.Scale(t, targetScale, time).SetEase(Ease.OutBack).SetUnscaledTime().SetTarget(t);
+                break;
+            case PopUpAppearType.ScaleFromButton:
+                t.LocalPosition = position;
+                t.LocalScale = new Vector3(0.2f, 0.2f, 1f);
+                Tween.Scale(t, targetScale, time).SetEase(Ease.InOutQuad).SetUnscaledTime().SetTarget(t);
+                Tween.MoveLocal(t, Vector3.Zero, time).SetEase(Ease.InOutQuad).SetUnscaledTime().SetTarget(t);
+                break;
+        }
+    }
+
+    /// <summary>Closes the newest popup that is showing (the back key's action).</summary>
+    public void CloseNewestPopUp()
+    {
+        foreach (var obj in listPopUp)
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var popup = obj.GetComponent<UIPopUp>();
+            if (popup is not null) popup.ClosePopUp(false, true);
+            else DisablePopUp(obj);
+            return;
+        }
+    }
+
+    /// <summary>Hides a popup; the dim background goes once nothing is showing.</summary>
+    public void DisablePopUp(SceneObject obj)
+    {
+        if (listPopUp.Contains(obj)) obj.SetActive(false);
+        if (!AnyShowing() && imgBlack is not null && imgBlack.GameObject.ActiveSelf) imgBlack.GameObject.SetActive(false);
+    }
+
+    public bool AnyShowing()
+    {
+        foreach (var p in listPopUp)
+            if (!p.IsDestroyed && p.ActiveSelf) return true;
+        return false;
+    }
+
+    /// <summary>The notice popup with a title, a text and an action for its button.</summary>
+    public UIPopUpNotification? CreateNotificationPopUp(string title, string description, Action? actionConfirm, bool withoutTMPro = false)
+    {
+        isShowNotifi = true;
+        UIPopUpNotification.EnsureTemplate(GameObject.World);
+        var obj = CreatePopUp(NotificationTemplate, PopUpAppearType.ScaleSmallToBig, 0.4f, Vector3.Zero, false, true);
+        var popup = obj?.GetComponent<UIPopUpNotification>();
+        popup?.SetUp(title, description, actionConfirm);
+        return popup;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+}

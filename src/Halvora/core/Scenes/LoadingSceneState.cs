@@ -1,0 +1,9 @@
+namespace Halvora.Core.Scenes;
+
+/// <summary>What the loading scene keeps between visits, per running game.</summary>
+internal sealed class LoadingSceneState
+{
+    public int SceneTarget = SceneIDs.MenuHome;
+    public Action? LoadingAction;
+    public bool IsFirstTimeLoading;
+}

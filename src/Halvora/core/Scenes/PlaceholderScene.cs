@@ -1,0 +1,31 @@
+using System.Numerics;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Core.Scenes;
+
+/// <summary>A stand-in screen for a scene that is not built yet: its name, a line of text and the way home.</summary>
+public sealed class PlaceholderScene : Component
+{
+    public string Message = "";
+
+    /// <summary>Registers a stand-in at <paramref name="index"/> unless a scene is registered there.</summary>
+    public static void RegisterIfMissing(SceneManager scenes, int index, string name, string message)
+    {
+        if (scenes.HasScene(index)) return;
+        scenes.Register(index, name, c => Build(c, message));
+    }
+
+    public static void Build(SceneBuildContext context, string message)
+    {
+        context.Create("Main Camera").AddComponent<Camera>();
+        var root = CoreUi.CreateCanvas("Canvas", 0).GameObject;
+        CoreUi.Background(root);
+        root.AddComponent<PlaceholderScene>().Message = message;
+        CoreUi.Text("Title", root, "Halvora", 140, UIAnchorPreset.Top, new Vector2(0, 420), new Vector2(900, 180), Color32.White, bold: true);
+        CoreUi.Text("Message", root, message, 54, UIAnchorPreset.Center, Vector2.Zero, new Vector2(900, 200), new Color32(220, 220, 245)).WordWrap = true;
+        if (context.Index != SceneIDs.MenuHome)
+            CoreUi.Button("Home", root, "Home", UIAnchorPreset.Bottom, new Vector2(0, -260), new Vector2(420, 130), CoreUi.Accent,
+                static () => SceneHelper.Instance.LoadScene(SceneIDs.MenuHome, null));
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Core.Scenes;
+
+/// <summary>Builds the start-up scene (build index 0): the title, the loading bar and the start-up component.</summary>
+public static class StartupScene
+{
+    public const string Name = "SplashScreen";
+
+    public static void Build(SceneBuildContext context)
+    {
+        context.Create("Main Camera").AddComponent<Camera>();
+        var canvas = CoreUi.CreateCanvas("StartupCanvas", 0);
+        var root = canvas.GameObject;
+        CoreUi.Background(root);
+        CoreUi.Text("Title", root, "Halvora", 170, UIAnchorPreset.Center, new Vector2(0, -260), new Vector2(960, 220), Color32.White, bold: true);
+        CoreUi.Text("Subtitle", root, "Piano tiles", 56, UIAnchorPreset.Center, new Vector2(0, -110), new Vector2(900, 80), new Color32(255, 170, 190));
+
+        var barBack = UIElement.Create<UIImage>("LoadingBar", root, UIAnchorPreset.Bottom, new Vector2(0, -300), new Vector2(760, 34));
+        barBack.Color = new Color32(255, 255, 255, 45);
+        barBack.Roundness = 1f;
+        barBack.RaycastTarget = false;
+        var fill = UIElement.Create<UIImage>("Fill", barBack.GameObject);
+        fill.Fill();
+        fill.Color = CoreUi.Accent;
+        fill.GradientBottom = new Color32(255, 140, 110);
+        fill.Roundness = 1f;
+        fill.FillMethod = UIFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        CoreUi.Text("Loading", root, ScriptLocalization.LOADING, 44, UIAnchorPreset.Bottom, new Vector2(0, -360), new Vector2(600, 70), new Color32(210, 210, 240));
+
+        var init = root.AddComponent<GameInitializer>();
+        init.IsDebug = context.Engine.Options.Debug;
+        init.m_canvas = root;
+        init.m_loadingBar = fill;
+    }
+}

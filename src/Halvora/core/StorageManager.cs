@@ -1,0 +1,65 @@
+using Halvora.Platform;
+
+namespace Halvora.Core;
+
+/// <summary>Downloads remote files by relative name ("Music/x.ogg", "CrossAd/7.png") into the data folder.</summary>
+public sealed class StorageManager : SingletonMono<StorageManager>
+{
+    /// <summary>The setting that gives the remote store's base address (it wins over the configuration's).</summary>
+    public const string UrlSetting = "storage_url";
+
+    /// <summary>The data folder; empty until <see cref="Initialize"/>.</summary>
+    public static string FILE_PATH { get; private set; } = "";
+
+    public IStorageController? storageController;
+
+    public void Initialize()
+    {
+        FILE_PATH = Engine.Current.Options.DataDir;
+        if (storageController is null)
+        {
+            var amazon = GameObject.GetComponent<AmazonStorageController>() ?? GameObject.AddComponent<AmazonStorageController>();
+            storageController = amazon;
+        }
+        var forced = Engine.Current.Options.Setting(UrlSetting);
+        if (forced is { Length: > 0 }) storageController.SetUp(forced);
+        // The configuration's address is taken unless the run's setting named one.
+        GameManager.StorageSetUpHook = forced is { Length: > 0 }
+            ? null
+            : static url => { if (!string.IsNullOrWhiteSpace(url)) Instance.SetUpBaseAddress(url); };
+    }
+
+    public void SetUpBaseAddress(string url)
+    {
+        if (storageController is null) Initialize();
+        storageController!.SetUp(url);
+    }
+
+    /// <summary>
+    /// Downloads a file to the same relative name under the data folder. A name that could leave that
+    /// folder (rooted, "..", a backslash) is refused: the failure callback runs and nothing is fetched.
+    /// </summary>
+    public void DownloadFile(string fileName, bool isEncryption, Action? downloadSuccess, Action? downloadFailed, Action<float>? downloadProgress)
+    {
+        if (storageController is null) Initialize();
+        if (!IsSafeRelativeName(fileName))
+        {
+            Log.Error($"DownloadFile: refused the file name \"{fileName}\": it would leave the data folder");
+            downloadFailed?.Invoke();
+            return;
+        }
+        var destination = Path.Combine(FILE_PATH, fileName);
+        storageController!.DownloadFile(fileName, destination, isEncryption, downloadSuccess, downloadFailed, downloadProgress);
+    }
+
+    public void CancelDownloadFile() => storageController?.CancelDownloadFile();
+
+    /// <summary>True for a relative name made of plain segments joined by "/".</summary>
+    public static bool IsSafeRelativeName(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.Contains('\\') || name.Contains('\0') || Path.IsPathRooted(name)) return false;
+        foreach (var segment in name.Split('/'))
+            if (segment.Length == 0 || segment == "." || segment == "..") return false;
+        return true;
+    }
+}

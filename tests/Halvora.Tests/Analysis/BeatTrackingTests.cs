@@ -1,0 +1,95 @@
+using Halvora.Analysis;
+
+namespace Halvora.Tests.Analysis;
+
+public class BeatTrackingTests
+{
+    [Theory]
+    [InlineData(90.0, 0.0)]
+    [InlineData(120.0, 0.0)]
+    [InlineData(150.0, 0.0)]
+    [InlineData(100.0, 128.0)] // tempo change half-way
+    public void Beats_land_within_70ms_and_tempo_is_found(double bpm, double bpm2)
+    {
+        const int rate = 22050; // not the analysis rate: the resampler is on the path too
+        const double seconds = 30;
+        var truth = TestAudio.BeatTimes(bpm, seconds, bpm2: bpm2, changeAt: 15);
+        float[] x = TestAudio.Pattern(truth, seconds, rate);
+
+        MusicAnalysis a = MusicAnalyzer.Analyze(x, rate);
+
+        double f = TestAudio.FMeasure(truth, a.BeatTimes());
+        Assert.True(f >= 0.9, $"F-measure {f:F3}");
+        double expected = bpm2 > 0 ? 60 / Median(truth.Zip(truth.Skip(1), (p, q) => q - p)) : bpm;
+        Assert.InRange(a.Bpm, expected * 0.96, expected * 1.04);
+        // each beat's length reaches the next beat
+        for (int i = 0; i + 1 < a.Beats.Count; i++)
+            Assert.Equal(a.Beats[i + 1].Frame - a.Beats[i].Frame, a.Beats[i].Length);
+        Assert.True(a.Beats[^1].Length > 0);
+        // onsets: every kick is found close to its time
+        double[] onsets = a.OnsetTimes();
+        Assert.All(truth.Where(t => t > 1), t => Assert.Contains(onsets, o => Math.Abs(o - t) <= 0.05));
+        Assert.Equal(a.FrameLength, a.BeatTime(1) / a.Beats[1].Frame, 5);
+    }
+
+    [Fact]
+    public void Silence_has_no_beat_and_magnitudes_below_one()
+    {
+        var a = MusicAnalyzer.Analyze(new float[22050 * 10], 22050);
+        Assert.Equal(0, a.Bpm);
+        Assert.Empty(a.Beats);
+        Assert.Empty(a.Onsets);
+        Assert.NotEmpty(a.Magnitudes);
+        Assert.All(a.Magnitudes, m => Assert.True(m < 1));
+    }
+
+    [Fact]
+    public void Magnitude_is_above_one_for_music_and_below_for_a_fade_to_silence()
+    {
+        const int rate = 11025;
+        var truth = TestAudio.BeatTimes(120, 20);
+        float[] x = TestAudio.Pattern(truth, 20, rate);
+        // last 5 s fade out by 80 dB, then 2 s of silence
+        var y = new float[x.Length + 2 * rate];
+        for (int i = 0; i < x.Length; i++)
+        {
+            double t = (double)i / rate;
+            y[i] = t < 15 ? x[i] : (float)(x[i] * Math.Pow(10, -4 * (t - 15) / 5));
+        }
+        var a = MusicAnalyzer.Analyze(y, rate);
+        int FrameAt(double s) => (int)(s / a.FrameLength);
+        for (double s = 2; s < 14; s += 0.25)
+            Assert.True(a.MagnitudeAt(FrameAt(s)) > 2, $"music at {s} s: {a.MagnitudeAt(FrameAt(s))}");
+        for (double s = 19.5; s < 21.5; s += 0.25)
+            Assert.True(a.MagnitudeAt(FrameAt(s)) < 1, $"fade/silence at {s} s: {a.MagnitudeAt(FrameAt(s))}");
+    }
+
+    [Fact]
+    public void Analysis_reports_progress_and_can_be_cancelled()
+    {
+        var truth = TestAudio.BeatTimes(120, 20);
+        float[] x = TestAudio.Pattern(truth, 20, 11025);
+        var seen = new List<float>();
+        MusicAnalyzer.Analyze(x, 11025, new SyncProgress(seen.Add));
+        Assert.Equal(0f, seen[0]);
+        Assert.Equal(1f, seen[^1]);
+        Assert.True(seen.Count >= 3);
+        for (int i = 1; i < seen.Count; i++)
+            Assert.True(seen[i] >= seen[i - 1]);
+
+        using var cts = new CancellationTokenSource();
+        cts.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => MusicAnalyzer.Analyze(x, 11025, null, cts.Token));
+    }
+
+    private static double Median(IEnumerable<double> v)
+    {
+        var s = v.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    private sealed class SyncProgress(Action<float> report) : IProgress<float>
+    {
+        public void Report(float value) => report(value);
+    }
+}

@@ -1,0 +1,44 @@
+using Halvora.Platform;
+using Halvora.Platform.Device;
+using Halvora.Platform.Headless;
+
+namespace Halvora.Tests.Core;
+
+/// <summary>Boots the real start-up scene headless with a chosen region answer and a stand-in main game.</summary>
+public static class CoreHost
+{
+    public const string MainGameStub = "MainGameStub";
+
+    public static HeadlessHost Start(string region, string? dataDir = null, Action<SceneManager>? scenes = null)
+    {
+        var host = new HeadlessHost(s =>
+        {
+            s.Register(2, MainGameStub, static _ => { });
+            scenes?.Invoke(s);
+        }, boot: false, dataDir: dataDir);
+        host.Engine.SetService<IRegionService>(new AnswerAtOnce(region));
+        host.Boot();
+        return host;
+    }
+
+    /// <summary>Answers in the asking call (a busy thread pool must not decide a test); "none" never answers.</summary>
+    private sealed class AnswerAtOnce(string region) : IRegionService
+    {
+        public void CheckEu(string publisherId, Action<RegionAnswer> done)
+        {
+            switch (region)
+            {
+                case "in": done(new RegionAnswer(false, "", true)); break;
+                case "out": done(new RegionAnswer(false, "", false)); break;
+                case "error": done(new RegionAnswer(true, "no region", false)); break;
+            }
+        }
+    }
+
+    public static string NewDataDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "halvora-core-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

@@ -1,0 +1,65 @@
+using Halvora.Core;
+using Halvora.Frontend;
+using Halvora.Tests.Analysis;
+
+namespace Halvora.Tests.Uploader;
+
+/// <summary>The upload pipeline over our real decoder and beat tracker, on audio made in the test.</summary>
+[Collection("Host")]
+public sealed class RealAnalysisTests
+{
+    [Fact]
+    public void A_rendered_song_becomes_tiles_that_start_on_its_beats()
+    {
+        using var rig = new UploaderRig();
+        rig.Uploader.Analyzer = MusicFileAnalyzer.Instance;
+        var truth = TestAudio.BeatTimes(120, 20);
+        var path = Path.Combine(rig.Folder, "Pulse.wav");
+        TestAudio.WriteWav(path, TestAudio.Pattern(truth, 20, 22050), 22050, 16, title: "Pulse", artist: "Us");
+        var song = new SongUploadDataModel { filePath = path, songName = "Pulse", author = "Us" };
+
+        Assert.True(rig.Uploader.OnSongSelected(song));
+        rig.AwaitAnalysis();
+
+        Assert.Equal(UploadState.Ready, rig.Uploader.State);
+        var level = rig.Uploader.CurrentLevel!;
+        Assert.True(level.Tiles.Count >= 10, $"only {level.Tiles.Count} tiles");
+        Assert.InRange(Assert.Single(rig.Uploader.SongUploadList).bpm, 115f, 125f);
+        // Every tile starts within 70 ms of a true beat.
+        foreach (var tile in level.Tiles)
+            Assert.Contains(truth, beat => Math.Abs(beat - tile.startTime) <= 0.07);
+    }
+
+    [Fact]
+    public void A_corrupt_file_shows_FAILED_through_the_real_decoder()
+    {
+        using var rig = new UploaderRig();
+        rig.Uploader.Analyzer = MusicFileAnalyzer.Instance;
+        var path = Path.Combine(rig.Folder, "Broken.ogg");
+        File.WriteAllBytes(path, [.. "OggS"u8, .. new byte[500]]);
+        var song = new SongUploadDataModel { filePath = path, songName = "Broken", author = "" };
+        rig.Uploader.AddSong(song);
+
+        rig.Uploader.OnSongSelected(song);
+        rig.AwaitAnalysis();
+
+        Assert.Equal(UploadState.Failed, rig.Uploader.State);
+        Assert.True(rig.Uploader.Overlay.IsNoticeShown);
+        Assert.Empty(rig.Uploader.SongUploadList);
+        Assert.Equal(0, rig.GamesOpened);
+    }
+
+    [Theory]
+    [InlineData(61.0, true)]
+    [InlineData(30.0, false)]
+    public void The_browser_reads_length_and_author_from_the_file(double seconds, bool listed)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("tagged.wav");
+        TestAudio.WriteWav(path, new float[(int)(seconds * 8000)], 8000, 16, title: "T", artist: "Someone");
+        var info = MusicFileAnalyzer.Probe(path)!;
+        Assert.Equal("Someone", info.Author);
+        Assert.Equal(listed, SongFileRules.ToEntry(path, info) is not null);
+        Assert.Null(MusicFileAnalyzer.Probe(dir.File("missing.mp3")));
+    }
+}
