@@ -39,7 +39,8 @@ public class GameOverFlowTests
 
         f.Lose();
         Assert.Equal(expected, f.Flow?.LastDecision ?? expected);
-        f.Host.Step(3);
+        if (sceneAfter == 2) f.Host.StepSeconds(1);
+        else f.WaitScene(sceneAfter);
         Assert.Equal(sceneAfter, f.Scene);
 
         switch (expected)
@@ -110,20 +111,18 @@ public class GameOverFlowTests
         var offer = f.Find<UIPopUpContinue>()!;
         offer.btnRevive!.SimulateClick();
         f.Host.Step();
-        var notice = f.Find<RunNotice>()!;
-        Assert.True(notice.IsShowing);
-        Assert.Equal(ScriptLocalization.BUY_FAILED, notice.Title);
+        var notice = f.Notice!;
+        Assert.Equal(ScriptLocalization.BUY_FAILED, notice.txtTitle!.Text);
         Assert.True(offer.IsShowing);
         Assert.Equal(4, f.Run.NumContinue);
 
         // The back key closes the notice, then declines the offer: the run ends on the result.
         f.Host.PressBack();
         f.Host.Step();
-        Assert.False(notice.IsShowing);
+        Assert.Null(f.Notice);
         Assert.True(offer.IsShowing);
         f.Host.PressBack();
-        f.Host.Step(3);
-        Assert.Equal(3, f.Scene);
+        f.WaitScene(3);
     }
 
     [Fact]
@@ -142,8 +141,7 @@ public class GameOverFlowTests
         f.Host.StepSeconds(6);
         Assert.True(popup.IsShowing);            // circle look: full, and waiting for the player
         popup.OnButtonClose();
-        f.Host.Step(3);
-        Assert.Equal(3, f.Scene);
+        f.WaitScene(3);
 
         using var g = new RunFixture(videoReady: true);
         GameManager.Instance.RemoteConfigData.AdsContinueStyle = 1;
@@ -152,8 +150,7 @@ public class GameOverFlowTests
         g.Host.StepSeconds(3.7);
         Assert.Equal(2, g.Scene);
         g.Host.StepSeconds(0.3);
-        g.Host.Step(3);
-        Assert.Equal(3, g.Scene);                // the note look ran out: the run ended
+        g.WaitScene(3);                // the note look ran out: the run ended
     }
 
     [Theory]
@@ -177,7 +174,7 @@ public class GameOverFlowTests
             Assert.True(f.Run.IsEndlessMode);
             Assert.Equal(300, f.Run.Score);
         }
-        else Assert.True(f.Find<RunNotice>()!.IsShowing);
+        else Assert.NotNull(f.Notice);
     }
 
     [Fact]

@@ -57,8 +57,7 @@ public class ResultSceneTests
     {
         using var f = Finished(tiles: 50, score: 120, stars: 2, crowns: 0);
         GameResultController.Instance!.OnHomeButton();
-        f.Host.Step(3);
-        Assert.Equal(1, f.Scene);
+        f.WaitScene(1);
         f.Host.StepSeconds(1);
         Assert.Equal(35, f.Profile.Exp);
         Assert.Equal(150, f.Profile.Coin);
@@ -71,15 +70,15 @@ public class ResultSceneTests
         var result = GameResultController.Instance!;
         result.btnMainFunction!.SimulateClick();
         f.Host.Step(3);
-        Assert.Equal((2, 4), (f.Scene, f.Profile.Life));
+        f.WaitScene(2);
+        Assert.Equal(4, f.Profile.Life);
         Assert.Equal(RunFixture.SongId, GameManager.CurrentSong!.ID);
 
         using var g = Finished(tiles: 5, score: 9, stars: 0, crowns: 0);
         var next = GameResultController.Instance!;
         Assert.NotNull(next.m_nextSong);
         next.btnAnotherFunction!.SimulateClick();
-        g.Host.Step(3);
-        Assert.Equal(2, g.Scene);
+        g.WaitScene(2);
         Assert.Equal(next.m_nextSong!.ID, GameManager.CurrentSong!.ID);
         Assert.Equal(4, g.Profile.Life);
     }
@@ -90,8 +89,8 @@ public class ResultSceneTests
         using var f = Finished(tiles: 5, score: 9, stars: 0, crowns: 0);
         f.Profile.Life = 0;
         GameResultController.Instance!.ReplayGame();
-        f.Host.Step(3);
+        f.Host.StepSeconds(1);
         Assert.Equal(3, f.Scene);
-        Assert.True(f.Find<RunNotice>()!.IsShowing);
+        Assert.NotNull(f.Notice);
     }
 }

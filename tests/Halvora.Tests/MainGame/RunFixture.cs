@@ -70,12 +70,19 @@ public sealed class RunFixture : IDisposable
         Assert.Equal(2, Scene);
     }
 
+    /// <summary>Steps until scene <paramref name="index"/> is up (changes go through the loading scene).</summary>
+    public void WaitScene(int index) => Assert.True(Host.RunUntil(() => Scene == index, 60 * 10), $"scene {index} did not open; scene {Scene} is up");
+
     /// <summary>The tile game reports the run lost.</summary>
     public void Lose()
     {
         EventDispatcher.Instance.PostEvent(EventID.OnGameOver);
         Host.Step(2);
     }
+
+    /// <summary>The notice showing now, or null.</summary>
+    public Halvora.Core.Popups.UIPopUpNotification? Notice =>
+        Find<Halvora.Core.Popups.UIPopUpNotification>() is { GameObject.ActiveInHierarchy: true } n ? n : null;
 
     public T? Find<T>() where T : class => Host.World.FindObjectOfType<T>(includeInactive: true);
 

@@ -46,6 +46,7 @@ public sealed class GameResultController : Component
 
     private static void LevelsReached(List<int> levels)
     {
+        GameManager.Instance.ListLevelUp = levels;
         if (levels.Count > 0) Log.Info("Levels reached: " + string.Join(",", levels));
         LevelUp?.Invoke(levels);
     }
@@ -269,15 +270,7 @@ public sealed class GameResultController : Component
         if (txtCardSong is not null) txtCardSong.Text = m_cardSong?.Name ?? "";
     }
 
-    private static CrossAdDataModel? PickCrossAd()
-    {
-        var gm = GameManager.Instance;
-        var candidates = new List<CrossAdDataModel>();
-        foreach (var ad in gm.GameConfig.ListCrossAd)
-            if (ad.EnableGameResult && Stores.Prefs.GetInt(PlayerPrefDefine.OPENED_ADS + ad.ID) == 0) candidates.Add(ad);
-        if (candidates.Count == 0 || Rand.Range(0, 100) >= gm.RemoteConfigData.PercentShowMoregame) return null;
-        return candidates[Rand.Range(0, candidates.Count)];
-    }
+    private static CrossAdDataModel? PickCrossAd() => GameManager.Instance.CrossAdForGameResult();
 
     /// <summary>True only the first time any result button is used after installation.</summary>
     public bool IsFirstTimeAfterPlayGame

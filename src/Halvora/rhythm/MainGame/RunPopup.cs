@@ -1,72 +1,36 @@
-using Halvora.Core;
+using System.Numerics;
+using Halvora.Core.Popups;
 using Halvora.Platform;
+using Halvora.Platform.UI;
 
 namespace Halvora.Rhythm;
 
-/// <summary>
-/// Base of the run's dialogs: shown on the scene's popup layer, refreshed on each showing, with its closing on
-/// the back-key stack while it shows; closing by its own button takes that closing off again.
-/// </summary>
-public abstract class RunPopup : Component
+/// <summary>Base of the run's dialogs: each is a template of its own, shown and reused by the scene's popup manager.</summary>
+public abstract class RunPopup : UIPopUp
 {
-    private Action? _backAction;
+    public bool IsShowing => GameObject.ActiveInHierarchy;
 
-    /// <summary>Dims the screen behind while shown.</summary>
-    public bool DimBehind { get; set; } = true;
-
-    /// <summary>Played when the popup is closed with sound.</summary>
-    public static Action? ButtonSound { get; set; } = static () => RunSounds.Button();
-
-    public bool IsShowing => GameObject.ActiveSelf;
-
-    /// <summary>Makes the popup's object on the scene's popup layer (hidden); <paramref name="build"/> lays it out.</summary>
-    protected static T Create<T>(string name, Action<T, SceneObject> build) where T : RunPopup, new()
+    /// <summary>Shows the popup named <paramref name="name"/>, laying it out by <paramref name="build"/> the first time in this game.</summary>
+    protected static T Open<T>(string name, Action<T, SceneObject> build, bool dimBehind,
+        PopUpAppearType appear = PopUpAppearType.None) where T : RunPopup, new()
     {
-        var layer = RunPopupLayer.Current;
-        var obj = SceneObject.Create(name, layer.Content);
-        var ui = obj.AddComponent<Halvora.Platform.UI.UIElement>();
-        ui.Fill();
-        obj.SetActive(false);
-        var popup = obj.AddComponent<T>();
-        build(popup, obj);
-        return popup;
+        var world = Engine.Current.World;
+        if (!world.HasTemplate(name))
+        {
+            world.RegisterTemplate(name, () =>
+            {
+                var root = UIElement.Create<UIElement>(name, null);
+                root.Fill();
+                var popup = root.AddComponent<T>();
+                build(popup, root.GameObject);
+                return root.GameObject;
+            });
+        }
+        var obj = UIPopUpManager.Instance.CreatePopUp(name, appear, 0.4f, Vector3.Zero, false, dimBehind)
+            ?? throw new InvalidOperationException($"Popup template \"{name}\" could not be created");
+        return obj.GetComponent<T>()!;
     }
 
-    /// <summary>Finds this scene's popup of the type, or makes it.</summary>
-    protected static T FindOrCreate<T>(string name, Action<T, SceneObject> build) where T : RunPopup, new() =>
-        Engine.Current.World.FindObjectOfType<T>(includeInactive: true) is { IsAlive: true } live ? live : Create(name, build);
-
-    public void Open()
-    {
-        GameObject.Transform.SetAsLastSibling();
-        GameObject.SetActive(true);
-        RunPopupLayer.Current.RefreshDim();
-        _backAction ??= CloseByBackKey;
-        var gm = GameManager.Instance;
-        gm.RemoveButtonBackAction(_backAction);
-        gm.AddButtonBackAction(_backAction);
-        UpdateView();
-    }
-
-    /// <summary>Refreshes the content; runs on every showing.</summary>
-    public virtual void UpdateView() { }
-
-    public void OnButtonClosePopUp() => ClosePopUp(true, false);
-
-    public virtual void ClosePopUp(bool hasSound, bool closeByButtonBack) => Hide(hasSound, closeByButtonBack);
-
-    /// <summary>The plain close: hide, and unless the back key did it, drop this popup's back action.</summary>
-    protected void Hide(bool hasSound, bool closeByButtonBack)
-    {
-        if (hasSound) ButtonSound?.Invoke();
-        GameObject.SetActive(false);
-        RunPopupLayer.Current.RefreshDim();
-        if (!closeByButtonBack && _backAction is not null && GameManager.HasInstance)
-            GameManager.Instance.RemoveButtonBackAction(_backAction);
-    }
-
-    private void CloseByBackKey()
-    {
-        if (GameObject.ActiveSelf) ClosePopUp(false, true);
-    }
+    /// <summary>The framework's own close (used by revive paths that must not count as declining).</summary>
+    protected void Hide(bool hasSound, bool closeByButtonBack) => base.ClosePopUp(hasSound, closeByButtonBack);
 }

@@ -12,25 +12,17 @@ public static class RunScenes
     public const int ChallengeResult = 13;
 
     /// <summary>Opens a scene through the loading scene (or directly).</summary>
-    public static Action<int, bool> Loader { get; set; } = static (index, _) => SceneManager.Current.LoadScene(index);
+    public static Action<int, bool> Loader { get; set; } = static (index, directly) => Halvora.Core.Scenes.SceneHelper.Instance.LoadScene(index, null, directly);
 
     /// <summary>Shows (true) or hides (false) the loading overlay.</summary>
-    public static Action<bool> Overlay { get; set; } = static _ => { };
+    public static Action<bool> Overlay { get; set; } = static on =>
+    {
+        if (on) Halvora.Core.LoadingScreen.Instance.OnLoadingScreen(false);
+        else if (Halvora.Core.LoadingScreen.HasInstance) Halvora.Core.LoadingScreen.Instance.OffLoadingScreen(false, false);
+    };
 
     /// <summary>Plays a catalogue song in the normal mode (logs it, spends a life); false when it cannot start.</summary>
-    public static Func<Halvora.Core.SongDataModel, bool> PlaySong { get; set; } = static song =>
-    {
-        var profile = Halvora.Core.ProfileManager.Instance;
-        if (profile.Life <= 0) return false;
-        Halvora.Ads.GameAnalyser.Instance.PlaySong(song.ID);
-        if (song.Type == 1) Halvora.Core.Stores.Prefs.SetInt(Halvora.Core.PlayerPrefDefine.LAST_SONG_NORMAL_PLAYED, song.ID);
-        profile.Life -= 1;
-        Halvora.Core.GameManager.PlayMode = Halvora.Core.PlayMode.Normal;
-        Halvora.Core.GameManager.CurrentSong = song;
-        Halvora.Core.GameManager.IsPlayMusic = song.IsMusic;
-        Load(MainGame);
-        return true;
-    };
+    public static Func<Halvora.Core.SongDataModel, bool> PlaySong { get; set; } = static song => Halvora.Core.GameManager.Instance.PlaySong(song);
 
     public static void Load(int index, bool directly = false)
     {

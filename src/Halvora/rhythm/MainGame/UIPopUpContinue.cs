@@ -32,10 +32,8 @@ public sealed class UIPopUpContinue : RunPopup
 
     public static UIPopUpContinue Show(SceneObject owner, MainGameSceneManager scene)
     {
-        var popup = FindOrCreate<UIPopUpContinue>("UI_PopUp_Continue", static (p, obj) => p.Build(obj));
+        var popup = Open<UIPopUpContinue>("UI_PopUp_Continue", static (p, obj) => p.Build(obj), dimBehind: true);
         popup._scene = scene;
-        popup.DimBehind = true;
-        popup.Open();
         return popup;
     }
 

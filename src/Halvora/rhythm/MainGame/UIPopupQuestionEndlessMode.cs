@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Ads;
 using Halvora.Core;
+using Halvora.Core.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -15,14 +16,14 @@ public sealed class UIPopupQuestionEndlessMode : RunPopup
     public UIText? txtTime;
     public UIImage? circle;
 
-    public EndlessQuestionTimer Timer { get; } = new();
+    public EndlessQuestionTimer Timer { get; private set; } = new();
+
+    // The timer is not reset when the question shows again, as it lives with the popup object.
 
     public static UIPopupQuestionEndlessMode Show()
     {
-        var popup = FindOrCreate<UIPopupQuestionEndlessMode>("UI_Popup_QuestionEndlessMode", static (p, obj) => p.Build(obj));
-        popup.DimBehind = true;
-        popup.Open();
-        return popup;
+        return Open<UIPopupQuestionEndlessMode>("UI_Popup_QuestionEndlessMode", static (p, obj) => p.Build(obj), dimBehind: true,
+            PopUpAppearType.MoveDownToUp);
     }
 
     private void Build(SceneObject obj)

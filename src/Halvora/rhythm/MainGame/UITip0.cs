@@ -16,10 +16,7 @@ public sealed class UITip0 : RunPopup
 
     public static UITip0 Show(SceneObject owner)
     {
-        var tip = FindOrCreate<UITip0>("UI_Tip0", static (p, obj) => p.Build(obj));
-        tip.DimBehind = false;
-        tip.Open();
-        return tip;
+        return Open<UITip0>("UI_Tip0", static (p, obj) => p.Build(obj), dimBehind: false);
     }
 
     private void Build(SceneObject obj)
