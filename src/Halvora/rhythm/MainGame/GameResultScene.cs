@@ -27,6 +27,7 @@ public static class GameResultScene
         bg.GradientBottom = RunUi.NightBottom;
         bg.RaycastTarget = false;
 
+        GMManager.EnsureForDebug();
         var c = root.AddComponent<GameResultController>();
         c.topBar = ResultTopBar.Create(root);
 

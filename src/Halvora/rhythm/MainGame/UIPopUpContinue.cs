@@ -126,7 +126,7 @@ public sealed class UIPopUpContinue : RunPopup
         var run = RunLink.Current.Run();
         var cost = run?.DiamondCostContinue() ?? ContinueRules.Cost(0);
         var profile = ProfileManager.Instance;
-        if (profile.Diamond < cost)
+        if (profile.Balance(Currency.Diamond) < cost)
         {
             RunNotice.Show(ScriptLocalization.BUY_FAILED, ScriptLocalization.NOT_ENOUGHT_COIN);
             return;
