@@ -27,7 +27,21 @@ public static class DesktopRunner
 
         var renderer = new RaylibRenderer(host.ResourcesDir);
         var audio = new RaylibAudio();
-        var input = new RaylibInput();
+        IInputBackend input = new RaylibInput();
+        DesktopScript? script = null;
+        if (options.Script is { } file)
+        {
+            string[] lines;
+            try { lines = File.ReadAllLines(file); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Halvora: cannot read the script {file}: {ex.Message}");
+                Raylib.CloseWindow();
+                return 2;
+            }
+            script = new DesktopScript(input, lines, Raylib.GetRenderWidth, Raylib.GetRenderHeight);
+            input = script;
+        }
         try
         {
             using var game = new GameHost(host, renderer, audio, input);
