@@ -178,6 +178,25 @@ public class GameOverFlowTests
     }
 
     [Fact]
+    public void AThreeStarSongAsksForEndlessAndTheAnswerLightsThreeStars()
+    {
+        using var f = new RunFixture();
+        f.Profile.UserData.listHightScore.Add(new SongItemModel { itemName = GameManager.CurrentSong!.Name, highestScore = 500, highestStar = 3 });
+        f.Profile.Life = 4;
+        f.Host.Scenes.LoadScene(2);
+        f.Host.Step(3);
+        var q = f.Flow.EndlessQuestion!;
+        Assert.True(q.IsShowing);
+        q.OnButtonEndlessMode();
+        f.Host.Step();
+        var hud = UIMainGameController.Instance!;
+        Assert.True(hud.starObjs[2].GameObject.ActiveSelf);
+        Assert.Equal(RunUi.Gold, hud.starBar[2].Color);
+        Assert.True(f.Host.RunUntil(() => hud.txtEndlessMode!.GameObject.ActiveSelf, 120));
+        Assert.Equal(1, f.Profile.Life);
+    }
+
+    [Fact]
     public void EndlessQuestionClosesByItselfAfterFiveSeconds()
     {
         using var f = new RunFixture();

@@ -31,6 +31,8 @@ public sealed class MainGameSceneManager : Component
 
     public UITip0? Tip { get; private set; }
 
+    public UIPopupQuestionEndlessMode? EndlessQuestion { get; private set; }
+
     protected internal override void Awake() => Instance = this;
 
     protected internal override void OnDestroy()
@@ -59,6 +61,9 @@ public sealed class MainGameSceneManager : Component
         else
         {
             StartSequence(IEWaitAdsLoadedWithoutTip());
+            // A normal run of a song that already has three stars may be played endless instead.
+            if (GameManager.PlayMode == PlayMode.Normal && HighScoreManager.GetStarOfSong(GameManager.CurrentSong) >= 3)
+                EndlessQuestion = UIPopupQuestionEndlessMode.Show();
         }
         if (GameManager.PlayMode != PlayMode.Online)
         {

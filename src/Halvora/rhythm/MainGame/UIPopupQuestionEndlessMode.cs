@@ -64,6 +64,8 @@ public sealed class UIPopupQuestionEndlessMode : RunPopup
             profile.Life -= EndlessRules.LifeCost;
             GameAnalyser.Instance.LogEvent(AnalyticsEventID.PLAY_ENDLESS_MODE);
             RunLink.Current.Run()?.ChangeModeGame(1);
+            // Three stars at once: the award plays, then the endless label comes silently.
+            UIMainGameController.Instance?.ProcessShowStar(true);
         }
         else
         {
