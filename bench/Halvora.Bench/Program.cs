@@ -9,6 +9,8 @@ public static class Program
         ["startup"] = _ => StartupBench.Run(),
         ["analysis"] = AnalysisBench.Run,
         ["decode"] = DecodeBench.Run,
+        ["chart"] = _ => ChartBench.Run(),
+        ["gameplay"] = _ => GameplayBench.Run(),
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };

@@ -16,14 +16,21 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
     public const int CanvasOrder = 500;
 
     private static readonly string[] Dots = ["", ".", "..", "..."];
+    private static readonly string[] Percents = BuildPercents();
     private Action? m_loadingSuccess;
     private Action? m_loadingFailed;
     private string _loadingWord = "";
+    private Func<float>? _progress;
+    private int _shownPercent = -1;
 
     public SceneObject? loadingObj;
     public SceneObject? m_loadingCircle;
     public UIText? txtLoading;
     public SceneObject? m_btnCancle;
+    /// <summary>The progress bar and its percentage, shown only while a wait reports how far it is.</summary>
+    public SceneObject? progressObj;
+    public UIImage? progressFill;
+    public UIText? txtProgress;
     public bool isLoading;
     public bool keepLoading;
     public float timeAnimation = 0.3f;
@@ -58,8 +65,25 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
         m_loadingFailed = failure;
     }
 
+    /// <summary>
+    /// Shows how far the current wait is, reading <paramref name="progress"/> (0 to 1) every frame until the
+    /// overlay hides; none takes the bar away.
+    /// </summary>
+    public void ShowProgress(Func<float>? progress)
+    {
+        _progress = isLoading ? progress : null;
+        _shownPercent = -1;
+        progressObj?.SetActive(_progress is not null);
+        RefreshProgress();
+    }
+
+    public bool IsProgressShown => isLoading && _progress is not null;
+
+    public string ProgressText => txtProgress?.Text ?? "";
+
     private void Show(bool showCancel)
     {
+        ShowProgress(null);
         totalTimeWait = 0f;
         timeCount = 0f;
         dotLoadingText = 0;
@@ -81,6 +105,7 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
     {
         loadingObj?.SetActive(false);
         isLoading = false;
+        ShowProgress(null);
         var success = m_loadingSuccess;
         var failed = m_loadingFailed;
         m_loadingSuccess = null;
@@ -116,6 +141,7 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
             if (txtLoading is not null) txtLoading.Text = DotText(dotLoadingText);
         }
         if (m_loadingCircle is not null) m_loadingCircle.Transform.LocalRotation -= 100f * dt;
+        RefreshProgress();
         var cancelShown = m_btnCancle is { ActiveSelf: true };
         if (!cancelShown && totalTimeWait >= (keepLoading ? MAX_TIME_KEEP_LOADING : MAX_TIME_LOADING)) OffLoadingScreen(true, false);
     }
@@ -127,6 +153,24 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
     };
 
     private readonly string?[] _dotTexts = new string?[3];
+
+    private void RefreshProgress()
+    {
+        if (_progress is null) return;
+        var p = _progress();
+        var percent = float.IsFinite(p) ? (int)(Math.Clamp(p, 0f, 1f) * 100f) : 0;
+        if (percent == _shownPercent) return;
+        _shownPercent = percent;
+        if (progressFill is not null) progressFill.FillAmount = percent / 100f;
+        if (txtProgress is not null) txtProgress.Text = Percents[percent];
+    }
+
+    private static string[] BuildPercents()
+    {
+        var texts = new string[101];
+        for (var i = 0; i <= 100; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
 
     private void BuildOverlay()
     {
@@ -140,6 +184,19 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
         ring.FillAmount = 0.75f;
         ring.RaycastTarget = false;
         txtLoading = CoreUi.Text("Text", overlay.GameObject, "", 56, UIAnchorPreset.Center, new Vector2(0, 80), new Vector2(600, 80), Color32.White, UITextAlign.Left, true);
+        var track = UIElement.Create<UIImage>("Progress", overlay.GameObject, UIAnchorPreset.Center, new Vector2(0, 160), new Vector2(600, 44));
+        track.Color = new Color32(255, 255, 255, 60);
+        track.Roundness = 1f;
+        track.RaycastTarget = false;
+        progressFill = UIElement.Create<UIImage>("Fill", track.GameObject);
+        progressFill.Fill();
+        progressFill.Color = CoreUi.Accent;
+        progressFill.Roundness = 1f;
+        progressFill.FillMethod = UIFillMethod.Horizontal;
+        progressFill.RaycastTarget = false;
+        txtProgress = CoreUi.Text("Percent", track.GameObject, "", 32, UIAnchorPreset.Center, Vector2.Zero, new Vector2(600, 44), Color32.White, UITextAlign.Center, false);
+        progressObj = track.GameObject;
+        progressObj.SetActive(false);
         var cancel = CoreUi.Button("Cancel", overlay.GameObject, "Cancel", UIAnchorPreset.Center, new Vector2(0, 260), new Vector2(360, 110), CoreUi.AccentDark, OnButtonCancle);
         m_btnCancle = cancel.GameObject;
         m_btnCancle.SetActive(false);

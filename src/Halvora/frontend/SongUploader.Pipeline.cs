@@ -1,5 +1,7 @@
 using System.Globalization;
 using Halvora.Core;
+using Halvora.Core.Popups;
+using Halvora.Core.Scenes;
 using Halvora.Platform;
 using Halvora.Rhythm;
 
@@ -7,8 +9,11 @@ namespace Halvora.Frontend;
 
 public sealed partial class SongUploader
 {
-    /// <summary>Longest a decode and analysis may take before the player is told it failed.</summary>
-    public double AnalysisTimeoutSeconds { get; set; } = 120;
+    /// <summary>
+    /// Longest a decode and analysis may take before the player is told it failed: as long as the loading
+    /// overlay stays up on its own, so the notice comes when the spinner goes.
+    /// </summary>
+    public double AnalysisTimeoutSeconds { get; set; } = LoadingScreen.MAX_TIME_KEEP_LOADING;
 
     /// <summary>The analysis of the current uploaded song (what the level builder reads).</summary>
     public UploadAnalysis? CurrentAnalysis { get; private set; }
@@ -28,6 +33,10 @@ public sealed partial class SongUploader
     public float AnalysisProgress => _job?.Progress ?? 0f;
 
     private AnalysisJob? _job;
+    private Func<float>? _progressSource;
+
+    /// <summary>The last "FAILED" notice shown for a song, while it is up or until the next one.</summary>
+    public UIPopUpNotification? FailureNotice { get; private set; }
 
     /// <summary>
     /// A song row's play or upload button: imports and analyses the file on a worker with its progress
@@ -56,7 +65,9 @@ public sealed partial class SongUploader
         var job = new AnalysisJob(song.filePath);
         _job = job;
         State = UploadState.Analysing;
-        Overlay.ShowProgress(() => AnalysisProgress);
+        var loading = LoadingScreen.Instance;
+        loading.OnLoadingScreen(true);
+        loading.ShowProgress(_progressSource ??= () => AnalysisProgress);
         OnFileLoaded();
 
         var stamp = AnalysisCache.Stamp(song.filePath);
@@ -169,13 +180,13 @@ public sealed partial class SongUploader
         CurrentAnalysis = analysis;
         CurrentLevel = level;
         State = UploadState.Ready;
-        Overlay.HideProgress();
+        LoadingScreen.Instance.OffLoadingScreen(false, false);
         audioSource.LoadSound(job.Path, paused: true);
         GameManager.IsPlayMusic = false;
         GameManager.PlayMode = PlayMode.SongUpload;
         Log.Info("minDuration " + level.SecondPerTile.ToString(CultureInfo.InvariantCulture) + ", bpm " + song.bpm.ToString(CultureInfo.InvariantCulture));
-        if (OpenGame is not null) OpenGame();
-        else SceneManager.Current.LoadScene(2);
+        LoadingSceneController.LoadingAction = null;
+        SceneHelper.Instance.LoadScene(SceneIDs.MainGame, null, false);
     }
 
     /// <summary>
@@ -188,8 +199,9 @@ public sealed partial class SongUploader
         State = UploadState.Failed;
         LastFailure = reason ?? UnreadableSongText;
         if (reason is not null) Log.Error(reason);
-        Overlay.HideProgress();
-        Overlay.ShowNotice(ScriptLocalization.Get("FAILED"), reason is null ? UnreadableSongText : UnreadableSongText + "\n" + reason);
+        LoadingScreen.Instance.OffLoadingScreen(false, false);
+        FailureNotice = UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.FAILED,
+            reason is null ? UnreadableSongText : UnreadableSongText + "\n" + reason, null);
         var listed = Find(currentSong?.filePath);
         if (listed is not null) RemoveSong(listed);
         SongListChanged?.Invoke();

@@ -1,4 +1,5 @@
 using Halvora.Core;
+using Halvora.Core.Scenes;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
 using Halvora.Rhythm;
@@ -18,11 +19,6 @@ public sealed partial class SongUploader
 
     /// <summary>Name of the song whose preview plays; empty when none.</summary>
     public string m_currentSongPreview = "";
-
-    /// <summary>The event list of the streamed song about to be played (the level builder reads it).</summary>
-    public SongMusicDataModel? CurrentSongMusicData { get; private set; }
-
-    private ISongFileStore Files => FileStore ??= HttpSongFileStore.ForHost();
 
     /// <summary>
     /// The loading action of a streamed music song: loads its audio and its event list, from the data folder
@@ -63,8 +59,14 @@ public sealed partial class SongUploader
         if (!File.Exists(path))
         {
             Log.Info("File not exist: " + path);
-            downloadProcess = 0;
-            Files.DownloadFile("Music/" + fileName, false,
+            var loadingScene = Engine.Current.World.FindObjectOfType<LoadingSceneController>();
+            if (loadingScene is not null)
+            {
+                downloadProcess = 0;
+                LoadingSceneController.DownloadPercent = static () => Instance.downloadProcess;
+                loadingScene.ShowDownloadPercent();
+            }
+            StorageManager.Instance.DownloadFile("Music/" + fileName, false,
                 () =>
                 {
                     IELoadSong(fileName);
@@ -88,13 +90,16 @@ public sealed partial class SongUploader
         AudioLoaded();
     }
 
-    private void AudioLoaded()
+    private void AudioLoaded() => OneLoaded(ref loadSongSuccess, loadSongDataSuccess);
+
+    /// <summary>Whichever of the audio and the event list is in second posts the one success, and clears its own flag.</summary>
+    private void OneLoaded(ref bool own, bool other)
     {
-        loadSongSuccess = true;
-        if (!loadSongDataSuccess) return;
+        own = true;
+        if (!other) return;
         Log.Info("Post event load song success");
         this.PostEvent(EventID.LoadSongSucess);
-        loadSongSuccess = false;
+        own = false;
     }
 
     private void IELoadSongData(string fileName)
@@ -113,7 +118,7 @@ public sealed partial class SongUploader
         if (!saves.Exists(id))
         {
             Log.Info("File not exists " + id);
-            Files.DownloadFile(id, true, () => IELoadSongData(fileName), () => this.PostEvent(EventID.LoadSongFailed), null);
+            StorageManager.Instance.DownloadFile(id, true, () => IELoadSongData(fileName), () => this.PostEvent(EventID.LoadSongFailed), null);
             return;
         }
         if (!saves.TryLoadText(id, out var text) && !AtomicFile.TryReadText(Path.Combine(Engine.Current.Options.DataDir, id), out text))
@@ -131,12 +136,9 @@ public sealed partial class SongUploader
 
     private void DataLoaded(SongMusicDataModel data)
     {
-        CurrentSongMusicData = data;
-        loadSongDataSuccess = true;
-        if (!loadSongSuccess) return;
-        Log.Info("Post event load song success");
-        this.PostEvent(EventID.LoadSongSucess);
-        loadSongDataSuccess = false;
+        // The level builder reads the event list where the game manager keeps it.
+        GameManager.Instance.m_currentSongMusicData = data;
+        OneLoaded(ref loadSongDataSuccess, loadSongSuccess);
     }
 
     // ---- Previews ----
@@ -161,7 +163,7 @@ public sealed partial class SongUploader
             return;
         }
         Log.Info("File not exist: " + path);
-        Files.DownloadFile("Music/" + songName + "_Preview.mp3", false, () => LoadSongPreview(songName),
+        StorageManager.Instance.DownloadFile("Music/" + songName + "_Preview.mp3", false, () => LoadSongPreview(songName),
             () => Log.Warning("Download file failed: " + path), null);
     }
 

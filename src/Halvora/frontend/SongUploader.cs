@@ -41,21 +41,12 @@ public sealed partial class SongUploader : SingletonMono<SongUploader>
     public FmodClipToSound audioSource = null!;
 
     private bool _initialized;
-    private UploadOverlay? _overlay;
 
     /// <summary>Raised when the uploaded-song list changes, so the shown list redraws.</summary>
     public event Action? SongListChanged;
 
     /// <summary>Decodes and analyses song files; the music analysis library unless a test puts another in place.</summary>
     public ISongAnalyzer? Analyzer { get; set; }
-
-    /// <summary>Downloads of streamed songs and previews.</summary>
-    public ISongFileStore? FileStore { get; set; }
-
-    /// <summary>Opens the main game for an analysed song (the scene change; tests watch it).</summary>
-    public Action? OpenGame { get; set; }
-
-    public UploadOverlay Overlay => _overlay ??= UploadOverlay.Create(GameObject);
 
     protected override void OnCreated() => Initialize();
 

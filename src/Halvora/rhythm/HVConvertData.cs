@@ -15,6 +15,9 @@ public sealed class HVConvertData
     public string source;
     /// <summary>Every error found while converting, in order; each names the source and the token.</summary>
     public readonly List<string> errors = new();
+    private int _sortedUpTo;
+    private string? _placeChapter;
+    private int _placeVoice, _placeMeasure, _placeToken;
 
     public HVConvertData(string source = "chart", float timePerTiles = 0.5f)
     {
@@ -48,27 +51,47 @@ public sealed class HVConvertData
     {
         // A rest never sounds, so there is nothing to attach (and nothing to report when it precedes every tile).
         if (note.nodeID == NoteData.RestId) return;
+        var index = ViewIndexFor(note.timeAppear);
+        if (index >= 0)
+        {
+            AddNote(trackView[index], note);
+            return;
+        }
+        Error($"{where}: note {note.nodeID} at {note.timeAppear} s comes before every tile and is dropped");
+    }
+
+    // The views are written in time order, so the one that sounds a note is found by halving (a long chart has
+    // hundreds of views and as many accompaniment notes); an out-of-order list falls back to the plain walk.
+    private int ViewIndexFor(float time)
+    {
+        var count = trackView.Count;
+        while (_sortedUpTo < count - 1 && trackView[_sortedUpTo].timeAppear <= trackView[_sortedUpTo + 1].timeAppear) _sortedUpTo++;
+        if (count == 0) return -1;
+        if (_sortedUpTo < count - 1) return LinearViewIndexFor(time);
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (trackView[mid].timeAppear < time) lo = mid + 1;
+            else hi = mid;
+        }
+        if (lo < count && trackView[lo].timeAppear == time) return lo;
+        return lo - 1;
+    }
+
+    private int LinearViewIndexFor(float time)
+    {
         var count = trackView.Count;
         for (var i = 0; i < count; i++)
         {
             var view = trackView[i];
             if (i < count - 1)
             {
-                if (view.timeAppear == note.timeAppear
-                    || (view.timeAppear < note.timeAppear && trackView[i + 1].timeAppear > note.timeAppear))
-                {
-                    AddNote(view, note);
-                    return;
-                }
+                if (view.timeAppear == time || (view.timeAppear < time && trackView[i + 1].timeAppear > time)) return i;
             }
-            else if (view.timeAppear <= note.timeAppear)
-            {
-                AddNote(view, note);
-                return;
-            }
+            else if (view.timeAppear <= time) return i;
         }
-        Log.Error("DDDDD:Super error");
-        Error($"{where}: note {note.nodeID} at {note.timeAppear} s comes before every tile and is dropped");
+        return -1;
     }
 
     /// <summary>Records one part's play list in the duet at a step: part 0 is the first voice, later parts the second.</summary>
@@ -83,9 +106,21 @@ public sealed class HVConvertData
         else duet.note2 = playList;
     }
 
+    /// <summary>Where the token being read stands; problems are reported against it.</summary>
+    public void SetPlace(string chapter, int voice, int measure, int token)
+    {
+        _placeChapter = chapter;
+        _placeVoice = voice;
+        _placeMeasure = measure;
+        _placeToken = token;
+    }
+
+    public void ClearPlace() => _placeChapter = null;
+
     internal void Error(string message)
     {
-        var text = source + ": " + message;
+        var place = _placeChapter is null ? "" : $"{_placeChapter}, voice {_placeVoice}, measure {_placeMeasure}, token {_placeToken} ";
+        var text = source + ": " + place + message;
         errors.Add(text);
         Log.Error(text);
     }

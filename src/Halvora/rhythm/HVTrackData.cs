@@ -62,12 +62,15 @@ public sealed class HVTrackData
                 var tokens = measures[m].Split(',', Drop);
                 for (var i = 0; i < tokens.Length; i++)
                 {
-                    var where = $"{name}, voice {v}, measure {m + 1}, token {i + 1} \"{tokens[i]}\"";
-                    x = AnalyticsOneNote(data, tokens[i], instrument, x, v == 0, i == 0 || i == tokens.Length - 1, where);
+                    // The place is kept as numbers and only spelt out when a problem is reported: building it for every
+                    // token was most of the cost of reading a chart.
+                    data.SetPlace(name, v, m + 1, i + 1);
+                    x = AnalyticsOneNote(data, tokens[i], instrument, x, v == 0, i == 0 || i == tokens.Length - 1, tokens[i]);
                 }
                 if (v == 0) end = MathF.Ceiling(x);
             }
         }
+        data.ClearPlace();
         return end;
     }
 

@@ -44,7 +44,7 @@ public sealed class RealAnalysisTests
         rig.AwaitAnalysis();
 
         Assert.Equal(UploadState.Failed, rig.Uploader.State);
-        Assert.True(rig.Uploader.Overlay.IsNoticeShown);
+        Assert.NotNull(rig.Notice);
         Assert.Empty(rig.Uploader.SongUploadList);
         Assert.Equal(0, rig.GamesOpened);
     }

@@ -1,4 +1,5 @@
 using Halvora.Core;
+using Halvora.Core.Scenes;
 using Halvora.Frontend;
 using Halvora.Platform;
 using Halvora.Platform.Audio;
@@ -9,13 +10,18 @@ namespace Halvora.Tests.Uploader;
 [Collection("Host")]
 public sealed class StreamingAndTransportTests
 {
-    /// <summary>Serves remote names from a dictionary at once; a name it lacks fails.</summary>
-    private sealed class FakeStore : ISongFileStore
+    /// <summary>The remote store's transfer: serves remote names from a dictionary at once; a name it lacks fails.</summary>
+    private sealed class FakeStore : IStorageController
     {
         public readonly Dictionary<string, byte[]> Remote = new();
         public readonly List<string> Asked = new();
+        /// <summary>Audio downloads report this much progress and then wait here until a test lets them end.</summary>
+        public float? HoldAudioAt;
+        public Action? Held;
 
-        public void DownloadFile(string fileName, bool isEncryption, Action? downloadSuccess, Action? downloadFailed, Action<float>? downloadProgress)
+        public void SetUp(string baseAddress) { }
+
+        public void DownloadFile(string fileName, string fileDestination, bool isEncryption, Action? downloadSuccess, Action? downloadFailed, Action<float>? downloadProgress)
         {
             Asked.Add(fileName);
             if (!Remote.TryGetValue(fileName, out var bytes))
@@ -23,16 +29,27 @@ public sealed class StreamingAndTransportTests
                 downloadFailed?.Invoke();
                 return;
             }
-            downloadProgress?.Invoke(1f);
-            if (isEncryption) Stores.Saves.SaveText(fileName, System.Text.Encoding.UTF8.GetString(bytes));
-            else
+            if (HoldAudioAt is { } at && downloadProgress is not null)
             {
-                var path = Path.Combine(Halvora.Platform.Engine.Current.Options.DataDir, fileName);
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                File.WriteAllBytes(path, bytes);
+                downloadProgress(at);
+                Held = () => DownloadFile(fileName, fileDestination, isEncryption, downloadSuccess, downloadFailed, downloadProgress);
+                HoldAudioAt = null;
+                return;
             }
-            downloadSuccess?.Invoke();
+            downloadProgress?.Invoke(1f);
+            if (SaveFile(fileDestination, bytes, isEncryption)) downloadSuccess?.Invoke();
+            else downloadFailed?.Invoke();
         }
+
+        public bool SaveFile(string filePath, byte[] bytes, bool isEncryption)
+        {
+            var dataDir = Halvora.Platform.Engine.Current.Options.DataDir;
+            if (isEncryption) return Stores.Saves.SaveText(Path.GetRelativePath(dataDir, filePath).Replace('\\', '/'), System.Text.Encoding.UTF8.GetString(bytes));
+            File.WriteAllBytes(filePath, bytes);
+            return true;
+        }
+
+        public void CancelDownloadFile() { }
     }
 
     private const string EventList = """{ "SongName": "Waltz", "DurationNote": 0.5, "eventList": [ { "StartTime": 0, "EndTime": 0.5 } ] }""";
@@ -41,7 +58,8 @@ public sealed class StreamingAndTransportTests
     {
         var rig = new UploaderRig();
         var store = new FakeStore();
-        rig.Uploader.FileStore = store;
+        StorageManager.Instance.Initialize();
+        StorageManager.Instance.storageController = store;
         var events = new List<EventID>();
         EventDispatcher.Instance.RegisterListener(EventID.LoadSongSucess, _ => events.Add(EventID.LoadSongSucess));
         EventDispatcher.Instance.RegisterListener(EventID.LoadSongFailed, _ => events.Add(EventID.LoadSongFailed));
@@ -62,7 +80,7 @@ public sealed class StreamingAndTransportTests
         rig.Uploader.LoadSongStreaming();
         Assert.Equal(new[] { EventID.LoadSongSucess }, events);
         Assert.Equal(100, rig.Uploader.downloadProcess);
-        Assert.Equal(0.5f, rig.Uploader.CurrentSongMusicData!.DurationNote);
+        Assert.Equal(0.5f, GameManager.Instance.m_currentSongMusicData!.DurationNote);
         Assert.True(rig.Uploader.fmodSound.HasSound);
 
         // Both files now local: no download, and again exactly one success.
@@ -71,6 +89,28 @@ public sealed class StreamingAndTransportTests
         rig.Uploader.LoadSongStreaming();
         Assert.Empty(store.Asked);
         Assert.Equal(new[] { EventID.LoadSongSucess }, events);
+    }
+
+    [Fact]
+    public void The_loading_scene_shows_the_audio_download_and_opens_the_target_once_both_files_are_in()
+    {
+        var (rig, store, events, files) = Setup();
+        using var _ = rig;
+        using var __ = files;
+        store.Remote["Music/Waltz.ogg"] = File.ReadAllBytes(files.Wav("w.wav", 30));
+        store.Remote["Music/Waltz.json"] = System.Text.Encoding.UTF8.GetBytes(EventList);
+        store.HoldAudioAt = 0.4f;
+
+        SceneHelper.Instance.LoadScene(SceneIDs.MainGame, () => SongUploader.Instance.LoadSongStreaming());
+        rig.Host.Step(3);
+        var loading = rig.Host.World.FindObjectOfType<LoadingSceneController>()!;
+        Assert.True(loading.isShowDownloadPercent);
+        Assert.Equal("40%", loading.txtDownloading!.Text);
+        Assert.Equal(0, rig.GamesOpened);
+
+        store.Held!();
+        Assert.Equal(new[] { EventID.LoadSongSucess }, events);
+        Assert.True(rig.Host.RunUntil(() => rig.GamesOpened == 1, 400));
     }
 
     [Fact]

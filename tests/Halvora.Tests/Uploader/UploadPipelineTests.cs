@@ -1,6 +1,7 @@
 using Halvora.Core;
 using Halvora.Frontend;
 using Halvora.Rhythm;
+using Halvora.Tests.Core;
 
 namespace Halvora.Tests.Uploader;
 
@@ -17,10 +18,10 @@ public sealed class UploadPipelineTests
 
         Assert.True(rig.Uploader.OnSongSelected(song));
         Assert.True(rig.Uploader.IsAnalysing);
-        Assert.True(rig.Uploader.Overlay.IsProgressShown);
+        Assert.True(rig.Loading.IsProgressShown);
         while (rig.Uploader.AnalysisProgress < 0.25f) Thread.Sleep(1);
         rig.Host.Step(2);
-        Assert.Equal("25%", rig.Uploader.Overlay.ProgressText);
+        Assert.Equal("25%", rig.Loading.ProgressText);
         Assert.False(rig.Uploader.OnSongSelected(rig.Song("Other"))); // a second choice is refused meanwhile
         Assert.Same(song, rig.Uploader.currentSong);
 
@@ -28,7 +29,7 @@ public sealed class UploadPipelineTests
         rig.AwaitAnalysis();
 
         Assert.Equal(UploadState.Ready, rig.Uploader.State);
-        Assert.False(rig.Uploader.Overlay.IsProgressShown);
+        Assert.False(rig.Loading.IsProgressShown);
         Assert.Equal(1, rig.GamesOpened);
         Assert.False(GameManager.IsPlayMusic);
         Assert.Equal(PlayMode.SongUpload, GameManager.PlayMode);
@@ -75,16 +76,19 @@ public sealed class UploadPipelineTests
         rig.AwaitAnalysis();
 
         Assert.Equal(UploadState.Failed, rig.Uploader.State);
-        Assert.False(rig.Uploader.Overlay.IsProgressShown);
-        Assert.True(rig.Uploader.Overlay.IsNoticeShown);
-        Assert.Equal(ScriptLocalization.Get("FAILED"), rig.Uploader.Overlay.NoticeTitle);
-        Assert.Contains(SongUploader.UnreadableSongText, rig.Uploader.Overlay.NoticeText);
-        if (detail is not null) Assert.Contains(detail, rig.Uploader.Overlay.NoticeText);
+        Assert.False(rig.Loading.IsProgressShown);
+        Assert.False(rig.Loading.isLoading);
+        var notice = rig.Notice;
+        Assert.NotNull(notice);
+        Assert.Equal(ScriptLocalization.Get("FAILED"), notice.txtTitle!.Text);
+        Assert.Contains(SongUploader.UnreadableSongText, notice.txtDescription!.Text);
+        if (detail is not null) Assert.Contains(detail, notice.txtDescription.Text);
         Assert.Empty(rig.Uploader.SongUploadList);
         Assert.Equal(0, rig.GamesOpened);
 
-        rig.Uploader.Overlay.NoticeClose.SimulateClick();
-        Assert.False(rig.Uploader.Overlay.IsNoticeShown);
+        rig.Host.StepSeconds(0.5); // the notice grows in before its button can be hit
+        rig.Host.Tap(StartupTests.ButtonCentre(rig.Host, "Confirm"));
+        Assert.Null(rig.Notice);
         rig.Analyzer.Answer = _ => UploaderRig.WorkedCase();
         Assert.True(rig.Uploader.OnSongSelected(song)); // the pipeline is free again
     }
@@ -94,17 +98,20 @@ public sealed class UploadPipelineTests
     {
         using var rig = new UploaderRig();
         rig.Analyzer.Release.Reset();
-        rig.Uploader.AnalysisTimeoutSeconds = 2;
         rig.Uploader.OnSongSelected(rig.Song("Endless"));
-        rig.Host.StepSeconds(2.1);
+        rig.Host.StepSeconds(29.5);
+        Assert.True(rig.Loading.IsProgressShown); // the overlay's own limit is the pipeline's
+        rig.Host.StepSeconds(0.6);
         Assert.False(rig.Uploader.IsAnalysing);
         Assert.Equal(UploadState.Failed, rig.Uploader.State);
-        Assert.Contains("longer than 2 seconds", rig.Uploader.Overlay.NoticeText);
+        Assert.False(rig.Loading.isLoading);
+        Assert.Contains("longer than 30 seconds", rig.Notice!.txtDescription!.Text);
 
         rig.Analyzer.Release.Set();
         Thread.Sleep(20);
         rig.Host.Step(3);
         Assert.Equal(0, rig.GamesOpened);
+        Assert.NotEqual(SceneIDs.LoadingScene, rig.Host.Scenes.ActiveSceneIndex);
         Assert.Empty(rig.Uploader.SongUploadList);
     }
 

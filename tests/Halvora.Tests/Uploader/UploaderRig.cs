@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using Halvora.Core;
+using Halvora.Core.Popups;
 using Halvora.Frontend;
 using Halvora.Platform.Headless;
 using Halvora.Tests.Engine;
 
 namespace Halvora.Tests.Uploader;
 
-/// <summary>A host with the song uploader, a scripted analyzer, song files in a temporary folder and a counted game start.</summary>
+/// <summary>
+/// A host with the song uploader, a scripted analyzer, song files in a temporary folder and a main game scene
+/// that only counts how often it was opened.
+/// </summary>
 internal sealed class UploaderRig : IDisposable
 {
     public readonly HeadlessHost Host;
@@ -18,11 +22,15 @@ internal sealed class UploaderRig : IDisposable
     public UploaderRig(HeadlessHost? host = null)
     {
         Directory.CreateDirectory(Folder);
-        Host = host ?? TestScenes.Empty();
+        Host = host ?? TestScenes.Empty(s => s.Register(SceneIDs.MainGame, "MainGame", _ => GamesOpened++));
         Uploader = SongUploader.Instance;
         Uploader.Analyzer = Analyzer;
-        Uploader.OpenGame = () => GamesOpened++;
     }
+
+    public LoadingScreen Loading => LoadingScreen.Instance;
+
+    /// <summary>The "FAILED" notice, when it is showing.</summary>
+    public UIPopUpNotification? Notice => Uploader.FailureNotice is { IsAlive: true } n && n.GameObject.ActiveInHierarchy ? n : null;
 
     /// <summary>A song file of a few bytes; the scripted analyzer does not read it.</summary>
     public SongUploadDataModel Song(string name, string? folder = null, int size = 64)
@@ -44,6 +52,11 @@ internal sealed class UploaderRig : IDisposable
             Thread.Sleep(1);
         }
         Assert.False(Uploader.IsAnalysing, "the analysis never ended");
+        // A song that plays goes through the loading scene (the first visit of a run takes two seconds); the
+        // change starts with the next frame.
+        Host.Step();
+        Host.RunUntil(() => Host.Scenes.ActiveSceneIndex != SceneIDs.LoadingScene, 400);
+        Assert.NotEqual(SceneIDs.LoadingScene, Host.Scenes.ActiveSceneIndex);
     }
 
     /// <summary>f = 0.02; beats (0,50), (50,15), (65,60), (125,60); onsets 10 and 100; magnitudes 2.</summary>

@@ -78,16 +78,7 @@ public sealed class Browser : Component
             if (index < list.Count) row.GetComponent<UISongUploadItem>()?.SetUpBrowser(list[index]);
         };
 
-        var close = UIElement.Create<UIImage>("Close", obj, UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(360, 110));
-        close.Color = new Color32(80, 200, 255);
-        close.Roundness = 0.5f;
-        var label = UIElement.Create<UIText>("Label", close.GameObject);
-        label.Fill();
-        label.Alignment = UITextAlign.Center;
-        label.FontSize = 48;
-        label.Text = "OK";
-        label.RaycastTarget = false;
-        close.AddComponent<UIButton>().OnClick.AddListener(() => ClosePopUp());
+        CoreUi.Button("Close", obj, "OK", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(360, 110), new Color32(80, 200, 255), () => ClosePopUp());
         GameManager.Instance.AddButtonBackAction(OnBack);
     }
 

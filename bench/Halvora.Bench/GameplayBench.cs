@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Numerics;
+using Halvora.Core;
+using Halvora.Platform;
+using Halvora.Platform.Headless;
+using Halvora.Rhythm;
+
+namespace Halvora.Bench;
+
+/// <summary>
+/// One frame of the main game with ten live tiles scrolling, tiles pressed, recycled and regenerated, and a
+/// touch going down or up every frame, against an empty frame of a host fed the same touches. The best of
+/// several rounds counts (the machine's noise only ever adds).
+/// </summary>
+public static class GameplayBench
+{
+    private const int Frames = 2000;
+    private const int Rounds = 7;
+
+    public static int Run()
+    {
+        var resources = Path.Combine(AppContext.BaseDirectory, "resources");
+        var store = BuiltInData.LoadCatalogue(File.ReadAllText(Path.Combine(resources, "Database", "music_json.json"))).Record;
+        GameManager.PlayMode = PlayMode.Normal;
+        GameManager.CurrentSong = store.GetSongInformationByStoreID(200020);
+        var touch = new Vector2(540f, 300f);
+
+        using var empty = new HeadlessHost(s => s.Register(0, "Empty", b => b.Create("Main Camera").AddComponent<Camera>()), audio: new SilentAudioBackend());
+        var emptyFrame = Toucher(empty, touch);
+
+        using var host = new HeadlessHost(s => s.Register(0, "Boot", _ => SceneManager.Current.LoadScene(MainGameScene.SceneIndex)), audio: new SilentAudioBackend());
+        host.Step(3);
+        var play = HalvoraGamePlay.Instance!;
+        // The listening stage presses every tile itself, so the run goes on for ever with tiles recycled.
+        play.CurrentGameStage = GameStage.Listening;
+        var frame = Toucher(host, touch);
+
+        double bestFrame = double.MaxValue, bestEmpty = double.MaxValue, leastBytes = double.MaxValue;
+        for (var round = 0; round < Rounds; round++)
+        {
+            host.Host.MakeCurrent();
+            var us = Measure(frame, out var bytes);
+            if (play.listNoteActive.Count != HalvoraGamePlay.TilesOnField) throw new InvalidOperationException("the field should hold ten tiles");
+            empty.Host.MakeCurrent();
+            var emptyUs = Measure(emptyFrame, out var emptyBytes);
+            if (round == 0) continue; // the first round only warms up (JIT tiers, pools, list growth)
+            bestFrame = Math.Min(bestFrame, us);
+            bestEmpty = Math.Min(bestEmpty, emptyUs);
+            leastBytes = Math.Min(leastBytes, Math.Max(0, bytes - emptyBytes));
+        }
+        host.Host.MakeCurrent();
+
+        var gameplayUs = bestFrame - bestEmpty;
+        Console.WriteLine($"main-game frame: {bestFrame:F2} us; empty frame with the same touches: {bestEmpty:F2} us (ratio {bestFrame / bestEmpty:F1}x)");
+        Console.WriteLine($"gameplay share (ten tiles, a touch, sounds, drawing): {gameplayUs:F2} us");
+        Console.WriteLine($"allocated per frame beyond the empty host: {leastBytes:F3} bytes; tiles generated: {play.numTileGenerated}");
+        var ok = gameplayUs < 20 && leastBytes == 0;
+        Console.WriteLine(ok ? "OK: under 20 us, nothing allocated" : "OVER BUDGET");
+        return ok ? 0 : 1;
+    }
+
+    private static Action Toucher(HeadlessHost host, Vector2 at)
+    {
+        var down = false;
+        return () =>
+        {
+            if (down) host.Up();
+            else host.Down(at);
+            down = !down;
+            host.Step();
+        };
+    }
+
+    private static double Measure(Action frame, out double bytesPerFrame)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < Frames; i++) frame();
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+        return elapsed.TotalMicroseconds / Frames;
+    }
+}

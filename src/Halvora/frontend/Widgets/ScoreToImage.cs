@@ -1,0 +1,55 @@
+using System.Collections;
+using System.Globalization;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Frontend.Widgets;
+
+/// <summary>A number on the interface that can count up to its value (result screens, minigame scores).</summary>
+public sealed class ScoreToImage : Component
+{
+    /// <summary>The text the number is written into; the object's own text when not set.</summary>
+    public UIText? text;
+    public bool isCompleted;
+    private Sequence? _counting;
+
+    /// <summary>The number shown.</summary>
+    public int Value { get; private set; }
+
+    public void DisplayScore(int score)
+    {
+        Value = score;
+        text ??= GetComponent<UIText>();
+        if (text is not null) text.Text = Math.Max(score, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Counts from 0 up to the score in about 40 frames (steps of 1 below 40).</summary>
+    public void AnimationScore(int score)
+    {
+        StopSequence(_counting);
+        _counting = StartSequence(CountUp(score));
+    }
+
+    /// <summary>The step of a count-up to a score.</summary>
+    public static int StepFor(int score) => Math.Max(1, (int)(score / 40f));
+
+    private IEnumerator CountUp(int score)
+    {
+        var step = StepFor(score);
+        Log.Info("Step" + step.ToString(CultureInfo.InvariantCulture));
+        isCompleted = false;
+        var shown = 0;
+        DisplayScore(0);
+        while (true)
+        {
+            yield return null;
+            if (shown >= score)
+            {
+                isCompleted = true;
+                yield break;
+            }
+            shown = Math.Min(score, shown + step);
+            DisplayScore(shown);
+        }
+    }
+}

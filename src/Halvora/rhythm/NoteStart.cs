@@ -1,0 +1,48 @@
+using System.Numerics;
+using Halvora.Platform;
+using Halvora.Rewards;
+
+namespace Halvora.Rhythm;
+
+/// <summary>The start tile: its press starts the run (on an owned theme, with no notice showing).</summary>
+public class NoteStart : NoteSimple
+{
+    public const string StartText = "START";
+    public const string EndlessText = "ENDLESS";
+
+    private bool _endless;
+
+    public override void OnPress(TouchCover? touch, Vector3? touchPos = null)
+    {
+        if (!ThemesInGameController.IsBoughtThemes(ThemesInGameController.CurrentThemes))
+        {
+            GameObject.World.FindObjectOfType<ThemesInGameController>()?.OnBuyThemesPopUp();
+            return;
+        }
+        HalvoraGamePlay.Instance?.StartGame(-1f);
+        isClickable = false;
+        GameObject.SetActive(false);
+    }
+
+    public override void ChangeThemes(ThemesInGameDataModel theme)
+    {
+        base.ChangeThemes(theme);
+        _endless = HalvoraGamePlay.Instance?.isEndlessMode == true;
+    }
+
+    public void ChangeEndlessNote() => _endless = true;
+
+    public override void Draw(IRenderer renderer, in DrawContext context)
+    {
+        var camera = context.Camera;
+        if (camera is null || Hidden) return;
+        var pos = WorldPosition;
+        var rect = TileDraw.Rect(camera, context.Fit, pos.X, pos.Y, WidthInUnit - 0.08f, heightInUnit - 0.08f);
+        var colour = _endless ? theme.NoteEndless : theme.NoteStart;
+        TileDraw.Body(renderer, rect, TileDraw.Lerp(colour, Color32.White, 0.15f), colour, theme.NoteShine, 0.14f);
+        var ppu = camera.PixelsPerUnit(context.Fit);
+        var breathe = 1f + 0.04f * MathF.Sin(Time.UnscaledTime * 4f);
+        TileDraw.CentredText(renderer, _endless ? EndlessText : StartText, rect.X + rect.Z * 0.5f, rect.Y + rect.W * 0.5f,
+            0.8f * ppu * breathe, theme.Text);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Halvora.Core;
+using Halvora.Platform;
+using Halvora.Platform.Audio;
+using Halvora.Platform.Headless;
+using Halvora.Rhythm;
+
+namespace Halvora.Tests.Gameplay;
+
+/// <summary>
+/// A headless game booted straight into the main-game scene with a catalogue song, and a scripted player
+/// that taps the next tile at a chosen height on screen.
+/// </summary>
+internal sealed class GameplayFixture : IDisposable
+{
+    public readonly RecordingAudioBackend Audio = new();
+    public readonly HeadlessHost Host;
+    public readonly List<int> GameOvers = new();
+
+    public GameplayFixture(int songId = 200020, int seed = 7)
+    {
+        var resources = Path.Combine(AppContext.BaseDirectory, "resources");
+        var store = BuiltInData.LoadCatalogue(File.ReadAllText(Path.Combine(resources, "Database", "music_json.json"))).Record;
+        GameManager.PlayMode = PlayMode.Normal;
+        GameManager.IsPlayMusic = false;
+        GameManager.CurrentSong = store.GetSongInformationByStoreID(songId) ?? new SongDataModel { ID = songId, Name = "missing" };
+        HalvoraGamePlay.IsTutorialFirstGame = false;
+        HalvoraGamePlay.IsNotShowAdsFirstTime = false;
+        Host = new HeadlessHost(s => s.Register(0, "Boot", _ => SceneManager.Current.LoadScene(MainGameScene.SceneIndex)),
+            audio: Audio, randomSeed: seed);
+        Audio.Clock = () => Time.ScaledTimeAsDouble;
+        Host.Step(3);
+        EventDispatcher.Instance.RegisterListener(EventID.OnGameOver, _ => GameOvers.Add(Time.FrameCount));
+    }
+
+    public HalvoraGamePlay Play => HalvoraGamePlay.Instance ?? throw new InvalidOperationException("no gameplay");
+    public SpeedGameController Speed => SpeedGameController.Instance ?? throw new InvalidOperationException("no speed");
+    public int Score => CounterGame.GetValue(KeyCounter.Score);
+
+    public NoteSimple? Next()
+    {
+        foreach (var tile in Play.listNoteActive)
+            if (tile.IsClickable()) return tile;
+        return null;
+    }
+
+    public void PressStart()
+    {
+        var start = Play.noteStart!;
+        Host.TapWorld(new Vector3(start.Transform.Position.X, start.GetBottomPosition() + 2.4f, 0f));
+    }
+
+    /// <summary>Waits until the tile's foot is below <paramref name="y"/>, so a touch there lands on it.</summary>
+    public void WaitUntilOver(NoteSimple tile, float y)
+    {
+        Assert.True(Host.RunUntil(() => tile.GetBottomPosition() <= y - 0.2f, 3000), $"tile never reached {y}");
+    }
+
+    public void Dispose() => Host.Dispose();
+}
