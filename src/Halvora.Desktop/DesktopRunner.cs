@@ -60,7 +60,10 @@ public static class DesktopRunner
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot is { } shot) renderer.CaptureNextFrame(shot);
                 game.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-                game.Frame(frame == 1 ? 0d : Raylib.GetFrameTime());
+                var dt = frame == 1 ? 0d : Raylib.GetFrameTime();
+                script?.Advance(dt, game.Scenes.ActiveSceneIndex);
+                if (script?.ShotRequest is { } scripted) renderer.CaptureNextFrame(scripted);
+                game.Frame(dt);
                 if (last) break;
             }
             if (options.Screenshot is { } path && options.Frames is null)

@@ -18,9 +18,9 @@ public sealed class FXEndGame : Component
     /// <summary>How many are lit so far.</summary>
     public int Lit { get; private set; }
 
-    public static FXEndGame Create(SceneObject parent, string glyph, Vector2 position)
+    public static FXEndGame Create(SceneObject parent, bool crown, Vector2 position)
     {
-        var row = UIElement.Create<UIElement>(glyph == "♛" ? "CrownFX" : "StarFX", parent, UIAnchorPreset.Top, position, new Vector2(600, 200));
+        var row = UIElement.Create<UIElement>(crown ? "CrownFX" : "StarFX", parent, UIAnchorPreset.Top, position, new Vector2(600, 200));
         var fx = row.AddComponent<FXEndGame>();
         fx.starGray = new UIImage[3];
         fx.starFX = new UIImage[3];
@@ -28,8 +28,8 @@ public sealed class FXEndGame : Component
         {
             var x = (i - 1) * 190f;
             var y = i == 1 ? -20f : 10f;
-            fx.starGray[i] = RunUi.Badge("Place" + i, row.GameObject, glyph, UIAnchorPreset.Center, new Vector2(x, y), 160, RunUi.GoldDim);
-            fx.starFX[i] = RunUi.Badge("Lit", fx.starGray[i].GameObject, glyph, UIAnchorPreset.Stretch, Vector2.Zero, 160, RunUi.Gold);
+            fx.starGray[i] = RunUi.Badge("Place" + i, row.GameObject, "★", UIAnchorPreset.Center, new Vector2(x, y), 160, RunUi.GoldDim);
+            fx.starFX[i] = RunUi.Badge("Lit", fx.starGray[i].GameObject, "★", UIAnchorPreset.Stretch, Vector2.Zero, 160, crown ? RunUi.Violet : RunUi.Gold);
             fx.starFX[i].Fill();
             fx.starFX[i].GameObject.SetActive(false);
         }

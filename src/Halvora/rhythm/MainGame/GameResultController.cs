@@ -93,7 +93,7 @@ public sealed class GameResultController : Component
         m_nextSong = store.GetSongNextSong(Stores.Prefs.GetInt(PlayerPrefDefine.LAST_SONG_NORMAL_PLAYED, GameConfig.FIRST_SONG_ID_PLAY));
         var locked = m_nextSong is not null && ProfileManager.Instance.Level < m_nextSong.LvToUnlock;
         if (btnAnotherFunction?.GameObject.GetComponent<UIImage>() is { } img) img.Color = locked ? RunUi.Soft : RunUi.Sky;
-        if (txtNextSong is not null) txtNextSong.Text = m_nextSong is null ? "" : (locked ? "🔒 " : "") + m_nextSong.Name;
+        if (txtNextSong is not null) txtNextSong.Text = m_nextSong is null ? "" : (locked ? "Locked: " : "") + m_nextSong.Name;
     }
 
     private string SongName => GameManager.PlayMode == PlayMode.SongUpload
@@ -214,7 +214,7 @@ public sealed class GameResultController : Component
     public void AddCoin()
     {
         if (_coinPaid || txtCoinAdded is null || topBar?.coinObj is null) { PayCoin(); return; }
-        Fly(txtCoinAdded, topBar.coinObj, RunUi.Gold, "●", PayCoin);
+        Fly(txtCoinAdded, topBar.coinObj, RunUi.Gold, "$", PayCoin);
     }
 
     private void PayExp()

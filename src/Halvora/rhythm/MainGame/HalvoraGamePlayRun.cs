@@ -87,5 +87,5 @@ public sealed class HalvoraGamePlayRun : IMainGameRun, IRunFlags
     }
 
     public Vector3 StartTilePoint() =>
-        G.noteStart is { } s ? new Vector3(s.Transform.Position.X, s.GetBottomPosition(), 0f) : Vector3.Zero;
+        G.noteStart is { } s ? new Vector3(s.Transform.Position.X, s.GetBottomPosition() + s.heightInUnit * 0.5f, 0f) : Vector3.Zero;
 }

@@ -33,6 +33,6 @@ public interface IMainGameRun
     Vector3 GetFirstNoteWrong();
     /// <summary>World point of the middle of the tile the player must touch, for the tutorial hand.</summary>
     Vector3 NoteNeedTouchPoint();
-    /// <summary>World point of the start tile's foot, for the first tip.</summary>
+    /// <summary>World point of the middle of the start tile, for the first tip.</summary>
     Vector3 StartTilePoint();
 }

@@ -48,8 +48,8 @@ public sealed class ResultTopBar : Component
     private void ShowCounting(Currency currency, int value)
     {
         var text = value.ToString(CultureInfo.InvariantCulture);
-        if (currency == Currency.Coin && txtCoin is not null) txtCoin.Text = "● " + text;
-        else if (currency == Currency.Diamond && txtDiamond is not null) txtDiamond.Text = "◆ " + text;
+        if (currency == Currency.Coin && txtCoin is not null) txtCoin.Text = "Coins " + text;
+        else if (currency == Currency.Diamond && txtDiamond is not null) txtDiamond.Text = "Gems " + text;
     }
 
     protected internal override void OnDisable()
@@ -66,7 +66,7 @@ public sealed class ResultTopBar : Component
     {
         var p = ProfileManager.Instance;
         if (txtLevel is not null) txtLevel.Text = "Lv." + p.Level.ToString(CultureInfo.InvariantCulture);
-        if (txtCoin is not null) txtCoin.Text = "● " + p.Coin.ToString(CultureInfo.InvariantCulture);
-        if (txtDiamond is not null) txtDiamond.Text = "◆ " + p.Diamond.ToString(CultureInfo.InvariantCulture);
+        if (txtCoin is not null) txtCoin.Text = "Coins " + p.Coin.ToString(CultureInfo.InvariantCulture);
+        if (txtDiamond is not null) txtDiamond.Text = "Gems " + p.Diamond.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -70,11 +70,11 @@ public sealed class UIMainGameController : Component
         starObjs = new UIImage[6];
         for (var i = 0; i < 6; i++)
         {
-            starObjs[i] = RunUi.Badge(i < 3 ? "Star" + i : "Crown" + (i - 3), root, i < 3 ? "★" : "♛", UIAnchorPreset.Center, new Vector2(0, -420), 220, RunUi.Gold);
+            starObjs[i] = RunUi.Badge(i < 3 ? "Star" + i : "Crown" + (i - 3), root, "★", UIAnchorPreset.Center, new Vector2(0, -160), 220, i < 3 ? RunUi.Gold : RunUi.Violet);
             starObjs[i].GameObject.SetActive(false);
         }
 
-        var quality = UIElement.Create<UIElement>("Quality", root, UIAnchorPreset.Center, new Vector2(0, -600), new Vector2(700, 140));
+        var quality = UIElement.Create<UIElement>("Quality", root, UIAnchorPreset.Center, new Vector2(0, -470), new Vector2(700, 140));
         txtQualityParent = quality.GameObject;
         txtQuality = new UIText[3];
         Color32[] qualityColors = [RunUi.Gold, RunUi.Green, RunUi.Sky];
@@ -90,12 +90,12 @@ public sealed class UIMainGameController : Component
 
         var bonus = RunUi.Box("BonusBox", root, UIAnchorPreset.TopLeft, new Vector2(30, 150), new Vector2(200, 110), new Color32(255, 255, 255, 210), 0.4f);
         bonusObj = bonus.GameObject;
-        RunUi.Text("Gift", bonus.GameObject, "🎁", 70, UIAnchorPreset.Left, new Vector2(15, 0), new Vector2(90, 90), RunUi.Accent);
+        RunUi.Text("Gift", bonus.GameObject, "♥", 70, UIAnchorPreset.Left, new Vector2(15, 0), new Vector2(90, 90), RunUi.Accent);
         txtBonusCount = RunUi.Text("Count", bonus.GameObject, "0", 60, UIAnchorPreset.Right, new Vector2(-20, 0), new Vector2(90, 90), RunUi.Ink, bold: true);
         imgBonus = new UIImage[4];
         for (var i = 0; i < imgBonus.Length; i++)
         {
-            imgBonus[i] = RunUi.Badge("GiftIcon" + i, root, "🎁", UIAnchorPreset.TopLeft, Vector2.Zero, 120, RunUi.Accent);
+            imgBonus[i] = RunUi.Badge("GiftIcon" + i, root, "♥", UIAnchorPreset.TopLeft, Vector2.Zero, 120, RunUi.Accent);
             imgBonus[i].Pivot = new Vector2(0.5f, 0.5f);
             imgBonus[i].GameObject.SetActive(false);
         }
@@ -116,12 +116,12 @@ public sealed class UIMainGameController : Component
 
         var bar = RunUi.Box("StatusBar", root, UIAnchorPreset.StretchTop, Vector2.Zero, new Vector2(0, 120), new Color32(255, 255, 255, 225), 0f);
         statusBar = bar.GameObject;
-        txtSongName = RunUi.Text("SongName", bar.GameObject, "", 50, UIAnchorPreset.Left, new Vector2(40, -14), new Vector2(760, 60), RunUi.Ink, UITextAlign.Left, true);
+        txtSongName = RunUi.Text("SongName", bar.GameObject, "", 50, UIAnchorPreset.Left, new Vector2(40, -14), new Vector2(640, 60), RunUi.Ink, UITextAlign.Left, true);
         txtBestScore = RunUi.Text("BestScore", bar.GameObject, "", 36, UIAnchorPreset.Left, new Vector2(40, 32), new Vector2(760, 44), RunUi.Soft, UITextAlign.Left);
         btnExit = RunUi.Button("BtnExit", root, "✕", UIAnchorPreset.TopRight, new Vector2(-20, 10), new Vector2(100, 100), RunUi.Accent, OnButtonExitGame).GameObject;
 
-        btnListen = RunUi.Button("BtnListen", root, "♫ Listen", UIAnchorPreset.BottomLeft, new Vector2(30, -40), new Vector2(300, 110), RunUi.Violet, OnButtonListenSong);
-        btnExitListen = RunUi.Button("BtnExitListen", root, "Stop listening", UIAnchorPreset.BottomLeft, new Vector2(30, -40), new Vector2(380, 110), RunUi.Soft, OnButtonExitListen);
+        btnListen = RunUi.Button("BtnListen", root, "♫ Listen", UIAnchorPreset.TopRight, new Vector2(-140, 15), new Vector2(240, 90), RunUi.Violet, OnButtonListenSong);
+        btnExitListen = RunUi.Button("BtnExitListen", root, "Stop listening", UIAnchorPreset.TopRight, new Vector2(-20, 15), new Vector2(360, 90), RunUi.Soft, OnButtonExitListen);
         btnExitListen.GameObject.SetActive(false);
 
         txtStart = RunUi.Text("Start", root, "", 160, UIAnchorPreset.Center, new Vector2(0, -100), new Vector2(900, 200), RunUi.Accent, bold: true);
@@ -407,8 +407,8 @@ public sealed class UIMainGameController : Component
         for (var i = 0; i < starBar.Length; i++)
         {
             var crowned = i < crowns;
-            starBar[i].Color = crowned || i < stars ? RunUi.Gold : RunUi.GoldDim;
-            if (starBar[i].GameObject.GetComponentInChildren<UIText>() is { } glyph) glyph.Text = crowned ? "♛" : "★";
+            // Crowns are the violet stars of the later passes.
+            starBar[i].Color = crowned ? RunUi.Violet : i < stars ? RunUi.Gold : RunUi.GoldDim;
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class UIPopUpContinue : RunPopup
 
     private void Build(SceneObject obj)
     {
-        var card = RunUi.Box("Card", obj, UIAnchorPreset.Center, new Vector2(0, -80), new Vector2(860, 980), RunUi.Panel, 0.1f, true);
+        var card = RunUi.Box("Card", obj, UIAnchorPreset.Center, new Vector2(0, -80), new Vector2(860, 1060), RunUi.Panel, 0.1f, true);
         RunUi.Text("Title", card.GameObject, "Continue?", 80, UIAnchorPreset.Top, new Vector2(0, 60), new Vector2(760, 110), RunUi.Ink, bold: true);
 
         var circle = RunUi.Box("CircleStyle", card.GameObject, UIAnchorPreset.Top, new Vector2(0, 200), new Vector2(300, 300), new Color32(0, 0, 0, 0));
@@ -52,7 +52,7 @@ public sealed class UIPopUpContinue : RunPopup
         RunUi.Text("Heart", circle.GameObject, "♥", 130, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, RunUi.Accent).Fill();
 
         btnRevive = RunUi.Button("BtnRevive", card.GameObject, "Revive", UIAnchorPreset.Top, new Vector2(0, 560), new Vector2(620, 140), RunUi.Sky, OnButtonRevive);
-        txtCost = RunUi.Text("Cost", btnRevive.GameObject, "", 44, UIAnchorPreset.Right, new Vector2(-40, 0), new Vector2(160, 80), Color32.White, UITextAlign.Right, true);
+        txtCost = RunUi.Text("Cost", btnRevive.GameObject, "", 44, UIAnchorPreset.Right, new Vector2(-40, 0), new Vector2(200, 80), Color32.White, UITextAlign.Right, true);
         btnReviveAds = RunUi.Button("BtnReviveAds", card.GameObject, "Watch a video", UIAnchorPreset.Top, new Vector2(0, 720), new Vector2(620, 140), RunUi.Green, OnButtonReviveAds);
         RunUi.Button("BtnClose", card.GameObject, "No, thanks", UIAnchorPreset.Bottom, new Vector2(0, -40), new Vector2(420, 100), RunUi.Soft, OnButtonClose);
 
@@ -67,7 +67,7 @@ public sealed class UIPopUpContinue : RunPopup
         m_fillNote = RunUi.Box("Fill", noteImg.GameObject, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(255, 255, 255, 90), 0.15f);
         m_fillNote.Fill();
         m_fillNote.FillMethod = UIFillMethod.Vertical;
-        RunUi.Text("Play", noteImg.GameObject, "▶", 120, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White).Fill();
+        RunUi.Text("Play", noteImg.GameObject, "♫", 120, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White).Fill();
     }
 
     public override void UpdateView()
@@ -76,7 +76,7 @@ public sealed class UIPopUpContinue : RunPopup
         SetupStyle();
         Countdown.Restart();
         var run = RunLink.Current.Run();
-        if (txtCost is not null) txtCost.Text = "◆ " + (run?.DiamondCostContinue() ?? ContinueRules.Cost(0));
+        if (txtCost is not null) txtCost.Text = GemText(run?.DiamondCostContinue() ?? ContinueRules.Cost(0));
     }
 
     protected internal override void OnDisable() => RunSounds.StopHeld(RunSounds.HEART_BEAT);
@@ -157,6 +157,8 @@ public sealed class UIPopUpContinue : RunPopup
             RunScenes.Overlay(false);
         }, false);
     }
+
+    private static string GemText(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + (n == 1 ? " gem" : " gems");
 
     public void OnButtonClose() => ClosePopUp(true, false);
 }

@@ -21,11 +21,14 @@ public sealed class UITip0 : RunPopup
 
     private void Build(SceneObject obj)
     {
-        handObj = RunUi.Badge("Hand", obj, "☝", UIAnchorPreset.TopLeft, Vector2.Zero, 150, RunUi.Gold);
-        handObj.Pivot = new Vector2(0.5f, 0f);
+        handObj = RunUi.Badge("Hand", obj, "↓", UIAnchorPreset.TopLeft, Vector2.Zero, 150, RunUi.Gold);
+        handObj.Pivot = new Vector2(0.5f, 0.5f);
         handObj.RaycastTarget = false;
-        var first = RunUi.Text("Tip0", obj, "Tap the first tile to start!", 58, UIAnchorPreset.Center, new Vector2(0, -300), new Vector2(960, 100), Color32.White, bold: true);
-        var second = RunUi.Text("Tip1", obj, "Tap the tiles in order, never miss one!", 54, UIAnchorPreset.Center, new Vector2(0, -300), new Vector2(960, 100), Color32.White, bold: true);
+        var pill = RunUi.Box("TipBack", obj, UIAnchorPreset.Center, new Vector2(0, -300), new Vector2(980, 130), new Color32(20, 22, 40, 215), 0.5f);
+        var first = RunUi.Text("Tip0", pill.GameObject, "Tap the first tile to start!", 58, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White, bold: true);
+        first.Fill(30, 0, 30, 0);
+        var second = RunUi.Text("Tip1", pill.GameObject, "Tap the tiles in order, never miss one!", 54, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White, bold: true);
+        second.Fill(30, 0, 30, 0);
         txtTip = [first, second];
     }
 
