@@ -6,11 +6,14 @@ namespace Halvora.Analysis;
 /// </summary>
 public sealed class MusicAnalysis
 {
-    public MusicAnalysis(float bpm, Beat[] beats, int[] onsets, float[] magnitudes, float frameLength, double duration)
+    public MusicAnalysis(float bpm, Beat[] beats, int[] onsets, float[] onsetStrengths, float[] magnitudes, float frameLength, double duration)
     {
+        if (onsetStrengths.Length != onsets.Length)
+            throw new ArgumentException("one strength per onset", nameof(onsetStrengths));
         Bpm = bpm;
         Beats = beats;
         Onsets = onsets;
+        OnsetStrengths = onsetStrengths;
         Magnitudes = magnitudes;
         FrameLength = frameLength;
         Duration = duration;
@@ -24,6 +27,12 @@ public sealed class MusicAnalysis
 
     /// <summary>Frame indices of the onsets (note starts), ascending.</summary>
     public IReadOnlyList<int> Onsets { get; }
+
+    /// <summary>
+    /// Strength of each onset (the onset curve at its peak, about 1 for the song's strongest). Most beats fall on an
+    /// onset frame, so a caller that wants only accented ones can ask for a strength above a threshold.
+    /// </summary>
+    public IReadOnlyList<float> OnsetStrengths { get; }
 
     /// <summary>Loudness of each frame; below 1 is silence or a fade.</summary>
     public IReadOnlyList<float> Magnitudes { get; }

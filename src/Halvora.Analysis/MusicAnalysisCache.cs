@@ -19,7 +19,7 @@ public static class MusicAnalysisCache
     {
         ArgumentNullException.ThrowIfNull(analysis);
         int beats = analysis.Beats.Count, onsets = analysis.Onsets.Count, mags = analysis.Magnitudes.Count;
-        byte[] data = new byte[HeaderBytes + beats * 8 + onsets * 4 + mags * 4];
+        byte[] data = new byte[HeaderBytes + beats * 8 + onsets * 8 + mags * 4];
         Span<byte> s = data;
         Magic.CopyTo(s);
         BinaryPrimitives.WriteInt32LittleEndian(s[4..], Version);
@@ -36,10 +36,11 @@ public static class MusicAnalysisCache
             BinaryPrimitives.WriteInt32LittleEndian(s[(p + 4)..], b.Length);
             p += 8;
         }
-        foreach (int o in analysis.Onsets)
+        for (int i = 0; i < onsets; i++)
         {
-            BinaryPrimitives.WriteInt32LittleEndian(s[p..], o);
-            p += 4;
+            BinaryPrimitives.WriteInt32LittleEndian(s[p..], analysis.Onsets[i]);
+            BinaryPrimitives.WriteSingleLittleEndian(s[(p + 4)..], analysis.OnsetStrengths[i]);
+            p += 8;
         }
         foreach (float m in analysis.Magnitudes)
         {
@@ -93,7 +94,7 @@ public static class MusicAnalysisCache
         int beats = BinaryPrimitives.ReadInt32LittleEndian(s[24..]);
         int onsets = BinaryPrimitives.ReadInt32LittleEndian(s[28..]);
         int mags = BinaryPrimitives.ReadInt32LittleEndian(s[32..]);
-        long expected = HeaderBytes + 8L * beats + 4L * onsets + 4L * mags;
+        long expected = HeaderBytes + 8L * beats + 8L * onsets + 4L * mags;
         if (beats < 0 || onsets < 0 || mags < 0 || expected != s.Length || !float.IsFinite(bpm) || !(frameLength > 0) || !double.IsFinite(duration))
         {
             problem = $"damaged analysis file (header says {beats} beats, {onsets} onsets, {mags} frames for {s.Length} bytes)";
@@ -104,12 +105,16 @@ public static class MusicAnalysisCache
         for (int i = 0; i < beats; i++, p += 8)
             beatList[i] = new Beat(BinaryPrimitives.ReadInt32LittleEndian(s[p..]), BinaryPrimitives.ReadInt32LittleEndian(s[(p + 4)..]));
         var onsetList = new int[onsets];
-        for (int i = 0; i < onsets; i++, p += 4)
+        var strengthList = new float[onsets];
+        for (int i = 0; i < onsets; i++, p += 8)
+        {
             onsetList[i] = BinaryPrimitives.ReadInt32LittleEndian(s[p..]);
+            strengthList[i] = BinaryPrimitives.ReadSingleLittleEndian(s[(p + 4)..]);
+        }
         var magList = new float[mags];
         for (int i = 0; i < mags; i++, p += 4)
             magList[i] = BinaryPrimitives.ReadSingleLittleEndian(s[p..]);
-        analysis = new MusicAnalysis(bpm, beatList, onsetList, magList, frameLength, duration);
+        analysis = new MusicAnalysis(bpm, beatList, onsetList, strengthList, magList, frameLength, duration);
         return true;
     }
 }

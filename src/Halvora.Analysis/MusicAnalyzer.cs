@@ -16,7 +16,7 @@ public static class MusicAnalyzer
     public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default)
     {
         progress?.Report(0f);
-        float[] mono = AudioDecoder.DecodeMono(path, AnalysisRate, ct);
+        float[] mono = AudioDecoder.DecodeMono(path, AnalysisRate, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.4f));
         progress?.Report(0.4f);
         return Run(mono, AnalysisSettings.Default, progress, 0.4f, ct);
     }
@@ -45,9 +45,18 @@ public static class MusicAnalyzer
 
     internal static MusicAnalysis Run(float[] x, AnalysisSettings cfg, IProgress<float>? progress, float p0, CancellationToken ct)
     {
+        // NaN or infinity would poison every sum downstream; the caller's buffer is left as it is.
         for (int i = 0; i < x.Length; i++)
+        {
             if (!float.IsFinite(x[i]))
-                x[i] = 0;
+            {
+                x = (float[])x.Clone();
+                for (int j = i; j < x.Length; j++)
+                    if (!float.IsFinite(x[j]))
+                        x[j] = 0;
+                break;
+            }
+        }
         double fps = (double)cfg.SampleRate / cfg.Hop;
         float frameLength = (float)(cfg.Hop / (double)cfg.SampleRate);
         double duration = (double)x.Length / cfg.SampleRate;
@@ -63,13 +72,16 @@ public static class MusicAnalyzer
         if (!audible)
         {
             progress?.Report(1f);
-            return new MusicAnalysis(0, [], [], mags, frameLength, duration);
+            return new MusicAnalysis(0, [], [], [], mags, frameLength, duration);
         }
         float[] norm = new float[frames];
         float lowScale = lowTop > 1e-6f ? cfg.LowWeight / lowTop : 0f;
         for (int i = 0; i < frames; i++)
             norm[i] = (feat.Flux[i] / top + feat.LowFlux[i] * lowScale) / (1 + cfg.LowWeight);
         int[] onsets = OnsetPicker.Pick(norm, cfg);
+        float[] strengths = new float[onsets.Length];
+        for (int i = 0; i < onsets.Length; i++)
+            strengths[i] = norm[onsets[i]];
         ct.ThrowIfCancellationRequested();
 
         float[] detrended = SubtractMovingMean(norm, (int)(fps * 0.5));
@@ -88,7 +100,7 @@ public static class MusicAnalyzer
         Beat[] beats = ToBeats(beatFrames);
         float bpm = beats.Length >= 2 ? (float)(60.0 / (MedianInterval(beatFrames) * frameLength)) : 0f;
         progress?.Report(1f);
-        return new MusicAnalysis(bpm, beats, onsets, mags, frameLength, duration);
+        return new MusicAnalysis(bpm, beats, onsets, strengths, mags, frameLength, duration);
     }
 
     private static float[] Activation(float[] d, AnalysisSettings cfg)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Halvora.Analysis;
 
@@ -89,6 +90,27 @@ internal sealed class RealFft
         for (int m = 4; m < h; m <<= 1)
         {
             int tw = m - 1;
+            if (m == 4 && vw > 4 && Vector128.IsHardwareAccelerated)
+            {
+                // the stage below the vector width, four butterflies at a time
+                var wr4 = Vector128.LoadUnsafe(ref cosRef, (nuint)tw);
+                var wi4 = Vector128.LoadUnsafe(ref sinRef, (nuint)tw);
+                for (int a = 0; a < h; a += 8)
+                {
+                    int b = a + 4;
+                    var rb = Vector128.LoadUnsafe(ref reRef, (nuint)b);
+                    var ib = Vector128.LoadUnsafe(ref imRef, (nuint)b);
+                    var ra = Vector128.LoadUnsafe(ref reRef, (nuint)a);
+                    var ia = Vector128.LoadUnsafe(ref imRef, (nuint)a);
+                    var xr = rb * wr4 - ib * wi4;
+                    var xi = rb * wi4 + ib * wr4;
+                    (ra - xr).StoreUnsafe(ref reRef, (nuint)b);
+                    (ia - xi).StoreUnsafe(ref imRef, (nuint)b);
+                    (ra + xr).StoreUnsafe(ref reRef, (nuint)a);
+                    (ia + xi).StoreUnsafe(ref imRef, (nuint)a);
+                }
+                continue;
+            }
             if (Vector.IsHardwareAccelerated && m >= vw)
             {
                 for (int start = 0; start < h; start += 2 * m)

@@ -1,7 +1,10 @@
 #!/usr/bin/env python3
 """Write a set of songs with known beats for scoring the beat tracker.
 
-  make_beatset.py OUT_DIR [--sf2 PATH]
+  make_beatset.py OUT_DIR [--sf2 PATH] [--seed N]
+
+--seed N (default 0) gives other arrangements and moves every tempo by up to +-10%: a held-out set for checking
+that tuning on the default set did not just fit it.
 
 Each song is a MIDI file written here byte by byte from a tempo map and a generated arrangement, rendered by
 fluidsynth with a General MIDI SoundFont, and encoded by ffmpeg to wav, mp3, ogg or flac (the format rotates
@@ -238,10 +241,14 @@ def main(argv):
         sys.exit(__doc__)
     out = Path(argv[0])
     sf2 = argv[argv.index("--sf2") + 1] if "--sf2" in argv else "/usr/share/sounds/sf2/FluidR3_GM.sf2"
+    seed = int(argv[argv.index("--seed") + 1]) if "--seed" in argv else 0
     out.mkdir(parents=True, exist_ok=True)
     with tempfile.TemporaryDirectory() as tmp:
         for i, (name, style, meter, plan, seconds) in enumerate(SONGS):
-            rng = random.Random(1000 + i)
+            rng = random.Random(1000 + i + 7919 * seed)
+            if seed:
+                scale = random.Random(seed * 31 + i).uniform(0.9, 1.1)
+                plan = (plan[0],) + tuple(v * scale if k < 2 or plan[0] != "wobble" else v for k, v in enumerate(plan[1:]))
             beats = beats_for(plan, seconds)
             beats -= beats % meter
             tempo = tempo_plan(plan, beats, meter)

@@ -25,6 +25,7 @@ internal sealed class AnalysisSettings
     // beat HMM (Krebs, Boeck and Widmer, ISMIR 2015; madmom's defaults for the two lambdas)
     public float TempoRange = 1.7f;
     public float TransitionLambda = 100;
+    public float TransitionCutoff = 12;
     public float ObservationLambda = 16;
     public float ActivationFloor = 0.02f;
     public float BeatPriorWeight = 2f;

@@ -59,14 +59,14 @@ internal static class BeatHmm
                 beatPrior[r * np + i] = (float)(cfg.BeatPriorWeight * Math.Log(mix + 0.01));
             }
         }
-        // Transitions below e^-20 never win a maximum: search only the band of source periods around each target.
+        // Transitions far below the best never win a maximum: search only the band of source periods around each target.
         int[] jLo = new int[np], jHi = new int[np];
         for (int to = 0; to < np; to++)
         {
             jLo[to] = to;
             jHi[to] = to;
-            while (jLo[to] > 0 && trans[(jLo[to] - 1) * np + to] > -20) jLo[to]--;
-            while (jHi[to] < np - 1 && trans[(jHi[to] + 1) * np + to] > -20) jHi[to]++;
+            while (jLo[to] > 0 && trans[(jLo[to] - 1) * np + to] > -cfg.TransitionCutoff) jLo[to]--;
+            while (jHi[to] < np - 1 && trans[(jHi[to] + 1) * np + to] > -cfg.TransitionCutoff) jHi[to]++;
         }
 
         // The mean gain of a beat placed anywhere: charging a share of it per beat keeps faster tempi, which simply
@@ -156,26 +156,22 @@ internal static class BeatHmm
         return beats.ToArray();
     }
 
-    /// <summary>Index of the largest a[k] + b[k], and that sum.</summary>
+    /// <summary>Index of the largest a[k] + b[k], and that sum (the bands are short: one scalar pass).</summary>
     private static int ArgMaxSum(ReadOnlySpan<float> a, ReadOnlySpan<float> b, out float max)
     {
-        int n = a.Length, k = 0;
         float m = float.NegativeInfinity;
-        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        int arg = 0;
+        for (int k = 0; k < b.Length; k++)
         {
-            var vm = new Vector<float>(float.NegativeInfinity);
-            for (; k <= n - Vector<float>.Count; k += Vector<float>.Count)
-                vm = Vector.Max(vm, new Vector<float>(a.Slice(k)) + new Vector<float>(b.Slice(k)));
-            for (int l = 0; l < Vector<float>.Count; l++)
-                if (vm[l] > m) m = vm[l];
+            float v = a[k] + b[k];
+            if (v > m)
+            {
+                m = v;
+                arg = k;
+            }
         }
-        for (; k < n; k++)
-            if (a[k] + b[k] > m) m = a[k] + b[k];
         max = m;
-        for (int i = 0; i < n; i++)
-            if (a[i] + b[i] == m)
-                return i;
-        return 0;
+        return arg;
     }
 
     private static float Max(float[] v)

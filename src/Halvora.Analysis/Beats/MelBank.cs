@@ -1,10 +1,9 @@
 namespace Halvora.Analysis.Beats;
 
-/// <summary>Triangular mel filters over FFT bins, stored sparsely (first bin and weights of each band).</summary>
+/// <summary>Triangular mel filters over FFT bins, stored sparsely as (bin, band, weight) entries.</summary>
 internal sealed class MelBank
 {
     private readonly int[] _first;
-    private readonly float[][] _weights;
     private readonly float[] _centreHz;
 
     // the same weights as (bin, band, weight) entries in bin order, applied in one pass over the spectrum
@@ -15,7 +14,6 @@ internal sealed class MelBank
     private MelBank(int[] first, float[][] weights, float[] centre)
     {
         _first = first;
-        _weights = weights;
         _centreHz = centre;
         var entries = new List<(int Bin, int Band, float W)>();
         for (int b = 0; b < first.Length; b++)
@@ -47,9 +45,6 @@ internal sealed class MelBank
             c++;
         return c;
     }
-
-    public float Apply(int band, ReadOnlySpan<float> magnitude) =>
-        Dsp.Dot(magnitude.Slice(_first[band], _weights[band].Length), _weights[band]);
 
     public static MelBank Create(int sampleRate, int fftSize, int bands, float minHz, float maxHz)
     {

@@ -37,8 +37,11 @@ public static class AudioDecoder
         }
     }
 
-    /// <summary>Decodes the whole file (up to <see cref="MaxSeconds"/>) to mono at <paramref name="sampleRate"/>.</summary>
-    public static float[] DecodeMono(string path, int sampleRate, CancellationToken ct = default)
+    /// <summary>
+    /// Decodes the whole file (up to <see cref="MaxSeconds"/>) to mono at <paramref name="sampleRate"/>, reporting the
+    /// share of the file read so far (0 to 1).
+    /// </summary>
+    public static float[] DecodeMono(string path, int sampleRate, CancellationToken ct = default, IProgress<float>? progress = null)
     {
         if (sampleRate is < 1000 or > 768000)
             throw new ArgumentOutOfRangeException(nameof(sampleRate));
@@ -47,10 +50,10 @@ public static class AudioDecoder
         {
             return Detect(s) switch
             {
-                AudioFormat.Wav => WavReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct),
-                AudioFormat.Flac => FlacReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct),
-                AudioFormat.Mp3 => Mp3Reader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct),
-                AudioFormat.Ogg => OggReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct),
+                AudioFormat.Wav => WavReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
+                AudioFormat.Flac => FlacReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
+                AudioFormat.Mp3 => Mp3Reader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
+                AudioFormat.Ogg => OggReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
                 _ => throw Unknown(path),
             };
         }
@@ -80,11 +83,18 @@ public static class AudioDecoder
                 s.Position = skip;
                 Span<byte> next = stackalloc byte[4];
                 if (WavReader.ReadFully(s, next) == 4 && next.SequenceEqual("fLaC"u8))
-                    return AudioFormat.Unknown;
+                    return AudioFormat.Flac;
             }
             return AudioFormat.Mp3;
         }
         if (n >= 4 && Mp3Reader.IsFrameHeader(head))
+            return AudioFormat.Mp3;
+        // Some MP3 files start with padding or junk before the first frame: accept them when two frames follow
+        // each other within the first 64 KB.
+        s.Position = 0;
+        byte[] start = new byte[(int)Math.Min(s.Length, 65536)];
+        int got = WavReader.ReadFully(s, start);
+        if (Mp3Reader.FindFrameRun(start.AsSpan(0, got)) >= 0)
             return AudioFormat.Mp3;
         return AudioFormat.Unknown;
     }

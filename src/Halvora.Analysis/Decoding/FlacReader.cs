@@ -8,7 +8,7 @@ namespace Halvora.Analysis.Decoding;
 /// </summary>
 internal static class FlacReader
 {
-    private const long MaxFileBytes = 1L << 30;
+    private const long MaxFileBytes = 512L << 20;
 
     private struct StreamInfo
     {
@@ -23,24 +23,23 @@ internal static class FlacReader
         // Only the metadata blocks are needed; read at most a few MB of them.
         byte[] head = new byte[(int)Math.Min(s.Length, 4 << 20)];
         WavReader.ReadFully(s, head);
-        StreamInfo info = ReadMetadata(path, head, allowPartial: true);
+        StreamInfo info = ReadMetadata(path, head, StreamStart(head), allowPartial: true);
         double seconds = info.TotalSamples > 0 ? (double)info.TotalSamples / info.SampleRate : 0;
         return new AudioFileInfo(path, AudioFormat.Flac, TimeSpan.FromSeconds(seconds), info.SampleRate, info.Channels, info.Tags.Title, info.Tags.Artist);
     }
 
-    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct)
+    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct, IProgress<float>? progress)
     {
-        if (s.Length > MaxFileBytes)
-            throw new AudioDecodeException(path, $"FLAC file of {s.Length} bytes is too large");
-        byte[] data = new byte[s.Length];
+        // The whole stream is decoded from memory; past this size only the first part is read (it holds well over
+        // the decoder's length cap of CD-quality audio).
+        byte[] data = new byte[Math.Min(s.Length, MaxFileBytes)];
         WavReader.ReadFully(s, data);
-        StreamInfo info = ReadMetadata(path, data, allowPartial: false);
+        StreamInfo info = ReadMetadata(path, data, StreamStart(data), allowPartial: false);
         var sink = new MonoSink(info.SampleRate, 1, targetRate, maxSeconds);
         int maxBlock = Math.Max(info.MaxBlock, 16);
         var channels = new int[8][];
         for (int c = 0; c < channels.Length; c++)
             channels[c] = new int[Math.Max(maxBlock, 4608)];
-        long[] wide = new long[channels[0].Length];
         float[] mono = new float[channels[0].Length];
         var br = new FlacBitReader(data, info.FirstFrame);
         int pos = info.FirstFrame;
@@ -48,7 +47,10 @@ internal static class FlacReader
         while (pos < data.Length - 2 && !sink.Full)
         {
             if ((frames & 63) == 0)
+            {
                 ct.ThrowIfCancellationRequested();
+                progress?.Report((float)pos / data.Length);
+            }
             int start = FindFrame(data, pos);
             if (start < 0)
                 break;
@@ -56,7 +58,7 @@ internal static class FlacReader
             int blockSize, nch;
             try
             {
-                (blockSize, nch) = DecodeFrame(br, info, ref channels, ref wide);
+                (blockSize, nch) = DecodeFrame(br, info, ref channels);
             }
             catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IndexOutOfRangeException or OverflowException)
             {
@@ -85,13 +87,20 @@ internal static class FlacReader
         return sink.Finish();
     }
 
-    private static StreamInfo ReadMetadata(string path, byte[] data, bool allowPartial)
+    /// <summary>Where "fLaC" starts: 0, or after an ID3v2 tag that some taggers put in front of FLAC files.</summary>
+    private static int StreamStart(byte[] data)
     {
-        if (data.Length < 42 || !data.AsSpan(0, 4).SequenceEqual("fLaC"u8))
+        long skip = Id3Reader.TagSize(data);
+        return skip > 0 && skip + 4 <= data.Length ? (int)skip : 0;
+    }
+
+    private static StreamInfo ReadMetadata(string path, byte[] data, int start, bool allowPartial)
+    {
+        if (data.Length < start + 42 || !data.AsSpan(start, 4).SequenceEqual("fLaC"u8))
             throw new AudioDecodeException(path, "not a FLAC stream");
         var info = new StreamInfo();
         bool haveInfo = false;
-        int pos = 4;
+        int pos = start + 4;
         while (true)
         {
             if (pos + 4 > data.Length)
@@ -184,7 +193,7 @@ internal static class FlacReader
         return (byte)crc;
     }
 
-    private static (int BlockSize, int Channels) DecodeFrame(FlacBitReader br, StreamInfo info, ref int[][] ch, ref long[] wide)
+    private static (int BlockSize, int Channels) DecodeFrame(FlacBitReader br, StreamInfo info, ref int[][] ch)
     {
         br.Read(16); // sync and blocking strategy
         int bsCode = (int)br.Read(4);
@@ -216,12 +225,11 @@ internal static class FlacReader
         {
             for (int c = 0; c < ch.Length; c++)
                 ch[c] = new int[blockSize];
-            wide = new long[blockSize];
         }
         for (int c = 0; c < nch; c++)
         {
             bool side = (chCode == 8 && c == 1) || (chCode == 9 && c == 0) || (chCode == 10 && c == 1);
-            DecodeSubframe(br, bits + (side ? 1 : 0), blockSize, ch[c], wide);
+            DecodeSubframe(br, bits + (side ? 1 : 0), blockSize, ch[c]);
         }
         br.AlignToByte();
         br.Read(16); // CRC-16 of the frame
@@ -247,7 +255,7 @@ internal static class FlacReader
         return (blockSize, nch);
     }
 
-    private static void DecodeSubframe(FlacBitReader br, int bits, int n, int[] dst, long[] wide)
+    private static void DecodeSubframe(FlacBitReader br, int bits, int n, int[] dst)
     {
         if (br.Read(1) != 0)
             throw new InvalidDataException("subframe padding bit set");

@@ -23,7 +23,7 @@ internal static class OggReader
         return new AudioFileInfo(path, AudioFormat.Ogg, duration, reader.SampleRate, reader.Channels, title, artist);
     }
 
-    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct)
+    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct, IProgress<float>? progress)
     {
         using var reader = Open(path, s);
         int channels = reader.Channels;
@@ -36,6 +36,7 @@ internal static class OggReader
             while (!sink.Full)
             {
                 ct.ThrowIfCancellationRequested();
+                progress?.Report(s.Length > 0 ? (float)Math.Min(1.0, (double)s.Position / s.Length) : 0f);
                 int n = reader.ReadSamples(buffer, 0, buffer.Length);
                 if (n <= 0)
                     break;

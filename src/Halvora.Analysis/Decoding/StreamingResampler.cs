@@ -6,11 +6,11 @@ namespace Halvora.Analysis.Decoding;
 /// </summary>
 internal sealed class StreamingResampler
 {
-    private const int HalfTaps = 12;
     private const int Phases = 256;
 
     private readonly long _src;
     private readonly long _dst;
+    private readonly int HalfTaps; // kernel half-length in input samples: the same number of zero crossings at any ratio
     private readonly float[] _table; // (Phases + 1) rows of 2 * HalfTaps weights
     private float[] _buf = new float[8192];
     private int _count;
@@ -18,11 +18,14 @@ internal sealed class StreamingResampler
     private long _outIndex;
     private long _inTotal;
 
+    private const double ZeroCrossings = 4;
+
     public StreamingResampler(int sourceRate, int targetRate)
     {
         _src = sourceRate;
         _dst = targetRate;
         double cutoff = 0.92 * Math.Min(1.0, (double)targetRate / sourceRate);
+        HalfTaps = (int)Math.Clamp(Math.Ceiling(ZeroCrossings / cutoff), 8, 512);
         _table = new float[(Phases + 1) * 2 * HalfTaps];
         for (int p = 0; p <= Phases; p++)
         {
@@ -49,9 +52,7 @@ internal sealed class StreamingResampler
 
     public void Finish(FloatBuffer output)
     {
-        Span<float> zeros = stackalloc float[HalfTaps + 1];
-        zeros.Clear();
-        Append(zeros);
+        Append(new float[HalfTaps + 1]);
         Drain(output, final: true);
     }
 

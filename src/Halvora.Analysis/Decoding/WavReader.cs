@@ -24,7 +24,7 @@ internal static class WavReader
         return new AudioFileInfo(path, AudioFormat.Wav, TimeSpan.FromSeconds(seconds), l.SampleRate, l.Channels, l.Tags.Title, l.Tags.Artist);
     }
 
-    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct)
+    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct, IProgress<float>? progress)
     {
         Layout l = ReadLayout(path, s);
         var sink = new MonoSink(l.SampleRate, l.Channels, targetRate, maxSeconds);
@@ -37,6 +37,7 @@ internal static class WavReader
         while (remaining > 0 && !sink.Full)
         {
             ct.ThrowIfCancellationRequested();
+            progress?.Report(s.Length > 0 ? (float)Math.Min(1.0, (double)s.Position / s.Length) : 0f);
             int want = (int)Math.Min(raw.Length, remaining);
             int got = ReadFully(s, raw.AsSpan(0, want));
             got -= got % l.BlockAlign;

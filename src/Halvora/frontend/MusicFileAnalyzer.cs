@@ -19,8 +19,7 @@ public sealed class MusicFileAnalyzer : ISongAnalyzer
             frames[i] = beats[i].Frame;
             lengths[i] = beats[i].Length;
         }
-        var onsets = new int[analysis.Onsets.Count];
-        for (var i = 0; i < onsets.Length; i++) onsets[i] = analysis.Onsets[i];
+        var onsets = AccentedOnsets(analysis);
         var magnitudes = new float[analysis.Magnitudes.Count];
         for (var i = 0; i < magnitudes.Length; i++) magnitudes[i] = analysis.Magnitudes[i];
         return new UploadAnalysis
@@ -32,6 +31,30 @@ public sealed class MusicFileAnalyzer : ISongAnalyzer
             magnitudes = magnitudes,
             frameLength = analysis.FrameLength,
         };
+    }
+
+    /// <summary>Share of the onsets, the strongest, that the tile builder hears as accents.</summary>
+    public const float AccentShare = 0.3f;
+
+    /// <summary>
+    /// The onsets the tile builder reads. Our tracker places beats on note starts, so nearly every beat
+    /// coincides with some onset and the builder would make almost every tile a double; only the strongest
+    /// share of the onsets counts, which leaves doubles for the accents (about a third of the tiles) and lets
+    /// the long tiles through.
+    /// </summary>
+    internal static int[] AccentedOnsets(MusicAnalysis analysis)
+    {
+        var count = analysis.Onsets.Count;
+        if (count == 0) return [];
+        var strengths = new float[count];
+        for (var i = 0; i < count; i++) strengths[i] = analysis.OnsetStrengths[i];
+        var sorted = (float[])strengths.Clone();
+        Array.Sort(sorted);
+        var threshold = sorted[Math.Clamp((int)(count * (1f - AccentShare)), 0, count - 1)];
+        var kept = new List<int>(count);
+        for (var i = 0; i < count; i++)
+            if (strengths[i] >= threshold) kept.Add(analysis.Onsets[i]);
+        return [.. kept];
     }
 
     /// <summary>Length and author from the file's own tags, for the file browser; null when it cannot be read.</summary>

@@ -28,6 +28,8 @@ public sealed class SceneLoadOperation
     internal bool Built;
     internal System.Collections.IEnumerator? Steps;
     internal SceneBuildContext? Context;
+    /// <summary>A one-go scene: built, live, at the moment it is activated.</summary>
+    internal Action<SceneBuildContext>? BuildOnActivation;
 
     internal void Finish(bool failed)
     {

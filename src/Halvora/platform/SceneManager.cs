@@ -86,16 +86,12 @@ public sealed class SceneManager
         }
         CancelAsync();
         var op = new SceneLoadOperation(entry.Index, entry.Name) { Context = new SceneBuildContext(_engine, entry.Index, entry.Name) };
+        // A scene built in one go is built when it is activated, live, so its components wake as they are
+        // configured; only a scene whose builder spreads over frames is staged inactive in the background.
         if (entry.Steps is not null) op.Steps = entry.Steps(op.Context);
-        else op.Steps = OneGo(entry, op.Context);
+        else op.BuildOnActivation = entry.Build;
         _async = op;
         return op;
-    }
-
-    private static IEnumerator OneGo(Entry entry, SceneBuildContext context)
-    {
-        entry.Build!(context);
-        yield break;
     }
 
     private void CancelAsync()
@@ -132,6 +128,23 @@ public sealed class SceneManager
         }
         if (_async is null) return;
         var op = _async;
+        if (op.BuildOnActivation is not null)
+        {
+            op.Built = true;
+            op.Progress = 0.9f;
+            if (!op.AllowSceneActivation) return;
+            _async = null;
+            var world = _engine.World;
+            world.DestroySceneObjects(keepStaged: false);
+            SetActive(op.Index, op.Name);
+            try { op.BuildOnActivation(op.Context!); }
+            catch (Exception e) { _engine.ReportException(e); }
+            world.ProcessDestroys();
+            op.Progress = 1f;
+            op.Finish(failed: false);
+            RaiseLoaded();
+            return;
+        }
         if (!op.Built)
         {
             var world = _engine.World;

@@ -40,7 +40,7 @@ public sealed class FmodClipToSound : Component
     /// </summary>
     public void Initialize(IAudioEngine? engine = null, string groupName = GroupName)
     {
-        coreSystem = engine ?? SongAudioEngine.Current;
+        coreSystem = engine ?? SoundManager.Engine;
         channelGroup = coreSystem.GetChannelGroup(groupName);
     }
 

@@ -51,7 +51,7 @@ public sealed class MainGameScene : Component
         var field = scene.Create("PlayField");
         var playObject = scene.Create("GamePlay", field);
         flow.GamePlay = playObject.AddComponent<HalvoraGamePlay>();
-        // Made here, not left to Awake: a scene opened through the loading scene is built inactive, before any Awake.
+        // Made here, not in the component's Awake: a scene loaded in the background is built inactive.
         flow.GamePlay.poolContainer = scene.Create("PoolContainer", playObject);
         flow.GamePlay.poolContainer.Transform.Position = new Vector3(0f, PoolContainerY, 0f);
         flow.Speed = scene.Create("SpeedGameController", field).AddComponent<SpeedGameController>();
@@ -90,7 +90,10 @@ public sealed class MainGameScene : Component
         if (!(GameManager.PlayMode == PlayMode.SongUpload && GameManager.IsPlayMusic)) HalvoraGamePlay.SECOND_PER_TILE = LevelBuilder.DefaultSecondPerTile;
         _ = SoundManager.Instance;
         var level = new LevelDataModel { songInfor = GameManager.CurrentSong };
-        if (!Loader.LoadLevel(level)) ShowCannotPlay(level.Error ?? "This song cannot be played.");
+        var loaded = GameManager.PlayMode == PlayMode.SongUpload && Halvora.Frontend.SongUploader.Instance.currentSong is { } upload
+            ? Loader.LoadLevel(upload)
+            : Loader.LoadLevel(level);
+        if (!loaded) ShowCannotPlay(LevelLoader.LastError ?? "This song cannot be played.");
     }
 
     protected internal override void OnDestroy()

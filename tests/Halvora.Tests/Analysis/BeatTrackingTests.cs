@@ -29,6 +29,8 @@ public class BeatTrackingTests
         // onsets: every kick is found close to its time
         double[] onsets = a.OnsetTimes();
         Assert.All(truth.Where(t => t > 1), t => Assert.Contains(onsets, o => Math.Abs(o - t) <= 0.05));
+        Assert.Equal(a.Onsets.Count, a.OnsetStrengths.Count);
+        Assert.All(a.OnsetStrengths, v => Assert.InRange(v, 0f, 3f));
         Assert.Equal(a.FrameLength, a.BeatTime(1) / a.Beats[1].Frame, 5);
     }
 
@@ -65,6 +67,19 @@ public class BeatTrackingTests
     }
 
     [Fact]
+    public void Non_finite_samples_are_ignored_and_the_input_is_not_changed()
+    {
+        var truth = TestAudio.BeatTimes(120, 15);
+        float[] x = TestAudio.Pattern(truth, 15, 11025);
+        x[5000] = float.NaN;
+        x[9000] = float.PositiveInfinity;
+        var a = MusicAnalyzer.Analyze(x, 11025);
+        Assert.True(float.IsNaN(x[5000]));
+        Assert.InRange(a.Bpm, 115, 125);
+        Assert.All(a.Magnitudes, m => Assert.True(float.IsFinite(m)));
+    }
+
+    [Fact]
     public void Analysis_reports_progress_and_can_be_cancelled()
     {
         var truth = TestAudio.BeatTimes(120, 20);
@@ -80,6 +95,19 @@ public class BeatTrackingTests
         using var cts = new CancellationTokenSource();
         cts.Cancel();
         Assert.ThrowsAny<OperationCanceledException>(() => MusicAnalyzer.Analyze(x, 11025, null, cts.Token));
+
+        // from a file: the decoding reports its share too, still in order
+        using var dir = new TempFolder();
+        string path = dir.File("song.wav");
+        TestAudio.WriteWav(path, x, 11025, 16);
+        seen.Clear();
+        MusicAnalysis a = MusicAnalyzer.AnalyzeFile(path, new SyncProgress(seen.Add));
+        Assert.InRange(a.Bpm, 115, 125);
+        Assert.Contains(seen, v => v > 0 && v < 0.4f);
+        Assert.Equal(1f, seen[^1]);
+        for (int i = 1; i < seen.Count; i++)
+            Assert.True(seen[i] >= seen[i - 1]);
+        Assert.ThrowsAny<OperationCanceledException>(() => MusicAnalyzer.AnalyzeFile(path, null, cts.Token));
     }
 
     private static double Median(IEnumerable<double> v)

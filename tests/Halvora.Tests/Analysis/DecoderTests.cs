@@ -99,6 +99,21 @@ public class DecoderTests
         Assert.Throws<AudioDecodeException>(() => AudioDecoder.DecodeMono(broken, 11025));
     }
 
+    [Theory]
+    [InlineData("clicks.mp3", 1000)] // MP3 behind padding that is no tag
+    [InlineData("clicks.flac", 0)]   // FLAC behind an ID3v2 tag
+    public void Streams_behind_leading_bytes_are_found(string fixture, int zeros)
+    {
+        using var dir = new TempFolder();
+        byte[] original = File.ReadAllBytes(TestAudio.Fixture(fixture));
+        byte[] lead = zeros > 0 ? new byte[zeros] : [.. "ID3"u8.ToArray(), 4, 0, 0, 0, 0, 1, 0, .. new byte[128]]; // 128-byte tag
+        string path = dir.File("lead" + Path.GetExtension(fixture));
+        File.WriteAllBytes(path, [.. lead, .. original]);
+        float[] x = AudioDecoder.DecodeMono(path, 11025);
+        Assert.InRange(x.Length / 11025.0, 2.9, 3.2);
+        Assert.InRange(AudioDecoder.Probe(path).Duration.TotalSeconds, 2.9, 3.2);
+    }
+
     public static TheoryData<string, byte[]> DamagedFiles()
     {
         byte[] Riff(params byte[] rest) => [.. "RIFF"u8.ToArray(), 0xFF, 0xFF, 0xFF, 0x7F, .. "WAVE"u8.ToArray(), .. rest];

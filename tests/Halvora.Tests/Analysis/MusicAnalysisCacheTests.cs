@@ -18,6 +18,7 @@ public class MusicAnalysisCacheTests
         Assert.Equal(a.FrameLength, b.FrameLength);
         Assert.Equal(a.Beats, b.Beats);
         Assert.Equal(a.Onsets, b.Onsets);
+        Assert.Equal(a.OnsetStrengths, b.OnsetStrengths);
         Assert.Equal(a.Magnitudes, b.Magnitudes);
         Assert.Single(Directory.GetFiles(dir.Path)); // no temporary file left behind
 

@@ -49,6 +49,15 @@ public sealed class RealAnalysisTests
         Assert.Equal(0, rig.GamesOpened);
     }
 
+    [Fact]
+    public void Only_the_strongest_onsets_count_as_accents()
+    {
+        int[] onsets = [10, 20, 30, 40, 50, 60, 70, 80, 90, 100];
+        float[] strengths = [0.1f, 0.9f, 0.2f, 0.3f, 1.0f, 0.4f, 0.5f, 0.8f, 0.6f, 0.7f];
+        var analysis = new Halvora.Analysis.MusicAnalysis(120, [], onsets, strengths, new float[200], 0.01f, 2);
+        Assert.Equal([20, 50, 80], MusicFileAnalyzer.AccentedOnsets(analysis));
+    }
+
     [Theory]
     [InlineData(61.0, true)]
     [InlineData(30.0, false)]
