@@ -70,7 +70,7 @@ public sealed class MainGameScene : Component
 
         var hud = UIMainGameController.Build();
         scene.Create("MainGameFlow").AddComponent<MainGameSceneManager>();
-        flow.Speed.Awarded += _ => hud.ProcessShowStar(false);
+        flow.Speed.Awarded += award => { if (award.Kind != RampAwardKind.PassRaise) hud.ProcessShowStar(false); };
         flow.GamePlay.BonusTaken += hud.TakeBonusBox;
     }
 
