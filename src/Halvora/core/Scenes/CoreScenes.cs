@@ -4,7 +4,7 @@ using Halvora.Platform;
 
 namespace Halvora.Core.Scenes;
 
-/// <summary>Registers the core scenes with every host: start-up, home (until the home screen), loading, and stand-ins.</summary>
+/// <summary>Registers the core scenes with every host: start-up, loading, and stand-ins.</summary>
 public static class CoreScenes
 {
     [ModuleInitializer]
@@ -17,7 +17,6 @@ public static class CoreScenes
         scenes.Register(SceneIDs.LoadingScene, LoadingScene.Name, LoadingScene.Build);
         // Stand-ins only where no other part of the game registered (or later registers) its scene. The main
         // game's index is left alone: it belongs to the tile game.
-        PlaceholderScene.RegisterIfMissing(scenes, SceneIDs.MenuHome, "MenuHome", "The home screen is coming soon.");
         PlaceholderScene.RegisterIfMissing(scenes, SceneIDs.ResultGame, "ResultGame", "The song result is coming soon.");
         PlaceholderScene.RegisterIfMissing(scenes, SceneIDs.OnlineScene, "OnlineScene", "Online battles are coming soon.");
         PlaceholderScene.RegisterIfMissing(scenes, SceneIDs.ResultGameOnline, "ResultGameOnline", "Online results are coming soon.");

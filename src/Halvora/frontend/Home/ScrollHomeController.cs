@@ -1,0 +1,150 @@
+using System.Numerics;
+using Halvora.Core;
+using Halvora.Frontend.Look;
+using Halvora.Frontend.Popups;
+using Halvora.Frontend.Rules;
+using Halvora.Frontend.Songs;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Frontend.Home;
+
+/// <summary>
+/// The home tab's vertical list: the home board, the music songs chosen for the home screen mixed with the
+/// feature cards (by the card codes), and the weekly chart, stacked from the top with a fixed gap.
+/// </summary>
+public sealed class ScrollHomeController : Component
+{
+    public readonly List<int> itemHomeList = new(HomeCardRules.DefaultCodes);
+    public readonly List<UISongMusicItem> listSongMusicItem = new();
+    public readonly List<HomeCardEntry> cards = new();
+    public bool isCreateListSongMusic;
+    public float offSet = 16f;
+    public float padding = 12f;
+    public UIElement m_Content = null!;
+    public UIScrollView scroll = null!;
+
+    protected internal override void Start() => CreateList();
+
+    /// <summary>Builds the cards once, under the board and above the weekly chart.</summary>
+    public void CreateList()
+    {
+        var songs = FrontServices.Store.GetListSongMusicHome();
+        if (!isCreateListSongMusic && songs.Count > 0)
+        {
+            isCreateListSongMusic = true;
+            var rateUsed = Stores.Prefs.GetInt(PlayerPrefDefine.RATE_HOME) != 0;
+            cards.AddRange(HomeCardRules.Build(itemHomeList, songs.Count, rateUsed));
+            var chart = m_Content.Transform.ChildCount > 1 ? m_Content.Transform.GetChild(m_Content.Transform.ChildCount - 1) : null;
+            foreach (var card in cards)
+            {
+                var made = MakeCard(card, songs);
+                if (made is null) continue;
+                // Cards go between the board (first) and the weekly chart (last).
+                if (chart is not null) made.Transform.SetSiblingIndex(chart.SiblingIndex);
+            }
+        }
+        UpdateView();
+    }
+
+    private UIElement? MakeCard(in HomeCardEntry card, List<SongDataModel> songs)
+    {
+        var parent = m_Content.GameObject;
+        switch (card.Kind)
+        {
+            case HomeCard.Song:
+                var row = UISongListItem.Build<UISongMusicItem>(parent, "SongMusic");
+                var element = row.GetComponent<UIElement>()!;
+                element.Place(UIAnchorPreset.StretchTop, Vector2.Zero, new Vector2(-64, UISongListItem.Height));
+                row.SetUp(songs[card.SongIndex], -1);
+                listSongMusicItem.Add(row);
+                return element;
+            case HomeCard.Minigame:
+                var banner = HomeCardView.Feature(parent, "Minigame", "MINIGAMES", "MINIGAME_BANNER", "OPEN", HomeStyle.Diamond, h => HomeCardView.TextIcon(h, "♫"), () => { });
+                var mg = banner.AddComponent<UIHomeMinigame>();
+                mg.m_index = GameConfig.UI_HOME_MINIGAME_BANNER;
+                Rewire(banner, mg.OnButtonPlay);
+                return banner;
+            case HomeCard.FreeDiamond:
+                return HomeCardView.Feature(parent, "FreeDiamond", "FREE_DIAMONDS", "FREE_DIAMONDS_TEXT", "WATCH", HomeStyle.Violet,
+                    h => HomeStyle.Gem(h, UIAnchorPreset.Center, Vector2.Zero, 110), () => HomePopups.ShowPlaceholder("FREE_DIAMONDS", "SOON_FEATURE"));
+            case HomeCard.OnlineBattle:
+                return HomeCardView.Feature(parent, "OnlineBattle", "BATTLE", "BATTLE_TEXT", "OPEN", HomeStyle.Accent,
+                    h => HomeCardView.TextIcon(h, "♪♪"), () => HomePopups.ShowPlaceholder("BATTLE", "SOON_ONLINE"));
+            case HomeCard.Leaderboard:
+                return HomeCardView.Feature(parent, "Leaderboard", "LEADERBOARD", "LEADERBOARD_TEXT", "OPEN", new Color32(255, 150, 60),
+                    h => HomeCardView.TextIcon(h, "★"), () => HomePopups.ShowPlaceholder("LEADERBOARD", "SOON_ONLINE"));
+            case HomeCard.RateTip:
+                var tip = HomeCardView.Feature(parent, "RateTip", "RATE_TIP", "RATE_TIP_TEXT", "RATE", HomeStyle.Green, h => HomeCardView.TextIcon(h, "♥"), () => { });
+                Rewire(tip, tip.AddComponent<UIHomeRateUs>().OnButtonRate);
+                return tip;
+        }
+        return null;
+    }
+
+    private static void Rewire(UIElement card, Action click)
+    {
+        var button = card.GameObject.GetComponentInChildren<UIButton>();
+        button?.OnClick.RemoveAllListeners();
+        button?.OnClick.AddListener(click);
+    }
+
+    public void UpdateView()
+    {
+        UpdateContentSize();
+        UpdatePosition();
+    }
+
+    /// <summary>The content height: the heights of the shown cards with a gap for every card (hidden ones too).</summary>
+    public void UpdateContentSize()
+    {
+        var t = m_Content.Transform;
+        var height = offSet;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i)!.Owner is { ActiveSelf: true } child && child.GetComponent<UIElement>() is { } e) height += e.SizeDelta.Y;
+        height += padding * Math.Max(0, t.ChildCount - 1) + 200f;
+        m_Content.SizeDelta = m_Content.SizeDelta with { Y = height };
+    }
+
+    public void UpdatePosition()
+    {
+        var t = m_Content.Transform;
+        var y = offSet;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            if (t.GetChild(i)!.Owner is not { ActiveSelf: true } child || child.GetComponent<UIElement>() is not { } e) continue;
+            e.AnchoredPosition = new Vector2(e.AnchoredPosition.X, y);
+            y += e.SizeDelta.Y + padding;
+        }
+    }
+
+    public void UpdateViewMusic()
+    {
+        foreach (var item in listSongMusicItem) item.RefreshView();
+    }
+
+    protected internal override void OnEnable() => ScriptLocalization.LanguageChanged += UpdateViewMusic;
+
+    protected internal override void OnDisable() => ScriptLocalization.LanguageChanged -= UpdateViewMusic;
+
+    protected internal override void OnDestroy() => FrontServices.StopSongPreview();
+
+    /// <summary>Builds the home page: one scroll view with the board first and the weekly chart last.</summary>
+    public static ScrollHomeController Create(SceneObject page)
+    {
+        var view = UIElement.Create<UIElement>("HomeList", page);
+        view.Fill();
+        view.ClipChildren = true;
+        view.RaycastTarget = true;
+        var scroll = view.AddComponent<UIScrollView>();
+        var content = UIElement.Create<UIElement>("Content", view.GameObject, UIAnchorPreset.StretchTop, Vector2.Zero, new Vector2(0, 2000));
+        scroll.Content = content;
+        var list = view.AddComponent<ScrollHomeController>();
+        list.m_Content = content;
+        list.scroll = scroll;
+        UIBoardHomeController.Create(content.GameObject);
+        HomeCardView.Feature(content.GameObject, "WeeklyChart", "WEEKLY_CHART", "SOON_CHART", "OPEN", new Color32(70, 80, 190),
+            h => HomeCardView.TextIcon(h, "↑"), () => HomePopups.ShowPlaceholder("WEEKLY_CHART", "SOON_CHART"));
+        return list;
+    }
+}

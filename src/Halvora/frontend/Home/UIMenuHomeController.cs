@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Numerics;
+using Halvora.Ads;
+using Halvora.Core;
+using Halvora.Core.Popups;
+using Halvora.Frontend.Look;
+using Halvora.Frontend.Popups;
+using Halvora.Frontend.Rules;
+using Halvora.Frontend.Songs;
+using Halvora.Frontend.UploadedSongs;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Frontend.Home;
+
+/// <summary>
+/// The home scene's controller: five pages that slide sideways behind the tab bar, the greeting popup of each
+/// visit, the song artwork cache and the way to the player's own songs.
+/// </summary>
+public sealed class UIMenuHomeController : Component
+{
+    public const int TabCount = 5;
+    public const float SlideSeconds = 0.35f;
+    public const string STORAGE_READ_PERMISSION = "android.permission.READ_EXTERNAL_STORAGE";
+
+    private static UIMenuHomeController? _instance;
+
+    /// <summary>The tab shown; it outlives the scene, so coming home shows the last tab.</summary>
+    public static int currentTabViewIndex;
+    /// <summary>The wheel opened by itself during this run of the app.</summary>
+    public static bool IsShowedWheelFortune;
+
+    private static readonly string[] TabEvents = ["home", "music", "achievement", "online", "setting"];
+    private static readonly string[] FirstTabEvents = ["home", "music", "achievement", "online", "settting"];
+
+    public readonly UIElement[] tabView = new UIElement[TabCount];
+    public readonly UIImage[] btnChangeTabView = new UIImage[TabCount];
+    public readonly UIText[] txtButtonName = new UIText[TabCount];
+    public readonly UIText[] txtButtonIcon = new UIText[TabCount];
+    public UIElement? objNotifiAchievement;
+    public bool isMoving;
+
+    /// <summary>The greeting chosen at the last opening (for tests and the log).</summary>
+    public HomeStartupPopup LastStartupPopup { get; private set; } = HomeStartupPopup.None;
+    public bool StartupChainDone { get; private set; }
+
+    public ArtworkCache Artwork { get; private set; } = null!;
+
+    public static UIMenuHomeController? Instance => _instance is { IsAlive: true } live ? live : null;
+
+    protected internal override void Awake()
+    {
+        _instance = this;
+        Artwork = new ArtworkCache(Engine.Current.Options.DataDir);
+        UIPopUpLanguage.ApplySaved();
+        var prefs = Stores.Prefs;
+        if (prefs.GetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU) == 0)
+        {
+            prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
+            currentTabViewIndex = 1;
+        }
+        currentTabViewIndex = Math.Clamp(currentTabViewIndex, 0, TabCount - 1);
+    }
+
+    protected internal override void Start()
+    {
+        for (var i = 0; i < TabCount; i++)
+        {
+            if (tabView[i] is null) continue;
+            tabView[i].GameObject.SetActive(i == currentTabViewIndex);
+            var p = tabView[i].Transform.LocalPosition;
+            tabView[i].Transform.LocalPosition = new Vector3(0, 0, p.Z);
+            SetTabLook(i, i == currentTabViewIndex);
+        }
+        // The home screen's back key asks before leaving the game.
+        if (GameManager.HasInstance) GameManager.Instance.AddButtonBackAction(OpenQuitQuestion);
+        StartSequence(StartupChain());
+    }
+
+    private static void OpenQuitQuestion() => HomePopups.Open(HomePopups.QuitGame);
+
+    private IEnumerator StartupChain()
+    {
+        CheckAchievement();
+        UpdateEventView();
+        yield return Wait.Seconds(0.2f);
+        var pick = HomeStartupChain.Pick(GatherStartupState());
+        LastStartupPopup = pick;
+        Log.Info("Home greeting: " + pick);
+        OpenStartupPopup(pick);
+        StartupChainDone = true;
+    }
+
+    /// <summary>Reads the services and preferences the greeting chain looks at.</summary>
+    public HomeStartupState GatherStartupState()
+    {
+        var prefs = Stores.Prefs;
+        var now = FrontServices.Now();
+        var config = GameManager.Instance.GameConfig;
+        var profile = FrontServices.Profile.UserData;
+        var rate = new RateBoxState(profile.isRated, Time.RealtimeSinceStartup, profile.CountShowRate,
+            GameManager.Instance.RemoteConfigData.RateMaxCountShow, GameManager.Instance.RemoteConfigData.RateMinStar,
+            profile.listHightScore, prefs.GetString(PlayerPrefDefine.DAILY_SHOW_RATE_US, ""), now);
+        var ratePasses = RateBox.CheckShowRateBox(rate, out var reason);
+        if (!ratePasses) Log.Info(reason);
+        return new HomeStartupState(
+            HasNewGameUrl: !string.IsNullOrEmpty(GameManager.Instance.URL_NEW_GAME),
+            HasNewSong: GameManager.Instance.IsHasNewSong,
+            NewSongShownThisRun: GameManager.Instance.IsShowPopupNewSong,
+            DailyRewardShownToday: DayRules.IsToday(prefs.GetString(PlayerPrefDefine.DAILY_REWARD_IS_SHOW, ""), now, unreadableIsToday: true),
+            WheelShownThisRun: IsShowedWheelFortune,
+            WheelSpinsLeft: AdsController.Instance.AvailableAdsWheelFortune(),
+            MaxDailyWheel: config.MaxDailyWheelFortune,
+            HasHomeBoard: GameObject.World.FindObjectOfType<UIBoardHomeController>() is not null,
+            MinigameNoticeSeen: prefs.GetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_MINIGAME) != 0,
+            RateBoxPasses: ratePasses,
+            UploadHintSeen: prefs.GetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_SONGUPLOAD) != 0);
+    }
+
+    private void OpenStartupPopup(HomeStartupPopup pick)
+    {
+        var prefs = Stores.Prefs;
+        switch (pick)
+        {
+            case HomeStartupPopup.UpdateGame:
+                HomePopups.Open(HomePopups.UpdateGame, PopUpAppearType.None);
+                break;
+            case HomeStartupPopup.NewSong:
+                GameManager.Instance.IsShowPopupNewSong = true;
+                HomePopups.Open(HomePopups.NewSong, PopUpAppearType.None);
+                break;
+            // The daily reward and the wheel arrive with the rewards: their turn is taken and recorded, but a
+            // "coming soon" notice is not pushed on the player unasked; their buttons still show it.
+            case HomeStartupPopup.DailyReward:
+                ShowDailyReward(automatic: true);
+                break;
+            case HomeStartupPopup.WheelFortune:
+                GameAnalyser.Instance.LogEvent("wheel_fortune_auto_show");
+                IsShowedWheelFortune = true;
+                break;
+            case HomeStartupPopup.MinigameNotice:
+                prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_MINIGAME, 1);
+                HomePopups.Open(HomePopups.MinigameNotice);
+                break;
+            case HomeStartupPopup.RateUs:
+                FrontServices.Profile.CountShowRate += 1;
+                prefs.SetString(PlayerPrefDefine.DAILY_SHOW_RATE_US, DayRules.ToText(FrontServices.Now()));
+                HomePopups.Open(HomePopups.RateUs);
+                break;
+            case HomeStartupPopup.UploadHint:
+                prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_SONGUPLOAD, 1);
+                HomePopups.Open(HomePopups.UploadHint);
+                break;
+        }
+    }
+
+    /// <summary>The daily reward's streak state; its popup arrives with the rewards.</summary>
+    public (string IndexAndDay, bool TakenToday) ShowDailyReward(bool automatic = false)
+    {
+        var prefs = Stores.Prefs;
+        var now = FrontServices.Now();
+        prefs.SetString(PlayerPrefDefine.DAILY_REWARD_IS_SHOW, DayRules.ToText(now));
+        var streak = prefs.GetString(PlayerPrefDefine.DAILY_REWARD, "");
+        Log.Info("indexAndDay: " + streak);
+        var state = DayRules.DailyRewardState(streak, now);
+        if (!automatic) HomePopups.ShowPlaceholder("DAILY_REWARD", "SOON_FEATURE");
+        return state;
+    }
+
+    public void UpdateEventView() { }
+
+    /// <summary>The achievement badge stays hidden until achievements can be claimed.</summary>
+    public void CheckAchievement() => objNotifiAchievement?.GameObject.SetActive(false);
+
+    // ---- tabs ----
+
+    public void OnButtonChangeTabView(int index)
+    {
+        ChangeTabView(index, false);
+        if (index >= 0 && index < TabCount) GameAnalyser.Instance.LogEvent("change_tab_view_menu", TabEvents[index]);
+    }
+
+    public void ChangeTabView(int index, bool muteSound)
+    {
+        var prefs = Stores.Prefs;
+        if (prefs.GetInt(PlayerPrefDefine.FIRST_TIME_CHANGE_TAB_VIEW) == 0)
+        {
+            prefs.SetInt(PlayerPrefDefine.FIRST_TIME_CHANGE_TAB_VIEW, 1);
+            if (index >= 0 && index < TabCount) GameAnalyser.Instance.LogEvent("first_time_change_scene", FirstTabEvents[index]);
+        }
+        if (!muteSound) FrontServices.ButtonSound();
+        if (isMoving || index == currentTabViewIndex || index < 0 || index >= TabCount) return;
+        if (index == 0 && prefs.GetInt(PlayerPrefDefine.FIRST_TIME_MENU_HOME) == 0) prefs.SetInt(PlayerPrefDefine.FIRST_TIME_MENU_HOME, 1);
+        var from = currentTabViewIndex;
+        SetTabLook(from, false);
+        SetTabLook(index, true);
+        isMoving = true;
+        var e = FrontRules.SlideDistance(index, from);
+        var incoming = tabView[index].Transform;
+        var outgoing = tabView[from].Transform;
+        tabView[index].GameObject.SetActive(true);
+        incoming.LocalPosition = new Vector3(-e, incoming.LocalPosition.Y, incoming.LocalPosition.Z);
+        Tween.MoveLocal(incoming, new Vector3(0, incoming.LocalPosition.Y, incoming.LocalPosition.Z), SlideSeconds).SetEase(Ease.OutQuad);
+        Tween.MoveLocal(outgoing, new Vector3(e, outgoing.LocalPosition.Y, outgoing.LocalPosition.Z), SlideSeconds).SetEase(Ease.OutQuad)
+            .OnComplete(() =>
+            {
+                if (!IsAlive) return;
+                tabView[from].GameObject.SetActive(false);
+                currentTabViewIndex = index;
+                isMoving = false;
+            });
+    }
+
+    private void SetTabLook(int index, bool active)
+    {
+        if (btnChangeTabView[index] is not { } b) return;
+        b.Color = active ? HomeStyle.Accent : new Color32(0, 0, 0, 0);
+        txtButtonName[index].Color = active ? HomeStyle.OnDark : HomeStyle.OnDarkMuted;
+        txtButtonIcon[index].Color = active ? HomeStyle.OnDark : HomeStyle.OnDarkMuted;
+    }
+
+    // ---- the player's own songs ----
+
+    public void OnButtonUploadSong(bool muteSound)
+    {
+        if (!muteSound) FrontServices.ButtonSound();
+        Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_SONGUPLOAD, 1);
+        // The desktop needs no storage permission: the song-file browser opens at once.
+        if (OpenSongBrowser is { } open) open();
+        else Browser.Open();
+    }
+
+    /// <summary>Replaces the song-file browser (tests).</summary>
+    public static Action? OpenSongBrowser { get; set; }
+
+    /// <summary>Song artwork by name, from the cache of this home scene.</summary>
+    public void LoadSprite(string nameSpr, Action<ImageHandle, bool> callback) => Artwork.LoadSprite(nameSpr, callback);
+
+    protected internal override void OnDestroy()
+    {
+        Artwork.Release(Engine.Current.Renderer);
+        if (_instance == this) _instance = null;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Halvora.Core.Popups;
+using Halvora.Frontend.Look;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Frontend.Popups;
+
+/// <summary>Tells a new player about the minigames.</summary>
+public sealed class UIPopUpNotificationMinigame : UIPopUp
+{
+    public void OnButtonPlay()
+    {
+        ClosePopUp(false, false);
+        HomePopups.ShowPlaceholder("MINIGAMES", "SOON_MINIGAME");
+    }
+
+    public static SceneObject Build()
+    {
+        var parts = PopupFrame.Build<UIPopUpNotificationMinigame>(HomePopups.MinigameNotice, new Vector2(880, 700), "MINIGAMES");
+        var popup = parts.Root.GetComponent<UIPopUpNotificationMinigame>()!;
+        var banner = HomeStyle.Panel("Banner", parts.Card.GameObject, UIAnchorPreset.StretchTop, new Vector2(0, 150), new Vector2(-120, 170), HomeStyle.Violet, 0.3f);
+        HomeStyle.Label("Icons", banner.GameObject, "♪ ★ ♥ ♫", 80, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        PopupFrame.Body(parts.Card.GameObject, "MINIGAME_NOTICE", 350, 150);
+        PopupFrame.Action(parts.Card.GameObject, "OPEN", new Vector2(0, -50), new Vector2(420, 112), HomeStyle.Accent, popup.OnButtonPlay);
+        return parts.Root;
+    }
+}

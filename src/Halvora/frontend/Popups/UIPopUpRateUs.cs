@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Numerics;
+using Halvora.Ads;
+using Halvora.Core;
+using Halvora.Core.Popups;
+using Halvora.Frontend.Look;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Frontend.Popups;
+
+/// <summary>Asks for a rating: four or five stars open the game's page, fewer ask what to improve.</summary>
+public sealed class UIPopUpRateUs : UIPopUp
+{
+    public readonly UIText[] imgStar = new UIText[5];
+    public UIElement m_objRate = null!;
+    public UIElement m_objFeedback = null!;
+    public int starRate = -1;
+    public string? m_contentReview;
+
+    protected internal override void OnEnable()
+    {
+        if (m_objRate is null) return;
+        UpdateView();
+        m_objRate.GameObject.SetActive(true);
+        m_objFeedback.GameObject.SetActive(false);
+        for (var i = 0; i < imgStar.Length; i++) imgStar[i].Color = HomeStyle.GoldGray;
+        GameAnalyser.Instance.LogEvent("rate_us_show");
+    }
+
+    public override void ClosePopUp(bool hasSound, bool closeByButtonBack)
+    {
+        base.ClosePopUp(hasSound, closeByButtonBack);
+        GameAnalyser.Instance.LogEvent("rate_us_close");
+    }
+
+    public void OnButtonStar(int index)
+    {
+        starRate = index;
+        for (var i = 0; i < imgStar.Length; i++) imgStar[i].Color = i < index ? HomeStyle.Gold : HomeStyle.GoldGray;
+        GameAnalyser.Instance.LogEvent("rate_us_rate", "index", index.ToString(CultureInfo.InvariantCulture));
+        if (index <= 3)
+        {
+            m_objRate.GameObject.SetActive(false);
+            m_objFeedback.GameObject.SetActive(true);
+            return;
+        }
+        FrontServices.Profile.IsRated = true;
+        LinkOpener.Open(GameManager.Instance.GameConfig.GameURL);
+        ClosePopUp(true, false);
+    }
+
+    public void OnButtonNever()
+    {
+        FrontServices.Profile.IsRated = true;
+        ClosePopUp(true, false);
+    }
+
+    public void OnButtonCancel()
+    {
+        GameAnalyser.Instance.LogEvent("rate_us_close_review");
+        ClosePopUp(true, false);
+    }
+
+    public static SceneObject Build()
+    {
+        var parts = PopupFrame.Build<UIPopUpRateUs>(HomePopups.RateUs, new Vector2(900, 700), "RATE_TITLE");
+        var popup = parts.Root.GetComponent<UIPopUpRateUs>()!;
+        var card = parts.Card.GameObject;
+        popup.m_objRate = UIElement.Create<UIElement>("Rate", card);
+        popup.m_objRate.Fill(0, 160, 0, 0);
+        for (var i = 0; i < 5; i++)
+        {
+            var count = i + 1;
+            var b = HomeStyle.Button("Star" + count, popup.m_objRate.GameObject, "★", UIAnchorPreset.Top, new Vector2((i - 2) * 150f, 40), new Vector2(130, 130),
+                new Color32(0, 0, 0, 0), HomeStyle.GoldGray, () => popup.OnButtonStar(count), out var star);
+            star.FontSize = 110;
+            popup.imgStar[i] = star;
+        }
+        var never = HomeStyle.Button("Never", popup.m_objRate.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(380, 100), new Color32(240, 238, 248), HomeStyle.Muted, popup.OnButtonNever, out var neverLabel);
+        LocalizedText.Bind(neverLabel, "NEVER");
+        popup.m_objFeedback = UIElement.Create<UIElement>("Feedback", card);
+        popup.m_objFeedback.Fill(0, 160, 0, 0);
+        PopupFrame.Body(popup.m_objFeedback.GameObject, "FEEDBACK", 40, 160, 42);
+        PopupFrame.Action(popup.m_objFeedback.GameObject, "OK", new Vector2(0, -50), new Vector2(380, 110), HomeStyle.Accent, popup.OnButtonCancel);
+        popup.m_objFeedback.GameObject.SetActive(false);
+        return parts.Root;
+    }
+}

@@ -1,0 +1,73 @@
+using Halvora.Core;
+using Halvora.Platform;
+
+namespace Halvora.Frontend.Songs;
+
+/// <summary>
+/// Song artwork read from the data folder ("Image_SD/" + name + ".png"), kept while the home scene lives.
+/// The file is checked and read on a worker; the image is made on the main thread. A name whose file is
+/// missing is remembered and not looked for again.
+/// </summary>
+public sealed class ArtworkCache
+{
+    public const string Folder = "Image_SD";
+
+    private readonly Dictionary<string, ImageHandle> _images = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Action<ImageHandle, bool>>> _waiting = new(StringComparer.Ordinal);
+    private readonly string _dataDir;
+
+    public ArtworkCache(string dataDir) => _dataDir = dataDir;
+
+    public static string RelativeName(string name) => Folder + "/" + name + ".png";
+
+    /// <summary>True when the name's artwork is known already (loaded, or known to be missing).</summary>
+    public bool TryGetKnown(string name, out ImageHandle image, out bool found)
+    {
+        found = _images.TryGetValue(name, out image);
+        return found || _missing.Contains(name);
+    }
+
+    /// <summary>Answers with the artwork and true, or an invalid handle and false; at once when known, else later on the main thread.</summary>
+    public void LoadSprite(string name, Action<ImageHandle, bool> callback)
+    {
+        if (_images.TryGetValue(name, out var image)) { callback(image, true); return; }
+        if (_missing.Contains(name)) { callback(default, false); return; }
+        if (_waiting.TryGetValue(name, out var queue)) { queue.Add(callback); return; }
+        _waiting[name] = [callback];
+        var path = Path.Combine(_dataDir, Folder, name + ".png");
+        var host = Engine.Current;
+        Task.Run(() =>
+        {
+            var ok = false;
+            try
+            {
+                Directory.CreateDirectory(Path.Combine(_dataDir, Folder));
+                // Most songs have no artwork: only an existing file is read (and reported when bad).
+                ok = File.Exists(path) && ImageFileReader.TryRead(path, out _);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Artwork {path}: {ex.Message}");
+            }
+            host.MainThread.Post(() => Arrived(name, path, ok, host));
+        });
+    }
+
+    private void Arrived(string name, string path, bool fileOk, EngineContext host)
+    {
+        var image = fileOk ? host.Renderer.LoadImage(path) : default;
+        if (image.IsValid) _images.TryAdd(name, image);
+        else _missing.Add(name);
+        if (!_waiting.Remove(name, out var queue)) return;
+        foreach (var cb in queue) cb(image, image.IsValid);
+    }
+
+    /// <summary>Frees the images (the home scene closes).</summary>
+    public void Release(IRenderer renderer)
+    {
+        foreach (var image in _images.Values) renderer.UnloadImage(image);
+        _images.Clear();
+        _waiting.Clear();
+    }
+}
