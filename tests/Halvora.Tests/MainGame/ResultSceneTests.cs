@@ -84,13 +84,14 @@ public class ResultSceneTests
     }
 
     [Fact]
-    public void WithoutLivesReplayOpensTheNoticeAndStays()
+    public void WithoutLivesReplayOpensTheLivesPopupAndStays()
     {
         using var f = Finished(tiles: 5, score: 9, stars: 0, crowns: 0);
         f.Profile.Life = 0;
         GameResultController.Instance!.ReplayGame();
         f.Host.StepSeconds(1);
         Assert.Equal(3, f.Scene);
-        Assert.NotNull(f.Notice);
+        var lives = Halvora.Core.Popups.UIPopUpManager.Instance.listPopUp.Find(p => p.Name == Halvora.Frontend.Popups.HomePopups.Life);
+        Assert.True(lives is { ActiveInHierarchy: true });
     }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Frontend;
+using Halvora.Frontend.Home;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards;
@@ -34,7 +35,7 @@ public sealed class GameResultController : Component
     public SceneObject? songCard, crossAdCard;
     public UIText? txtCardSong;
     public UICrossAdGameResultItem? m_crossAdItem;
-    public ResultTopBar? topBar;
+    public UIUserDisplay? topBar;
     public SceneObject? m_btnLeaderboardSong;
     public bool isShowingBonus;
     public int expAdded, coinAdded;
@@ -205,16 +206,21 @@ public sealed class GameResultController : Component
         }
     }
 
+    /// <summary>The experience flies to the top bar, which pays it on arrival (or when the scene is left first).</summary>
     public void AddExp()
     {
-        if (_expPaid || txtExpAdded is null || topBar?.levelObj is null) { PayExp(); return; }
-        Fly(txtExpAdded, topBar.levelObj, RunUi.Violet, "XP", PayExp);
+        if (_expPaid) return;
+        if (expAdded <= 0 || txtExpAdded is null || topBar is not { IsAlive: true } bar) { PayExp(); return; }
+        _expPaid = true;
+        bar.AnimationExpAdd(expAdded, txtExpAdded.CanvasRect.Center);
     }
 
     public void AddCoin()
     {
-        if (_coinPaid || txtCoinAdded is null || topBar?.coinObj is null) { PayCoin(); return; }
-        Fly(txtCoinAdded, topBar.coinObj, RunUi.Gold, "$", PayCoin);
+        if (_coinPaid) return;
+        if (coinAdded <= 0 || txtCoinAdded is null || topBar is not { IsAlive: true } bar) { PayCoin(); return; }
+        _coinPaid = true;
+        bar.AnimationCoinAdd(coinAdded, txtCoinAdded.CanvasRect.Center);
     }
 
     private void PayExp()
@@ -229,26 +235,6 @@ public sealed class GameResultController : Component
         if (_coinPaid) return;
         _coinPaid = true;
         if (coinAdded > 0) ProfileManager.Instance.AddCoin(coinAdded);
-    }
-
-    // A reward icon flies from its label to the bar and pays on arrival.
-    private void Fly(UIElement from, UIElement to, Color32 color, string glyph, Action onArrival)
-    {
-        var root = GameObject;
-        var icon = RunUi.Badge("Fly" + glyph, root, glyph, UIAnchorPreset.TopLeft, from.CanvasRect.Center, 90, color);
-        icon.Pivot = new Vector2(0.5f, 0.5f);
-        var start = from.CanvasRect.Center;
-        var end = to.CanvasRect.Center;
-        var bend = new Vector2((start.X + end.X) / Rand.Range(1.5f, 2.5f), (start.Y + end.Y) / Rand.Range(1.5f, 2.5f));
-        Tween.Value(0f, 1f, 0.8f, f =>
-        {
-            // Two straight legs through the bend point.
-            icon.AnchoredPosition = f < 0.5f ? Vector2.Lerp(start, bend, f * 2f) : Vector2.Lerp(bend, end, f * 2f - 1f);
-        }).SetTarget(icon).OnComplete(() =>
-        {
-            icon.GameObject.Destroy();
-            onArrival();
-        });
     }
 
     public void CreatePopupFreeDiamond()
@@ -300,7 +286,7 @@ public sealed class GameResultController : Component
         RunSounds.Button();
         if (!LifeManager.Instance.CanPlaySong())
         {
-            RunNotice.Show(ScriptLocalization.PLAY_FAILED, ScriptLocalization.NOT_ENOUGHT_LIFE);
+            NoLives();
             return;
         }
         var analytics = GameAnalyser.Instance;
@@ -327,7 +313,7 @@ public sealed class GameResultController : Component
         }
         if (!LifeManager.Instance.CanPlaySong())
         {
-            RunNotice.Show(ScriptLocalization.PLAY_FAILED, ScriptLocalization.NOT_ENOUGHT_LIFE);
+            NoLives();
             return;
         }
         RunScenes.PlaySong(m_nextSong);
@@ -347,7 +333,7 @@ public sealed class GameResultController : Component
         LogFirstAction("play_song");
         if (!LifeManager.Instance.CanPlaySong())
         {
-            RunNotice.Show(ScriptLocalization.PLAY_FAILED, ScriptLocalization.NOT_ENOUGHT_LIFE);
+            NoLives();
             return;
         }
         RunScenes.PlaySong(m_cardSong);
@@ -361,9 +347,22 @@ public sealed class GameResultController : Component
             GameAnalyser.Instance.LogEvent(AnalyticsEventID.VIEW_ADS_TO_DOUBLE_GAMEOVER);
             if (txtCoinAdded is not null) txtCoinAdded.Text = "+" + (2 * coinAdded).ToString(CultureInfo.InvariantCulture);
             if (txtExpAdded is not null) txtExpAdded.Text = "+" + (2 * expAdded).ToString(CultureInfo.InvariantCulture) + " XP";
+            if (topBar is { IsAlive: true } bar && txtCoinAdded is not null && txtExpAdded is not null)
+            {
+                if (coinAdded > 0) bar.AnimationCoinAdd(coinAdded, txtCoinAdded.CanvasRect.Center);
+                if (expAdded > 0) bar.AnimationExpAdd(expAdded, txtExpAdded.CanvasRect.Center);
+                return;
+            }
             if (coinAdded > 0) ProfileManager.Instance.AddCoin(coinAdded);
             if (expAdded > 0) LevelsReached(ProfileManager.Instance.AddExpForUser(expAdded));
         }, null, true);
+    }
+
+    // The lives popup of the top bar (a notice when the scene has no bar).
+    private void NoLives()
+    {
+        if (topBar is { IsAlive: true } bar) bar.PopUpCantBoughtSong(1);
+        else RunNotice.Show(ScriptLocalization.PLAY_FAILED, ScriptLocalization.NOT_ENOUGHT_LIFE);
     }
 
     public void OnViewAdsFreeDiamond() =>

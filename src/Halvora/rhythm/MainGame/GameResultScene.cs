@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Ads;
+using Halvora.Frontend.Home;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -29,7 +30,7 @@ public static class GameResultScene
 
         GMManager.EnsureForDebug();
         var c = root.AddComponent<GameResultController>();
-        c.topBar = ResultTopBar.Create(root);
+        c.topBar = UIUserDisplay.Create(root);
 
         c.txtSongName = RunUi.Text("SongName", root, "", 64, UIAnchorPreset.Top, new Vector2(0, 200), new Vector2(960, 90), Color32.White, bold: true);
         c.txtScore = RunUi.Text("Score", root, "0", 190, UIAnchorPreset.Top, new Vector2(0, 300), new Vector2(900, 210), RunUi.Gold, bold: true);
