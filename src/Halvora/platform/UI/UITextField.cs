@@ -283,7 +283,7 @@ public class UITextField : UIImage, IUIPointerHandler
             TextComponent.SizeDelta = new Vector2(_textWidth + size, 0f);
         }
         // Scroll just enough to keep the caret inside the box, and never past the text's end.
-        var width = MathF.Max(1f, LayoutSize.X - 2f * Padding - CaretWidth);
+        var width = MathF.Max(1f, Viewport.SizeIn(LayoutSize).X - CaretWidth);
         if (_caretX - _scroll > width) _scroll = _caretX - width;
         if (_caretX < _scroll) _scroll = _caretX;
         _scroll = Math.Clamp(_scroll, 0f, MathF.Max(0f, _textWidth - width));
