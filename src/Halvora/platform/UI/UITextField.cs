@@ -20,7 +20,7 @@ public class UITextField : UIImage, IUIPointerHandler
     // Measured on the renderer when the text or caret moved (never per frame).
     private bool _measureDirty = true;
     private IRenderer? _measuredWith;
-    private float _caretX, _textWidth, _scroll;
+    private float _caretX, _textWidth, _scroll, _measuredScale;
 
     public UIElement Viewport { get; private set; } = null!;
     public UIText TextComponent { get; private set; } = null!;
@@ -273,14 +273,17 @@ public class UITextField : UIImage, IUIPointerHandler
     protected internal override void DrawSelf(IRenderer renderer, in ScreenFit fit)
     {
         base.DrawSelf(renderer, fit);
-        if (_measureDirty || !ReferenceEquals(renderer, _measuredWith))
+        // Measured at the size it is drawn in the window: a font's advances do not scale exactly.
+        var k = MathF.Max(1e-3f, CanvasScale.X * fit.Scale);
+        if (_measureDirty || !ReferenceEquals(renderer, _measuredWith) || k != _measuredScale)
         {
             _measuredWith = renderer;
+            _measuredScale = k;
             _measureDirty = false;
-            var size = TextComponent.FontSize;
-            _textWidth = _text.Length == 0 ? 0f : renderer.MeasureText(_text, size).X;
-            _caretX = _caret == 0 ? 0f : _caret == _text.Length ? _textWidth : renderer.MeasureText(_text[.._caret], size).X;
-            TextComponent.SizeDelta = new Vector2(_textWidth + size, 0f);
+            var size = TextComponent.FontSize * k;
+            _textWidth = _text.Length == 0 ? 0f : renderer.MeasureText(_text, size).X / k;
+            _caretX = _caret == 0 ? 0f : _caret == _text.Length ? _textWidth : renderer.MeasureText(_text[.._caret], size).X / k;
+            TextComponent.SizeDelta = new Vector2(_textWidth + TextComponent.FontSize, 0f);
         }
         // Scroll just enough to keep the caret inside the box, and never past the text's end.
         var width = MathF.Max(1f, Viewport.SizeIn(LayoutSize).X - CaretWidth);
