@@ -1,3 +1,4 @@
+using Halvora.Core;
 using System.Numerics;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -7,42 +8,26 @@ namespace Halvora.Rhythm;
 /// <summary>The look of the run's screens (HUD, offers, result): colours and small builders.</summary>
 public static class RunUi
 {
-    public static readonly Color32 Ink = new(34, 34, 52);
+    public static readonly Color32 Ink = CoreUi.Ink;
     public static readonly Color32 Soft = new(120, 120, 150);
-    public static readonly Color32 Panel = new(250, 248, 255);
+    public static readonly Color32 Panel = CoreUi.Panel;
     public static readonly Color32 Gold = new(255, 196, 60);
     public static readonly Color32 GoldDim = new(90, 80, 60, 140);
-    public static readonly Color32 Accent = new(255, 92, 122);
-    public static readonly Color32 Violet = new(120, 96, 220);
+    public static readonly Color32 Accent = CoreUi.Accent;
+    public static readonly Color32 Violet = CoreUi.AccentDark;
     public static readonly Color32 Green = new(60, 190, 120);
     public static readonly Color32 Sky = new(70, 160, 240);
-    public static readonly Color32 Night = new(18, 20, 38);
-    public static readonly Color32 NightBottom = new(44, 30, 78);
-    public static readonly Color32 Dim = new(0, 0, 0, 170);
+    public static readonly Color32 Night = CoreUi.Night;
+    public static readonly Color32 NightBottom = CoreUi.NightBottom;
+    public static readonly Color32 Dim = CoreUi.Dim;
 
-    public static Canvas Canvas(string name, int sortingOrder, SceneObject? parent = null)
-    {
-        var obj = SceneObject.Create(name, parent);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.SortingOrder = sortingOrder;
-        obj.AddComponent<UIElement>();
-        return canvas;
-    }
+    public static Canvas Canvas(string name, int sortingOrder, SceneObject? parent = null) =>
+        CoreUi.CreateCanvas(name, sortingOrder, parent);
 
+    /// <summary>One line of text: the run's labels never wrap.</summary>
     public static UIText Text(string name, SceneObject parent, string text, float size, UIAnchorPreset preset,
-        Vector2 position, Vector2 box, Color32 color, UITextAlign align = UITextAlign.Center, bool bold = false)
-    {
-        var t = UIElement.Create<UIText>(name, parent, preset, position, box);
-        t.Text = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.Bold = bold;
-        t.AutoShrink = true;
-        t.WordWrap = false;
-        t.RaycastTarget = false;
-        return t;
-    }
+        Vector2 position, Vector2 box, Color32 color, UITextAlign align = UITextAlign.Center, bool bold = false) =>
+        CoreUi.Text(name, parent, text, size, preset, position, box, color, align, bold, wrap: false);
 
     public static UIImage Box(string name, SceneObject parent, UIAnchorPreset preset, Vector2 position, Vector2 size,
         Color32 color, float roundness = 0.2f, bool touchable = false)
