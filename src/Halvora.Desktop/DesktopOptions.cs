@@ -4,11 +4,12 @@ namespace Halvora.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: Halvora.Desktop [--data DIR] [--frames N] [--screenshot FILE] [--headless] [--debug] [--set KEY=VALUE ...]\n" +
+        "usage: Halvora.Desktop [--data DIR] [--frames N] [--screenshot FILE] [--size WxH] [--headless] [--debug] [--set KEY=VALUE ...]\n" +
         "       Halvora.Desktop analyse FILE ...\n" +
         "  --data DIR         the player's data folder (default $XDG_DATA_HOME/Halvora or ~/.local/share/Halvora)\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  save the last frame as a PNG\n" +
+        "  --size WxH         the window's size in pixels (default 540x960)\n" +
         "  --headless         run the game with no window and no sound, at a fixed 1/60 s step\n" +
         "  --debug            turn the log on (standard error and halvora.log in the data folder)\n" +
         "  --set KEY=VALUE    a setting of the run, e.g. region=in|out|error|none, storage_url=https://...";
@@ -16,6 +17,8 @@ public sealed class DesktopOptions
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
+    /// <summary>The window's size from --size, or null for the default.</summary>
+    public (int Width, int Height)? Size { get; private set; }
     public bool Headless { get; private set; }
     public bool Debug { get; private set; }
     /// <summary>A hidden test aid: a file of scripted steps (see <see cref="DesktopScript"/>).</summary>
@@ -49,6 +52,7 @@ public sealed class DesktopOptions
                 case "--script":
                 case "--screenshot":
                 case "--frames":
+                case "--size":
                     if (i + 1 >= args.Count || args[i + 1].Length == 0)
                     {
                         error = $"{a} needs a value";
@@ -58,6 +62,15 @@ public sealed class DesktopOptions
                     if (a == "--data") o.DataDir = value;
                     else if (a == "--script") o.Script = value;
                     else if (a == "--screenshot") o.Screenshot = value;
+                    else if (a == "--size")
+                    {
+                        if (ParseSize(value) is not { } size)
+                        {
+                            error = $"--size needs WIDTHxHEIGHT between {MinSide} and {MaxSide} pixels, e.g. 1600x900, not \"{value}\"";
+                            return null;
+                        }
+                        o.Size = size;
+                    }
                     else if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
                     else
                     {
@@ -71,6 +84,21 @@ public sealed class DesktopOptions
             }
         }
         return o;
+    }
+
+    public const int MinSide = 100;
+    public const int MaxSide = 8192;
+
+    /// <summary>"1600x900" as (1600, 900); null unless both sides are whole numbers in range.</summary>
+    public static (int Width, int Height)? ParseSize(string value)
+    {
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        const System.Globalization.NumberStyles digits = System.Globalization.NumberStyles.None;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (!int.TryParse(value.AsSpan(0, x), digits, inv, out var w) || !int.TryParse(value.AsSpan(x + 1), digits, inv, out var h)) return null;
+        if (w < MinSide || h < MinSide || w > MaxSide || h > MaxSide) return null;
+        return (w, h);
     }
 
     /// <summary>The data folder: --data, else $XDG_DATA_HOME/Halvora, else ~/.local/share/Halvora.</summary>

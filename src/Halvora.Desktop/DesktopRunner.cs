@@ -16,7 +16,8 @@ public static class DesktopRunner
     {
         Raylib.SetTraceLogLevel(RaylibLogLevel.Normal);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Halvora");
+        var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, "Halvora");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Halvora: the window could not be opened (is there a display?)");
@@ -86,7 +87,7 @@ public static class DesktopRunner
     public static int RunHeadless(DesktopOptions options, HostOptions host)
     {
         if (options.Screenshot is not null) Console.Error.WriteLine("Halvora: --headless has no window, so no screenshot is taken");
-        using var game = new GameHost(host, new HeadlessRenderer(DefaultWidth, DefaultHeight), new RecordingAudioBackend(), new ScriptedInput());
+        using var game = new GameHost(host, new HeadlessRenderer(options.Size?.Width ?? DefaultWidth, options.Size?.Height ?? DefaultHeight), new RecordingAudioBackend(), new ScriptedInput());
         game.Boot();
         var frame = 0;
         while (!game.QuitRequested && (options.Frames is not { } n || frame < n))

@@ -7,7 +7,7 @@ public class DesktopOptionsTests
     [Fact]
     public void Parses_every_option()
     {
-        var o = DesktopOptions.Parse(["--data", "/tmp/d", "--frames", "120", "--screenshot", "s.png", "--headless", "--debug"], out var error);
+        var o = DesktopOptions.Parse(["--data", "/tmp/d", "--frames", "120", "--screenshot", "s.png", "--headless", "--debug", "--size", "1600x900"], out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/d", o.DataDir);
@@ -15,6 +15,8 @@ public class DesktopOptionsTests
         Assert.Equal("s.png", o.Screenshot);
         Assert.True(o.Headless);
         Assert.True(o.Debug);
+        Assert.Equal((1600, 900), o.Size);
+        Assert.Null(DesktopOptions.Parse([], out _)!.Size);
     }
 
     [Theory]
@@ -28,6 +30,14 @@ public class DesktopOptionsTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("analyse x", "analyse")]
     [InlineData("--set region", "--set")]
+    [InlineData("--size", "--size")]
+    [InlineData("--size 1600", "--size")]
+    [InlineData("--size x900", "--size")]
+    [InlineData("--size 1600x", "--size")]
+    [InlineData("--size -1600x900", "--size")]
+    [InlineData("--size 1600x900x2", "--size")]
+    [InlineData("--size 99x900", "--size")]
+    [InlineData("--size 1600x90000", "--size")]
     [InlineData("--set =in", "--set")]
     public void Rejects_what_it_does_not_understand(string args, string named)
     {
