@@ -270,7 +270,8 @@ public sealed class UIUserDisplay : Component
         pill.AddComponent<UIButton>().OnClick.AddListener(() => bar.ShowPopUp(popup));
         icon = UIElement.Create<UIElement>("Icon", pill.GameObject, UIAnchorPreset.Left, new Vector2(10, 0), new Vector2(76, 76)).GameObject;
         value = HomeStyle.Label("Value", pill.GameObject, "0", 40, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Left, true);
-        value.Fill(90, 0, 66, 0);
+        // Clear of the "+" (12 from the edge, 56 wide) with a small gap, so four and five digits shrink instead of running under it.
+        value.Fill(90, 0, 76, 0);
         var plus = HomeStyle.Panel("Plus", pill.GameObject, UIAnchorPreset.Right, new Vector2(-12, 0), new Vector2(56, 56), HomeStyle.Green, 1f);
         HomeStyle.Label("Sign", plus.GameObject, "+", 48, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
         return pill;
