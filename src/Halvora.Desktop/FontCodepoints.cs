@@ -16,6 +16,7 @@ public static class FontCodepoints
         (0x2030, 0x203A), // per mille, angle quotes
         (0x20A0, 0x20BF), // currency (đồng, euro)
         (0x2190, 0x2193), // arrows
+        (0x232B, 0x232B), // erase to the left (the debug keypad)
         (0x2122, 0x2122), // trade mark
         (0x2605, 0x2606), // stars
         (0x2665, 0x2665), // heart suit
