@@ -146,7 +146,8 @@ public class NoteSimple : Component, INoteTile, IDrawable
         Log.Info("Tile pressed: start " + tileData.startTime.ToString("F3", CultureInfo.InvariantCulture)
             + " song " + (Frontend.SongUploader.Instance.PositionMs / 1000.0).ToString("F3", CultureInfo.InvariantCulture)
             + " above bottom " + (GetBottomPosition() - bottom).ToString("F3", CultureInfo.InvariantCulture)
-            + " speed " + run.ToString("F3", CultureInfo.InvariantCulture));
+            + " speed " + run.ToString("F3", CultureInfo.InvariantCulture)
+            + " game time " + Time.UnscaledTime.ToString("F3", CultureInfo.InvariantCulture));
     }
 
     public virtual void PlaySound()
