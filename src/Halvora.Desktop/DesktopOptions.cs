@@ -18,6 +18,8 @@ public sealed class DesktopOptions
     public string? Screenshot { get; private set; }
     public bool Headless { get; private set; }
     public bool Debug { get; private set; }
+    /// <summary>A hidden test aid: a file of scripted steps (see <see cref="DesktopScript"/>).</summary>
+    public string? Script { get; private set; }
     /// <summary>Settings given with --set, by key.</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
@@ -44,6 +46,7 @@ public sealed class DesktopOptions
                     o.Settings[pair[..eq]] = pair[(eq + 1)..];
                     break;
                 case "--data":
+                case "--script":
                 case "--screenshot":
                 case "--frames":
                     if (i + 1 >= args.Count || args[i + 1].Length == 0)
@@ -53,6 +56,7 @@ public sealed class DesktopOptions
                     }
                     var value = args[++i];
                     if (a == "--data") o.DataDir = value;
+                    else if (a == "--script") o.Script = value;
                     else if (a == "--screenshot") o.Screenshot = value;
                     else if (int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0) o.Frames = n;
                     else

@@ -27,7 +27,21 @@ public static class DesktopRunner
 
         var renderer = new RaylibRenderer(host.ResourcesDir);
         var audio = new RaylibAudio();
-        var input = new RaylibInput();
+        IInputBackend input = new RaylibInput();
+        DesktopScript? script = null;
+        if (options.Script is { } file)
+        {
+            string[] lines;
+            try { lines = File.ReadAllLines(file); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Halvora: cannot read the script {file}: {ex.Message}");
+                Raylib.CloseWindow();
+                return 2;
+            }
+            script = new DesktopScript(input, lines, Raylib.GetRenderWidth, Raylib.GetRenderHeight);
+            input = script;
+        }
         try
         {
             using var game = new GameHost(host, renderer, audio, input);
@@ -46,7 +60,10 @@ public static class DesktopRunner
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot is { } shot) renderer.CaptureNextFrame(shot);
                 game.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-                game.Frame(frame == 1 ? 0d : Raylib.GetFrameTime());
+                var dt = frame == 1 ? 0d : Raylib.GetFrameTime();
+                script?.Advance(dt, game.Scenes.ActiveSceneIndex);
+                if (script?.ShotRequest is { } scripted) renderer.CaptureNextFrame(scripted);
+                game.Frame(dt);
                 if (last) break;
             }
             if (options.Screenshot is { } path && options.Frames is null)

@@ -6,9 +6,9 @@ namespace Halvora.Desktop;
 /// <summary>
 /// The window's mouse and touch screen as touches in framebuffer pixels. The held left button is touch 0;
 /// a touch screen's fingers keep the ids the device gives them, shifted past 0 so they never clash with the
-/// mouse. Escape is the back key; closing the window asks the game to quit.
+/// mouse. Escape is the back key; closing the window asks the game to quit. The keyboard types text.
 /// </summary>
-public sealed class RaylibInput : IInputBackend
+public sealed class RaylibInput : IInputBackend, ITextInputSource
 {
     /// <summary>Device touch ids are shifted by this so they never collide with the mouse's id 0.</summary>
     public const int TouchIdBase = 1;
@@ -40,4 +40,20 @@ public sealed class RaylibInput : IInputBackend
         backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
         quitRequested = Raylib.WindowShouldClose();
     }
+
+    public void PollText(List<int> codePoints, out TextKeys keys)
+    {
+        // The window queues every character typed since the last frame; drain it all.
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) codePoints.Add(c);
+        keys = TextKeys.None;
+        if (Repeating(KeyboardKey.Backspace)) keys |= TextKeys.Backspace;
+        if (Repeating(KeyboardKey.Delete)) keys |= TextKeys.Delete;
+        if (Repeating(KeyboardKey.Left)) keys |= TextKeys.Left;
+        if (Repeating(KeyboardKey.Right)) keys |= TextKeys.Right;
+        if (Raylib.IsKeyPressed(KeyboardKey.Home)) keys |= TextKeys.Home;
+        if (Raylib.IsKeyPressed(KeyboardKey.End)) keys |= TextKeys.End;
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keys |= TextKeys.Enter;
+    }
+
+    private static bool Repeating(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
 }

@@ -37,8 +37,9 @@ public static class CoreUi
         return bg;
     }
 
+    /// <summary>A label that shrinks to fit its box and takes no touches; <paramref name="wrap"/> breaks it into lines.</summary>
     public static UIText Text(string name, SceneObject parent, string text, float size, UIAnchorPreset preset,
-        Vector2 position, Vector2 box, Color32 color, UITextAlign align = UITextAlign.Center, bool bold = false)
+        Vector2 position, Vector2 box, Color32 color, UITextAlign align = UITextAlign.Center, bool bold = false, bool wrap = true)
     {
         var t = UIElement.Create<UIText>(name, parent, preset, position, box);
         t.Text = text;
@@ -47,6 +48,7 @@ public static class CoreUi
         t.Alignment = align;
         t.Bold = bold;
         t.AutoShrink = true;
+        t.WordWrap = wrap;
         t.RaycastTarget = false;
         return t;
     }

@@ -26,7 +26,8 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     private readonly List<Action> _executionQueue = new();
     private List<int> listLevelUp = new();
     private NotificationScheduler? _notifications;
-    private SongDataModel? _streamLifeOwed;
+    private HeldLife? _heldLife;
+    private Action<object?>? _onStreamLoaded;
     private bool _initialized;
 
     /// <summary>How the main-game scene runs the song.</summary>
@@ -148,19 +149,20 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         analytics.PlaySong(song.ID);
         if (song.IsMusic) analytics.LogEvent(AnalyticsEventID.PLAY_SONG_MP3, song.Name ?? "");
         if (song.Type == 1) Stores.Prefs.SetInt(PlayerPrefDefine.LAST_SONG_NORMAL_PLAYED, song.ID);
+        var stampBefore = profile.LastLifeCountdownUnixTimeStamp;
         profile.Life -= 1;
         PlayMode = PlayMode.Normal;
         CurrentSong = song;
         if (song.IsMusic)
         {
             IsPlayMusic = true;
-            _streamLifeOwed = song;
+            HoldLife(new HeldLife(song.ID, stampBefore, profile.LastLifeCountdownUnixTimeStamp));
             SceneHelper.Instance.LoadScene(SceneIDs.MainGame, RunStreamingLoad);
         }
         else
         {
             IsPlayMusic = false;
-            _streamLifeOwed = null;
+            ReleaseHeldLife();
             SceneHelper.Instance.LoadScene(SceneIDs.MainGame, null);
         }
         return true;
@@ -210,15 +212,54 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public void ResetActionChangeScene(SceneInfo scene)
     {
         ClearButtonBackAction();
-        // A streamed song whose loading was given up (back home, cancelled) gives its life back.
-        if (_streamLifeOwed is null || scene.Index == SceneIDs.LoadingScene) return;
-        if (scene.Index != SceneIDs.MainGame)
-        {
-            Log.Info($"Streamed song {_streamLifeOwed.ID} was not played: its life is given back");
-            ProfileManager.Instance.AddLife(1);
-        }
-        _streamLifeOwed = null;
+        // The held life is settled by the stream's own outcome: success keeps it spent. Any way out of the loading
+        // scene before that (home, cancel back to where the player came from, even back into the main game) means
+        // the song was never played.
+        if (_heldLife is null || scene.Index == SceneIDs.LoadingScene) return;
+        GiveHeldLifeBack();
     }
+
+    // ---- the life of a streamed song, held until its audio and event list are in ----
+
+    /// <summary>The life spent on a streamed song that has not started yet (none once settled).</summary>
+    public bool HasHeldLife => _heldLife is not null;
+
+    private void HoldLife(HeldLife held)
+    {
+        _heldLife = held;
+        _onStreamLoaded ??= _ => ReleaseHeldLife();
+        // Registered once: a retry that succeeds must not be counted twice.
+        EventDispatcher.Instance.RemoveListener(EventID.LoadSongSucess, _onStreamLoaded);
+        EventDispatcher.Instance.RegisterListener(EventID.LoadSongSucess, _onStreamLoaded);
+    }
+
+    private void ReleaseHeldLife()
+    {
+        _heldLife = null;
+        if (_onStreamLoaded is not null && EventDispatcher.HasInstance)
+            EventDispatcher.Instance.RemoveListener(EventID.LoadSongSucess, _onStreamLoaded);
+    }
+
+    private void GiveHeldLifeBack()
+    {
+        var held = _heldLife!;
+        ReleaseHeldLife();
+        var profile = ProfileManager.Instance;
+        Log.Info($"Streamed song {held.SongId} was not played: its life is given back");
+        // Undo the spend's stamp too, so the time already earned toward the next life is not lost; unless lives
+        // changed since (a life came back meanwhile), when the newer stamp is the true one.
+        var untouched = profile.LastLifeCountdownUnixTimeStamp == held.StampSpent;
+        // At once, not as a counted reward: whatever shows lives next (the top bar of the scene just built, the
+        // lives popup) must see the value the player really has.
+        profile.Life += 1;
+        if (untouched && held.StampBefore is not null && profile.Life < profile.MaxLife)
+        {
+            profile.LastLifeCountdownUnixTimeStamp = held.StampBefore;
+            profile.SaveLocalUserData();
+        }
+    }
+
+    private sealed record HeldLife(int SongId, string? StampBefore, string? StampSpent);
 
     public void ButtonBackControl()
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Halvora.Platform;
 
 /// <summary>
-/// This frame's touches (the mouse is finger 0) and the back key (Escape), read once at the start of the
+/// This frame's touches (the mouse is finger 0), the back key (Escape) and typed text, read once at the start of the
 /// frame. Touch handlers (the UI) have already seen the touches; <see cref="Touch.OverUI"/> marks those
 /// the UI took when they began.
 /// </summary>
@@ -17,6 +17,29 @@ public static class Input
 
     /// <summary>The back key went down this frame.</summary>
     public static bool BackPressed => State.BackPressed;
+
+    /// <summary>The characters typed this frame (UTF-16; the buffer is reused, so copy what you keep).</summary>
+    public static ReadOnlySpan<char> TypedText => State.TypedText;
+
+    /// <summary>The editing keys pressed or auto-repeated this frame.</summary>
+    public static TextKeys TextKeys => State.Keys;
+
+    public static bool GetTextKey(TextKeys key) => (State.Keys & key) != 0;
+
+    /// <summary>
+    /// The holder of the keyboard focus (a text field being edited), or null. While one holds it, the back
+    /// key is not <see cref="BackPressed"/> for anyone: the holder reads it as <see cref="TextKeys.Escape"/>.
+    /// Decided when input is read at the start of the frame, so every reader of the frame agrees.
+    /// </summary>
+    public static object? KeyboardFocus => State.KeyboardFocus;
+
+    public static void CaptureKeyboard(object owner) => State.KeyboardFocus = owner;
+
+    /// <summary>Gives the focus up, when <paramref name="owner"/> still holds it.</summary>
+    public static void ReleaseKeyboard(object owner)
+    {
+        if (ReferenceEquals(State.KeyboardFocus, owner)) State.KeyboardFocus = null;
+    }
 
     /// <summary>How the reference canvas sits in the window this frame.</summary>
     public static ScreenFit Fit => State.Fit;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Halvora.Platform;
 
@@ -22,8 +23,16 @@ internal sealed class InputState
     private readonly List<Memory> _next = new();
     private readonly List<Component> _handlers = new();
 
+    private readonly List<int> _codePoints = new();
+    private char[] _typed = new char[16];
+    private int _typedLength;
+
     public IReadOnlyList<Touch> Touches => _touches;
     public bool BackPressed;
+    public TextKeys Keys;
+    /// <summary>Whoever takes the typing (a focused text field); it gets the back key as <see cref="TextKeys.Escape"/>.</summary>
+    public object? KeyboardFocus;
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedLength);
     public bool QuitRequested;
     public ScreenFit Fit = ScreenFit.For(540, 960);
 
@@ -33,6 +42,7 @@ internal sealed class InputState
         _raw.Clear();
         backend.Poll(_raw, out BackPressed, out var quit);
         QuitRequested |= quit;
+        PollText(backend);
         _touches.Clear();
         _next.Clear();
         for (var i = 0; i < _raw.Count; i++)
@@ -70,6 +80,34 @@ internal sealed class InputState
                 OverUI = before.OverUI,
             });
         }
+    }
+
+    private void PollText(IInputBackend backend)
+    {
+        _codePoints.Clear();
+        _typedLength = 0;
+        Keys = TextKeys.None;
+        if (backend is ITextInputSource source)
+        {
+            source.PollText(_codePoints, out Keys);
+            Keys &= ~TextKeys.Escape;
+            for (var i = 0; i < _codePoints.Count; i++) Append(_codePoints[i]);
+        }
+        // A focus left behind by a destroyed or hidden owner must not swallow the back key for good.
+        if (KeyboardFocus is Component { IsActiveAndEnabled: false }) KeyboardFocus = null;
+        if (KeyboardFocus is not null && BackPressed)
+        {
+            BackPressed = false;
+            Keys |= TextKeys.Escape;
+        }
+    }
+
+    private void Append(int codePoint)
+    {
+        // Control characters come as editing keys, never as text; invalid scalars are dropped.
+        if (codePoint < 0x20 || codePoint is >= 0x7F and < 0xA0 || !Rune.IsValid(codePoint)) return;
+        if (_typedLength + 2 > _typed.Length) Array.Resize(ref _typed, _typed.Length * 2);
+        _typedLength += new Rune(codePoint).EncodeToUtf16(_typed.AsSpan(_typedLength));
     }
 
     /// <summary>Offers each touch to the handlers in descending input order (later registered first on ties).</summary>

@@ -10,7 +10,7 @@ namespace Halvora.Rhythm;
 
 /// <summary>
 /// The main-game scene (build index 2): its objects, the level load at opening, and what follows a run's end.
-/// The flow is deliberately small; the HUD, the continue offer and the result screen build on it.
+/// What follows a run's end is the scene flow's (<see cref="MainGameSceneManager"/>); the HUD shows the run.
 /// </summary>
 public sealed class MainGameScene : Component
 {
@@ -21,22 +21,13 @@ public sealed class MainGameScene : Component
     public const float OrthographicSize = 9.6f;
     /// <summary>World y of the tiles' container: the first tile's foot stands one step above the screen's bottom.</summary>
     public const float PoolContainerY = -9.6f - 7.6f;
-    public const float ScoreY = 7.4f;
-    public const float EndPauseSeconds = 1.0f;
-
-    private Action<object?>? _onGameOver, _onScore;
 
     public HalvoraGamePlay GamePlay { get; private set; } = null!;
     public SpeedGameController Speed { get; private set; } = null!;
     public LevelLoader Loader { get; private set; } = null!;
     public ThemesInGameController Themes { get; private set; } = null!;
-    /// <summary>The in-game score at the top of the field.</summary>
-    public ScoreToSprite ScoreDisplay { get; private set; } = null!;
     /// <summary>The message shown when the song cannot be played.</summary>
     public UIText Message { get; private set; } = null!;
-
-    /// <summary>When set, a run's end goes to this instead of the home scene or a replay (the result flow plugs in here).</summary>
-    public static Action? EndGameOverride;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterScene() => GameHost.RegisterScenes(static s => s.Register(SceneIndex, SceneName, Build));
@@ -67,20 +58,7 @@ public sealed class MainGameScene : Component
         flow.Loader = scene.Create("LevelLoader").AddComponent<LevelLoader>();
 
         var start = scene.Create(HalvoraGamePlay.START, field);
-        var noteStart = start.AddComponent<NoteStart>();
-        noteStart.SetUp(new TileData { type = TileType.Normal, duration = HalvoraGamePlay.SECOND_PER_TILE }, new Vector3(0f, -OrthographicSize, 0f), 0,
-            HalvoraGamePlay.SECOND_PER_TILE);
-        flow.GamePlay.noteStart = noteStart;
-
-        var score = scene.Create("Score");
-        score.Transform.Position = new Vector3(0f, ScoreY, 0f);
-        flow.ScoreDisplay = score.AddComponent<ScoreToSprite>();
-        flow.ScoreDisplay.sizeImage = 1.25f;
-        flow.ScoreDisplay.padding = 0.05f;
-        flow.ScoreDisplay.Color = ThemesInGameController.CurrentThemes.Score;
-        flow.ScoreDisplay.SortingOrder = 500;
-        flow.ScoreDisplay.Halo = new Color32(255, 255, 255, 200);
-        flow.ScoreDisplay.DisplayScore(0);
+        flow.GamePlay.noteStart = start.AddComponent<NoteStart>();
 
         var canvasObject = scene.Create("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -89,6 +67,11 @@ public sealed class MainGameScene : Component
         flow.Message.Alignment = UITextAlign.Center;
         flow.Message.Color = new Color32(40, 44, 60);
         flow.Message.Visible = false;
+
+        var hud = UIMainGameController.Build();
+        scene.Create("MainGameFlow").AddComponent<MainGameSceneManager>();
+        flow.Speed.Awarded += award => { if (award.Kind != RampAwardKind.PassRaise) hud.ProcessShowStar(false); };
+        flow.GamePlay.BonusTaken += hud.TakeBonusBox;
     }
 
     private static void RegisterTile<T>(World world, string name) where T : NoteSimple, new() =>
@@ -99,22 +82,11 @@ public sealed class MainGameScene : Component
             return obj;
         });
 
-    protected internal override void OnEnable()
-    {
-        _onGameOver ??= OnGameOver;
-        _onScore ??= OnScore;
-        this.RegisterListener(EventID.OnGameOver, _onGameOver);
-        this.RegisterListener(EventID.OnIncreaseScore, _onScore);
-    }
-
-    protected internal override void OnDisable()
-    {
-        if (_onGameOver != null) this.RemoveListener(EventID.OnGameOver, _onGameOver);
-        if (_onScore != null) this.RemoveListener(EventID.OnIncreaseScore, _onScore);
-    }
-
     protected internal override void Start()
     {
+        // Placed here rather than in Build: a scene opened through the loading scene is built before any Awake.
+        GamePlay.noteStart?.SetUp(new TileData { type = TileType.Normal, duration = HalvoraGamePlay.SECOND_PER_TILE },
+            new Vector3(0f, -OrthographicSize, 0f), 0, HalvoraGamePlay.SECOND_PER_TILE);
         if (!(GameManager.PlayMode == PlayMode.SongUpload && GameManager.IsPlayMusic)) HalvoraGamePlay.SECOND_PER_TILE = LevelBuilder.DefaultSecondPerTile;
         _ = SoundManager.Instance;
         var level = new LevelDataModel { songInfor = GameManager.CurrentSong };
@@ -122,7 +94,6 @@ public sealed class MainGameScene : Component
             ? Loader.LoadLevel(upload)
             : Loader.LoadLevel(level);
         if (!loaded) ShowCannotPlay(LevelLoader.LastError ?? "This song cannot be played.");
-        if (GameManager.PlayMode != PlayMode.Online) GameManager.Instance.AddButtonBackAction(OnLeaveGame);
     }
 
     protected internal override void OnDestroy()
@@ -136,36 +107,5 @@ public sealed class MainGameScene : Component
         Message.Text = "This song cannot be played.\n" + why;
         Message.Visible = true;
         if (GamePlay.noteStart is not null) GamePlay.noteStart.GameObject.SetActive(false);
-    }
-
-    private void OnScore(object? _) => ScoreDisplay.DisplayScore(CounterGame.GetValue(KeyCounter.Score));
-
-    private void OnGameOver(object? _) => StartSequence(EndAfterPause());
-
-    private IEnumerator EndAfterPause()
-    {
-        RunResult.Last = GamePlay.Snapshot();
-        yield return Wait.Seconds(EndPauseSeconds);
-        if (GamePlay.CurrentGameStage != GameStage.GameOver) yield break;
-        EndGame();
-    }
-
-    /// <summary>Closes the run: the result flow when one is plugged in, else home (or a replay when there is no home scene).</summary>
-    public void EndGame()
-    {
-        HalvoraGamePlay.IsTutorialFirstGame = false;
-        if (EndGameOverride is { } end)
-        {
-            end();
-            return;
-        }
-        var scenes = SceneManager.Current;
-        scenes.LoadScene(scenes.HasScene(HomeSceneIndex) ? HomeSceneIndex : SceneIndex);
-    }
-
-    private void OnLeaveGame()
-    {
-        var scenes = SceneManager.Current;
-        if (scenes.HasScene(HomeSceneIndex)) scenes.LoadScene(HomeSceneIndex);
     }
 }

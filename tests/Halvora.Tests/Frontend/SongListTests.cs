@@ -207,6 +207,54 @@ public sealed class SongListTests
     }
 
     [Fact]
+    public void The_search_box_filters_the_list_as_the_player_types()
+    {
+        using var home = Open(0, 0, listTab: 1);
+        ProfileManager.Instance.AddSongFavorite(Level1);
+        var controller = SongListSceneController.Instance!;
+        controller.RefreshUI();
+        home.Host.Step(2);
+        var favourites = controller.List(SongListType.Favorite)!;
+        var field = controller.searchField;
+        Assert.Equal("Search songs", field.PlaceholderText);
+        Assert.False(controller.btnClearSearch.GameObject.ActiveSelf);
+
+        home.Tap(field);
+        Assert.True(field.IsFocused);
+        home.Host.Type("o");
+        Assert.Equal(["Ode To Joy", "Moonlight", "Priced Song"], favourites.listSongItem.Select(s => s.Name));
+        home.Host.Type("O");
+        Assert.Equal(["Moonlight"], favourites.listSongItem.Select(s => s.Name));
+        Assert.True(controller.btnClearSearch.GameObject.ActiveSelf);
+        home.Host.Step(2);
+        Assert.Equal("Moonlight", favourites.RowAt(0)!.txtSongName.Text);
+        home.Host.Type("x");
+        Assert.Empty(favourites.listSongItem);
+        Assert.Equal("No song matches your search", favourites.txtEmpty!.Text);
+        home.Host.PressKey(TextKeys.Backspace);
+        Assert.Equal(["Moonlight"], favourites.listSongItem.Select(s => s.Name));
+
+        // The back key leaves the box first; only the next one reaches the home's quit question.
+        home.Host.PressBack();
+        home.Host.Step(2);
+        Assert.False(field.IsFocused);
+        Assert.Null(home.World.FindObjectOfType<UIPopupQuitGame>());
+        home.Host.PressBack();
+        home.Host.Step(2);
+        Assert.True(home.Find<UIPopupQuitGame>().GameObject.ActiveSelf);
+        home.Host.PressBack();
+        home.Host.Step(2);
+
+        // Clearing brings the favourites back, and every list had followed the text.
+        Assert.Equal(["Moonlight"], controller.List(SongListType.Normal)!.listSongItem.Select(s => s.Name));
+        home.Tap(controller.btnClearSearch);
+        Assert.Equal("", field.Text);
+        Assert.Equal(["Ode To Joy"], favourites.listSongItem.Select(s => s.Name));
+        Assert.False(controller.btnClearSearch.GameObject.ActiveSelf);
+        Assert.False(favourites.txtEmpty.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_whole_catalogue_costs_only_the_rows_in_view()
     {
         var songs = Enumerable.Range(0, 5000).Select(i => HomeHost.Song(100000 + i, "Song " + i, 1, level: 1)).ToArray();

@@ -212,8 +212,8 @@ public class GameplayTests
     {
         using var game = new GameplayFixture();
         var play = game.Play;
-        MainGameScene.EndGameOverride = () => { };
-        try
+        // The scene flow stays out of it: the run is revived by hand, as the continue offer would.
+        game.Host.World.FindObjectOfType<MainGameSceneManager>()!.Enabled = false;
         {
             game.PressStart();
             var first = game.Next()!;
@@ -236,10 +236,6 @@ public class GameplayTests
             Assert.Equal(2, play.numTileConsumed);
             Assert.Equal(1, play.numContinue);
             Assert.Equal(3 + 3, game.Score);
-        }
-        finally
-        {
-            MainGameScene.EndGameOverride = null;
         }
     }
 

@@ -18,7 +18,12 @@ public sealed class UploadedSongPlayTests
     public void An_analysed_song_plays_as_tiles_with_its_own_audio()
     {
         var audio = new RecordingAudioBackend();
-        using var host = new HeadlessHost(s => s.Register(0, "Boot", _ => { }), audio: audio);
+        using var host = new HeadlessHost(s => s.Register(0, "Boot", _ =>
+        {
+            // Not a new player's first game, and no wait for a rewarded video: the run starts at once.
+            Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_PLAY_GAME, 1);
+            RunAds.Set(new RunAds { IsOffline = static () => true, IsVideoReady = static () => false });
+        }), audio: audio);
         audio.Clock = () => Time.ScaledTimeAsDouble;
         var folder = Path.Combine(host.DataDir, "songs");
         Directory.CreateDirectory(folder);

@@ -20,6 +20,8 @@ public static class FrontTexts
         ["LIST_FAVORITE"] = ["Favourites", "Yêu thích", "Favoritas"],
         ["LIST_PREMIUM"] = ["Premium", "Cao cấp", "Premium"],
         ["LIST_UPLOAD"] = ["My songs", "Bài của tôi", "Mis canciones"],
+        ["SEARCH_SONG"] = ["Search songs", "Tìm bài hát", "Buscar canciones"],
+        ["SEARCH_NONE"] = ["No song matches your search", "Không có bài hát nào phù hợp", "Ninguna canción coincide"],
         ["EMPTY_FAVORITE"] = ["Tap ♥ on a song to keep it here", "Chạm ♥ để lưu bài hát ở đây", "Toca ♥ en una canción para guardarla aquí"],
         ["EMPTY_UPLOAD"] = ["Songs you add from your computer appear here", "Bài bạn thêm từ máy tính sẽ hiện ở đây", "Las canciones que añadas aparecerán aquí"],
         ["SOON"] = ["Coming soon", "Sắp ra mắt", "Próximamente"],

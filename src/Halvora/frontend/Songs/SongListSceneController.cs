@@ -21,6 +21,13 @@ public sealed class SongListSceneController : Component
     public readonly List<UIImage> btnChangeTab = new();
     private readonly List<UIText> _tabLabels = new();
 
+    /// <summary>The search box above the lists; every list follows its text as it is typed.</summary>
+    public UITextField searchField = null!;
+    public UIButton btnClearSearch = null!;
+
+    /// <summary>The longest search text taken; longer than any song name.</summary>
+    public const int SearchMaxLength = 40;
+
     protected internal override void Awake() => _instance = this;
 
     protected internal override void Start()
@@ -67,6 +74,14 @@ public sealed class SongListSceneController : Component
     {
         foreach (var list in songList)
             if (list is UISongList songs) songs.OnSearchSong(songName);
+        if (btnClearSearch is not null) btnClearSearch.GameObject.SetActive(!string.IsNullOrEmpty(songName));
+    }
+
+    /// <summary>Empties the search box, which brings every list back to its own songs.</summary>
+    public void OnButtonClearSearch()
+    {
+        FrontServices.ButtonSound();
+        searchField.Text = "";
     }
 
     public UISongList? List(SongListType type) => (int)type < songList.Count ? songList[(int)type] as UISongList : null;
@@ -74,6 +89,25 @@ public sealed class SongListSceneController : Component
     protected internal override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+    }
+
+    private static void BuildSearch(SongListSceneController controller, SceneObject page)
+    {
+        var field = UIElement.Create<UITextField>("Search", page, UIAnchorPreset.StretchTop, new Vector2(0, 136), new Vector2(-64, 104));
+        field.Roundness = 1f;
+        field.Color = HomeStyle.Card;
+        field.FontSize = 44;
+        field.Padding = 44;
+        field.MaxLength = SearchMaxLength;
+        LocalizedText.Bind(field.Placeholder, "SEARCH_SONG");
+        field.OnValueChanged.AddListener(controller.OnSearchSong);
+        // The clear button sits over the field's right end, so the text stops short of it.
+        field.Viewport.OffsetMax = new Vector2(-112, 0);
+        var clear = HomeStyle.Button("ClearSearch", field.GameObject, "✕", UIAnchorPreset.Right, new Vector2(-12, 0), new Vector2(80, 80),
+            HomeStyle.AccentSoft, HomeStyle.Accent, controller.OnButtonClearSearch);
+        clear.GameObject.SetActive(false);
+        controller.searchField = field;
+        controller.btnClearSearch = clear;
     }
 
     /// <summary>Builds the music page's tab row and lists; <paramref name="uploadPage"/> builds the player's own song list.</summary>
@@ -100,8 +134,9 @@ public sealed class SongListSceneController : Component
             controller.btnChangeTab.Add(img);
             controller._tabLabels.Add(label);
         }
+        BuildSearch(controller, page);
         var area = UIElement.Create<UIElement>("Lists", page);
-        area.Fill(0, 136, 0, 0);
+        area.Fill(0, 256, 0, 0);
         controller.songList.Add(UISongList.Create("NormalList", area.GameObject, SongListType.Normal, "LIST_NORMAL"));
         controller.songList.Add(UISongList.Create("FavoriteList", area.GameObject, SongListType.Favorite, "EMPTY_FAVORITE"));
         controller.songList.Add(UISongList.Create("PremiumList", area.GameObject, SongListType.Predium, "LIST_PREMIUM"));

@@ -25,6 +25,7 @@ public class UISongList : Component
     public string nameSearch = "";
     public UIRecycledList mLoopListView = null!;
     public UIText? txtEmpty;
+    private string _emptyKey = "";
     public bool isInit;
 
     public virtual void Init()
@@ -72,7 +73,13 @@ public class UISongList : Component
             SongSearch.Filter(FrontServices.Store.listAllSongs, nameSearch, _found);
             listSongItem = _found;
         }
-        if (txtEmpty is not null) txtEmpty.GameObject.SetActive(listSongItem.Count == 0);
+        if (txtEmpty is not null)
+        {
+            var empty = listSongItem.Count == 0;
+            txtEmpty.GameObject.SetActive(empty);
+            // A search that finds nothing says so rather than showing the empty list's own hint.
+            if (empty) LocalizedText.Bind(txtEmpty, listSongData.Count > 0 && nameSearch.Trim().Length > 0 ? "SEARCH_NONE" : _emptyKey);
+        }
         if (isInit) mLoopListView.SetItemCount(listSongItem.Count);
     }
 
@@ -117,6 +124,7 @@ public class UISongList : Component
         list.txtEmpty = HomeStyle.Label("Empty", view.GameObject, "", 38, HomeStyle.OnDarkMuted, UIAnchorPreset.Top, new Vector2(0, 160), new Vector2(860, 200), UITextAlign.Center);
         list.txtEmpty.WordWrap = true;
         LocalizedText.Bind(list.txtEmpty, emptyKey);
+        list._emptyKey = emptyKey;
         list.txtEmpty.GameObject.SetActive(false);
         return list;
     }

@@ -112,6 +112,20 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The back key, seen in the next frame.</summary>
     public void PressBack() => Input.PressBack();
 
+    /// <summary>Types the text (seen by the next frame) and runs that frame.</summary>
+    public void Type(string text)
+    {
+        Input.Type(text);
+        Step();
+    }
+
+    /// <summary>Presses editing keys (seen by the next frame) and runs that frame.</summary>
+    public void PressKey(TextKeys keys)
+    {
+        Input.PressKey(keys);
+        Step();
+    }
+
     private void DownScreen(Vector2 screen, int finger) => Input.SetDown(finger, screen.X, screen.Y);
 
     private void TapScreen(Vector2 screen, int finger)

@@ -1,8 +1,10 @@
 namespace Halvora.Platform.Headless;
 
-/// <summary>Input for headless runs: tests set the fingers that are down and press the back key.</summary>
-public class ScriptedInput : IInputBackend
+/// <summary>Input for headless runs: tests set the fingers that are down, press the back key and type.</summary>
+public class ScriptedInput : IInputBackend, ITextInputSource
 {
+    private readonly List<int> _typed = new();
+    private TextKeys _keys;
     private readonly List<RawTouch> _down = new();
     private bool _back;
     private bool _quit;
@@ -16,6 +18,27 @@ public class ScriptedInput : IInputBackend
     public void Release(int id) => _down.RemoveAll(t => t.Id == id);
     public void PressBack() => _back = true;
     public void RequestQuit() => _quit = true;
+
+    /// <summary>Types the characters of the text, all of them seen in the next frame.</summary>
+    public void Type(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            _typed.Add(char.ConvertToUtf32(text, i));
+            if (char.IsHighSurrogate(text[i])) i++;
+        }
+    }
+
+    /// <summary>Editing keys seen in the next frame.</summary>
+    public void PressKey(TextKeys keys) => _keys |= keys;
+
+    public void PollText(List<int> codePoints, out TextKeys keys)
+    {
+        codePoints.AddRange(_typed);
+        keys = _keys;
+        _typed.Clear();
+        _keys = TextKeys.None;
+    }
 
     public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested)
     {

@@ -1,0 +1,78 @@
+using System.Globalization;
+using Halvora.Platform;
+
+namespace Halvora.Desktop;
+
+/// <summary>
+/// A hidden test aid (--script FILE): plays lines of "wait S", "scene N" (wait until scene N is up), "tap X Y"
+/// (canvas pixels), "back", "shot FILE" and "quit" over the real window's input, so a whole run can be shown and
+/// photographed on a machine without a player.
+/// </summary>
+public sealed class DesktopScript : IInputBackend
+{
+    private readonly IInputBackend _device;
+    private readonly string[][] _steps;
+    private readonly Func<int> _width, _height;
+    private int _at;
+    private double _wait;
+    private int _tapFrames;
+    private float _tapX, _tapY;
+    private bool _back, _quit;
+
+    public DesktopScript(IInputBackend device, IEnumerable<string> lines, Func<int> width, Func<int> height)
+    {
+        _device = device;
+        _width = width;
+        _height = height;
+        _steps = lines.Select(l => l.Split('#')[0].Split(' ', StringSplitOptions.RemoveEmptyEntries)).Where(s => s.Length > 0).ToArray();
+    }
+
+    /// <summary>A file of the next frame to photograph, or null.</summary>
+    public string? ShotRequest { get; private set; }
+
+    /// <summary>Runs the script up to its next wait; call once per frame before the frame.</summary>
+    public void Advance(double dt, int scene)
+    {
+        ShotRequest = null;
+        if (_wait > 0) { _wait -= dt; return; }
+        while (_at < _steps.Length && _tapFrames == 0)
+        {
+            var s = _steps[_at];
+            var arg = s.Length > 1 ? s[1] : "";
+            switch (s[0])
+            {
+                case "wait": _wait = Num(arg); _at++; return;
+                case "scene": if (scene != (int)Num(arg)) return; _at++; break;
+                case "tap":
+                    _tapX = (float)Num(arg);
+                    _tapY = (float)Num(s.Length > 2 ? s[2] : "");
+                    _tapFrames = 3;
+                    _at++;
+                    return;
+                case "back": _back = true; _at++; return;
+                case "shot": ShotRequest = arg; _at++; return;
+                case "quit": _quit = true; _at++; return;
+                default: Console.Error.WriteLine($"script line {_at + 1}: unknown step \"{s[0]}\""); _at++; break;
+            }
+        }
+    }
+
+    public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested)
+    {
+        _device.Poll(down, out backPressed, out quitRequested);
+        if (_tapFrames > 0)
+        {
+            // Down for two frames, then up: the engine sees a began and an ended phase.
+            if (--_tapFrames > 0)
+            {
+                var p = ScreenFit.For(_width(), _height()).CanvasToScreen(new System.Numerics.Vector2(_tapX, _tapY));
+                down.Add(new RawTouch(0, p.X, p.Y));
+            }
+        }
+        backPressed |= _back;
+        quitRequested |= _quit;
+        _back = false;
+    }
+
+    private static double Num(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+}

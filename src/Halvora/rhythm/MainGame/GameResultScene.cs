@@ -1,0 +1,76 @@
+using System.Numerics;
+using Halvora.Ads;
+using Halvora.Frontend.Home;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Rhythm;
+
+/// <summary>The song result scene (build index 3): its screen and its controller.</summary>
+public static class GameResultScene
+{
+    public const int SceneIndex = 3;
+    public const string SceneName = "GameResult";
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterScene() => GameHost.RegisterScenes(static s => s.Register(SceneIndex, SceneName, Build));
+
+    public static void Build(SceneBuildContext scene)
+    {
+        var camera = scene.Create("Main Camera").AddComponent<Camera>();
+        camera.Background = RunUi.Night;
+
+        var canvas = RunUi.Canvas("ResultCanvas", 0);
+        var root = canvas.GameObject;
+        var bg = UIElement.Create<UIImage>("Background", root);
+        bg.Fill();
+        bg.Color = RunUi.Night;
+        bg.GradientBottom = RunUi.NightBottom;
+        bg.RaycastTarget = false;
+
+        GMManager.EnsureForDebug();
+        var c = root.AddComponent<GameResultController>();
+        c.topBar = UIUserDisplay.Create(root);
+
+        c.txtSongName = RunUi.Text("SongName", root, "", 64, UIAnchorPreset.Top, new Vector2(0, 200), new Vector2(960, 90), Color32.White, bold: true);
+        c.txtScore = RunUi.Text("Score", root, "0", 190, UIAnchorPreset.Top, new Vector2(0, 300), new Vector2(900, 210), RunUi.Gold, bold: true);
+        c.StarFX = FXEndGame.Create(root, false, new Vector2(0, 540));
+        c.CrownFX = FXEndGame.Create(root, true, new Vector2(0, 540));
+        c.txtNewBestScore = RunUi.Text("NewBest", root, "", 62, UIAnchorPreset.Top, new Vector2(0, 770), new Vector2(900, 80), RunUi.Accent, bold: true);
+        c.txtNewBestScore.GameObject.SetActive(false);
+        c.txtBestScore = RunUi.Text("Best", root, "", 50, UIAnchorPreset.Top, new Vector2(0, 775), new Vector2(900, 70), new Color32(210, 206, 240));
+        c.txtBestScore.GameObject.SetActive(false);
+
+        var expBox = RunUi.Box("ExpBox", root, UIAnchorPreset.Top, new Vector2(-230, 890), new Vector2(400, 130), new Color32(255, 255, 255, 235), 0.5f);
+        c.expBox = expBox;
+        c.txtExpAdded = RunUi.Text("ExpAdded", expBox.GameObject, "+0 XP", 64, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, RunUi.Violet, bold: true);
+        c.txtExpAdded.Fill();
+        var coinBox = RunUi.Box("CoinBox", root, UIAnchorPreset.Top, new Vector2(230, 890), new Vector2(400, 130), new Color32(255, 255, 255, 235), 0.5f);
+        c.coinBox = coinBox;
+        c.txtCoinAdded = RunUi.Text("CoinAdded", coinBox.GameObject, "+0", 64, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(200, 140, 20), bold: true);
+        c.txtCoinAdded.Fill();
+        c.btnDouble = RunUi.Button("BtnDouble", root, "x2 rewards (video)", UIAnchorPreset.Top, new Vector2(0, 1050), new Vector2(440, 100), RunUi.Green, c.OnButtonDouble);
+
+        // The slot under the rewards: a suggested song, or a cross-promotion entry.
+        var card = RunUi.Box("SongCard", root, UIAnchorPreset.Top, new Vector2(0, 1200), new Vector2(900, 170), new Color32(255, 255, 255, 235), 0.3f, true);
+        c.songCard = card.GameObject;
+        RunUi.Text("Try", card.GameObject, "Try this song", 38, UIAnchorPreset.TopLeft, new Vector2(40, 20), new Vector2(500, 50), RunUi.Soft, UITextAlign.Left);
+        c.txtCardSong = RunUi.Text("Name", card.GameObject, "", 54, UIAnchorPreset.Left, new Vector2(40, 25), new Vector2(560, 70), RunUi.Ink, UITextAlign.Left, true);
+        RunUi.Button("BtnPlayCard", card.GameObject, "Play", UIAnchorPreset.Right, new Vector2(-30, 0), new Vector2(230, 110), RunUi.Accent, c.OnButtonCardSong);
+
+        var cross = RunUi.Box("CrossAd", root, UIAnchorPreset.Top, new Vector2(0, 1200), new Vector2(900, 170), new Color32(255, 255, 255, 235), 0.3f, true);
+        c.crossAdCard = cross.GameObject;
+        var item = cross.AddComponent<UICrossAdGameResultItem>();
+        item.m_imgIcon = RunUi.Box("Icon", cross.GameObject, UIAnchorPreset.Left, new Vector2(30, 0), new Vector2(130, 130), RunUi.Violet, 0.3f);
+        item.m_txtDescription = RunUi.Text("Description", cross.GameObject, "", 44, UIAnchorPreset.Left, new Vector2(190, -25), new Vector2(660, 60), RunUi.Ink, UITextAlign.Left, true);
+        item.m_txtPublisher = RunUi.Text("Publisher", cross.GameObject, "", 34, UIAnchorPreset.Left, new Vector2(190, 35), new Vector2(660, 50), RunUi.Soft, UITextAlign.Left);
+        cross.AddComponent<UIButton>().OnClick.AddListener(item.OnButtonClick);
+        c.m_crossAdItem = item;
+        cross.GameObject.SetActive(false);
+
+        c.btnHome = RunUi.Button("BtnHome", root, "Home", UIAnchorPreset.Bottom, new Vector2(-390, -120), new Vector2(200, 180), RunUi.Soft, c.OnHomeButton);
+        c.btnMainFunction = RunUi.Button("BtnReplay", root, "Replay", UIAnchorPreset.Bottom, new Vector2(-50, -120), new Vector2(420, 180), RunUi.Accent, c.OnButtonMainFunction);
+        c.btnAnotherFunction = RunUi.Button("BtnNext", root, "Next →", UIAnchorPreset.Bottom, new Vector2(330, -120), new Vector2(300, 180), RunUi.Sky, c.OnButtonAnotherFunction);
+        c.txtNextSong = RunUi.Text("NextSong", root, "", 34, UIAnchorPreset.Bottom, new Vector2(330, -320), new Vector2(420, 50), new Color32(210, 206, 240));
+    }
+}

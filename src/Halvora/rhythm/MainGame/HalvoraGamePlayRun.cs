@@ -1,0 +1,91 @@
+using System.Numerics;
+using Halvora.Platform;
+
+namespace Halvora.Rhythm;
+
+/// <summary>The running tile game as the run's screens see it (one per host, re-pointed at each new game).</summary>
+public sealed class HalvoraGamePlayRun : IMainGameRun, IRunFlags
+{
+    private HalvoraGamePlay? _game;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Link()
+    {
+        RunLink.Factory = static () =>
+        {
+            var run = new HalvoraGamePlayRun();
+            return new RunLink { Run = run.Current, Flags = run, LastRun = Last, OnlinePlayers = OnlinePlayers };
+        };
+        RunSounds.PlayOneShot = static path => SoundManager.Instance.PlaySound(path);
+        RunSounds.StartHeld = static path => SoundManager.Instance.PlaySoundInstance(path);
+        RunSounds.StopHeld = static path => { if (SoundManager.HasInstance) SoundManager.Instance.StopSound(path); };
+        RunSounds.PlayButtonSound = static () => SoundManager.Instance.PlayButtonSound();
+    }
+
+    private IMainGameRun? Current()
+    {
+        var g = HalvoraGamePlay.Instance;
+        if (g is null || !g.IsAlive) return null;
+        _game = g;
+        return this;
+    }
+
+    private static RunNumbers? Last() => RunResult.Last is { } r
+        ? new RunNumbers(r.SongId, r.SongName, r.Score, r.Stars, r.Crowns, r.Gifts, r.TilesConsumed)
+        : null;
+
+    private static void OnlinePlayers(List<OnlineBadgeInfo> list)
+    {
+        list.Clear();
+        var own = CounterGame.GetValue(KeyCounter.Score);
+        if (Online.OnlineSceneController.isFakeBot)
+        {
+            list.Add(new OnlineBadgeInfo(0, own, HalvoraGamePlay.Instance?.CurrentGameStage == GameStage.GameOver, true));
+            foreach (var bot in Online.OnlineSceneController.BotList) list.Add(new OnlineBadgeInfo(bot.ID, bot.Score, bot.IsDie, false));
+            return;
+        }
+        foreach (var p in Online.OnlineSceneController.playerSyncList) list.Add(new OnlineBadgeInfo(p.ID, p.Score, p.IsLost, false));
+    }
+
+    private HalvoraGamePlay G => _game!;
+
+    public bool IsTutorialFirstGame { get => HalvoraGamePlay.IsTutorialFirstGame; set => HalvoraGamePlay.IsTutorialFirstGame = value; }
+    public bool IsNotShowAdsFirstTime { get => HalvoraGamePlay.IsNotShowAdsFirstTime; set => HalvoraGamePlay.IsNotShowAdsFirstTime = value; }
+
+    public bool HasStarted => G.CurrentGameStage is GameStage.Playing or GameStage.Listening or GameStage.Continue or GameStage.GameOver;
+    public void HoldUntilTouch() => G.CurrentGameStage = GameStage.Continue;
+    public int TilesConsumed => G.numTileConsumed;
+    public int TileCount => G.listTilesData.Count;
+    public int NumContinue => G.numContinue;
+    public int CurrentNumStar => G.currentNumStar;
+    public bool IsEndlessMode => G.isEndlessMode;
+    public int Score => CounterGame.GetValue(KeyCounter.Score);
+    public int Stars => CounterGame.GetValue(KeyCounter.Star);
+    public int Crowns => CounterGame.GetValue(KeyCounter.Crown);
+    public int Gifts => CounterGame.GetValue(KeyCounter.Gift);
+    public int AddGift() => CounterGame.AddValue(KeyCounter.Gift, 1);
+
+    // The same rule as the tile game's own, asked through the run's ads so that tests can script the video.
+    public bool CanContinue() => GameOverRules.CanContinue(ref HalvoraGamePlay.IsNotShowAdsFirstTime, RunAds.Current.IsVideoReady());
+
+    public int DiamondCostContinue() => G.DiamondCostContinue();
+    public void ContinueGame() => G.ContinueGame();
+    public void ChangeModeGame(int mode) => G.ChangeModeGame(mode);
+
+    public void StartListening()
+    {
+        G.CurrentGameStage = GameStage.Listening;
+        G.StartGame(-1f);
+    }
+
+    public Vector3 GetFirstNoteWrong() => G.GetFirstNoteWrong();
+
+    public Vector3 NoteNeedTouchPoint()
+    {
+        var t = G.GetNoteNeedTouch();
+        return t is null ? Vector3.Zero : new Vector3(t.Transform.Position.X, t.GetBottomPosition() + t.heightInUnit * 0.5f, 0f);
+    }
+
+    public Vector3 StartTilePoint() =>
+        G.noteStart is { } s ? new Vector3(s.Transform.Position.X, s.GetBottomPosition() + s.heightInUnit * 0.5f, 0f) : Vector3.Zero;
+}

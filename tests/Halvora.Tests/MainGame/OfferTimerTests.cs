@@ -1,0 +1,60 @@
+using Halvora.Rhythm;
+
+namespace Halvora.Tests.MainGame;
+
+/// <summary>The continue offer's countdown and the endless question's timer, frame by frame at 60 fps.</summary>
+public class OfferTimerTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void NoteLookRunsOutJustAfterItsTimeCircleLookWaits()
+    {
+        var note = new ContinueCountdown(autoClose: true);
+        var circle = new ContinueCountdown(autoClose: false);
+        var frames = 0;
+        while (!note.Tick(Frame))
+        {
+            circle.Tick(Frame);
+            frames++;
+            Assert.True(frames < 1000);
+        }
+        // 3.8 s is 228 frames; it closes on the first frame past it.
+        Assert.InRange(frames + 1, 228, 229);
+        Assert.Equal(0f, note.NoteFill);
+        for (var i = 0; i < 600; i++) Assert.False(circle.Tick(Frame));
+        Assert.Equal(1f, circle.CircleFill);
+    }
+
+    [Fact]
+    public void AVideoHaltsTheClockAndADeclineHappensOnce()
+    {
+        var c = new ContinueCountdown(autoClose: true);
+        c.Tick(1f);
+        c.Halted = true;
+        Assert.False(c.Tick(10f));
+        Assert.Equal(1f, c.Elapsed);
+        c.Halted = false;
+        Assert.True(c.Tick(3f));
+        Assert.True(c.TryDecline());
+        Assert.False(c.TryDecline());
+        Assert.False(c.Tick(1f));
+    }
+
+    [Fact]
+    public void EndlessTimerReadsFourFromTheFirstFrameAndGivesUpAtFive()
+    {
+        var t = new EndlessQuestionTimer();
+        var seen = new List<int>();
+        var frames = 0;
+        while (true)
+        {
+            frames++;
+            var done = t.Tick(0.25f);
+            if (seen.Count == 0 || seen[^1] != t.SecondsLeft) seen.Add(t.SecondsLeft);
+            if (done) break;
+        }
+        Assert.Equal(20, frames);
+        Assert.Equal([4, 3, 2, 1, 0], seen);
+    }
+}
