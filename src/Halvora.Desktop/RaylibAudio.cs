@@ -229,7 +229,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         // Raylib's seek moves the decoder but keeps what is already buffered (filled even before the first
         // play), which would be heard first while the position already reads the new place, and for that
-        // while reads as if before it: drop the buffers, then refill them from the new place.
+        // while reads as if before it: drop the buffers, then refill them from the new place. Raylib's stop
+        // drops them only from a playing stream, so a held or unplayed one is set playing first.
+        Raylib.PlayMusicStream(m);
         Raylib.StopMusicStream(m);
         Raylib.SeekMusicStream(m, (float)target);
         if (!e.Started) return;
