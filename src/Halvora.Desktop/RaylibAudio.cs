@@ -14,6 +14,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Voices one sound can play at once before the oldest is cut.</summary>
     public const int VoicesPerSound = 8;
 
+    /// <summary>Frames in each of a song stream's two buffers: about 90 ms at 44.1 kHz, several late frames' worth.</summary>
+    public const int StreamBufferFrames = 4096;
+
     private readonly Dictionary<int, SoundEntry> _sounds = new();
     private readonly Dictionary<int, (int Sound, int Slot)> _voices = new();
     private readonly Dictionary<int, StreamEntry> _streams = new();
@@ -39,6 +42,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         else
         {
+            // Raylib refills a song stream once per frame; with its default buffers (about one device period)
+            // a frame that runs late starves the stream, and each gap puts the song further behind the tiles.
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
             Log.Info("Audio: output device ready");
         }
     }
@@ -183,6 +189,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_streams.TryGetValue(stream.Id, out var e)) return;
         if (e.Music is { } m) Raylib.PlayMusicStream(m);
         else e.SilentPlaying = true;
+        e.Started = true;
+        e.Held = false;
     }
 
     public void PauseStream(StreamHandle stream)
@@ -190,6 +198,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_streams.TryGetValue(stream.Id, out var e)) return;
         if (e.Music is { } m) Raylib.PauseMusicStream(m);
         else e.SilentPlaying = false;
+        e.Held = true;
     }
 
     public void ResumeStream(StreamHandle stream)
@@ -197,6 +206,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (!_streams.TryGetValue(stream.Id, out var e)) return;
         if (e.Music is { } m) Raylib.ResumeMusicStream(m);
         else e.SilentPlaying = true;
+        e.Held = false;
     }
 
     public void StopStream(StreamHandle stream)
@@ -205,14 +215,29 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         if (e.Music is { } m) Raylib.StopMusicStream(m);
         e.SilentPlaying = false;
         e.SilentPosition = 0d;
+        e.Started = e.Held = false;
     }
 
     public void SeekStream(StreamHandle stream, double seconds)
     {
         if (!_streams.TryGetValue(stream.Id, out var e)) return;
         var target = Math.Clamp(seconds, 0d, Math.Max(e.Length - 0.001, 0d));
-        if (e.Music is { } m) Raylib.SeekMusicStream(m, (float)target);
-        else e.SilentPosition = target;
+        if (e.Music is not { } m)
+        {
+            e.SilentPosition = target;
+            return;
+        }
+        // Raylib's seek moves the decoder but keeps what is already buffered (filled even before the first
+        // play), which would be heard first while the position already reads the new place, and for that
+        // while reads as if before it: drop the buffers, then refill them from the new place. Raylib's stop
+        // drops them only from a playing stream, so a held or unplayed one is set playing first.
+        Raylib.PlayMusicStream(m);
+        Raylib.StopMusicStream(m);
+        Raylib.SeekMusicStream(m, (float)target);
+        if (!e.Started) return;
+        Raylib.PlayMusicStream(m);
+        Raylib.UpdateMusicStream(m);
+        if (e.Held) Raylib.PauseMusicStream(m);
     }
 
     public double StreamPosition(StreamHandle stream)

@@ -17,6 +17,10 @@ internal sealed class StreamEntry
     public Music? Music { get; set; }
     public double Length { get; }
 
+    /// <summary>Played since it was opened or stopped; <see cref="Held"/>: paused since.</summary>
+    public bool Started { get; set; }
+    public bool Held { get; set; }
+
     // The silent clock, used only when Music is null.
     public bool SilentPlaying { get; set; }
     public bool SilentLooping { get; set; }

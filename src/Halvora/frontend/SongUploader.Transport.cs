@@ -26,6 +26,9 @@ public sealed partial class SongUploader
 
     public void Stop() => Transport.Stop();
 
+    /// <summary>Where the song of the run stands, in milliseconds.</summary>
+    public uint PositionMs => Transport.PositionMs;
+
     public void ChangeSpeed(float pitch) => Transport.ChangeSpeed(pitch);
 
     /// <summary>

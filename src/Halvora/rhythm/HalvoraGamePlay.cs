@@ -23,6 +23,8 @@ public sealed partial class HalvoraGamePlay : Component
     public const float DEFAULT_SIZE_TILE_X = 2.7f;
     public const float DEFAULT_SIZE_TILE_Y = 4.8f;
     public const float DEFAULT_SCALE_NOTE = 1f;
+    /// <summary>Seconds two Dual tiles of a song with audio may differ by and still be tapped as a pair.</summary>
+    public const float DualPairTolerance = 0.001f;
     public const int TILE_COLUMN = 4;
     /// <summary>Seconds of music per tile step; reset by the scene, replaced per song by the level loader.</summary>
     public static float SECOND_PER_TILE = 0.5f;
@@ -311,7 +313,11 @@ public sealed partial class HalvoraGamePlay : Component
         else
         {
             var lt = lastNote.tileData;
-            var bothDual = lt.subType == TileType.Dual && tile.subType == TileType.Dual;
+            // A dual pair shares one row, so it must share one time too: under a song's own audio the row stands
+            // for music time, and an analysed song marks single accented beats Dual, one beat apart. Pairing
+            // those would drop a beat from the run each time and the tiles would drift ahead of the music.
+            var bothDual = lt.subType == TileType.Dual && tile.subType == TileType.Dual
+                && (!HasAudioTrack || MathF.Abs(tile.startTime - lt.startTime) <= DualPairTolerance);
             if (bothDual && g - lastDualTileIndex >= 2)
             {
                 lastDualTileIndex = g;

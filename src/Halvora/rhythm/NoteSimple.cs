@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
@@ -119,14 +120,34 @@ public class NoteSimple : Component, INoteTile, IDrawable
         if (isLastNote) SpeedGameController.Instance?.LastNoteCompleted();
     }
 
-    /// <summary>The first tile of a pass starts the song audio of streamed and player songs; otherwise a press in Normal listen mode sounds the tile.</summary>
+    /// <summary>
+    /// The first tile of a pass starts the song audio of streamed and player songs (and the auto-listen run);
+    /// otherwise a press in Normal listen mode sounds the tile. Only the first tile may start the song: the
+    /// start seeks to the first tile's time, so a later tile doing it would throw the music back to the top
+    /// of the song on every tap.
+    /// </summary>
     protected void ApplyFirstTileRule()
     {
         var listen = GameManager.Instance.ListenMode;
-        if (isFirstNote && listen == ListenMode.Auto || GameManager.PlayMode == PlayMode.SongUpload || GameManager.IsPlayMusic)
+        var songAudio = GameManager.PlayMode == PlayMode.SongUpload || GameManager.IsPlayMusic;
+        if (isFirstNote && (listen == ListenMode.Auto || songAudio))
             HalvoraGamePlay.Instance?.StartAutoPlayMusic(WorldPosition);
-        else if (listen == ListenMode.Normal)
+        else if (!songAudio && listen == ListenMode.Normal)
             PlaySound();
+        if (songAudio && Log.Enabled) LogPressAgainstSong();
+    }
+
+    // Debug runs only: where the song stood when this tile was pressed, to check tiles and music stay in step.
+    private void LogPressAgainstSong()
+    {
+        var speed = SpeedGameController.Instance;
+        var run = speed is null ? 0f : speed.Ramp.CurrentRunSpeed;
+        var bottom = HalvoraGamePlay.Instance?.bottomOfScreenPosition.Y ?? 0f;
+        Log.Info("Tile pressed: start " + tileData.startTime.ToString("F3", CultureInfo.InvariantCulture)
+            + " song " + (Frontend.SongUploader.Instance.PositionMs / 1000.0).ToString("F3", CultureInfo.InvariantCulture)
+            + " above bottom " + (GetBottomPosition() - bottom).ToString("F3", CultureInfo.InvariantCulture)
+            + " speed " + run.ToString("F3", CultureInfo.InvariantCulture)
+            + " game time " + Time.UnscaledTime.ToString("F3", CultureInfo.InvariantCulture));
     }
 
     public virtual void PlaySound()

@@ -253,6 +253,44 @@ public class GameplayTests
         Assert.Empty(game.GameOvers);
     }
 
+    [Theory]
+    [InlineData(PlayMode.SongUpload, 0.5f, false)] // accented beats of an analysed song: one row each, spaced by their times
+    [InlineData(PlayMode.SongUpload, 0f, true)]    // a true twin still pairs
+    [InlineData(PlayMode.Normal, 0.5f, true)]      // charts pair consecutive Dual tiles as before
+    public void DualTilesShareARowOnlyWhenTheyShareATimeUnderTheSongsAudio(PlayMode mode, float secondDualDelay, bool paired)
+    {
+        using var game = new GameplayFixture();
+        try
+        {
+            GameManager.PlayMode = mode;
+            HalvoraGamePlay.SECOND_PER_TILE = 0.5f;
+            var play = game.Play;
+            play.ResetGame();
+            play.listTilesData = new List<TileData>
+            {
+                new() { type = TileType.Normal, startTime = 0f, duration = 0.5f },
+                new() { type = TileType.Normal, subType = TileType.Dual, startTime = 0.5f, duration = 0.5f },
+                new() { type = TileType.Normal, subType = TileType.Dual, startTime = 0.5f + secondDualDelay, duration = 0.5f },
+                new() { type = TileType.Normal, startTime = 1.5f, duration = 0.5f },
+            };
+            for (var i = 0; i < 4; i++) play.GenerateNextTile();
+            var y = new float[4];
+            for (var i = 0; i < 4; i++) y[i] = play.listNoteActive[i].Transform.LocalPosition.Y;
+
+            Assert.Equal(paired, y[2] == y[1]);
+            if (mode == PlayMode.SongUpload)
+            {
+                // Under the song's audio every row sits where its time says: 4.8 units per 0.5 s.
+                for (var i = 1; i < 4; i++)
+                    Assert.Equal(play.listTilesData[i].startTime * 9.6f, y[i] - y[0], 3);
+            }
+        }
+        finally
+        {
+            GameManager.PlayMode = PlayMode.Normal;
+        }
+    }
+
     /// <summary>Counts hide phases of the blink until the game-over event, at most 3 s.</summary>
     private static int CountBlinks(GameplayFixture game, NoteSimple tile)
     {

@@ -67,5 +67,18 @@ public sealed class UploadedSongPlayTests
         host.Step(2);
         Assert.True(uploader.audioSource.IsPlaying);
         Assert.Contains(audio.Starts, s => s.Stream && s.Path == path);
+
+        // Later tiles leave the music running: a press that started it again would send it back to the first tile.
+        NoteSimple? second = null;
+        foreach (var tile in play.listNoteActive)
+            if (tile.IsClickable()) { second = tile; break; }
+        Assert.NotNull(second);
+        Assert.True(host.RunUntil(() => uploader.PositionMs >= second.tileData.startTime * 1000f - 100f, 1200), "the song never reached the second tile");
+        var before = uploader.PositionMs;
+        Assert.True(before > 200, "the song did not move on after the first tile: " + before + " ms");
+        host.TapWorld(new Vector3(second.WorldPosition.X, second.GetBottomPosition() + 1f, 0f));
+        host.Step(2);
+        Assert.False(second.IsClickable());
+        Assert.True(uploader.PositionMs >= before, "the song went back from " + before + " to " + uploader.PositionMs + " ms");
     }
 }
