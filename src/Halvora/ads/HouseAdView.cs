@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -109,7 +110,7 @@ public sealed class HouseAdView : Component
         cardImage.AddComponent<UIButton>().OnClick.AddListener(Click);
 
         var badge = UIElement.Create<UIText>("Badge", cardImage.GameObject, UIAnchorPreset.TopLeft, new Vector2(40f, 30f), new Vector2(300f, 60f));
-        badge.Text = kind == HouseAdKind.RewardedVideo ? "VIDEO AD" : "AD";
+        CoreUi.Localize(badge, kind == HouseAdKind.RewardedVideo ? "VIDEO_AD_BADGE" : "AD_BADGE");
         badge.FontSize = 40f;
 
         var title = UIElement.Create<UIText>("Title", cardImage.GameObject, UIAnchorPreset.Center, new Vector2(0f, -160f), new Vector2(820f, 220f));

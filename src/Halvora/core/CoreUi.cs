@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Frontend.Look;
 
 namespace Halvora.Core;
 
@@ -64,6 +65,24 @@ public static class CoreUi
         button.OnClick.AddListener(onClick);
         Text("Label", img.GameObject, label, size.Y * 0.42f, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero,
             Color32.White, bold: true).Fill(16, 0, 16, 0);
+        return button;
+    }
+
+    /// <summary>Keeps a label on a localised text key, redrawn whenever the language changes.</summary>
+    public static UIText Localize(UIText label, string key) => LocalizedText.Bind(label, key);
+
+    /// <summary>Keeps a label on a text built from localised keys (for texts with values in them).</summary>
+    public static UIText Localize(UIText label, Func<string> compose)
+    {
+        var l = label.GetComponent<LocalizedText>() ?? label.AddComponent<LocalizedText>();
+        l.SetComposer(compose);
+        return label;
+    }
+
+    /// <summary>Keeps a button's own label on a localised text key.</summary>
+    public static UIButton Localize(UIButton button, string key)
+    {
+        if (button.GameObject.Find("Label")?.GetComponent<UIText>() is { } label) Localize(label, key);
         return button;
     }
 

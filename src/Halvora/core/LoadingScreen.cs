@@ -197,7 +197,7 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
         txtProgress = CoreUi.Text("Percent", track.GameObject, "", 32, UIAnchorPreset.Center, Vector2.Zero, new Vector2(600, 44), Color32.White, UITextAlign.Center, false);
         progressObj = track.GameObject;
         progressObj.SetActive(false);
-        var cancel = CoreUi.Button("Cancel", overlay.GameObject, "Cancel", UIAnchorPreset.Center, new Vector2(0, 260), new Vector2(360, 110), CoreUi.AccentDark, OnButtonCancle);
+        var cancel = CoreUi.Localize(CoreUi.Button("Cancel", overlay.GameObject, "", UIAnchorPreset.Center, new Vector2(0, 260), new Vector2(360, 110), CoreUi.AccentDark, OnButtonCancle), "CANCEL");
         m_btnCancle = cancel.GameObject;
         m_btnCancle.SetActive(false);
         loadingObj = overlay.GameObject;

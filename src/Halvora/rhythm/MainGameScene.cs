@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Frontend.Look;
 using Halvora.Frontend.Widgets;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -93,7 +94,7 @@ public sealed class MainGameScene : Component
         var loaded = GameManager.PlayMode == PlayMode.SongUpload && Halvora.Frontend.SongUploader.Instance.currentSong is { } upload
             ? Loader.LoadLevel(upload)
             : Loader.LoadLevel(level);
-        if (!loaded) ShowCannotPlay(LevelLoader.LastError ?? "This song cannot be played.");
+        if (!loaded) ShowCannotPlay(LevelLoader.LastError ?? "");
     }
 
     protected internal override void OnDestroy()
@@ -104,7 +105,7 @@ public sealed class MainGameScene : Component
 
     private void ShowCannotPlay(string why)
     {
-        Message.Text = "This song cannot be played.\n" + why;
+        Message.Text = FrontTexts.Get("SONG_CANNOT_PLAY") + "\n" + why;
         Message.Visible = true;
         if (GamePlay.noteStart is not null) GamePlay.noteStart.GameObject.SetActive(false);
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Halvora.Core;
+using Halvora.Frontend.Look;
 using Halvora.Platform;
 using Halvora.Rewards;
 
@@ -7,8 +9,8 @@ namespace Halvora.Rhythm;
 /// <summary>The start tile: its press starts the run (on an owned theme, with no notice showing).</summary>
 public class NoteStart : NoteSimple
 {
-    public const string StartText = "START";
-    public const string EndlessText = "ENDLESS";
+    private static string _textLanguage = "";
+    private static string _startText = "", _endlessText = "";
 
     private bool _endless;
 
@@ -42,7 +44,14 @@ public class NoteStart : NoteSimple
         TileDraw.Body(renderer, rect, TileDraw.Lerp(colour, Color32.White, 0.15f), colour, theme.NoteShine, 0.14f);
         var ppu = camera.PixelsPerUnit(context.Fit);
         var breathe = 1f + 0.04f * MathF.Sin(Time.UnscaledTime * 4f);
-        TileDraw.CentredText(renderer, _endless ? EndlessText : StartText, rect.X + rect.Z * 0.5f, rect.Y + rect.W * 0.5f,
+        if (_textLanguage != ScriptLocalization.CurrentLanguage)
+        {
+            // Looked up once per language, so the drawing itself builds no strings.
+            _textLanguage = ScriptLocalization.CurrentLanguage;
+            _startText = FrontTexts.Get("START_TILE");
+            _endlessText = FrontTexts.Get("ENDLESS_TILE");
+        }
+        TileDraw.CentredText(renderer, _endless ? _endlessText : _startText, rect.X + rect.Z * 0.5f, rect.Y + rect.W * 0.5f,
             0.8f * ppu * breathe, theme.Text);
     }
 }

@@ -47,7 +47,7 @@ public sealed class UIPopUpNotification : UIPopUp
         popup.txtDescription = CoreUi.Text("Description", card.GameObject, "", 44, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, CoreUi.Soft);
         popup.txtDescription.Fill(60, 170, 60, 200);
         popup.txtDescription.WordWrap = true;
-        CoreUi.Button("Confirm", card.GameObject, "OK", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(420, 120), CoreUi.Accent, popup.OnButtonConfirm);
+        CoreUi.Localize(CoreUi.Button("Confirm", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(420, 120), CoreUi.Accent, popup.OnButtonConfirm), "OK");
         return root.GameObject;
     }
 }

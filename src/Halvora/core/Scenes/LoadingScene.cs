@@ -26,7 +26,7 @@ public static class LoadingScene
         ring.RaycastTarget = false;
         controller.loadingPiece = ring.GameObject;
 
-        var icon = CoreUi.Text("LoadingText", root, ScriptLocalization.LOADING, 56, UIAnchorPreset.Center, new Vector2(0, 80), new Vector2(700, 80), Color32.White, bold: true);
+        var icon = CoreUi.Localize(CoreUi.Text("LoadingText", root, "", 56, UIAnchorPreset.Center, new Vector2(0, 80), new Vector2(700, 80), Color32.White, bold: true), "LOADING");
         controller.loadingIcon = icon.GameObject;
 
         var barBack = UIElement.Create<UIImage>("ProgressBar", root, UIAnchorPreset.Center, new Vector2(0, 190), new Vector2(700, 26));
@@ -46,17 +46,19 @@ public static class LoadingScene
         percent.GameObject.SetActive(false);
         controller.txtDownloading = percent;
 
-        var cancel = CoreUi.Button("CancelDownload", root, "Cancel", UIAnchorPreset.Center, new Vector2(0, 400), new Vector2(360, 110),
+        var cancel = CoreUi.Button("CancelDownload", root, "", UIAnchorPreset.Center, new Vector2(0, 400), new Vector2(360, 110),
             CoreUi.AccentDark, controller.OnButtonCancelDownload);
+        CoreUi.Localize(cancel, "CANCEL");
         cancel.GameObject.SetActive(false);
         controller.btnCancelDownload = cancel.GameObject;
 
         var tips = new UIText[3];
         for (var i = 0; i < tips.Length; i++)
         {
-            tips[i] = CoreUi.Text("Tip" + i, root, LoadingSceneController.TipText(i), 42, UIAnchorPreset.Bottom, new Vector2(0, -220),
+            tips[i] = CoreUi.Text("Tip" + i, root, "", 42, UIAnchorPreset.Bottom, new Vector2(0, -220),
                 new Vector2(900, 140), new Color32(200, 200, 230));
             tips[i].WordWrap = true;
+            CoreUi.Localize(tips[i], LoadingSceneController.TipKey(i));
             tips[i].GameObject.SetActive(false);
         }
         controller.tip = tips;
@@ -64,11 +66,12 @@ public static class LoadingScene
         var fail = UIElement.Create<UIElement>("LoadingFail", root);
         fail.Fill();
         var card = CoreUi.Card("Card", fail.GameObject, new Vector2(860, 560));
-        CoreUi.Text("Title", card.GameObject, ScriptLocalization.FAILED, 64, UIAnchorPreset.StretchTop, new Vector2(0, 50), new Vector2(-80, 90), CoreUi.Ink, bold: true);
-        CoreUi.Text("Text", card.GameObject, "The song could not be loaded. Check the connection and try again.", 42,
-            UIAnchorPreset.Center, new Vector2(0, -20), new Vector2(740, 180), CoreUi.Soft).WordWrap = true;
-        CoreUi.Button("Reload", card.GameObject, "Reload", UIAnchorPreset.BottomLeft, new Vector2(60, -50), new Vector2(340, 120), CoreUi.Accent, controller.OnButtonReload);
-        CoreUi.Button("Back", card.GameObject, "Home", UIAnchorPreset.BottomRight, new Vector2(-60, -50), new Vector2(340, 120), CoreUi.AccentDark, controller.OnButtonBack);
+        CoreUi.Localize(CoreUi.Text("Title", card.GameObject, "", 64, UIAnchorPreset.StretchTop, new Vector2(0, 50), new Vector2(-80, 90), CoreUi.Ink, bold: true), "FAILED");
+        var failText = CoreUi.Text("Text", card.GameObject, "", 42, UIAnchorPreset.Center, new Vector2(0, -20), new Vector2(740, 180), CoreUi.Soft);
+        failText.WordWrap = true;
+        CoreUi.Localize(failText, "LOAD_FAILED_TEXT");
+        CoreUi.Localize(CoreUi.Button("Reload", card.GameObject, "", UIAnchorPreset.BottomLeft, new Vector2(60, -50), new Vector2(340, 120), CoreUi.Accent, controller.OnButtonReload), "RELOAD");
+        CoreUi.Localize(CoreUi.Button("Back", card.GameObject, "", UIAnchorPreset.BottomRight, new Vector2(-60, -50), new Vector2(340, 120), CoreUi.AccentDark, controller.OnButtonBack), "TAB_HOME");
         fail.GameObject.SetActive(false);
         controller.loadingFailObj = fail.GameObject;
     }

@@ -15,12 +15,7 @@ public sealed class LoadingSceneController : Component
     /// <summary>How long the first loading of a run lasts at least (seconds after the target started loading).</summary>
     public const float FirstVisitSeconds = 2f;
 
-    private static readonly string[] Tips =
-    [
-        "Tap the black tiles and never the white ones.",
-        "Hold long tiles to the end for extra points.",
-        "Every star makes the song a little faster.",
-    ];
+    private static readonly string[] Tips = ["TIP_LOADING_0", "TIP_LOADING_1", "TIP_LOADING_2"];
 
     private readonly Action<object?> _onSuccess;
     private readonly Action<object?> _onFailed;
@@ -210,5 +205,5 @@ public sealed class LoadingSceneController : Component
         EventDispatcher.Instance.RemoveListener(EventID.LoadSongSucess, _onSuccess);
     }
 
-    internal static string TipText(int index) => Tips[index];
+    internal static string TipKey(int index) => Tips[index];
 }

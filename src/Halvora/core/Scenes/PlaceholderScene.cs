@@ -25,7 +25,7 @@ public sealed class PlaceholderScene : Component
         CoreUi.Text("Title", root, "Halvora", 140, UIAnchorPreset.Top, new Vector2(0, 420), new Vector2(900, 180), Color32.White, bold: true);
         CoreUi.Text("Message", root, message, 54, UIAnchorPreset.Center, Vector2.Zero, new Vector2(900, 200), new Color32(220, 220, 245)).WordWrap = true;
         if (context.Index != SceneIDs.MenuHome)
-            CoreUi.Button("Home", root, "Home", UIAnchorPreset.Bottom, new Vector2(0, -260), new Vector2(420, 130), CoreUi.Accent,
-                static () => SceneHelper.Instance.LoadScene(SceneIDs.MenuHome, null));
+            CoreUi.Localize(CoreUi.Button("Home", root, "", UIAnchorPreset.Bottom, new Vector2(0, -260), new Vector2(420, 130), CoreUi.Accent,
+                static () => SceneHelper.Instance.LoadScene(SceneIDs.MenuHome, null)), "TAB_HOME");
     }
 }

@@ -16,7 +16,7 @@ public static class StartupScene
         var root = canvas.GameObject;
         CoreUi.Background(root);
         CoreUi.Text("Title", root, "Halvora", 170, UIAnchorPreset.Center, new Vector2(0, -260), new Vector2(960, 220), Color32.White, bold: true);
-        CoreUi.Text("Subtitle", root, "Piano tiles", 56, UIAnchorPreset.Center, new Vector2(0, -110), new Vector2(900, 80), new Color32(255, 170, 190));
+        CoreUi.Localize(CoreUi.Text("Subtitle", root, "", 56, UIAnchorPreset.Center, new Vector2(0, -110), new Vector2(900, 80), new Color32(255, 170, 190)), "SUBTITLE");
 
         var barBack = UIElement.Create<UIImage>("LoadingBar", root, UIAnchorPreset.Bottom, new Vector2(0, -300), new Vector2(760, 34));
         barBack.Color = new Color32(255, 255, 255, 45);
@@ -30,7 +30,7 @@ public static class StartupScene
         fill.FillMethod = UIFillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        CoreUi.Text("Loading", root, ScriptLocalization.LOADING, 44, UIAnchorPreset.Bottom, new Vector2(0, -360), new Vector2(600, 70), new Color32(210, 210, 240));
+        CoreUi.Localize(CoreUi.Text("Loading", root, "", 44, UIAnchorPreset.Bottom, new Vector2(0, -360), new Vector2(600, 70), new Color32(210, 210, 240)), "LOADING");
 
         var init = root.AddComponent<GameInitializer>();
         init.IsDebug = context.Engine.Options.Debug;

@@ -89,6 +89,49 @@ public static class FrontTexts
         ["STAY"] = ["Stay", "Ở lại", "Quedarse"],
         ["SEARCH"] = ["Search songs", "Tìm bài hát", "Buscar canciones"],
         ["BY_LEVEL"] = ["Unlocks at level {0}", "Mở ở cấp {0}", "Se desbloquea en nivel {0}"],
+        // The run, its offers and its result.
+        ["LISTEN"] = ["♫ Listen", "♫ Nghe thử", "♫ Escuchar"],
+        ["STOP_LISTEN"] = ["Stop listening", "Dừng nghe", "Dejar de escuchar"],
+        ["START_TILE"] = ["START", "BẮT ĐẦU", "EMPEZAR"],
+        ["ENDLESS_TILE"] = ["ENDLESS", "VÔ TẬN", "SIN FIN"],
+        ["ENDLESS_BANNER"] = ["ENDLESS!", "VÔ TẬN!", "¡SIN FIN!"],
+        ["HIT_PERFECT"] = ["PERFECT", "HOÀN HẢO", "PERFECTO"],
+        ["HIT_GREAT"] = ["GREAT", "TUYỆT", "GENIAL"],
+        ["HIT_COOL"] = ["COOL", "KHÁ", "BIEN"],
+        ["CONTINUE_TITLE"] = ["Continue?", "Chơi tiếp?", "¿Continuar?"],
+        ["REVIVE"] = ["Revive", "Hồi sinh", "Revivir"],
+        ["GEM_ONE"] = ["{0} gem", "{0} kim cương", "{0} diamante"],
+        ["GEM_MANY"] = ["{0} gems", "{0} kim cương", "{0} diamantes"],
+        ["GIFT_GEMS"] = ["+{0} gems", "+{0} kim cương", "+{0} diamantes"],
+        ["WATCH_VIDEO"] = ["Watch a video", "Xem video", "Ver un vídeo"],
+        ["NO_THANKS"] = ["No, thanks", "Không, cảm ơn", "No, gracias"],
+        ["REPLAY"] = ["Replay", "Chơi lại", "Repetir"],
+        ["NEXT"] = ["Next →", "Tiếp →", "Siguiente →"],
+        ["LOCKED_SONG"] = ["Locked: {0}", "Đã khóa: {0}", "Bloqueada: {0}"],
+        ["TRY_SONG"] = ["Try this song", "Thử bài này", "Prueba esta canción"],
+        ["DOUBLE_REWARD"] = ["x2 rewards (video)", "x2 phần thưởng (video)", "x2 premios (vídeo)"],
+        ["TIP_FIRST_TILE"] = ["Tap the first tile to start!", "Chạm phím đầu tiên để bắt đầu!", "¡Toca la primera tecla para empezar!"],
+        ["TIP_IN_ORDER"] = ["Tap the tiles in order, never miss one!", "Chạm các phím theo thứ tự, đừng bỏ sót!", "¡Toca las teclas en orden, sin saltarte ninguna!"],
+        ["FREE_GIFT"] = ["Free gift!", "Quà miễn phí!", "¡Regalo gratis!"],
+        ["LATER"] = ["Later", "Để sau", "Más tarde"],
+        ["ENDLESS_TITLE"] = ["Endless mode?", "Chế độ vô tận?", "¿Modo sin fin?"],
+        ["ENDLESS_TEXT"] = ["Play on without end for 3 ♥", "Chơi không giới hạn với 3 ♥", "Sigue tocando sin fin por 3 ♥"],
+        ["ENDLESS_BUTTON"] = ["Endless  -3 ♥", "Vô tận  -3 ♥", "Sin fin  -3 ♥"],
+        ["LEVEL_TOO_LOW"] = ["Can't play this song", "Chưa thể chơi bài này", "Aún no puedes tocar esta canción"],
+        ["LEVEL_TOO_LOW_TEXT"] = ["Reach a higher level to play more songs.", "Hãy lên cấp cao hơn để chơi thêm bài hát.", "Sube de nivel para tocar más canciones."],
+        ["SONG_CANNOT_PLAY"] = ["This song cannot be played.", "Không thể chơi bài hát này.", "Esta canción no se puede tocar."],
+        // Start-up, loading and the core popups.
+        ["SUBTITLE"] = ["Piano tiles", "Phím đàn piano", "Teclas de piano"],
+        ["CANCEL"] = ["Cancel", "Hủy", "Cancelar"],
+        ["RELOAD"] = ["Reload", "Tải lại", "Recargar"],
+        ["LOAD_FAILED_TEXT"] = ["The song could not be loaded. Check the connection and try again.", "Không tải được bài hát. Hãy kiểm tra kết nối và thử lại.", "No se pudo cargar la canción. Revisa la conexión e inténtalo de nuevo."],
+        ["TIP_LOADING_0"] = ["Tap the black tiles and never the white ones.", "Chạm phím đen, đừng chạm phím trắng.", "Toca las teclas negras y nunca las blancas."],
+        ["TIP_LOADING_1"] = ["Hold long tiles to the end for extra points.", "Giữ phím dài đến cuối để được thêm điểm.", "Mantén las teclas largas hasta el final para ganar más puntos."],
+        ["TIP_LOADING_2"] = ["Every star makes the song a little faster.", "Mỗi ngôi sao làm bài hát nhanh hơn một chút.", "Cada estrella hace la canción un poco más rápida."],
+        // House ads and uploaded songs.
+        ["AD_BADGE"] = ["AD", "QUẢNG CÁO", "ANUNCIO"],
+        ["VIDEO_AD_BADGE"] = ["VIDEO AD", "VIDEO QUẢNG CÁO", "VÍDEO"],
+        ["NO_SONG_FILES"] = ["No song files longer than a minute were found", "Không tìm thấy tệp nhạc nào dài hơn một phút", "No se encontraron canciones de más de un minuto"],
     };
 
     private static readonly string[] Languages = ["en", "vi", "es"];
@@ -102,6 +145,13 @@ public static class FrontTexts
     }
 
     public static bool Has(string key) => Texts.ContainsKey(key);
+
+    /// <summary>Every text of every key in every language (for the font atlas check).</summary>
+    public static IEnumerable<string> AllTexts()
+    {
+        foreach (var texts in Texts.Values)
+            foreach (var text in texts) yield return text;
+    }
 
     /// <summary>A text with its "{0}" filled.</summary>
     public static string Format(string key, object arg) => Get(key).Replace("{0}", Convert.ToString(arg, System.Globalization.CultureInfo.InvariantCulture));

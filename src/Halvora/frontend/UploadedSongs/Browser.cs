@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Frontend.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -45,7 +46,7 @@ public sealed class Browser : Component
         back.Fill();
         back.Color = new Color32(20, 22, 34, 245);
         var title = UIElement.Create<UIText>("Title", obj, UIAnchorPreset.StretchTop, new Vector2(0, 40), new Vector2(0, 90));
-        title.Text = ScriptLocalization.UPLOAD;
+        CoreUi.Localize(title, "UPLOAD");
         title.Alignment = UITextAlign.Center;
         title.FontSize = 64;
         title.Bold = true;
@@ -78,7 +79,7 @@ public sealed class Browser : Component
             if (index < list.Count) row.GetComponent<UISongUploadItem>()?.SetUpBrowser(list[index]);
         };
 
-        CoreUi.Button("Close", obj, "OK", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(360, 110), new Color32(80, 200, 255), () => ClosePopUp());
+        CoreUi.Localize(CoreUi.Button("Close", obj, "", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(360, 110), new Color32(80, 200, 255), () => ClosePopUp()), "OK");
         GameManager.Instance.AddButtonBackAction(OnBack);
     }
 
@@ -100,7 +101,7 @@ public sealed class Browser : Component
     {
         canClose = true;
         SearchFinished = true;
-        _status.Text = ListSongInDevice.Count == 0 ? "No song files longer than a minute were found" : "";
+        _status.Text = ListSongInDevice.Count == 0 ? FrontTexts.Get("NO_SONG_FILES") : "";
     }
 
     protected internal override void Update()

@@ -46,7 +46,7 @@ public sealed class UISongUploadItem : Component
     public void SetUp(SongUploadDataModel song)
     {
         SongData = song;
-        txtPlay.Text = ScriptLocalization.PLAY;
+        CoreUi.Localize(txtPlay, "PLAY");
         ShowTexts(song);
         btnDelete.GameObject.SetActive(true);
         btnAdd.GameObject.SetActive(false);
@@ -56,7 +56,7 @@ public sealed class UISongUploadItem : Component
     public void SetUpBrowser(SongUploadDataModel song)
     {
         SongData = song;
-        txtPlay.Text = ScriptLocalization.UPLOAD;
+        CoreUi.Localize(txtPlay, "UPLOAD");
         ShowTexts(song);
         btnDelete.GameObject.SetActive(false);
         CheckSongAdded();

@@ -85,7 +85,7 @@ public sealed class UISongUploadList : Component
         label.Alignment = UITextAlign.Center;
         label.FontSize = 52;
         label.Bold = true;
-        label.Text = "+ " + ScriptLocalization.UPLOAD;
+        CoreUi.Localize(label, static () => "+ " + ScriptLocalization.UPLOAD);
         label.RaycastTarget = false;
         row.AddComponent<UIButton>().OnClick.AddListener(() =>
         {

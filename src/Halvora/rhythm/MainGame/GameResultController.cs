@@ -5,6 +5,7 @@ using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Frontend;
 using Halvora.Frontend.Home;
+using Halvora.Frontend.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards;
@@ -94,7 +95,11 @@ public sealed class GameResultController : Component
         m_nextSong = store.GetSongNextSong(Stores.Prefs.GetInt(PlayerPrefDefine.LAST_SONG_NORMAL_PLAYED, GameConfig.FIRST_SONG_ID_PLAY));
         var locked = m_nextSong is not null && ProfileManager.Instance.Level < m_nextSong.LvToUnlock;
         if (btnAnotherFunction?.GameObject.GetComponent<UIImage>() is { } img) img.Color = locked ? RunUi.Soft : RunUi.Sky;
-        if (txtNextSong is not null) txtNextSong.Text = m_nextSong is null ? "" : (locked ? "Locked: " : "") + m_nextSong.Name;
+        if (txtNextSong is not null)
+        {
+            var name = m_nextSong?.Name;
+            CoreUi.Localize(txtNextSong, () => name is null ? "" : locked ? FrontTexts.Format("LOCKED_SONG", name) : name);
+        }
     }
 
     private string SongName => GameManager.PlayMode == PlayMode.SongUpload
@@ -173,7 +178,7 @@ public sealed class GameResultController : Component
             {
                 if (txtNewBestScore is not null)
                 {
-                    txtNewBestScore.Text = ScriptLocalization.NEW_BEST_SCORE;
+                    CoreUi.Localize(txtNewBestScore, "NEW_BEST_SCORE");
                     txtNewBestScore.GameObject.SetActive(true);
                 }
                 txtBestScore?.GameObject.SetActive(false);
@@ -184,7 +189,8 @@ public sealed class GameResultController : Component
                 txtNewBestScore?.GameObject.SetActive(false);
                 if (txtBestScore is not null)
                 {
-                    txtBestScore.Text = UIMainGameController.Format(ScriptLocalization.HIGHEST_SCORE, entry.highestScore);
+                    var best = entry.highestScore;
+                    CoreUi.Localize(txtBestScore, () => UIMainGameController.Format(ScriptLocalization.HIGHEST_SCORE, best));
                     txtBestScore.GameObject.SetActive(true);
                 }
             }
@@ -308,7 +314,7 @@ public sealed class GameResultController : Component
         if (m_nextSong is null) return;
         if (ProfileManager.Instance.Level < m_nextSong.LvToUnlock)
         {
-            RunNotice.Show("Can't Play Song!", "You must upgrade level to play more song!");
+            RunNotice.Show(FrontTexts.Get("LEVEL_TOO_LOW"), FrontTexts.Get("LEVEL_TOO_LOW_TEXT"));
             return;
         }
         if (!LifeManager.Instance.CanPlaySong())

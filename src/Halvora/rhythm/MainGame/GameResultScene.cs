@@ -1,6 +1,8 @@
 using System.Numerics;
 using Halvora.Ads;
 using Halvora.Frontend.Home;
+using Halvora.Core;
+using Halvora.Frontend.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -49,14 +51,14 @@ public static class GameResultScene
         c.coinBox = coinBox;
         c.txtCoinAdded = RunUi.Text("CoinAdded", coinBox.GameObject, "+0", 64, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(200, 140, 20), bold: true);
         c.txtCoinAdded.Fill();
-        c.btnDouble = RunUi.Button("BtnDouble", root, "x2 rewards (video)", UIAnchorPreset.Top, new Vector2(0, 1050), new Vector2(440, 100), RunUi.Green, c.OnButtonDouble);
+        c.btnDouble = RunUi.Button("BtnDouble", root, "", UIAnchorPreset.Top, new Vector2(0, 1050), new Vector2(440, 100), RunUi.Green, c.OnButtonDouble);
 
         // The slot under the rewards: a suggested song, or a cross-promotion entry.
         var card = RunUi.Box("SongCard", root, UIAnchorPreset.Top, new Vector2(0, 1200), new Vector2(900, 170), new Color32(255, 255, 255, 235), 0.3f, true);
         c.songCard = card.GameObject;
-        RunUi.Text("Try", card.GameObject, "Try this song", 38, UIAnchorPreset.TopLeft, new Vector2(40, 20), new Vector2(500, 50), RunUi.Soft, UITextAlign.Left);
+        CoreUi.Localize(RunUi.Text("Try", card.GameObject, "", 38, UIAnchorPreset.TopLeft, new Vector2(40, 20), new Vector2(500, 50), RunUi.Soft, UITextAlign.Left), "TRY_SONG");
         c.txtCardSong = RunUi.Text("Name", card.GameObject, "", 54, UIAnchorPreset.Left, new Vector2(40, 25), new Vector2(560, 70), RunUi.Ink, UITextAlign.Left, true);
-        RunUi.Button("BtnPlayCard", card.GameObject, "Play", UIAnchorPreset.Right, new Vector2(-30, 0), new Vector2(230, 110), RunUi.Accent, c.OnButtonCardSong);
+        CoreUi.Localize(RunUi.Button("BtnPlayCard", card.GameObject, "", UIAnchorPreset.Right, new Vector2(-30, 0), new Vector2(230, 110), RunUi.Accent, c.OnButtonCardSong), "PLAY");
 
         var cross = RunUi.Box("CrossAd", root, UIAnchorPreset.Top, new Vector2(0, 1200), new Vector2(900, 170), new Color32(255, 255, 255, 235), 0.3f, true);
         c.crossAdCard = cross.GameObject;
@@ -68,9 +70,13 @@ public static class GameResultScene
         c.m_crossAdItem = item;
         cross.GameObject.SetActive(false);
 
-        c.btnHome = RunUi.Button("BtnHome", root, "Home", UIAnchorPreset.Bottom, new Vector2(-390, -120), new Vector2(200, 180), RunUi.Soft, c.OnHomeButton);
-        c.btnMainFunction = RunUi.Button("BtnReplay", root, "Replay", UIAnchorPreset.Bottom, new Vector2(-50, -120), new Vector2(420, 180), RunUi.Accent, c.OnButtonMainFunction);
-        c.btnAnotherFunction = RunUi.Button("BtnNext", root, "Next →", UIAnchorPreset.Bottom, new Vector2(330, -120), new Vector2(300, 180), RunUi.Sky, c.OnButtonAnotherFunction);
+        c.btnHome = RunUi.Button("BtnHome", root, "", UIAnchorPreset.Bottom, new Vector2(-390, -120), new Vector2(200, 180), RunUi.Soft, c.OnHomeButton);
+        c.btnMainFunction = RunUi.Button("BtnReplay", root, "", UIAnchorPreset.Bottom, new Vector2(-50, -120), new Vector2(420, 180), RunUi.Accent, c.OnButtonMainFunction);
+        c.btnAnotherFunction = RunUi.Button("BtnNext", root, "", UIAnchorPreset.Bottom, new Vector2(330, -120), new Vector2(300, 180), RunUi.Sky, c.OnButtonAnotherFunction);
         c.txtNextSong = RunUi.Text("NextSong", root, "", 34, UIAnchorPreset.Bottom, new Vector2(330, -320), new Vector2(420, 50), new Color32(210, 206, 240));
+        CoreUi.Localize(c.btnDouble, "DOUBLE_REWARD");
+        CoreUi.Localize(c.btnHome, "TAB_HOME");
+        CoreUi.Localize(c.btnMainFunction, "REPLAY");
+        CoreUi.Localize(c.btnAnotherFunction, "NEXT");
     }
 }

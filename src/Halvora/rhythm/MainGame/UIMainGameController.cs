@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Frontend;
+using Halvora.Frontend.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -80,12 +81,14 @@ public sealed class UIMainGameController : Component
         Color32[] qualityColors = [RunUi.Gold, RunUi.Green, RunUi.Sky];
         for (var i = 0; i < 3; i++)
         {
-            txtQuality[i] = RunUi.Text(QualityNames[i], quality.GameObject, QualityNames[i], 96, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, qualityColors[i], bold: true);
+            txtQuality[i] = RunUi.Text(QualityNames[i], quality.GameObject, "", 96, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, qualityColors[i], bold: true);
             txtQuality[i].Fill();
+            CoreUi.Localize(txtQuality[i], "HIT_" + QualityNames[i]);
         }
         txtQualityParent.SetActive(false);
 
-        txtEndlessMode = RunUi.Text("Endless", root, "ENDLESS!", 110, UIAnchorPreset.Center, new Vector2(0, -250), new Vector2(900, 150), RunUi.Violet, bold: true);
+        txtEndlessMode = RunUi.Text("Endless", root, "", 110, UIAnchorPreset.Center, new Vector2(0, -250), new Vector2(900, 150), RunUi.Violet, bold: true);
+        CoreUi.Localize(txtEndlessMode, "ENDLESS_BANNER");
         txtEndlessMode.GameObject.SetActive(false);
 
         var bonus = RunUi.Box("BonusBox", root, UIAnchorPreset.TopLeft, new Vector2(30, 150), new Vector2(200, 110), new Color32(255, 255, 255, 210), 0.4f);
@@ -120,8 +123,10 @@ public sealed class UIMainGameController : Component
         txtBestScore = RunUi.Text("BestScore", bar.GameObject, "", 36, UIAnchorPreset.Left, new Vector2(40, 32), new Vector2(760, 44), RunUi.Soft, UITextAlign.Left);
         btnExit = RunUi.Button("BtnExit", root, "✕", UIAnchorPreset.TopRight, new Vector2(-20, 10), new Vector2(100, 100), RunUi.Accent, OnButtonExitGame).GameObject;
 
-        btnListen = RunUi.Button("BtnListen", root, "♫ Listen", UIAnchorPreset.TopRight, new Vector2(-140, 15), new Vector2(240, 90), RunUi.Violet, OnButtonListenSong);
-        btnExitListen = RunUi.Button("BtnExitListen", root, "Stop listening", UIAnchorPreset.TopRight, new Vector2(-20, 15), new Vector2(360, 90), RunUi.Soft, OnButtonExitListen);
+        btnListen = RunUi.Button("BtnListen", root, "", UIAnchorPreset.TopRight, new Vector2(-140, 15), new Vector2(240, 90), RunUi.Violet, OnButtonListenSong);
+        btnExitListen = RunUi.Button("BtnExitListen", root, "", UIAnchorPreset.TopRight, new Vector2(-20, 15), new Vector2(360, 90), RunUi.Soft, OnButtonExitListen);
+        CoreUi.Localize(btnListen, "LISTEN");
+        CoreUi.Localize(btnExitListen, "STOP_LISTEN");
         btnExitListen.GameObject.SetActive(false);
 
         txtStart = RunUi.Text("Start", root, "", 160, UIAnchorPreset.Center, new Vector2(0, -100), new Vector2(900, 200), RunUi.Accent, bold: true);
@@ -179,7 +184,10 @@ public sealed class UIMainGameController : Component
         var name = GameManager.CurrentSong?.Name ?? "";
         if (txtSongName is not null) txtSongName.Text = name;
         if (txtBestScore is not null)
-            txtBestScore.Text = Format(ScriptLocalization.HIGHEST_SCORE, HighScoreManager.GetHighScore(name, ScoreType.Score));
+            {
+            var best = HighScoreManager.GetHighScore(name, ScoreType.Score);
+            CoreUi.Localize(txtBestScore, () => Format(ScriptLocalization.HIGHEST_SCORE, best));
+        }
     }
 
     /// <summary>The term used as a format with one number; a term without a place for it gets the number after it.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Ads;
 using Halvora.Core;
+using Halvora.Frontend.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards;
@@ -40,7 +41,7 @@ public sealed class UIPopUpContinue : RunPopup
     private void Build(SceneObject obj)
     {
         var card = RunUi.Box("Card", obj, UIAnchorPreset.Center, new Vector2(0, -80), new Vector2(860, 1060), RunUi.Panel, 0.1f, true);
-        RunUi.Text("Title", card.GameObject, "Continue?", 80, UIAnchorPreset.Top, new Vector2(0, 60), new Vector2(760, 110), RunUi.Ink, bold: true);
+        CoreUi.Localize(RunUi.Text("Title", card.GameObject, "", 80, UIAnchorPreset.Top, new Vector2(0, 60), new Vector2(760, 110), RunUi.Ink, bold: true), "CONTINUE_TITLE");
 
         var circle = RunUi.Box("CircleStyle", card.GameObject, UIAnchorPreset.Top, new Vector2(0, 200), new Vector2(300, 300), new Color32(0, 0, 0, 0));
         m_objCircleStyle = circle.GameObject;
@@ -51,10 +52,12 @@ public sealed class UIPopUpContinue : RunPopup
         m_fillCircle.RadialThickness = 0.18f;
         RunUi.Text("Heart", circle.GameObject, "♥", 130, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, RunUi.Accent).Fill();
 
-        btnRevive = RunUi.Button("BtnRevive", card.GameObject, "Revive", UIAnchorPreset.Top, new Vector2(0, 560), new Vector2(620, 140), RunUi.Sky, OnButtonRevive);
+        btnRevive = RunUi.Button("BtnRevive", card.GameObject, "", UIAnchorPreset.Top, new Vector2(0, 560), new Vector2(620, 140), RunUi.Sky, OnButtonRevive);
+        CoreUi.Localize(btnRevive, "REVIVE");
         txtCost = RunUi.Text("Cost", btnRevive.GameObject, "", 44, UIAnchorPreset.Right, new Vector2(-40, 0), new Vector2(200, 80), Color32.White, UITextAlign.Right, true);
-        btnReviveAds = RunUi.Button("BtnReviveAds", card.GameObject, "Watch a video", UIAnchorPreset.Top, new Vector2(0, 720), new Vector2(620, 140), RunUi.Green, OnButtonReviveAds);
-        RunUi.Button("BtnClose", card.GameObject, "No, thanks", UIAnchorPreset.Bottom, new Vector2(0, -40), new Vector2(420, 100), RunUi.Soft, OnButtonClose);
+        btnReviveAds = RunUi.Button("BtnReviveAds", card.GameObject, "", UIAnchorPreset.Top, new Vector2(0, 720), new Vector2(620, 140), RunUi.Green, OnButtonReviveAds);
+        CoreUi.Localize(btnReviveAds, "WATCH_VIDEO");
+        CoreUi.Localize(RunUi.Button("BtnClose", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -40), new Vector2(420, 100), RunUi.Soft, OnButtonClose), "NO_THANKS");
 
         // The note look: the video button sits over the missed tile and empties as time runs out.
         var note = UIElement.Create<UIElement>("NoteStyle", obj);
@@ -76,7 +79,11 @@ public sealed class UIPopUpContinue : RunPopup
         SetupStyle();
         Countdown.Restart();
         var run = RunLink.Current.Run();
-        if (txtCost is not null) txtCost.Text = GemText(run?.DiamondCostContinue() ?? ContinueRules.Cost(0));
+        if (txtCost is not null)
+        {
+            var cost = run?.DiamondCostContinue() ?? ContinueRules.Cost(0);
+            CoreUi.Localize(txtCost, () => GemText(cost));
+        }
     }
 
     protected internal override void OnDisable() => RunSounds.StopHeld(RunSounds.HEART_BEAT);
@@ -158,7 +165,7 @@ public sealed class UIPopUpContinue : RunPopup
         }, false);
     }
 
-    private static string GemText(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + (n == 1 ? " gem" : " gems");
+    private static string GemText(int n) => FrontTexts.Format(n == 1 ? "GEM_ONE" : "GEM_MANY", n);
 
     public void OnButtonClose() => ClosePopUp(true, false);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Core.Popups;
+using Halvora.Frontend.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -29,8 +30,8 @@ public sealed class UIPopupQuestionEndlessMode : RunPopup
     private void Build(SceneObject obj)
     {
         var card = RunUi.Box("Card", obj, UIAnchorPreset.Center, Vector2.Zero, new Vector2(860, 900), RunUi.Panel, 0.1f, true);
-        RunUi.Text("Title", card.GameObject, "Endless mode?", 76, UIAnchorPreset.Top, new Vector2(0, 60), new Vector2(760, 100), RunUi.Ink, bold: true);
-        RunUi.Text("Text", card.GameObject, "Play on without end for 3 ♥", 46, UIAnchorPreset.Top, new Vector2(0, 170), new Vector2(760, 70), RunUi.Soft);
+        CoreUi.Localize(RunUi.Text("Title", card.GameObject, "", 76, UIAnchorPreset.Top, new Vector2(0, 60), new Vector2(760, 100), RunUi.Ink, bold: true), "ENDLESS_TITLE");
+        CoreUi.Localize(RunUi.Text("Text", card.GameObject, "", 46, UIAnchorPreset.Top, new Vector2(0, 170), new Vector2(760, 70), RunUi.Soft), "ENDLESS_TEXT");
         var ring = RunUi.Box("Ring", card.GameObject, UIAnchorPreset.Top, new Vector2(0, 270), new Vector2(220, 220), new Color32(230, 226, 244), 1f);
         circle = RunUi.Box("Fill", ring.GameObject, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, RunUi.Violet, 1f);
         circle.Fill();
@@ -38,8 +39,8 @@ public sealed class UIPopupQuestionEndlessMode : RunPopup
         circle.RadialThickness = 0.2f;
         txtTime = RunUi.Text("Time", ring.GameObject, "5", 90, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, RunUi.Ink, bold: true);
         txtTime.Fill();
-        RunUi.Button("BtnEndless", card.GameObject, "Endless  -3 ♥", UIAnchorPreset.Top, new Vector2(0, 560), new Vector2(620, 130), RunUi.Accent, OnButtonEndlessMode);
-        RunUi.Button("BtnNormal", card.GameObject, "Normal", UIAnchorPreset.Top, new Vector2(0, 720), new Vector2(620, 120), RunUi.Sky, OnButtonNormalMode);
+        CoreUi.Localize(RunUi.Button("BtnEndless", card.GameObject, "", UIAnchorPreset.Top, new Vector2(0, 560), new Vector2(620, 130), RunUi.Accent, OnButtonEndlessMode), "ENDLESS_BUTTON");
+        CoreUi.Localize(RunUi.Button("BtnNormal", card.GameObject, "", UIAnchorPreset.Top, new Vector2(0, 720), new Vector2(620, 120), RunUi.Sky, OnButtonNormalMode), "NORMAL");
     }
 
     protected internal override void Update()

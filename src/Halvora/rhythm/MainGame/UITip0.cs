@@ -1,4 +1,6 @@
 using System.Numerics;
+using Halvora.Core;
+using Halvora.Frontend.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -25,10 +27,12 @@ public sealed class UITip0 : RunPopup
         handObj.Pivot = new Vector2(0.5f, 0.5f);
         handObj.RaycastTarget = false;
         var pill = RunUi.Box("TipBack", obj, UIAnchorPreset.Center, new Vector2(0, -300), new Vector2(980, 130), new Color32(20, 22, 40, 215), 0.5f);
-        var first = RunUi.Text("Tip0", pill.GameObject, "Tap the first tile to start!", 58, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White, bold: true);
+        var first = RunUi.Text("Tip0", pill.GameObject, "", 58, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White, bold: true);
         first.Fill(30, 0, 30, 0);
-        var second = RunUi.Text("Tip1", pill.GameObject, "Tap the tiles in order, never miss one!", 54, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White, bold: true);
+        var second = RunUi.Text("Tip1", pill.GameObject, "", 54, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White, bold: true);
         second.Fill(30, 0, 30, 0);
+        CoreUi.Localize(first, "TIP_FIRST_TILE");
+        CoreUi.Localize(second, "TIP_IN_ORDER");
         txtTip = [first, second];
     }
 
