@@ -76,33 +76,8 @@ internal static class Mp3Reader
         int channels = 1;
         var sink = new MonoSink(mpeg.SampleRate, channels, targetRate, maxSeconds);
         float[] buffer = new float[4608 * channels];
-        long decoded = 0;
-        try
-        {
-            while (!sink.Full)
-            {
-                ct.ThrowIfCancellationRequested();
-                progress?.Report(s.Length > 0 ? (float)Math.Min(1.0, (double)s.Position / s.Length) : 0f);
-                int n = mpeg.ReadSamples(buffer, 0, buffer.Length);
-                if (n <= 0)
-                    break;
-                n -= n % channels;
-                for (int i = 0; i < n; i++)
-                    if (!float.IsFinite(buffer[i]))
-                        buffer[i] = 0;
-                sink.WriteInterleaved(buffer.AsSpan(0, n));
-                decoded += n;
-            }
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            // A stream damaged part-way through keeps what decoded before the damage.
-            if (decoded == 0)
-                throw new AudioDecodeException(path, "damaged MPEG audio: " + e.Message, e);
-        }
-        if (decoded == 0)
-            throw new AudioDecodeException(path, "no decodable MPEG audio frame");
-        return sink.Finish();
+        return SampleDrain.Run(path, s, sink, buffer, channels, b => mpeg.ReadSamples(b, 0, b.Length),
+            "damaged MPEG audio", "no decodable MPEG audio frame", ct, progress);
     }
 
     private static MpegFile Open(string path, Stream s)

@@ -30,32 +30,8 @@ internal static class OggReader
         reader.ClipSamples = false; // the mix to mono scales down anyway
         var sink = new MonoSink(reader.SampleRate, channels, targetRate, maxSeconds);
         float[] buffer = new float[4096 * channels];
-        long decoded = 0;
-        try
-        {
-            while (!sink.Full)
-            {
-                ct.ThrowIfCancellationRequested();
-                progress?.Report(s.Length > 0 ? (float)Math.Min(1.0, (double)s.Position / s.Length) : 0f);
-                int n = reader.ReadSamples(buffer, 0, buffer.Length);
-                if (n <= 0)
-                    break;
-                n -= n % channels;
-                for (int i = 0; i < n; i++)
-                    if (!float.IsFinite(buffer[i]))
-                        buffer[i] = 0;
-                sink.WriteInterleaved(buffer.AsSpan(0, n));
-                decoded += n;
-            }
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            if (decoded == 0)
-                throw new AudioDecodeException(path, "damaged Ogg Vorbis stream: " + e.Message, e);
-        }
-        if (decoded == 0)
-            throw new AudioDecodeException(path, "no decodable Ogg Vorbis audio");
-        return sink.Finish();
+        return SampleDrain.Run(path, s, sink, buffer, channels, b => reader.ReadSamples(b, 0, b.Length),
+            "damaged Ogg Vorbis stream", "no decodable Ogg Vorbis audio", ct, progress);
     }
 
     private static VorbisReader Open(string path, Stream s)
