@@ -82,7 +82,8 @@ public sealed class ThemesInGameController : Component, IDrawable
         var theme = CurrentThemes;
         var top = TileDraw.Lerp(theme.BGTop[_fromBackground], theme.BGTop[_background], _fade);
         var bottom = TileDraw.Lerp(theme.BGBottom[_fromBackground], theme.BGBottom[_background], _fade);
-        renderer.FillGradient(fit.OffsetX, fit.OffsetY, fit.ViewportWidth, fit.ViewportHeight, top, bottom);
+        // The backdrop runs under the window's bars too, so a wide window shows the theme edge to edge.
+        renderer.FillGradient(0f, fit.OffsetY, fit.WindowWidth, fit.ViewportHeight, top, bottom);
         var ppu = camera.PixelsPerUnit(fit);
         var thickness = MathF.Max(1f, 0.035f * ppu);
         for (var c = 1; c < HalvoraGamePlay.TILE_COLUMN; c++)

@@ -40,6 +40,9 @@ public class UIImage : UIGraphic
         if (color.A == 0 && OutlineThickness <= 0f) return;
         var r = ToScreen(CanvasRect, fit);
         if (r.Width <= 0f || r.Height <= 0f) return;
+        // A plain backdrop over the whole canvas (a scene's background, a popup's dim) runs on under the window's
+        // bars, so a window of another shape shows no seam where the 1080x1920 area ends.
+        if (CoversCanvas() && !Image.IsValid && FillMethod == UIFillMethod.None) r = new RectF(0f, 0f, fit.WindowWidth, fit.WindowHeight);
 
         if (FillMethod == UIFillMethod.Radial)
         {
@@ -73,6 +76,13 @@ public class UIImage : UIGraphic
             if (oc.A > 0)
                 renderer.DrawRectOutline(r.X, r.Y, r.Width, r.Height, OutlineThickness * fit.Scale * CanvasScale.Y, oc, Roundness);
         }
+    }
+
+    private bool CoversCanvas()
+    {
+        var c = CanvasRect;
+        return c.X <= 0.5f && c.Y <= 0.5f && c.X + c.Width >= ScreenFit.ReferenceWidth - 0.5f
+            && c.Y + c.Height >= ScreenFit.ReferenceHeight - 0.5f && CanvasRotation == 0f;
     }
 
     private RectF FilledPart(in RectF r)

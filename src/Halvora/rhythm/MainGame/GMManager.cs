@@ -36,7 +36,8 @@ public sealed class GMManager : Component
 
     private void Build(SceneObject root)
     {
-        RunUi.Button("BtnGMTool", root, "GMTool", UIAnchorPreset.TopLeft, new Vector2(60, 140), new Vector2(200, 100), new Color32(40, 40, 60, 200), Toggle);
+        // Tucked under the frame counter in the corner, clear of the screens' titles and scores.
+        RunUi.Button("BtnGMTool", root, "GMTool", UIAnchorPreset.TopLeft, new Vector2(20, 72), new Vector2(160, 70), new Color32(40, 40, 60, 200), Toggle);
         _txtFps = RunUi.Text("FPS", root, "", 34, UIAnchorPreset.TopLeft, new Vector2(20, 20), new Vector2(300, 50), Color32.White, UITextAlign.Left, true);
 
         var panel = RunUi.Box("Panel", root, UIAnchorPreset.Center, Vector2.Zero, new Vector2(1000, 1500), new Color32(30, 30, 46, 240), 0.05f, true);

@@ -40,19 +40,23 @@ public sealed class UITip0 : RunPopup
 
     public void FirstTip()
     {
-        PlaceHand(RunLink.Current.Run()?.StartTilePoint() ?? Vector3.Zero);
+        // Under the start tile's label, so the hand points at the tile without hiding its word.
+        PlaceHand(RunLink.Current.Run()?.StartTilePoint() ?? Vector3.Zero, HandBelowLabel);
         ShowText(0);
     }
 
     public void SecondsTip()
     {
-        PlaceHand(RunLink.Current.Run()?.NoteNeedTouchPoint() ?? Vector3.Zero);
+        PlaceHand(RunLink.Current.Run()?.NoteNeedTouchPoint() ?? Vector3.Zero, 0f);
         ShowText(1);
     }
 
-    private void PlaceHand(Vector3 world)
+    /// <summary>How far below a tile's centre (canvas pixels) the hand sits on the start tile.</summary>
+    public const float HandBelowLabel = 140f;
+
+    private void PlaceHand(Vector3 world, float below)
     {
-        if (handObj is not null) handObj.AnchoredPosition = RunUi.WorldToCanvas(world);
+        if (handObj is not null) handObj.AnchoredPosition = RunUi.WorldToCanvas(world) + new Vector2(0f, below);
     }
 
     private void ShowText(int index)
