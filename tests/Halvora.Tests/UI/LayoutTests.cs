@@ -80,7 +80,7 @@ public class LayoutTests
     }
 
     [Theory]
-    // window -> where the whole reference canvas lands (bars on the long sides)
+    // window -> where the whole reference canvas lands (bars on the long sides, under the backdrop)
     [InlineData(540, 960, 0f, 0f, 540f, 960f)]
     [InlineData(1920, 1080, 656.25f, 0f, 607.5f, 1080f)]
     [InlineData(1080, 2340, 0f, 210f, 1080f, 1920f)]
@@ -95,7 +95,8 @@ public class LayoutTests
 
         var rects = ui.Renderer.Calls.Where(c => c.Kind == "rect").ToList();
         Assert.Equal(2, rects.Count);
-        Assert.Equal(new RecordingRenderer.Call("rect", x, y, w, h), rects[0]);
+        // A plain backdrop over the whole canvas runs on under the bars, so the window shows no seam.
+        Assert.Equal(new RecordingRenderer.Call("rect", 0f, 0f, windowW, windowH), rects[0]);
         // A tenth of the canvas at its bottom-right corner stays a tenth of the viewport there.
         Assert.Equal(new RecordingRenderer.Call("rect", x + w * 0.9f, y + h * 0.9f, w * 0.1f, h * 0.1f), rects[1], new CallComparer());
     }
