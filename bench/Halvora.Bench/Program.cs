@@ -6,7 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Entries = new()
     {
         ["scheduler"] = _ => SchedulerBench.Run(),
-        ["startup"] = _ => StartupBench.Run(),
+        ["startup"] = StartupBench.Run,
         ["analysis"] = AnalysisBench.Run,
         ["decode"] = DecodeBench.Run,
         ["chart"] = _ => ChartBench.Run(),

@@ -6,43 +6,74 @@ using Halvora.Platform.Headless;
 namespace Halvora.Bench;
 
 /// <summary>
-/// A second launch (the consent settled, the first song played) from a new host to the home scene, headless,
-/// against a bare headless frame loop of as many frames.
+/// A returning player's start: a fresh process, the consent settled and the first song played, up to the home
+/// scene, headless. Each figure comes from its own child process, so it includes loading and compiling the
+/// game's code; the baseline is a child that boots a bare headless host and steps 60 frames.
 /// </summary>
 public static class StartupBench
 {
-    private const int Runs = 20;
+    private const int Runs = 7;
 
-    public static int Run()
+    public static int Run(string[] args)
     {
+        if (args.Length == 2 && args[0] == "--child") return Child(args[1], bare: false);
+        if (args.Length == 2 && args[0] == "--bare") return Child(args[1], bare: true);
+
         var dir = Path.Combine(Path.GetTempPath(), "halvora-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
-            // The first launch: settles consent and plays the first song, so later launches go home.
-            Launch(dir, out _, out var firstMs);
-            Launch(dir, out var frames, out var coldMs);
-            var process = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            var best = double.MaxValue;
-            var total = 0.0;
+            // The first launch settles the consent and plays the first song, so later launches go home.
+            Launch(dir, out _);
+            var game = new List<double>();
+            var bare = new List<double>();
             for (var i = 0; i < Runs; i++)
             {
-                Launch(dir, out frames, out var ms);
-                best = Math.Min(best, ms);
-                total += ms;
+                game.Add(RunChild("--child", dir));
+                bare.Add(RunChild("--bare", dir));
             }
-            var bare = BareLoop(frames);
-            Console.WriteLine($"process start to first home scene: {process.TotalMilliseconds:0.0} ms (first launch {firstMs:0.0} ms, second {coldMs:0.0} ms)");
-            Console.WriteLine($"warm start-up to home: best {best:0.00} ms, mean {total / Runs:0.00} ms over {frames} frames");
-            Console.WriteLine($"bare headless loop of {frames} frames: {bare:0.000} ms; ratio {best / Math.Max(bare, 1e-6):0.0}x");
+            game.Sort();
+            bare.Sort();
+            var g = game[Runs / 2];
+            var b = bare[Runs / 2];
+            Console.WriteLine($"process start to the home scene (second launch): median {g:0.0} ms, best {game[0]:0.0} ms over {Runs} processes");
+            Console.WriteLine($"process start through a bare headless host of 60 frames: median {b:0.0} ms");
+            Console.WriteLine($"ratio {g / Math.Max(b, 1e-6):0.00}x; the game's own share {g - b:0.0} ms");
         }
         finally { Directory.Delete(dir, true); }
         return 0;
     }
 
-    private static void Launch(string dir, out int frames, out double ms)
+    private static double RunChild(string mode, string dir)
     {
-        var clock = Stopwatch.StartNew();
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        var entry = typeof(StartupBench).Assembly.Location;
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(entry);
+        start.ArgumentList.Add("startup");
+        start.ArgumentList.Add(mode);
+        start.ArgumentList.Add(dir);
+        using var child = Process.Start(start)!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        return double.Parse(output.Trim(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Prints the milliseconds from this process's start to the home scene (or through the bare loop).</summary>
+    private static int Child(string dir, bool bare)
+    {
+        if (bare)
+        {
+            using var host = new HeadlessHost(s => s.Register(0, "Bare", static _ => { }));
+            host.Step(60);
+        }
+        else Launch(dir, out _);
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        Console.WriteLine(since.TotalMilliseconds.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    private static void Launch(string dir, out int frames)
+    {
         using var host = new HeadlessHost(s => s.Register(2, "MainGameStub", static _ => { }), boot: false, dataDir: dir);
         host.Engine.SetService<IRegionService>(new RegionService("out"));
         host.Boot();
@@ -53,14 +84,5 @@ public static class StartupBench
             frames++;
             if (host.Scenes.ActiveSceneIndex == 6) break;
         }
-        ms = clock.Elapsed.TotalMilliseconds;
-    }
-
-    private static double BareLoop(int frames)
-    {
-        using var host = new HeadlessHost(s => s.Register(0, "Bare", static _ => { }));
-        var clock = Stopwatch.StartNew();
-        host.Step(Math.Max(1, frames));
-        return clock.Elapsed.TotalMilliseconds;
     }
 }

@@ -11,7 +11,7 @@ public static class Stores
 {
     public static PrefsStore Prefs => Engine.Current.Service(static e => new PrefsStore(e.Options.DataDir));
 
-    public static SaveStore Saves => Engine.Current.Service(static e => new SaveStore(new SaveStoreOptions { DataDir = e.Options.DataDir }));
+    public static SaveStore Saves => Engine.Current.Service(static e => new SaveStore(SaveStoreOptions.ForHost(e.Options)));
 
     public static ResourceStore Resources => Engine.Current.Service(static e => new ResourceStore(e.Options.ResourcesDir));
 }

@@ -28,6 +28,10 @@ public sealed class StartupTests
                 Assert.True(events.Has("play_song", "200020"));
                 Assert.Equal(200020, GameManager.CurrentSong!.ID);
                 Assert.Equal(GameManager.Instance.GameConfig.MaxLife - 1, ProfileManager.Instance.Life);
+                // The record is on disk from the first launch, at level 1.
+                var saved = ProfilePersistence.TryParse(Stores.Saves.LoadText("user_data"), out var parseError);
+                Assert.True(saved is not null, parseError);
+                Assert.Equal(1, saved!.level);
                 Assert.Equal(SceneIDs.MainGame, LoadingSceneController.SceneTarget);
                 Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneIndex == SceneIDs.MainGame, 400));
             }

@@ -89,6 +89,23 @@ public sealed class SongListTests
         Directory.Delete(dataDir, true);
     }
 
+    [Fact]
+    public void A_favourite_stays_after_a_restart()
+    {
+        string dataDir;
+        using (var home = Open(0, 0, listTab: 0))
+        {
+            home.Tap(Row(home, SongListType.Normal, "Ode To Joy").btnFavorite);
+            home.Host.StepSeconds(1.5);
+            dataDir = Path.Combine(Path.GetTempPath(), "halvora-keep-" + Guid.NewGuid().ToString("N"));
+            CopyDir(home.Host.DataDir, dataDir);
+        }
+        using var again = new Halvora.Platform.Headless.HeadlessHost(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
+        ProfileManager.Instance.LoadLocalUserData();
+        Assert.Equal(["Ode To Joy"], ProfileManager.Instance.UserData.listSongFavorite);
+        Directory.Delete(dataDir, true);
+    }
+
     private static void CopyDir(string from, string to)
     {
         Directory.CreateDirectory(to);

@@ -122,4 +122,31 @@ public class SaveStoreTests
         Assert.True(store.SaveText("a", "b"));
         Assert.Equal("b", store.LoadText("a"));
     }
+
+    // setting value, whether the setting's key seals the entries (else the key file does), logged
+    [Theory]
+    [InlineData("AAECAwQFBgcICQoLDA0ODxAREhMUFRYXGBkaGxwdHh8=", true, false)]   // 32 bytes
+    [InlineData("AAECAwQFBgcICQoLDA0ODw==", true, false)]                       // 16 bytes
+    [InlineData("AAECAwQF", false, true)]                                       // 6 bytes: no AES key
+    [InlineData("not base64!", false, true)]
+    [InlineData(null, false, false)]
+    public void TheKeyComesFromTheRunSettingElseFromTheKeyFile(string? setting, bool fromSetting, bool logged)
+    {
+        using var dir = new TempDir();
+        using var log = new LogCapture();
+        var settings = new Dictionary<string, string>();
+        if (setting != null) settings[SaveStoreOptions.KeySetting] = setting;
+        var host = new Halvora.Platform.HostOptions { DataDir = dir.Path, ResourcesDir = dir.Path, Settings = settings };
+        using (var store = new SaveStore(SaveStoreOptions.ForHost(host)))
+            Assert.True(store.SaveText("user_data", "{}"));
+
+        Assert.Equal(!fromSetting, File.Exists(dir.File("save.key")));
+        Assert.Equal(logged, log.Has(SaveStoreOptions.KeySetting));
+        if (setting != null) Assert.False(log.Has(setting));                       // the key itself is never logged
+        if (fromSetting)
+        {
+            using var same = new SaveStore(new SaveStoreOptions { DataDir = dir.Path, Key = Convert.FromBase64String(setting!) });
+            Assert.Equal("{}", same.LoadText("user_data"));
+        }
+    }
 }

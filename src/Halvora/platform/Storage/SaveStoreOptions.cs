@@ -14,4 +14,22 @@ public sealed class SaveStoreOptions
 
     /// <summary>Name of the key file in the data folder.</summary>
     public string KeyFileName { get; init; } = "save.key";
+
+    /// <summary>Name of the run setting that carries the key, as base64.</summary>
+    public const string KeySetting = "save_key";
+
+    /// <summary>
+    /// The store's options for a run: the key from the "save_key" setting when it holds a usable one, else the
+    /// key file. A bad setting is logged (never its value) and the key file is used, so the game still starts.
+    /// </summary>
+    public static SaveStoreOptions ForHost(HostOptions host)
+    {
+        var text = host.Setting(KeySetting);
+        if (string.IsNullOrWhiteSpace(text)) return new SaveStoreOptions { DataDir = host.DataDir };
+        var buffer = new byte[text.Length];
+        if (Convert.TryFromBase64String(text.Trim(), buffer, out var length) && length is 16 or 24 or 32)
+            return new SaveStoreOptions { DataDir = host.DataDir, Key = buffer[..length] };
+        Log.Error($"Save store: setting \"{KeySetting}\" is not a base64 key of 16, 24 or 32 bytes; the key file is used");
+        return new SaveStoreOptions { DataDir = host.DataDir };
+    }
 }
