@@ -3,7 +3,8 @@ using Halvora.Platform.Storage;
 
 namespace Halvora.Tests.Common;
 
-[Collection(SharedRandomCollection.Name)]
+/// <summary>The texts are process-wide, so these run beside the other tests that read or switch them.</summary>
+[Collection("Host")]
 public sealed class ScriptLocalizationTests : IDisposable
 {
     private static readonly ResourceStore Resources = new(Path.Combine(AppContext.BaseDirectory, "resources"));
