@@ -5,6 +5,7 @@ using Halvora.Platform;
 using Halvora.Platform.Device;
 using Halvora.Platform.UI;
 using Halvora.Rewards;
+using Halvora.Rhythm;
 
 namespace Halvora.Core;
 
@@ -104,17 +105,16 @@ public sealed class GameInitializer : Component
     {
         yield return ("GameAnalyser", static () => GameAnalyser.Instance.Initialize());
         yield return ("SongUploader", static () => SongUploader.Instance.Initialize());
-        yield return ("SoundManager", static () => StartupServices.SoundManager?.Invoke());
+        yield return ("SoundManager", static () => SoundManager.Instance.Initialize());
         yield return ("ProfileManager", static () => ProfileManager.Instance.Initialize());
         yield return ("AchievementHelper", static () => AchievementHelper.Instance.Initialize());
         yield return ("LifeManager", static () => LifeManager.Instance.SetUpCountDown());
         yield return ("AdsController", static () => AdsController.Instance.Initialize());
-        yield return ("ThemesManager", static () => StartupServices.ThemesManager?.Invoke());
     }
 
     public IEnumerator EnterGameWhenReady()
     {
-        while (StartupServices.SoundReady is { } ready && !ready()) yield return null;
+        while (!SoundManager.Instance.IsInitialize) yield return null;
         yield return null;
         SetBar(0.6f);
         if (Stores.Prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS) != 0)
