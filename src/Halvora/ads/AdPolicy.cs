@@ -1,4 +1,5 @@
 using Halvora.Core;
+using Halvora.Core.Popups;
 using Halvora.Platform;
 
 namespace Halvora.Ads;
@@ -34,7 +35,7 @@ public sealed class AdPolicy
     public Action<string, int, bool>? AchievementReport { get; set; }
 
     /// <summary>Shows the player a notice (title, text); the shared notice popup unless set otherwise.</summary>
-    public Action<string, string> Notice { get; set; } = AdsNotice.Show;
+    public Action<string, string> Notice { get; set; } = static (title, text) => UIPopUpManager.Instance.CreateNotificationPopUp(title, text, null);
 
     private float Now => _services.Realtime();
 

@@ -1,4 +1,5 @@
 using Halvora.Core;
+using Halvora.Core.Popups;
 using Halvora.Platform;
 
 namespace Halvora.Ads;
@@ -73,7 +74,7 @@ public sealed class AdsController : SingletonMono<AdsController>
         }
         GameAnalyser.Instance.LogEvent(AnalyticsEventID.VIEW_ADS_REWARDED_VIDEO_REQUEST);
         GameAnalyser.Instance.LogEvent(AnalyticsEventID.VIEW_ADS_REWARDED_VIDEO_FAILED, "not_ready");
-        if (showAdsNotAvailable) AdsNotice.Show(ScriptLocalization.FAILED, ScriptLocalization.NO_ADS_AVAILABLE);
+        if (showAdsNotAvailable) UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.FAILED, ScriptLocalization.NO_ADS_AVAILABLE, null);
         OnViewAdsFailure?.Invoke();
     }
 

@@ -4,6 +4,7 @@ using Halvora.Online;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
 using Halvora.Rewards;
+using Halvora.Rhythm;
 
 namespace Halvora.Core;
 
@@ -36,11 +37,8 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     // Count-ups still running, per currency.
     private readonly int[] _countingNow = new int[3];
 
-    /// <summary>Plays an effect by its event path; set by the sound service.</summary>
-    public static Action<string>? PlaySoundHook { get; set; }
-
-    /// <summary>Restarts the game at the home scene after the record was replaced; set by the game manager.</summary>
-    public static Action? ReloadGameHook { get; set; }
+    /// <summary>Plays an effect by its event path: the sound service's, unless a test listens in.</summary>
+    public static Action<string> PlaySound { get; set; } = static path => SoundManager.Instance.PlaySound(path);
 
     /// <summary>Each value a count-up shows, for the top bar's counters.</summary>
     public event Action<Currency, int>? CounterShown;
@@ -139,7 +137,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         m_userDataModel = record;
         SaveLocalUserData();
         Log.Info("Reload game");
-        ReloadGameHook?.Invoke();
+        GameManager.Instance.ReloadGame();
     }
 
     public void ResetUserDatabase() => SyncData(new UserDataModel(MaxLife));
@@ -299,7 +297,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     private void CountUp(Currency currency, int amount)
     {
         if (amount == 0) return;
-        if (amount > 0) PlaySoundHook?.Invoke(SoundOf(currency));
+        if (amount > 0) PlaySound(SoundOf(currency));
         var start = Balance(currency);
         _pending[(int)currency] += amount;
         _countingNow[(int)currency]++;

@@ -22,7 +22,8 @@ public sealed class ProfileManagerTests
         var sounds = new List<string>();
         var events = 0;
         profile.CounterShown += (c, v) => { if (c == Currency.Diamond) shown.Add(v); };
-        ProfileManager.PlaySoundHook = sounds.Add;
+        var playSound = ProfileManager.PlaySound;
+        ProfileManager.PlaySound = sounds.Add;
         EventDispatcher.Instance.RegisterListener(EventID.DiamondChanged, _ => events++);
         try
         {
@@ -42,7 +43,7 @@ public sealed class ProfileManagerTests
         }
         finally
         {
-            ProfileManager.PlaySoundHook = null;
+            ProfileManager.PlaySound = playSound;
         }
     }
 
