@@ -1,6 +1,7 @@
 using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Platform;
+using Halvora.Rewards;
 
 namespace Halvora.Ads;
 
@@ -31,8 +32,9 @@ public sealed class AdPolicy
 
     public InterstitialPacing Pacing { get; } = new();
 
-    /// <summary>Counts an achievement property (id, amount, save); connected by the rewards service.</summary>
-    public Action<string, int, bool>? AchievementReport { get; set; }
+    /// <summary>Counts an achievement property (id, amount, save): the achievement helper's, unless set otherwise.</summary>
+    public Action<string, int, bool> AchievementReport { get; set; } =
+        static (id, amount, save) => AchievementHelper.Instance.LogAchievement(id, amount, save);
 
     /// <summary>Shows the player a notice (title, text); the shared notice popup unless set otherwise.</summary>
     public Action<string, string> Notice { get; set; } = static (title, text) => UIPopUpManager.Instance.CreateNotificationPopUp(title, text, null);
@@ -96,7 +98,7 @@ public sealed class AdPolicy
             finally
             {
                 _analytics.LogEvent(AnalyticsEventID.VIEW_ADS_REWARDED_VIDEO_SUCCESS);
-                AchievementReport?.Invoke(ViewAdsAchievement, 1, true);
+                AchievementReport(ViewAdsAchievement, 1, true);
             }
         }
         void Failure()

@@ -23,12 +23,6 @@ public sealed class AdsController : SingletonMono<AdsController>
     /// <summary>The services this copy works with.</summary>
     public AdsServices ServicesInUse => _inUse ??= Services ?? AdsServices.FromGame();
 
-    /// <summary>
-    /// Counts an achievement property (id, amount, save): "viewAds" + 1 after each watched rewarded video.
-    /// The rewards service connects it to its achievement helper.
-    /// </summary>
-    public static Action<string, int, bool>? AchievementReport { get; set; }
-
     /// <summary>The ad network of the live service; none until <see cref="Initialize"/> has run.</summary>
     public static IAdsController? CurrentAdsController => HasInstance ? Instance._policy?.Network : null;
 
@@ -44,10 +38,7 @@ public sealed class AdsController : SingletonMono<AdsController>
         var services = ServicesInUse;
         var analytics = GameAnalyser.Instance.Facade;
         var queue = Engine.Current.MainThread;
-        _policy = new AdPolicy(services, analytics, queue.Post)
-        {
-            AchievementReport = (id, amount, save) => AchievementReport?.Invoke(id, amount, save),
-        };
+        _policy = new AdPolicy(services, analytics, queue.Post);
         var network = services.CreateNetwork?.Invoke() ?? new LocalAdsController();
         _policy.Initialize(network);
     }

@@ -30,12 +30,6 @@ public sealed partial class GameManager
     /// <summary>Where the game configuration in use came from.</summary>
     public DataOrigin GameConfigOrigin { get; private set; } = DataOrigin.Constructed;
 
-    /// <summary>Called after each new game configuration is put in place (the seasonal events read it again).</summary>
-    public static Action? GameConfigReplaced { get; set; }
-
-    /// <summary>The base address given to the remote file store at start (the configuration's <c>URLStorage</c>).</summary>
-    public static Action<string?>? StorageSetUpHook { get; set; }
-
     /// <summary>
     /// The configuration loads in their start-up order, for hosts that do not run the whole start-up (tools and
     /// tests); the start-up itself makes the same four calls.
@@ -79,12 +73,11 @@ public sealed partial class GameManager
     public void UpdateNewRemoteconfig()
     {
         var segment = RemoteConfigData.ABSegment;
-        if (!string.IsNullOrEmpty(segment)) AdsSegmentHook?.Invoke(segment);
+        // A changed A/B segment re-initialises the network only once it has started.
+        if (!string.IsNullOrEmpty(segment) && Halvora.Ads.AdsController.CurrentAdsController is not null)
+            Halvora.Ads.AdsController.Instance.ChangeAdsSegment();
         Halvora.Online.FirebaseController.SetABSegment(segment);
     }
-
-    /// <summary>Tells the ad network of a new A/B segment (set by the ads service once it is up).</summary>
-    public static Action<string>? AdsSegmentHook { get; set; }
 
     public void SaveNewRemoteConfig()
     {
@@ -150,7 +143,7 @@ public sealed partial class GameManager
         Apply(load, source.FileName);
         GameConfig = load.Record;
         GameConfigOrigin = load.Origin;
-        StorageSetUpHook?.Invoke(GameConfig.URLStorage);
+        StorageManager.UseConfiguredAddress(GameConfig.URLStorage);
         LoadSongMusicConfig();
         LoadSongMusicConfigLevel();
 
@@ -165,7 +158,6 @@ public sealed partial class GameManager
         SaveDownloaded(source.FileName, decision.CacheText!);
         GameConfig = decision.Record!;
         GameConfigOrigin = DataOrigin.Download;
-        GameConfigReplaced?.Invoke();
     }
 
     // ---- shared by the configuration and the song lists ----

@@ -13,6 +13,9 @@ public sealed class StorageManager : SingletonMono<StorageManager>
 
     public IStorageController? storageController;
 
+    // The configuration's address is taken unless the run's setting named one.
+    private bool _addressFromConfiguration;
+
     public void Initialize()
     {
         FILE_PATH = Engine.Current.Options.DataDir;
@@ -23,10 +26,17 @@ public sealed class StorageManager : SingletonMono<StorageManager>
         }
         var forced = Engine.Current.Options.Setting(UrlSetting);
         if (forced is { Length: > 0 }) storageController.SetUp(forced);
-        // The configuration's address is taken unless the run's setting named one.
-        GameManager.StorageSetUpHook = forced is { Length: > 0 }
-            ? null
-            : static url => { if (!string.IsNullOrWhiteSpace(url)) Instance.SetUpBaseAddress(url); };
+        _addressFromConfiguration = forced is not { Length: > 0 };
+    }
+
+    /// <summary>
+    /// Gives the store the game configuration's base address once <see cref="Initialize"/> has run in this host,
+    /// unless the run's setting named one.
+    /// </summary>
+    public static void UseConfiguredAddress(string? url)
+    {
+        if (!HasInstance || !Instance._addressFromConfiguration || string.IsNullOrWhiteSpace(url)) return;
+        Instance.SetUpBaseAddress(url);
     }
 
     public void SetUpBaseAddress(string url)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Platform;
 
@@ -14,11 +12,6 @@ public sealed class AchievementHelper : SingletonMono<AchievementHelper>
     private readonly Dictionary<string, int> _counts = new();
 
     public static bool IsInitialize { get; private set; }
-
-    /// <summary>Rewarded videos count toward "viewAds" through the ad policy's report.</summary>
-    [ModuleInitializer]
-    internal static void ConnectReports() =>
-        AdsController.AchievementReport ??= static (id, amount, save) => Instance.LogAchievement(id, amount, save);
 
     public void Initialize() => IsInitialize = true;
 
