@@ -46,12 +46,6 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         }
     }
 
-    /// <summary>
-    /// The loading action of a streamed music song (fetches its audio and event list, then posts
-    /// <see cref="EventID.LoadSongSucess"/> or <see cref="EventID.LoadSongFailed"/>); set by the song service.
-    /// </summary>
-    public static Action? LoadSongStreaming { get; set; }
-
     /// <summary>The Android SDK level the reminders need; the desktop always has them.</summary>
     public static int SdkLevel { get; set; } = 19;
 
@@ -157,7 +151,8 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         {
             IsPlayMusic = true;
             HoldLife(new HeldLife(song.ID, stampBefore, profile.LastLifeCountdownUnixTimeStamp));
-            SceneHelper.Instance.LoadScene(SceneIDs.MainGame, RunStreamingLoad);
+            // The uploader fetches the streamed song while the loading scene waits.
+            SceneHelper.Instance.LoadScene(SceneIDs.MainGame, static () => Halvora.Frontend.SongUploader.Instance.LoadSongStreaming());
         }
         else
         {
@@ -166,16 +161,6 @@ public sealed partial class GameManager : SingletonMono<GameManager>
             SceneHelper.Instance.LoadScene(SceneIDs.MainGame, null);
         }
         return true;
-    }
-
-    private void RunStreamingLoad()
-    {
-        if (LoadSongStreaming is { } load) load();
-        else
-        {
-            Log.Error("PlaySong: no streaming loader is available for music songs");
-            EventDispatcher.Instance.PostEvent(EventID.LoadSongFailed);
-        }
     }
 
     // ---- back-key stack (newest first) ----

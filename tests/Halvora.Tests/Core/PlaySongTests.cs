@@ -35,22 +35,19 @@ public sealed class PlaySongTests
         var gm = GameManager.Instance;
         gm.StoreData.listAllSongs.Add(new SongDataModel { ID = 7, Name = "Seven", Type = 2, IsMusic = true });
         ProfileManager.Instance.Life = 3;
-        GameManager.LoadSongStreaming = static () => EventDispatcher.Instance.PostEvent(EventID.LoadSongFailed);
-        try
-        {
-            Assert.True(gm.PlaySong(7));
-            Assert.Equal(2, ProfileManager.Instance.Life);
-            Assert.True(GameManager.IsPlayMusic);
-            host.Step(3);
-            var controller = host.World.FindObjectOfType<LoadingSceneController>()!;
-            Assert.True(controller.IsFailShown);
-            controller.OnButtonBack();
-            host.Step();
-            Assert.Equal(1, host.Scenes.ActiveSceneIndex);
-            host.StepSeconds(1);
-            Assert.Equal(3, ProfileManager.Instance.Life);
-        }
-        finally { GameManager.LoadSongStreaming = null; }
+        // The song's files are neither here nor in the store: the uploader's loading fails.
+        StorageManager.Instance.storageController = new RecordingStore();
+        Assert.True(gm.PlaySong(7));
+        Assert.Equal(2, ProfileManager.Instance.Life);
+        Assert.True(GameManager.IsPlayMusic);
+        host.Step(3);
+        var controller = host.World.FindObjectOfType<LoadingSceneController>()!;
+        Assert.True(controller.IsFailShown);
+        controller.OnButtonBack();
+        host.Step();
+        Assert.Equal(1, host.Scenes.ActiveSceneIndex);
+        host.StepSeconds(1);
+        Assert.Equal(3, ProfileManager.Instance.Life);
     }
 
     [Fact]

@@ -5,16 +5,6 @@ namespace Halvora.Tests.Core;
 [Collection("Host")]
 public sealed class StorageAddressTests
 {
-    private sealed class RecordingStore : IStorageController
-    {
-        public readonly List<string> SetUps = new();
-        public void SetUp(string baseAddress) => SetUps.Add(baseAddress);
-        public void DownloadFile(string fileName, string fileDestination, bool isEncryption, Action? downloadSuccess, Action? downloadFailed, Action<float>? downloadProgress) =>
-            downloadFailed?.Invoke();
-        public bool SaveFile(string filePath, byte[] bytes, bool isEncryption) => false;
-        public void CancelDownloadFile() { }
-    }
-
     [Fact]
     public void The_configuration_address_reaches_the_store_of_this_host_only_once_it_is_initialised()
     {
