@@ -44,9 +44,6 @@ public sealed class DeferredAnalyticsSink : IAnalyticsSink
         _ready = true;
     }
 
-    /// <summary>Stops sending (the service went away); new events queue again.</summary>
-    public void SetNotReady() => _ready = false;
-
     public void Send(AnalyticsEvent analyticsEvent)
     {
         if (IsReady)

@@ -27,7 +27,6 @@ public sealed class HouseAdView : Component
 
     public HouseAdCard? Card { get; private set; }
     public HouseAdKind Kind => _kind;
-    public float Remaining => _remaining;
     public bool Watched => _watched;
     public bool CloseVisible => _close is { Visible: true };
 

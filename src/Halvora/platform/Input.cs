@@ -12,8 +12,6 @@ public static class Input
     private static InputState State => Engine.Current.Input;
 
     public static IReadOnlyList<Touch> Touches => State.Touches;
-    public static int TouchCount => State.Touches.Count;
-    public static Touch GetTouch(int index) => State.Touches[index];
 
     /// <summary>The back key went down this frame.</summary>
     public static bool BackPressed => State.BackPressed;
@@ -23,8 +21,6 @@ public static class Input
 
     /// <summary>The editing keys pressed or auto-repeated this frame.</summary>
     public static TextKeys TextKeys => State.Keys;
-
-    public static bool GetTextKey(TextKeys key) => (State.Keys & key) != 0;
 
     /// <summary>
     /// The holder of the keyboard focus (a text field being edited), or null. While one holds it, the back

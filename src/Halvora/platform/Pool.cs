@@ -11,14 +11,6 @@ public static class Pool
     /// <summary>Deactivates the object and keeps it for the next spawn of its template.</summary>
     public static void Despawn(SceneObject obj) => Impl.Despawn(obj);
 
-    /// <summary>Builds copies ahead so the first spawns in play allocate nothing.</summary>
-    public static void Prewarm(string template, int count)
-    {
-        var made = new SceneObject[count];
-        for (var i = 0; i < count; i++) made[i] = Impl.Spawn(template, null)!;
-        for (var i = 0; i < count; i++) if (made[i] is not null) Impl.Despawn(made[i]);
-    }
-
     /// <summary>Copies of the template waiting to be reused.</summary>
     public static int FreeCount(string template) => Impl.FreeCount(template);
 }

@@ -78,7 +78,6 @@ public sealed class Transform
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public Transform? GetChild(int index) => index >= 0 && index < _children.Count ? _children[index] : null;
 }

@@ -309,8 +309,6 @@ public sealed class World
         for (var i = 0; i < children.Count; i++) MarkDestroyed(children[i].Owner);
     }
 
-    internal bool HasPendingDestroys => _destroyQueue.Count > 0;
-
     /// <summary>Carries out the destructions requested this frame: OnDisable, then OnDestroy, children too.</summary>
     internal void ProcessDestroys()
     {

@@ -26,9 +26,6 @@ public sealed class ThemesInGameController : Component, IDrawable
 
     public int DrawOrder => -1000;
 
-    /// <summary>Index of the background shown (0..2).</summary>
-    public int CurrentBackground => _background;
-
     protected internal override void Start()
     {
         var prefs = Stores.Prefs;

@@ -25,8 +25,6 @@ public class NoteMulti : NoteSimple
 
     public bool IsMoveComplete => isMoveComplete;
     public bool IsMoveCompleted() => isMoveComplete;
-    /// <summary>Whether a finger (or the listening stage) fills the tile now.</summary>
-    public bool IsHeld => _held;
 
     public override void SetUp(TileData data, Vector3 spawnPos, int column, float height)
     {
@@ -66,10 +64,6 @@ public class NoteMulti : NoteSimple
             _dotCount++;
         }
     }
-
-    /// <summary>Local height of dot i while shown, else NaN.</summary>
-    public float DotHeight(int i) => i < _dotCount && _dotShown[i] ? dotObjPool[i] : float.NaN;
-    public int DotCount => _dotCount;
 
     public override void OnPress(TouchCover? touch, Vector3? touchPos = null)
     {

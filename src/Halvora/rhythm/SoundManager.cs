@@ -63,9 +63,6 @@ public sealed class SoundManager : SingletonMono<SoundManager>
         return engine;
     });
 
-    /// <summary>Notes waiting for their delay.</summary>
-    public int PendingNoteCount => _pendingCount;
-
     protected override void OnCreated() => Initialize();
 
     public void Initialize()

@@ -12,8 +12,6 @@ public static class BuiltInData
 
     /// <summary>The save entry of the player's profile.</summary>
     public const string UserDataSave = "user_data";
-    /// <summary>The save entry of the player's added songs.</summary>
-    public const string SongUploadSave = "song_upload";
 
     private static readonly DataSource<StoreDataModel> CatalogueSource =
         new(Catalogue, Catalogue, SourceTexts.Config, DataJson.Parse<StoreDataModel>);

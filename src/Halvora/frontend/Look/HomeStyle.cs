@@ -46,16 +46,8 @@ public static class HomeStyle
     public static UIText Label(string name, SceneObject parent, string text, float size, Color32 color,
         UIAnchorPreset preset, Vector2 pos, Vector2 box, UITextAlign align = UITextAlign.Left, bool bold = false)
     {
-        var t = UIElement.Create<UIText>(name, parent, preset, pos, box);
-        t.Text = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.Alignment = align;
-        t.Bold = bold;
-        t.WordWrap = false;
-        t.AutoShrink = true;
+        var t = Halvora.Core.CoreUi.Text(name, parent, text, size, preset, pos, box, color, align, bold, wrap: false);
         t.MinFontSize = size * 0.6f;
-        t.RaycastTarget = false;
         return t;
     }
 

@@ -12,9 +12,6 @@ public sealed class UIPopUpComingSoon : UIPopUp
     public UIText txtTitle = null!;
     public UIText txtDescription = null!;
 
-    public string TitleKey => txtTitle.GetComponent<LocalizedText>()?.Key ?? "";
-    public string TextKey => txtDescription.GetComponent<LocalizedText>()?.Key ?? "";
-
     public void SetUp(string titleKey, string textKey)
     {
         LocalizedText.Bind(txtTitle, titleKey);

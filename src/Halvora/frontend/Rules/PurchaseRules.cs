@@ -21,6 +21,4 @@ public static class PurchaseRules
 
     /// <summary>The shop a failed purchase opens: diamonds when the song has no coin price.</summary>
     public static int ShopFor(SongDataModel song) => song.CoinToUnlock <= 0 ? DiamondShop : CoinShop;
-
-    public static bool IsPaid(PurchaseKind kind) => kind is PurchaseKind.PayDiamonds or PurchaseKind.PayCoins;
 }

@@ -19,8 +19,6 @@ public sealed class ArtworkCache
 
     public ArtworkCache(string dataDir) => _dataDir = dataDir;
 
-    public static string RelativeName(string name) => Folder + "/" + name + ".png";
-
     /// <summary>True when the name's artwork is known already (loaded, or known to be missing).</summary>
     public bool TryGetKnown(string name, out ImageHandle image, out bool found)
     {

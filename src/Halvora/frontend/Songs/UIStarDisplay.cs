@@ -13,8 +13,6 @@ public sealed class UIStarDisplay : Component
     private readonly UIText[] _stars = new UIText[3];
     private readonly UIElement[] _crowns = new UIElement[3];
 
-    /// <summary>The looks last shown, left to right.</summary>
-    public IReadOnlyList<StarSlot> SlotLooks => _slots;
     public int Shown { get; private set; }
 
     public void DisplayStar(int n)

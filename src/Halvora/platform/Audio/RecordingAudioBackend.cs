@@ -74,8 +74,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
         }
     }
 
-    public void ClearStarts() => _starts.Clear();
-
     public SoundHandle LoadSound(string path)
     {
         var sound = Open(path);
@@ -124,9 +122,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     /// <summary>The volume a voice plays at now (0 when it is not playing).</summary>
     public float VoiceVolume(VoiceHandle voice) => IsPlaying(voice) ? _voices[voice.Id].Volume : 0;
-
-    /// <summary>The pitch a voice plays at now (0 when it is not playing).</summary>
-    public float VoicePitch(VoiceHandle voice) => IsPlaying(voice) ? _voices[voice.Id].Pitch : 0;
 
     public StreamHandle OpenStream(string path)
     {
@@ -213,9 +208,6 @@ public sealed class RecordingAudioBackend : IAudioBackend
         Settle(s);
         s.Loop = loop;
     }
-
-    public float StreamVolume(StreamHandle stream) => _streams.TryGetValue(stream.Id, out var s) ? s.Volume : 0;
-    public float StreamPitch(StreamHandle stream) => _streams.TryGetValue(stream.Id, out var s) ? s.Pitch : 0;
 
     /// <summary>Forgets voices that have finished, as a real mixer frees them.</summary>
     public void Update()

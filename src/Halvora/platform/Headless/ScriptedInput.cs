@@ -15,7 +15,12 @@ public class ScriptedInput : IInputBackend, ITextInputSource
         _down.Add(new RawTouch(id, x, y));
     }
 
-    public void Release(int id) => _down.RemoveAll(t => t.Id == id);
+    public void Release(int id)
+    {
+        // A loop rather than RemoveAll: scripted drags move a finger every frame, and frame-allocation checks run through here.
+        for (var i = _down.Count - 1; i >= 0; i--)
+            if (_down[i].Id == id) _down.RemoveAt(i);
+    }
     public void PressBack() => _back = true;
     public void RequestQuit() => _quit = true;
 

@@ -60,7 +60,6 @@ public sealed class UIScrollView : Component, IUIDragHandler, IUILayoutHook
     public Vector2 ContentSize => _content?.SizeIn(ViewportSize) ?? Vector2.Zero;
     /// <summary>The largest offset that keeps the content covering the viewport.</summary>
     public Vector2 MaxOffset => Vector2.Max(Vector2.Zero, ContentSize - ViewportSize);
-    public bool IsDragging => _dragging;
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
 
     public Vector2 ScrollOffset

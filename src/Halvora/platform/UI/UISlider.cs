@@ -35,8 +35,6 @@ public sealed class UISlider : Component, IUIPointerHandler, IUIDragHandler
         set => Value = MinValue + Math.Clamp(value, 0f, 1f) * (MaxValue - MinValue);
     }
 
-    public void SetValueWithoutNotify(float value) => Set(value, false);
-
     private void Set(float value, bool notify)
     {
         var lo = MathF.Min(MinValue, MaxValue);

@@ -77,14 +77,6 @@ public class UITextField : UIImage, IUIPointerHandler
         }
     }
 
-    /// <summary>Sets the text without firing <see cref="OnValueChanged"/> (restoring a saved value).</summary>
-    public void SetTextWithoutNotify(string value)
-    {
-        var v = value ?? "";
-        if (_maxLength > 0 && v.Length > _maxLength) v = v[..CutPoint(v, _maxLength)];
-        SetText(v, v.Length);
-    }
-
     public int CaretPosition
     {
         get => _caret;

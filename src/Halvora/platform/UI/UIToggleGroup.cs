@@ -30,11 +30,4 @@ public sealed class UIToggleGroup : Component
         foreach (var t in _toggles)
             if (t != toggle && t.IsOn) t.SetIsOn(false, notify);
     }
-
-    /// <summary>Turns every toggle off (even when switching off is not allowed).</summary>
-    public void SetAllOff(bool notify = true)
-    {
-        foreach (var t in _toggles)
-            if (t.IsOn) t.SetIsOn(false, notify);
-    }
 }

@@ -3,9 +3,6 @@ namespace Halvora.Rhythm;
 /// <summary>Experience and coins a run earns, in proportion to the tiles completed.</summary>
 public static class ResultRewards
 {
-    public const float DefaultExpFactor = 0.7f;
-    public const float DefaultCoinFactor = 1f;
-
     public static int Exp(int tilesConsumed, float factor) => Scaled(tilesConsumed, factor);
 
     public static int Coins(int tilesConsumed, float factor) => Scaled(tilesConsumed, factor);

@@ -18,6 +18,7 @@ public sealed class UIPopupQuestionEndlessMode : RunPopup
     public UIImage? circle;
 
     public EndlessQuestionTimer Timer { get; private set; } = new();
+    private int _shownSeconds = -1;
 
     // The timer is not reset when the question shows again, as it lives with the popup object.
 
@@ -47,7 +48,12 @@ public sealed class UIPopupQuestionEndlessMode : RunPopup
     {
         var done = Timer.Tick(Time.DeltaTime);
         if (circle is not null) circle.FillAmount = Timer.Fill;
-        if (txtTime is not null) txtTime.Text = Timer.SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var seconds = Timer.SecondsLeft;
+        if (txtTime is not null && seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            txtTime.Text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         if (done) ClosePopUp(true, false);
     }
 
