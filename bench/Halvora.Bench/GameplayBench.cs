@@ -71,13 +71,6 @@ public static class GameplayBench
         };
     }
 
-    private static double Measure(Action frame, out double bytesPerFrame)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < Frames; i++) frame();
-        var elapsed = Stopwatch.GetElapsedTime(start);
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-        return elapsed.TotalMicroseconds / Frames;
-    }
+    private static double Measure(Action frame, out double bytesPerFrame) =>
+        FrameTimer.Measure(frame, Frames, out bytesPerFrame).TotalMicroseconds;
 }

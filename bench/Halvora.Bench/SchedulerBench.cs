@@ -67,13 +67,6 @@ public static class SchedulerBench
         return ok ? 0 : 1;
     }
 
-    private static double Measure(Action frame, out double bytesPerFrame)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < Frames; i++) frame();
-        var elapsed = Stopwatch.GetElapsedTime(start);
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
-        return elapsed.TotalNanoseconds / Frames;
-    }
+    private static double Measure(Action frame, out double bytesPerFrame) =>
+        FrameTimer.Measure(frame, Frames, out bytesPerFrame).TotalNanoseconds;
 }
