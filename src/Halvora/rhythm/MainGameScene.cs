@@ -107,6 +107,8 @@ public sealed class MainGameScene : Component
     {
         Message.Text = FrontTexts.Get("SONG_CANNOT_PLAY") + "\n" + why;
         Message.Visible = true;
+        // Nothing was played, so nothing is paid.
+        if (GameManager.HasInstance) GameManager.Instance.GiveRunLifeBack();
         if (GamePlay.noteStart is not null) GamePlay.noteStart.GameObject.SetActive(false);
     }
 }
