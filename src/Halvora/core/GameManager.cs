@@ -152,13 +152,13 @@ public sealed partial class GameManager : SingletonMono<GameManager>
             IsPlayMusic = true;
             HoldLife(new HeldLife(song.ID, stampBefore, profile.LastLifeCountdownUnixTimeStamp));
             // The uploader fetches the streamed song while the loading scene waits.
-            SceneHelper.Instance.LoadScene(SceneIDs.MainGame, static () => Halvora.Frontend.SongUploader.Instance.LoadSongStreaming());
+            SceneHelper.Instance.LoadScene(SceneNames.MainGame, static () => Halvora.Frontend.SongUploader.Instance.LoadSongStreaming());
         }
         else
         {
             IsPlayMusic = false;
             ReleaseHeldLife();
-            SceneHelper.Instance.LoadScene(SceneIDs.MainGame, null);
+            SceneHelper.Instance.LoadScene(SceneNames.MainGame, null);
         }
         return true;
     }
@@ -298,7 +298,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     {
         Log.Info("Reload Game!!!");
         AchievementHelper.Instance.Initialize();
-        SceneHelper.Instance.LoadScene(SceneIDs.MenuHome, null);
+        SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null);
     }
 
     public string GetCurrentSystemLanguage()
