@@ -151,13 +151,13 @@ public sealed partial class GameManager : SingletonMono<GameManager>
             IsPlayMusic = true;
             HoldLife(stake);
             // The uploader fetches the streamed song while the loading scene waits.
-            SceneHelper.Instance.LoadScene(SceneIDs.MainGame, static () => Halvora.Frontend.SongUploader.Instance.LoadSongStreaming());
+            SceneHelper.Instance.LoadScene(SceneNames.MainGame, static () => Halvora.Frontend.SongUploader.Instance.LoadSongStreaming());
         }
         else
         {
             IsPlayMusic = false;
             ReleaseHeldLife();
-            SceneHelper.Instance.LoadScene(SceneIDs.MainGame, null);
+            SceneHelper.Instance.LoadScene(SceneNames.MainGame, null);
         }
         return true;
     }
@@ -303,7 +303,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     {
         Log.Info("Reload Game!!!");
         AchievementHelper.Instance.Initialize();
-        SceneHelper.Instance.LoadScene(SceneIDs.MenuHome, null);
+        SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null);
     }
 
     public string GetCurrentSystemLanguage()
