@@ -26,6 +26,9 @@ public static class SongLoader
         string text;
         try
         {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > ChartLimits.MaxChartBytes)
+                return Failed(name, $"is {info.Length} bytes, more than the {ChartLimits.MaxChartBytes} a chart may have");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -55,6 +58,14 @@ public static class SongLoader
         {
             var track = ToTrack(doc.musics[c], c);
             position = track.ConvertTrackToNote(data, position);
+            if (data.TooLarge)
+                return Failed(source, $"holds more than {ChartLimits.MaxNotesPerChart} notes or {ChartLimits.MaxTilesPerChart} tiles, more than a song may have");
+        }
+
+        for (var i = 0; i < data.trackView.Count; i++)
+        {
+            if (data.dicNotePlay.TryGetValue(data.trackView[i], out var plays) && plays.Count > ChartLimits.MaxNotesPerTile)
+                return Failed(source, $"tile {i} at {data.trackView[i].timeAppear.ToString(CultureInfo.InvariantCulture)} s plays {plays.Count} notes, more than the {ChartLimits.MaxNotesPerTile} a tile may have");
         }
 
         // Rests and empty notes leave no tile, except at a measure's edge where they keep the bar's shape.
