@@ -80,14 +80,37 @@ public sealed partial class SongUploader
                 p => downloadProcess = (int)(p * 100));
             return;
         }
-        fmodSound.LoadSound(path, true);
-        Log.Info(path);
-        if (!fmodSound.HasSound)
+        var problem = AudioProblem(path);
+        if (problem is null)
         {
+            fmodSound.LoadSound(path, true);
+            Log.Info(path);
+            if (!fmodSound.HasSound) problem = "the audio engine cannot play it";
+        }
+        if (problem is not null)
+        {
+            // Kept, it would stand in for the song for good: removed, the next try fetches it again.
+            Log.Error($"Streamed song: {path} is not a song file ({problem}); it is removed");
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Streamed song: cannot remove {path}: {e.Message}"); }
             this.PostEvent(EventID.LoadSongFailed);
             return;
         }
         AudioLoaded();
+    }
+
+    /// <summary>Why a file is not audio with a length (read from its headers), or null when it is.</summary>
+    private static string? AudioProblem(string path)
+    {
+        try
+        {
+            var info = Halvora.Analysis.Decoding.AudioDecoder.Probe(path);
+            return info.Duration > TimeSpan.Zero ? null : "it holds no sound";
+        }
+        catch (Halvora.Analysis.Decoding.AudioDecodeException e)
+        {
+            return e.Message;
+        }
     }
 
     private void AudioLoaded() => OneLoaded(ref loadSongSuccess, loadSongDataSuccess);

@@ -93,6 +93,7 @@ public sealed class LevelLoader : Component
         HalvoraGamePlay.SECOND_PER_TILE = build.SecondPerTile;
         Log.Info(what + ": " + build.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " tiles");
         if (HalvoraGamePlay.Instance is { } play) play.listTilesData = build.Tiles;
+        if (GameManager.HasInstance) GameManager.Instance.SettleRunLife();
         this.PostEvent(EventID.OnLoadSongCompleted);
         return true;
     }

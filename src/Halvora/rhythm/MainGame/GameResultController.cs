@@ -302,7 +302,7 @@ public sealed class GameResultController : Component
             analytics.PlaySong(song.ID);
             if (song.IsMusic) analytics.LogEvent(AnalyticsEventID.PLAY_SONG_MP3, song.Name ?? "");
         }
-        ProfileManager.Instance.Life -= 1;
+        GameManager.Instance.SpendLifeOnRun();
         RunScenes.Load(RunScenes.MainGame);
     }
 
