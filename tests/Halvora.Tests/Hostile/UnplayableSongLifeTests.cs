@@ -112,7 +112,7 @@ public sealed class UnplayableSongLifeTests
         GameManager.PlayMode = PlayMode.Normal;
         GameManager.IsPlayMusic = false;
         HalvoraGamePlay.IsTutorialFirstGame = false;
-        var host = new HeadlessHost(s => s.Register(0, "Boot", static _ =>
+        var host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Boot", static _ =>
         {
             Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_PLAY_GAME, 1);
             Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
