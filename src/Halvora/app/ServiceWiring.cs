@@ -1,5 +1,7 @@
+using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Platform;
+using Halvora.Rewards.Achievements;
 using Halvora.Rhythm;
 
 namespace Halvora.App;
@@ -14,6 +16,8 @@ public static class ServiceWiring
     {
         // The run's screens reach the tile game of this host through its adapter.
         engine.SetService(HalvoraGamePlayRun.CreateLink());
+        // Play, purchases, videos and sign-ins count their achievement progress in the achievement service.
+        engine.SetService<IAchievementReports>(new AchievementReporter());
         // Popups closed with their button play the button melody.
         UIPopUp.ButtonSound ??= static () => SoundManager.Instance.PlayButtonSound();
     }

@@ -4,7 +4,6 @@ using Halvora.Ads;
 using Halvora.Core.Scenes;
 using Halvora.Platform;
 using Halvora.Platform.Device;
-using Halvora.Rewards;
 
 namespace Halvora.Core;
 
@@ -302,7 +301,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public void ReloadGame()
     {
         Log.Info("Reload Game!!!");
-        AchievementHelper.Instance.Initialize();
+        IAchievementReports.Current.Reload();
         SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null);
     }
 
