@@ -24,12 +24,12 @@ public static class MiniGameMenuScene
         CoreUi.Background(root);
         var menu = root.AddComponent<UIMinigameMenu>();
 
-        CoreUi.Button("Home", root, "‹", UIAnchorPreset.TopLeft, new Vector2(40, -40), new Vector2(130, 130), MiniGameLook.Muted, menu.OnButtonHome);
-        CoreUi.Localize(CoreUi.Text("Title", root, "", 84, UIAnchorPreset.Top, new Vector2(0, -60), new Vector2(640, 110), Color32.White, bold: true), "MG_MENU_TITLE");
-        var lives = MiniGameLook.Panel("Lives", root, UIAnchorPreset.TopRight, new Vector2(-40, -55), new Vector2(200, 100), new Color32(255, 255, 255, 40), 0.5f);
+        CoreUi.Button("Home", root, "‹", UIAnchorPreset.TopLeft, new Vector2(40, 40), new Vector2(130, 130), MiniGameLook.Muted, menu.OnButtonHome);
+        CoreUi.Localize(CoreUi.Text("Title", root, "", 84, UIAnchorPreset.Top, new Vector2(0, 60), new Vector2(640, 110), Color32.White, bold: true), "MG_MENU_TITLE");
+        var lives = MiniGameLook.Panel("Lives", root, UIAnchorPreset.TopRight, new Vector2(-40, 55), new Vector2(200, 100), new Color32(255, 255, 255, 40), 0.5f);
         CoreUi.Text("Heart", lives.GameObject, "♥", 60, UIAnchorPreset.Left, new Vector2(50, 0), new Vector2(80, 90), CoreUi.Accent);
         menu.m_txtLives = CoreUi.Text("Count", lives.GameObject, "0", 56, UIAnchorPreset.Right, new Vector2(-50, 0), new Vector2(100, 90), Color32.White, bold: true);
-        CoreUi.Localize(CoreUi.Text("Hint", root, "", 40, UIAnchorPreset.Top, new Vector2(0, -190), new Vector2(900, 60), new Color32(210, 210, 240)), "MG_MENU_HINT");
+        CoreUi.Localize(CoreUi.Text("Hint", root, "", 40, UIAnchorPreset.Top, new Vector2(0, 190), new Vector2(900, 60), new Color32(210, 210, 240)), "MG_MENU_HINT");
 
         var entries = MiniGameCatalog.Entries;
         for (var i = 0; i < entries.Length; i++)
@@ -37,7 +37,7 @@ public static class MiniGameMenuScene
             var entry = entries[i];
             var column = i % 2;
             var row = i / 2;
-            var position = new Vector2(column == 0 ? -250 : 250, -330 - row * 330);
+            var position = new Vector2(column == 0 ? -250 : 250, 300 + row * 330);
             if (i == entries.Length - 1 && entries.Length % 2 == 1) position.X = 0;
             var button = GameButton(root, entry, position);
             button.OnClick.AddListener(() => menu.OnButtonGame(entry, button.GetComponent<UIElement>()!));
@@ -48,7 +48,7 @@ public static class MiniGameMenuScene
             }
         }
 
-        var promo = UIElement.Create<UIElement>("CrossAds", root, UIAnchorPreset.StretchBottom, new Vector2(0, 40), new Vector2(-80, 280));
+        var promo = UIElement.Create<UIElement>("CrossAds", root, UIAnchorPreset.StretchBottom, new Vector2(0, -40), new Vector2(-80, 280));
         var layout = promo.AddComponent<UILayout>();
         layout.Kind = UILayoutKind.Horizontal;
         layout.Spacing = 30f;
@@ -70,7 +70,7 @@ public static class MiniGameMenuScene
         img.GradientBottom = Darker(entry.Color);
         img.Roundness = 0.18f;
         var button = img.AddComponent<UIButton>();
-        CoreUi.Text("Glyph", img.GameObject, entry.Glyph, entry.Glyph.Length > 2 ? 70 : 110, UIAnchorPreset.Top, new Vector2(0, -30), new Vector2(400, 130), Color32.White, bold: true);
+        CoreUi.Text("Glyph", img.GameObject, entry.Glyph, entry.Glyph.Length > 2 ? 70 : 110, UIAnchorPreset.Top, new Vector2(0, 30), new Vector2(400, 130), Color32.White, bold: true);
         CoreUi.Localize(CoreUi.Text("Label", img.GameObject, "", 48, UIAnchorPreset.Bottom, new Vector2(0, 60), new Vector2(420, 70), Color32.White, bold: true), entry.TitleKey);
         return button;
     }

@@ -21,7 +21,7 @@ public static class MiniGameCatalog
         new(Game2048Id, "2048", "MiniGame_2048", SceneIDs.MiniGame_2048, "MG_TITLE_2048", "2048", new Color32(240, 180, 60)),
         new(BubbleShooterId, "BubbleShooter", "MiniGame_BubbleShooter", SceneIDs.MiniGame_BubbleShooter, "MG_TITLE_BUBBLESHOOTER", "●", new Color32(70, 170, 255)),
         new(SolitaireId, "Solitaire", "MiniGame_Solitaire", SceneIDs.MiniGame_Solitaire, "MG_TITLE_SOLITAIRE", "♠", new Color32(60, 180, 120)),
-        new(Line98Id, "Line98", "MiniGame_Line98", SceneIDs.MiniGame_Line98, "MG_TITLE_LINE98", "⁞", new Color32(150, 110, 230)),
+        new(Line98Id, "Line98", "MiniGame_Line98", SceneIDs.MiniGame_Line98, "MG_TITLE_LINE98", "◉", new Color32(150, 110, 230)),
         new(Match3Id, "Tarnwick", "MiniGame_Tarnwick", SceneIDs.MiniGame_Tarnwick, "MG_TITLE_MATCH3", "♦", new Color32(255, 120, 200)),
     ];
 

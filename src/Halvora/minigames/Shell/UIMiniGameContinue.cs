@@ -112,7 +112,7 @@ public sealed class UIMiniGameContinue : Component
         c.circleImg.RaycastTarget = false;
         CoreUi.Text("Heart", card.GameObject, "♥", 130, UIAnchorPreset.Center, new Vector2(0, 40), new Vector2(240, 200), CoreUi.Accent);
         CoreUi.Localize(CoreUi.Button("Revive", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -200), new Vector2(560, 130), MiniGameLook.Video, c.OnButtonReviveAds), "MG_REVIVE_VIDEO");
-        c.m_btnClose = CoreUi.Button("Close", card.GameObject, "✕", UIAnchorPreset.TopRight, new Vector2(-30, -30), new Vector2(100, 100), MiniGameLook.Muted, c.OnButtonClose);
+        c.m_btnClose = CoreUi.Button("Close", card.GameObject, "✕", UIAnchorPreset.TopRight, new Vector2(-30, 30), new Vector2(100, 100), MiniGameLook.Muted, c.OnButtonClose);
         c.m_btnClose1 = CoreUi.Localize(CoreUi.Button("Close1", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(400, 100), MiniGameLook.Muted, c.OnButtonClose), "MG_NO_THANKS");
         card.GameObject.SetActive(false);
         return c;
