@@ -1,5 +1,6 @@
 using Halvora.Core;
 using Halvora.Core.Popups;
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Rewards.Achievements;
 using Halvora.Rhythm;
@@ -18,6 +19,10 @@ public static class ServiceWiring
         engine.SetService(HalvoraGamePlayRun.CreateLink());
         // Play, purchases, videos and sign-ins count their achievement progress in the achievement service.
         engine.SetService<IAchievementReports>(new AchievementReporter());
+        // The minigames (and any subsystem that may not name them) reach sounds, ads and analytics through core.
+        engine.SetService<IGameSounds>(new SoundManagerSounds());
+        engine.SetService<IGameAds>(new AdsControllerAds());
+        engine.SetService<IGameAnalytics>(new GameAnalyserAnalytics());
         // Popups closed with their button play the button melody.
         UIPopUp.ButtonSound ??= static () => SoundManager.Instance.PlayButtonSound();
     }

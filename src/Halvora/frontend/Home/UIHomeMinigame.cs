@@ -1,4 +1,6 @@
 using Halvora.Ads;
+using Halvora.Core;
+using Halvora.Core.Scenes;
 using Halvora.Frontend.Popups;
 using Halvora.Platform;
 
@@ -12,7 +14,7 @@ public sealed class UIHomeMinigame : Component
     public void OnButtonPlay()
     {
         FrontServices.ButtonSound();
-        HomePopups.ShowPlaceholder("MINIGAMES", "SOON_MINIGAME");
+        SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null, true);
         GameAnalyser.Instance.LogEvent("open_home_minigame_banner", m_index.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

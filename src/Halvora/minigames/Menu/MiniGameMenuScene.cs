@@ -12,9 +12,6 @@ public static class MiniGameMenuScene
 {
     public const string Name = MiniGameScenes.MenuName;
 
-    /// <summary>Registers the menu under its name and build index.</summary>
-    public static void Register(SceneManager scenes) => scenes.Register(SceneIDs.MiniGame_Menu, Name, Build);
-
     public static void Build(SceneBuildContext context)
     {
         context.Create("Main Camera").AddComponent<Camera>();

@@ -67,7 +67,7 @@ public sealed class UIMinigameMenu : Component
     public void OnButtonHome()
     {
         GameServices.Sounds.PlayButtonSound();
-        SceneHelper.Instance.LoadScene(SceneIDs.MenuHome, null, true);
+        SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null, true);
     }
 
     /// <summary>The press of a game's button: a life, the event, and the game a second later; a notice until it is built.</summary>
@@ -81,7 +81,7 @@ public sealed class UIMinigameMenu : Component
         }
         if (!CanPlayMinigame(button)) return;
         GameServices.Analytics.LogEvent(PlayEvent, entry.MenuParameter);
-        StartSequence(ChangeScene(entry.SceneIndex));
+        StartSequence(ChangeScene(entry.SceneName));
     }
 
     public bool CanPlayMinigame(UIElement button)
@@ -128,9 +128,10 @@ public sealed class UIMinigameMenu : Component
             popups.CreateNotificationPopUp(ScriptLocalization.Get("MG_NO_LIVES_TITLE"), ScriptLocalization.Get("MG_NO_LIVES_TEXT"), null);
     }
 
-    public IEnumerator ChangeScene(int sceneIndex)
+    /// <summary>The chosen game a second after the press, through the loading scene (by name: build indices may be shared).</summary>
+    public IEnumerator ChangeScene(string sceneName)
     {
         yield return Wait.Seconds(1f);
-        SceneHelper.Instance.LoadScene(sceneIndex, null);
+        SceneHelper.Instance.LoadScene(sceneName, null);
     }
 }

@@ -10,8 +10,8 @@ namespace Halvora.MiniGames.Shell;
 /// <see cref="MiniGameController.NewGame"/> (and <c>ContinueGame</c> and <c>ExceedPercentPlayer</c> where it has
 /// them), calls <c>LoseGame(canContinue)</c> when a run is lost and reports its score through
 /// <c>UIMiniGameController.Instance</c>; and a <see cref="MiniGameDefinition"/> whose builder lays the board out in
-/// <see cref="MiniGameScene.Board"/> and returns that controller. One line then registers it in the composition of
-/// the game, and the menu button with the same scene name opens it from then on:
+/// <see cref="MiniGameScene.Board"/> and returns that controller. One line in app/'s <c>SceneTable</c> then registers it,
+/// and the menu button with the same scene name opens it from then on (until then it shows a notice):
 /// </para>
 /// <code>MiniGameScenes.Register(scenes, BubbleShooterGame.Definition);</code>
 /// <para>
@@ -23,7 +23,7 @@ namespace Halvora.MiniGames.Shell;
 /// </summary>
 public static class MiniGameScenes
 {
-    public const string MenuName = "MiniGame_Menu";
+    public const string MenuName = Halvora.Core.SceneNames.MiniGame_Menu;
 
     /// <summary>Registers one shell game under its scene name and build index.</summary>
     public static void Register(SceneManager scenes, MiniGameDefinition game)

@@ -19,7 +19,7 @@ public sealed class TileLinkGame : MiniGameController
     public const float WarningSeconds = 10f;
 
     public static readonly MiniGameDefinition Definition =
-        new(Id, "MiniGame_Dovrel", SceneIDs.MiniGame_Dovrel, "MG_TITLE_TILELINK", Build);
+        new(Id, SceneNames.MiniGame_Dovrel, SceneIDs.MiniGame_Dovrel, "MG_TITLE_TILELINK", Build);
 
     public TileLinkBoard m_mapGenerator = null!;
     public TileLinkView m_view = null!;
