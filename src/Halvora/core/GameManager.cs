@@ -300,7 +300,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public void ReloadGame()
     {
         Log.Info("Reload Game!!!");
-        GameServices.Achievements.Initialize();
+        IAchievementReports.Current.Reload();
         SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null);
     }
 

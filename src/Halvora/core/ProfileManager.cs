@@ -381,7 +381,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     {
         if (song.Name is null || m_userDataModel.listSongBought.Contains(song.Name)) return;
         m_userDataModel.listSongBought.Add(song.Name);
-        GameServices.Achievements.LogAchievement(UNLOCK_SONG, 1, true);
+        IAchievementReports.Current.LogAchievement(UNLOCK_SONG, 1, true);
     }
 
     /// <summary>
@@ -406,7 +406,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         {
             return false;
         }
-        GameServices.Achievements.LogAchievement(UNLOCK_SONG, 1, true);
+        IAchievementReports.Current.LogAchievement(UNLOCK_SONG, 1, true);
         return true;
     }
 

@@ -181,7 +181,7 @@ public sealed partial class HalvoraGamePlay
 
     public void EndGameByMissing(NoteSimple missed)
     {
-        GameServices.Achievements.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
+        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
         SoundManager.Instance.PlaySound(SoundManager.ERROR_PIANO);
         if (HasAudioTrack) Uploads.SongUploader.Instance.Pause();
         CurrentGameStage = GameStage.GameOver;
@@ -195,7 +195,7 @@ public sealed partial class HalvoraGamePlay
     public void EndGameByPressWrong(Vector3 touchPoint)
     {
         if (HasAudioTrack) Uploads.SongUploader.Instance.Pause();
-        GameServices.Achievements.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
+        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
         CurrentGameStage = GameStage.GameOver;
         var x = 0f;
         for (var c = 0; c < TILE_COLUMN; c++)

@@ -150,7 +150,7 @@ public sealed partial class HalvoraGamePlay : Component
     public void PrepareNewGame()
     {
         ResetGame();
-        GameServices.Achievements.LogAchievement(ACHIEVEMENT_PLAY_SONG, 1);
+        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_PLAY_SONG, 1);
         SpeedGameController.Instance?.PrepareNewGame();
         if (listTilesData.Count == 0)
         {

@@ -38,7 +38,7 @@ public sealed class CompositionTests
         Assert.NotNull(GameServices.Analytics);
         Assert.NotNull(GameServices.Ads);
         Assert.NotNull(GameServices.Sounds);
-        Assert.NotNull(GameServices.Achievements);
+        Assert.IsType<Halvora.Rewards.Achievements.AchievementReporter>(IAchievementReports.Current);
         Assert.NotNull(GameServices.Consent);
         Assert.NotNull(GameServices.UploadedSongs);
         Assert.NotNull(GameServices.Cloud);

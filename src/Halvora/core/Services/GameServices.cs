@@ -11,7 +11,6 @@ public static class GameServices
     public static IAnalytics Analytics => Get<IAnalytics>();
     public static IGameAds Ads => Get<IGameAds>();
     public static IGameSounds Sounds => Get<IGameSounds>();
-    public static IAchievementLog Achievements => Get<IAchievementLog>();
     public static IConsentPrompt Consent => Get<IConsentPrompt>();
     public static IUploadedSongs UploadedSongs => Get<IUploadedSongs>();
     public static ICloudAccount Cloud => Get<ICloudAccount>();

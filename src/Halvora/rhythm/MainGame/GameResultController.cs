@@ -73,7 +73,7 @@ public sealed class GameResultController : Component
         expAdded = ResultRewards.Exp(Run.TilesConsumed, remote.ExpAddFactor);
         coinAdded = ResultRewards.Coins(Run.TilesConsumed, remote.CoinAddFactor);
         DisplayButtonFunction();
-        GameServices.Achievements.LogAchievement(HIT_TILE, Run.TilesConsumed, false);
+        IAchievementReports.Current.LogAchievement(HIT_TILE, Run.TilesConsumed, false);
         StartSequence(IEAnimGameResult());
     }
 
@@ -195,7 +195,7 @@ public sealed class GameResultController : Component
         }
         else txtNewBestScore?.GameObject.SetActive(false);
 
-        var achievements = GameServices.Achievements;
+        var achievements = IAchievementReports.Current;
         if (Run.Stars == 3)
         {
             achievements.LogAchievement(SONG_3_STAR, 1, false);
@@ -206,6 +206,7 @@ public sealed class GameResultController : Component
             achievements.LogAchievement(SONG_3_CROWN, 1, false);
             achievements.LogAchievement(SONG_3_CROWN_DAILY, 1, false);
         }
+        achievements.SaveAchievementData();
     }
 
     /// <summary>The experience flies to the top bar, which pays it on arrival (or when the scene is left first).</summary>

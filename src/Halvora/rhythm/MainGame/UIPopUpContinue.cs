@@ -138,7 +138,7 @@ public sealed class UIPopUpContinue : RunPopup
             return;
         }
         GameServices.Analytics.BuyToContinueGame((run?.NumContinue ?? 0) + 1);
-        GameServices.Achievements.LogAchievement(CONTINUE_GAME, 1, false);
+        IAchievementReports.Current.LogAchievement(CONTINUE_GAME, 1, false);
         profile.Diamond -= cost;
         ContinueGame();
     }

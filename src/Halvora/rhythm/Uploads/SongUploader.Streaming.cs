@@ -31,7 +31,8 @@ public sealed partial class SongUploader
         loadSongSuccess = false;
         loadSongDataSuccess = false;
         var name = GameManager.CurrentSong?.Name;
-        if (string.IsNullOrEmpty(name))
+        // The name comes from a downloaded list and becomes a file name: it must not lead out of the music folder.
+        if (string.IsNullOrEmpty(name) || !StoreNames.IsPlainName(name, "Streamed song"))
         {
             Log.Error("Streamed song: no current song to load");
             this.PostEvent(EventID.LoadSongFailed);
@@ -175,6 +176,7 @@ public sealed partial class SongUploader
             StopSongPreview();
             return;
         }
+        if (!StoreNames.IsPlainName(songName, "Song preview")) return;
         Log.Info("Load song preview");
         Directory.CreateDirectory(SONG_MP3_PATH);
         var path = Path.Combine(SONG_MP3_PATH, songName + "_Preview.mp3");
