@@ -1,16 +1,15 @@
 using System.Collections;
 using Halvora.Ads;
-using Halvora.Frontend;
 using Halvora.Platform;
 using Halvora.Platform.Device;
 using Halvora.Platform.UI;
-using Halvora.Rewards;
 using Halvora.Rhythm;
 
 namespace Halvora.Core;
 
 /// <summary>
-/// The start-up scene's component: brings the services up once per run while the bar fills, waits for
+/// The start-up scene's component: brings the services up once per run while the bar fills (the steps the
+/// composition root listed in <see cref="StartupSteps"/>), waits for
 /// sound, settles the ad-consent question (asking the region check while it is open) and leaves for the
 /// first song on the very first launch, else for the home scene.
 /// </summary>
@@ -81,17 +80,11 @@ public sealed class GameInitializer : Component
             SetBar(0.1f);
             yield return CheckPoint();
             Log.Info("Start init game: " + Since());
-            EventDispatcher.Instance.Initialize();
             _ = Engine.Current.MainThread;
-            Log.Info("EventDispatcher" + Since());
-            StorageManager.Instance.Initialize();
-            GameManager.Instance.Initialize();
-            Log.Info("GameManager: " + Since());
-            yield return CheckPoint();
-            foreach (var (label, step) in Steps())
+            foreach (var step in StartupSteps.Current.All)
             {
-                step();
-                Log.Info(label + Since());
+                step.Run();
+                Log.Info(step.Label + ": " + Since());
                 yield return CheckPoint();
             }
             Log.Info("Initialize Game completed: " + Since());
@@ -99,17 +92,6 @@ public sealed class GameInitializer : Component
         }
         StartSequence(EnterGameWhenReady());
         yield return Wait.EndOfFrame;
-    }
-
-    private static IEnumerable<(string, Action)> Steps()
-    {
-        yield return ("GameAnalyser", static () => GameAnalyser.Instance.Initialize());
-        yield return ("SongUploader", static () => SongUploader.Instance.Initialize());
-        yield return ("SoundManager", static () => SoundManager.Instance.Initialize());
-        yield return ("ProfileManager", static () => ProfileManager.Instance.Initialize());
-        yield return ("AchievementHelper", static () => AchievementHelper.Instance.Initialize());
-        yield return ("LifeManager", static () => LifeManager.Instance.SetUpCountDown());
-        yield return ("AdsController", static () => AdsController.Instance.Initialize());
     }
 
     public IEnumerator EnterGameWhenReady()
@@ -206,7 +188,7 @@ public sealed class GameInitializer : Component
     private IEnumerator LoadHome()
     {
         var scenes = SceneManager.Current;
-        var op = scenes.LoadSceneAsync(Halvora.Core.SceneIDs.MenuHome);
+        var op = scenes.LoadSceneAsync(SceneNames.MenuHome);
         scenes.BackgroundLoadingPriority = LoadingPriority.Normal;
         while (op.Progress < 0.9f && !op.IsDone) yield return null;
         SetBar(0.9f);

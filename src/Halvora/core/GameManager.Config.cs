@@ -116,12 +116,15 @@ public sealed partial class GameManager
         if (theme != -1) Halvora.Core.GameConfig.DEFAULT_THEMES_IN_GAME = theme;
     }
 
+    /// <summary>Largest remote-settings file read: a handful of keys.</summary>
+    public const long MaxRemoteSettingsBytes = 1024 * 1024;
+
     // The engine's remote settings are a plain file of the data folder here; without it no notice arrives.
     private void ReadRemoteSettingsFile()
     {
         var path = Path.Combine(Engine.Current.Options.DataDir, RemoteSettingsFile);
         if (!File.Exists(path)) return;
-        if (!AtomicFile.TryReadText(path, out var text)) return;
+        if (!AtomicFile.TryReadText(path, out var text, MaxRemoteSettingsBytes)) return;
         try
         {
             var settings = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text);

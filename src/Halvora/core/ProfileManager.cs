@@ -3,7 +3,6 @@ using Halvora.Ads;
 using Halvora.Online;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
-using Halvora.Rewards;
 using Halvora.Rhythm;
 
 namespace Halvora.Core;
@@ -388,7 +387,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     {
         if (song.Name is null || m_userDataModel.listSongBought.Contains(song.Name)) return;
         m_userDataModel.listSongBought.Add(song.Name);
-        AchievementHelper.Instance.LogAchievement(UNLOCK_SONG, 1, true);
+        IAchievementReports.Current.LogAchievement(UNLOCK_SONG, 1, true);
     }
 
     /// <summary>
@@ -413,7 +412,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         {
             return false;
         }
-        AchievementHelper.Instance.LogAchievement(UNLOCK_SONG, 1, true);
+        IAchievementReports.Current.LogAchievement(UNLOCK_SONG, 1, true);
         return true;
     }
 

@@ -95,7 +95,7 @@ public static class FrontServices
     public static void PlaySong(SongDataModel song) => GameManager.Instance.PlaySong(song);
 
     /// <summary>Opens a scene (through the loading scene unless <paramref name="direct"/>).</summary>
-    public static void LoadScene(int index, bool direct) => SceneHelper.Instance.LoadScene(index, null, direct);
+    public static void LoadScene(string name, bool direct) => SceneHelper.Instance.LoadScene(name, null, direct);
 
     // ---- previews ----
 

@@ -186,7 +186,7 @@ public sealed partial class SongUploader
         GameManager.PlayMode = PlayMode.SongUpload;
         Log.Info("minDuration " + level.SecondPerTile.ToString(CultureInfo.InvariantCulture) + ", bpm " + song.bpm.ToString(CultureInfo.InvariantCulture));
         LoadingSceneController.LoadingAction = null;
-        SceneHelper.Instance.LoadScene(SceneIDs.MainGame, null, false);
+        SceneHelper.Instance.LoadScene(SceneNames.MainGame, null, false);
     }
 
     /// <summary>

@@ -31,7 +31,8 @@ public sealed partial class SongUploader
         loadSongSuccess = false;
         loadSongDataSuccess = false;
         var name = GameManager.CurrentSong?.Name;
-        if (string.IsNullOrEmpty(name))
+        // The name comes from a downloaded list and becomes a file name: it must not lead out of the music folder.
+        if (string.IsNullOrEmpty(name) || !StoreNames.IsPlainName(name, "Streamed song"))
         {
             Log.Error("Streamed song: no current song to load");
             this.PostEvent(EventID.LoadSongFailed);
@@ -80,14 +81,37 @@ public sealed partial class SongUploader
                 p => downloadProcess = (int)(p * 100));
             return;
         }
-        fmodSound.LoadSound(path, true);
-        Log.Info(path);
-        if (!fmodSound.HasSound)
+        var problem = AudioProblem(path);
+        if (problem is null)
         {
+            fmodSound.LoadSound(path, true);
+            Log.Info(path);
+            if (!fmodSound.HasSound) problem = "the audio engine cannot play it";
+        }
+        if (problem is not null)
+        {
+            // Kept, it would stand in for the song for good: removed, the next try fetches it again.
+            Log.Error($"Streamed song: {path} is not a song file ({problem}); it is removed");
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Streamed song: cannot remove {path}: {e.Message}"); }
             this.PostEvent(EventID.LoadSongFailed);
             return;
         }
         AudioLoaded();
+    }
+
+    /// <summary>Why a file is not audio with a length (read from its headers), or null when it is.</summary>
+    private static string? AudioProblem(string path)
+    {
+        try
+        {
+            var info = Halvora.Analysis.Decoding.AudioDecoder.Probe(path);
+            return info.Duration > TimeSpan.Zero ? null : "it holds no sound";
+        }
+        catch (Halvora.Analysis.Decoding.AudioDecodeException e)
+        {
+            return e.Message;
+        }
     }
 
     private void AudioLoaded() => OneLoaded(ref loadSongSuccess, loadSongDataSuccess);
@@ -152,6 +176,7 @@ public sealed partial class SongUploader
             StopSongPreview();
             return;
         }
+        if (!StoreNames.IsPlainName(songName, "Song preview")) return;
         Log.Info("Load song preview");
         Directory.CreateDirectory(SONG_MP3_PATH);
         var path = Path.Combine(SONG_MP3_PATH, songName + "_Preview.mp3");

@@ -4,7 +4,6 @@ using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Online;
 using Halvora.Platform;
-using Halvora.Rewards;
 
 namespace Halvora.Rhythm;
 
@@ -183,7 +182,7 @@ public sealed partial class HalvoraGamePlay
 
     public void EndGameByMissing(NoteSimple missed)
     {
-        AchievementHelper.Instance.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
+        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
         SoundManager.Instance.PlaySound(SoundManager.ERROR_PIANO);
         if (HasAudioTrack) Frontend.SongUploader.Instance.Pause();
         CurrentGameStage = GameStage.GameOver;
@@ -197,7 +196,7 @@ public sealed partial class HalvoraGamePlay
     public void EndGameByPressWrong(Vector3 touchPoint)
     {
         if (HasAudioTrack) Frontend.SongUploader.Instance.Pause();
-        AchievementHelper.Instance.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
+        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
         CurrentGameStage = GameStage.GameOver;
         var x = 0f;
         for (var c = 0; c < TILE_COLUMN; c++)

@@ -151,7 +151,7 @@ public sealed partial class HalvoraGamePlay : Component
     public void PrepareNewGame()
     {
         ResetGame();
-        AchievementHelper.Instance.LogAchievement(ACHIEVEMENT_PLAY_SONG, 1);
+        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_PLAY_SONG, 1);
         SpeedGameController.Instance?.PrepareNewGame();
         if (listTilesData.Count == 0)
         {

@@ -39,7 +39,9 @@ public sealed class LevelLoader : Component
         var build = LevelBuilder.ParseSongToTile(chart.SongData, song.Name ?? "", source);
         if (!build.Ok)
         {
-            var why = build.Error ?? (chart.Errors.Count > 0 ? chart.Errors[0] : "the chart has no playable notes");
+            // A refused chart says why it was refused, not merely that it gave no tiles.
+            var refused = chart.SongData.listView.Count == 0 && chart.Errors.Count > 0;
+            var why = refused ? chart.Errors[0] : build.Error ?? (chart.Errors.Count > 0 ? chart.Errors[0] : "the chart has no playable notes");
             return Fail(level, $"\"{song.Name}\" ({source}) has no tiles to play: {why}");
         }
         return Loaded(level, build, "Level " + song.ID.ToString(CultureInfo.InvariantCulture));
@@ -91,6 +93,7 @@ public sealed class LevelLoader : Component
         HalvoraGamePlay.SECOND_PER_TILE = build.SecondPerTile;
         Log.Info(what + ": " + build.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " tiles");
         if (HalvoraGamePlay.Instance is { } play) play.listTilesData = build.Tiles;
+        if (GameManager.HasInstance) GameManager.Instance.SettleRunLife();
         this.PostEvent(EventID.OnLoadSongCompleted);
         return true;
     }

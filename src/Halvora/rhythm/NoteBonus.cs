@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Rewards;
 
@@ -26,7 +27,7 @@ public class NoteBonus : NoteSimple
         if (!isClickable) return;
         isClickable = false;
         isFinish = true;
-        AchievementHelper.Instance.LogAchievement(HalvoraGamePlay.ACHIEVEMENT_PICK_BONUS, 1);
+        IAchievementReports.Current.LogAchievement(HalvoraGamePlay.ACHIEVEMENT_PICK_BONUS, 1);
         var play = HalvoraGamePlay.Instance;
         var at = WorldPosition;
         play?.RemoveNoteBonus(this);

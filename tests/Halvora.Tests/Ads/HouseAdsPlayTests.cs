@@ -12,7 +12,7 @@ namespace Halvora.Tests.Ads;
 public sealed class HouseAdsPlayTests : IDisposable
 {
     private static readonly Vector2 CloseButton = new(1080f - 40f - 65f, 120f + 65f);
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = Halvora.Tests.Support.TestGame.Host();
     private readonly PrefsStore _prefs;
 
     public HouseAdsPlayTests()

@@ -34,11 +34,11 @@ public sealed class CoreWorld : IDisposable
         Write("Database/config_user_level.json", LevelTable);
         Write("SongMusic.json", songMusic ?? "[]");
         Write("SongMusicLevel.json", LevelList);
-        Host = new HeadlessHost(scenes =>
+        Host = Halvora.Tests.Support.TestGame.Host(scenes =>
         {
             scenes.Register(0, "Start", _ => { });
             scenes.Register(1, "Home", _ => { });
-            scenes.Register(GameManager.SongResultSceneIndex, "SongResult", _ => { });
+            scenes.Register(SceneIDs.ResultGame, SceneNames.ResultGame, _ => { });
         }, dataDir: dataDir, resourcesDir: _resources);
         Host.Engine.SetService(new WallClock(() => Now));
     }

@@ -15,19 +15,8 @@ namespace Halvora.Frontend.Home;
 /// <summary>Builds the home scene (build index 1): background, top bar, the five pages, the tab bar and the popups.</summary>
 public static class HomeScene
 {
-    public const int Index = 1;
-    public const string Name = "Home";
     public const float TopBarHeight = 200f;
     public const float TabBarHeight = 200f;
-
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterScene()
-    {
-        GameHost.RegisterScenes(s => s.Register(Index, Name, Build));
-        // Popups closed with their button play the button melody.
-        UIPopUp.ButtonSound ??= static () => SoundManager.Instance.PlayButtonSound();
-    }
 
     public static void Build(SceneBuildContext context)
     {

@@ -8,7 +8,6 @@ using Halvora.Frontend.Home;
 using Halvora.Frontend.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
-using Halvora.Rewards;
 
 namespace Halvora.Rhythm;
 
@@ -75,7 +74,7 @@ public sealed class GameResultController : Component
         expAdded = ResultRewards.Exp(Run.TilesConsumed, remote.ExpAddFactor);
         coinAdded = ResultRewards.Coins(Run.TilesConsumed, remote.CoinAddFactor);
         DisplayButtonFunction();
-        AchievementHelper.Instance.LogAchievement(HIT_TILE, Run.TilesConsumed, false);
+        IAchievementReports.Current.LogAchievement(HIT_TILE, Run.TilesConsumed, false);
         UICrossAdGameResultItem.RandomSong = RandomSong;
         StartSequence(IEAnimGameResult());
     }
@@ -199,7 +198,7 @@ public sealed class GameResultController : Component
         }
         else txtNewBestScore?.GameObject.SetActive(false);
 
-        var achievements = AchievementHelper.Instance;
+        var achievements = IAchievementReports.Current;
         if (Run.Stars == 3)
         {
             achievements.LogAchievement(SONG_3_STAR, 1, false);
@@ -210,6 +209,7 @@ public sealed class GameResultController : Component
             achievements.LogAchievement(SONG_3_CROWN, 1, false);
             achievements.LogAchievement(SONG_3_CROWN_DAILY, 1, false);
         }
+        achievements.SaveAchievementData();
     }
 
     /// <summary>The experience flies to the top bar, which pays it on arrival (or when the scene is left first).</summary>
@@ -302,7 +302,7 @@ public sealed class GameResultController : Component
             analytics.PlaySong(song.ID);
             if (song.IsMusic) analytics.LogEvent(AnalyticsEventID.PLAY_SONG_MP3, song.Name ?? "");
         }
-        ProfileManager.Instance.Life -= 1;
+        GameManager.Instance.SpendLifeOnRun();
         RunScenes.Load(RunScenes.MainGame);
     }
 

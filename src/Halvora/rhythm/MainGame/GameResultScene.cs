@@ -11,12 +11,6 @@ namespace Halvora.Rhythm;
 /// <summary>The song result scene (build index 3): its screen and its controller.</summary>
 public static class GameResultScene
 {
-    public const int SceneIndex = 3;
-    public const string SceneName = "GameResult";
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterScene() => GameHost.RegisterScenes(static s => s.Register(SceneIndex, SceneName, Build));
-
     public static void Build(SceneBuildContext scene)
     {
         var camera = scene.Create("Main Camera").AddComponent<Camera>();

@@ -8,18 +8,11 @@ public sealed class HalvoraGamePlayRun : IMainGameRun, IRunFlags
 {
     private HalvoraGamePlay? _game;
 
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void Link()
+    /// <summary>The link of a new host to its tile game.</summary>
+    public static RunLink CreateLink()
     {
-        RunLink.Factory = static () =>
-        {
-            var run = new HalvoraGamePlayRun();
-            return new RunLink { Run = run.Current, Flags = run, LastRun = Last, OnlinePlayers = OnlinePlayers };
-        };
-        RunSounds.PlayOneShot = static path => SoundManager.Instance.PlaySound(path);
-        RunSounds.StartHeld = static path => SoundManager.Instance.PlaySoundInstance(path);
-        RunSounds.StopHeld = static path => { if (SoundManager.HasInstance) SoundManager.Instance.StopSound(path); };
-        RunSounds.PlayButtonSound = static () => SoundManager.Instance.PlayButtonSound();
+        var run = new HalvoraGamePlayRun();
+        return new RunLink { Run = run.Current, Flags = run, LastRun = Last, OnlinePlayers = OnlinePlayers };
     }
 
     private IMainGameRun? Current()

@@ -4,7 +4,6 @@ using Halvora.Core;
 using Halvora.Frontend.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
-using Halvora.Rewards;
 
 namespace Halvora.Rhythm;
 
@@ -139,7 +138,7 @@ public sealed class UIPopUpContinue : RunPopup
             return;
         }
         GameAnalyser.Instance.BuyToContinueGame((run?.NumContinue ?? 0) + 1);
-        AchievementHelper.Instance.LogAchievement(CONTINUE_GAME, 1, false);
+        IAchievementReports.Current.LogAchievement(CONTINUE_GAME, 1, false);
         profile.Diamond -= cost;
         ContinueGame();
     }

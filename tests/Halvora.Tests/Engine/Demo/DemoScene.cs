@@ -1,6 +1,8 @@
 using System.Numerics;
 
-namespace Halvora.Platform.Demo;
+using Halvora.Platform;
+
+namespace Halvora.Tests.Engine.Demo;
 
 /// <summary>A stand-in start-up scene until the game registers its own: a camera, a few shapes, a touch reaction.</summary>
 public static class DemoScene

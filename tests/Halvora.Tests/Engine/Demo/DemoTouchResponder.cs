@@ -1,4 +1,6 @@
-namespace Halvora.Platform.Demo;
+using Halvora.Platform;
+
+namespace Halvora.Tests.Engine.Demo;
 
 /// <summary>Moves its shape to where a touch begins and changes its colour, to show input reaches the world.</summary>
 public sealed class DemoTouchResponder : Component

@@ -1,0 +1,24 @@
+using Halvora.Core;
+using Halvora.Core.Popups;
+using Halvora.Platform;
+using Halvora.Rewards.Achievements;
+using Halvora.Rhythm;
+
+namespace Halvora.App;
+
+/// <summary>
+/// The services one subsystem hands another through core's interfaces, wired once per host. Add a service with one
+/// line: <c>engine.SetService&lt;IThing&gt;(new Thing(...))</c>.
+/// </summary>
+public static class ServiceWiring
+{
+    public static void Wire(EngineContext engine)
+    {
+        // The run's screens reach the tile game of this host through its adapter.
+        engine.SetService(HalvoraGamePlayRun.CreateLink());
+        // Play, purchases, videos and sign-ins count their achievement progress in the achievement service.
+        engine.SetService<IAchievementReports>(new AchievementReporter());
+        // Popups closed with their button play the button melody.
+        UIPopUp.ButtonSound ??= static () => SoundManager.Instance.PlayButtonSound();
+    }
+}
