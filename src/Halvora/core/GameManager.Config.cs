@@ -196,13 +196,15 @@ public sealed partial class GameManager
         if (load.DropCache && Stores.Saves.Exists(cacheName)) Stores.Saves.Delete(cacheName);
     }
 
-    /// <summary>Caches a downloaded text that parsed; one more attempt after deleting the entry. False when both fail.</summary>
+    /// <summary>
+    /// Caches a downloaded text that parsed, with one more attempt; the old copy is never deleted first, so a full
+    /// disk leaves the last good copy in place. False when both fail.
+    /// </summary>
     internal static bool SaveDownloaded(string name, string text)
     {
         var saves = Stores.Saves;
         if (saves.SaveText(name, text)) return true;
         Log.Error("Cant save file " + name);
-        saves.Delete(name);
         if (saves.SaveText(name, text)) return true;
         Log.Error("Cant save file " + name + " (second attempt); the download stays uncached");
         return false;
