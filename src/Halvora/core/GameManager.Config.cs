@@ -165,10 +165,14 @@ public sealed partial class GameManager
 
     // ---- shared by the configuration and the song lists ----
 
-    /// <summary>The content host's address of a file: the configuration's base address followed by the name.</summary>
+    /// <summary>
+    /// The content host's address of a file: the base address followed by the name. The run's "storage_url" setting
+    /// names the host for every download when given, else the configuration's base address does.
+    /// </summary>
     internal string? ContentUrl(string fileName)
     {
-        var root = GameConfig.URLStorage;
+        var forced = Engine.Current.Options.Setting(StorageManager.UrlSetting);
+        var root = string.IsNullOrWhiteSpace(forced) ? GameConfig.URLStorage : forced;
         if (string.IsNullOrWhiteSpace(root) || !HttpService.IsWebAddress(root)) return null;
         return root.EndsWith('/') ? root + fileName : root + "/" + fileName;
     }
