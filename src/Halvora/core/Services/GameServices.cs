@@ -3,36 +3,22 @@ using Halvora.Platform;
 namespace Halvora.Core.Services;
 
 /// <summary>
-/// The sound, ad and analytics services of the running game, handed in by the composition of the game. A host
-/// where none was handed in (a test of one screen) gets silent stand-ins, so a screen never fails for want of them.
+/// The services one subsystem offers the others, as this host's composition handed them in (see app/'s
+/// service wiring). Asking for one that was never wired is a fault of the composition, reported at once.
 /// </summary>
 public static class GameServices
 {
-    public static IGameSounds Sounds => Engine.Current.Service<IGameSounds>(static _ => Silent.Instance);
-    public static IGameAds Ads => Engine.Current.Service<IGameAds>(static _ => Silent.Instance);
-    public static IGameAnalytics Analytics => Engine.Current.Service<IGameAnalytics>(static _ => Silent.Instance);
+    public static IAnalytics Analytics => Get<IAnalytics>();
+    public static IGameAds Ads => Get<IGameAds>();
+    public static IGameSounds Sounds => Get<IGameSounds>();
+    public static IConsentPrompt Consent => Get<IConsentPrompt>();
+    public static IUploadedSongs UploadedSongs => Get<IUploadedSongs>();
+    public static ICloudAccount Cloud => Get<ICloudAccount>();
+    public static ISharedWidgets Widgets => Get<ISharedWidgets>();
+    public static IOnlineBattle OnlineBattle => Get<IOnlineBattle>();
 
-    /// <summary>Hands the game's services to the current host.</summary>
-    public static void Use(IGameSounds sounds, IGameAds ads, IGameAnalytics analytics)
-    {
-        var engine = Engine.Current;
-        engine.SetService(sounds);
-        engine.SetService(ads);
-        engine.SetService(analytics);
-    }
-
-    private sealed class Silent : IGameSounds, IGameAds, IGameAnalytics
-    {
-        public static readonly Silent Instance = new();
-
-        public void PlayButtonSound() { }
-        public void PlaySoundMiniGame() { }
-        public void PlaySound(string soundPath) { }
-        public void PlaySoundInstance(string soundPath) { }
-        public void StopSound(string soundPath) { }
-        public bool HasVideoRewawrded() => false;
-        public void ViewRewardedVideo(Action? onSuccess, Action? onFailure, bool showAdsNotAvailable = true) { }
-        public void ShowInterstitialAds(bool forceShowAds = false) { }
-        public void LogEvent(string name, string value) { }
-    }
+    /// <summary>This host's service of type <typeparamref name="T"/>; throws when the composition did not hand one in.</summary>
+    public static T Get<T>() where T : class =>
+        Engine.Current.Service<T>(static _ => throw new InvalidOperationException(
+            $"{typeof(T).Name} is not wired into this game host: the composition root (Halvora.App.ServiceWiring) hands it in"));
 }

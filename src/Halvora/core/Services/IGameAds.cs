@@ -1,17 +1,19 @@
 namespace Halvora.Core.Services;
 
-/// <summary>The ad policy as the subsystems that may not name it see it.</summary>
+/// <summary>Rewarded videos and interstitials as the game's screens ask for them.</summary>
 public interface IGameAds
 {
-    /// <summary>Whether a rewarded video could be shown right now.</summary>
     bool HasVideoRewawrded();
 
-    /// <summary>
-    /// Shows a rewarded video; <paramref name="onSuccess"/> runs when it paid. When none is ready the policy shows its
-    /// notice (with <paramref name="showAdsNotAvailable"/>).
-    /// </summary>
+    /// <summary>Shows a rewarded video; exactly one callback runs, on the main thread.</summary>
     void ViewRewardedVideo(Action? onSuccess, Action? onFailure, bool showAdsNotAvailable = true);
 
-    /// <summary>Asks for an interstitial; the policy decides whether one shows.</summary>
     void ShowInterstitialAds(bool forceShowAds = false);
+    int AvailableAdsWheelFortune();
+
+    /// <summary>Hands a changed A/B segment to the ad network, once it has started.</summary>
+    void ChangeAdsSegment();
+
+    /// <summary>Passes the stored consent answer on to the ad network.</summary>
+    void UpdateConsentAds();
 }

@@ -1,20 +1,23 @@
 namespace Halvora.Core.Services;
 
-/// <summary>The sound service as the subsystems that may not name it see it (named by the event paths it plays).</summary>
+/// <summary>The game's sound effects and button melody as the screens play them.</summary>
 public interface IGameSounds
 {
-    /// <summary>The next chord of the button melody.</summary>
+    /// <summary>The sound banks are loaded (start-up waits for it).</summary>
+    bool IsReady { get; }
+
+    /// <summary>Master volume, 0 to 1.</summary>
+    float Volume { get; set; }
+
+    void PlaySound(string path);
     void PlayButtonSound();
 
     /// <summary>The next chord of the minigame melody.</summary>
     void PlaySoundMiniGame();
 
-    /// <summary>A one-shot effect by its event path.</summary>
-    void PlaySound(string soundPath);
-
     /// <summary>Starts the held instance of an effect (a loop such as the heartbeat).</summary>
-    void PlaySoundInstance(string soundPath);
+    void PlaySoundInstance(string path);
 
     /// <summary>Stops the held instance of an effect.</summary>
-    void StopSound(string soundPath);
+    void StopSound(string path);
 }

@@ -1,8 +1,7 @@
-using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Core.Scenes;
-using Halvora.Frontend.Popups;
 using Halvora.Platform;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend.Home;
 
@@ -15,6 +14,6 @@ public sealed class UIHomeMinigame : Component
     {
         FrontServices.ButtonSound();
         SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null, true);
-        GameAnalyser.Instance.LogEvent("open_home_minigame_banner", m_index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GameServices.Analytics.LogEvent("open_home_minigame_banner", m_index.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
