@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.Net;
 using Halvora.Platform.Storage;
@@ -74,9 +75,8 @@ public sealed partial class GameManager
     {
         var segment = RemoteConfigData.ABSegment;
         // A changed A/B segment re-initialises the network only once it has started.
-        if (!string.IsNullOrEmpty(segment) && Halvora.Ads.AdsController.CurrentAdsController is not null)
-            Halvora.Ads.AdsController.Instance.ChangeAdsSegment();
-        Halvora.Online.FirebaseController.SetABSegment(segment);
+        if (!string.IsNullOrEmpty(segment)) GameServices.Ads.ChangeAdsSegment();
+        GameServices.Cloud.SetABSegment(segment);
     }
 
     public void SaveNewRemoteConfig()
