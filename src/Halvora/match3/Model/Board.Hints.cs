@@ -216,12 +216,15 @@ public sealed partial class Board
         }
     }
 
+    private bool ComboPartner(int cell) =>
+        MovableNeighbor(cell) && (ItemKinds.IsCookie(m_items[cell].Type) || ItemKinds.IsSpecial(m_items[cell].Type));
+
     private bool PlaceRescueRainbow()
     {
         for (var cell = 0; cell < Cells; cell++)
         {
             if (!ItemKinds.IsCookie(m_items[cell].Type) || !Movable(cell)) continue;
-            if (!MovableNeighbor(Left(cell)) && !MovableNeighbor(Right(cell)) && !MovableNeighbor(Top(cell)) && !MovableNeighbor(Bottom(cell))) continue;
+            if (!ComboPartner(Left(cell)) && !ComboPartner(Right(cell)) && !ComboPartner(Top(cell)) && !ComboPartner(Bottom(cell))) continue;
             SetType(cell, ItemType.CookieRainbow);
             Emit(StepKind.Convert, cell, type: ItemType.CookieRainbow);
             return true;
