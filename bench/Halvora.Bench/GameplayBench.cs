@@ -28,7 +28,7 @@ public static class GameplayBench
         using var empty = new HeadlessHost(s => s.Register(0, "Empty", b => b.Create("Main Camera").AddComponent<Camera>()), audio: new SilentAudioBackend());
         var emptyFrame = Toucher(empty, touch);
 
-        using var host = new HeadlessHost(s => s.Register(0, "Boot", _ => SceneManager.Current.LoadScene(MainGameScene.SceneIndex)), audio: new SilentAudioBackend());
+        using var host = new HeadlessHost(s => s.Register(0, "Boot", _ => SceneManager.Current.LoadScene(SceneNames.MainGame)), audio: new SilentAudioBackend(), compose: Halvora.App.HalvoraApp.Compose);
         host.Step(3);
         var play = HalvoraGamePlay.Instance!;
         // The listening stage presses every tile itself, so the run goes on for ever with tiles recycled.

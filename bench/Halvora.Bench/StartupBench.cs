@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.Device;
 using Halvora.Platform.Headless;
@@ -74,7 +75,7 @@ public static class StartupBench
 
     private static void Launch(string dir, out int frames)
     {
-        using var host = new HeadlessHost(s => s.Register(2, "MainGameStub", static _ => { }), boot: false, dataDir: dir);
+        using var host = new HeadlessHost(s => s.Register(SceneIDs.MainGame, SceneNames.MainGame, static _ => { }), boot: false, dataDir: dir, compose: Halvora.App.HalvoraApp.Compose);
         host.Engine.SetService<IRegionService>(new RegionService("out"));
         host.Boot();
         frames = 0;

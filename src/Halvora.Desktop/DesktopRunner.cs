@@ -1,3 +1,4 @@
+using Halvora.App;
 using Halvora.Platform;
 using Halvora.Platform.Audio;
 using Halvora.Platform.Headless;
@@ -46,6 +47,7 @@ public static class DesktopRunner
         try
         {
             using var game = new GameHost(host, renderer, audio, input);
+            HalvoraApp.Compose(game);
             game.Boot();
             var fps = -1;
             var frame = 0;
@@ -88,6 +90,7 @@ public static class DesktopRunner
     {
         if (options.Screenshot is not null) Console.Error.WriteLine("Halvora: --headless has no window, so no screenshot is taken");
         using var game = new GameHost(host, new HeadlessRenderer(options.Size?.Width ?? DefaultWidth, options.Size?.Height ?? DefaultHeight), new RecordingAudioBackend(), new ScriptedInput());
+        HalvoraApp.Compose(game);
         game.Boot();
         var frame = 0;
         while (!game.QuitRequested && (options.Frames is not { } n || frame < n))

@@ -1,22 +1,20 @@
 using System.Collections;
-using Halvora.Ads;
-using Halvora.Frontend;
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.Device;
 using Halvora.Platform.UI;
-using Halvora.Rewards;
-using Halvora.Rhythm;
 
 namespace Halvora.Core;
 
 /// <summary>
-/// The start-up scene's component: brings the services up once per run while the bar fills, waits for
+/// The start-up scene's component: brings the services up once per run while the bar fills (the steps the
+/// composition root listed in <see cref="StartupSteps"/>), waits for
 /// sound, settles the ad-consent question (asking the region check while it is open) and leaves for the
 /// first song on the very first launch, else for the home scene.
 /// </summary>
 public sealed class GameInitializer : Component
 {
-    public const string ConsentPopupTemplate = UIPopupGameTerm.TemplateName;
+    public const string ConsentPopupTemplate = "UI_Popup_GameTerm";
     public const string RegionSetting = "region";
     public const string PublisherSetting = "ads_publisher_id";
     public const float RegionTimeout = 3f;
@@ -81,17 +79,11 @@ public sealed class GameInitializer : Component
             SetBar(0.1f);
             yield return CheckPoint();
             Log.Info("Start init game: " + Since());
-            EventDispatcher.Instance.Initialize();
             _ = Engine.Current.MainThread;
-            Log.Info("EventDispatcher" + Since());
-            StorageManager.Instance.Initialize();
-            GameManager.Instance.Initialize();
-            Log.Info("GameManager: " + Since());
-            yield return CheckPoint();
-            foreach (var (label, step) in Steps())
+            foreach (var step in StartupSteps.Current.All)
             {
-                step();
-                Log.Info(label + Since());
+                step.Run();
+                Log.Info(step.Label + ": " + Since());
                 yield return CheckPoint();
             }
             Log.Info("Initialize Game completed: " + Since());
@@ -101,20 +93,9 @@ public sealed class GameInitializer : Component
         yield return Wait.EndOfFrame;
     }
 
-    private static IEnumerable<(string, Action)> Steps()
-    {
-        yield return ("GameAnalyser", static () => GameAnalyser.Instance.Initialize());
-        yield return ("SongUploader", static () => SongUploader.Instance.Initialize());
-        yield return ("SoundManager", static () => SoundManager.Instance.Initialize());
-        yield return ("ProfileManager", static () => ProfileManager.Instance.Initialize());
-        yield return ("AchievementHelper", static () => AchievementHelper.Instance.Initialize());
-        yield return ("LifeManager", static () => LifeManager.Instance.SetUpCountDown());
-        yield return ("AdsController", static () => AdsController.Instance.Initialize());
-    }
-
     public IEnumerator EnterGameWhenReady()
     {
-        while (!SoundManager.Instance.IsInitialize) yield return null;
+        while (!GameServices.Sounds.IsReady) yield return null;
         yield return null;
         SetBar(0.6f);
         if (Stores.Prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS) != 0)
@@ -137,7 +118,7 @@ public sealed class GameInitializer : Component
             if (timeCount >= RegionTimeout) break;
         }
         timeout = true;
-        GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotReturn");
+        GameServices.Analytics.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotReturn");
         Log.Info("Not Return result");
         OpenConsentPopup();
     }
@@ -149,20 +130,20 @@ public sealed class GameInitializer : Component
         if (answer.IsError)
         {
             Log.Error($"Error checking region: {answer.ErrorText}");
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "Error Check");
+            GameServices.Analytics.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "Error Check");
             if (!timeout && live) OpenConsentPopup();
         }
         else if (!answer.InEu)
         {
             Stores.Prefs.SetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS, 1);
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotInEU");
+            GameServices.Analytics.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotInEU");
             if (!timeout && live) StartGame();
             Log.Info("Not in EU");
         }
         else
         {
             Log.Info("In EU");
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "InEu");
+            GameServices.Analytics.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "InEu");
             if (!timeout && live) OpenConsentPopup();
         }
     }
@@ -171,11 +152,8 @@ public sealed class GameInitializer : Component
     public void OpenConsentPopup()
     {
         if (ConsentPopup is { IsDestroyed: false }) return;
-        var world = GameObject.World;
-        if (!world.HasTemplate(ConsentPopupTemplate)) UIPopupGameTerm.RegisterTemplate(world);
         // Either answer continues the start-up of the scene that asked.
-        UIPopupGameTerm.OnAnswered = static () => Engine.Current.World.FindObjectOfType<GameInitializer>()?.StartGame();
-        ConsentPopup = world.Instantiate(ConsentPopupTemplate, m_canvas ?? GameObject);
+        ConsentPopup = GameServices.Consent.Open(m_canvas ?? GameObject, StartGame);
     }
 
     /// <summary>Leaves the start-up scene: into the first song on the very first launch, else home.</summary>
@@ -191,7 +169,7 @@ public sealed class GameInitializer : Component
             if (GameManager.Instance.IsChangeFirstSongPlayID)
             {
                 Log.Info("Change song id first time play " + GameConfig.FIRST_SONG_ID_PLAY);
-                GameAnalyser.Instance.LogEvent(AnalyticsEventID.FIRST_TIME_PLAY_ID,
+                GameServices.Analytics.LogEvent(AnalyticsEventID.FIRST_TIME_PLAY_ID,
                     GameConfig.FIRST_SONG_ID_PLAY.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
             var gm = GameManager.Instance;
@@ -206,7 +184,7 @@ public sealed class GameInitializer : Component
     private IEnumerator LoadHome()
     {
         var scenes = SceneManager.Current;
-        var op = scenes.LoadSceneAsync(Halvora.Core.SceneIDs.MenuHome);
+        var op = scenes.LoadSceneAsync(SceneNames.MenuHome);
         scenes.BackgroundLoadingPriority = LoadingPriority.Normal;
         while (op.Progress < 0.9f && !op.IsDone) yield return null;
         SetBar(0.9f);

@@ -12,7 +12,6 @@ namespace Halvora.Core;
 public sealed partial class GameManager
 {
     /// <summary>Build index of the song result scene, where fetched lists are applied.</summary>
-    public const int SongResultSceneIndex = 3;
 
     /// <summary>The music song list as read at start.</summary>
     public List<SongMusicConfig> listSongMusicConfig = [];
@@ -54,7 +53,7 @@ public sealed partial class GameManager
 
     private IEnumerator UpdateListSongMusicConfig(SongMusicConfigList list)
     {
-        yield return Wait.Until(static () => SceneManager.Current.ActiveSceneIndex == SongResultSceneIndex);
+        yield return Wait.Until(static () => SceneManager.Current.ActiveSceneName == SceneNames.ResultGame);
         Log.Info("Update new list song!");
         SongListMerge.ApplyMusicList(StoreData, list, BoughtSongs(), RemoteConfigData.ListSongHomeIndex);
     }
@@ -86,7 +85,7 @@ public sealed partial class GameManager
 
     private IEnumerator WaitUpdateListSongLevelConfig(SongMusicConfigLevelList list)
     {
-        yield return Wait.Until(static () => SceneManager.Current.ActiveSceneIndex == SongResultSceneIndex);
+        yield return Wait.Until(static () => SceneManager.Current.ActiveSceneName == SceneNames.ResultGame);
         UpdateSongListLevelConfig(list);
     }
 

@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Halvora.Ads;
 using Halvora.Core.Scenes;
 using Halvora.Platform;
 using Halvora.Platform.Device;
-using Halvora.Rewards;
+using Halvora.Core.Services;
 
 namespace Halvora.Core;
 
@@ -50,7 +49,6 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public static int SdkLevel { get; set; } = 19;
 
     /// <summary>Event list of the streamed song being loaded or played.</summary>
-    public Halvora.Rhythm.SongMusicDataModel? m_currentSongMusicData;
 
     public ListenMode ListenMode { get; set; } = (ListenMode)Halvora.Core.GameConfig.DEFAULT_LISTEN_MODE;
 
@@ -139,26 +137,25 @@ public sealed partial class GameManager : SingletonMono<GameManager>
             Log.Warning($"PlaySong: no life left to play {song.ID}");
             return false;
         }
-        var analytics = GameAnalyser.Instance;
+        var analytics = GameServices.Analytics;
         analytics.PlaySong(song.ID);
         if (song.IsMusic) analytics.LogEvent(AnalyticsEventID.PLAY_SONG_MP3, song.Name ?? "");
         if (song.Type == 1) Stores.Prefs.SetInt(PlayerPrefDefine.LAST_SONG_NORMAL_PLAYED, song.ID);
-        var stampBefore = profile.LastLifeCountdownUnixTimeStamp;
-        profile.Life -= 1;
         PlayMode = PlayMode.Normal;
         CurrentSong = song;
+        var stake = SpendLifeOnRun();
         if (song.IsMusic)
         {
             IsPlayMusic = true;
-            HoldLife(new HeldLife(song.ID, stampBefore, profile.LastLifeCountdownUnixTimeStamp));
+            HoldLife(stake);
             // The uploader fetches the streamed song while the loading scene waits.
-            SceneHelper.Instance.LoadScene(SceneIDs.MainGame, static () => Halvora.Frontend.SongUploader.Instance.LoadSongStreaming());
+            SceneHelper.Instance.LoadScene(SceneNames.MainGame, static () => GameServices.UploadedSongs.LoadSongStreaming());
         }
         else
         {
             IsPlayMusic = false;
             ReleaseHeldLife();
-            SceneHelper.Instance.LoadScene(SceneIDs.MainGame, null);
+            SceneHelper.Instance.LoadScene(SceneNames.MainGame, null);
         }
         return true;
     }
@@ -200,6 +197,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         // The held life is settled by the stream's own outcome: success keeps it spent. Any way out of the loading
         // scene before that (home, cancel back to where the player came from, even back into the main game) means
         // the song was never played.
+        if (scene.Index != SceneIDs.LoadingScene && scene.Index != SceneIDs.MainGame) _runStake = null;
         if (_heldLife is null || scene.Index == SceneIDs.LoadingScene) return;
         GiveHeldLifeBack();
     }
@@ -229,8 +227,14 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     {
         var held = _heldLife!;
         ReleaseHeldLife();
+        GiveLifeBack(held);
+    }
+
+    private void GiveLifeBack(HeldLife held)
+    {
+        if (ReferenceEquals(_runStake, held)) _runStake = null;
         var profile = ProfileManager.Instance;
-        Log.Info($"Streamed song {held.SongId} was not played: its life is given back");
+        Log.Info($"Song {held.SongId} was not played: its life is given back");
         // Undo the spend's stamp too, so the time already earned toward the next life is not lost; unless lives
         // changed since (a life came back meanwhile), when the newer stamp is the true one.
         var untouched = profile.LastLifeCountdownUnixTimeStamp == held.StampSpent;
@@ -244,7 +248,6 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         }
     }
 
-    private sealed record HeldLife(int SongId, string? StampBefore, string? StampSpent);
 
     public void ButtonBackControl()
     {
@@ -289,16 +292,16 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public void OpenCrossAd(string gameId, string? link, string? place)
     {
         Stores.Prefs.SetInt(PlayerPrefDefine.OPENED_ADS + gameId, 1);
-        ExternalLink.TryOpen(link);
-        GameAnalyser.Instance.LogEvent(AnalyticsEventID.OPEN_CROSS_AD, gameId, string.IsNullOrEmpty(place) ? "default" : place);
+        LinkOpener.Open(link);
+        GameServices.Analytics.LogEvent(AnalyticsEventID.OPEN_CROSS_AD, gameId, string.IsNullOrEmpty(place) ? "default" : place);
     }
 
     /// <summary>Restarts at the home screen after the profile was replaced.</summary>
     public void ReloadGame()
     {
         Log.Info("Reload Game!!!");
-        AchievementHelper.Instance.Initialize();
-        SceneHelper.Instance.LoadScene(SceneIDs.MenuHome, null);
+        IAchievementReports.Current.Reload();
+        SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null);
     }
 
     public string GetCurrentSystemLanguage()

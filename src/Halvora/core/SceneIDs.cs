@@ -1,6 +1,9 @@
 namespace Halvora.Core;
 
-/// <summary>Build indices of the game's scenes.</summary>
+/// <summary>
+/// Build indices of the game's scenes, defined here only. Solitaire, the match-3 game and the Christmas
+/// result share index 13: open those by their name in <see cref="SceneNames"/>.
+/// </summary>
 public static class SceneIDs
 {
     public const int SplashScreen = 0;

@@ -6,9 +6,6 @@ namespace Halvora.Platform;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static readonly object RegistrarGate = new();
-    private static Action<SceneManager>[] _registrars = [];
-
     private readonly EngineContext _engine;
     private readonly IInputBackend _input;
     private readonly DrawPass _draw = new();
@@ -28,7 +25,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The engine services of this game (objects, scheduler, scenes, backends).</summary>
     public EngineContext Context => _engine;
 
-    /// <summary>The scenes; register builders here (or through <see cref="RegisterScenes"/>) before <see cref="Boot"/>.</summary>
+    /// <summary>The scenes; the game's composition registers its builders here before <see cref="Boot"/>.</summary>
     public SceneManager Scenes => _engine.Scenes;
 
     /// <summary>Frames per second the game asks for (0: the display's rate); the game sets it through <see cref="Time.TargetFrameRate"/>.</summary>
@@ -41,27 +38,11 @@ public sealed class GameHost : IDisposable
     /// <summary>Set when the game or the device asked to quit.</summary>
     public bool QuitRequested => _engine.Input.QuitRequested;
 
-    /// <summary>
-    /// Adds a registrar of the game's scenes, applied by every host at boot (before the host's own
-    /// registrations, which may replace them).
-    /// </summary>
-    public static void RegisterScenes(Action<SceneManager> registrar)
-    {
-        lock (RegistrarGate) _registrars = [.. _registrars, registrar];
-    }
-
-    /// <summary>Applies the registered scenes and loads the first scene (build index 0).</summary>
+    /// <summary>Loads the first scene (build index 0), registered by the game's composition.</summary>
     public void Boot()
     {
         MakeCurrent();
-        var registrars = _registrars;
-        var own = _engine.Scenes;
-        // The host's own registrations were made before boot and must win, so they are re-applied after.
-        var early = new SceneManager(_engine);
-        foreach (var r in registrars) r(early);
-        own.AddMissingFrom(early);
-        if (!own.HasScene(0)) own.Register(0, "Demo", Demo.DemoScene.Build);
-        own.LoadNow(0);
+        _engine.Scenes.LoadNow(0);
     }
 
     /// <summary>

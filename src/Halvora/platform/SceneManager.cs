@@ -12,8 +12,9 @@ public sealed class SceneManager
     private sealed record Entry(int Index, string Name, Action<SceneBuildContext>? Build, Func<SceneBuildContext, IEnumerator>? Steps);
 
     private readonly EngineContext _engine;
+    // The index's own scene: the one registered there last. Others sharing the index stay reachable by name.
     private readonly Dictionary<int, Entry> _byIndex = new();
-    private readonly Dictionary<string, Entry> _byName = new();
+    private readonly Dictionary<string, Entry> _byName = new(StringComparer.Ordinal);
     private Entry? _pending;
     private SceneLoadOperation? _async;
 
@@ -32,7 +33,10 @@ public sealed class SceneManager
     /// <summary>Kept for callers that raise it around a load; loading here is never slowed by it.</summary>
     public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.Low;
 
-    /// <summary>Registers (or replaces) the builder of a scene that builds in one go.</summary>
+    /// <summary>
+    /// Registers (or, under the same name, replaces) a scene that builds in one go. Several names may share
+    /// a build index; a load by index opens the one registered there last.
+    /// </summary>
     public void Register(int index, string name, Action<SceneBuildContext> build) => Add(new Entry(index, name, build, null));
 
     /// <summary>Registers a builder that may spread its work over frames by yielding (null or waits only).</summary>
@@ -40,25 +44,37 @@ public sealed class SceneManager
 
     private void Add(Entry entry)
     {
-        if (_byIndex.TryGetValue(entry.Index, out var old)) _byName.Remove(old.Name);
-        _byIndex[entry.Index] = entry;
+        ArgumentException.ThrowIfNullOrEmpty(entry.Name);
+        if (_byName.TryGetValue(entry.Name, out var old) && old.Index != entry.Index && _byIndex.GetValueOrDefault(old.Index) == old)
+        {
+            _byIndex.Remove(old.Index);
+            foreach (var other in _byName.Values)
+                if (other.Index == old.Index && other != old) _byIndex[old.Index] = other;
+        }
         _byName[entry.Name] = entry;
-    }
-
-    internal void AddMissingFrom(SceneManager other)
-    {
-        foreach (var entry in other._byIndex.Values)
-            if (!_byIndex.ContainsKey(entry.Index)) Add(entry);
+        _byIndex[entry.Index] = entry;
     }
 
     public bool HasScene(int index) => _byIndex.ContainsKey(index);
     public bool HasScene(string name) => _byName.ContainsKey(name);
 
-    /// <summary>Name of a registered scene, or null.</summary>
+    /// <summary>Name of the scene a load by this index opens, or null.</summary>
     public string? NameOf(int index) => _byIndex.TryGetValue(index, out var e) ? e.Name : null;
 
+    /// <summary>Build index of a registered scene, or -1.</summary>
+    public int IndexOf(string name) => _byName.TryGetValue(name, out var e) ? e.Index : -1;
+
+    /// <summary>How many registered names share this build index.</summary>
+    public int NamesAt(int index)
+    {
+        var n = 0;
+        foreach (var e in _byName.Values)
+            if (e.Index == index) n++;
+        return n;
+    }
+
     /// <summary>Switches to the scene at the end of this frame.</summary>
-    public void LoadScene(int index) => Request(_byIndex.GetValueOrDefault(index), index.ToString());
+    public void LoadScene(int index) => Request(ByIndex(index), index.ToString());
     public void LoadScene(string name) => Request(_byName.GetValueOrDefault(name), name);
 
     private void Request(Entry? entry, string what)
@@ -72,7 +88,15 @@ public sealed class SceneManager
     }
 
     /// <summary>Starts building the scene in the background; see <see cref="SceneLoadOperation"/>.</summary>
-    public SceneLoadOperation LoadSceneAsync(int index) => StartAsync(_byIndex.GetValueOrDefault(index), index.ToString());
+    public SceneLoadOperation LoadSceneAsync(int index) => StartAsync(ByIndex(index), index.ToString());
+
+    private Entry? ByIndex(int index)
+    {
+        var entry = _byIndex.GetValueOrDefault(index);
+        if (entry is not null && NamesAt(index) > 1)
+            Log.Warning($"LoadScene: build index {index} is shared by several scenes; opening \"{entry.Name}\" (load by name to choose)");
+        return entry;
+    }
     public SceneLoadOperation LoadSceneAsync(string name) => StartAsync(_byName.GetValueOrDefault(name), name);
 
     private SceneLoadOperation StartAsync(Entry? entry, string what)

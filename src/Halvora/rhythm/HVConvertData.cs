@@ -15,6 +15,8 @@ public sealed class HVConvertData
     public string source;
     /// <summary>Every error found while converting, in order; each names the source and the token.</summary>
     public readonly List<string> errors = new();
+    /// <summary>Notes put into play lists so far.</summary>
+    public int noteCount;
     private int _sortedUpTo;
     private string? _placeChapter;
     private int _placeVoice, _placeMeasure, _placeToken;
@@ -29,8 +31,13 @@ public sealed class HVConvertData
     public void AddNote(NoteData viewNote, NoteData note)
     {
         var list = PlayListOf(viewNote);
-        if (note.nodeID != NoteData.RestId) list.Add(note);
+        if (note.nodeID == NoteData.RestId) return;
+        list.Add(note);
+        noteCount++;
     }
+
+    /// <summary>The chart has grown past what a song may hold; reading stops and the chart is refused.</summary>
+    public bool TooLarge => noteCount > ChartLimits.MaxNotesPerChart || trackView.Count > ChartLimits.MaxTilesPerChart;
 
     /// <summary>The play list of a view note, created empty when it has none.</summary>
     public List<NoteData> PlayListOf(NoteData viewNote)

@@ -66,6 +66,11 @@ public sealed class HVTrackData
                     // token was most of the cost of reading a chart.
                     data.SetPlace(name, v, m + 1, i + 1);
                     x = AnalyticsOneNote(data, tokens[i], instrument, x, v == 0, i == 0 || i == tokens.Length - 1, tokens[i]);
+                    if (data.TooLarge)
+                    {
+                        data.ClearPlace();
+                        return end;
+                    }
                 }
                 if (v == 0) end = MathF.Ceiling(x);
             }

@@ -72,6 +72,12 @@ public static class LevelBuilder
             Log.Error(result.Error);
             return result;
         }
+        if (TooLarge(music, source) is { } tooLarge)
+        {
+            result.Error = tooLarge;
+            Log.Error(result.Error);
+            return result;
+        }
         result.SecondPerTile = unit;
         result.FirstTilePerSecond = 1f / unit;
         Log.Info("SECOND_PER_TILE " + unit.ToString(CultureInfo.InvariantCulture));
@@ -179,6 +185,20 @@ public static class LevelBuilder
         result.FirstTilePerSecond = 1f / minDuration;
         Log.Info("minDuration " + minDuration.ToString(CultureInfo.InvariantCulture));
         return Finish(result, source);
+    }
+
+    // Checked before a single tile is made: a count read from the file must not decide how much is allocated.
+    private static string? TooLarge(SongMusicDataModel music, string source)
+    {
+        var events = music.eventList;
+        if (events.Count > ChartLimits.MaxTilesPerChart)
+            return $"{source}: {events.Count} events, more than the {ChartLimits.MaxTilesPerChart} a song may have; the song has no tiles";
+        for (var i = 0; i < events.Count; i++)
+        {
+            if (events[i] is { IsBig: true, NoteCount: > ChartLimits.MaxNotesPerTile } e)
+                return $"{source}: event {i} is a big tile of {e.NoteCount} taps, more than the {ChartLimits.MaxNotesPerTile} a tile may have; the song has no tiles";
+        }
+        return null;
     }
 
     private static bool IsCrowded(TileData tile) =>

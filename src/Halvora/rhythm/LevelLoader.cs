@@ -39,7 +39,9 @@ public sealed class LevelLoader : Component
         var build = LevelBuilder.ParseSongToTile(chart.SongData, song.Name ?? "", source);
         if (!build.Ok)
         {
-            var why = build.Error ?? (chart.Errors.Count > 0 ? chart.Errors[0] : "the chart has no playable notes");
+            // A refused chart says why it was refused, not merely that it gave no tiles.
+            var refused = chart.SongData.listView.Count == 0 && chart.Errors.Count > 0;
+            var why = refused ? chart.Errors[0] : build.Error ?? (chart.Errors.Count > 0 ? chart.Errors[0] : "the chart has no playable notes");
             return Fail(level, $"\"{song.Name}\" ({source}) has no tiles to play: {why}");
         }
         return Loaded(level, build, "Level " + song.ID.ToString(CultureInfo.InvariantCulture));
@@ -48,7 +50,7 @@ public sealed class LevelLoader : Component
     /// <summary>A streamed music song: the tiles come from the event list fetched with its audio.</summary>
     private bool LoadStreamed(LevelDataModel level, SongDataModel song)
     {
-        var events = GameManager.Instance.m_currentSongMusicData;
+        var events = Uploads.SongUploader.Instance.CurrentSongMusicData;
         if (events is null) return Fail(level, $"streamed song \"{song.Name}\" has no event list");
         var build = LevelBuilder.ParseSongToTile(events, "Music/" + song.Name + ".json");
         if (!build.Ok) return Fail(level, $"\"{song.Name}\" has no tiles to play: {build.Error}");
@@ -65,7 +67,7 @@ public sealed class LevelLoader : Component
         var level = new LevelDataModel();
         LevelData = level;
         LastError = null;
-        var uploader = Halvora.Frontend.SongUploader.Instance;
+        var uploader = Uploads.SongUploader.Instance;
         var build = uploader.CurrentLevel;
         if (build is null || !build.Ok) return Fail(level, $"\"{uploader.currentSong?.songName ?? song.songName}\" has no tiles to play");
         var record = new SongDataModel { Name = uploader.currentSong?.songName ?? song.songName, Author = uploader.currentSong?.author ?? song.author };
@@ -91,6 +93,7 @@ public sealed class LevelLoader : Component
         HalvoraGamePlay.SECOND_PER_TILE = build.SecondPerTile;
         Log.Info(what + ": " + build.Tiles.Count.ToString(CultureInfo.InvariantCulture) + " tiles");
         if (HalvoraGamePlay.Instance is { } play) play.listTilesData = build.Tiles;
+        if (GameManager.HasInstance) GameManager.Instance.SettleRunLife();
         this.PostEvent(EventID.OnLoadSongCompleted);
         return true;
     }

@@ -1,11 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Halvora.Core;
-using Halvora.Frontend.Look;
-using Halvora.Frontend.Widgets;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
-using Halvora.Rewards;
 
 namespace Halvora.Rhythm;
 
@@ -15,9 +13,6 @@ namespace Halvora.Rhythm;
 /// </summary>
 public sealed class MainGameScene : Component
 {
-    public const int SceneIndex = 2;
-    public const string SceneName = "MainGame";
-    public const int HomeSceneIndex = 1;
     /// <summary>Half the visible height: four 2.7-wide columns fill the 1080-wide canvas.</summary>
     public const float OrthographicSize = 9.6f;
     /// <summary>World y of the tiles' container: the first tile's foot stands one step above the screen's bottom.</summary>
@@ -29,9 +24,6 @@ public sealed class MainGameScene : Component
     public ThemesInGameController Themes { get; private set; } = null!;
     /// <summary>The message shown when the song cannot be played.</summary>
     public UIText Message { get; private set; } = null!;
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterScene() => GameHost.RegisterScenes(static s => s.Register(SceneIndex, SceneName, Build));
 
     public static void Build(SceneBuildContext scene)
     {
@@ -91,7 +83,7 @@ public sealed class MainGameScene : Component
         if (!(GameManager.PlayMode == PlayMode.SongUpload && GameManager.IsPlayMusic)) HalvoraGamePlay.SECOND_PER_TILE = LevelBuilder.DefaultSecondPerTile;
         _ = SoundManager.Instance;
         var level = new LevelDataModel { songInfor = GameManager.CurrentSong };
-        var loaded = GameManager.PlayMode == PlayMode.SongUpload && Halvora.Frontend.SongUploader.Instance.currentSong is { } upload
+        var loaded = GameManager.PlayMode == PlayMode.SongUpload && Uploads.SongUploader.Instance.currentSong is { } upload
             ? Loader.LoadLevel(upload)
             : Loader.LoadLevel(level);
         if (!loaded) ShowCannotPlay(LevelLoader.LastError ?? "");
@@ -107,6 +99,8 @@ public sealed class MainGameScene : Component
     {
         Message.Text = FrontTexts.Get("SONG_CANNOT_PLAY") + "\n" + why;
         Message.Visible = true;
+        // Nothing was played, so nothing is paid.
+        if (GameManager.HasInstance) GameManager.Instance.GiveRunLifeBack();
         if (GamePlay.noteStart is not null) GamePlay.noteStart.GameObject.SetActive(false);
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using Halvora.Platform.Storage;
 using Halvora.Platform;
 
 namespace Halvora.Rhythm;
@@ -23,16 +25,8 @@ public static class SongLoader
     {
         var name = ChartName(songId);
         var path = Path.Combine(resourcesRoot, "Songs", songId.ToString(CultureInfo.InvariantCulture) + ".bytes");
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Failed(name, "cannot be read: " + e.Message);
-        }
-        return Parse(text, name);
+        if (!BoundedFile.TryRead(path, ChartLimits.MaxChartBytes, out var bytes, out var problem)) return Failed(name, problem);
+        return Parse(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), name);
     }
 
     /// <summary>Converts the JSON text of a chart; <paramref name="source"/> names it in problem reports.</summary>
@@ -55,6 +49,14 @@ public static class SongLoader
         {
             var track = ToTrack(doc.musics[c], c);
             position = track.ConvertTrackToNote(data, position);
+            if (data.TooLarge)
+                return Failed(source, $"holds more than {ChartLimits.MaxNotesPerChart} notes or {ChartLimits.MaxTilesPerChart} tiles, more than a song may have");
+        }
+
+        for (var i = 0; i < data.trackView.Count; i++)
+        {
+            if (data.dicNotePlay.TryGetValue(data.trackView[i], out var plays) && plays.Count > ChartLimits.MaxNotesPerTile)
+                return Failed(source, $"tile {i} at {data.trackView[i].timeAppear.ToString(CultureInfo.InvariantCulture)} s plays {plays.Count} notes, more than the {ChartLimits.MaxNotesPerTile} a tile may have");
         }
 
         // Rests and empty notes leave no tile, except at a measure's edge where they keep the bar's shape.

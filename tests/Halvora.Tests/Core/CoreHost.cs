@@ -1,3 +1,4 @@
+using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.Device;
 using Halvora.Platform.Headless;
@@ -7,13 +8,12 @@ namespace Halvora.Tests.Core;
 /// <summary>Boots the real start-up scene headless with a chosen region answer and a stand-in main game.</summary>
 public static class CoreHost
 {
-    public const string MainGameStub = "MainGameStub";
 
     public static HeadlessHost Start(string region, string? dataDir = null, Action<SceneManager>? scenes = null)
     {
-        var host = new HeadlessHost(s =>
+        var host = Halvora.Tests.Support.TestGame.Host(s =>
         {
-            s.Register(2, MainGameStub, static _ => { });
+            s.Register(SceneIDs.MainGame, SceneNames.MainGame, static _ => { });
             scenes?.Invoke(s);
         }, boot: false, dataDir: dataDir);
         host.Engine.SetService<IRegionService>(new AnswerAtOnce(region));

@@ -10,7 +10,7 @@ public sealed class LoadingTests
 {
     private const int Target = 3;
 
-    private static HeadlessHost Host() => new(s =>
+    private static HeadlessHost Host() => Halvora.Tests.Support.TestGame.Host(s =>
     {
         s.Register(0, "Start", static _ => { });
         s.Register(1, "Home", static _ => { });
@@ -36,7 +36,7 @@ public sealed class LoadingTests
         SceneHelper.Instance.LoadScene(Target, null);
         host.Step();
         Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneIndex == Target, 20));
-        Assert.Equal(Target, SceneHelper.Instance.m_lastScene);
+        Assert.Equal("Target", SceneHelper.Instance.m_lastScene);
     }
 
     [Fact]

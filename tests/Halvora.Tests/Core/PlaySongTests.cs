@@ -7,11 +7,11 @@ namespace Halvora.Tests.Core;
 [Collection("Host")]
 public sealed class PlaySongTests
 {
-    private static HeadlessHost Host() => new(s =>
+    private static HeadlessHost Host() => Halvora.Tests.Support.TestGame.Host(s =>
     {
         s.Register(0, "Start", static _ => { });
         s.Register(1, "Home", static _ => { });
-        s.Register(2, "MainGameStub", static _ => { });
+        s.Register(2, SceneNames.MainGame, static _ => { });
     });
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class PopupTests
 {
     private static HeadlessHost Host()
     {
-        var host = new HeadlessHost(s =>
+        var host = Halvora.Tests.Support.TestGame.Host(s =>
         {
             s.Register(0, "Popups", static _ => { });
             s.Register(1, "Other", static _ => { });

@@ -28,7 +28,7 @@ public sealed class SongListLoadingTests
         Assert.Null(store.GetSongInformationByStoreID(700));
         Assert.Null(store.GetSongInformationByStoreID(901));
 
-        world.Host.Scenes.LoadScene(GameManager.SongResultSceneIndex);
+        world.Host.Scenes.LoadScene(SceneNames.ResultGame);
         world.Host.Step(3);
         Assert.True(log.Has("Update new list song!"));
         Assert.Equal(300, store.GetSongInformationByStoreID(700)!.CoinToUnlock);

@@ -18,7 +18,7 @@ public sealed class StorageTests
 
     private static HeadlessHost Host(LoopbackServer server)
     {
-        var host = new HeadlessHost(s =>
+        var host = Halvora.Tests.Support.TestGame.Host(s =>
         {
             s.Register(0, "Start", static _ => { });
             s.Register(1, "Home", static _ => { });
@@ -84,7 +84,7 @@ public sealed class StorageTests
         server.Serve("/Music/long.ogg", new byte[50_000]);
         using var log = new LogCapture();
         using var host = Host(server);
-        SceneHelper.Instance.m_lastScene = 1;
+        SceneHelper.Instance.m_lastScene = SceneNames.MenuHome;
         var o = Download("Music/long.ogg", false, withProgress: true);
         WaitFor(host, () => o.Progress.Count > 0);
         StorageManager.Instance.CancelDownloadFile();

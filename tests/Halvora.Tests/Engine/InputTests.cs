@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvora.Platform;
-using Halvora.Platform.Demo;
+using Halvora.Tests.Engine.Demo;
 using Halvora.Platform.Headless;
 
 namespace Halvora.Tests.Engine;
@@ -60,7 +60,7 @@ public sealed class InputTests
     [Fact]
     public void The_demo_scene_answers_a_tap_in_the_world()
     {
-        using var host = new HeadlessHost(s => s.Register(0, "Demo", Halvora.Platform.Demo.DemoScene.Build));
+        using var host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Demo", DemoScene.Build));
         var marker = host.World.Find("Marker")!;
         var responder = marker.GetComponent<DemoTouchResponder>()!;
         host.TapWorld(new Vector3(2f, -3f, 0f));

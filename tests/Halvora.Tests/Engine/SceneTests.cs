@@ -39,6 +39,32 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void Several_names_share_a_build_index_and_each_opens_its_own_scene()
+    {
+        using var host = new Halvora.Platform.Headless.HeadlessHost(s =>
+        {
+            s.Register(0, "Boot", static _ => { });
+            s.Register(13, "Solitaire", static b => b.Create("SolitaireRoot"));
+            s.Register(13, "Match3", static b => b.Create("Match3Root"));
+            s.Register(13, "ChristmasResult", static b => b.Create("ChristmasRoot"));
+            // The same name again replaces that scene only.
+            s.Register(13, "Match3", static b => b.Create("Match3Root2"));
+        });
+        Assert.Equal(3, host.Scenes.NamesAt(13));
+        foreach (var (name, root) in new[] { ("Solitaire", "SolitaireRoot"), ("Match3", "Match3Root2"), ("ChristmasResult", "ChristmasRoot") })
+        {
+            host.Scenes.LoadScene(name);
+            host.Step();
+            Assert.Equal(new SceneInfo(13, name), new SceneInfo(host.Scenes.ActiveSceneIndex, host.Scenes.ActiveSceneName));
+            Assert.NotNull(host.World.Find(root));
+        }
+        Assert.Equal(13, host.Scenes.IndexOf("Solitaire"));
+        Assert.Equal(-1, host.Scenes.IndexOf("Nowhere"));
+        // A load by a shared index opens the one registered there last.
+        Assert.Equal("Match3", host.Scenes.NameOf(13));
+    }
+
+    [Fact]
     public void A_background_load_holds_at_point_nine_until_activation_is_allowed()
     {
         using var host = TestScenes.Empty(s => s.Register(2, "Game", SlowBuild));

@@ -20,7 +20,7 @@ public sealed class HomeHost : IDisposable
         UIMenuHomeController.currentTabViewIndex = tab;
         UIMenuHomeController.IsShowedWheelFortune = false;
         SongListSceneController.currentTab = 0;
-        Host = new HeadlessHost(scenes: s =>
+        Host = Halvora.Tests.Support.TestGame.Host(scenes: s =>
         {
             s.Register(0, "Boot", _ => { });
             s.Register(2, "MainGame", _ => SceneObject.Create("MainGameMarker"));

@@ -82,7 +82,7 @@ public sealed class SongListTests
             CopyDir(dataDir, copy);
             dataDir = copy;
         }
-        using var again = new Halvora.Platform.Headless.HeadlessHost(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
+        using var again = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
         ProfileManager.Instance.LoadLocalUserData();
         Assert.Contains("Priced Song", ProfileManager.Instance.UserData.listSongBought);
         Assert.Equal(0, ProfileManager.Instance.Diamond);
@@ -100,7 +100,7 @@ public sealed class SongListTests
             dataDir = Path.Combine(Path.GetTempPath(), "halvora-keep-" + Guid.NewGuid().ToString("N"));
             CopyDir(home.Host.DataDir, dataDir);
         }
-        using var again = new Halvora.Platform.Headless.HeadlessHost(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
+        using var again = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
         ProfileManager.Instance.LoadLocalUserData();
         Assert.Equal(["Ode To Joy"], ProfileManager.Instance.UserData.listSongFavorite);
         Directory.Delete(dataDir, true);

@@ -26,12 +26,12 @@ internal sealed class GameplayFixture : IDisposable
         GameManager.CurrentSong = store.GetSongInformationByStoreID(songId) ?? new SongDataModel { ID = songId, Name = "missing" };
         HalvoraGamePlay.IsTutorialFirstGame = false;
         HalvoraGamePlay.IsNotShowAdsFirstTime = false;
-        Host = new HeadlessHost(s => s.Register(0, "Boot", _ =>
+        Host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Boot", _ =>
             {
                 // Not a new player's first game, and no wait for a rewarded video: the run starts at once.
                 Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_PLAY_GAME, 1);
                 RunAds.Set(new RunAds { IsOffline = static () => true, IsVideoReady = static () => false });
-                SceneManager.Current.LoadScene(MainGameScene.SceneIndex);
+                SceneManager.Current.LoadScene(SceneIDs.MainGame);
             }),
             audio: Audio, randomSeed: seed);
         Audio.Clock = () => Time.ScaledTimeAsDouble;

@@ -16,7 +16,7 @@ public class SoundManagerTests
 
         public Game()
         {
-            Host = new HeadlessHost(audio: Audio);
+            Host = Halvora.Tests.Support.TestGame.Host(audio: Audio);
             Audio.Clock = () => Time.ScaledTimeAsDouble;
             Sound = SoundManager.Instance;
             Host.Step();

@@ -51,8 +51,8 @@ public class DebugPanelTests
     [InlineData(true)]
     public void PanelOnlyWithTheDebugFlag(bool debug)
     {
-        using var host = new HeadlessHost(scenes: s => s.Register(0, "Boot", _ => { }), debug: debug);
-        host.Scenes.LoadScene(GameResultScene.SceneIndex);
+        using var host = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), debug: debug);
+        host.Scenes.LoadScene(SceneIDs.ResultGame);
         host.Step(3);
         var gm = host.World.FindObjectOfType<GMManager>(includeInactive: true);
         Assert.Equal(debug, gm is not null);

@@ -15,14 +15,14 @@ public sealed class RunFixture : IDisposable
 
     public RunFixture(bool firstGame = false, bool videoReady = false)
     {
-        Host = new HeadlessHost(scenes: s =>
+        Host = Halvora.Tests.Support.TestGame.Host(scenes: s =>
         {
             s.Register(0, "Boot", _ => { });
             s.Register(1, "Home", _ => { });
             s.Register(2, "MainGame", BuildMainGame);
-            s.Register(3, GameResultScene.SceneName, GameResultScene.Build);
-            s.Register(5, "OnlineResult", _ => { });
-            s.Register(13, "ChallengeResult", _ => { });
+            s.Register(3, SceneNames.ResultGame, GameResultScene.Build);
+            s.Register(5, SceneNames.ResultGameOnline, _ => { });
+            s.Register(13, SceneNames.EventChristmasGameResult, _ => { });
         });
         Run.VideoReady = videoReady;
         RunLink.Set(new RunLink { Run = () => Run, Flags = Run, LastRun = () => LastRun });

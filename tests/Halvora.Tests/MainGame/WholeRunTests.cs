@@ -20,15 +20,15 @@ public sealed class WholeRunTests
 
     private static HeadlessHost Launch()
     {
-        var host = new HeadlessHost(boot: false);
+        var host = Halvora.Tests.Support.TestGame.Host(boot: false);
         host.Engine.SetService<IRegionService>(new OutsideEu());
         host.Boot();
         return host;
     }
 
-    private static void WaitScene(HeadlessHost host, int index, int seconds = 15)
+    private static void WaitScene(HeadlessHost host, string name, int seconds = 15)
     {
-        Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneIndex == index, 60 * seconds), $"scene {host.Scenes.ActiveSceneIndex} instead of {index}");
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneName == name, 60 * seconds), $"scene {host.Scenes.ActiveSceneName} instead of {name}");
         host.Step(2); // the new scene's first frame: its components have started
     }
 

@@ -16,7 +16,7 @@ public class HostButtonTests
     public void ScriptedTapPressesAButton(int width, int height)
     {
         var clicks = 0;
-        using var host = new HeadlessHost(scenes: s => s.Register(0, "Buttons", _ =>
+        using var host = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Buttons", _ =>
         {
             var root = SceneObject.Create("Canvas");
             root.AddComponent<Canvas>();

@@ -32,7 +32,7 @@ public sealed class TextFieldTests
 
         public Scene(int maxLength = 0)
         {
-            Host = new HeadlessHost(scenes: s => s.Register(0, "Fields", _ =>
+            Host = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Fields", _ =>
             {
                 var root = SceneObject.Create("Canvas");
                 root.AddComponent<Canvas>();

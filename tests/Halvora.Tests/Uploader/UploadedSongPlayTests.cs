@@ -7,6 +7,7 @@ using Halvora.Platform.Audio;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
 using Halvora.Tests.Analysis;
+using Halvora.Rhythm.Uploads;
 
 namespace Halvora.Tests.Uploader;
 
@@ -18,7 +19,7 @@ public sealed class UploadedSongPlayTests
     public void An_analysed_song_plays_as_tiles_with_its_own_audio()
     {
         var audio = new RecordingAudioBackend();
-        using var host = new HeadlessHost(s => s.Register(0, "Boot", _ =>
+        using var host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Boot", _ =>
         {
             // Not a new player's first game, and no wait for a rewarded video: the run starts at once.
             Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_PLAY_GAME, 1);
@@ -36,14 +37,14 @@ public sealed class UploadedSongPlayTests
         uploader.Analyzer = MusicFileAnalyzer.Instance;
         Assert.True(uploader.OnSongSelected(new SongUploadDataModel { filePath = path, songName = "Pulse", author = "Us" }));
         var watch = Stopwatch.StartNew();
-        while (SceneManager.Current.ActiveSceneIndex != MainGameScene.SceneIndex && watch.Elapsed < TimeSpan.FromSeconds(20))
+        while (SceneManager.Current.ActiveSceneIndex != SceneIDs.MainGame && watch.Elapsed < TimeSpan.FromSeconds(20))
         {
             host.Step();
             Thread.Sleep(1);
         }
         host.Step(3);
 
-        Assert.Equal(MainGameScene.SceneIndex, SceneManager.Current.ActiveSceneIndex);
+        Assert.Equal(SceneIDs.MainGame, SceneManager.Current.ActiveSceneIndex);
         Assert.Equal(PlayMode.SongUpload, GameManager.PlayMode);
         var play = HalvoraGamePlay.Instance!;
         Assert.Equal(uploader.CurrentLevel!.Tiles.Count, play.listTilesData.Count);

@@ -3,6 +3,7 @@ using Halvora.Frontend.Widgets;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Platform.UI;
+using Halvora.Rhythm;
 
 namespace Halvora.Tests.Widgets;
 
@@ -17,7 +18,7 @@ public class WidgetTests
     [InlineData(9, "9")]
     public void NumberDisplaysShowEveryDigitMostSignificantFirst(int score, string shown)
     {
-        using var host = new HeadlessHost();
+        using var host = Halvora.Tests.Support.TestGame.Host();
         var sprite = SceneObject.Create("n").AddComponent<ScoreToSprite>();
         sprite.DisplayScore(score);
         Assert.Equal(shown.Length, sprite.DigitCount);
@@ -30,7 +31,7 @@ public class WidgetTests
     [Fact]
     public void DigitsAreCentredOnTheObjectAndOnlyMoveWhenTheirCountChanges()
     {
-        using var host = new HeadlessHost();
+        using var host = Halvora.Tests.Support.TestGame.Host();
         var sprite = SceneObject.Create("n").AddComponent<ScoreToSprite>();
         sprite.sizeImage = 40f;
         sprite.padding = 5f;
@@ -48,7 +49,7 @@ public class WidgetTests
     [InlineData(30, 31)]
     public void ACountUpTakesAboutFortyFramesOrStepsOfOne(int score, int frames)
     {
-        using var host = new HeadlessHost();
+        using var host = Halvora.Tests.Support.TestGame.Host();
         var image = SceneObject.Create("t").AddComponent<ScoreToImage>();
         image.text = UIElement.Create<UIText>("text", SceneObject.Create("c"));
         image.AnimationScore(score);
@@ -78,7 +79,7 @@ public class WidgetTests
     [Fact]
     public void EffectsGoAwayByThemselves()
     {
-        using var host = new HeadlessHost();
+        using var host = Halvora.Tests.Support.TestGame.Host();
         var shown = SceneObject.Create("banner");
         shown.AddComponent<AutoDestroy>();
         var spark = SceneObject.Create("spark");

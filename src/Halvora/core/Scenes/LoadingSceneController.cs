@@ -43,8 +43,11 @@ public sealed class LoadingSceneController : Component
 
     private static LoadingSceneState State => Engine.Current.Service(static _ => new LoadingSceneState());
 
-    /// <summary>Build index to open after loading.</summary>
-    public static int SceneTarget { get => State.SceneTarget; set => State.SceneTarget = value; }
+    /// <summary>Name of the scene to open after loading.</summary>
+    public static string SceneTargetName { get => State.SceneTarget; set => State.SceneTarget = value; }
+
+    /// <summary>Build index of the scene to open after loading (-1 when it is not registered).</summary>
+    public static int SceneTarget => SceneManager.Current.IndexOf(State.SceneTarget);
 
     /// <summary>Work to finish before the target is loaded, or none.</summary>
     public static Action? LoadingAction { get => State.LoadingAction; set => State.LoadingAction = value; }
@@ -98,7 +101,7 @@ public sealed class LoadingSceneController : Component
         while (waitLoadingAction && !loadingDone) yield return null;
         while (true)
         {
-            _load = SceneManager.Current.LoadSceneAsync(SceneTarget);
+            _load = SceneManager.Current.LoadSceneAsync(SceneTargetName);
             _load.AllowSceneActivation = false;
             while (!_load.IsDone)
             {
@@ -114,7 +117,7 @@ public sealed class LoadingSceneController : Component
             }
             if (!_load.Failed) yield break;
             // The target could not be built: say so and wait for a reload or the way home.
-            Log.Error($"Loading scene: scene {SceneTarget} could not be loaded");
+            Log.Error($"Loading scene: scene \"{SceneTargetName}\" could not be loaded");
             ShowFailPanel();
             loadingDone = false;
             waitLoadingAction = true;
@@ -176,7 +179,7 @@ public sealed class LoadingSceneController : Component
         loadingFailObj?.SetActive(false);
     }
 
-    public void OnButtonBack() => SceneManager.Current.LoadScene(SceneIDs.MenuHome);
+    public void OnButtonBack() => SceneManager.Current.LoadScene(SceneNames.MenuHome);
 
     public void OnButtonCancelDownload() => StorageManager.Instance.CancelDownloadFile();
 

@@ -3,7 +3,7 @@ namespace Halvora.Core.Scenes;
 /// <summary>What the loading scene keeps between visits, per running game.</summary>
 internal sealed class LoadingSceneState
 {
-    public int SceneTarget = SceneIDs.MenuHome;
+    public string SceneTarget = SceneNames.MenuHome;
     public Action? LoadingAction;
     public bool IsFirstTimeLoading;
 }

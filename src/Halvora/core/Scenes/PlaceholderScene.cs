@@ -9,12 +9,8 @@ public sealed class PlaceholderScene : Component
 {
     public string Message = "";
 
-    /// <summary>Registers a stand-in at <paramref name="index"/> unless a scene is registered there.</summary>
-    public static void RegisterIfMissing(SceneManager scenes, int index, string name, string message)
-    {
-        if (scenes.HasScene(index)) return;
-        scenes.Register(index, name, c => Build(c, message));
-    }
+    /// <summary>The builder of a stand-in that shows <paramref name="message"/>.</summary>
+    public static Action<SceneBuildContext> Saying(string message) => c => Build(c, message);
 
     public static void Build(SceneBuildContext context, string message)
     {
@@ -26,6 +22,6 @@ public sealed class PlaceholderScene : Component
         CoreUi.Text("Message", root, message, 54, UIAnchorPreset.Center, Vector2.Zero, new Vector2(900, 200), new Color32(220, 220, 245)).WordWrap = true;
         if (context.Index != SceneIDs.MenuHome)
             CoreUi.Localize(CoreUi.Button("Home", root, "", UIAnchorPreset.Bottom, new Vector2(0, -260), new Vector2(420, 130), CoreUi.Accent,
-                static () => SceneHelper.Instance.LoadScene(SceneIDs.MenuHome, null)), "TAB_HOME");
+                static () => SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null)), "TAB_HOME");
     }
 }

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Settings;
 using Halvora.Frontend.Songs;
 using Halvora.Frontend.UploadedSongs;
 using Halvora.Platform;
-using Halvora.Rhythm;
 using Halvora.Platform.UI;
 
 namespace Halvora.Frontend.Home;
@@ -15,19 +14,8 @@ namespace Halvora.Frontend.Home;
 /// <summary>Builds the home scene (build index 1): background, top bar, the five pages, the tab bar and the popups.</summary>
 public static class HomeScene
 {
-    public const int Index = 1;
-    public const string Name = "Home";
     public const float TopBarHeight = 200f;
     public const float TabBarHeight = 200f;
-
-
-    [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void RegisterScene()
-    {
-        GameHost.RegisterScenes(s => s.Register(Index, Name, Build));
-        // Popups closed with their button play the button melody.
-        UIPopUp.ButtonSound ??= static () => SoundManager.Instance.PlayButtonSound();
-    }
 
     public static void Build(SceneBuildContext context)
     {

@@ -1,5 +1,6 @@
 using Halvora.Core;
 using Halvora.Platform;
+using Halvora.Platform.Storage;
 
 namespace Halvora.Frontend.Songs;
 
@@ -31,6 +32,12 @@ public sealed class ArtworkCache
     {
         if (_images.TryGetValue(name, out var image)) { callback(image, true); return; }
         if (_missing.Contains(name)) { callback(default, false); return; }
+        if (!StoreNames.IsPlainName(name, "Artwork"))
+        {
+            _missing.Add(name);
+            callback(default, false);
+            return;
+        }
         if (_waiting.TryGetValue(name, out var queue)) { queue.Add(callback); return; }
         _waiting[name] = [callback];
         var path = Path.Combine(_dataDir, Folder, name + ".png");

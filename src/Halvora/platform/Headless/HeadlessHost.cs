@@ -16,10 +16,12 @@ public sealed class HeadlessHost : IDisposable
     private readonly bool _ownsDataDir;
     private Exception? _error;
 
-    /// <param name="scenes">Registers the scenes of the run (replacing the game's own where they share an index).</param>
+    /// <param name="scenes">Registers the scenes of the run (after <paramref name="compose"/>, so a scene of the same name replaces the game's).</param>
     /// <param name="boot">Boots at once (scene 0 is built before the constructor returns).</param>
+    /// <param name="compose">Wires a game into the host (its scenes and services), as the desktop does before booting.</param>
     public HeadlessHost(Action<SceneManager>? scenes = null, bool boot = true, int randomSeed = 1, bool debug = false,
-        string? dataDir = null, string? resourcesDir = null, IAudioBackend? audio = null, int width = 540, int height = 960)
+        string? dataDir = null, string? resourcesDir = null, IAudioBackend? audio = null, int width = 540, int height = 960,
+        Action<GameHost>? compose = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "halvora-" + Guid.NewGuid().ToString("N"));
@@ -35,9 +37,11 @@ public sealed class HeadlessHost : IDisposable
             Debug = debug,
             RandomSeed = randomSeed,
             Clock = Clock,
+            Settings = settings ?? new Dictionary<string, string>(),
         };
         Host = new GameHost(options, Renderer, Audio, Input);
         Host.Context.ErrorSink = e => _error ??= e;
+        compose?.Invoke(Host);
         scenes?.Invoke(Host.Scenes);
         if (boot) Boot();
     }

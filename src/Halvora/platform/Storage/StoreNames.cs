@@ -4,7 +4,7 @@ namespace Halvora.Platform.Storage;
 /// Turns a store entry name ("user_data", "Music/123.json") into a path inside a root folder. Names come from
 /// downloaded lists and configuration, so anything that could reach outside the folder is refused.
 /// </summary>
-internal static class StoreNames
+public static class StoreNames
 {
     private static readonly char[] Forbidden = ['\\', ':', '\0'];
 
@@ -23,6 +23,18 @@ internal static class StoreNames
         }
         if (problem == null) return true;
         Log.Error($"{what}: refused entry name \"{name}\": {problem}");
+        return false;
+    }
+
+    /// <summary>
+    /// True for a name that can stand as one file name inside a folder (a song or artwork name from a downloaded
+    /// list): no folder separator, no "." or "..", nothing a file system reads specially. Refusals are logged.
+    /// </summary>
+    public static bool IsPlainName(string? name, string what)
+    {
+        var problem = Check(name) ?? (name!.Contains('/') ? "contains a folder separator" : null);
+        if (problem == null) return true;
+        Log.Error($"{what}: refused the name \"{name}\": {problem}");
         return false;
     }
 

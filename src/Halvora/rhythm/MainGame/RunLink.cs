@@ -4,7 +4,7 @@ namespace Halvora.Rhythm;
 
 /// <summary>
 /// How the run's screens reach the tile game of this host: the running game, its first-game flags and the numbers
-/// of the last finished run. The tile game's adapter fills it in; tests put their own in with <see cref="Set"/>.
+/// of the last finished run. The composition hands in the tile game's adapter; tests put their own in with <see cref="Set"/>.
 /// </summary>
 public sealed class RunLink
 {
@@ -14,10 +14,8 @@ public sealed class RunLink
         public bool IsNotShowAdsFirstTime { get; set; }
     }
 
-    /// <summary>Builds the link of a new host; the tile game's adapter replaces it.</summary>
-    public static Func<RunLink> Factory { get; set; } = static () => new RunLink();
-
-    public static RunLink Current => Engine.Current.Service(static _ => Factory());
+    /// <summary>This host's link; one that reaches no game until the composition hands in the tile game's.</summary>
+    public static RunLink Current => Engine.Current.Service(static _ => new RunLink());
 
     public static void Set(RunLink link) => Engine.Current.SetService(link);
 

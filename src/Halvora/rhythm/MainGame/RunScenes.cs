@@ -1,3 +1,4 @@
+using Halvora.Core;
 using Halvora.Platform;
 
 namespace Halvora.Rhythm;
@@ -5,14 +6,12 @@ namespace Halvora.Rhythm;
 /// <summary>Scene changes and the loading overlay as the run's screens use them.</summary>
 public static class RunScenes
 {
-    public const int Home = 1;
-    public const int MainGame = 2;
-    public const int Result = 3;
-    public const int OnlineResult = 5;
-    public const int ChallengeResult = 13;
+    public const string Home = SceneNames.MenuHome;
+    public const string MainGame = SceneNames.MainGame;
+    public const string Result = SceneNames.ResultGame;
+    public const string OnlineResult = SceneNames.ResultGameOnline;
+    public const string ChallengeResult = SceneNames.EventChristmasGameResult;
 
-    /// <summary>Opens a scene through the loading scene (or directly).</summary>
-    public static Action<int, bool> Loader { get; set; } = static (index, directly) => Halvora.Core.Scenes.SceneHelper.Instance.LoadScene(index, null, directly);
 
     /// <summary>Shows (true) or hides (false) the loading overlay.</summary>
     public static Action<bool> Overlay { get; set; } = static on =>
@@ -24,13 +23,13 @@ public static class RunScenes
     /// <summary>Plays a catalogue song in the normal mode (logs it, spends a life); false when it cannot start.</summary>
     public static Func<Halvora.Core.SongDataModel, bool> PlaySong { get; set; } = static song => Halvora.Core.GameManager.Instance.PlaySong(song);
 
-    public static void Load(int index, bool directly = false)
+    public static void Load(string name, bool directly = false)
     {
-        if (!SceneManager.Current.HasScene(index))
+        if (!SceneManager.Current.HasScene(name))
         {
-            Log.Error($"Scene {index} is not registered; staying on scene {SceneManager.Current.ActiveSceneIndex}");
+            Log.Error($"Scene \"{name}\" is not registered; staying on scene \"{SceneManager.Current.ActiveSceneName}\"");
             return;
         }
-        Loader(index, directly);
+        Halvora.Core.Scenes.SceneHelper.Instance.LoadScene(name, null, directly);
     }
 }

@@ -1,6 +1,6 @@
 namespace Halvora.Rhythm;
 
-/// <summary>The effects the run's screens play, by event path; wired to the sound service when it is up.</summary>
+/// <summary>The effects the run's screens play, by event path; played by the sound service.</summary>
 public static class RunSounds
 {
     public const string NEW_BEST = "event:/SoundFX/new_best";
@@ -9,11 +9,14 @@ public static class RunSounds
     public const string HEART_BEAT = "event:/SoundFX/heartbeat";
     public const string COIN = "event:/SoundFX/coin";
 
-    public static Action<string> PlayOneShot { get; set; } = static _ => { };
-    public static Action<string> StartHeld { get; set; } = static _ => { };
-    public static Action<string> StopHeld { get; set; } = static _ => { };
-    public static Action PlayButtonSound { get; set; } = static () => { };
+    public static void PlayOneShot(string path) => SoundManager.Instance.PlaySound(path);
+    public static void StartHeld(string path) => SoundManager.Instance.PlaySoundInstance(path);
+
+    public static void StopHeld(string path)
+    {
+        if (SoundManager.HasInstance) SoundManager.Instance.StopSound(path);
+    }
 
     public static void Play(string path) => PlayOneShot(path);
-    public static void Button() => PlayButtonSound();
+    public static void Button() => SoundManager.Instance.PlayButtonSound();
 }

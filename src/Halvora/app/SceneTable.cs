@@ -1,0 +1,37 @@
+using Halvora.Core;
+using Halvora.Core.Scenes;
+using Halvora.Frontend.Home;
+using Halvora.Platform;
+using Halvora.Rhythm;
+
+namespace Halvora.App;
+
+/// <summary>
+/// Every scene of the game, by name, at its build index (<see cref="SceneIDs"/>, <see cref="SceneNames"/>).
+/// <para>
+/// To add a scene: give it a name in <see cref="SceneNames"/> (and an index in <see cref="SceneIDs"/> unless it
+/// shares one), write a static builder in its subsystem (<c>void Build(SceneBuildContext)</c>), and add one
+/// <c>scenes.Register(...)</c> line below; replace a stand-in line rather than adding beside it. Several names may
+/// share a build index (solitaire, match-3 and the Christmas result share 13); open such a scene by name, with
+/// <see cref="SceneHelper.LoadScene(string, Action?, bool)"/>.
+/// </para>
+/// <para>
+/// A service a subsystem needs goes in <see cref="ServiceWiring"/> (one line: <c>host.SetService&lt;IThing&gt;(new Thing(...))</c>);
+/// a service brought up during start-up goes in <see cref="StartupOrder"/> (one line: <c>.Add("Name", Thing.Instance.Initialize)</c>).
+/// No subsystem registers itself.
+/// </para>
+/// </summary>
+public static class SceneTable
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(SceneIDs.SplashScreen, SceneNames.SplashScreen, StartupScene.Build);
+        scenes.Register(SceneIDs.MenuHome, SceneNames.MenuHome, HomeScene.Build);
+        scenes.Register(SceneIDs.MainGame, SceneNames.MainGame, MainGameScene.Build);
+        scenes.Register(SceneIDs.ResultGame, SceneNames.ResultGame, GameResultScene.Build);
+        scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("Online battles are coming soon."));
+        scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("Online results are coming soon."));
+        scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
+        scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, PlaceholderScene.Saying("Minigames are coming soon."));
+    }
+}

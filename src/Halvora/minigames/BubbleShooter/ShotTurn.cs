@@ -1,0 +1,15 @@
+namespace Halvora.Minigames.BubbleShooter;
+
+/// <summary>What one landed shot did to the board, in the order the scene shows it.</summary>
+public sealed class ShotTurn
+{
+    public HexCell Landed { get; internal set; } = HexCell.Nowhere;
+    public List<PoppedBall> Popped { get; } = new();
+    public List<FallingBall> Falling { get; } = new();
+    public bool RowInserted { get; internal set; }
+
+    /// <summary>The insert pushed a ball past the losing line.</summary>
+    public bool Lost { get; internal set; }
+
+    public int Points { get; internal set; }
+}
