@@ -15,19 +15,18 @@ public sealed class AutoPlayer
         m_tieBreak = new Match3Random(seed ^ 0xABCDEF);
     }
 
-    /// <summary>Plays a fresh board of the level from a seed; true when it is won.</summary>
-    public bool PlayGame(Board board, out int movesUsed)
+    /// <summary>Plays a fresh board of the level; true when it is won, with the swaps the player made.</summary>
+    public bool PlayGame(Board board, out int swaps)
     {
         board.RecordSteps = false;
         board.Generate();
         board.Start();
-        var start = board.MoveLeft;
-        var guard = 0;
-        while (board.State == GameState.WaitingUserSwap && board.MoveLeft > 0 && guard++ < 2000)
+        swaps = 0;
+        while (board.State == GameState.WaitingUserSwap && board.MoveLeft > 0 && swaps < 2000)
         {
             if (!PlayBestMove(board)) break;
+            swaps++;
         }
-        movesUsed = start - board.MoveLeft;
         return board.State == GameState.OpeningPopup && board.IsLevelCompleted();
     }
 
