@@ -72,7 +72,7 @@ public sealed class Game2048View : Component, IUIPointerHandler, IUIDragHandler
         return view;
     }
 
-    /// <summary>Cell (row r, column c) relative to the board's centre: column 0 on the right, row 0 at the bottom.</summary>
+    /// <summary>TileCell (row r, column c) relative to the board's centre: column 0 on the right, row 0 at the bottom.</summary>
     public Vector2 CellToPosition(int row, int column) => new(_cell * (3 - 2 * column) / 2f, -_cell * (2 * row - 3) / 2f);
 
     /// <summary>Takes a tile from the pool at a cell, showing a number and growing in.</summary>
