@@ -2,6 +2,7 @@ using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
 using Halvora.Platform;
+using Halvora.Rewards.Christmas;
 using Halvora.Rhythm;
 
 namespace Halvora.App;
@@ -32,6 +33,7 @@ public static class SceneTable
         scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("Online battles are coming soon."));
         scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("Online results are coming soon."));
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
+        scenes.Register(SceneIDs.EventChristmasGameResult, SceneNames.EventChristmasGameResult, EventChristmasGameResult.Build);
         scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, PlaceholderScene.Saying("Minigames are coming soon."));
     }
 }

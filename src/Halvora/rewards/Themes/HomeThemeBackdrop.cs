@@ -13,7 +13,7 @@ public sealed class HomeThemeBackdrop : Component
 {
     public const int ParticleCount = 22;
 
-    public UIImage background = null!;
+    public UIImage? background;
     public UIImage? spot1;
     public UIImage? spot2;
     private readonly UIText[] _particles = new UIText[ParticleCount];
@@ -36,8 +36,15 @@ public sealed class HomeThemeBackdrop : Component
         if (ThemesManager.HasInstance) ThemesManager.Instance.Changed -= Apply;
     }
 
+    protected internal override void Start()
+    {
+        if (ThemesManager.Instance.CurrentThemes is { } current) Apply(current);
+    }
+
     public void Apply(ThemesDataModel theme)
     {
+        // Enabled as it is added, before the builder hands in the background.
+        if (background is null) return;
         _shown = theme;
         background.Color = theme.BgTop;
         background.GradientBottom = theme.BgBottom;

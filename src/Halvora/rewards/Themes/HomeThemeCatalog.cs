@@ -27,7 +27,7 @@ public static class HomeThemeCatalog
         T(1, "THEME_SPRING", new(255, 170, 200), new(150, 220, 140), new(255, 255, 255, 60), new(255, 120, 170, 50), "✿", new(255, 120, 170), "Spring", "✿", new(255, 240, 250, 220), ParticleMotion.Drift),
         T(2, "THEME_SUMMER", new(20, 150, 230), new(255, 210, 110), new(255, 240, 120, 90), new(255, 255, 255, 40), "☀", new(255, 170, 20), "Morning Mood", "●", new(255, 250, 200, 150), ParticleMotion.Rise),
         T(3, "THEME_AUTUMN", new(150, 60, 20), new(240, 150, 50), new(255, 200, 80, 60), new(120, 30, 10, 60), "♣", new(210, 90, 20), "Greensleeves", "♣", new(255, 190, 80, 220), ParticleMotion.Fall),
-        T(4, "THEME_EASTER", new(190, 230, 255), new(255, 240, 180), new(255, 180, 220, 80), new(170, 255, 200, 80), "⬮", new(120, 200, 120), "Minuet In G", "⬮", new(255, 170, 210, 220), ParticleMotion.Drift),
+        T(4, "THEME_EASTER", new(190, 230, 255), new(255, 240, 180), new(255, 180, 220, 80), new(170, 255, 200, 80), "◉", new(120, 200, 120), "Minuet In G", "◉", new(255, 170, 210, 220), ParticleMotion.Drift),
         T(5, "THEME_PARK", new(40, 110, 60), new(140, 200, 90), new(255, 255, 200, 60), new(30, 80, 30, 60), "♠", new(40, 140, 60), "Canon In D", "•", new(230, 255, 200, 180), ParticleMotion.Drift),
         T(6, "THEME_CAT", new(60, 40, 90), new(250, 160, 120), new(255, 200, 150, 60), new(255, 255, 255, 30), "♥", new(240, 120, 100), "The Entertainer", "♥", new(255, 200, 210, 200), ParticleMotion.Rise),
         T(7, "THEME_DOG", new(90, 60, 30), new(210, 170, 110), new(255, 230, 180, 60), new(60, 40, 20, 60), "✦", new(170, 110, 50), "Maple Leaf Rag", "✦", new(255, 240, 210, 200), ParticleMotion.Drift),

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Platform;
 using Halvora.Platform.UI;
-using Halvora.Rewards.Achievements.Engine;
+using Halvora.Rewards.Achievements.AchievementEngine;
 using Halvora.Rewards.Common;
 
 namespace Halvora.Rewards.Achievements.Screen;

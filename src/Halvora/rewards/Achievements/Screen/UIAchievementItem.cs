@@ -4,7 +4,7 @@ using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
-using Halvora.Rewards.Achievements.Engine;
+using Halvora.Rewards.Achievements.AchievementEngine;
 using Halvora.Rewards.Common;
 
 namespace Halvora.Rewards.Achievements.Screen;
