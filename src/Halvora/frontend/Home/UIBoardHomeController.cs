@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Scenes;
 using Halvora.Core.Services;
 using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
@@ -42,12 +43,13 @@ public sealed class UIBoardHomeController : Component
     public void OnButtonWheelForturn() { FrontServices.ButtonSound(); GameServices.Get<IRewardScreens>().OpenWheel(false); }
     public void OnButtonDailyReward() { FrontServices.ButtonSound(); UIMenuHomeController.Instance?.ShowDailyReward(); }
     public void OnButtonChangeThemes() { FrontServices.ButtonSound(); GameServices.Get<IRewardScreens>().OpenHomeThemes(); }
+
     /// <summary>The running seasonal event's button (hidden when none runs).</summary>
     public SceneObject? eventButton;
 
     public void OnButtonEvent() { FrontServices.ButtonSound(); GameServices.Get<IRewardScreens>().OpenEvent(); }
 
-    public void OnButtonMiniGame() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("MINIGAMES", "SOON_MINIGAME"); }
+    public void OnButtonMiniGame() { FrontServices.ButtonSound(); SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null, true); }
 
     public void OnButtonUploadSong()
     {
