@@ -13,7 +13,7 @@ namespace Halvora.Rewards.Christmas;
 /// The Christmas challenge's result scene: passed or failed, the level and its song, the progress through the five
 /// levels and the gifts; it opens the gift the level just earned.
 /// </summary>
-public sealed class EventChristmasGameResult : Component
+public sealed class ChristmasGameResult : Component
 {
     public UIText txtLevel = null!;
     public UIText txtResult = null!;
@@ -95,7 +95,7 @@ public sealed class EventChristmasGameResult : Component
         bg.Color = new Color32(110, 14, 30);
         bg.GradientBottom = new Color32(20, 70, 44);
         bg.RaycastTarget = false;
-        var result = root.AddComponent<EventChristmasGameResult>();
+        var result = root.AddComponent<ChristmasGameResult>();
         RewardsLook.Bind(RewardsLook.Label("Title", root, "", 64, RewardsLook.OnDark, UIAnchorPreset.StretchTop, new Vector2(0, 140), new Vector2(-100, 90), UITextAlign.Center, true), "CHRISTMAS_CHALLENGE");
         result.txtLevel = RewardsLook.Label("Level", root, "", 90, RewardsLook.OnDark, UIAnchorPreset.StretchTop, new Vector2(0, 300), new Vector2(-100, 120), UITextAlign.Center, true);
         result.txtResult = RewardsLook.Label("Result", root, "", 80, RewardsLook.Gold, UIAnchorPreset.StretchTop, new Vector2(0, 440), new Vector2(-100, 110), UITextAlign.Center, true);
