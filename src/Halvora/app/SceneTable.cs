@@ -5,6 +5,7 @@ using Halvora.MiniGames.Menu;
 using Halvora.MiniGames.Shell;
 using Halvora.MiniGames.TileLink;
 using Halvora.Platform;
+using Halvora.Rewards.Christmas;
 using Halvora.Rhythm;
 
 namespace Halvora.App;
@@ -35,6 +36,7 @@ public static class SceneTable
         scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("Online battles are coming soon."));
         scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("Online results are coming soon."));
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
+        scenes.Register(SceneIDs.EventChristmasGameResult, SceneNames.EventChristmasGameResult, ChristmasGameResult.Build);
         scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, MiniGameMenuScene.Build);
         MiniGameScenes.Register(scenes, TileLinkGame.Definition);
     }
