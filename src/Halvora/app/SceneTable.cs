@@ -1,6 +1,7 @@
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
+using Halvora.Match3.Scene;
 using Halvora.MiniGames.Menu;
 using Halvora.MiniGames.Shell;
 using Halvora.MiniGames.TileLink;
@@ -37,5 +38,7 @@ public static class SceneTable
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
         scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, MiniGameMenuScene.Build);
         MiniGameScenes.Register(scenes, TileLinkGame.Definition);
+        // Shares build index 13 with solitaire; opened by name.
+        scenes.Register(SceneIDs.MiniGame_Tarnwick, Match3BoardScene.Name, Match3BoardScene.Build);
     }
 }
