@@ -2,10 +2,13 @@ using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
 using Halvora.Match3.Scene;
+using Halvora.MiniGames.Game2048;
 using Halvora.MiniGames.Menu;
+using Halvora.MiniGames.PopStar;
 using Halvora.MiniGames.Shell;
 using Halvora.MiniGames.TileLink;
 using Halvora.Platform;
+using Halvora.Rewards.Christmas;
 using Halvora.Rhythm;
 
 namespace Halvora.App;
@@ -36,9 +39,12 @@ public static class SceneTable
         scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("Online battles are coming soon."));
         scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("Online results are coming soon."));
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
+        scenes.Register(SceneIDs.EventChristmasGameResult, SceneNames.EventChristmasGameResult, ChristmasGameResult.Build);
         scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, MiniGameMenuScene.Build);
         MiniGameScenes.Register(scenes, TileLinkGame.Definition);
-        // Shares build index 13 with solitaire; opened by name.
+        MiniGameScenes.Register(scenes, PopStarGame.Definition);
+        MiniGameScenes.Register(scenes, Game2048Game.Definition);
+        // Shares build index 13 with solitaire and the Christmas result; opened by name.
         scenes.Register(SceneIDs.MiniGame_Tarnwick, Match3BoardScene.Name, Match3BoardScene.Build);
     }
 }

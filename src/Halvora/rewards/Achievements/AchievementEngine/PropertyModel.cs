@@ -1,4 +1,4 @@
-namespace Halvora.Rewards.Achievements.Engine;
+namespace Halvora.Rewards.Achievements.AchievementEngine;
 
 /// <summary>One counter the game raises (songs played, tiles hit ...); the field names are the JSON keys.</summary>
 public sealed class PropertyModel

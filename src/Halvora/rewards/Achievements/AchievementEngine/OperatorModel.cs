@@ -1,4 +1,4 @@
-namespace Halvora.Rewards.Achievements.Engine;
+namespace Halvora.Rewards.Achievements.AchievementEngine;
 
 /// <summary>One condition of an achievement: a property compared with a target.</summary>
 public sealed class OperatorModel

@@ -1,4 +1,4 @@
-namespace Halvora.Rewards.Achievements.Engine;
+namespace Halvora.Rewards.Achievements.AchievementEngine;
 
 /// <summary>A live counter over its record; every write notifies the operators that watch it.</summary>
 public sealed class Property

@@ -1,6 +1,6 @@
 using Halvora.Platform;
 
-namespace Halvora.Rewards.Achievements.Engine;
+namespace Halvora.Rewards.Achievements.AchievementEngine;
 
 /// <summary>
 /// One condition shared by every achievement that names the same property, expression and target. It learns the

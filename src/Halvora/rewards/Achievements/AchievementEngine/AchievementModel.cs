@@ -1,4 +1,4 @@
-namespace Halvora.Rewards.Achievements.Engine;
+namespace Halvora.Rewards.Achievements.AchievementEngine;
 
 /// <summary>One achievement: the conditions that must all hold, its texts and rewards, and its flags.</summary>
 public sealed class AchievementModel

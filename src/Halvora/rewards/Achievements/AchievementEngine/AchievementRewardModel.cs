@@ -1,4 +1,4 @@
-namespace Halvora.Rewards.Achievements.Engine;
+namespace Halvora.Rewards.Achievements.AchievementEngine;
 
 /// <summary>What claiming pays: a type ("diamond", "coin" or "life") and an amount.</summary>
 public sealed class AchievementRewardModel

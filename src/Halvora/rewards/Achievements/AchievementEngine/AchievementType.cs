@@ -1,4 +1,4 @@
-namespace Halvora.Rewards.Achievements.Engine;
+namespace Halvora.Rewards.Achievements.AchievementEngine;
 
 /// <summary>The achievement lists a screen can ask for.</summary>
 public enum AchievementType

@@ -1,4 +1,4 @@
-namespace Halvora.Rewards.Achievements.Engine;
+namespace Halvora.Rewards.Achievements.AchievementEngine;
 
 /// <summary>The JSON wrapper of the achievement list.</summary>
 public sealed class AchievementModelList

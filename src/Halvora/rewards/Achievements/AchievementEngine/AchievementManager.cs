@@ -1,7 +1,7 @@
 using System.Globalization;
 using Halvora.Platform;
 
-namespace Halvora.Rewards.Achievements.Engine;
+namespace Halvora.Rewards.Achievements.AchievementEngine;
 
 /// <summary>
 /// The achievement engine: properties, shared operators and achievements built from two record lists. It keeps the

@@ -1,6 +1,6 @@
 using Halvora.Platform;
 
-namespace Halvora.Rewards.Achievements.Engine;
+namespace Halvora.Rewards.Achievements.AchievementEngine;
 
 /// <summary>An achievement over its record: unlocks when all of its conditions' operators are met at once.</summary>
 public sealed class Achievement
