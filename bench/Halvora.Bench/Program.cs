@@ -10,6 +10,7 @@ public static class Program
         ["analysis"] = AnalysisBench.Run,
         ["decode"] = DecodeBench.Run,
         ["profile"] = ProfileBench.Run,
+        ["decode-check"] = DecodeCheck.Run,
         ["chart"] = _ => ChartBench.Run(),
         ["gameplay"] = _ => GameplayBench.Run(),
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
