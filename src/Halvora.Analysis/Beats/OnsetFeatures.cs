@@ -121,9 +121,14 @@ internal sealed class OnsetFeatures : ISampleSink
     private void Frame(ReadOnlySpan<float> seg)
     {
         int n = seg.Length, t = _flux.Count;
-        double energy = Dsp.Dot(seg, seg);
+        double energy = Dsp.Dot(seg, seg), level = 0;
+        foreach (float v in seg)
+            level += v;
         Dsp.Multiply(seg, _window, _frame);
-        _rms.Add((float)Math.Sqrt(energy / n));
+        // A constant offset is no sound: the loudness counts only what moves about the frame's mean, so a file
+        // of offset and rounding noise reads as the silence it is.
+        double mean = level / n;
+        _rms.Add((float)Math.Sqrt(Math.Max(0, energy / n - mean * mean)));
         _fft.PowerSpectrum(_frame, _power);
         SqrtInPlace(_power);
         float[] bandsNow = _bandsNow;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.Net;
 using Halvora.Platform.Storage;
@@ -74,9 +75,8 @@ public sealed partial class GameManager
     {
         var segment = RemoteConfigData.ABSegment;
         // A changed A/B segment re-initialises the network only once it has started.
-        if (!string.IsNullOrEmpty(segment) && Halvora.Ads.AdsController.CurrentAdsController is not null)
-            Halvora.Ads.AdsController.Instance.ChangeAdsSegment();
-        Halvora.Online.FirebaseController.SetABSegment(segment);
+        if (!string.IsNullOrEmpty(segment)) GameServices.Ads.ChangeAdsSegment();
+        GameServices.Cloud.SetABSegment(segment);
     }
 
     public void SaveNewRemoteConfig()
@@ -165,10 +165,14 @@ public sealed partial class GameManager
 
     // ---- shared by the configuration and the song lists ----
 
-    /// <summary>The content host's address of a file: the configuration's base address followed by the name.</summary>
+    /// <summary>
+    /// The content host's address of a file: the base address followed by the name. The run's "storage_url" setting
+    /// names the host for every download when given, else the configuration's base address does.
+    /// </summary>
     internal string? ContentUrl(string fileName)
     {
-        var root = GameConfig.URLStorage;
+        var forced = Engine.Current.Options.Setting(StorageManager.UrlSetting);
+        var root = string.IsNullOrWhiteSpace(forced) ? GameConfig.URLStorage : forced;
         if (string.IsNullOrWhiteSpace(root) || !HttpService.IsWebAddress(root)) return null;
         return root.EndsWith('/') ? root + fileName : root + "/" + fileName;
     }

@@ -1,9 +1,7 @@
 using System.Collections;
-using Halvora.Ads;
-using Halvora.Online;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
-using Halvora.Rhythm;
+using Halvora.Core.Services;
 
 namespace Halvora.Core;
 
@@ -36,9 +34,6 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     // Count-ups still running, per currency.
     private readonly int[] _countingNow = new int[3];
 
-    /// <summary>Plays an effect by its event path: the sound service's, unless a test listens in.</summary>
-    public static Action<string> PlaySound { get; set; } = static path => SoundManager.Instance.PlaySound(path);
-
     /// <summary>Each value a count-up shows, for the top bar's counters.</summary>
     public event Action<Currency, int>? CounterShown;
 
@@ -56,15 +51,14 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public int SaveCount { get; private set; }
 
     /// <summary>The signed-in cloud user, or null.</summary>
-    public CloudUser? CurrentUser => FirebaseController.CurrentUser;
+    public CloudUser? CurrentUser => GameServices.Cloud.CurrentUser;
 
     // ---- start-up and persistence ----
 
     public void Initialize()
     {
         LoadLocalUserData();
-        FirebaseController.Initialize();
-        FacebookController.Initialize();
+        GameServices.Cloud.Initialize();
         EventDispatcher.Instance.RegisterListener(EventID.FirebaseSignOut, OnSignOutFirebase);
     }
 
@@ -93,6 +87,18 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         if (File.Exists(path)) Log.Error($"{name}: the damaged profile stays in place and will be overwritten by the next save");
     }
 
+    private readonly WriteBackoff _saveBackoff = new();
+    private bool _unsaved;
+
+    /// <summary>True while the profile in memory has changes the disk refused.</summary>
+    public bool HasUnsavedChanges => _unsaved;
+
+    // A profile the disk refused is written once the wait is over even when nothing changes in between.
+    protected internal override void Update()
+    {
+        if (_unsaved && _saveBackoff.ShouldTry(Time.RealtimeSinceStartup)) SaveLocalUserData();
+    }
+
     public void SaveLocalUserData()
     {
         lock (m_lockSaveData)
@@ -102,13 +108,21 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
             if (!string.IsNullOrEmpty(text))
             {
                 var saves = Stores.Saves;
-                if (!saves.SaveText(BuiltInData.UserDataSave, text))
+                // One more attempt at once rides out a passing fault; a disk that keeps refusing is reported once
+                // and tried again on the next change or, with none, after a growing wait (see Update).
+                if (saves.SaveText(BuiltInData.UserDataSave, text) || saves.SaveText(BuiltInData.UserDataSave, text))
                 {
-                    GameAnalyser.Instance.LogEvent(ErrorSaveUserDataEvent, "write failed");
-                    Log.Error("Cant save user_data!!!");
-                    // A second failure stays here: the record is still in memory and the next change saves again.
-                    if (!saves.SaveText(BuiltInData.UserDataSave, text))
-                        Log.Error("Cant save user_data!!! (second attempt failed; kept in memory until the next save)");
+                    _unsaved = false;
+                    _saveBackoff.Succeeded();
+                }
+                else
+                {
+                    _unsaved = true;
+                    if (_saveBackoff.Failed(Time.RealtimeSinceStartup))
+                    {
+                        GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, "write failed");
+                        Log.Error("Cant save user_data!!! (kept in memory; tried again on the next change or in a while)");
+                    }
                 }
             }
             SaveCount++;
@@ -118,8 +132,8 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
 
     public void PushUserDataToSever()
     {
-        if (m_isPushUserDataToServer || FirebaseController.CurrentUser is null) return;
-        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, FirebaseController.CloudHasUserRecord))
+        if (m_isPushUserDataToServer || GameServices.Cloud.CurrentUser is null) return;
+        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, GameServices.Cloud.CloudHasUserRecord))
         {
             Log.Warning("PushUserData skipped: a profile without progress is not sent over the cloud copy");
             return;
@@ -127,7 +141,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         m_isPushUserDataToServer = true;
         var text = ProfilePersistence.ToSaveText(m_userDataModel);
         Log.Info("PushUserData");
-        FirebaseController.SaveUserData(text);
+        GameServices.Cloud.SaveUserData(text);
     }
 
     /// <summary>Replaces the live record (account sync, cloud record, sign-out), saves it and reloads the game.</summary>
@@ -296,7 +310,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     private void CountUp(Currency currency, int amount)
     {
         if (amount == 0) return;
-        if (amount > 0) PlaySound(SoundOf(currency));
+        if (amount > 0) GameServices.Sounds.PlaySound(SoundOf(currency));
         var start = Balance(currency);
         _pending[(int)currency] += amount;
         _countingNow[(int)currency]++;
@@ -440,10 +454,10 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         if (at >= 0) list[at] = entry;
         else list.Add(entry);
 
-        var userId = FacebookController.UserID;
+        var userId = GameServices.Cloud.SocialUserId;
         if (!string.IsNullOrEmpty(userId))
         {
-            FirebaseController.UpdateSongScore(new LeaderboardSongData
+            GameServices.Cloud.UpdateSongScore(new LeaderboardSongData
             {
                 UserId = userId,
                 UserName = Name,
@@ -458,8 +472,8 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public UserScore GetUserScore()
     {
         userScore ??= new UserScore();
-        userScore.Id = FacebookController.UserID;
-        userScore.Name = FirebaseController.CurrentUser?.DisplayName ?? "Me";
+        userScore.Id = GameServices.Cloud.SocialUserId;
+        userScore.Name = GameServices.Cloud.CurrentUser?.DisplayName ?? "Me";
         userScore.Level = Level;
         var crowns = 0;
         var stars = 0;

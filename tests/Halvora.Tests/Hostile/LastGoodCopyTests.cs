@@ -66,4 +66,21 @@ public sealed class LastGoodCopyTests
 
         Assert.Equal("old", saves.LoadText(DataSources.SongMusicFile));
     }
+
+    [Fact]
+    public void The_storage_url_setting_names_the_host_of_every_download()
+    {
+        using var server = new LoopbackServer();
+        var address = server.BaseUrl + "/";
+        server.Serve("/" + DataSources.GameConfigFile, $"{{\"MaxLife\":9,\"URLStorage\":\"{address}\"}}");
+        server.Serve("/" + DataSources.SongMusicFile, "[{\"Id\":902,\"SongName\":\"Fetched\"}]");
+        // The built-in configuration names a host that answers nothing.
+        using var world = new CoreWorld("http://127.0.0.1:1/", settings: new Dictionary<string, string> { [StorageManager.UrlSetting] = address });
+        StorageManager.Instance.Initialize();
+
+        var game = world.LoadConfiguration();
+
+        Assert.True(world.StepUntil(() => game.GameConfig.MaxLife == 9 && Stores.Saves.Exists(DataSources.SongMusicFile)));
+        Assert.Contains("Fetched", Stores.Saves.LoadText(DataSources.SongMusicFile));
+    }
 }
