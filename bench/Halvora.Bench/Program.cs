@@ -13,6 +13,7 @@ public static class Program
         ["decode-check"] = DecodeCheck.Run,
         ["chart"] = _ => ChartBench.Run(),
         ["gameplay"] = _ => GameplayBench.Run(),
+        ["match3"] = Match3Bench.Run,
         ["minigames"] = _ => MiniGamesBench.Run(),
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
