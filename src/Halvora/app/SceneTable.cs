@@ -1,7 +1,9 @@
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
+using Halvora.MiniGames.Game2048;
 using Halvora.MiniGames.Menu;
+using Halvora.MiniGames.PopStar;
 using Halvora.MiniGames.Shell;
 using Halvora.MiniGames.TileLink;
 using Halvora.Platform;
@@ -39,5 +41,7 @@ public static class SceneTable
         scenes.Register(SceneIDs.EventChristmasGameResult, SceneNames.EventChristmasGameResult, ChristmasGameResult.Build);
         scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, MiniGameMenuScene.Build);
         MiniGameScenes.Register(scenes, TileLinkGame.Definition);
+        MiniGameScenes.Register(scenes, PopStarGame.Definition);
+        MiniGameScenes.Register(scenes, Game2048Game.Definition);
     }
 }

@@ -30,6 +30,22 @@ public sealed class MiniGameHost : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>The rewarded videos and interstitials of this game, answered by the test.</summary>
+    public ScriptedVideoAds Ads { get; } = new();
+
+    /// <summary>From home through the menu into a game: its button, the life, the loading scene.</summary>
+    public void OpenGame(string sceneName)
+    {
+        Find<Halvora.Frontend.Home.UIBoardHomeController>().OnButtonMiniGame();
+        WaitScene(SceneNames.MiniGame_Menu);
+        Tap(Button(sceneName).GetComponent<UIElement>()!);
+        WaitScene(sceneName);
+        Host.Engine.SetService<Halvora.Core.Services.IGameAds>(Ads);
+    }
+
+    /// <summary>Lets the count-ups of coins and diamonds finish.</summary>
+    public void SettleCounters() => Host.RunUntil(() => !ProfileManager.Instance.IsCounting(Currency.Coin) && !ProfileManager.Instance.IsCounting(Currency.Diamond), 600);
+
     public T Find<T>() where T : class => Host.World.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException(typeof(T).Name + " not found");
 
     public void WaitScene(string name, int seconds = 20)
