@@ -76,7 +76,7 @@ public sealed partial class GameManager
         // A changed A/B segment re-initialises the network only once it has started.
         if (!string.IsNullOrEmpty(segment) && Halvora.Ads.AdsController.CurrentAdsController is not null)
             Halvora.Ads.AdsController.Instance.ChangeAdsSegment();
-        Halvora.Online.FirebaseController.SetABSegment(segment);
+        Halvora.Core.Online.IOnlineAccount.Current.SetABSegment(segment);
     }
 
     public void SaveNewRemoteConfig()

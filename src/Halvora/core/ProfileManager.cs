@@ -1,6 +1,6 @@
 using System.Collections;
 using Halvora.Ads;
-using Halvora.Online;
+using Halvora.Core.Online;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
 using Halvora.Rhythm;
@@ -30,7 +30,6 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
 
     private UserDataModel m_userDataModel = new();
     private UserScore? userScore;
-    private bool m_isPushUserDataToServer;
     // Amounts of the count-ups still running, per currency: they are owed to the stored value.
     private readonly int[] _pending = new int[3];
     // Count-ups still running, per currency.
@@ -56,15 +55,15 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public int SaveCount { get; private set; }
 
     /// <summary>The signed-in cloud user, or null.</summary>
-    public CloudUser? CurrentUser => FirebaseController.CurrentUser;
+    public CloudUser? CurrentUser => IOnlineAccount.Current.CurrentUser;
 
     // ---- start-up and persistence ----
 
     public void Initialize()
     {
         LoadLocalUserData();
-        FirebaseController.Initialize();
-        FacebookController.Initialize();
+        // The cloud services start before the login, as the login's answer leads to a cloud sign-in.
+        IOnlineAccount.Current.Initialize();
         EventDispatcher.Instance.RegisterListener(EventID.FirebaseSignOut, OnSignOutFirebase);
     }
 
@@ -116,18 +115,21 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         }
     }
 
+    /// <summary>
+    /// Offers the live record to the cloud copy while a cloud user is signed in. Every save offers it; the online
+    /// service sends the newest offer once saves pause, so a burst of changes costs one write.
+    /// </summary>
     public void PushUserDataToSever()
     {
-        if (m_isPushUserDataToServer || FirebaseController.CurrentUser is null) return;
-        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, FirebaseController.CloudHasUserRecord))
+        var online = IOnlineAccount.Current;
+        if (online.CurrentUser is null) return;
+        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, online.CloudHasUserRecord))
         {
             Log.Warning("PushUserData skipped: a profile without progress is not sent over the cloud copy");
             return;
         }
-        m_isPushUserDataToServer = true;
         var text = ProfilePersistence.ToSaveText(m_userDataModel);
-        Log.Info("PushUserData");
-        FirebaseController.SaveUserData(text);
+        if (!string.IsNullOrEmpty(text)) online.OfferUserData(text);
     }
 
     /// <summary>Replaces the live record (account sync, cloud record, sign-out), saves it and reloads the game.</summary>
@@ -440,10 +442,10 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         if (at >= 0) list[at] = entry;
         else list.Add(entry);
 
-        var userId = FacebookController.UserID;
+        var userId = IOnlineAccount.Current.UserID;
         if (!string.IsNullOrEmpty(userId))
         {
-            FirebaseController.UpdateSongScore(new LeaderboardSongData
+            IOnlineAccount.Current.UpdateSongScore(new LeaderboardSongData
             {
                 UserId = userId,
                 UserName = Name,
@@ -458,8 +460,9 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public UserScore GetUserScore()
     {
         userScore ??= new UserScore();
-        userScore.Id = FacebookController.UserID;
-        userScore.Name = FirebaseController.CurrentUser?.DisplayName ?? "Me";
+        var online = IOnlineAccount.Current;
+        userScore.Id = online.UserID;
+        userScore.Name = online.CurrentUser?.DisplayName ?? "Me";
         userScore.Level = Level;
         var crowns = 0;
         var stars = 0;

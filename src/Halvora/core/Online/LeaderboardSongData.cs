@@ -1,4 +1,4 @@
-namespace Halvora.Online;
+namespace Halvora.Core.Online;
 
 /// <summary>One row of a song's leaderboard in the cloud.</summary>
 public sealed class LeaderboardSongData

@@ -1,4 +1,4 @@
-namespace Halvora.Online;
+namespace Halvora.Core.Online;
 
 /// <summary>The signed-in cloud account.</summary>
 public sealed record CloudUser(string UserId, string? DisplayName);
