@@ -162,10 +162,10 @@ public sealed partial class GameManager
 
     // ---- shared by the configuration and the song lists ----
 
-    /// <summary>The content host's address of a file: the configuration's base address followed by the name.</summary>
+    /// <summary>The content host's address of a file: the game server's content host, else the configuration's base address, then the name.</summary>
     internal string? ContentUrl(string fileName)
     {
-        var root = GameConfig.URLStorage;
+        var root = Online.IContentService.Current.BaseUrl ?? GameConfig.URLStorage;
         if (string.IsNullOrWhiteSpace(root) || !HttpService.IsWebAddress(root)) return null;
         return root.EndsWith('/') ? root + fileName : root + "/" + fileName;
     }

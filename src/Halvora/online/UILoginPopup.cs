@@ -19,11 +19,41 @@ public sealed class UILoginPopup : UIPopUp
 
     public static UILoginPopup? Open() => OnlineTemplates.Open(OnlineTemplates.Login, Build)?.GetComponent<UILoginPopup>();
 
+    private bool _fieldsReady;
+
     public override void UpdateView()
     {
         _busy = false;
-        txtPassword.Text = "";
+        if (EnsureFields()) txtPassword.Text = "";
         CoreUi.Localize(txtError, "ACCOUNT_RULES");
+    }
+
+    protected internal override void Start()
+    {
+        base.Start();
+        EnsureFields();
+    }
+
+    // The fields make their texts when they wake, which is after this popup was built.
+    private bool EnsureFields()
+    {
+        if (_fieldsReady) return true;
+        if (txtName.TextComponent is null || txtPassword.TextComponent is null) return false;
+        _fieldsReady = true;
+        Style(txtName, "ACCOUNT_NAME", 32);
+        Style(txtPassword, "PASSWORD", 128);
+        txtPassword.Masked = true;
+        txtPassword.OnSubmit.AddListener(_ => OnButtonLogin());
+        return true;
+    }
+
+    private static void Style(UITextField field, string placeholderKey, int maxLength)
+    {
+        field.FontSize = 44;
+        field.Padding = 40;
+        field.MaxLength = maxLength;
+        field.TextComponent.Color = CoreUi.Ink;
+        CoreUi.Localize(field.Placeholder, placeholderKey);
     }
 
     public void OnButtonLogin() => Submit(create: false);
@@ -33,6 +63,7 @@ public sealed class UILoginPopup : UIPopUp
     private void Submit(bool create)
     {
         if (_busy) return;
+        if (!EnsureFields()) return;
         var name = txtName.Text.Trim();
         var password = txtPassword.Text;
         if (name.Length == 0 || password.Length == 0)
@@ -78,27 +109,19 @@ public sealed class UILoginPopup : UIPopUp
         var card = CoreUi.Card("Card", root.GameObject, new Vector2(900, 1080));
         CoreUi.Localize(CoreUi.Text("Title", card.GameObject, "", 64, UIAnchorPreset.StretchTop, new Vector2(0, 50), new Vector2(-200, 90), CoreUi.Ink, bold: true), "LOGIN");
         popup.btnClosePopUp = CoreUi.Button("Close", card.GameObject, "✗", UIAnchorPreset.TopRight, new Vector2(-28, 28), new Vector2(88, 88), CoreUi.Soft, () => { });
-        popup.txtName = Field(card.GameObject, "Name", "ACCOUNT_NAME", 190);
-        popup.txtName.MaxLength = 32;
-        popup.txtPassword = Field(card.GameObject, "Password", "PASSWORD", 340);
-        popup.txtPassword.MaxLength = 128;
-        popup.txtPassword.Masked = true;
-        popup.txtPassword.OnSubmit.AddListener(_ => popup.OnButtonLogin());
+        popup.txtName = Field(card.GameObject, "Name", 190);
+        popup.txtPassword = Field(card.GameObject, "Password", 340);
         popup.txtError = CoreUi.Text("Message", card.GameObject, "", 36, UIAnchorPreset.StretchTop, new Vector2(0, 490), new Vector2(-120, 150), CoreUi.Soft);
         popup.btnLogin = CoreUi.Localize(CoreUi.Button("Login", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -230), new Vector2(560, 120), CoreUi.Accent, popup.OnButtonLogin), "LOGIN");
         popup.btnCreate = CoreUi.Localize(CoreUi.Button("Create", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -80), new Vector2(560, 110), CoreUi.AccentDark, popup.OnButtonCreateAccount), "CREATE_ACCOUNT");
         return root.GameObject;
     }
 
-    private static UITextField Field(SceneObject card, string name, string placeholderKey, float top)
+    private static UITextField Field(SceneObject card, string name, float top)
     {
         var field = UIElement.Create<UITextField>(name, card, UIAnchorPreset.StretchTop, new Vector2(0, top), new Vector2(-120, 110));
         field.Roundness = 0.5f;
         field.Color = new Color32(238, 236, 248);
-        field.FontSize = 44;
-        field.Padding = 40;
-        field.TextComponent.Color = CoreUi.Ink;
-        CoreUi.Localize(field.Placeholder, placeholderKey);
         return field;
     }
 }

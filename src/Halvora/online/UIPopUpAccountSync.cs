@@ -54,6 +54,8 @@ public sealed class UIPopUpAccountSync : Core.Popups.UIPopUp
         if (index == 1)
         {
             var keep = currentUserData;
+            // The device's record goes under the account's id, as the server requires of "User"/id.
+            keep.ID = FirebaseController.CurrentUser?.UserId ?? keep.ID;
             ProfileManager.Instance.SyncData(keep);
             var text = ProfilePersistence.ToSaveText(keep);
             if (!string.IsNullOrEmpty(text)) FirebaseController.Instance.SaveUserData(text);

@@ -19,5 +19,11 @@ public sealed class LogCapture : IDisposable
         lock (_lines) return _lines.Exists(l => l.Contains(part, StringComparison.Ordinal));
     }
 
+    /// <summary>The last lines, for a failure message.</summary>
+    public string Tail(int count = 30)
+    {
+        lock (_lines) return string.Join("\n", _lines.Skip(Math.Max(0, _lines.Count - count)));
+    }
+
     public void Dispose() => Log.RemoveCapture(_sink);
 }
