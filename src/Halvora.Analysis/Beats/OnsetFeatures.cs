@@ -12,6 +12,9 @@ internal sealed class OnsetFeatures
 {
     public float[] Flux = [];
     public float[] LowFlux = [];
+    /// <summary>Flux of the uncompressed band magnitudes: the log flux rewards any note that follows a gap (the
+    /// swung eighth of a shuffle), this one rewards the loud onsets, which is what the phase check wants.</summary>
+    public float[] LoudFlux = [];
     public float[] Rms = [];
     public int Frames;
 
@@ -19,7 +22,7 @@ internal sealed class OnsetFeatures
     {
         int n = cfg.WindowSize, hop = cfg.Hop, bins = n / 2 + 1;
         int frames = x.Length == 0 ? 0 : (x.Length + hop - 1) / hop;
-        var f = new OnsetFeatures { Frames = frames, Flux = new float[frames], LowFlux = new float[frames], Rms = new float[frames] };
+        var f = new OnsetFeatures { Frames = frames, Flux = new float[frames], LowFlux = new float[frames], LoudFlux = new float[frames], Rms = new float[frames] };
         if (frames == 0)
             return f;
         var fft = new RealFft(n);
@@ -36,7 +39,7 @@ internal sealed class OnsetFeatures
         var history = new float[lag + 1][];
         for (int i = 0; i <= lag; i++)
             history[i] = new float[bands];
-        float[] bandsNow = new float[bands];
+        float[] bandsNow = new float[bands], linPrev = new float[bands];
         for (int t = 0; t < frames; t++)
         {
             if ((t & 255) == 0)
@@ -45,11 +48,13 @@ internal sealed class OnsetFeatures
                 progress?.Report(p0 + (p1 - p0) * t / frames);
             }
             int start = t * hop - n / 2;
-            double energy;
+            double energy, level = 0;
             if (start >= 0 && start + n <= x.Length)
             {
                 ReadOnlySpan<float> seg = x.Slice(start, n);
                 energy = Dsp.Dot(seg, seg);
+                foreach (float v in seg)
+                    level += v;
                 Dsp.Multiply(seg, window, frame);
             }
             else
@@ -60,13 +65,26 @@ internal sealed class OnsetFeatures
                     int j = start + i;
                     float v = (uint)j < (uint)x.Length ? x[j] : 0f;
                     energy += v * v;
+                    level += v;
                     frame[i] = v * window[i];
                 }
             }
-            f.Rms[t] = (float)Math.Sqrt(energy / n);
+            // A constant offset is no sound: the loudness counts only what moves about the frame's mean, so a file
+            // of offset and rounding noise reads as the silence it is.
+            double mean = level / n;
+            f.Rms[t] = (float)Math.Sqrt(Math.Max(0, energy / n - mean * mean));
             fft.PowerSpectrum(frame, power);
             SqrtInPlace(power);
             bank.ApplyAll(power, bandsNow);
+            float loud = 0;
+            for (int b = 0; b < bands; b++)
+            {
+                float d = bandsNow[b] - linPrev[b];
+                if (d > 0)
+                    loud += d;
+                linPrev[b] = bandsNow[b];
+            }
+            f.LoudFlux[t] = loud;
             for (int b = 0; b < bands; b++)
                 bandsNow[b] = MathF.Log(1f + magScale * bandsNow[b]);
             float[] older = history[t % (lag + 1)]; // the spectrum from `lag` frames ago, max-filtered

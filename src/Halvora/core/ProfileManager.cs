@@ -1,15 +1,13 @@
 using System.Collections;
-using Halvora.Ads;
-using Halvora.Core.Online;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
-using Halvora.Rhythm;
+using Halvora.Core.Services;
 
 namespace Halvora.Core;
 
 /// <summary>
 /// Holds the player's record and makes every change to it: each change is saved at once (under one lock), and the
-/// record is offered to the cloud once per run. Coins, diamonds and lives are added with a visible count-up that
+/// record is offered to the cloud copy on every save (sent once saves pause). Coins, diamonds and lives are added with a visible count-up that
 /// stores the new value when it ends.
 /// </summary>
 public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplicationPauseHandler
@@ -35,9 +33,6 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     // Count-ups still running, per currency.
     private readonly int[] _countingNow = new int[3];
 
-    /// <summary>Plays an effect by its event path: the sound service's, unless a test listens in.</summary>
-    public static Action<string> PlaySound { get; set; } = static path => SoundManager.Instance.PlaySound(path);
-
     /// <summary>Each value a count-up shows, for the top bar's counters.</summary>
     public event Action<Currency, int>? CounterShown;
 
@@ -55,7 +50,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public int SaveCount { get; private set; }
 
     /// <summary>The signed-in cloud user, or null.</summary>
-    public CloudUser? CurrentUser => IOnlineAccount.Current.CurrentUser;
+    public CloudUser? CurrentUser => GameServices.Cloud.CurrentUser;
 
     // ---- start-up and persistence ----
 
@@ -63,7 +58,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     {
         LoadLocalUserData();
         // The cloud services start before the login, as the login's answer leads to a cloud sign-in.
-        IOnlineAccount.Current.Initialize();
+        GameServices.Cloud.Initialize();
         EventDispatcher.Instance.RegisterListener(EventID.FirebaseSignOut, OnSignOutFirebase);
     }
 
@@ -103,7 +98,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
                 var saves = Stores.Saves;
                 if (!saves.SaveText(BuiltInData.UserDataSave, text))
                 {
-                    GameAnalyser.Instance.LogEvent(ErrorSaveUserDataEvent, "write failed");
+                    GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, "write failed");
                     Log.Error("Cant save user_data!!!");
                     // A second failure stays here: the record is still in memory and the next change saves again.
                     if (!saves.SaveText(BuiltInData.UserDataSave, text))
@@ -121,15 +116,15 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     /// </summary>
     public void PushUserDataToSever()
     {
-        var online = IOnlineAccount.Current;
-        if (online.CurrentUser is null) return;
-        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, online.CloudHasUserRecord))
+        var cloud = GameServices.Cloud;
+        if (cloud.CurrentUser is null) return;
+        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, cloud.CloudHasUserRecord))
         {
             Log.Warning("PushUserData skipped: a profile without progress is not sent over the cloud copy");
             return;
         }
         var text = ProfilePersistence.ToSaveText(m_userDataModel);
-        if (!string.IsNullOrEmpty(text)) online.OfferUserData(text);
+        if (!string.IsNullOrEmpty(text)) cloud.SaveUserData(text);
     }
 
     /// <summary>Replaces the live record (account sync, cloud record, sign-out), saves it and reloads the game.</summary>
@@ -298,7 +293,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     private void CountUp(Currency currency, int amount)
     {
         if (amount == 0) return;
-        if (amount > 0) PlaySound(SoundOf(currency));
+        if (amount > 0) GameServices.Sounds.PlaySound(SoundOf(currency));
         var start = Balance(currency);
         _pending[(int)currency] += amount;
         _countingNow[(int)currency]++;
@@ -442,10 +437,10 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         if (at >= 0) list[at] = entry;
         else list.Add(entry);
 
-        var userId = IOnlineAccount.Current.UserID;
+        var userId = GameServices.Cloud.SocialUserId;
         if (!string.IsNullOrEmpty(userId))
         {
-            IOnlineAccount.Current.UpdateSongScore(new LeaderboardSongData
+            GameServices.Cloud.UpdateSongScore(new LeaderboardSongData
             {
                 UserId = userId,
                 UserName = Name,
@@ -460,9 +455,8 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public UserScore GetUserScore()
     {
         userScore ??= new UserScore();
-        var online = IOnlineAccount.Current;
-        userScore.Id = online.UserID;
-        userScore.Name = online.CurrentUser?.DisplayName ?? "Me";
+        userScore.Id = GameServices.Cloud.SocialUserId;
+        userScore.Name = GameServices.Cloud.CurrentUser?.DisplayName ?? "Me";
         userScore.Level = Level;
         var crowns = 0;
         var stars = 0;

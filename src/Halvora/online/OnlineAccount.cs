@@ -1,12 +1,13 @@
-using Halvora.Core.Online;
+using Halvora.Core;
+using Halvora.Core.Services;
 using Halvora.Platform;
 
 namespace Halvora.Online;
 
-/// <summary>The online subsystem behind core's <see cref="IOnlineAccount"/>: the login and cloud services of this host.</summary>
-public sealed class OnlineAccount : IOnlineAccount
+/// <summary>The online subsystem behind core's <see cref="ICloudAccount"/>: the login and cloud services of this host.</summary>
+public sealed class OnlineAccount : ICloudAccount
 {
-    public string? UserID => FacebookController.UserID;
+    public string? SocialUserId => FacebookController.UserID;
 
     public bool IsLogged => FacebookController.IsLogged;
 
@@ -22,7 +23,7 @@ public sealed class OnlineAccount : IOnlineAccount
         TextureLoaderController.Instance.Initialize();
     }
 
-    public void OfferUserData(string json) => FirebaseController.Instance.OfferUserData(json);
+    public void SaveUserData(string json) => FirebaseController.Instance.OfferUserData(json);
 
     public void UpdateSongScore(LeaderboardSongData data) => FirebaseController.Instance.UpdateSongScore(data);
 

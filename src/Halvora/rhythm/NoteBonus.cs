@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
-using Halvora.Rewards;
+using Halvora.Core.Services;
 
 namespace Halvora.Rhythm;
 

@@ -2,7 +2,7 @@ using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Frontend;
 using Halvora.Frontend.Home;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Rules;
 using Halvora.Frontend.Songs;
@@ -48,7 +48,7 @@ public sealed class HomeSceneTests
         var controller = home.Find<UIMenuHomeController>();
         Assert.True(controller.StartupChainDone);
         Assert.Equal(expected, controller.LastStartupPopup);
-        var opensNotice = expected is HomeStartupPopup.MinigameNotice or HomeStartupPopup.UploadHint;
+        var opensNotice = expected is HomeStartupPopup.DailyReward or HomeStartupPopup.MinigameNotice or HomeStartupPopup.UploadHint;
         Assert.Equal(opensNotice, UIPopUpManager.Instance.AnyShowing());
     }
 

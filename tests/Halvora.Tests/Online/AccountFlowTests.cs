@@ -51,7 +51,7 @@ public sealed class AccountFlowTests
 
             // A change right before log-out is in the cloud before the device starts afresh.
             ProfileManager.Instance.Coin = 77;
-            IOnlineAccount.Current.SignOut();
+            Halvora.Core.Services.GameServices.Cloud.SignOut();
             online.Expect(host, () => !FacebookController.IsLogged && FirebaseController.CurrentUser is null && ProfileManager.Instance.Coin != 77, "!FacebookController.IsLogged && FirebaseController.Cur");
             Assert.Equal(77, CloudCoins(online, id));
             Assert.False(File.Exists(FacebookController.AvatarPath));

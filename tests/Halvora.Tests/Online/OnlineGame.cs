@@ -94,7 +94,7 @@ public sealed class OnlineGame : IAsyncDisposable
     /// <summary>Logs in through the login popup as a player would (creating the account when asked).</summary>
     public static void LogIn(HeadlessHost host, string name, string password = "secret-1", bool create = false)
     {
-        Halvora.Core.Online.IOnlineAccount.Current.SignIn();
+        Halvora.Core.Services.GameServices.Cloud.SignIn();
         host.Step(2);
         var popup = host.World.FindObjectOfType<UILoginPopup>();
         Assert.NotNull(popup);

@@ -1,6 +1,7 @@
-using Halvora.Ads;
-using Halvora.Frontend.Popups;
+using Halvora.Core;
+using Halvora.Core.Scenes;
 using Halvora.Platform;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend.Home;
 
@@ -12,7 +13,7 @@ public sealed class UIHomeMinigame : Component
     public void OnButtonPlay()
     {
         FrontServices.ButtonSound();
-        HomePopups.ShowPlaceholder("MINIGAMES", "SOON_MINIGAME");
-        GameAnalyser.Instance.LogEvent("open_home_minigame_banner", m_index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null, true);
+        GameServices.Analytics.LogEvent("open_home_minigame_banner", m_index.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -1,15 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Rules;
 using Halvora.Frontend.Songs;
 using Halvora.Frontend.UploadedSongs;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend.Home;
 
@@ -109,7 +109,7 @@ public sealed class UIMenuHomeController : Component
             NewSongShownThisRun: GameManager.Instance.IsShowPopupNewSong,
             DailyRewardShownToday: DayRules.IsToday(prefs.GetString(PlayerPrefDefine.DAILY_REWARD_IS_SHOW, ""), now, unreadableIsToday: true),
             WheelShownThisRun: IsShowedWheelFortune,
-            WheelSpinsLeft: AdsController.Instance.AvailableAdsWheelFortune(),
+            WheelSpinsLeft: GameServices.Ads.AvailableAdsWheelFortune(),
             MaxDailyWheel: config.MaxDailyWheelFortune,
             HasHomeBoard: GameObject.World.FindObjectOfType<UIBoardHomeController>() is not null,
             MinigameNoticeSeen: prefs.GetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_MINIGAME) != 0,
@@ -129,14 +129,13 @@ public sealed class UIMenuHomeController : Component
                 GameManager.Instance.IsShowPopupNewSong = true;
                 HomePopups.Open(HomePopups.NewSong, PopUpAppearType.None);
                 break;
-            // The daily reward and the wheel arrive with the rewards: their turn is taken and recorded, but a
-            // "coming soon" notice is not pushed on the player unasked; their buttons still show it.
             case HomeStartupPopup.DailyReward:
                 ShowDailyReward(automatic: true);
                 break;
             case HomeStartupPopup.WheelFortune:
-                GameAnalyser.Instance.LogEvent("wheel_fortune_auto_show");
+                GameServices.Analytics.LogEvent("wheel_fortune_auto_show");
                 IsShowedWheelFortune = true;
+                GameServices.Get<IRewardScreens>().OpenWheel(false);
                 break;
             case HomeStartupPopup.MinigameNotice:
                 prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_MINIGAME, 1);
@@ -154,7 +153,7 @@ public sealed class UIMenuHomeController : Component
         }
     }
 
-    /// <summary>The daily reward's streak state; its popup arrives with the rewards.</summary>
+    /// <summary>Opens the daily reward; the streak state is handed back for the log and the tests.</summary>
     public (string IndexAndDay, bool TakenToday) ShowDailyReward(bool automatic = false)
     {
         var prefs = Stores.Prefs;
@@ -163,21 +162,23 @@ public sealed class UIMenuHomeController : Component
         var streak = prefs.GetString(PlayerPrefDefine.DAILY_REWARD, "");
         Log.Info("indexAndDay: " + streak);
         var state = DayRules.DailyRewardState(streak, now);
-        if (!automatic) HomePopups.ShowPlaceholder("DAILY_REWARD", "SOON_FEATURE");
+        GameServices.Get<IRewardScreens>().OpenDailyReward();
         return state;
     }
 
-    public void UpdateEventView() { }
+    /// <summary>The board's event button shows while a seasonal event runs.</summary>
+    public void UpdateEventView() =>
+        GameObject.World.FindObjectOfType<UIBoardHomeController>()?.eventButton?.SetActive(GameServices.Get<IRewardScreens>().RunningEvent.Length > 0);
 
-    /// <summary>The achievement badge stays hidden until achievements can be claimed.</summary>
-    public void CheckAchievement() => objNotifiAchievement?.GameObject.SetActive(false);
+    /// <summary>Shows the achievement badge while a reward waits to be claimed.</summary>
+    public void CheckAchievement() => objNotifiAchievement?.GameObject.SetActive(GameServices.Get<IRewardScreens>().HasUnclaimedAchievement);
 
     // ---- tabs ----
 
     public void OnButtonChangeTabView(int index)
     {
         ChangeTabView(index, false);
-        if (index >= 0 && index < TabCount) GameAnalyser.Instance.LogEvent("change_tab_view_menu", TabEvents[index]);
+        if (index >= 0 && index < TabCount) GameServices.Analytics.LogEvent("change_tab_view_menu", TabEvents[index]);
     }
 
     public void ChangeTabView(int index, bool muteSound)
@@ -186,7 +187,7 @@ public sealed class UIMenuHomeController : Component
         if (prefs.GetInt(PlayerPrefDefine.FIRST_TIME_CHANGE_TAB_VIEW) == 0)
         {
             prefs.SetInt(PlayerPrefDefine.FIRST_TIME_CHANGE_TAB_VIEW, 1);
-            if (index >= 0 && index < TabCount) GameAnalyser.Instance.LogEvent("first_time_change_scene", FirstTabEvents[index]);
+            if (index >= 0 && index < TabCount) GameServices.Analytics.LogEvent("first_time_change_scene", FirstTabEvents[index]);
         }
         if (!muteSound) FrontServices.ButtonSound();
         if (isMoving || index == currentTabViewIndex || index < 0 || index >= TabCount) return;
@@ -235,6 +236,10 @@ public sealed class UIMenuHomeController : Component
 
     /// <summary>Song artwork by name, from the cache of this home scene.</summary>
     public void LoadSprite(string nameSpr, Action<ImageHandle, bool> callback) => Artwork.LoadSprite(nameSpr, callback);
+
+    protected internal override void OnEnable() => GameServices.Get<IRewardScreens>().AchievementsChanged += CheckAchievement;
+
+    protected internal override void OnDisable() => GameServices.Get<IRewardScreens>().AchievementsChanged -= CheckAchievement;
 
     protected internal override void OnDestroy()
     {

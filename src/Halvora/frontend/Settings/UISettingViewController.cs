@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
-using Halvora.Core.Online;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
+using Halvora.Core.Services;
 using Halvora.Frontend.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -67,15 +67,15 @@ public sealed class UISettingViewController : Component
     public void OnButtonMoreGame() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.MoreGameURL); }
     public void OnButtonRateUs() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.GameURL); }
     public void OnButtonInviteFriends() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.GameURL); }
-    public void OnButtonLogin() { FrontServices.ButtonSound(); IOnlineAccount.Current.SignIn(); }
-    public void OnButtonLogout() { FrontServices.ButtonSound(); IOnlineAccount.Current.SignOut(); }
-    public void OnButtonFriends() { FrontServices.ButtonSound(); IOnlineAccount.Current.ShowFriends(); }
+    public void OnButtonLogin() { FrontServices.ButtonSound(); GameServices.Cloud.SignIn(); }
+    public void OnButtonLogout() { FrontServices.ButtonSound(); GameServices.Cloud.SignOut(); }
+    public void OnButtonFriends() { FrontServices.ButtonSound(); GameServices.Cloud.ShowFriends(); }
 
     /// <summary>Sends the profile to the cloud copy now; logged out, it opens the login first.</summary>
     public void OnButtonUploadData()
     {
         FrontServices.ButtonSound();
-        if (IOnlineAccount.Current.CurrentUser is null) IOnlineAccount.Current.SignIn();
+        if (GameServices.Cloud.CurrentUser is null) GameServices.Cloud.SignIn();
         else ProfileManager.Instance.PushUserDataToSever();
     }
 

@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvora.Ads;
 using Halvora.Core;
-using Halvora.Frontend;
-using Halvora.Frontend.Home;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
+using Halvora.Rhythm.Uploads;
 using Halvora.Platform.UI;
+using Halvora.Core.Services;
 
 namespace Halvora.Rhythm;
 
@@ -34,8 +33,8 @@ public sealed class GameResultController : Component
     public UIText? txtNextSong;
     public SceneObject? songCard, crossAdCard;
     public UIText? txtCardSong;
-    public UICrossAdGameResultItem? m_crossAdItem;
-    public UIUserDisplay? topBar;
+    public ICrossAdSlot? m_crossAdItem;
+    public ITopBar? topBar;
     public SceneObject? m_btnLeaderboardSong;
     public bool isShowingBonus;
     public int expAdded, coinAdded;
@@ -75,7 +74,6 @@ public sealed class GameResultController : Component
         coinAdded = ResultRewards.Coins(Run.TilesConsumed, remote.CoinAddFactor);
         DisplayButtonFunction();
         IAchievementReports.Current.LogAchievement(HIT_TILE, Run.TilesConsumed, false);
-        UICrossAdGameResultItem.RandomSong = RandomSong;
         StartSequence(IEAnimGameResult());
     }
 
@@ -85,7 +83,6 @@ public sealed class GameResultController : Component
         PayExp();
         PayCoin();
         if (Instance == this) Instance = null;
-        if (UICrossAdGameResultItem.RandomSong == RandomSong) UICrossAdGameResultItem.RandomSong = null;
     }
 
     public void DisplayButtonFunction()
@@ -278,7 +275,7 @@ public sealed class GameResultController : Component
 
     private void LogFirstAction(string what)
     {
-        if (IsFirstTimeAfterPlayGame) GameAnalyser.Instance.LogEvent(AnalyticsEventID.FIRST_TIME_ACTION_AFTER_PLAYGAME, what);
+        if (IsFirstTimeAfterPlayGame) GameServices.Analytics.LogEvent(AnalyticsEventID.FIRST_TIME_ACTION_AFTER_PLAYGAME, what);
     }
 
     public void OnButtonMainFunction() => ReplayGame();
@@ -295,7 +292,7 @@ public sealed class GameResultController : Component
             NoLives();
             return;
         }
-        var analytics = GameAnalyser.Instance;
+        var analytics = GameServices.Analytics;
         if (GameManager.PlayMode == PlayMode.SongUpload) analytics.PlaySongUpload();
         else if (GameManager.CurrentSong is { } song)
         {
@@ -350,7 +347,7 @@ public sealed class GameResultController : Component
     {
         RunAds.Current.ShowVideo(() =>
         {
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.VIEW_ADS_TO_DOUBLE_GAMEOVER);
+            GameServices.Analytics.LogEvent(AnalyticsEventID.VIEW_ADS_TO_DOUBLE_GAMEOVER);
             if (txtCoinAdded is not null) txtCoinAdded.Text = "+" + (2 * coinAdded).ToString(CultureInfo.InvariantCulture);
             if (txtExpAdded is not null) txtExpAdded.Text = "+" + (2 * expAdded).ToString(CultureInfo.InvariantCulture) + " XP";
             if (topBar is { IsAlive: true } bar && txtCoinAdded is not null && txtExpAdded is not null)

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
-using Halvora.Frontend;
-using Halvora.Frontend.Look;
+using Halvora.Core.Services;
+using Halvora.Core.Look;
 using Halvora.Platform;
+using Halvora.Rhythm.Uploads;
 using Halvora.Platform.UI;
 
 namespace Halvora.Rhythm;
@@ -160,6 +161,7 @@ public sealed class UIMainGameController : Component
             DisplayPLayerOnlineMode();
             OffStatusBar();
         }
+        if (mode == PlayMode.ChallengeScore && targetScoreChallenge <= 0) targetScoreChallenge = GameServices.Get<IScoreChallenge>().TargetScore;
         challengeScoreObj?.GameObject.Transform.Parent?.Owner.SetActive(mode == PlayMode.ChallengeScore && targetScoreChallenge > 0);
         if (mode == PlayMode.ChallengeScore) DisplayChallengeScore();
         if (mode == PlayMode.Online || mode == PlayMode.ChallengeScore) btnListen?.GameObject.SetActive(false);
@@ -272,6 +274,7 @@ public sealed class UIMainGameController : Component
             {
                 _challengePassed = true;
                 ChallengePassed?.Invoke();
+                GameServices.Get<IScoreChallenge>().PassLevel();
                 RunSounds.Play(RunSounds.HANDCLAP);
             }
             ratio = 1f;
