@@ -156,11 +156,22 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     }
 
     /// <summary>Sets the analytics user property that carries the test segment ("unknow" when empty).</summary>
-    public static void SetABSegment(string? segment) => Instance.StartSequence(Instance.IESetABSegment(segment));
-
-    private IEnumerator IESetABSegment(string? segment)
+    public static void SetABSegment(string? segment)
     {
         var value = string.IsNullOrEmpty(segment) ? "unknow" : segment;
+        // Without a server the cloud never becomes ready in this run: nothing to wait for.
+        if (!OnlineServices.Cloud.IsAvailable)
+        {
+            Log.Info("[Firebase] Time out to set ABSegment for user properties");
+            return;
+        }
+        Instance.StartSequence(Instance.IESetABSegment(value));
+    }
+
+    private readonly WaitSeconds _oneSecond = Wait.Seconds(1f);
+
+    private IEnumerator IESetABSegment(string value)
+    {
         for (var waited = 0; !SafeUseFirebase; waited++)
         {
             if (waited >= 10)
@@ -168,7 +179,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
                 Log.Info("[Firebase] Time out to set ABSegment for user properties");
                 yield break;
             }
-            yield return Wait.Seconds(1f);
+            yield return _oneSecond;
         }
         Log.Info("[Firebase] Set user properties absesegment: " + value);
     }
