@@ -19,7 +19,11 @@ public sealed class AdsController : SingletonMono<AdsController>
     /// What the service reads from the game (preferences, configuration, clocks, settings) when set before
     /// <see cref="Initialize"/>; otherwise the running game's own stores and game manager are used.
     /// </summary>
-    public static AdsServices? Services { get; set; }
+    public static AdsServices? Services
+    {
+        get => AdsControllerState.Current.Services;
+        set => AdsControllerState.Current.Services = value;
+    }
 
     /// <summary>The services this copy works with.</summary>
     public AdsServices ServicesInUse => _inUse ??= Services ?? AdsServices.FromGame();

@@ -10,7 +10,11 @@ public static class FacebookController
     /// <summary>The social-network user id while logged in, else null.</summary>
     public static string? UserID => null;
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized
+    {
+        get => CloudAccountState.Current.SocialInitialized;
+        private set => CloudAccountState.Current.SocialInitialized = value;
+    }
 
     public static void Initialize()
     {

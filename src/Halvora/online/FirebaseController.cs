@@ -18,7 +18,11 @@ public static class FirebaseController
     /// </summary>
     public static bool CloudHasUserRecord => true;
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized
+    {
+        get => CloudAccountState.Current.IsInitialized;
+        private set => CloudAccountState.Current.IsInitialized = value;
+    }
 
     public static void Initialize()
     {
