@@ -48,11 +48,13 @@ internal sealed class OnsetFeatures
                 progress?.Report(p0 + (p1 - p0) * t / frames);
             }
             int start = t * hop - n / 2;
-            double energy;
+            double energy, level = 0;
             if (start >= 0 && start + n <= x.Length)
             {
                 ReadOnlySpan<float> seg = x.Slice(start, n);
                 energy = Dsp.Dot(seg, seg);
+                foreach (float v in seg)
+                    level += v;
                 Dsp.Multiply(seg, window, frame);
             }
             else
@@ -63,10 +65,14 @@ internal sealed class OnsetFeatures
                     int j = start + i;
                     float v = (uint)j < (uint)x.Length ? x[j] : 0f;
                     energy += v * v;
+                    level += v;
                     frame[i] = v * window[i];
                 }
             }
-            f.Rms[t] = (float)Math.Sqrt(energy / n);
+            // A constant offset is no sound: the loudness counts only what moves about the frame's mean, so a file
+            // of offset and rounding noise reads as the silence it is.
+            double mean = level / n;
+            f.Rms[t] = (float)Math.Sqrt(Math.Max(0, energy / n - mean * mean));
             fft.PowerSpectrum(frame, power);
             SqrtInPlace(power);
             bank.ApplyAll(power, bandsNow);

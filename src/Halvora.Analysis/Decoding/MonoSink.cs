@@ -27,7 +27,10 @@ internal sealed class MonoSink
             _mono = new float[frames];
         Span<float> mono = _mono.AsSpan(0, frames);
         if (_channels == 1)
-            interleaved[..frames].CopyTo(mono);
+        {
+            for (int i = 0; i < frames; i++)
+                mono[i] = Sane(interleaved[i]);
+        }
         else
         {
             float scale = 1f / _channels;
@@ -35,14 +38,30 @@ internal sealed class MonoSink
             {
                 float s = 0;
                 for (int c = 0; c < _channels; c++)
-                    s += interleaved[j++];
+                    s += Sane(interleaved[j++]);
                 mono[i] = s * scale;
             }
         }
-        WriteMono(mono);
+        Emit(mono);
     }
 
     public void WriteMono(ReadOnlySpan<float> mono)
+    {
+        if (_mono.Length < mono.Length)
+            _mono = new float[mono.Length];
+        Span<float> sane = _mono.AsSpan(0, mono.Length);
+        for (int i = 0; i < mono.Length; i++)
+            sane[i] = Sane(mono[i]);
+        Emit(sane);
+    }
+
+    /// <summary>
+    /// Full scale is -1 to 1: a damaged file's absurd or non-finite sample (one float of 1e25 outweighs a whole song
+    /// in the onset envelope) is held to full scale, and NaN is silence.
+    /// </summary>
+    private static float Sane(float s) => float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
+
+    private void Emit(ReadOnlySpan<float> mono)
     {
         if (_resampler is null)
         {

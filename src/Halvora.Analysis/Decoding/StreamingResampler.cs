@@ -37,6 +37,14 @@ internal sealed class StreamingResampler
                 double s = x == 0 ? 1 : Math.Sin(Math.PI * cutoff * x) / (Math.PI * cutoff * x);
                 _table[p * 2 * HalfTaps + k + HalfTaps - 1] = (float)(cutoff * s * w);
             }
+            // A truncated, windowed sinc sums to slightly more or less than 1 depending on the phase: at some ratios
+            // a constant offset would come out as a ripple at the phase rate, which the onset finder hears as beats.
+            Span<float> row = _table.AsSpan(p * 2 * HalfTaps, 2 * HalfTaps);
+            double sum = 0;
+            foreach (float v in row)
+                sum += v;
+            for (int i = 0; i < row.Length; i++)
+                row[i] = (float)(row[i] / sum);
         }
         // The kernel reaches HalfTaps - 1 samples back before the first input: those are silence.
         _count = HalfTaps;

@@ -1,7 +1,13 @@
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
+using Halvora.MiniGames.Game2048;
+using Halvora.MiniGames.Menu;
+using Halvora.MiniGames.PopStar;
+using Halvora.MiniGames.Shell;
+using Halvora.MiniGames.TileLink;
 using Halvora.Platform;
+using Halvora.Rewards.Christmas;
 using Halvora.Rhythm;
 
 namespace Halvora.App;
@@ -32,6 +38,10 @@ public static class SceneTable
         scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("Online battles are coming soon."));
         scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("Online results are coming soon."));
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
-        scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, PlaceholderScene.Saying("Minigames are coming soon."));
+        scenes.Register(SceneIDs.EventChristmasGameResult, SceneNames.EventChristmasGameResult, ChristmasGameResult.Build);
+        scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, MiniGameMenuScene.Build);
+        MiniGameScenes.Register(scenes, TileLinkGame.Definition);
+        MiniGameScenes.Register(scenes, PopStarGame.Definition);
+        MiniGameScenes.Register(scenes, Game2048Game.Definition);
     }
 }

@@ -3,7 +3,10 @@ using Halvora.Core;
 using Halvora.Core.Services;
 using Halvora.Online;
 using Halvora.Platform;
+using Halvora.Rewards;
 using Halvora.Rewards.Achievements;
+using Halvora.Rewards.Christmas;
+using Halvora.Rewards.Themes;
 using Halvora.Rhythm;
 
 namespace Halvora.App;
@@ -27,6 +30,11 @@ public static class ServiceWiring
         engine.SetService<IOnlineBattle>(new OnlineBattleReporter());
         // Play, purchases, videos and sign-ins count their achievement progress in the achievement service.
         engine.SetService<IAchievementReports>(new AchievementReporter());
+        // The home scene shows the rewards' page, popups and themed backdrop; the play field sells its themes through the shop.
+        engine.SetService<IRewardScreens>(new RewardScreens());
+        engine.SetService<IInGameThemeShop>(new InGameThemeShop());
+        // A ChallengeScore run's target and pass are the Christmas challenge's.
+        engine.SetService<IScoreChallenge>(new ScoreChallenge());
         // The run's screens reach the tile game of this host through its adapter.
         engine.SetService(HalvoraGamePlayRun.CreateLink(OnlinePlayersLink.Fill));
     }

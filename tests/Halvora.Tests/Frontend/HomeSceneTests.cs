@@ -48,7 +48,7 @@ public sealed class HomeSceneTests
         var controller = home.Find<UIMenuHomeController>();
         Assert.True(controller.StartupChainDone);
         Assert.Equal(expected, controller.LastStartupPopup);
-        var opensNotice = expected is HomeStartupPopup.MinigameNotice or HomeStartupPopup.UploadHint;
+        var opensNotice = expected is HomeStartupPopup.DailyReward or HomeStartupPopup.MinigameNotice or HomeStartupPopup.UploadHint;
         Assert.Equal(opensNotice, UIPopUpManager.Instance.AnyShowing());
     }
 

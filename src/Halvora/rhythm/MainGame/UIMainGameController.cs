@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Services;
 using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Rhythm.Uploads;
@@ -164,6 +165,7 @@ public sealed class UIMainGameController : Component
             DisplayPLayerOnlineMode();
             OffStatusBar();
         }
+        if (mode == PlayMode.ChallengeScore && targetScoreChallenge <= 0) targetScoreChallenge = GameServices.Get<IScoreChallenge>().TargetScore;
         challengeScoreObj?.GameObject.Transform.Parent?.Owner.SetActive(mode == PlayMode.ChallengeScore && targetScoreChallenge > 0);
         if (mode == PlayMode.ChallengeScore) DisplayChallengeScore();
         if (mode == PlayMode.Online || mode == PlayMode.ChallengeScore) btnListen?.GameObject.SetActive(false);
@@ -276,6 +278,7 @@ public sealed class UIMainGameController : Component
             {
                 _challengePassed = true;
                 ChallengePassed?.Invoke();
+                GameServices.Get<IScoreChallenge>().PassLevel();
                 RunSounds.Play(RunSounds.HANDCLAP);
             }
             ratio = 1f;
