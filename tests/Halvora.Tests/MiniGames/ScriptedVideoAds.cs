@@ -23,8 +23,12 @@ public sealed class ScriptedVideoAds : IGameAds
 
     public void ShowInterstitialAds(bool forceShowAds = false) => InterstitialsAsked++;
     public int AvailableAdsWheelFortune() => 0;
+    public void ViewAdsWheelOfFortune(Action? onSuccess, Action? onFailure, bool viewFree) => ViewRewardedVideo(onSuccess, onFailure);
+    public int AvailableFreeAds() => 0;
+    public void ViewFreeDiamondAdsDaily(Action? onSuccess, Action? onFailure) => ViewRewardedVideo(onSuccess, onFailure);
     public void ChangeAdsSegment() { }
     public void UpdateConsentAds() { }
+    public void SettleConsentWithoutAsking() { }
 
     /// <summary>The video paid (as often as told: a network may report success more than once).</summary>
     public void Succeed(int times = 1)
