@@ -23,9 +23,9 @@ public sealed class ScriptedVideoAds : IGameAds
 
     public void ShowInterstitialAds(bool forceShowAds = false) => InterstitialsAsked++;
     public int AvailableAdsWheelFortune() => 0;
-    public void ViewAdsWheelOfFortune(Action? onSuccess, Action? onFailure, bool viewFree) => ViewRewardedVideo(onSuccess, onFailure);
     public int AvailableFreeAds() => 0;
-    public void ViewFreeDiamondAdsDaily(Action? onSuccess, Action? onFailure) => ViewRewardedVideo(onSuccess, onFailure);
+    public void ViewAdsWheelOfFortune(Action? onSuccess, Action? onFailure, bool viewFree) => onFailure?.Invoke();
+    public void ViewFreeDiamondAdsDaily(Action? onSuccess, Action? onFailure) => onFailure?.Invoke();
     public void ChangeAdsSegment() { }
     public void UpdateConsentAds() { }
     public void SettleConsentWithoutAsking() { }
