@@ -87,6 +87,18 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         if (File.Exists(path)) Log.Error($"{name}: the damaged profile stays in place and will be overwritten by the next save");
     }
 
+    private readonly WriteBackoff _saveBackoff = new();
+    private bool _unsaved;
+
+    /// <summary>True while the profile in memory has changes the disk refused.</summary>
+    public bool HasUnsavedChanges => _unsaved;
+
+    // A profile the disk refused is written once the wait is over even when nothing changes in between.
+    protected internal override void Update()
+    {
+        if (_unsaved && _saveBackoff.ShouldTry(Time.RealtimeSinceStartup)) SaveLocalUserData();
+    }
+
     public void SaveLocalUserData()
     {
         lock (m_lockSaveData)
@@ -96,13 +108,21 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
             if (!string.IsNullOrEmpty(text))
             {
                 var saves = Stores.Saves;
-                if (!saves.SaveText(BuiltInData.UserDataSave, text))
+                // One more attempt at once rides out a passing fault; a disk that keeps refusing is reported once
+                // and tried again on the next change or, with none, after a growing wait (see Update).
+                if (saves.SaveText(BuiltInData.UserDataSave, text) || saves.SaveText(BuiltInData.UserDataSave, text))
                 {
-                    GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, "write failed");
-                    Log.Error("Cant save user_data!!!");
-                    // A second failure stays here: the record is still in memory and the next change saves again.
-                    if (!saves.SaveText(BuiltInData.UserDataSave, text))
-                        Log.Error("Cant save user_data!!! (second attempt failed; kept in memory until the next save)");
+                    _unsaved = false;
+                    _saveBackoff.Succeeded();
+                }
+                else
+                {
+                    _unsaved = true;
+                    if (_saveBackoff.Failed(Time.RealtimeSinceStartup))
+                    {
+                        GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, "write failed");
+                        Log.Error("Cant save user_data!!! (kept in memory; tried again on the next change or in a while)");
+                    }
                 }
             }
             SaveCount++;

@@ -19,5 +19,11 @@ public sealed class LogCapture : IDisposable
         lock (_lines) return _lines.Exists(l => l.Contains(part, StringComparison.Ordinal));
     }
 
+    /// <summary>How many lines hold <paramref name="part"/>.</summary>
+    public int Count(string part)
+    {
+        lock (_lines) return _lines.FindAll(l => l.Contains(part, StringComparison.Ordinal)).Count;
+    }
+
     public void Dispose() => Log.RemoveCapture(_sink);
 }

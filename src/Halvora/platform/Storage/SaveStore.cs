@@ -75,7 +75,10 @@ public sealed class SaveStore : IDisposable
         }
     }
 
-    /// <summary>Seals and writes the entry atomically; false (logged) for a refused name or a disk failure.</summary>
+    /// <summary>
+    /// Seals and writes the entry atomically; false (logged) for a refused name or a disk failure. A disk that keeps
+    /// refusing the same entry is reported on the first failure only, and again once the entry is written.
+    /// </summary>
     public bool SaveBytes(string name, ReadOnlySpan<byte> data)
     {
         if (!Resolve(name, out var path) || IsReservedLogged(name, path)) return false;
@@ -85,8 +88,25 @@ public sealed class SaveStore : IDisposable
         var tag = file.AsSpan(4 + NonceSize, TagSize);
         RandomNumberGenerator.Fill(nonce);
         lock (_gate) _aes.Encrypt(nonce, data, file.AsSpan(HeaderSize), tag, AssociatedData(name));
-        return AtomicFile.TryWriteBytes(path, file);
+        try
+        {
+            AtomicFile.WriteBytes(path, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            bool first;
+            lock (_gate) first = _failing.Add(path);
+            if (first) Log.Error($"Save entry \"{name}\": cannot write {path}: {e.Message}");
+            return false;
+        }
+        bool recovered;
+        lock (_gate) recovered = _failing.Remove(path);
+        if (recovered) Log.Info($"Save entry \"{name}\" written again");
+        return true;
     }
+
+    // Entries whose last write the disk refused.
+    private readonly HashSet<string> _failing = new(StringComparer.Ordinal);
 
     /// <summary>The entry's bytes, or null when it is absent, refused or damaged (logged).</summary>
     public byte[]? LoadBytes(string name) => TryLoadBytes(name, out var bytes) ? bytes : null;
