@@ -10,6 +10,7 @@ public static class Program
         ["analysis"] = AnalysisBench.Run,
         ["decode"] = DecodeBench.Run,
         ["profile"] = ProfileBench.Run,
+        ["decode-check"] = DecodeCheck.Run,
         ["chart"] = _ => ChartBench.Run(),
         ["gameplay"] = _ => GameplayBench.Run(),
         ["minigames"] = _ => MiniGamesBench.Run(),

@@ -33,6 +33,8 @@ public static class Program
         using var logFile = options.Debug ? new LogFile(dataDir) : null;
         Log.Info($"Data folder: {dataDir}");
 
+        // One player needs no server of their own: without an address the game hosts one in its process.
+        using var embedded = LocalServer.StartUnlessSet(options.Settings, dataDir, Path.Combine(AppContext.BaseDirectory, "resources"));
         var host = new HostOptions
         {
             DataDir = dataDir,

@@ -1,6 +1,7 @@
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
+using Halvora.Match3.Scene;
 using Halvora.MiniGames.Game2048;
 using Halvora.MiniGames.Menu;
 using Halvora.MiniGames.PopStar;
@@ -43,5 +44,7 @@ public static class SceneTable
         MiniGameScenes.Register(scenes, TileLinkGame.Definition);
         MiniGameScenes.Register(scenes, PopStarGame.Definition);
         MiniGameScenes.Register(scenes, Game2048Game.Definition);
+        // Shares build index 13 with solitaire and the Christmas result; opened by name.
+        scenes.Register(SceneIDs.MiniGame_Tarnwick, Match3BoardScene.Name, Match3BoardScene.Build);
     }
 }

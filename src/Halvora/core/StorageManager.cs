@@ -29,7 +29,9 @@ public sealed class StorageManager : SingletonMono<StorageManager>
             var amazon = GameObject.GetComponent<AmazonStorageController>() ?? GameObject.AddComponent<AmazonStorageController>();
             storageController = amazon;
         }
+        // The run's setting wins; then the game server's content host; then the configuration's address.
         var forced = Engine.Current.Options.Setting(UrlSetting);
+        if (forced is not { Length: > 0 }) forced = Online.IContentService.Current.BaseUrl;
         if (forced is { Length: > 0 }) storageController.SetUp(forced);
         _addressFromConfiguration = forced is not { Length: > 0 };
     }
