@@ -17,12 +17,16 @@ public sealed class AdsController : SingletonMono<AdsController>
 
     /// <summary>
     /// What the service reads from the game (preferences, configuration, clocks, settings) when set before
-    /// <see cref="Initialize"/>; otherwise the running game's own stores and game manager are used.
+    /// <see cref="Initialize"/>; otherwise the running game's own stores and game manager are used. One per host:
+    /// with no host running there is nothing to set (clearing it after a host has gone is harmless).
     /// </summary>
     public static AdsServices? Services
     {
-        get => AdsControllerState.Current.Services;
-        set => AdsControllerState.Current.Services = value;
+        get => Engine.HasCurrent ? AdsControllerState.Current.Services : null;
+        set
+        {
+            if (Engine.HasCurrent) AdsControllerState.Current.Services = value;
+        }
     }
 
     /// <summary>The services this copy works with.</summary>
