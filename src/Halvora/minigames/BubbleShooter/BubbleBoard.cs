@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Halvora.Minigames.BubbleShooter.BubbleGeometry;
+using static Halvora.MiniGames.BubbleShooter.BubbleGeometry;
 
-namespace Halvora.Minigames.BubbleShooter;
+namespace Halvora.MiniGames.BubbleShooter;
 
 /// <summary>
 /// The bubble shooter's rules: a hexagonal board hanging from the ceiling, the launcher and waiting balls, the

@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.BubbleShooter;
+namespace Halvora.MiniGames.BubbleShooter;
 
 /// <summary>What one landed shot did to the board, in the order the scene shows it.</summary>
 public sealed class ShotTurn

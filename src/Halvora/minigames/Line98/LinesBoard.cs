@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.Line98;
+namespace Halvora.MiniGames.Line98;
 
 /// <summary>
 /// Line98's rules on a 9 × 9 board: select a ball, move it along a shortest free path, clear five or more of a
@@ -47,6 +47,13 @@ public sealed class LinesBoard
     public int ColorAt(int row, int col) => Inside(row, col) ? color[row * Size + col] : 0;
 
     public int BallCount => Count(LinesCell.Ball);
+
+    /// <summary>Copies what every cell shows and its colour, row by row, so a scene can show the board as it was.</summary>
+    public void CopyTo(Span<LinesCell> statusInto, Span<int> colorInto)
+    {
+        status.CopyTo(statusInto);
+        color.CopyTo(colorInto);
+    }
 
     public int PreviewCount => Count(LinesCell.Preview);
 
@@ -207,6 +214,7 @@ public sealed class LinesBoard
             var length = back + 1 + ahead;
             if (length < LineLength) continue;
             var line = new List<(int Row, int Col)>(length);
+            turn.LineColors.Add(own);
             for (var n = ahead; n >= -back; n--) line.Add((row + n * di, col + n * dj));
             foreach (var (i, j) in line)
             {

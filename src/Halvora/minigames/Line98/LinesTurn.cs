@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.Line98;
+namespace Halvora.MiniGames.Line98;
 
 /// <summary>What one move did, in the order the scene shows it.</summary>
 public sealed class LinesTurn
@@ -8,6 +8,9 @@ public sealed class LinesTurn
 
     /// <summary>Each line cleared, as its cells; the first is the moved ball's own line, the rest come from growing previews.</summary>
     public List<List<(int Row, int Col)>> Lines { get; } = new();
+
+    /// <summary>The colour of each cleared line.</summary>
+    public List<int> LineColors { get; } = new();
 
     /// <summary>Previews that grew into balls.</summary>
     public List<(int Row, int Col)> Grown { get; } = new();

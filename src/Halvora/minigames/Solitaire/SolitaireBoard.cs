@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.Solitaire;
+namespace Halvora.MiniGames.Solitaire;
 
 /// <summary>
 /// Klondike patience drawing one card at a time: the deal, the draw and the recycle of the face-up pile, the
