@@ -16,7 +16,7 @@ namespace Halvora.Bench;
 internal static class AnalysisBench
 {
     private sealed record Song(string Path, double[] Truth);
-    private sealed record Row(double F, double OctaveF, bool Tempo);
+    private sealed record Row(double F, double OctaveF, bool Tempo, bool TempoExact);
     private sealed record Result(string Name, List<Row> Rows, double AudioSeconds, double WallSeconds, string Note);
 
     public static int Run(string[] args)
@@ -71,9 +71,9 @@ internal static class AnalysisBench
         double baseline = results.FirstOrDefault(r => r.Name == "aubio")?.Speed() ?? results[0].Speed();
         string baseName = results.Any(r => r.Name == "aubio") ? "aubio" : "halvora";
         Console.WriteLine();
-        Console.WriteLine($"{"tracker",-10} {"F",6} {"oct-F",6} {"tempo",6} {"audio s/s",10} {"speed vs " + baseName,14}  note");
+        Console.WriteLine($"{"tracker",-10} {"F",6} {"oct-F",6} {"tempo",6} {"exact",6} {"audio s/s",10} {"speed vs " + baseName,14}  note");
         foreach (var r in results)
-            Console.WriteLine($"{r.Name,-10} {r.Rows.Average(x => x.F),6:F3} {r.Rows.Average(x => x.OctaveF),6:F3} {r.Rows.Average(x => x.Tempo ? 1.0 : 0.0),6:P0} {r.Speed(),10:F0} {r.Speed() / baseline,13:F2}x  {r.Note}");
+            Console.WriteLine($"{r.Name,-10} {r.Rows.Average(x => x.F),6:F3} {r.Rows.Average(x => x.OctaveF),6:F3} {r.Rows.Average(x => x.Tempo ? 1.0 : 0.0),6:P0} {r.Rows.Average(x => x.TempoExact ? 1.0 : 0.0),6:P0} {r.Speed(),10:F0} {r.Speed() / baseline,13:F2}x  {r.Note}");
         return 0;
     }
 
@@ -95,13 +95,13 @@ internal static class AnalysisBench
             catch (Exception e)
             {
                 Console.WriteLine($"  {name} {Path.GetFileName(s.Path)} FAILED: {e.Message}");
-                rows.Add(new Row(0, 0, false));
+                rows.Add(new Row(0, 0, false, false));
                 continue;
             }
             wall += sw.Elapsed.TotalSeconds;
             audio += s.Truth.Length > 0 ? s.Truth[^1] : 0;
             double trueBpm = BeatScore.TempoOf(s.Truth);
-            var row = new Row(BeatScore.F(s.Truth, beats), BeatScore.OctaveF(s.Truth, beats), BeatScore.TempoHit(bpm, trueBpm));
+            var row = new Row(BeatScore.F(s.Truth, beats), BeatScore.OctaveF(s.Truth, beats), BeatScore.TempoHit(bpm, trueBpm), BeatScore.TempoExact(bpm, trueBpm));
             rows.Add(row);
             if (verbose)
                 Console.WriteLine($"  {name,-8} {Path.GetFileName(s.Path),-28} F {row.F:F3}  oct {row.OctaveF:F3}  bpm {bpm,6:F1} (true {trueBpm,6:F1})");

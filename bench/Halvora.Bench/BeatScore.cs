@@ -33,6 +33,9 @@ internal static class BeatScore
         return 60 / med;
     }
 
+    /// <summary>Within 4% of the true tempo itself, not a double or half of it.</summary>
+    public static bool TempoExact(double bpm, double trueBpm) => trueBpm > 0 && Math.Abs(bpm / trueBpm - 1) <= 0.04;
+
     public static bool TempoHit(double bpm, double trueBpm) =>
         trueBpm > 0 && new[] { 1.0, 2.0, 0.5 }.Any(k => Math.Abs(bpm / (k * trueBpm) - 1) <= 0.04);
 }

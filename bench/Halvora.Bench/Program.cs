@@ -9,6 +9,7 @@ public static class Program
         ["startup"] = StartupBench.Run,
         ["analysis"] = AnalysisBench.Run,
         ["decode"] = DecodeBench.Run,
+        ["profile"] = ProfileBench.Run,
         ["chart"] = _ => ChartBench.Run(),
         ["gameplay"] = _ => GameplayBench.Run(),
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse

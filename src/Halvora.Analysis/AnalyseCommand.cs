@@ -13,7 +13,7 @@ public static class AnalyseCommand
         string[] rest = args.Length > 0 && args[0] is "analyse" or "analyze" ? args[1..] : args;
         if (rest.Length != 1 || rest[0].StartsWith('-'))
         {
-            stderr.WriteLine("usage: analyse FILE   (wav, mp3, ogg or flac; prints bpm, beats and onsets in seconds as JSON)");
+            stderr.WriteLine("usage: analyse FILE   (one wav, mp3, ogg or flac file; prints bpm, beats and onsets in seconds as JSON)");
             return 2;
         }
         string path = rest[0];

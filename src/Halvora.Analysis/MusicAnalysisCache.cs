@@ -69,6 +69,11 @@ public static class MusicAnalysisCache
                 problem = "no cached analysis";
                 return false;
             }
+            if (Decoding.RegularFile.Problem(path) is { } notRegular)
+            {
+                problem = notRegular;
+                return false;
+            }
             data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

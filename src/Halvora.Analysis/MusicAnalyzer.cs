@@ -64,48 +64,47 @@ public static class MusicAnalyzer
         float[] mags = FrameMagnitude.Compute(feat.Rms);
         int frames = feat.Frames;
 
-        // Broadband flux alone puts the beat on hi-hats and off-beat chords; the low bands (kick, bass) are given an
-        // equal say by normalising each to its own loud peaks before adding them.
-        float top = Percentile(feat.Flux, 0.99f);
-        float lowTop = Percentile(feat.LowFlux, 0.99f);
-        bool audible = frames > 0 && top > 1e-6f && Max(mags) >= 1f;
-        if (!audible)
+        BeatCurves? curves = BeatCurves.From(feat, mags, fps, cfg.LowWeight);
+        if (curves is null)
         {
             progress?.Report(1f);
             return new MusicAnalysis(0, [], [], [], mags, frameLength, duration);
         }
-        float[] norm = new float[frames];
-        float lowScale = lowTop > 1e-6f ? cfg.LowWeight / lowTop : 0f;
-        for (int i = 0; i < frames; i++)
-            norm[i] = (feat.Flux[i] / top + feat.LowFlux[i] * lowScale) / (1 + cfg.LowWeight);
-        int[] onsets = OnsetPicker.Pick(norm, cfg);
+        int[] onsets = OnsetPicker.Pick(curves.Norm, cfg);
         float[] strengths = new float[onsets.Length];
         for (int i = 0; i < onsets.Length; i++)
-            strengths[i] = norm[onsets[i]];
+            strengths[i] = curves.Norm[onsets[i]];
         ct.ThrowIfCancellationRequested();
 
-        float[] detrended = SubtractMovingMean(norm, (int)(fps * 0.5));
-        double period = TempoEstimator.EstimatePeriod(detrended, fps, cfg, out double[] tempoScore, out double[][] localScores, out int winStart, out int winHop);
-        progress?.Report(p0 + (1 - p0) * 0.8f);
-        ct.ThrowIfCancellationRequested();
-        int[] beatFrames = [];
-        if (period > 0)
-        {
-            int minP = Math.Max(2, (int)Math.Floor(period / cfg.TempoRange));
-            int maxP = (int)Math.Ceiling(period * cfg.TempoRange);
-            float[] act = Activation(detrended, cfg);
-            beatFrames = BeatHmm.Track(act, minP, maxP, tempoScore, localScores, winStart, winHop, cfg, ct);
-            beatFrames = Refine(beatFrames, act, Math.Max(1, (int)Math.Round(period / cfg.ObservationLambda)));
-        }
+        int[] beatFrames = Track(curves, fps, cfg, ct);
+        progress?.Report(p0 + (1 - p0) * 0.9f);
         Beat[] beats = ToBeats(beatFrames);
         float bpm = beats.Length >= 2 ? (float)(60.0 / (MedianInterval(beatFrames) * frameLength)) : 0f;
         progress?.Report(1f);
         return new MusicAnalysis(bpm, beats, onsets, strengths, mags, frameLength, duration);
     }
 
+    /// <summary>Beat frames of a detrended onset curve: tempo, the beat-pointer decoder, then the metrical level and
+    /// phase checked against the low band.</summary>
+    internal static int[] Track(BeatCurves curves, double fps, AnalysisSettings cfg, CancellationToken ct)
+    {
+        float[] detrended = curves.Detrended;
+        float[] act = Activation(detrended, cfg);
+        double period = TempoEstimator.EstimatePeriod(detrended, fps, cfg, out double[] tempoScore, out double[][] localScores, out int winStart, out int winHop);
+        ct.ThrowIfCancellationRequested();
+        if (period <= 0)
+            return [];
+        int minP = Math.Max(2, (int)Math.Floor(period / cfg.TempoRange));
+        int maxP = (int)Math.Ceiling(period * cfg.TempoRange);
+        int[] beatFrames = BeatHmm.Track(act, minP, maxP, tempoScore, localScores, winStart, winHop, cfg, ct);
+        beatFrames = MetricalLevel.Choose(beatFrames, detrended, curves.Low, curves.Loud, fps, cfg);
+        int medianGap = beatFrames.Length >= 2 ? (int)MedianInterval(beatFrames) : (int)period;
+        return Refine(beatFrames, act, Math.Max(1, (int)Math.Round(medianGap / cfg.ObservationLambda)));
+    }
+
     private static float[] Activation(float[] d, AnalysisSettings cfg)
     {
-        float top = Percentile(d, cfg.ActivationPercentile);
+        float top = BeatCurves.Percentile(d, cfg.ActivationPercentile);
         var a = new float[d.Length];
         if (top <= 0)
             return a;
@@ -140,7 +139,7 @@ public static class MusicAnalyzer
         return beats;
     }
 
-    private static double MedianInterval(int[] frames)
+    internal static double MedianInterval(int[] frames)
     {
         var gaps = new int[frames.Length - 1];
         for (int i = 0; i < gaps.Length; i++)
@@ -148,37 +147,5 @@ public static class MusicAnalyzer
         Array.Sort(gaps);
         int n = gaps.Length;
         return n % 2 == 1 ? gaps[n / 2] : 0.5 * (gaps[n / 2 - 1] + gaps[n / 2]);
-    }
-
-    private static float[] SubtractMovingMean(float[] x, int radius)
-    {
-        int n = x.Length;
-        var prefix = new double[n + 1];
-        for (int i = 0; i < n; i++)
-            prefix[i + 1] = prefix[i] + x[i];
-        var y = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            int a = Math.Max(0, i - radius), b = Math.Min(n, i + radius + 1);
-            y[i] = Math.Max(0f, x[i] - (float)((prefix[b] - prefix[a]) / (b - a)));
-        }
-        return y;
-    }
-
-    private static float Percentile(float[] x, float q)
-    {
-        if (x.Length == 0)
-            return 0;
-        float[] s = (float[])x.Clone();
-        Array.Sort(s);
-        return s[(int)(q * (s.Length - 1))];
-    }
-
-    private static float Max(float[] x)
-    {
-        float m = float.NegativeInfinity;
-        foreach (float v in x)
-            if (v > m) m = v;
-        return m;
     }
 }

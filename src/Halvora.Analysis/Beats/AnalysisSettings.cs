@@ -34,6 +34,15 @@ internal sealed class AnalysisSettings
     public float ActivationPower = 1f;
     public float ActivationPercentile = 0.98f;
 
+    // metrical level and phase checks
+    public float PhaseMargin = 1.3f;
+    public float DoubleLowRatio = 0.8f;
+    public float DoubleMaxBpm = 215;
+    public float HalfAlternation = 0.25f;
+    public float HalfBusyMid = 0.25f;
+    public float HalfBusyAlternation = 0.5f;
+    public float HalfMinBpm = 50;
+
     // onsets
     public int PeakRadius = 3;
     public int MeanRadius = 12;

@@ -12,6 +12,9 @@ internal sealed class OnsetFeatures
 {
     public float[] Flux = [];
     public float[] LowFlux = [];
+    /// <summary>Flux of the uncompressed band magnitudes: the log flux rewards any note that follows a gap (the
+    /// swung eighth of a shuffle), this one rewards the loud onsets, which is what the phase check wants.</summary>
+    public float[] LoudFlux = [];
     public float[] Rms = [];
     public int Frames;
 
@@ -19,7 +22,7 @@ internal sealed class OnsetFeatures
     {
         int n = cfg.WindowSize, hop = cfg.Hop, bins = n / 2 + 1;
         int frames = x.Length == 0 ? 0 : (x.Length + hop - 1) / hop;
-        var f = new OnsetFeatures { Frames = frames, Flux = new float[frames], LowFlux = new float[frames], Rms = new float[frames] };
+        var f = new OnsetFeatures { Frames = frames, Flux = new float[frames], LowFlux = new float[frames], LoudFlux = new float[frames], Rms = new float[frames] };
         if (frames == 0)
             return f;
         var fft = new RealFft(n);
@@ -36,7 +39,7 @@ internal sealed class OnsetFeatures
         var history = new float[lag + 1][];
         for (int i = 0; i <= lag; i++)
             history[i] = new float[bands];
-        float[] bandsNow = new float[bands];
+        float[] bandsNow = new float[bands], linPrev = new float[bands];
         for (int t = 0; t < frames; t++)
         {
             if ((t & 255) == 0)
@@ -67,6 +70,15 @@ internal sealed class OnsetFeatures
             fft.PowerSpectrum(frame, power);
             SqrtInPlace(power);
             bank.ApplyAll(power, bandsNow);
+            float loud = 0;
+            for (int b = 0; b < bands; b++)
+            {
+                float d = bandsNow[b] - linPrev[b];
+                if (d > 0)
+                    loud += d;
+                linPrev[b] = bandsNow[b];
+            }
+            f.LoudFlux[t] = loud;
             for (int b = 0; b < bands; b++)
                 bandsNow[b] = MathF.Log(1f + magScale * bandsNow[b]);
             float[] older = history[t % (lag + 1)]; // the spectrum from `lag` frames ago, max-filtered

@@ -107,6 +107,7 @@ public static class AudioDecoder
 
     private static FileStream OpenFile(string path)
     {
+        if (RegularFile.Problem(path) is { } problem) throw new AudioDecodeException(path, problem);
         try
         {
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);

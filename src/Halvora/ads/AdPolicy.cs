@@ -1,7 +1,7 @@
 using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Platform;
-using Halvora.Rewards;
+using Halvora.Core.Services;
 
 namespace Halvora.Ads;
 
@@ -34,7 +34,7 @@ public sealed class AdPolicy
 
     /// <summary>Counts an achievement property (id, amount, save): the achievement helper's, unless set otherwise.</summary>
     public Action<string, int, bool> AchievementReport { get; set; } =
-        static (id, amount, save) => AchievementHelper.Instance.LogAchievement(id, amount, save);
+        static (id, amount, save) => IAchievementReports.Current.LogAchievement(id, amount, save);
 
     /// <summary>Shows the player a notice (title, text); the shared notice popup unless set otherwise.</summary>
     public Action<string, string> Notice { get; set; } = static (title, text) => UIPopUpManager.Instance.CreateNotificationPopUp(title, text, null);

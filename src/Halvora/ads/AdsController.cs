@@ -1,6 +1,7 @@
 using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Platform;
+using Halvora.Core.Services;
 
 namespace Halvora.Ads;
 

@@ -1,4 +1,5 @@
 using Halvora.Platform;
+using Halvora.Core.Services;
 
 namespace Halvora.Ads;
 

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Halvora.Platform;
+using Halvora.Platform.Storage;
 
 namespace Halvora.Ads;
 
@@ -69,6 +70,8 @@ public sealed class EventLogSink : IAnalyticsSink
         _path = FileFor(day);
         _full = false;
         Directory.CreateDirectory(Folder);
+        // Appending to a pipe or device put in the day file's place would wait or write for ever.
+        if (File.Exists(_path) && FileKind.NotRegular(_path) is { } odd) AtomicFile.MoveAside(_path, odd);
         _size = File.Exists(_path) ? new FileInfo(_path).Length : 0;
         Prune();
     }

@@ -1,5 +1,6 @@
 using Halvora.Core;
 using Halvora.Platform;
+using Halvora.Core.Services;
 
 namespace Halvora.Ads;
 

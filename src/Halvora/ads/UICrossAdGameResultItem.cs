@@ -1,4 +1,5 @@
 using Halvora.Core;
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
 using Halvora.Platform.UI;
@@ -9,10 +10,10 @@ namespace Halvora.Ads;
 /// The song result's cross-promotion slot: shows one promoted game (description, publisher, icon) and opens it when
 /// pressed. Without an icon yet it hides itself and the result screen shows a random song instead.
 /// </summary>
-public sealed class UICrossAdGameResultItem : Component
+public sealed class UICrossAdGameResultItem : Component, ICrossAdSlot
 {
-    /// <summary>Shows a random premium song in the slot (the result screen connects it).</summary>
-    public static Action? RandomSong { get; set; }
+    /// <summary>Shows a random premium song in the slot's place (the result screen's).</summary>
+    public Action? RandomSong;
 
     /// <summary>Opens an entry (id, url, place); the game manager's OpenCrossAd unless set otherwise.</summary>
     public static Action<string, string, string> OpenCrossAd { get; set; } = CrossAdOpener.OpenCrossAd;
@@ -28,8 +29,19 @@ public sealed class UICrossAdGameResultItem : Component
     /// <summary>The icon file shown, or null.</summary>
     public string? IconPath { get; private set; }
 
-    /// <summary>Loads an icon file for the image (the view connects its image loader).</summary>
-    public static Action<UIImage, string>? LoadIcon { get; set; }
+    private ImageHandle _icon;
+
+    /// <summary>Makes <paramref name="card"/> the slot, drawing into the given parts; pressing the card opens the game.</summary>
+    public static UICrossAdGameResultItem Add(SceneObject card, UIImage icon, UIText description, UIText publisher, Action randomSong)
+    {
+        var item = card.AddComponent<UICrossAdGameResultItem>();
+        item.m_imgIcon = icon;
+        item.m_txtDescription = description;
+        item.m_txtPublisher = publisher;
+        item.RandomSong = randomSong;
+        (card.GetComponent<UIButton>() ?? card.AddComponent<UIButton>()).OnClick.AddListener(item.OnButtonClick);
+        return item;
+    }
 
     public void Setup(CrossAdDataModel adData)
     {
@@ -44,7 +56,7 @@ public sealed class UICrossAdGameResultItem : Component
             GameObject.SetActive(false);
             return;
         }
-        if (m_imgIcon is not null) LoadIcon?.Invoke(m_imgIcon, IconPath);
+        if (m_imgIcon is not null) ShowIcon(m_imgIcon, IconPath);
         GameObject.SetActive(true);
     }
 
@@ -52,6 +64,28 @@ public sealed class UICrossAdGameResultItem : Component
     {
         if (m_adData is null) return;
         OpenCrossAd(m_adData.ID ?? "", m_adData.Url ?? "", CrossAdOpener.PlaceGameResult);
+    }
+
+    private void ShowIcon(UIImage image, string path)
+    {
+        var renderer = Engine.Current.Renderer;
+        if (_icon.IsValid) renderer.UnloadImage(_icon);
+        _icon = renderer.LoadImage(path);
+        if (!_icon.IsValid)
+        {
+            Log.Warning($"Cross-promotion: the icon {path} could not be read");
+            return;
+        }
+        image.Image = _icon;
+        image.Color = Color32.White;
+        image.PreserveAspect = true;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (!_icon.IsValid) return;
+        Engine.Current.Renderer.UnloadImage(_icon);
+        _icon = default;
     }
 
     private static CrossAdIcons DefaultIcons()

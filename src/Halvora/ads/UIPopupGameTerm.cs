@@ -7,8 +7,8 @@ namespace Halvora.Ads;
 
 /// <summary>
 /// The consent popup "UI_Popup_GameTerm": asks an EU player once whether ads may be personalised. Either answer is
-/// stored, passed to the ad network, hides the popup and lets the start-up go on through <see cref="OnAnswered"/>.
-/// Built by <see cref="RegisterTemplate"/>; its object is created under the start-up canvas.
+/// stored, passed to the ad network, hides the popup and lets the start-up go on through <see cref="Answered"/>.
+/// Opened by <see cref="Open"/> under the start-up canvas.
 /// </summary>
 public sealed class UIPopupGameTerm : Component
 {
@@ -18,8 +18,8 @@ public sealed class UIPopupGameTerm : Component
     /// <summary>The question has been answered in this run.</summary>
     public static bool IsAnswer { get; private set; }
 
-    /// <summary>Runs after either answer: the start-up sequence connects its StartGame here.</summary>
-    public static Action? OnAnswered { get; set; }
+    /// <summary>Runs after either answer: the start-up that opened the popup goes on.</summary>
+    public Action? Answered;
 
     private GameTermConsent? _consent;
 
@@ -32,6 +32,17 @@ public sealed class UIPopupGameTerm : Component
 
     /// <summary>Registers the popup's template with the world.</summary>
     public static void RegisterTemplate(World world) => world.RegisterTemplate(TemplateName, Build);
+
+    /// <summary>Opens the popup under <paramref name="parent"/>; <paramref name="answered"/> runs after either answer.</summary>
+    public static SceneObject Open(SceneObject parent, Action answered)
+    {
+        var world = parent.World;
+        if (!world.HasTemplate(TemplateName)) RegisterTemplate(world);
+        var popup = world.Instantiate(TemplateName, parent)
+            ?? throw new InvalidOperationException("the consent popup's template made no object");
+        popup.GetComponent<UIPopupGameTerm>()!.Answered = answered;
+        return popup;
+    }
 
     public void OnButtonPolicy() => Consent?.OpenPolicy();
 
@@ -50,7 +61,7 @@ public sealed class UIPopupGameTerm : Component
         else consent?.Reject();
         IsAnswer = true;
         GameObject.SetActive(false);
-        OnAnswered?.Invoke();
+        Answered?.Invoke();
     }
 
     private static GameTermConsent CreateConsent()

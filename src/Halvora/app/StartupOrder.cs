@@ -3,6 +3,7 @@ using Halvora.Core;
 using Halvora.Frontend;
 using Halvora.Rewards;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Uploads;
 
 namespace Halvora.App;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Platform;
 using Halvora.Platform.UI;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 
 namespace Halvora.Core;
 

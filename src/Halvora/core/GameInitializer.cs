@@ -1,9 +1,8 @@
 using System.Collections;
-using Halvora.Ads;
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.Device;
 using Halvora.Platform.UI;
-using Halvora.Rhythm;
 
 namespace Halvora.Core;
 
@@ -15,7 +14,7 @@ namespace Halvora.Core;
 /// </summary>
 public sealed class GameInitializer : Component
 {
-    public const string ConsentPopupTemplate = UIPopupGameTerm.TemplateName;
+    public const string ConsentPopupTemplate = "UI_Popup_GameTerm";
     public const string RegionSetting = "region";
     public const string PublisherSetting = "ads_publisher_id";
     public const float RegionTimeout = 3f;
@@ -96,7 +95,7 @@ public sealed class GameInitializer : Component
 
     public IEnumerator EnterGameWhenReady()
     {
-        while (!SoundManager.Instance.IsInitialize) yield return null;
+        while (!GameServices.Sounds.IsReady) yield return null;
         yield return null;
         SetBar(0.6f);
         if (Stores.Prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS) != 0)
@@ -119,7 +118,7 @@ public sealed class GameInitializer : Component
             if (timeCount >= RegionTimeout) break;
         }
         timeout = true;
-        GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotReturn");
+        GameServices.Analytics.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotReturn");
         Log.Info("Not Return result");
         OpenConsentPopup();
     }
@@ -131,20 +130,20 @@ public sealed class GameInitializer : Component
         if (answer.IsError)
         {
             Log.Error($"Error checking region: {answer.ErrorText}");
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "Error Check");
+            GameServices.Analytics.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "Error Check");
             if (!timeout && live) OpenConsentPopup();
         }
         else if (!answer.InEu)
         {
             Stores.Prefs.SetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS, 1);
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotInEU");
+            GameServices.Analytics.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotInEU");
             if (!timeout && live) StartGame();
             Log.Info("Not in EU");
         }
         else
         {
             Log.Info("In EU");
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "InEu");
+            GameServices.Analytics.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "InEu");
             if (!timeout && live) OpenConsentPopup();
         }
     }
@@ -153,11 +152,8 @@ public sealed class GameInitializer : Component
     public void OpenConsentPopup()
     {
         if (ConsentPopup is { IsDestroyed: false }) return;
-        var world = GameObject.World;
-        if (!world.HasTemplate(ConsentPopupTemplate)) UIPopupGameTerm.RegisterTemplate(world);
         // Either answer continues the start-up of the scene that asked.
-        UIPopupGameTerm.OnAnswered = static () => Engine.Current.World.FindObjectOfType<GameInitializer>()?.StartGame();
-        ConsentPopup = world.Instantiate(ConsentPopupTemplate, m_canvas ?? GameObject);
+        ConsentPopup = GameServices.Consent.Open(m_canvas ?? GameObject, StartGame);
     }
 
     /// <summary>Leaves the start-up scene: into the first song on the very first launch, else home.</summary>
@@ -173,7 +169,7 @@ public sealed class GameInitializer : Component
             if (GameManager.Instance.IsChangeFirstSongPlayID)
             {
                 Log.Info("Change song id first time play " + GameConfig.FIRST_SONG_ID_PLAY);
-                GameAnalyser.Instance.LogEvent(AnalyticsEventID.FIRST_TIME_PLAY_ID,
+                GameServices.Analytics.LogEvent(AnalyticsEventID.FIRST_TIME_PLAY_ID,
                     GameConfig.FIRST_SONG_ID_PLAY.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
             var gm = GameManager.Instance;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.Net;
 using Halvora.Platform.Storage;
@@ -74,9 +75,8 @@ public sealed partial class GameManager
     {
         var segment = RemoteConfigData.ABSegment;
         // A changed A/B segment re-initialises the network only once it has started.
-        if (!string.IsNullOrEmpty(segment) && Halvora.Ads.AdsController.CurrentAdsController is not null)
-            Halvora.Ads.AdsController.Instance.ChangeAdsSegment();
-        Halvora.Online.FirebaseController.SetABSegment(segment);
+        if (!string.IsNullOrEmpty(segment)) GameServices.Ads.ChangeAdsSegment();
+        GameServices.Cloud.SetABSegment(segment);
     }
 
     public void SaveNewRemoteConfig()
@@ -116,12 +116,15 @@ public sealed partial class GameManager
         if (theme != -1) Halvora.Core.GameConfig.DEFAULT_THEMES_IN_GAME = theme;
     }
 
+    /// <summary>Largest remote-settings file read: a handful of keys.</summary>
+    public const long MaxRemoteSettingsBytes = 1024 * 1024;
+
     // The engine's remote settings are a plain file of the data folder here; without it no notice arrives.
     private void ReadRemoteSettingsFile()
     {
         var path = Path.Combine(Engine.Current.Options.DataDir, RemoteSettingsFile);
         if (!File.Exists(path)) return;
-        if (!AtomicFile.TryReadText(path, out var text)) return;
+        if (!AtomicFile.TryReadText(path, out var text, MaxRemoteSettingsBytes)) return;
         try
         {
             var settings = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(text);
@@ -162,10 +165,14 @@ public sealed partial class GameManager
 
     // ---- shared by the configuration and the song lists ----
 
-    /// <summary>The content host's address of a file: the configuration's base address followed by the name.</summary>
+    /// <summary>
+    /// The content host's address of a file: the base address followed by the name. The run's "storage_url" setting
+    /// names the host for every download when given, else the configuration's base address does.
+    /// </summary>
     internal string? ContentUrl(string fileName)
     {
-        var root = GameConfig.URLStorage;
+        var forced = Engine.Current.Options.Setting(StorageManager.UrlSetting);
+        var root = string.IsNullOrWhiteSpace(forced) ? GameConfig.URLStorage : forced;
         if (string.IsNullOrWhiteSpace(root) || !HttpService.IsWebAddress(root)) return null;
         return root.EndsWith('/') ? root + fileName : root + "/" + fileName;
     }
@@ -193,13 +200,15 @@ public sealed partial class GameManager
         if (load.DropCache && Stores.Saves.Exists(cacheName)) Stores.Saves.Delete(cacheName);
     }
 
-    /// <summary>Caches a downloaded text that parsed; one more attempt after deleting the entry. False when both fail.</summary>
+    /// <summary>
+    /// Caches a downloaded text that parsed, with one more attempt; the old copy is never deleted first, so a full
+    /// disk leaves the last good copy in place. False when both fail.
+    /// </summary>
     internal static bool SaveDownloaded(string name, string text)
     {
         var saves = Stores.Saves;
         if (saves.SaveText(name, text)) return true;
         Log.Error("Cant save file " + name);
-        saves.Delete(name);
         if (saves.SaveText(name, text)) return true;
         Log.Error("Cant save file " + name + " (second attempt); the download stays uncached");
         return false;

@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Globalization;
-using Halvora.Ads;
 using Halvora.Core.Scenes;
 using Halvora.Platform;
 using Halvora.Platform.Device;
-using Halvora.Rewards;
+using Halvora.Core.Services;
 
 namespace Halvora.Core;
 
@@ -50,7 +49,6 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public static int SdkLevel { get; set; } = 19;
 
     /// <summary>Event list of the streamed song being loaded or played.</summary>
-    public Halvora.Rhythm.SongMusicDataModel? m_currentSongMusicData;
 
     public ListenMode ListenMode { get; set; } = (ListenMode)Halvora.Core.GameConfig.DEFAULT_LISTEN_MODE;
 
@@ -139,7 +137,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
             Log.Warning($"PlaySong: no life left to play {song.ID}");
             return false;
         }
-        var analytics = GameAnalyser.Instance;
+        var analytics = GameServices.Analytics;
         analytics.PlaySong(song.ID);
         if (song.IsMusic) analytics.LogEvent(AnalyticsEventID.PLAY_SONG_MP3, song.Name ?? "");
         if (song.Type == 1) Stores.Prefs.SetInt(PlayerPrefDefine.LAST_SONG_NORMAL_PLAYED, song.ID);
@@ -151,7 +149,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
             IsPlayMusic = true;
             HoldLife(stake);
             // The uploader fetches the streamed song while the loading scene waits.
-            SceneHelper.Instance.LoadScene(SceneNames.MainGame, static () => Halvora.Frontend.SongUploader.Instance.LoadSongStreaming());
+            SceneHelper.Instance.LoadScene(SceneNames.MainGame, static () => GameServices.UploadedSongs.LoadSongStreaming());
         }
         else
         {
@@ -294,15 +292,15 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public void OpenCrossAd(string gameId, string? link, string? place)
     {
         Stores.Prefs.SetInt(PlayerPrefDefine.OPENED_ADS + gameId, 1);
-        ExternalLink.TryOpen(link);
-        GameAnalyser.Instance.LogEvent(AnalyticsEventID.OPEN_CROSS_AD, gameId, string.IsNullOrEmpty(place) ? "default" : place);
+        LinkOpener.Open(link);
+        GameServices.Analytics.LogEvent(AnalyticsEventID.OPEN_CROSS_AD, gameId, string.IsNullOrEmpty(place) ? "default" : place);
     }
 
     /// <summary>Restarts at the home screen after the profile was replaced.</summary>
     public void ReloadGame()
     {
         Log.Info("Reload Game!!!");
-        AchievementHelper.Instance.Initialize();
+        IAchievementReports.Current.Reload();
         SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null);
     }
 

@@ -1,10 +1,7 @@
 using System.Collections;
-using Halvora.Ads;
-using Halvora.Online;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
-using Halvora.Rewards;
-using Halvora.Rhythm;
+using Halvora.Core.Services;
 
 namespace Halvora.Core;
 
@@ -37,9 +34,6 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     // Count-ups still running, per currency.
     private readonly int[] _countingNow = new int[3];
 
-    /// <summary>Plays an effect by its event path: the sound service's, unless a test listens in.</summary>
-    public static Action<string> PlaySound { get; set; } = static path => SoundManager.Instance.PlaySound(path);
-
     /// <summary>Each value a count-up shows, for the top bar's counters.</summary>
     public event Action<Currency, int>? CounterShown;
 
@@ -57,15 +51,14 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public int SaveCount { get; private set; }
 
     /// <summary>The signed-in cloud user, or null.</summary>
-    public CloudUser? CurrentUser => FirebaseController.CurrentUser;
+    public CloudUser? CurrentUser => GameServices.Cloud.CurrentUser;
 
     // ---- start-up and persistence ----
 
     public void Initialize()
     {
         LoadLocalUserData();
-        FirebaseController.Initialize();
-        FacebookController.Initialize();
+        GameServices.Cloud.Initialize();
         EventDispatcher.Instance.RegisterListener(EventID.FirebaseSignOut, OnSignOutFirebase);
     }
 
@@ -105,7 +98,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
                 var saves = Stores.Saves;
                 if (!saves.SaveText(BuiltInData.UserDataSave, text))
                 {
-                    GameAnalyser.Instance.LogEvent(ErrorSaveUserDataEvent, "write failed");
+                    GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, "write failed");
                     Log.Error("Cant save user_data!!!");
                     // A second failure stays here: the record is still in memory and the next change saves again.
                     if (!saves.SaveText(BuiltInData.UserDataSave, text))
@@ -119,8 +112,8 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
 
     public void PushUserDataToSever()
     {
-        if (m_isPushUserDataToServer || FirebaseController.CurrentUser is null) return;
-        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, FirebaseController.CloudHasUserRecord))
+        if (m_isPushUserDataToServer || GameServices.Cloud.CurrentUser is null) return;
+        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, GameServices.Cloud.CloudHasUserRecord))
         {
             Log.Warning("PushUserData skipped: a profile without progress is not sent over the cloud copy");
             return;
@@ -128,7 +121,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         m_isPushUserDataToServer = true;
         var text = ProfilePersistence.ToSaveText(m_userDataModel);
         Log.Info("PushUserData");
-        FirebaseController.SaveUserData(text);
+        GameServices.Cloud.SaveUserData(text);
     }
 
     /// <summary>Replaces the live record (account sync, cloud record, sign-out), saves it and reloads the game.</summary>
@@ -297,7 +290,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     private void CountUp(Currency currency, int amount)
     {
         if (amount == 0) return;
-        if (amount > 0) PlaySound(SoundOf(currency));
+        if (amount > 0) GameServices.Sounds.PlaySound(SoundOf(currency));
         var start = Balance(currency);
         _pending[(int)currency] += amount;
         _countingNow[(int)currency]++;
@@ -388,7 +381,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     {
         if (song.Name is null || m_userDataModel.listSongBought.Contains(song.Name)) return;
         m_userDataModel.listSongBought.Add(song.Name);
-        AchievementHelper.Instance.LogAchievement(UNLOCK_SONG, 1, true);
+        IAchievementReports.Current.LogAchievement(UNLOCK_SONG, 1, true);
     }
 
     /// <summary>
@@ -413,7 +406,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         {
             return false;
         }
-        AchievementHelper.Instance.LogAchievement(UNLOCK_SONG, 1, true);
+        IAchievementReports.Current.LogAchievement(UNLOCK_SONG, 1, true);
         return true;
     }
 
@@ -441,10 +434,10 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         if (at >= 0) list[at] = entry;
         else list.Add(entry);
 
-        var userId = FacebookController.UserID;
+        var userId = GameServices.Cloud.SocialUserId;
         if (!string.IsNullOrEmpty(userId))
         {
-            FirebaseController.UpdateSongScore(new LeaderboardSongData
+            GameServices.Cloud.UpdateSongScore(new LeaderboardSongData
             {
                 UserId = userId,
                 UserName = Name,
@@ -459,8 +452,8 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public UserScore GetUserScore()
     {
         userScore ??= new UserScore();
-        userScore.Id = FacebookController.UserID;
-        userScore.Name = FirebaseController.CurrentUser?.DisplayName ?? "Me";
+        userScore.Id = GameServices.Cloud.SocialUserId;
+        userScore.Name = GameServices.Cloud.CurrentUser?.DisplayName ?? "Me";
         userScore.Level = Level;
         var crowns = 0;
         var stars = 0;

@@ -1,9 +1,8 @@
-using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Core.Scenes;
 using Halvora.Platform;
-using Halvora.Rhythm;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend;
 
@@ -27,15 +26,15 @@ public static class FrontServices
 
     // ---- sound ----
 
-    public static void ButtonSound() => SoundManager.Instance.PlayButtonSound();
+    public static void ButtonSound() => GameServices.Sounds.PlayButtonSound();
 
-    public static void PlaySound(string path) => SoundManager.Instance.PlaySound(path);
+    public static void PlaySound(string path) => GameServices.Sounds.PlaySound(path);
 
     /// <summary>The sound switch: 0.8 on, 0 off; it only gates what starts.</summary>
     public static float Volume
     {
-        get => SoundManager.Volume;
-        set => SoundManager.Volume = value;
+        get => GameServices.Sounds.Volume;
+        set => GameServices.Sounds.Volume = value;
     }
 
     // ---- songs in the profile ----
@@ -101,17 +100,17 @@ public static class FrontServices
 
     public static void LoadSongPreview(string? name)
     {
-        if (!string.IsNullOrEmpty(name)) SongUploader.Instance.LoadSongPreview(name);
+        if (!string.IsNullOrEmpty(name)) GameServices.UploadedSongs.LoadSongPreview(name);
     }
 
     public static void StopSongPreview()
     {
-        if (SongUploader.HasInstance) SongUploader.Instance.StopSongPreview();
+        GameServices.UploadedSongs.StopSongPreview();
     }
 
-    public static bool IsListeningSong(string? name) => name is not null && SongUploader.HasInstance && SongUploader.Instance.IsListeningSong(name);
+    public static bool IsListeningSong(string? name) => name is not null && GameServices.UploadedSongs.IsListeningSong(name);
 
     // ---- ads ----
 
-    public static void ViewRewardedVideo(Action success) => AdsController.Instance.ViewRewardedVideo(success, null, true);
+    public static void ViewRewardedVideo(Action success) => GameServices.Ads.ViewRewardedVideo(success, null, true);
 }

@@ -1,4 +1,4 @@
-using Halvora.Rhythm;
+using Halvora.Core;
 
 namespace Halvora.Online;
 

@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Halvora.Ads;
 using Halvora.Core;
-using Halvora.Online;
 using Halvora.Platform;
-using Halvora.Rewards;
+using Halvora.Core.Services;
 
 namespace Halvora.Rhythm;
 
@@ -183,9 +181,9 @@ public sealed partial class HalvoraGamePlay
 
     public void EndGameByMissing(NoteSimple missed)
     {
-        AchievementHelper.Instance.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
+        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
         SoundManager.Instance.PlaySound(SoundManager.ERROR_PIANO);
-        if (HasAudioTrack) Frontend.SongUploader.Instance.Pause();
+        if (HasAudioTrack) Uploads.SongUploader.Instance.Pause();
         CurrentGameStage = GameStage.GameOver;
         EndTile = missed;
         missed.IsErrorMark = true;
@@ -196,8 +194,8 @@ public sealed partial class HalvoraGamePlay
 
     public void EndGameByPressWrong(Vector3 touchPoint)
     {
-        if (HasAudioTrack) Frontend.SongUploader.Instance.Pause();
-        AchievementHelper.Instance.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
+        if (HasAudioTrack) Uploads.SongUploader.Instance.Pause();
+        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
         CurrentGameStage = GameStage.GameOver;
         var x = 0f;
         for (var c = 0; c < TILE_COLUMN; c++)
@@ -257,9 +255,7 @@ public sealed partial class HalvoraGamePlay
         IsEndGame = true;
         RunResult.Last = Snapshot();
         if (GameManager.PlayMode != PlayMode.Online) return;
-        OnlineSceneController.UserHastable[PhotonNetworkHelper.PLAYER_LOST] = true;
-        OnlineSceneController.UserHastable[PhotonNetworkHelper.PLAYER_SCORE] = CounterGame.GetValue(KeyCounter.Score);
-        PhotonNetworkHelper.SetCustomProperties(OnlineSceneController.UserHastable);
+        GameServices.OnlineBattle.ReportLost(CounterGame.GetValue(KeyCounter.Score));
     }
 
     /// <summary>The run's numbers as they stand, for the result screen.</summary>
@@ -278,7 +274,7 @@ public sealed partial class HalvoraGamePlay
             IsNotShowAdsFirstTime = false;
             return false;
         }
-        return AdsController.Instance.HasVideoRewawrded();
+        return GameServices.Ads.HasVideoRewawrded();
     }
 
     public int DiamondCostContinue() => ScoreRules.DiamondCostContinue(numContinue);

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
-using Halvora.Online;
 using Halvora.Platform;
-using Halvora.Rewards;
+using Halvora.Core.Services;
 
 namespace Halvora.Rhythm;
 
@@ -151,7 +150,7 @@ public sealed partial class HalvoraGamePlay : Component
     public void PrepareNewGame()
     {
         ResetGame();
-        AchievementHelper.Instance.LogAchievement(ACHIEVEMENT_PLAY_SONG, 1);
+        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_PLAY_SONG, 1);
         SpeedGameController.Instance?.PrepareNewGame();
         if (listTilesData.Count == 0)
         {
@@ -183,7 +182,7 @@ public sealed partial class HalvoraGamePlay : Component
         {
             var first = FirstClickable();
             if (first is not NoteBig && first is not null)
-                Frontend.SongUploader.Instance.Resume(startTime == -1f ? first.tileData.startTime : startTime);
+                Uploads.SongUploader.Instance.Resume(startTime == -1f ? first.tileData.startTime : startTime);
         }
         if (noteStart is not null) noteStart.GameObject.SetActive(false);
         if (CurrentGameStage != GameStage.Listening) CurrentGameStage = GameStage.Playing;
@@ -194,7 +193,7 @@ public sealed partial class HalvoraGamePlay : Component
         var first = listTilesData.Count > 0 ? listTilesData[0].startTime : 0f;
         Log.Info("Start auto play music " + first.ToString(CultureInfo.InvariantCulture));
         GameManager.Instance.ClearButtonBackAction();
-        if (HasAudioTrack) Frontend.SongUploader.Instance.Play(first, GameManager.IsPlayMusic);
+        if (HasAudioTrack) Uploads.SongUploader.Instance.Play(first, GameManager.IsPlayMusic);
     }
 
     /// <summary>The endless-mode answer: 1 counts the first pass as played (three stars, N x 3 points); 0 changes nothing.</summary>
@@ -440,13 +439,6 @@ public sealed partial class HalvoraGamePlay : Component
 
     private void OnScoreOnline(object? param)
     {
-        if (OnlineSceneController.isFakeBot)
-        {
-            var bots = OnlineSceneController.BotList;
-            for (var i = 0; i < bots.Count; i++) bots[i].Score += Rand.Range(2, 4);
-            return;
-        }
-        OnlineSceneController.UserHastable[PhotonNetworkHelper.PLAYER_SCORE] = CounterGame.GetValue(KeyCounter.Score);
-        PhotonNetworkHelper.SetCustomProperties(OnlineSceneController.UserHastable);
+        GameServices.OnlineBattle.ReportScore(CounterGame.GetValue(KeyCounter.Score));
     }
 }

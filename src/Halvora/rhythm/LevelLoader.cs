@@ -50,7 +50,7 @@ public sealed class LevelLoader : Component
     /// <summary>A streamed music song: the tiles come from the event list fetched with its audio.</summary>
     private bool LoadStreamed(LevelDataModel level, SongDataModel song)
     {
-        var events = GameManager.Instance.m_currentSongMusicData;
+        var events = Uploads.SongUploader.Instance.CurrentSongMusicData;
         if (events is null) return Fail(level, $"streamed song \"{song.Name}\" has no event list");
         var build = LevelBuilder.ParseSongToTile(events, "Music/" + song.Name + ".json");
         if (!build.Ok) return Fail(level, $"\"{song.Name}\" has no tiles to play: {build.Error}");
@@ -67,7 +67,7 @@ public sealed class LevelLoader : Component
         var level = new LevelDataModel();
         LevelData = level;
         LastError = null;
-        var uploader = Halvora.Frontend.SongUploader.Instance;
+        var uploader = Uploads.SongUploader.Instance;
         var build = uploader.CurrentLevel;
         if (build is null || !build.Ok) return Fail(level, $"\"{uploader.currentSong?.songName ?? song.songName}\" has no tiles to play");
         var record = new SongDataModel { Name = uploader.currentSong?.songName ?? song.songName, Author = uploader.currentSong?.author ?? song.author };

@@ -1,11 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Halvora.Core;
-using Halvora.Frontend.Look;
-using Halvora.Frontend.Widgets;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
-using Halvora.Rewards;
 
 namespace Halvora.Rhythm;
 
@@ -85,7 +83,7 @@ public sealed class MainGameScene : Component
         if (!(GameManager.PlayMode == PlayMode.SongUpload && GameManager.IsPlayMusic)) HalvoraGamePlay.SECOND_PER_TILE = LevelBuilder.DefaultSecondPerTile;
         _ = SoundManager.Instance;
         var level = new LevelDataModel { songInfor = GameManager.CurrentSong };
-        var loaded = GameManager.PlayMode == PlayMode.SongUpload && Halvora.Frontend.SongUploader.Instance.currentSong is { } upload
+        var loaded = GameManager.PlayMode == PlayMode.SongUpload && Uploads.SongUploader.Instance.currentSong is { } upload
             ? Loader.LoadLevel(upload)
             : Loader.LoadLevel(level);
         if (!loaded) ShowCannotPlay(LevelLoader.LastError ?? "");

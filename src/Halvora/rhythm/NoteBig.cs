@@ -1,7 +1,5 @@
 using System.Numerics;
-using Halvora.Frontend.Widgets;
 using Halvora.Platform;
-using Halvora.Rewards;
 
 namespace Halvora.Rhythm;
 
@@ -64,7 +62,7 @@ public class NoteBig : NoteSimple
         if (isContinue)
         {
             isContinue = false;
-            Frontend.SongUploader.Instance.Resume(tileData.startTime + tileData.duration - timeNoteBig - 2f * HalvoraGamePlay.SECOND_PER_TILE);
+            Uploads.SongUploader.Instance.Resume(tileData.startTime + tileData.duration - timeNoteBig - 2f * HalvoraGamePlay.SECOND_PER_TILE);
         }
         countClick++;
         scoreToSprite?.DisplayScore(Math.Max(NoteCount - countClick, 0));

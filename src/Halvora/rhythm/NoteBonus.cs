@@ -1,6 +1,7 @@
 using System.Numerics;
+using Halvora.Core;
 using Halvora.Platform;
-using Halvora.Rewards;
+using Halvora.Core.Services;
 
 namespace Halvora.Rhythm;
 
@@ -26,7 +27,7 @@ public class NoteBonus : NoteSimple
         if (!isClickable) return;
         isClickable = false;
         isFinish = true;
-        AchievementHelper.Instance.LogAchievement(HalvoraGamePlay.ACHIEVEMENT_PICK_BONUS, 1);
+        IAchievementReports.Current.LogAchievement(HalvoraGamePlay.ACHIEVEMENT_PICK_BONUS, 1);
         var play = HalvoraGamePlay.Instance;
         var at = WorldPosition;
         play?.RemoveNoteBonus(this);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvora.Platform;
-using Halvora.Rewards;
 
 namespace Halvora.Rhythm;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
-using Halvora.Rewards;
 
 namespace Halvora.Rhythm;
 
@@ -144,7 +143,7 @@ public class NoteSimple : Component, INoteTile, IDrawable
         var run = speed is null ? 0f : speed.Ramp.CurrentRunSpeed;
         var bottom = HalvoraGamePlay.Instance?.bottomOfScreenPosition.Y ?? 0f;
         Log.Info("Tile pressed: start " + tileData.startTime.ToString("F3", CultureInfo.InvariantCulture)
-            + " song " + (Frontend.SongUploader.Instance.PositionMs / 1000.0).ToString("F3", CultureInfo.InvariantCulture)
+            + " song " + (Uploads.SongUploader.Instance.PositionMs / 1000.0).ToString("F3", CultureInfo.InvariantCulture)
             + " above bottom " + (GetBottomPosition() - bottom).ToString("F3", CultureInfo.InvariantCulture)
             + " speed " + run.ToString("F3", CultureInfo.InvariantCulture)
             + " game time " + Time.UnscaledTime.ToString("F3", CultureInfo.InvariantCulture));

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
-using Halvora.Rewards;
 
 namespace Halvora.Rhythm;
 

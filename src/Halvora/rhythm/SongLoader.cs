@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using Halvora.Platform.Storage;
 using Halvora.Platform;
 
 namespace Halvora.Rhythm;
@@ -23,19 +25,8 @@ public static class SongLoader
     {
         var name = ChartName(songId);
         var path = Path.Combine(resourcesRoot, "Songs", songId.ToString(CultureInfo.InvariantCulture) + ".bytes");
-        string text;
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > ChartLimits.MaxChartBytes)
-                return Failed(name, $"is {info.Length} bytes, more than the {ChartLimits.MaxChartBytes} a chart may have");
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Failed(name, "cannot be read: " + e.Message);
-        }
-        return Parse(text, name);
+        if (!BoundedFile.TryRead(path, ChartLimits.MaxChartBytes, out var bytes, out var problem)) return Failed(name, problem);
+        return Parse(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), name);
     }
 
     /// <summary>Converts the JSON text of a chart; <paramref name="source"/> names it in problem reports.</summary>

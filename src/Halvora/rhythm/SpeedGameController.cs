@@ -104,8 +104,8 @@ public sealed class SpeedGameController : Component
     {
         var play = HalvoraGamePlay.Instance;
         if (play is null || play.CurrentGameStage != GameStage.Playing) return;
-        if (isCompletedSong && Ramp.IsWaitingForPassEnd && Frontend.SongUploader.Instance.IsEndOfSong()) CompletePass();
-        if (Ramp.Update(Time.DeltaTime)) Frontend.SongUploader.Instance.ChangeSpeed(Ramp.currentPitch);
+        if (isCompletedSong && Ramp.IsWaitingForPassEnd && Uploads.SongUploader.Instance.IsEndOfSong()) CompletePass();
+        if (Ramp.Update(Time.DeltaTime)) Uploads.SongUploader.Instance.ChangeSpeed(Ramp.currentPitch);
     }
 
     private void CompletePass()

@@ -1,4 +1,5 @@
 using Halvora.Ads;
+using Halvora.Core.Services;
 
 namespace Halvora.Tests.Ads;
 

@@ -84,21 +84,16 @@ public sealed class HouseAdsPlayTests : IDisposable
     public void The_consent_popup_answers_and_lets_the_start_up_go_on()
     {
         var started = 0;
-        UIPopupGameTerm.OnAnswered = () => started++;
-        try
-        {
-            UIPopupGameTerm.RegisterTemplate(_host.World);
-            var popup = _host.World.Instantiate(UIPopupGameTerm.TemplateName)!;
-            popup.AddComponent<Halvora.Platform.UI.Canvas>();
-            _host.Step();
-            popup.GetComponent<UIPopupGameTerm>()!.OnButtonReject();
-            Assert.Equal(1, started);
-            Assert.False(popup.ActiveSelf);
-            Assert.True(UIPopupGameTerm.IsAnswer);
-            Assert.Equal((1, 0), (_prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS), _prefs.GetInt(PlayerPrefDefine.CONFIG_USER_ADS, 1)));
-            Assert.False(Network.HasConsent);
-        }
-        finally { UIPopupGameTerm.OnAnswered = null; }
+        var canvas = SceneObject.Create("Canvas");
+        canvas.AddComponent<Halvora.Platform.UI.Canvas>();
+        var popup = UIPopupGameTerm.Open(canvas, () => started++);
+        _host.Step();
+        popup.GetComponent<UIPopupGameTerm>()!.OnButtonReject();
+        Assert.Equal(1, started);
+        Assert.False(popup.ActiveSelf);
+        Assert.True(UIPopupGameTerm.IsAnswer);
+        Assert.Equal((1, 0), (_prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS), _prefs.GetInt(PlayerPrefDefine.CONFIG_USER_ADS, 1)));
+        Assert.False(Network.HasConsent);
     }
 
     public void Dispose()

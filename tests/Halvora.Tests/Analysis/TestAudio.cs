@@ -39,6 +39,18 @@ internal static class TestAudio
         return beats;
     }
 
+    /// <summary>A decaying kick (a falling low sine) at <paramref name="at"/> seconds.</summary>
+    public static void AddKick(float[] x, int sampleRate, double at, double gain = 0.6, double length = 0.15) =>
+        AddBurst(x, sampleRate, at, length, gain, k => Math.Sin(2 * Math.PI * (60 + 60 * Math.Exp(-k / 0.02)) * k));
+
+    /// <summary>A snare-like burst: noise over a 200 Hz tone.</summary>
+    public static void AddSnare(float[] x, int sampleRate, double at, Random rng, double gain = 0.4) =>
+        AddBurst(x, sampleRate, at, 0.12, gain, k => 0.6 * (rng.NextDouble() * 2 - 1) + 0.4 * Math.Sin(2 * Math.PI * 200 * k));
+
+    /// <summary>A plucked tone of <paramref name="length"/> seconds (its level falls to a 50th over that time).</summary>
+    public static void AddTone(float[] x, int sampleRate, double at, double hz, double length, double gain) =>
+        AddBurst(x, sampleRate, at, length, gain, k => Math.Sin(2 * Math.PI * hz * k));
+
     private static void AddBurst(float[] x, int sr, double at, double length, double gain, Func<double, double> wave)
     {
         int s = (int)(at * sr);

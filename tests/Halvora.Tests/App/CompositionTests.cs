@@ -1,5 +1,6 @@
 using Halvora.App;
 using Halvora.Core;
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
@@ -28,6 +29,29 @@ public sealed class CompositionTests
         Assert.Equal(steps.Count, steps.Select(s => s.Label).Distinct().Count());
         Assert.True(steps.ToList().FindIndex(s => s.Label == "StorageManager") < steps.ToList().FindIndex(s => s.Label == "GameManager"));
         Assert.Contains(steps, s => s.Label == "SoundManager");
+    }
+
+    [Fact]
+    public void Every_service_one_subsystem_offers_another_is_wired()
+    {
+        using var host = new HeadlessHost(boot: false, compose: HalvoraApp.Compose);
+        Assert.NotNull(GameServices.Analytics);
+        Assert.NotNull(GameServices.Ads);
+        Assert.NotNull(GameServices.Sounds);
+        Assert.IsType<Halvora.Rewards.Achievements.AchievementReporter>(IAchievementReports.Current);
+        Assert.NotNull(GameServices.Consent);
+        Assert.NotNull(GameServices.UploadedSongs);
+        Assert.NotNull(GameServices.Cloud);
+        Assert.NotNull(GameServices.Widgets);
+        Assert.NotNull(GameServices.OnlineBattle);
+    }
+
+    [Fact]
+    public void A_service_left_unwired_is_reported_by_name()
+    {
+        using var host = new HeadlessHost(boot: false);
+        var e = Assert.Throws<InvalidOperationException>(() => GameServices.Analytics);
+        Assert.Contains(nameof(IAnalytics), e.Message);
     }
 
     [Fact]

@@ -25,7 +25,8 @@ public sealed class CoreWorld : IDisposable
 
     private readonly string _resources;
 
-    public CoreWorld(string contentHost = "http://127.0.0.1:1/", string? dataDir = null, string? songMusic = null)
+    public CoreWorld(string contentHost = "http://127.0.0.1:1/", string? dataDir = null, string? songMusic = null,
+        IReadOnlyDictionary<string, string>? settings = null)
     {
         _resources = Path.Combine(Path.GetTempPath(), "halvora-res-" + Guid.NewGuid().ToString("N"));
         Write("GameConfig.json", $"{{\"MaxLife\":5,\"SecondsPerLife\":1800,\"URLStorage\":\"{contentHost}\"}}");
@@ -39,7 +40,7 @@ public sealed class CoreWorld : IDisposable
             scenes.Register(0, "Start", _ => { });
             scenes.Register(1, "Home", _ => { });
             scenes.Register(SceneIDs.ResultGame, SceneNames.ResultGame, _ => { });
-        }, dataDir: dataDir, resourcesDir: _resources);
+        }, dataDir: dataDir, resourcesDir: _resources, settings: settings);
         Host.Engine.SetService(new WallClock(() => Now));
     }
 

@@ -22,29 +22,21 @@ public sealed class ProfileManagerTests
         var sounds = new List<string>();
         var events = 0;
         profile.CounterShown += (c, v) => { if (c == Currency.Diamond) shown.Add(v); };
-        var playSound = ProfileManager.PlaySound;
-        ProfileManager.PlaySound = sounds.Add;
+        world.Host.Engine.SetService<Halvora.Core.Services.IGameSounds>(new Halvora.Tests.Support.RecordingSounds(sounds));
         EventDispatcher.Instance.RegisterListener(EventID.DiamondChanged, _ => events++);
-        try
-        {
-            var saves = profile.SaveCount;
-            profile.AddDiamond(0);
-            profile.AddDiamond(45);
-            Assert.Equal([ProfileManager.DIAMOND_SOUND], sounds);
-            world.Host.Step(10);
-            Assert.Equal(0, profile.Diamond);
-            Assert.Equal(saves, profile.SaveCount);
+        var saves = profile.SaveCount;
+        profile.AddDiamond(0);
+        profile.AddDiamond(45);
+        Assert.Equal([ProfileManager.DIAMOND_SOUND], sounds);
+        world.Host.Step(10);
+        Assert.Equal(0, profile.Diamond);
+        Assert.Equal(saves, profile.SaveCount);
 
-            Assert.True(world.StepUntil(() => profile.Diamond != 0));
-            Assert.Equal(Enumerable.Range(1, 23).Select(i => i * 2), shown);
-            Assert.Equal(45, profile.Diamond);
-            Assert.Equal(1, events);
-            Assert.Equal(saves + 1, profile.SaveCount);
-        }
-        finally
-        {
-            ProfileManager.PlaySound = playSound;
-        }
+        Assert.True(world.StepUntil(() => profile.Diamond != 0));
+        Assert.Equal(Enumerable.Range(1, 23).Select(i => i * 2), shown);
+        Assert.Equal(45, profile.Diamond);
+        Assert.Equal(1, events);
+        Assert.Equal(saves + 1, profile.SaveCount);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Halvora.Tests.CoreData;
 public class DataSourceTests
 {
     private const string BuiltIn = "{\"MaxLife\":5,\"URLStorage\":\"http://builtin/\"}";
-    private const string Cached = "{\"MaxLife\":7}";
+    private const string Cached = "{\"MaxLife\":7,\"URLStorage\":\"http://cached/\"}";
     private const string Damaged = "{\"MaxLife\":\"seven\"";
 
     [Theory]
@@ -57,8 +57,8 @@ public class DataSourceTests
     [Theory]
     // cached text, built-in text, entries read, error prefix
     [InlineData("[{\"Id\":3,\"SongName\":\"A\",\"Enable\":true}]", "[]", 1, null)]
-    [InlineData("[{\"Id\":3,", "[{\"Id\":4},{\"Id\":5}]", 2, "Cant get data SongMusic.json")]
-    [InlineData("{\"listSongs\":[{\"Id\":3}]}", "[]", 1, null)]
+    [InlineData("[{\"Id\":3,", "[{\"Id\":4,\"SongName\":\"D\"},{\"Id\":5,\"SongName\":\"E\"}]", 2, "Cant get data SongMusic.json")]
+    [InlineData("{\"listSongs\":[{\"Id\":3,\"SongName\":\"C\"}]}", "[]", 1, null)]
     public void MusicListIsWrappedAndFallsBack(string cache, string builtIn, int count, string? error)
     {
         var load = DataSources.SongMusic.LoadAtStart(CachedText.Of(cache), builtIn);

@@ -15,7 +15,7 @@ public class FontCodepointsTests
         foreach (var lang in doc.RootElement.GetProperty("languages").EnumerateArray()) texts.Add(lang.GetProperty("name").GetString()!);
         foreach (var term in doc.RootElement.GetProperty("terms").EnumerateObject())
             foreach (var text in term.Value.EnumerateObject()) texts.Add(text.Value.GetString() ?? "");
-        texts.AddRange(Halvora.Frontend.Look.FrontTexts.AllTexts());
+        texts.AddRange(Halvora.Core.Look.FrontTexts.AllTexts());
 
         var missing = new List<string>();
         foreach (var text in texts)

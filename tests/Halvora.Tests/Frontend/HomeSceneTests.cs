@@ -2,7 +2,7 @@ using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Frontend;
 using Halvora.Frontend.Home;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Rules;
 using Halvora.Frontend.Songs;

@@ -5,6 +5,8 @@ using Halvora.Platform;
 using Halvora.Platform.Audio;
 using Halvora.Tests.Audio;
 
+using Halvora.Rhythm.Uploads;
+
 namespace Halvora.Tests.Hostile;
 
 /// <summary>Song and artwork names come from downloaded lists: none of them may lead a read out of the data folder.</summary>

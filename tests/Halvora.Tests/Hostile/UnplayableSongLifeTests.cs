@@ -6,6 +6,7 @@ using Halvora.Platform.Headless;
 using Halvora.Rhythm;
 using Halvora.Tests.Audio;
 using Halvora.Tests.Net;
+using Halvora.Rhythm.Uploads;
 
 namespace Halvora.Tests.Hostile;
 

@@ -8,6 +8,7 @@ namespace Halvora.Tests.Support;
 public static class TestGame
 {
     public static HeadlessHost Host(Action<SceneManager>? scenes = null, bool boot = true, int randomSeed = 1, bool debug = false,
-        string? dataDir = null, string? resourcesDir = null, IAudioBackend? audio = null, int width = 540, int height = 960) =>
-        new(scenes, boot, randomSeed, debug, dataDir, resourcesDir, audio, width, height, HalvoraApp.Compose);
+        string? dataDir = null, string? resourcesDir = null, IAudioBackend? audio = null, int width = 540, int height = 960,
+        IReadOnlyDictionary<string, string>? settings = null) =>
+        new(scenes, boot, randomSeed, debug, dataDir, resourcesDir, audio, width, height, HalvoraApp.Compose, settings);
 }

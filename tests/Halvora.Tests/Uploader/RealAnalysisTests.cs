@@ -1,6 +1,7 @@
 using Halvora.Core;
 using Halvora.Frontend;
 using Halvora.Tests.Analysis;
+using Halvora.Rhythm.Uploads;
 
 namespace Halvora.Tests.Uploader;
 
@@ -66,9 +67,9 @@ public sealed class RealAnalysisTests
         using var dir = new TempFolder();
         var path = dir.File("tagged.wav");
         TestAudio.WriteWav(path, new float[(int)(seconds * 8000)], 8000, 16, title: "T", artist: "Someone");
-        var info = MusicFileAnalyzer.Probe(path)!;
+        var info = Halvora.Frontend.SongFileProbe.Probe(path)!;
         Assert.Equal("Someone", info.Author);
         Assert.Equal(listed, SongFileRules.ToEntry(path, info) is not null);
-        Assert.Null(MusicFileAnalyzer.Probe(dir.File("missing.mp3")));
+        Assert.Null(Halvora.Frontend.SongFileProbe.Probe(dir.File("missing.mp3")));
     }
 }

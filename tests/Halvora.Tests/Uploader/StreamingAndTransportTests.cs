@@ -4,6 +4,7 @@ using Halvora.Frontend;
 using Halvora.Platform;
 using Halvora.Platform.Audio;
 using Halvora.Tests.Audio;
+using Halvora.Rhythm.Uploads;
 
 namespace Halvora.Tests.Uploader;
 
@@ -80,7 +81,7 @@ public sealed class StreamingAndTransportTests
         rig.Uploader.LoadSongStreaming();
         Assert.Equal(new[] { EventID.LoadSongSucess }, events);
         Assert.Equal(100, rig.Uploader.downloadProcess);
-        Assert.Equal(0.5f, GameManager.Instance.m_currentSongMusicData!.DurationNote);
+        Assert.Equal(0.5f, SongUploader.Instance.CurrentSongMusicData!.DurationNote);
         Assert.True(rig.Uploader.fmodSound.HasSound);
 
         // Both files now local: no download, and again exactly one success.

@@ -2,6 +2,7 @@ using Halvora.Core;
 using Halvora.Frontend;
 using Halvora.Rhythm;
 using Halvora.Tests.Core;
+using Halvora.Rhythm.Uploads;
 
 namespace Halvora.Tests.Uploader;
 

@@ -7,6 +7,7 @@ using Halvora.Platform.Audio;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
 using Halvora.Tests.Analysis;
+using Halvora.Rhythm.Uploads;
 
 namespace Halvora.Tests.Uploader;
 

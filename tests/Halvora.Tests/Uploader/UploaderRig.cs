@@ -4,6 +4,7 @@ using Halvora.Core.Popups;
 using Halvora.Frontend;
 using Halvora.Platform.Headless;
 using Halvora.Tests.Engine;
+using Halvora.Rhythm.Uploads;
 
 namespace Halvora.Tests.Uploader;
 

@@ -3,6 +3,7 @@ using Halvora.Frontend.Widgets;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Platform.UI;
+using Halvora.Rhythm;
 
 namespace Halvora.Tests.Widgets;
 

@@ -32,15 +32,10 @@ public static class CSVParser
     /// <summary>Parses a file; an empty table when it cannot be read (logged).</summary>
     public static List<Dictionary<string, object>> Read(string filePath)
     {
-        try
-        {
-            return Parse(File.ReadAllText(filePath, Encoding.UTF8), filePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"CSV file {filePath} cannot be read: {e.Message}");
-            return new();
-        }
+        if (Halvora.Platform.Storage.BoundedFile.TryRead(filePath, Halvora.Platform.Storage.AtomicFile.DefaultMaxBytes, out var bytes, out var problem))
+            return Parse(Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), filePath);
+        Log.Error($"CSV file {filePath} {problem}");
+        return new();
     }
 
     /// <summary>Parses CSV text; one line or less gives an empty table. <paramref name="source"/> names it in the log.</summary>

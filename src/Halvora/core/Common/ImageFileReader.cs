@@ -9,6 +9,9 @@ public static class ImageFileReader
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
     private static readonly byte[] JpegSignature = [0xFF, 0xD8, 0xFF];
 
+    /// <summary>Largest image file read (artwork and icons are a few hundred kilobytes).</summary>
+    public const long MaxBytes = 16L * 1024 * 1024;
+
     /// <summary>The file's bytes; false (logged) when it is missing, unreadable or neither PNG nor JPEG.</summary>
     public static bool TryRead(string path, out byte[] bytes)
     {
@@ -18,14 +21,9 @@ public static class ImageFileReader
             Halvora.Platform.Log.Warning($"Image file not found: {path}");
             return false;
         }
-        byte[] data;
-        try
+        if (!Halvora.Platform.Storage.BoundedFile.TryRead(path, MaxBytes, out var data, out var problem))
         {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Halvora.Platform.Log.Error($"Image file {path} cannot be read: {e.Message}");
+            Halvora.Platform.Log.Error($"Image file {path} {problem}");
             return false;
         }
         if (!IsImage(data))

@@ -9,16 +9,19 @@ namespace Halvora.Core;
 public sealed class DataSource<T> where T : class, new()
 {
     private readonly Func<string, T> _parse;
+    private readonly Func<string, T, string?>? _check;
 
     /// <param name="fileName">Name of the download and of the cache entry ("GameConfig.json").</param>
     /// <param name="builtInName">Name of the built-in resource ("GameConfig").</param>
     /// <param name="parse">Parses a text; throws on a text that is not the record.</param>
-    public DataSource(string fileName, string builtInName, SourceTexts texts, Func<string, T> parse)
+    /// <param name="check">What a parsed record must hold (null when it does, else what it lacks).</param>
+    public DataSource(string fileName, string builtInName, SourceTexts texts, Func<string, T> parse, Func<string, T, string?>? check = null)
     {
         FileName = fileName;
         BuiltInName = builtInName;
         Texts = texts;
         _parse = parse;
+        _check = check;
     }
 
     public string FileName { get; }
@@ -102,8 +105,10 @@ public sealed class DataSource<T> where T : class, new()
         try
         {
             record = _parse(text);
-            error = "";
-            return true;
+            error = _check?.Invoke(text, record) ?? "";
+            if (error.Length == 0) return true;
+            record = null!;
+            return false;
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException
                                       or NotSupportedException or ArgumentException)

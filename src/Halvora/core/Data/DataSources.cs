@@ -9,20 +9,22 @@ public static class DataSources
     public const string SongMusicFile = "SongMusic.json";
 
     public static readonly DataSource<GameConfigDataModel> GameConfig =
-        new(GameConfigFile, "GameConfig", SourceTexts.Config, DataJson.Parse<GameConfigDataModel>);
+        new(GameConfigFile, "GameConfig", SourceTexts.Config, DataJson.Parse<GameConfigDataModel>, DataChecks.GameConfig);
 
     public static readonly DataSource<RemoteConfigDataModel> RemoteConfig =
         new(RemoteConfigDataModel.REMOTE_CONFIG_PATH, RemoteConfigDataModel.REMOTE_CONFIG_PATH, SourceTexts.Config,
             DataJson.Parse<RemoteConfigDataModel>);
 
     public static readonly DataSource<SongMusicConfigList> SongMusic =
-        new(SongMusicFile, "SongMusic", SourceTexts.SongList, ParseSongMusicList);
+        new(SongMusicFile, "SongMusic", SourceTexts.SongList, ParseSongMusicList,
+            static (text, list) => DataChecks.SongList(text, "listSongs", list.listSongs, bareArray: true));
 
     /// <summary>The level song list of number <paramref name="number"/> ("SongMusicLevel.json" for 0).</summary>
     public static DataSource<SongMusicConfigLevelList> SongMusicLevel(int number)
     {
         var file = SongMusicLevelFileName(number);
-        return new(file, file[..^".json".Length], SourceTexts.SongList, DataJson.Parse<SongMusicConfigLevelList>);
+        return new(file, file[..^".json".Length], SourceTexts.SongList, DataJson.Parse<SongMusicConfigLevelList>,
+            static (text, list) => DataChecks.SongList(text, "ListSong", list.ListSong, bareArray: false));
     }
 
     public static string SongMusicLevelFileName(int number) =>

@@ -1,3 +1,4 @@
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -17,9 +18,6 @@ public class UIPopUp : Component
     /// <summary>The manager that showed this popup.</summary>
     public UIPopUpManager? Manager { get; internal set; }
 
-    /// <summary>Played when the popup is closed with sound (the sound service sets it).</summary>
-    public static Action? ButtonSound { get; set; }
-
     /// <summary>This popup's own entry on the back-key stack: one delegate for its whole life, so it can be found again.</summary>
     internal Action BackAction => _backAction ??= CloseByBackKey;
 
@@ -38,7 +36,7 @@ public class UIPopUp : Component
     /// <summary>Hides the popup; unless the back key closed it, its own back action leaves the stack.</summary>
     public virtual void ClosePopUp(bool hasSound, bool closeByButtonBack)
     {
-        if (hasSound) ButtonSound?.Invoke();
+        if (hasSound) GameServices.Sounds.PlayButtonSound();
         if (Manager is not null) Manager.DisablePopUp(GameObject);
         else GameObject.SetActive(false);
         if (!closeByButtonBack) GameManager.Instance.RemoveButtonBackAction(BackAction);

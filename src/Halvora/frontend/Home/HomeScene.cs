@@ -1,13 +1,12 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Settings;
 using Halvora.Frontend.Songs;
 using Halvora.Frontend.UploadedSongs;
 using Halvora.Platform;
-using Halvora.Rhythm;
 using Halvora.Platform.UI;
 
 namespace Halvora.Frontend.Home;

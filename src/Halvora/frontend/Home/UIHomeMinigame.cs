@@ -1,6 +1,6 @@
-using Halvora.Ads;
 using Halvora.Frontend.Popups;
 using Halvora.Platform;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend.Home;
 
@@ -13,6 +13,6 @@ public sealed class UIHomeMinigame : Component
     {
         FrontServices.ButtonSound();
         HomePopups.ShowPlaceholder("MINIGAMES", "SOON_MINIGAME");
-        GameAnalyser.Instance.LogEvent("open_home_minigame_banner", m_index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        GameServices.Analytics.LogEvent("open_home_minigame_banner", m_index.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -1,15 +1,15 @@
 using System.Collections;
 using System.Numerics;
-using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Rules;
 using Halvora.Frontend.Songs;
 using Halvora.Frontend.UploadedSongs;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend.Home;
 
@@ -109,7 +109,7 @@ public sealed class UIMenuHomeController : Component
             NewSongShownThisRun: GameManager.Instance.IsShowPopupNewSong,
             DailyRewardShownToday: DayRules.IsToday(prefs.GetString(PlayerPrefDefine.DAILY_REWARD_IS_SHOW, ""), now, unreadableIsToday: true),
             WheelShownThisRun: IsShowedWheelFortune,
-            WheelSpinsLeft: AdsController.Instance.AvailableAdsWheelFortune(),
+            WheelSpinsLeft: GameServices.Ads.AvailableAdsWheelFortune(),
             MaxDailyWheel: config.MaxDailyWheelFortune,
             HasHomeBoard: GameObject.World.FindObjectOfType<UIBoardHomeController>() is not null,
             MinigameNoticeSeen: prefs.GetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_MINIGAME) != 0,
@@ -135,7 +135,7 @@ public sealed class UIMenuHomeController : Component
                 ShowDailyReward(automatic: true);
                 break;
             case HomeStartupPopup.WheelFortune:
-                GameAnalyser.Instance.LogEvent("wheel_fortune_auto_show");
+                GameServices.Analytics.LogEvent("wheel_fortune_auto_show");
                 IsShowedWheelFortune = true;
                 break;
             case HomeStartupPopup.MinigameNotice:
@@ -177,7 +177,7 @@ public sealed class UIMenuHomeController : Component
     public void OnButtonChangeTabView(int index)
     {
         ChangeTabView(index, false);
-        if (index >= 0 && index < TabCount) GameAnalyser.Instance.LogEvent("change_tab_view_menu", TabEvents[index]);
+        if (index >= 0 && index < TabCount) GameServices.Analytics.LogEvent("change_tab_view_menu", TabEvents[index]);
     }
 
     public void ChangeTabView(int index, bool muteSound)
@@ -186,7 +186,7 @@ public sealed class UIMenuHomeController : Component
         if (prefs.GetInt(PlayerPrefDefine.FIRST_TIME_CHANGE_TAB_VIEW) == 0)
         {
             prefs.SetInt(PlayerPrefDefine.FIRST_TIME_CHANGE_TAB_VIEW, 1);
-            if (index >= 0 && index < TabCount) GameAnalyser.Instance.LogEvent("first_time_change_scene", FirstTabEvents[index]);
+            if (index >= 0 && index < TabCount) GameServices.Analytics.LogEvent("first_time_change_scene", FirstTabEvents[index]);
         }
         if (!muteSound) FrontServices.ButtonSound();
         if (isMoving || index == currentTabViewIndex || index < 0 || index >= TabCount) return;

@@ -3,9 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Platform;
+using Halvora.Core.Services;
 using Halvora.Platform.UI;
 
 namespace Halvora.Frontend.Home;
@@ -15,7 +16,7 @@ namespace Halvora.Frontend.Home;
 /// by the profile's events. Rewards fly in from a point and are credited when they arrive; rewards still in
 /// flight when the bar goes away (the scene was left) are credited at once, so none is lost.
 /// </summary>
-public sealed class UIUserDisplay : Component
+public sealed class UIUserDisplay : Component, ITopBar
 {
     private static UIUserDisplay? _instance;
 

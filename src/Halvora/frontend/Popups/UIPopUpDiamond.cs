@@ -1,5 +1,5 @@
 using Halvora.Core;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 

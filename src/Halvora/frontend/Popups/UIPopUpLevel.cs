@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 

@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Frontend.Home;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Frontend.Songs;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend.Popups;
 
@@ -40,7 +40,7 @@ public sealed class UIPopUpLevelUp : UIPopUp
     {
         var levels = FrontServices.LevelUps;
         if (levels.Count == 0) return;
-        GameAnalyser.Instance.LogEvent("log_level_up_show");
+        GameServices.Analytics.LogEvent("log_level_up_show");
         FrontServices.PlaySound(FrontServices.SoundLevelUp);
         boardReward.GameObject.SetActive(true);
         scrollSongReward.GameObject.SetActive(false);
@@ -83,7 +83,7 @@ public sealed class UIPopUpLevelUp : UIPopUp
     public void OnReceiveButton()
     {
         if (isTakeReward) { ClosePopUp(true, false); return; }
-        GameAnalyser.Instance.LogEvent("log_level_up_receive");
+        GameServices.Analytics.LogEvent("log_level_up_receive");
         FrontServices.ButtonSound();
         FrontServices.Profile.AddDiamond(diamondAdded);
         FrontServices.Profile.AddCoin(coinAdded);

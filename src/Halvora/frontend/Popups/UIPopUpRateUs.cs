@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend.Popups;
 
@@ -25,20 +25,20 @@ public sealed class UIPopUpRateUs : UIPopUp
         m_objRate.GameObject.SetActive(true);
         m_objFeedback.GameObject.SetActive(false);
         for (var i = 0; i < imgStar.Length; i++) imgStar[i].Color = HomeStyle.GoldGray;
-        GameAnalyser.Instance.LogEvent("rate_us_show");
+        GameServices.Analytics.LogEvent("rate_us_show");
     }
 
     public override void ClosePopUp(bool hasSound, bool closeByButtonBack)
     {
         base.ClosePopUp(hasSound, closeByButtonBack);
-        GameAnalyser.Instance.LogEvent("rate_us_close");
+        GameServices.Analytics.LogEvent("rate_us_close");
     }
 
     public void OnButtonStar(int index)
     {
         starRate = index;
         for (var i = 0; i < imgStar.Length; i++) imgStar[i].Color = i < index ? HomeStyle.Gold : HomeStyle.GoldGray;
-        GameAnalyser.Instance.LogEvent("rate_us_rate", "index", index.ToString(CultureInfo.InvariantCulture));
+        GameServices.Analytics.LogEvent("rate_us_rate", "index", index.ToString(CultureInfo.InvariantCulture));
         if (index <= 3)
         {
             m_objRate.GameObject.SetActive(false);
@@ -58,7 +58,7 @@ public sealed class UIPopUpRateUs : UIPopUp
 
     public void OnButtonCancel()
     {
-        GameAnalyser.Instance.LogEvent("rate_us_close_review");
+        GameServices.Analytics.LogEvent("rate_us_close_review");
         ClosePopUp(true, false);
     }
 

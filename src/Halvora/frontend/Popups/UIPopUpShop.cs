@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 
 namespace Halvora.Frontend.Popups;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Core.Popups;
 using Halvora.Frontend.Home;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 
 namespace Halvora.Frontend.Popups;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Frontend.Home;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Rules;
 using Halvora.Platform;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Frontend.Home;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Frontend.Rules;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend.Songs;
 
@@ -67,7 +67,7 @@ public class UISongMusicItem : UISongListItem
         if (song is null) return;
         FrontServices.ViewRewardedVideo(() =>
         {
-            GameAnalyser.Instance.LogEvent("view_ads_to_unlock_song", song.Name ?? "");
+            GameServices.Analytics.LogEvent("view_ads_to_unlock_song", song.Name ?? "");
             OnSongItemClicked();
             FrontServices.UnlockSong(song);
             if (IsAlive && ReferenceEquals(songDataModel, song)) SetUp(song, indexSong);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -86,7 +86,7 @@ public sealed class Browser : Component
     private void BuildContent(IReadOnlyList<string> roots, SongFileSearchOptions? options)
     {
         var queue = MainThread.Queue;
-        _search = new SongFileSearch(MusicFileAnalyzer.Probe, queue.Post, options);
+        _search = new SongFileSearch(SongFileProbe.Probe, queue.Post, options);
         _search.Start(roots, OnFound, OnFinished);
     }
 

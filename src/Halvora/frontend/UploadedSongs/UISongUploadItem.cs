@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend.UploadedSongs;
 
@@ -62,24 +63,24 @@ public sealed class UISongUploadItem : Component
         CheckSongAdded();
     }
 
-    public void CheckSongAdded() => btnAdd.GameObject.SetActive(!SongUploader.Instance.HasSongAdded(SongData?.filePath));
+    public void CheckSongAdded() => btnAdd.GameObject.SetActive(!GameServices.UploadedSongs.HasSongAdded(SongData?.filePath));
 
     public void OnButtonPlay()
     {
-        if (SongData is not null) SongUploader.Instance.OnSongSelected(SongData);
+        if (SongData is not null) GameServices.UploadedSongs.OnSongSelected(SongData);
     }
 
     public void OnButtonAdd()
     {
         if (SongData is null) return;
-        SongUploader.Instance.AddSong(SongData);
+        GameServices.UploadedSongs.AddSong(SongData);
         btnAdd.GameObject.SetActive(false);
     }
 
     public void OnButtonDelete()
     {
         if (SongData is null) return;
-        SongUploader.Instance.RemoveSong(SongData);
+        GameServices.UploadedSongs.RemoveSong(SongData);
         SongUploadController?.RefreshUI(null);
     }
 

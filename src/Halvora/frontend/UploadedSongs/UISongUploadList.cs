@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Core.Services;
 
 namespace Halvora.Frontend.UploadedSongs;
 
@@ -35,11 +36,11 @@ public sealed class UISongUploadList : Component
         return list;
     }
 
-    protected internal override void OnEnable() => SongUploader.Instance.SongListChanged += OnListChanged;
+    protected internal override void OnEnable() => GameServices.UploadedSongs.SongListChanged += OnListChanged;
 
     protected internal override void OnDisable()
     {
-        if (SongUploader.HasInstance) SongUploader.Instance.SongListChanged -= OnListChanged;
+        GameServices.UploadedSongs.SongListChanged -= OnListChanged;
     }
 
     public void Init()
@@ -49,20 +50,20 @@ public sealed class UISongUploadList : Component
         mLoopListView.ItemKind = static index => index == 0 ? 0 : 1;
         mLoopListView.CreateItem = (parent, kind) => kind == 0 ? CreateUploadRow(parent) : UISongUploadItem.Create(parent).GetComponent<UIElement>()!;
         mLoopListView.BindItem = OnGetItemByIndex;
-        mLoopListView.SetItemCount(SongUploader.Instance.SongUploadList.Count + 1);
+        mLoopListView.SetItemCount(GameServices.UploadedSongs.Songs.Count + 1);
     }
 
     /// <summary>Redraws every shown row from the list, keeping the scroll position. The catalogue is not read.</summary>
     public void RefreshUI(StoreDataModel? storeData)
     {
         Init();
-        mLoopListView.SetItemCount(SongUploader.Instance.SongUploadList.Count + 1, resetPosition: false);
+        mLoopListView.SetItemCount(GameServices.UploadedSongs.Songs.Count + 1, resetPosition: false);
         mLoopListView.Refresh();
     }
 
     private void OnGetItemByIndex(int index, UIElement row)
     {
-        var songs = SongUploader.Instance.SongUploadList;
+        var songs = GameServices.UploadedSongs.Songs;
         if (index < 1 || index > songs.Count) return;
         var item = row.GetComponent<UISongUploadItem>();
         if (item is null) return;

@@ -11,6 +11,7 @@ public static class AudioFileInfo
 {
     public static double LengthSeconds(string path)
     {
+        if (Storage.FileKind.NotRegular(path) is not null) return 0;
         try
         {
             using var file = File.OpenRead(path);

@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="compose">Wires a game into the host (its scenes and services), as the desktop does before booting.</param>
     public HeadlessHost(Action<SceneManager>? scenes = null, bool boot = true, int randomSeed = 1, bool debug = false,
         string? dataDir = null, string? resourcesDir = null, IAudioBackend? audio = null, int width = 540, int height = 960,
-        Action<GameHost>? compose = null)
+        Action<GameHost>? compose = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "halvora-" + Guid.NewGuid().ToString("N"));
@@ -37,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
             Debug = debug,
             RandomSeed = randomSeed,
             Clock = Clock,
+            Settings = settings ?? new Dictionary<string, string>(),
         };
         Host = new GameHost(options, Renderer, Audio, Input);
         Host.Context.ErrorSink = e => _error ??= e;

@@ -81,31 +81,28 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Largest file read whole unless the caller names a smaller limit.</summary>
+    public const long DefaultMaxBytes = 64L * 1024 * 1024;
+
     /// <summary>
     /// Reads the whole file. False when it does not exist (nothing logged); false and the file moved aside to
-    /// <c>path + ".bad"</c> when it exists but cannot be read.
+    /// <c>path + ".bad"</c> when it exists but cannot be read, is not a regular file or is larger than
+    /// <paramref name="maxBytes"/>.
     /// </summary>
-    public static bool TryReadBytes(string path, out byte[] bytes)
+    public static bool TryReadBytes(string path, out byte[] bytes, long maxBytes = DefaultMaxBytes)
     {
         bytes = [];
         if (!File.Exists(path)) return false;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            MoveAside(path, $"cannot be read ({e.Message})");
-            return false;
-        }
+        if (BoundedFile.TryRead(path, maxBytes, out bytes, out var problem)) return true;
+        MoveAside(path, problem);
+        return false;
     }
 
     /// <summary>Reads the whole file as UTF-8 text, like <see cref="TryReadBytes"/>; bytes that are not UTF-8 count as damage.</summary>
-    public static bool TryReadText(string path, out string text)
+    public static bool TryReadText(string path, out string text, long maxBytes = DefaultMaxBytes)
     {
         text = "";
-        if (!TryReadBytes(path, out var bytes)) return false;
+        if (!TryReadBytes(path, out var bytes, maxBytes)) return false;
         try
         {
             text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);

@@ -136,6 +136,9 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
 
     public void Dispose() => Save();
 
+    /// <summary>Largest preferences file read; a few hundred keys take a few kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static bool ValidKey(string key)
     {
         if (!string.IsNullOrEmpty(key)) return true;
@@ -145,7 +148,7 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
 
     private static PrefsFile Load(string path)
     {
-        if (!AtomicFile.TryReadText(path, out var text)) return new PrefsFile();
+        if (!AtomicFile.TryReadText(path, out var text, MaxFileBytes)) return new PrefsFile();
         if (JsonData.TryParse<PrefsFile>(text, out var data, path))
         {
             // A hand-edited file may carry "null" maps; treat them as empty.

@@ -43,16 +43,9 @@ public sealed class ResourceStore
         bytes = [];
         var path = Find(name, logMissing: true);
         if (path == null) return false;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Built-in resource \"{name}\" cannot be read ({path}): {e.Message}");
-            return false;
-        }
+        if (BoundedFile.TryRead(path, AtomicFile.DefaultMaxBytes, out bytes, out var problem)) return true;
+        Log.Error($"Built-in resource \"{name}\" ({path}) {problem}");
+        return false;
     }
 
     /// <summary>The file behind a resource name, or null.</summary>

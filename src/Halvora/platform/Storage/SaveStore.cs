@@ -189,9 +189,12 @@ public sealed class SaveStore : IDisposable
         }
     }
 
+    /// <summary>Largest key file read: the key is a few dozen bytes.</summary>
+    public const long MaxKeyFileBytes = 4096;
+
     private static byte[] LoadOrCreateKey(string path)
     {
-        if (AtomicFile.TryReadBytes(path, out var existing))
+        if (AtomicFile.TryReadBytes(path, out var existing, MaxKeyFileBytes))
         {
             if (existing.Length == GeneratedKeySize)
             {

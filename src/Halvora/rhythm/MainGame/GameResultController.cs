@@ -1,14 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Halvora.Ads;
 using Halvora.Core;
-using Halvora.Frontend;
-using Halvora.Frontend.Home;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
+using Halvora.Rhythm.Uploads;
 using Halvora.Platform.UI;
-using Halvora.Rewards;
+using Halvora.Core.Services;
 
 namespace Halvora.Rhythm;
 
@@ -35,8 +33,8 @@ public sealed class GameResultController : Component
     public UIText? txtNextSong;
     public SceneObject? songCard, crossAdCard;
     public UIText? txtCardSong;
-    public UICrossAdGameResultItem? m_crossAdItem;
-    public UIUserDisplay? topBar;
+    public ICrossAdSlot? m_crossAdItem;
+    public ITopBar? topBar;
     public SceneObject? m_btnLeaderboardSong;
     public bool isShowingBonus;
     public int expAdded, coinAdded;
@@ -75,8 +73,7 @@ public sealed class GameResultController : Component
         expAdded = ResultRewards.Exp(Run.TilesConsumed, remote.ExpAddFactor);
         coinAdded = ResultRewards.Coins(Run.TilesConsumed, remote.CoinAddFactor);
         DisplayButtonFunction();
-        AchievementHelper.Instance.LogAchievement(HIT_TILE, Run.TilesConsumed, false);
-        UICrossAdGameResultItem.RandomSong = RandomSong;
+        IAchievementReports.Current.LogAchievement(HIT_TILE, Run.TilesConsumed, false);
         StartSequence(IEAnimGameResult());
     }
 
@@ -86,7 +83,6 @@ public sealed class GameResultController : Component
         PayExp();
         PayCoin();
         if (Instance == this) Instance = null;
-        if (UICrossAdGameResultItem.RandomSong == RandomSong) UICrossAdGameResultItem.RandomSong = null;
     }
 
     public void DisplayButtonFunction()
@@ -199,7 +195,7 @@ public sealed class GameResultController : Component
         }
         else txtNewBestScore?.GameObject.SetActive(false);
 
-        var achievements = AchievementHelper.Instance;
+        var achievements = IAchievementReports.Current;
         if (Run.Stars == 3)
         {
             achievements.LogAchievement(SONG_3_STAR, 1, false);
@@ -210,6 +206,7 @@ public sealed class GameResultController : Component
             achievements.LogAchievement(SONG_3_CROWN, 1, false);
             achievements.LogAchievement(SONG_3_CROWN_DAILY, 1, false);
         }
+        achievements.SaveAchievementData();
     }
 
     /// <summary>The experience flies to the top bar, which pays it on arrival (or when the scene is left first).</summary>
@@ -278,7 +275,7 @@ public sealed class GameResultController : Component
 
     private void LogFirstAction(string what)
     {
-        if (IsFirstTimeAfterPlayGame) GameAnalyser.Instance.LogEvent(AnalyticsEventID.FIRST_TIME_ACTION_AFTER_PLAYGAME, what);
+        if (IsFirstTimeAfterPlayGame) GameServices.Analytics.LogEvent(AnalyticsEventID.FIRST_TIME_ACTION_AFTER_PLAYGAME, what);
     }
 
     public void OnButtonMainFunction() => ReplayGame();
@@ -295,7 +292,7 @@ public sealed class GameResultController : Component
             NoLives();
             return;
         }
-        var analytics = GameAnalyser.Instance;
+        var analytics = GameServices.Analytics;
         if (GameManager.PlayMode == PlayMode.SongUpload) analytics.PlaySongUpload();
         else if (GameManager.CurrentSong is { } song)
         {
@@ -350,7 +347,7 @@ public sealed class GameResultController : Component
     {
         RunAds.Current.ShowVideo(() =>
         {
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.VIEW_ADS_TO_DOUBLE_GAMEOVER);
+            GameServices.Analytics.LogEvent(AnalyticsEventID.VIEW_ADS_TO_DOUBLE_GAMEOVER);
             if (txtCoinAdded is not null) txtCoinAdded.Text = "+" + (2 * coinAdded).ToString(CultureInfo.InvariantCulture);
             if (txtExpAdded is not null) txtExpAdded.Text = "+" + (2 * expAdded).ToString(CultureInfo.InvariantCulture) + " XP";
             if (topBar is { IsAlive: true } bar && txtCoinAdded is not null && txtExpAdded is not null)

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Halvora.Ads;
-using Halvora.Frontend.Home;
 using Halvora.Core;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -26,7 +25,7 @@ public static class GameResultScene
 
         GMManager.EnsureForDebug();
         var c = root.AddComponent<GameResultController>();
-        c.topBar = UIUserDisplay.Create(root);
+        c.topBar = GameServices.Widgets.CreateTopBar(root);
 
         c.txtSongName = RunUi.Text("SongName", root, "", 64, UIAnchorPreset.Top, new Vector2(0, 200), new Vector2(960, 90), Color32.White, bold: true);
         c.txtScore = RunUi.Text("Score", root, "0", 190, UIAnchorPreset.Top, new Vector2(0, 300), new Vector2(900, 210), RunUi.Gold, bold: true);
@@ -56,12 +55,10 @@ public static class GameResultScene
 
         var cross = RunUi.Box("CrossAd", root, UIAnchorPreset.Top, new Vector2(0, 1200), new Vector2(900, 170), new Color32(255, 255, 255, 235), 0.3f, true);
         c.crossAdCard = cross.GameObject;
-        var item = cross.AddComponent<UICrossAdGameResultItem>();
-        item.m_imgIcon = RunUi.Box("Icon", cross.GameObject, UIAnchorPreset.Left, new Vector2(30, 0), new Vector2(130, 130), RunUi.Violet, 0.3f);
-        item.m_txtDescription = RunUi.Text("Description", cross.GameObject, "", 44, UIAnchorPreset.Left, new Vector2(190, -25), new Vector2(660, 60), RunUi.Ink, UITextAlign.Left, true);
-        item.m_txtPublisher = RunUi.Text("Publisher", cross.GameObject, "", 34, UIAnchorPreset.Left, new Vector2(190, 35), new Vector2(660, 50), RunUi.Soft, UITextAlign.Left);
-        cross.AddComponent<UIButton>().OnClick.AddListener(item.OnButtonClick);
-        c.m_crossAdItem = item;
+        var icon = RunUi.Box("Icon", cross.GameObject, UIAnchorPreset.Left, new Vector2(30, 0), new Vector2(130, 130), RunUi.Violet, 0.3f);
+        var description = RunUi.Text("Description", cross.GameObject, "", 44, UIAnchorPreset.Left, new Vector2(190, -25), new Vector2(660, 60), RunUi.Ink, UITextAlign.Left, true);
+        var publisher = RunUi.Text("Publisher", cross.GameObject, "", 34, UIAnchorPreset.Left, new Vector2(190, 35), new Vector2(660, 50), RunUi.Soft, UITextAlign.Left);
+        c.m_crossAdItem = GameServices.Widgets.AddCrossAdSlot(cross.GameObject, icon, description, publisher, c.RandomSong);
         cross.GameObject.SetActive(false);
 
         c.btnHome = RunUi.Button("BtnHome", root, "", UIAnchorPreset.Bottom, new Vector2(-390, -120), new Vector2(200, 180), RunUi.Soft, c.OnHomeButton);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Core;
 using Halvora.Platform;
 
 namespace Halvora.Rhythm;
@@ -8,12 +9,16 @@ public sealed class HalvoraGamePlayRun : IMainGameRun, IRunFlags
 {
     private HalvoraGamePlay? _game;
 
-    /// <summary>The link of a new host to its tile game.</summary>
-    public static RunLink CreateLink()
+    /// <summary>The link of a new host to its tile game; <paramref name="onlinePlayers"/> lists an online game's players.</summary>
+    public static RunLink CreateLink(Action<List<OnlineBadgeInfo>> onlinePlayers)
     {
         var run = new HalvoraGamePlayRun();
-        return new RunLink { Run = run.Current, Flags = run, LastRun = Last, OnlinePlayers = OnlinePlayers };
+        return new RunLink { Run = run.Current, Flags = run, LastRun = Last, OnlinePlayers = onlinePlayers };
     }
+
+    /// <summary>The local player's score now, and whether the run is over.</summary>
+    public static (int Score, bool Lost) OwnOnlineState() =>
+        (CounterGame.GetValue(KeyCounter.Score), HalvoraGamePlay.Instance?.CurrentGameStage == GameStage.GameOver);
 
     private IMainGameRun? Current()
     {
@@ -26,19 +31,6 @@ public sealed class HalvoraGamePlayRun : IMainGameRun, IRunFlags
     private static RunNumbers? Last() => RunResult.Last is { } r
         ? new RunNumbers(r.SongId, r.SongName, r.Score, r.Stars, r.Crowns, r.Gifts, r.TilesConsumed)
         : null;
-
-    private static void OnlinePlayers(List<OnlineBadgeInfo> list)
-    {
-        list.Clear();
-        var own = CounterGame.GetValue(KeyCounter.Score);
-        if (Online.OnlineSceneController.isFakeBot)
-        {
-            list.Add(new OnlineBadgeInfo(0, own, HalvoraGamePlay.Instance?.CurrentGameStage == GameStage.GameOver, true));
-            foreach (var bot in Online.OnlineSceneController.BotList) list.Add(new OnlineBadgeInfo(bot.ID, bot.Score, bot.IsDie, false));
-            return;
-        }
-        foreach (var p in Online.OnlineSceneController.playerSyncList) list.Add(new OnlineBadgeInfo(p.ID, p.Score, p.IsLost, false));
-    }
 
     private HalvoraGamePlay G => _game!;
 

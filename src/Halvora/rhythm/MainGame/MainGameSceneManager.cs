@@ -1,8 +1,8 @@
 using System.Collections;
-using Halvora.Ads;
 using Halvora.Core;
-using Halvora.Frontend;
 using Halvora.Platform;
+using Halvora.Rhythm.Uploads;
+using Halvora.Core.Services;
 
 namespace Halvora.Rhythm;
 
@@ -50,7 +50,7 @@ public sealed class MainGameSceneManager : Component
         var prefs = Stores.Prefs;
         if (prefs.GetInt(PlayerPrefDefine.FIRST_TIME_PLAY_GAME) == 0)
         {
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.FIRST_TIME_PLAY_GAME);
+            GameServices.Analytics.LogEvent(AnalyticsEventID.FIRST_TIME_PLAY_GAME);
             prefs.SetInt(PlayerPrefDefine.FIRST_TIME_PLAY_GAME, 1);
             flags.IsTutorialFirstGame = true;
             flags.IsNotShowAdsFirstTime = true;
@@ -141,7 +141,7 @@ public sealed class MainGameSceneManager : Component
             var percent = EndSongPercent.Percent(run?.TilesConsumed ?? 0, run?.TileCount ?? 0);
             var group = EndSongPercent.Group(percent);
             Log.Info("End Game Percent: " + percent + "_" + group);
-            var analytics = GameAnalyser.Instance;
+            var analytics = GameServices.Analytics;
             analytics.EndSong(song.Name ?? "", percent, group);
             var prefs = Stores.Prefs;
             var key = PlayerPrefDefine.PLAY_SONG_WITH_ORDER_ + song.ID;
@@ -150,7 +150,7 @@ public sealed class MainGameSceneManager : Component
                 var index = prefs.GetInt(PlayerPrefDefine.MAX_INDEX_OF_SONG) + 1;
                 prefs.SetInt(PlayerPrefDefine.MAX_INDEX_OF_SONG, index);
                 prefs.SetInt(key, index);
-                analytics.Facade.PlaySongWithOrder(index, song.Name ?? "", percent, group);
+                analytics.PlaySongWithOrder(index, song.Name ?? "", percent, group);
             }
         }
         link.Flags.IsTutorialFirstGame = false;

@@ -1,5 +1,5 @@
-using Halvora.Ads;
 using Halvora.Platform;
+using Halvora.Core.Services;
 
 namespace Halvora.Rhythm;
 
@@ -13,13 +13,13 @@ public sealed class RunAds
 
     public static void Set(RunAds ads) => Engine.Current.SetService(ads);
 
-    public Func<bool> IsVideoReady { get; init; } = static () => AdsController.Instance.HasVideoRewawrded();
+    public Func<bool> IsVideoReady { get; init; } = static () => GameServices.Ads.HasVideoRewawrded();
 
     /// <summary>(success, failure, show a notice when none is ready).</summary>
     public Action<Action?, Action?, bool> ShowVideo { get; init; } =
-        static (ok, ko, notice) => AdsController.Instance.ViewRewardedVideo(ok, ko, notice);
+        static (ok, ko, notice) => GameServices.Ads.ViewRewardedVideo(ok, ko, notice);
 
-    public Action<bool> ShowInterstitial { get; init; } = static force => AdsController.Instance.ShowInterstitialAds(force);
+    public Action<bool> ShowInterstitial { get; init; } = static force => GameServices.Ads.ShowInterstitialAds(force);
 
     /// <summary>The device reports no internet connection (the desktop always has one).</summary>
     public Func<bool> IsOffline { get; init; } = static () => false;

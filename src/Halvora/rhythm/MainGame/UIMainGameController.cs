@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
-using Halvora.Frontend;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
+using Halvora.Rhythm.Uploads;
 using Halvora.Platform.UI;
 
 namespace Halvora.Rhythm;

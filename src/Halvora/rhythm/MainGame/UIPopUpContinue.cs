@@ -1,10 +1,9 @@
 using System.Numerics;
-using Halvora.Ads;
 using Halvora.Core;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
-using Halvora.Rewards;
+using Halvora.Core.Services;
 
 namespace Halvora.Rhythm;
 
@@ -138,8 +137,8 @@ public sealed class UIPopUpContinue : RunPopup
             RunNotice.Show(ScriptLocalization.BUY_FAILED, ScriptLocalization.NOT_ENOUGHT_COIN);
             return;
         }
-        GameAnalyser.Instance.BuyToContinueGame((run?.NumContinue ?? 0) + 1);
-        AchievementHelper.Instance.LogAchievement(CONTINUE_GAME, 1, false);
+        GameServices.Analytics.BuyToContinueGame((run?.NumContinue ?? 0) + 1);
+        IAchievementReports.Current.LogAchievement(CONTINUE_GAME, 1, false);
         profile.Diamond -= cost;
         ContinueGame();
     }
@@ -155,7 +154,7 @@ public sealed class UIPopUpContinue : RunPopup
         {
             Log.Info("View ads success!");
             ContinueGame();
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.VIEW_ADS_TO_CONTINUE);
+            GameServices.Analytics.LogEvent(AnalyticsEventID.VIEW_ADS_TO_CONTINUE);
             RunScenes.Overlay(false);
         }, () =>
         {

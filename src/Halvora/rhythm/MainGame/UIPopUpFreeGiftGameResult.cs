@@ -1,6 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 

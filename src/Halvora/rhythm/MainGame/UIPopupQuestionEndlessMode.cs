@@ -1,10 +1,10 @@
 using System.Numerics;
-using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Core.Popups;
-using Halvora.Frontend.Look;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Core.Services;
 
 namespace Halvora.Rhythm;
 
@@ -69,7 +69,7 @@ public sealed class UIPopupQuestionEndlessMode : RunPopup
         if (EndlessRules.CanPlay(profile.Life))
         {
             profile.Life -= EndlessRules.LifeCost;
-            GameAnalyser.Instance.LogEvent(AnalyticsEventID.PLAY_ENDLESS_MODE);
+            GameServices.Analytics.LogEvent(AnalyticsEventID.PLAY_ENDLESS_MODE);
             RunLink.Current.Run()?.ChangeModeGame(1);
             // Three stars at once: the award plays, then the endless label comes silently.
             UIMainGameController.Instance?.ProcessShowStar(true);

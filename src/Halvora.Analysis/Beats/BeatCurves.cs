@@ -1,0 +1,79 @@
+namespace Halvora.Analysis.Beats;
+
+/// <summary>The onset curves the beat tracker reads, one value per frame.</summary>
+internal sealed class BeatCurves
+{
+    /// <summary>Broadband and low-band flux, each scaled to its own loud peaks and averaged: about 1 at the strongest onsets.</summary>
+    public required float[] Norm { get; init; }
+
+    /// <summary><see cref="Norm"/> less its moving mean over a second, floored at 0.</summary>
+    public required float[] Detrended { get; init; }
+
+    /// <summary>The low-band flux (kick and bass) alone, scaled and detrended the same way.</summary>
+    public required float[] Low { get; init; }
+
+    /// <summary>The flux of uncompressed magnitudes (the loud onsets), scaled and detrended the same way.</summary>
+    public required float[] Loud { get; init; }
+
+    /// <summary>The curves of a song, or null when it holds nothing audible to track.</summary>
+    public static BeatCurves? From(OnsetFeatures feat, float[] mags, double fps, float lowWeight = 1f)
+    {
+        int frames = feat.Frames;
+        // Broadband flux alone puts the beat on hi-hats and off-beat chords; the low bands (kick, bass) are given an
+        // equal say by normalising each to its own loud peaks before adding them.
+        float top = Percentile(feat.Flux, 0.99f);
+        float lowTop = Percentile(feat.LowFlux, 0.99f);
+        if (frames == 0 || top <= 1e-6f || Max(mags) < 1f)
+            return null;
+        float[] norm = new float[frames], low = new float[frames];
+        float lowScale = lowTop > 1e-6f ? 1f / lowTop : 0f;
+        for (int i = 0; i < frames; i++)
+        {
+            low[i] = feat.LowFlux[i] * lowScale;
+            norm[i] = (feat.Flux[i] / top + lowWeight * low[i]) / (1 + lowWeight);
+        }
+        int radius = (int)(fps * 0.5);
+        float loudTop = Percentile(feat.LoudFlux, 0.99f);
+        float[] loud = new float[frames];
+        if (loudTop > 0)
+            for (int i = 0; i < frames; i++)
+                loud[i] = feat.LoudFlux[i] / loudTop;
+        return new BeatCurves
+        {
+            Norm = norm, Detrended = SubtractMovingMean(norm, radius), Low = SubtractMovingMean(low, radius),
+            Loud = SubtractMovingMean(loud, radius),
+        };
+    }
+
+    public static float[] SubtractMovingMean(float[] x, int radius)
+    {
+        int n = x.Length;
+        var prefix = new double[n + 1];
+        for (int i = 0; i < n; i++)
+            prefix[i + 1] = prefix[i] + x[i];
+        var y = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            int a = Math.Max(0, i - radius), b = Math.Min(n, i + radius + 1);
+            y[i] = Math.Max(0f, x[i] - (float)((prefix[b] - prefix[a]) / (b - a)));
+        }
+        return y;
+    }
+
+    public static float Percentile(float[] x, float q)
+    {
+        if (x.Length == 0)
+            return 0;
+        float[] s = (float[])x.Clone();
+        Array.Sort(s);
+        return s[(int)(q * (s.Length - 1))];
+    }
+
+    private static float Max(float[] x)
+    {
+        float m = float.NegativeInfinity;
+        foreach (float v in x)
+            if (v > m) m = v;
+        return m;
+    }
+}

@@ -1,0 +1,107 @@
+namespace Halvora.Analysis.Beats;
+
+/// <summary>
+/// Second opinion on the decoded beats. The decoder keeps to one metrical level and the phase its activation
+/// favours; two faults get past it: a grid on the off-beat (the activation rewards any note after a gap, such as the
+/// swung eighth of a shuffle) and a grid at half or double the tapped tempo. The grid is checked against its shifts
+/// by a half and a third of a beat on the loud onsets, then against its double (are the points between the beats as
+/// strong as the beats?) and its half (do the beats alternate strong and weak?).
+/// </summary>
+internal static class MetricalLevel
+{
+    private static readonly double[] Shifts = [0.5, 1.0 / 3, 2.0 / 3];
+
+    /// <param name="onset">the detrended onset strength</param>
+    /// <param name="low">the low band (kick and bass): a grid whose midpoints hit as much bass as its beats is at half speed</param>
+    /// <param name="loud">the flux of uncompressed magnitudes, for the phase</param>
+    public static int[] Choose(int[] beats, float[] onset, float[] low, float[] loud, double fps, AnalysisSettings cfg)
+    {
+        if (beats.Length < 8)
+            return beats;
+        int r = cfg.PeakRadius;
+        beats = CheckPhase(beats, loud, cfg);
+        double bpm = 60 * fps / MusicAnalyzer.MedianInterval(beats);
+        double lowOn = MeanPeak(low, beats, 0, 1, r), lowMid = MeanPeak(low, beats, 0.5, 1, r);
+        if (lowOn > 0 && lowMid / lowOn >= cfg.DoubleLowRatio && bpm * 2 <= cfg.DoubleMaxBpm)
+            return Double(beats);
+        double on = MeanPeak(onset, beats, 0, 1, r), mid = MeanPeak(onset, beats, 0.5, 1, r);
+        double even = MeanPeak(onset, beats, 0, 2, r) + MeanPeak(low, beats, 0, 2, r);
+        double odd = MeanPeak(onset, beats[1..], 0, 2, r) + MeanPeak(low, beats[1..], 0, 2, r);
+        double alt = AlternationOf(onset, beats, r);
+        // Beats that alternate strong and weak are the eighths of a slower beat; so are beats with a busy
+        // subdivision between them that still alternate a little (a ballad's running sixteenths).
+        bool half = alt <= cfg.HalfAlternation || (on > 0 && mid / on >= cfg.HalfBusyMid && alt <= cfg.HalfBusyAlternation);
+        if (half && bpm / 2 >= cfg.HalfMinBpm)
+            return even >= odd ? Every(beats, 0) : Every(beats, 1);
+        return beats;
+    }
+
+    private static double AlternationOf(float[] curve, int[] beats, int r)
+    {
+        double even = MeanPeak(curve, beats, 0, 2, r), odd = MeanPeak(curve, beats[1..], 0, 2, r);
+        double top = Math.Max(even, odd);
+        return top > 0 ? Math.Min(even, odd) / top : 1;
+    }
+
+    private static int[] CheckPhase(int[] beats, float[] loud, AnalysisSettings cfg)
+    {
+        double base0 = MeanPeak(loud, beats, 0, 1, cfg.PeakRadius);
+        double best = base0;
+        double shift = 0;
+        foreach (double s in Shifts)
+        {
+            double v = MeanPeak(loud, beats, s, 1, cfg.PeakRadius);
+            if (v > best)
+            {
+                best = v;
+                shift = s;
+            }
+        }
+        return shift > 0 && best >= cfg.PhaseMargin * base0 ? Shifted(beats, shift) : beats;
+    }
+
+    /// <summary>Mean over every step-th beat from the first of the curve's peak near the point shift of the way to the next beat.</summary>
+    private static double MeanPeak(float[] curve, int[] beats, double shift, int step, int radius)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int i = 0; i + 1 < beats.Length; i += step)
+        {
+            int at = (int)Math.Round(beats[i] + shift * (beats[i + 1] - beats[i]));
+            float m = 0;
+            for (int k = Math.Max(0, at - radius); k <= Math.Min(curve.Length - 1, at + radius); k++)
+                m = Math.Max(m, curve[k]);
+            sum += m;
+            n++;
+        }
+        return n > 0 ? sum / n : 0;
+    }
+
+    private static int[] Shifted(int[] beats, double shift)
+    {
+        var r = new int[beats.Length - 1];
+        for (int i = 0; i + 1 < beats.Length; i++)
+            r[i] = (int)Math.Round(beats[i] + shift * (beats[i + 1] - beats[i]));
+        return r;
+    }
+
+    private static int[] Double(int[] beats)
+    {
+        var r = new int[beats.Length * 2 - 1];
+        for (int i = 0; i < beats.Length; i++)
+        {
+            r[2 * i] = beats[i];
+            if (i + 1 < beats.Length)
+                r[2 * i + 1] = (beats[i] + beats[i + 1]) / 2;
+        }
+        return r;
+    }
+
+    private static int[] Every(int[] beats, int first)
+    {
+        var r = new int[(beats.Length - first + 1) / 2];
+        for (int i = 0; i < r.Length; i++)
+            r[i] = beats[first + 2 * i];
+        return r;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Authentication;
+using Halvora.Server.Identity;
+using Halvora.Server.Storage;
+
+namespace Halvora.Server.Cloud;
+
+/// <summary>
+/// The cloud tree over HTTP, with a cloud token (or the admin credential in "X-Halvora-Admin").
+/// GET /db/{path} reads a record ({"exists","value"}) or a collection's children in order
+/// ({"exists","children":[{"key","value"}]}, see <see cref="CloudQuery"/>); PUT /db/{path} sets a record's
+/// whole value (204). Refusals are 4xx with {"error"}; nothing is changed by a refused request.
+/// </summary>
+public static class CloudEndpoints
+{
+    public const string AdminHeader = "X-Halvora-Admin";
+
+    public static void Map(WebApplication app)
+    {
+        app.MapGet("/db/{**path}", ReadAsync);
+        app.MapPut("/db/{**path}", WriteAsync);
+    }
+
+    private static async Task<IResult> ReadAsync(HttpContext context, ICloudStore store, ServerKeys keys, string? path)
+    {
+        var (caller, refusal) = await IdentifyAsync(context, keys);
+        if (caller is null) return refusal!;
+        var (node, denial) = TreeRules.Locate(path);
+        if (node is null) return denial!.ToResult();
+        if (TreeRules.CheckRead(node, caller) is { } denied) return denied.ToResult();
+        if (!node.IsCollection)
+        {
+            var json = await store.GetAsync(node.Parent, node.Key!, context.RequestAborted);
+            return JsonAnswer(writer =>
+            {
+                writer.WriteBoolean("exists", json is not null);
+                writer.WritePropertyName("value");
+                if (json is null) writer.WriteNullValue();
+                else writer.WriteRawValue(json, skipInputValidation: true);
+            });
+        }
+        var (query, bad) = CloudQuery.Parse(context.Request.Query);
+        if (query is null) return bad!.ToResult();
+        var children = await store.QueryAsync(node.Parent, query, context.RequestAborted);
+        return JsonAnswer(writer =>
+        {
+            writer.WriteBoolean("exists", children.Count > 0);
+            writer.WriteStartArray("children");
+            foreach (var child in children)
+            {
+                writer.WriteStartObject();
+                writer.WriteString("key", child.Key);
+                writer.WritePropertyName("value");
+                writer.WriteRawValue(child.Json, skipInputValidation: true);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndArray();
+        });
+    }
+
+    private static async Task<IResult> WriteAsync(HttpContext context, ICloudStore store, ServerKeys keys, FeedbackLimiter limiter, string? path)
+    {
+        var (caller, refusal) = await IdentifyAsync(context, keys);
+        if (caller is null) return refusal!;
+        var (node, denial) = TreeRules.Locate(path);
+        if (node is null) return denial!.ToResult();
+        if (node.IsCollection) return ApiError.Of(StatusCodes.Status405MethodNotAllowed, "write one record, not a whole collection");
+        var (body, tooLarge) = await RequestBody.ReadAsync(context, node.MaxBytes);
+        if (body is null) return tooLarge!;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(body, RequestBody.JsonOptions);
+        }
+        catch (JsonException ex)
+        {
+            return ApiError.BadRequest("the body is not valid JSON: " + ex.Message);
+        }
+        using (document)
+        {
+            if (TreeRules.CheckWrite(node, caller, document.RootElement) is { } denied) return denied.ToResult();
+        }
+        var json = Encoding.UTF8.GetString(body);
+        if (node.Kind == TreeNodeKind.Feedback)
+        {
+            if (!caller.IsAdmin && !limiter.TryTake(caller.UserId!))
+                return ApiError.Of(StatusCodes.Status429TooManyRequests, "too much feedback from this account; try again later");
+            if (!await store.CreateAsync(node.Parent, node.Key!, json, context.RequestAborted))
+                return ApiError.Of(StatusCodes.Status409Conflict, "feedback from this device has been sent already");
+            return Results.NoContent();
+        }
+        await store.PutAsync(node.Parent, node.Key!, json, context.RequestAborted);
+        return Results.NoContent();
+    }
+
+    /// <summary>The admin (by a matching credential) or the cloud token's user; otherwise the 401 answer.</summary>
+    private static async Task<(Caller? Caller, IResult? Refusal)> IdentifyAsync(HttpContext context, ServerKeys keys)
+    {
+        if (context.Request.Headers.TryGetValue(AdminHeader, out var offered))
+        {
+            var matches = CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(offered.ToString()), Encoding.UTF8.GetBytes(keys.AdminKey));
+            return matches ? (new Caller(null, true), null) : (null, ApiError.Of(StatusCodes.Status401Unauthorized, "wrong admin credential"));
+        }
+        var result = await context.AuthenticateAsync(TokenAudiences.Cloud);
+        if (!result.Succeeded) return (null, Results.Challenge(authenticationSchemes: [TokenAudiences.Cloud]));
+        context.User = result.Principal;
+        return (new Caller(ServerAuthentication.UserId(result.Principal), false), null);
+    }
+
+    private static IResult JsonAnswer(Action<Utf8JsonWriter> body)
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            body(writer);
+            writer.WriteEndObject();
+        }
+        return Results.Bytes(buffer.ToArray(), "application/json");
+    }
+}

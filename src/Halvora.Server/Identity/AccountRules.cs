@@ -1,0 +1,42 @@
+using System.Security.Cryptography;
+
+namespace Halvora.Server.Identity;
+
+/// <summary>What makes a display name, a password and an id acceptable.</summary>
+public static class AccountRules
+{
+    public const int MaxNameLength = 32;
+    public const int MinPasswordLength = 6;
+    public const int MaxPasswordLength = 128;
+
+    /// <summary>Null when the name is fine, else why not. Letters, digits, spaces, '_', '-' and '.'.</summary>
+    public static string? CheckName(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return "the name is empty";
+        if (name.Length > MaxNameLength) return $"the name is longer than {MaxNameLength} characters";
+        if (name != name.Trim()) return "the name starts or ends with a space";
+        foreach (var c in name)
+            if (!char.IsLetterOrDigit(c) && c is not (' ' or '_' or '-' or '.')) return $"the name may not contain '{c}'";
+        return null;
+    }
+
+    public static string? CheckPassword(string? password)
+    {
+        if (password is null || password.Length < MinPasswordLength) return $"the password needs at least {MinPasswordLength} characters";
+        if (password.Length > MaxPasswordLength) return $"the password is longer than {MaxPasswordLength} characters";
+        return null;
+    }
+
+    /// <summary>Names compare without case, so "Ana" and "ana" are one account.</summary>
+    public static string Normalize(string name) => name.ToUpperInvariant();
+
+    /// <summary>A new account id: "h" and 20 random lowercase letters and digits (safe as a path key and a file name).</summary>
+    public static string NewId()
+    {
+        const string alphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
+        Span<char> id = stackalloc char[21];
+        id[0] = 'h';
+        for (var i = 1; i < id.Length; i++) id[i] = alphabet[RandomNumberGenerator.GetInt32(alphabet.Length)];
+        return new string(id);
+    }
+}

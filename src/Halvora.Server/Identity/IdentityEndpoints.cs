@@ -1,0 +1,79 @@
+using System.Text.Json;
+using Halvora.Server.Storage;
+
+namespace Halvora.Server.Identity;
+
+/// <summary>
+/// Accounts and log-in. POST /identity/accounts {"name","password"} creates an account (201, 409 when the name is
+/// taken); POST /identity/login answers {"token","userId","name","expires"} with a login token; POST
+/// /identity/logout ends every session of the account; POST /cloud/signin exchanges a login token for a cloud token.
+/// </summary>
+public static class IdentityEndpoints
+{
+    private const long MaxBody = 4 * 1024;
+
+    public static void Map(WebApplication app)
+    {
+        app.MapPost("/identity/accounts", CreateAccountAsync);
+        app.MapPost("/identity/login", LoginAsync);
+        app.MapPost("/identity/logout", LogoutAsync).RequireAuthorization(p => p.AddAuthenticationSchemes(TokenAudiences.Identity).RequireAuthenticatedUser());
+        app.MapPost("/cloud/signin", CloudSignInAsync).RequireAuthorization(p => p.AddAuthenticationSchemes(TokenAudiences.Identity).RequireAuthenticatedUser());
+    }
+
+    private static async Task<IResult> CreateAccountAsync(HttpContext context, ICloudStore store, TimeProvider time)
+    {
+        var (credentials, error) = await ReadCredentialsAsync(context);
+        if (error is not null) return error;
+        var (name, password) = credentials;
+        if (AccountRules.CheckName(name) is { } badName) return ApiError.BadRequest(badName);
+        if (AccountRules.CheckPassword(password) is { } badPassword) return ApiError.BadRequest(badPassword);
+        var account = new Account(AccountRules.NewId(), name, AccountRules.Normalize(name), PasswordHashing.Hash(password), 0, time.GetUtcNow());
+        if (!await store.CreateAccountAsync(account, context.RequestAborted))
+            return ApiError.Of(StatusCodes.Status409Conflict, "that name is taken");
+        return Results.Json(new { userId = account.Id, name = account.Name }, statusCode: StatusCodes.Status201Created);
+    }
+
+    private static async Task<IResult> LoginAsync(HttpContext context, ICloudStore store, TokenIssuer issuer)
+    {
+        var (credentials, error) = await ReadCredentialsAsync(context);
+        if (error is not null) return error;
+        var (name, password) = credentials;
+        var account = AccountRules.CheckName(name) is null
+            ? await store.FindAccountByNameAsync(AccountRules.Normalize(name), context.RequestAborted)
+            : null;
+        // One answer for an unknown name and a wrong password, so names cannot be probed.
+        if (account is null || !PasswordHashing.Verify(password, account.PasswordHash))
+            return ApiError.Of(StatusCodes.Status401Unauthorized, "wrong name or password");
+        var token = issuer.Issue(account, TokenAudiences.Identity);
+        return Results.Json(new { token = token.Token, userId = account.Id, name = account.Name, expires = token.Expires });
+    }
+
+    private static async Task<IResult> LogoutAsync(HttpContext context, ICloudStore store)
+    {
+        await store.BumpGenerationAsync(ServerAuthentication.UserId(context.User), context.RequestAborted);
+        return Results.NoContent();
+    }
+
+    private static async Task<IResult> CloudSignInAsync(HttpContext context, ICloudStore store, TokenIssuer issuer)
+    {
+        var account = await store.FindAccountAsync(ServerAuthentication.UserId(context.User), context.RequestAborted);
+        if (account is null) return ApiError.Of(StatusCodes.Status401Unauthorized, "the account no longer exists");
+        var token = issuer.Issue(account, TokenAudiences.Cloud);
+        return Results.Json(new { token = token.Token, userId = account.Id, displayName = account.Name, expires = token.Expires });
+    }
+
+    private static async Task<((string Name, string Password) Value, IResult? Error)> ReadCredentialsAsync(HttpContext context)
+    {
+        var (json, error) = await RequestBody.ReadJsonAsync(context, MaxBody);
+        if (error is not null) return (default, error);
+        using (json)
+        {
+            var root = json!.RootElement;
+            if (root.ValueKind != JsonValueKind.Object ||
+                !root.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String ||
+                !root.TryGetProperty("password", out var password) || password.ValueKind != JsonValueKind.String)
+                return (default, ApiError.BadRequest("expected {\"name\": text, \"password\": text}"));
+            return ((name.GetString()!, password.GetString()!), null);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Halvora.Server;
+using Halvora.Server.Admin;
+
+// "friends add A B" is the admin command; anything else runs the server.
+if (args is ["friends", "add", var a, var b, .. var rest])
+    return await FriendsCommand.RunAsync(a, b, rest, Console.Out);
+if (args is ["friends", ..])
+{
+    Console.Error.WriteLine("usage: Halvora.Server friends add NAME_OR_ID NAME_OR_ID [--db CONNECTION] [--data DIR]");
+    return 2;
+}
+var app = ServerApp.Build(ServerApp.CreateBuilder(args));
+await app.RunAsync();
+return 0;
+public partial class Program;

@@ -1,0 +1,71 @@
+using Halvora.Server.Cloud;
+using Halvora.Server.Content;
+using Halvora.Server.Identity;
+using Halvora.Server.Storage;
+
+namespace Halvora.Server;
+
+/// <summary>
+/// Builds the server: the same app runs standalone (Program), embedded in the desktop game and under tests.
+/// Settings are read when first needed, so a host may add configuration after <see cref="CreateBuilder"/>.
+/// </summary>
+public static class ServerApp
+{
+    private static readonly Dictionary<string, string> Switches = new()
+    {
+        ["--db"] = "Halvora:Db",
+        ["--data"] = "Halvora:DataDir",
+        ["--content"] = "Halvora:ContentDir",
+    };
+
+    public static WebApplicationBuilder CreateBuilder(string[] args)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        builder.Configuration.AddCommandLine(args, Switches);
+        AddServices(builder.Services);
+        builder.WebHost.ConfigureKestrel((context, kestrel) =>
+            kestrel.Limits.MaxRequestBodySize = ServerSettings.From(context.Configuration).MaxBodyBytes);
+        return builder;
+    }
+
+    public static void AddServices(IServiceCollection services)
+    {
+        services.AddSingleton(sp => ServerSettings.From(sp.GetRequiredService<IConfiguration>()));
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<ServerKeys>();
+        services.AddSingleton<TokenIssuer>();
+        services.AddSingleton<FeedbackLimiter>();
+        services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
+        services.AddHostedService<StoreLifetime>();
+        ServerAuthentication.Add(services);
+    }
+
+    public static WebApplication Build(WebApplicationBuilder builder)
+    {
+        var app = builder.Build();
+        var settings = app.Services.GetRequiredService<ServerSettings>();
+        Directory.CreateDirectory(settings.DataDir);
+        // Made now, so a broken key setting stops the start instead of the first login.
+        app.Services.GetRequiredService<ServerKeys>();
+        app.Use(async (context, next) =>
+        {
+            // The in-process test server has no body limit of its own; every host gets the same one.
+            if (context.Request.ContentLength > settings.MaxBodyBytes)
+            {
+                context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+                await context.Response.WriteAsJsonAsync(new { error = $"the body is larger than {settings.MaxBodyBytes} bytes" });
+                return;
+            }
+            await next();
+        });
+        app.UseAuthentication();
+        app.UseAuthorization();
+        ContentHost.Use(app, settings);
+        app.MapGet("/health", (ICloudStore store) => Results.Json(new { ok = true, storage = store.GetType().Name }));
+        IdentityEndpoints.Map(app);
+        GraphEndpoints.Map(app);
+        CloudEndpoints.Map(app);
+        RemoteConfigEndpoints.Map(app);
+        return app;
+    }
+}

@@ -1,0 +1,41 @@
+namespace Halvora.Server.Storage;
+
+/// <summary>
+/// Everything the server keeps: accounts, friendships and the cloud tree. The tree holds JSON values under
+/// (parent, key): "Leaders"/"u1", "leaderboard_song/7"/"u1", ""/"SongChart". Values are stored as given;
+/// the caller has checked them. Every method is safe to call from many threads at once, and a write has
+/// reached stable storage when its task completes.
+/// </summary>
+public interface ICloudStore : IAsyncDisposable
+{
+    /// <summary>Creates the tables when they are missing. Called once before any other member.</summary>
+    Task InitializeAsync(CancellationToken cancel);
+
+    /// <summary>Adds the account; false (and nothing written) when its id or normalised name is taken.</summary>
+    Task<bool> CreateAccountAsync(Account account, CancellationToken cancel);
+
+    Task<Account?> FindAccountAsync(string id, CancellationToken cancel);
+
+    Task<Account?> FindAccountByNameAsync(string normalizedName, CancellationToken cancel);
+
+    /// <summary>Raises the account's session generation, which makes every token issued before invalid.</summary>
+    Task<bool> BumpGenerationAsync(string id, CancellationToken cancel);
+
+    /// <summary>Makes the two accounts friends of each other (idempotent).</summary>
+    Task AddFriendsAsync(string a, string b, CancellationToken cancel);
+
+    /// <summary>The friends of an account, ordered by id.</summary>
+    Task<IReadOnlyList<string>> FriendsOfAsync(string id, CancellationToken cancel);
+
+    /// <summary>The JSON value at (parent, key), or null when there is none.</summary>
+    Task<string?> GetAsync(string parent, string key, CancellationToken cancel);
+
+    /// <summary>Sets the value at (parent, key), replacing what was there.</summary>
+    Task PutAsync(string parent, string key, string json, CancellationToken cancel);
+
+    /// <summary>Sets the value only when (parent, key) holds none; false when it already did.</summary>
+    Task<bool> CreateAsync(string parent, string key, string json, CancellationToken cancel);
+
+    /// <summary>The children of a parent, in the query's order, limited as it says.</summary>
+    Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel);
+}

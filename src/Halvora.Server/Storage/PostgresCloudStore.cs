@@ -1,0 +1,182 @@
+using Npgsql;
+
+namespace Halvora.Server.Storage;
+
+/// <summary>
+/// The store in PostgreSQL, for a server many players share. Each write is its own committed statement
+/// (the server's synchronous commit makes it durable); values are kept as the text the client sent, so both
+/// backends answer byte for byte the same JSON.
+/// </summary>
+public sealed class PostgresCloudStore : ICloudStore
+{
+    private readonly NpgsqlDataSource _source;
+
+    public PostgresCloudStore(string connectionString)
+    {
+        _source = NpgsqlDataSource.Create(ToConnectionString(connectionString));
+    }
+
+    /// <summary>Accepts a key=value connection string or a postgres:// (postgresql://) address.</summary>
+    public static string ToConnectionString(string value)
+    {
+        if (!value.StartsWith("postgres://", StringComparison.OrdinalIgnoreCase) &&
+            !value.StartsWith("postgresql://", StringComparison.OrdinalIgnoreCase))
+            return value;
+        var uri = new Uri(value);
+        var builder = new NpgsqlConnectionStringBuilder
+        {
+            Host = uri.Host,
+            Port = uri.IsDefaultPort || uri.Port <= 0 ? 5432 : uri.Port,
+            Database = Uri.UnescapeDataString(uri.AbsolutePath.TrimStart('/')),
+        };
+        if (uri.UserInfo.Length > 0)
+        {
+            var parts = uri.UserInfo.Split(':', 2);
+            builder.Username = Uri.UnescapeDataString(parts[0]);
+            if (parts.Length > 1) builder.Password = Uri.UnescapeDataString(parts[1]);
+        }
+        return builder.ToString();
+    }
+
+    public async Task InitializeAsync(CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("""
+            CREATE TABLE IF NOT EXISTS accounts(
+                id TEXT COLLATE "C" PRIMARY KEY, name TEXT NOT NULL, normalized_name TEXT COLLATE "C" NOT NULL UNIQUE,
+                password_hash TEXT NOT NULL, generation BIGINT NOT NULL, created TIMESTAMPTZ NOT NULL);
+            CREATE TABLE IF NOT EXISTS friends(a TEXT COLLATE "C" NOT NULL, b TEXT COLLATE "C" NOT NULL, PRIMARY KEY(a, b));
+            CREATE TABLE IF NOT EXISTS nodes(
+                parent TEXT COLLATE "C" NOT NULL, key TEXT COLLATE "C" NOT NULL, value TEXT NOT NULL, PRIMARY KEY(parent, key));
+            """);
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    public async Task<bool> CreateAccountAsync(Account account, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("""
+            INSERT INTO accounts(id, name, normalized_name, password_hash, generation, created)
+            VALUES ($1, $2, $3, $4, $5, $6) ON CONFLICT DO NOTHING;
+            """);
+        command.Parameters.AddWithValue(account.Id);
+        command.Parameters.AddWithValue(account.Name);
+        command.Parameters.AddWithValue(account.NormalizedName);
+        command.Parameters.AddWithValue(account.PasswordHash);
+        command.Parameters.AddWithValue(account.Generation);
+        command.Parameters.AddWithValue(account.Created.ToUniversalTime());
+        return await command.ExecuteNonQueryAsync(cancel) > 0;
+    }
+
+    public Task<Account?> FindAccountAsync(string id, CancellationToken cancel) => FindAccountWhereAsync("id = $1", id, cancel);
+
+    public Task<Account?> FindAccountByNameAsync(string normalizedName, CancellationToken cancel) =>
+        FindAccountWhereAsync("normalized_name = $1", normalizedName, cancel);
+
+    private async Task<Account?> FindAccountWhereAsync(string where, string value, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand(
+            $"SELECT id, name, normalized_name, password_hash, generation, created FROM accounts WHERE {where};");
+        command.Parameters.AddWithValue(value);
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        if (!await reader.ReadAsync(cancel)) return null;
+        return new Account(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3),
+            reader.GetInt64(4), reader.GetFieldValue<DateTimeOffset>(5));
+    }
+
+    public async Task<bool> BumpGenerationAsync(string id, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("UPDATE accounts SET generation = generation + 1 WHERE id = $1;");
+        command.Parameters.AddWithValue(id);
+        return await command.ExecuteNonQueryAsync(cancel) > 0;
+    }
+
+    public async Task AddFriendsAsync(string a, string b, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand(
+            "INSERT INTO friends(a, b) VALUES ($1, $2), ($2, $1) ON CONFLICT DO NOTHING;");
+        command.Parameters.AddWithValue(a);
+        command.Parameters.AddWithValue(b);
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    public async Task<IReadOnlyList<string>> FriendsOfAsync(string id, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("SELECT b FROM friends WHERE a = $1 ORDER BY b;");
+        command.Parameters.AddWithValue(id);
+        var friends = new List<string>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) friends.Add(reader.GetString(0));
+        return friends;
+    }
+
+    public async Task<string?> GetAsync(string parent, string key, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("SELECT value FROM nodes WHERE parent = $1 AND key = $2;");
+        command.Parameters.AddWithValue(parent);
+        command.Parameters.AddWithValue(key);
+        return (string?)await command.ExecuteScalarAsync(cancel);
+    }
+
+    public async Task PutAsync(string parent, string key, string json, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("""
+            INSERT INTO nodes(parent, key, value) VALUES ($1, $2, $3)
+            ON CONFLICT (parent, key) DO UPDATE SET value = EXCLUDED.value;
+            """);
+        AddNode(command, parent, key, json);
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    public async Task<bool> CreateAsync(string parent, string key, string json, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand(
+            "INSERT INTO nodes(parent, key, value) VALUES ($1, $2, $3) ON CONFLICT DO NOTHING;");
+        AddNode(command, parent, key, json);
+        return await command.ExecuteNonQueryAsync(cancel) > 0;
+    }
+
+    private static void AddNode(NpgsqlCommand command, string parent, string key, string json)
+    {
+        command.Parameters.AddWithValue(parent);
+        command.Parameters.AddWithValue(key);
+        command.Parameters.AddWithValue(json);
+    }
+
+    public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
+    {
+        var direction = query.FromLast ? "DESC" : "ASC";
+        NpgsqlCommand command;
+        if (query.OrderByChild is null)
+        {
+            command = _source.CreateCommand(
+                $"SELECT key, value FROM nodes WHERE parent = $1 AND ($2::text IS NULL OR key >= $2) ORDER BY key {direction} LIMIT $3;");
+            command.Parameters.AddWithValue(parent);
+            command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Text, (object?)query.StartAtKey ?? DBNull.Value);
+        }
+        else
+        {
+            // The field's value counts only when it is a number; others order as missing, before every number.
+            command = _source.CreateCommand($"""
+                SELECT key, value FROM (
+                    SELECT key, value,
+                        CASE WHEN jsonb_typeof(value::jsonb -> $4) = 'number' THEN (value::jsonb ->> $4)::float8 END AS n
+                    FROM nodes WHERE parent = $1) AS c
+                WHERE ($2::float8 IS NULL OR n >= $2)
+                ORDER BY n IS NOT NULL {direction}, n {direction}, key {direction} LIMIT $3;
+                """);
+            command.Parameters.AddWithValue(parent);
+            command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, (object?)query.StartAtNumber ?? DBNull.Value);
+        }
+        await using (command)
+        {
+            command.Parameters.AddWithValue(Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));
+            if (query.OrderByChild is not null) command.Parameters.AddWithValue(query.OrderByChild);
+            var children = new List<TreeChild>();
+            await using var reader = await command.ExecuteReaderAsync(cancel);
+            while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
+            if (query.FromLast) children.Reverse();
+            return children;
+        }
+    }
+
+    public ValueTask DisposeAsync() => _source.DisposeAsync();
+}

@@ -1,0 +1,251 @@
+using System.Threading.Channels;
+using Microsoft.Data.Sqlite;
+
+namespace Halvora.Server.Storage;
+
+/// <summary>
+/// The store in one SQLite file, in WAL mode with synchronous FULL so that a write acknowledged to a client
+/// survives a power cut. Writes go through one writer that commits whatever is queued in one transaction
+/// (group commit): one disk flush is shared by every write that arrived meanwhile, so durability does not
+/// cap the write rate at one flush per request. Reads use pooled connections and see every acknowledged write.
+/// </summary>
+public sealed class SqliteCloudStore : ICloudStore
+{
+    private const int MaxBatch = 512;
+
+    private readonly string _connectionString;
+    private readonly Channel<SqliteWrite> _queue = Channel.CreateUnbounded<SqliteWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private SqliteConnection? _writer;
+    private Task? _writerLoop;
+
+    public SqliteCloudStore(string databaseFile)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(databaseFile))!);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = databaseFile,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    public async Task InitializeAsync(CancellationToken cancel)
+    {
+        _writer = new SqliteConnection(_connectionString);
+        await _writer.OpenAsync(cancel);
+        Execute(_writer, """
+            PRAGMA journal_mode=WAL;
+            PRAGMA synchronous=FULL;
+            CREATE TABLE IF NOT EXISTS accounts(
+                id TEXT PRIMARY KEY, name TEXT NOT NULL, normalized_name TEXT NOT NULL UNIQUE,
+                password_hash TEXT NOT NULL, generation INTEGER NOT NULL, created TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS friends(a TEXT NOT NULL, b TEXT NOT NULL, PRIMARY KEY(a, b)) WITHOUT ROWID;
+            CREATE TABLE IF NOT EXISTS nodes(
+                parent TEXT NOT NULL, key TEXT NOT NULL, value TEXT NOT NULL, PRIMARY KEY(parent, key)) WITHOUT ROWID;
+            """);
+        var mode = (string?)new SqliteCommand("PRAGMA journal_mode;", _writer).ExecuteScalar();
+        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            throw new InvalidOperationException($"SQLite refused WAL mode (journal mode is {mode})");
+        _writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
+    }
+
+    /// <summary>The writer connection's synchronous setting (2 is FULL), for the durability test.</summary>
+    internal long WriterSynchronousMode => (long)new SqliteCommand("PRAGMA synchronous;", _writer).ExecuteScalar()!;
+
+    public Task<bool> CreateAccountAsync(Account account, CancellationToken cancel) => Enqueue(
+        """
+        INSERT OR IGNORE INTO accounts(id, name, normalized_name, password_hash, generation, created)
+        VALUES ($id, $name, $norm, $hash, $gen, $created);
+        """,
+        p =>
+        {
+            p.AddWithValue("$id", account.Id);
+            p.AddWithValue("$name", account.Name);
+            p.AddWithValue("$norm", account.NormalizedName);
+            p.AddWithValue("$hash", account.PasswordHash);
+            p.AddWithValue("$gen", account.Generation);
+            p.AddWithValue("$created", account.Created.ToString("O"));
+        });
+
+    public Task<Account?> FindAccountAsync(string id, CancellationToken cancel) =>
+        FindAccountWhereAsync("id = $v", id, cancel);
+
+    public Task<Account?> FindAccountByNameAsync(string normalizedName, CancellationToken cancel) =>
+        FindAccountWhereAsync("normalized_name = $v", normalizedName, cancel);
+
+    private async Task<Account?> FindAccountWhereAsync(string where, string value, CancellationToken cancel)
+    {
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand(
+            $"SELECT id, name, normalized_name, password_hash, generation, created FROM accounts WHERE {where};", connection);
+        command.Parameters.AddWithValue("$v", value);
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        if (!await reader.ReadAsync(cancel)) return null;
+        return new Account(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetString(3),
+            reader.GetInt64(4), DateTimeOffset.Parse(reader.GetString(5), System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public Task<bool> BumpGenerationAsync(string id, CancellationToken cancel) =>
+        Enqueue("UPDATE accounts SET generation = generation + 1 WHERE id = $id;", p => p.AddWithValue("$id", id));
+
+    public async Task AddFriendsAsync(string a, string b, CancellationToken cancel) =>
+        await Enqueue("INSERT OR IGNORE INTO friends(a, b) VALUES ($a, $b), ($b, $a);", p =>
+        {
+            p.AddWithValue("$a", a);
+            p.AddWithValue("$b", b);
+        });
+
+    public async Task<IReadOnlyList<string>> FriendsOfAsync(string id, CancellationToken cancel)
+    {
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand("SELECT b FROM friends WHERE a = $a ORDER BY b;", connection);
+        command.Parameters.AddWithValue("$a", id);
+        var friends = new List<string>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) friends.Add(reader.GetString(0));
+        return friends;
+    }
+
+    public async Task<string?> GetAsync(string parent, string key, CancellationToken cancel)
+    {
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand("SELECT value FROM nodes WHERE parent = $p AND key = $k;", connection);
+        command.Parameters.AddWithValue("$p", parent);
+        command.Parameters.AddWithValue("$k", key);
+        return (string?)await command.ExecuteScalarAsync(cancel);
+    }
+
+    public async Task PutAsync(string parent, string key, string json, CancellationToken cancel) =>
+        await Enqueue("INSERT OR REPLACE INTO nodes(parent, key, value) VALUES ($p, $k, $v);", p => NodeParameters(p, parent, key, json));
+
+    public Task<bool> CreateAsync(string parent, string key, string json, CancellationToken cancel) =>
+        Enqueue("INSERT OR IGNORE INTO nodes(parent, key, value) VALUES ($p, $k, $v);", p => NodeParameters(p, parent, key, json));
+
+    private static void NodeParameters(SqliteParameterCollection p, string parent, string key, string json)
+    {
+        p.AddWithValue("$p", parent);
+        p.AddWithValue("$k", key);
+        p.AddWithValue("$v", json);
+    }
+
+    public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
+    {
+        var direction = query.FromLast ? "DESC" : "ASC";
+        string sql;
+        if (query.OrderByChild is null)
+        {
+            sql = $"SELECT key, value FROM nodes WHERE parent = $p AND ($sk IS NULL OR key >= $sk) ORDER BY key {direction} LIMIT $limit;";
+        }
+        else
+        {
+            // The field's value counts only when it is a number; others order as missing, before every number.
+            sql = $"""
+                SELECT key, value FROM (
+                    SELECT key, value,
+                        CASE WHEN json_type(value, $path) IN ('integer', 'real') THEN json_extract(value, $path) END AS n
+                    FROM nodes WHERE parent = $p)
+                WHERE ($sn IS NULL OR n >= $sn)
+                ORDER BY n IS NOT NULL {direction}, n {direction}, key {direction} LIMIT $limit;
+                """;
+        }
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand(sql, connection);
+        command.Parameters.AddWithValue("$p", parent);
+        command.Parameters.AddWithValue("$limit", Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));
+        if (query.OrderByChild is null)
+            command.Parameters.AddWithValue("$sk", (object?)query.StartAtKey ?? DBNull.Value);
+        else
+        {
+            command.Parameters.AddWithValue("$path", "$." + query.OrderByChild);
+            command.Parameters.AddWithValue("$sn", (object?)query.StartAtNumber ?? DBNull.Value);
+        }
+        var children = new List<TreeChild>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
+        if (query.FromLast) children.Reverse();
+        return children;
+    }
+
+    private async Task<SqliteConnection> OpenReaderAsync(CancellationToken cancel)
+    {
+        var connection = new SqliteConnection(_connectionString);
+        await connection.OpenAsync(cancel);
+        return connection;
+    }
+
+    private Task<bool> Enqueue(string sql, Action<SqliteParameterCollection> bind)
+    {
+        var write = new SqliteWrite(sql, bind);
+        if (!_queue.Writer.TryWrite(write)) throw new ObjectDisposedException(nameof(SqliteCloudStore));
+        return write.Done.Task;
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var batch = new List<SqliteWrite>(MaxBatch);
+        var results = new List<bool>(MaxBatch);
+        var reader = _queue.Reader;
+        while (await reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            results.Clear();
+            while (batch.Count < MaxBatch && reader.TryRead(out var next)) batch.Add(next);
+            try
+            {
+                using (var transaction = _writer!.BeginTransaction())
+                {
+                    foreach (var write in batch) results.Add(Apply(write, transaction));
+                    transaction.Commit();
+                }
+                for (var i = 0; i < batch.Count; i++)
+                {
+                    if (batch[i].Error is { } error) batch[i].Done.TrySetException(error);
+                    else batch[i].Done.TrySetResult(results[i]);
+                }
+            }
+            catch (Exception ex)
+            {
+                foreach (var write in batch) write.Done.TrySetException(ex);
+            }
+        }
+    }
+
+    // One write inside the batch's transaction; its own savepoint keeps a failing write from undoing the others.
+    private bool Apply(SqliteWrite write, SqliteTransaction transaction)
+    {
+        transaction.Save("w");
+        try
+        {
+            using var command = new SqliteCommand(write.Sql, _writer, transaction);
+            write.Bind(command.Parameters);
+            var changed = command.ExecuteNonQuery() > 0;
+            transaction.Release("w");
+            return changed;
+        }
+        catch (SqliteException ex)
+        {
+            transaction.Rollback("w");
+            transaction.Release("w");
+            write.Error = ex;
+            return false;
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = new SqliteCommand(sql, connection);
+        command.ExecuteNonQuery();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _queue.Writer.TryComplete();
+        if (_writerLoop is not null) await _writerLoop;
+        if (_writer is not null)
+        {
+            SqliteConnection.ClearPool(_writer);
+            await _writer.DisposeAsync();
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Halvora.Core;
+
+/// <summary>The signed-in cloud account.</summary>
+public sealed record CloudUser(string UserId, string? DisplayName);

@@ -1,4 +1,0 @@
-namespace Halvora.Online;
-
-/// <summary>The signed-in cloud account.</summary>
-public sealed record CloudUser(string UserId, string? DisplayName);

@@ -1,0 +1,59 @@
+using Halvora.Analysis;
+using Halvora.Analysis.Decoding;
+
+namespace Halvora.Rhythm.Uploads;
+
+/// <summary>The player's song files through our own decoder and beat tracker.</summary>
+public sealed class MusicFileAnalyzer : ISongAnalyzer
+{
+    public static readonly MusicFileAnalyzer Instance = new();
+
+    public UploadAnalysis Analyze(string path, IProgress<float> progress, CancellationToken cancel)
+    {
+        var analysis = MusicAnalyzer.AnalyzeFile(path, progress, cancel);
+        var beats = analysis.Beats;
+        var frames = new int[beats.Count];
+        var lengths = new int[beats.Count];
+        for (var i = 0; i < beats.Count; i++)
+        {
+            frames[i] = beats[i].Frame;
+            lengths[i] = beats[i].Length;
+        }
+        var onsets = AccentedOnsets(analysis);
+        var magnitudes = new float[analysis.Magnitudes.Count];
+        for (var i = 0; i < magnitudes.Length; i++) magnitudes[i] = analysis.Magnitudes[i];
+        return new UploadAnalysis
+        {
+            bpm = analysis.Bpm,
+            beatFrames = frames,
+            beatLengths = lengths,
+            onsets = onsets,
+            magnitudes = magnitudes,
+            frameLength = analysis.FrameLength,
+        };
+    }
+
+    /// <summary>Share of the onsets, the strongest, that the tile builder hears as accents.</summary>
+    public const float AccentShare = 0.3f;
+
+    /// <summary>
+    /// The onsets the tile builder reads. Our tracker places beats on note starts, so nearly every beat
+    /// coincides with some onset and the builder would make almost every tile a double; only the strongest
+    /// share of the onsets counts, which leaves doubles for the accents (about a third of the tiles) and lets
+    /// the long tiles through.
+    /// </summary>
+    internal static int[] AccentedOnsets(MusicAnalysis analysis)
+    {
+        var count = analysis.Onsets.Count;
+        if (count == 0) return [];
+        var strengths = new float[count];
+        for (var i = 0; i < count; i++) strengths[i] = analysis.OnsetStrengths[i];
+        var sorted = (float[])strengths.Clone();
+        Array.Sort(sorted);
+        var threshold = sorted[Math.Clamp((int)(count * (1f - AccentShare)), 0, count - 1)];
+        var kept = new List<int>(count);
+        for (var i = 0; i < count; i++)
+            if (strengths[i] >= threshold) kept.Add(analysis.Onsets[i]);
+        return [.. kept];
+    }
+}

@@ -1,0 +1,125 @@
+using Halvora.Server.Storage;
+
+namespace Halvora.Tests.Server;
+
+/// <summary>
+/// What every storage backend must do, run once per backend by the derived classes: accounts, friends, the
+/// tree's records and its ordered queries, and concurrent writes that all land.
+/// </summary>
+public abstract class CloudStoreContract : IAsyncLifetime
+{
+    private ICloudStore _store = null!;
+
+    protected abstract Task<ICloudStore> OpenAsync();
+
+    protected virtual Task CloseAsync() => Task.CompletedTask;
+
+    public async Task InitializeAsync()
+    {
+        _store = await OpenAsync();
+        await _store.InitializeAsync(CancellationToken.None);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _store.DisposeAsync();
+        await CloseAsync();
+    }
+
+    private static readonly CancellationToken None = CancellationToken.None;
+
+    private static Account NewAccount(string id, string name) =>
+        new(id, name, name.ToUpperInvariant(), "pbkdf2-sha256$1$AA==$AA==", 0, DateTimeOffset.UnixEpoch);
+
+    [BackendFact]
+    public async Task Accounts_are_unique_by_id_and_name_and_log_out_raises_the_generation()
+    {
+        Assert.True(await _store.CreateAccountAsync(NewAccount("a1", "Ana"), None));
+        Assert.False(await _store.CreateAccountAsync(NewAccount("a2", "ana"), None));
+        Assert.False(await _store.CreateAccountAsync(NewAccount("a1", "Bo"), None));
+        Assert.Null(await _store.FindAccountAsync("a2", None));
+        var byName = await _store.FindAccountByNameAsync("ANA", None);
+        Assert.Equal(("a1", "Ana", 0L), (byName!.Id, byName.Name, byName.Generation));
+
+        Assert.True(await _store.BumpGenerationAsync("a1", None));
+        Assert.False(await _store.BumpGenerationAsync("nobody", None));
+        Assert.Equal(1, (await _store.FindAccountAsync("a1", None))!.Generation);
+    }
+
+    [BackendFact]
+    public async Task Friends_are_mutual_and_adding_twice_changes_nothing()
+    {
+        await _store.AddFriendsAsync("a", "b", None);
+        await _store.AddFriendsAsync("b", "a", None);
+        await _store.AddFriendsAsync("a", "c", None);
+        Assert.Equal(["b", "c"], await _store.FriendsOfAsync("a", None));
+        Assert.Equal(["a"], await _store.FriendsOfAsync("b", None));
+        Assert.Empty(await _store.FriendsOfAsync("d", None));
+    }
+
+    [BackendFact]
+    public async Task Records_are_replaced_whole_and_create_only_keeps_the_first()
+    {
+        Assert.Null(await _store.GetAsync("User", "u1", None));
+        await _store.PutAsync("User", "u1", """{"ID":"u1","coin":5}""", None);
+        await _store.PutAsync("User", "u1", """{"ID":"u1"}""", None);
+        Assert.Equal("""{"ID":"u1"}""", await _store.GetAsync("User", "u1", None));
+
+        Assert.True(await _store.CreateAsync("feedback", "d1", """{"Star":5}""", None));
+        Assert.False(await _store.CreateAsync("feedback", "d1", """{"Star":1}""", None));
+        Assert.Equal("""{"Star":5}""", await _store.GetAsync("feedback", "d1", None));
+        // Same key under another parent is another record.
+        Assert.Null(await _store.GetAsync("Leaders", "u1", None));
+    }
+
+    [BackendFact]
+    public async Task Ordered_queries_match_a_plain_model()
+    {
+        var random = new Random(1234);
+        for (var round = 0; round < 12; round++)
+        {
+            var parent = "board" + round;
+            var rows = new List<(string Key, double? Score)>();
+            var count = random.Next(0, 40);
+            for (var i = 0; i < count; i++)
+            {
+                var key = "k" + random.Next(0, 1000).ToString("D3");
+                if (rows.Exists(r => r.Key == key)) continue;
+                // Some rows lack the field or hold text: they order before every number.
+                double? score = random.Next(6) switch { 0 => null, _ => random.Next(0, 8) };
+                var json = score is null ? (random.Next(2) == 0 ? """{"Name":"x"}""" : """{"Score":"high"}""") : $$"""{"Score":{{score}}}""";
+                rows.Add((key, score));
+                await _store.PutAsync(parent, key, json, None);
+            }
+            var limit = random.Next(1, 12);
+            var fromLast = random.Next(2) == 0;
+            double? startAt = random.Next(3) == 0 ? random.Next(0, 8) : null;
+
+            var ordered = rows.Where(r => startAt is null || r.Score >= startAt)
+                .OrderBy(r => r.Score is not null).ThenBy(r => r.Score ?? 0).ThenBy(r => r.Key, StringComparer.Ordinal).ToList();
+            var expected = (fromLast ? ordered.Skip(Math.Max(0, ordered.Count - limit)) : ordered.Take(limit)).Select(r => r.Key).ToList();
+            var actual = await _store.QueryAsync(parent, new TreeQuery("Score", startAt, null, limit, fromLast), None);
+            Assert.Equal(expected, actual.Select(c => c.Key).ToList());
+
+            var byKey = rows.Select(r => r.Key).Order(StringComparer.Ordinal).ToList();
+            var keyStart = byKey.Count > 0 ? byKey[byKey.Count / 2] : null;
+            var keyExpected = byKey.Where(k => keyStart is null || string.CompareOrdinal(k, keyStart) >= 0).Take(limit).ToList();
+            var keyActual = await _store.QueryAsync(parent, new TreeQuery(null, null, keyStart, limit, false), None);
+            Assert.Equal(keyExpected, keyActual.Select(c => c.Key).ToList());
+        }
+    }
+
+    [BackendFact]
+    public async Task Many_concurrent_writes_all_land_and_each_create_wins_once()
+    {
+        var writes = Enumerable.Range(0, 300).Select(i => _store.PutAsync("Leaders", "u" + i, $$"""{"Crown":{{i}}}""", None));
+        var creates = Enumerable.Range(0, 50).Select(_ => _store.CreateAsync("feedback", "same", "{}", None)).ToArray();
+        await Task.WhenAll(writes);
+        var created = await Task.WhenAll(creates);
+        Assert.Single(created, c => c);
+        var top = await _store.QueryAsync("Leaders", new TreeQuery("Crown", null, null, 100, true), None);
+        Assert.Equal(100, top.Count);
+        Assert.Equal("u200", top[0].Key);
+        Assert.Equal("u299", top[^1].Key);
+    }
+}

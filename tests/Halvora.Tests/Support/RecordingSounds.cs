@@ -1,0 +1,12 @@
+using Halvora.Core.Services;
+
+namespace Halvora.Tests.Support;
+
+/// <summary>Sounds a test listens to instead of the sound service: the paths played, button presses as "button".</summary>
+public sealed class RecordingSounds(List<string> played) : IGameSounds
+{
+    public bool IsReady => true;
+    public float Volume { get; set; } = 1f;
+    public void PlaySound(string path) => played.Add(path);
+    public void PlayButtonSound() => played.Add("button");
+}
