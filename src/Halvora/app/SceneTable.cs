@@ -1,6 +1,9 @@
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
+using Halvora.MiniGames.Menu;
+using Halvora.MiniGames.Shell;
+using Halvora.MiniGames.TileLink;
 using Halvora.Platform;
 using Halvora.Rhythm;
 
@@ -32,6 +35,7 @@ public static class SceneTable
         scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("Online battles are coming soon."));
         scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("Online results are coming soon."));
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
-        scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, PlaceholderScene.Saying("Minigames are coming soon."));
+        scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, MiniGameMenuScene.Build);
+        MiniGameScenes.Register(scenes, TileLinkGame.Definition);
     }
 }

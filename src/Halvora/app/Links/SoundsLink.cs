@@ -16,4 +16,7 @@ internal sealed class SoundsLink : IGameSounds
 
     public void PlaySound(string path) => SoundManager.Instance.PlaySound(path);
     public void PlayButtonSound() => SoundManager.Instance.PlayButtonSound();
+    public void PlaySoundMiniGame() => SoundManager.Instance.PlaySoundMiniGame();
+    public void PlaySoundInstance(string path) => SoundManager.Instance.PlaySoundInstance(path);
+    public void StopSound(string path) => SoundManager.Instance.StopSound(path);
 }

@@ -11,4 +11,13 @@ public interface IGameSounds
 
     void PlaySound(string path);
     void PlayButtonSound();
+
+    /// <summary>The next chord of the minigame melody.</summary>
+    void PlaySoundMiniGame();
+
+    /// <summary>Starts the held instance of an effect (a loop such as the heartbeat).</summary>
+    void PlaySoundInstance(string path);
+
+    /// <summary>Stops the held instance of an effect.</summary>
+    void StopSound(string path);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Scenes;
 using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Songs;
@@ -41,7 +42,7 @@ public sealed class UIBoardHomeController : Component
     public void OnButtonWheelForturn() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("WHEEL", "SOON_FEATURE"); }
     public void OnButtonDailyReward() { FrontServices.ButtonSound(); UIMenuHomeController.Instance?.ShowDailyReward(); }
     public void OnButtonChangeThemes() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("THEMES", "SOON_FEATURE"); }
-    public void OnButtonMiniGame() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("MINIGAMES", "SOON_MINIGAME"); }
+    public void OnButtonMiniGame() { FrontServices.ButtonSound(); SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null, true); }
 
     public void OnButtonUploadSong()
     {

@@ -1,4 +1,5 @@
-using Halvora.Frontend.Popups;
+using Halvora.Core;
+using Halvora.Core.Scenes;
 using Halvora.Platform;
 using Halvora.Core.Services;
 
@@ -12,7 +13,7 @@ public sealed class UIHomeMinigame : Component
     public void OnButtonPlay()
     {
         FrontServices.ButtonSound();
-        HomePopups.ShowPlaceholder("MINIGAMES", "SOON_MINIGAME");
+        SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null, true);
         GameServices.Analytics.LogEvent("open_home_minigame_banner", m_index.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

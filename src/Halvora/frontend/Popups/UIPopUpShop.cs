@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Scenes;
 using Halvora.Core.Popups;
 using Halvora.Core.Look;
 using Halvora.Platform;
@@ -37,7 +38,7 @@ public abstract class UIPopUpShop : UIPopUp
     public void OnButtonMinigame()
     {
         FrontServices.ButtonSound();
-        HomePopups.ShowPlaceholder("MINIGAMES", "SOON_MINIGAME");
+        SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null, true);
     }
 
     protected static T BuildShop<T>(string name, string titleKey, Action<SceneObject> icon) where T : UIPopUpShop, new()
