@@ -12,6 +12,7 @@ public static class Program
         ["profile"] = ProfileBench.Run,
         ["chart"] = _ => ChartBench.Run(),
         ["gameplay"] = _ => GameplayBench.Run(),
+        ["minigames"] = _ => MiniGamesBench.Run(),
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };

@@ -1,8 +1,11 @@
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
+using Halvora.MiniGames.BubbleShooter;
+using Halvora.MiniGames.Line98;
 using Halvora.MiniGames.Menu;
 using Halvora.MiniGames.Shell;
+using Halvora.MiniGames.Solitaire;
 using Halvora.MiniGames.TileLink;
 using Halvora.Platform;
 using Halvora.Rhythm;
@@ -37,5 +40,8 @@ public static class SceneTable
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
         scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, MiniGameMenuScene.Build);
         MiniGameScenes.Register(scenes, TileLinkGame.Definition);
+        MiniGameScenes.Register(scenes, BubbleGameController.Definition);
+        MiniGameScenes.Register(scenes, SolitaireController.Definition);
+        MiniGameScenes.Register(scenes, LinesGame.Definition);
     }
 }

@@ -23,6 +23,8 @@ public sealed class LinesBoard
     private readonly int[] previous = new int[Cells];
     private readonly int[] queue = new int[Cells];
     private readonly List<int> nextItems = new();
+    private readonly List<(int Row, int Col)> path = new();
+    private readonly LinesTurn turn = new();
     private readonly Random random;
 
     public LinesBoard(Random random) => this.random = random;
@@ -117,13 +119,15 @@ public sealed class LinesBoard
 
     /// <summary>
     /// Moves the selected ball to a free cell along a shortest free path and plays the turn. Returns null, with
-    /// nothing changed, when no ball is selected, the target holds a ball or no free path leads there.
+    /// nothing changed, when no ball is selected, the target holds a ball or no free path leads there. The turn
+    /// returned is reused by the next move.
     /// </summary>
     public LinesTurn? MoveTo(int row, int col)
     {
         if (IsOver || Selected is not { } from || StatusAt(row, col) == LinesCell.Ball || !Inside(row, col)) return null;
-        var turn = new LinesTurn();
-        if (!FindPath(from.Row, from.Col, row, col, turn.Path)) return null;
+        if (!FindPath(from.Row, from.Col, row, col, path)) return null;
+        turn.Clear();
+        turn.Path.AddRange(path);
 
         var s = from.Row * Size + from.Col;
         var t = row * Size + col;
@@ -213,8 +217,7 @@ public sealed class LinesBoard
             var ahead = Run(row, col, di, dj, own);
             var length = back + 1 + ahead;
             if (length < LineLength) continue;
-            var line = new List<(int Row, int Col)>(length);
-            turn.LineColors.Add(own);
+            var line = turn.NewLine(own);
             for (var n = ahead; n >= -back; n--) line.Add((row + n * di, col + n * dj));
             foreach (var (i, j) in line)
             {
@@ -224,8 +227,7 @@ public sealed class LinesBoard
             var points = 20 * length - 50;
             Score += points;
             turn.Points += points;
-            turn.Lines.Add(line);
-            return true;
+                        return true;
         }
         return false;
     }

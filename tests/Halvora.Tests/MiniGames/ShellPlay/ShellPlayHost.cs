@@ -74,6 +74,8 @@ internal sealed class ShellPlayHost : IDisposable
     /// <summary>The sound service as a list of what was asked of it.</summary>
     internal sealed class RecordedSounds : IGameSounds
     {
+        public bool IsReady => true;
+        public float Volume { get; set; } = 1f;
         public int MiniGame { get; private set; }
         public int Buttons { get; private set; }
         public void PlayButtonSound() => Buttons++;
@@ -92,5 +94,8 @@ internal sealed class ShellPlayHost : IDisposable
             else onFailure?.Invoke();
         }
         public void ShowInterstitialAds(bool forceShowAds = false) { }
+        public int AvailableAdsWheelFortune() => 0;
+        public void ChangeAdsSegment() { }
+        public void UpdateConsentAds() { }
     }
 }
