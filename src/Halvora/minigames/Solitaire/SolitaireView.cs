@@ -13,6 +13,7 @@ public sealed class SolitaireView : UIElement, IUIPointerHandler, IUIDragHandler
 {
     private const float Glide = 16f;
     private const float DealGap = 0.05f;
+    private const int PileCount = 2 + SolitaireBoard.Foundations + SolitaireBoard.Columns;
     private static readonly Vector2 OffTable = new(0f, MinY - 3f);
     private static readonly Color32 Felt = new(24, 92, 70, 235);
     private static readonly Color32 FeltEdge = new(60, 160, 120);
@@ -22,6 +23,9 @@ public sealed class SolitaireView : UIElement, IUIPointerHandler, IUIDragHandler
     private float dealtAt = float.NaN;
 
     public SolitaireController Controller { get; set; } = null!;
+
+    /// <summary>Where a card is drawn now, in table units.</summary>
+    public Vector2 PositionOf(SolitaireCard card) => pos[card.Id];
 
     public Vector2 ToBoard(Vector2 canvas) => BoardFrame.Fit(CanvasRect, MinX, MaxX, MinY, MaxY).ToBoard(canvas);
 
@@ -62,7 +66,7 @@ public sealed class SolitaireView : UIElement, IUIPointerHandler, IUIDragHandler
             Array.Fill(pos, Slot(PileRef.Stock));
         }
         var k = 1f - MathF.Exp(-Glide * Time.DeltaTime);
-        for (var n = 0; n < 11; n++)
+        for (var n = 0; n < PileCount; n++)
         {
             var pile = PileAt(n);
             var cards = board.Pile(pile);
@@ -108,7 +112,7 @@ public sealed class SolitaireView : UIElement, IUIPointerHandler, IUIDragHandler
 
         // Resting cards pile by pile, then cards still gliding, then the run under the finger.
         for (var pass = 0; pass < 3; pass++)
-            for (var n = 0; n < 11; n++)
+            for (var n = 0; n < PileCount; n++)
             {
                 var pile = PileAt(n);
                 var cards = board.Pile(pile);

@@ -23,6 +23,13 @@ public class SolitairePlayTests
         Rand.Seed(2);
         c.NewGame();
         game.Host.StepSeconds(2);
+        // Once dealt, every card is drawn where the table holds it.
+        for (var k = 0; k < SolitaireBoard.Columns; k++)
+            for (var i = 0; i <= k; i++)
+            {
+                var card = c.Board.Pile(PileRef.Column(k))[i];
+                Assert.True(Vector2.Distance(CardAt(c.Board, PileRef.Column(k), i), view.PositionOf(card)) < 0.05f, $"{card} is drawn away from column {k}");
+            }
 
         var recycles = 30;
         for (var action = 0; action < 3000 && !c.Board.IsWon; action++)
