@@ -75,7 +75,16 @@ public static class DesktopRunner
                 renderer.CaptureNextFrame(path);
                 game.Frame(0d);
             }
-            if (options.Screenshot is { } written && renderer.CaptureDone) Console.Out.WriteLine($"screenshot: {Path.GetFullPath(written)}");
+            if (options.Screenshot is { } written)
+            {
+                // The run was asked for this file: without it the run failed, whatever the game did.
+                if ((renderer.CaptureDone ? renderer.CaptureError : "no frame was drawn") is { } why)
+                {
+                    Console.Error.WriteLine($"Halvora: the screenshot {written} was not written: {why}");
+                    return 1;
+                }
+                Console.Out.WriteLine($"screenshot: {Path.GetFullPath(written)}");
+            }
         }
         finally
         {

@@ -19,11 +19,9 @@ public static class FontCodepoints
         (0x21BA, 0x21BB), // circle arrows (restart)
         (0x232B, 0x232B), // erase to the left (the debug keypad)
         (0x2122, 0x2122), // trade mark
-        (0x25A0, 0x25FF), // geometric shapes (the minigames' play, coin and tile marks)
-        (0x2605, 0x2606), // stars
-        (0x2660, 0x2667), // card suits
-        (0x266A, 0x266B), // notes
-        (0x2713, 0x2717), // check and cross marks
+        (0x25A0, 0x25FF), // geometric shapes (play, coin, diamond and tile marks)
+        (0x2600, 0x2694), // symbols: stars, sun, moon, card suits, notes, crowns
+        (0x2713, 0x2745), // check and cross marks, crosses, stars, flowers, snowflakes
         (0x2764, 0x2764), // heavy heart
     ];
 

@@ -30,8 +30,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Saves the next finished frame as a PNG (written just before it is shown).</summary>
     public void CaptureNextFrame(string path) => _capturePath = path;
 
-    /// <summary>Whether the last requested capture has been written.</summary>
+    /// <summary>Whether the last requested capture has been attempted.</summary>
     public bool CaptureDone => _capturePath is null;
+
+    /// <summary>Why the last capture was not written; null when it was (or none was asked for).</summary>
+    public string? CaptureError { get; private set; }
 
     public void BeginFrame(Color32 clear)
     {
@@ -52,7 +55,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_capturePath is { } path)
         {
             Rlgl.DrawRenderBatchActive();
-            WriteCapture(path);
+            CaptureError = WriteCapture(path);
             _capturePath = null;
         }
         Raylib.EndDrawing();
@@ -240,15 +243,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return new Rectangle(x0, y0, MathF.Max(x1 - x0, 0f), MathF.Max(y1 - y0, 0f));
     }
 
-    private static void WriteCapture(string path)
+    private static string? WriteCapture(string path)
     {
-        var img = Raylib.LoadImageFromScreen();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var ok = Raylib.ExportImage(img, path);
-        Raylib.UnloadImage(img);
-        if (ok) Log.Info($"Screenshot written: {path}");
-        else Log.Error($"Screenshot could not be written: {path}");
+        var problem = ScreenshotFile.Prepare(path);
+        if (problem is null)
+        {
+            var img = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            problem = ok ? ScreenshotFile.Verify(path) : "the image could not be saved";
+        }
+        if (problem is null) Log.Info($"Screenshot written: {path}");
+        else Log.Error($"Screenshot could not be written to {path}: {problem}");
+        return problem;
     }
 
     private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);

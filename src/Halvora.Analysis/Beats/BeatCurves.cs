@@ -23,7 +23,9 @@ internal sealed class BeatCurves
         // equal say by normalising each to its own loud peaks before adding them.
         float top = Percentile(feat.Flux, 0.99f);
         float lowTop = Percentile(feat.LowFlux, 0.99f);
-        if (frames == 0 || top <= 1e-6f || Max(mags) < 1f)
+        // A click or two (the step into a file of constant offset, say) is not music: half a second of audible
+        // frames is the least there is to track.
+        if (frames == 0 || top <= 1e-6f || CountAudible(mags) < fps * 0.5)
             return null;
         float[] norm = new float[frames], low = new float[frames];
         float lowScale = lowTop > 1e-6f ? 1f / lowTop : 0f;
@@ -69,11 +71,11 @@ internal sealed class BeatCurves
         return s[(int)(q * (s.Length - 1))];
     }
 
-    private static float Max(float[] x)
+    private static int CountAudible(float[] mags)
     {
-        float m = float.NegativeInfinity;
-        foreach (float v in x)
-            if (v > m) m = v;
-        return m;
+        int n = 0;
+        foreach (float v in mags)
+            if (v >= 1f) n++;
+        return n;
     }
 }

@@ -43,17 +43,29 @@ public static class AudioDecoder
     /// </summary>
     public static float[] DecodeMono(string path, int sampleRate, CancellationToken ct = default, IProgress<float>? progress = null)
     {
+        var buffer = new FloatBuffer(sampleRate * 60, long.MaxValue);
+        Decode(path, sampleRate, buffer, ct, progress);
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Decodes the file to mono at <paramref name="sampleRate"/> into <paramref name="output"/> block by block, so
+    /// the whole song never has to be held. True when the file went on past <see cref="MaxSeconds"/>.
+    /// </summary>
+    internal static bool Decode(string path, int sampleRate, ISampleSink output, CancellationToken ct = default, IProgress<float>? progress = null)
+    {
         if (sampleRate is < 1000 or > 768000)
             throw new ArgumentOutOfRangeException(nameof(sampleRate));
         using var s = OpenFile(path);
+        var spec = new SinkSpec(sampleRate, MaxSeconds, output);
         try
         {
             return Detect(s) switch
             {
-                AudioFormat.Wav => WavReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
-                AudioFormat.Flac => FlacReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
-                AudioFormat.Mp3 => Mp3Reader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
-                AudioFormat.Ogg => OggReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
+                AudioFormat.Wav => WavReader.Decode(path, Rewind(s), spec, ct, progress),
+                AudioFormat.Flac => FlacReader.Decode(path, Rewind(s), spec, ct, progress),
+                AudioFormat.Mp3 => Mp3Reader.Decode(path, Rewind(s), spec, ct, progress),
+                AudioFormat.Ogg => OggReader.Decode(path, Rewind(s), spec, ct, progress),
                 _ => throw Unknown(path),
             };
         }

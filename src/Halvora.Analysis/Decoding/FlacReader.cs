@@ -28,14 +28,14 @@ internal static class FlacReader
         return new AudioFileInfo(path, AudioFormat.Flac, TimeSpan.FromSeconds(seconds), info.SampleRate, info.Channels, info.Tags.Title, info.Tags.Artist);
     }
 
-    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct, IProgress<float>? progress)
+    public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
     {
         // The whole stream is decoded from memory; past this size only the first part is read (it holds well over
         // the decoder's length cap of CD-quality audio).
         byte[] data = new byte[Math.Min(s.Length, MaxFileBytes)];
         WavReader.ReadFully(s, data);
         StreamInfo info = ReadMetadata(path, data, StreamStart(data), allowPartial: false);
-        var sink = new MonoSink(info.SampleRate, 1, targetRate, maxSeconds);
+        var sink = spec.Open(info.SampleRate, 1);
         int maxBlock = Math.Max(info.MaxBlock, 16);
         var channels = new int[8][];
         for (int c = 0; c < channels.Length; c++)

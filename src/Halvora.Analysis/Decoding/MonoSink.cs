@@ -1,21 +1,26 @@
 namespace Halvora.Analysis.Decoding;
 
-/// <summary>Receives interleaved decoded blocks, mixes them to mono and resamples them to the analysis rate.</summary>
+/// <summary>
+/// Receives interleaved decoded blocks, mixes them to mono, resamples them to the analysis rate and hands them on,
+/// stopping at the length cap.
+/// </summary>
 internal sealed class MonoSink
 {
     private readonly int _channels;
     private readonly StreamingResampler? _resampler;
-    private readonly FloatBuffer _out;
+    private readonly LimitedSink _out;
     private float[] _mono = new float[4096];
 
-    public MonoSink(int sourceRate, int channels, int targetRate, double maxSeconds)
+    public MonoSink(int sourceRate, int channels, SinkSpec spec)
     {
         _channels = channels;
-        if (sourceRate != targetRate)
-            _resampler = new StreamingResampler(sourceRate, targetRate);
-        long limit = (long)(maxSeconds * targetRate);
-        _out = new FloatBuffer(targetRate * 60, limit);
+        SourceRate = sourceRate;
+        if (sourceRate != spec.TargetRate)
+            _resampler = new StreamingResampler(sourceRate, spec.TargetRate);
+        _out = new LimitedSink(spec.Output, (long)(spec.MaxSeconds * spec.TargetRate));
     }
+
+    public int SourceRate { get; }
 
     /// <summary>True once the length cap is reached; decoders stop reading then.</summary>
     public bool Full => _out.Full;
@@ -27,7 +32,10 @@ internal sealed class MonoSink
             _mono = new float[frames];
         Span<float> mono = _mono.AsSpan(0, frames);
         if (_channels == 1)
-            interleaved[..frames].CopyTo(mono);
+        {
+            for (int i = 0; i < frames; i++)
+                mono[i] = Sane(interleaved[i]);
+        }
         else
         {
             float scale = 1f / _channels;
@@ -35,27 +43,64 @@ internal sealed class MonoSink
             {
                 float s = 0;
                 for (int c = 0; c < _channels; c++)
-                    s += interleaved[j++];
+                    s += Sane(interleaved[j++]);
                 mono[i] = s * scale;
             }
         }
-        WriteMono(mono);
+        Emit(mono);
     }
 
     public void WriteMono(ReadOnlySpan<float> mono)
     {
+        if (_mono.Length < mono.Length)
+            _mono = new float[mono.Length];
+        Span<float> sane = _mono.AsSpan(0, mono.Length);
+        for (int i = 0; i < mono.Length; i++)
+            sane[i] = Sane(mono[i]);
+        Emit(sane);
+    }
+
+    /// <summary>
+    /// Full scale is -1 to 1: a damaged file's absurd or non-finite sample (one float of 1e25 outweighs a whole song
+    /// in the onset envelope) is held to full scale, and NaN is silence.
+    /// </summary>
+    private static float Sane(float s) => float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
+
+    private void Emit(ReadOnlySpan<float> mono)
+    {
         if (_resampler is null)
-        {
-            foreach (float s in mono)
-                _out.Add(s);
-        }
+            _out.Write(mono);
         else
             _resampler.Push(mono, _out);
     }
 
-    public float[] Finish()
+    /// <summary>Flushes the resampler; true when the file went on past the length cap.</summary>
+    public bool Finish()
     {
         _resampler?.Finish(_out);
-        return _out.ToArray();
+        return _out.Cut;
+    }
+
+    private sealed class LimitedSink(ISampleSink inner, long limit) : ISampleSink
+    {
+        private long _count;
+
+        public bool Full => _count >= limit;
+
+        public bool Cut { get; private set; }
+
+        public void Write(ReadOnlySpan<float> samples)
+        {
+            long room = limit - _count;
+            if (samples.Length > room)
+            {
+                Cut = true;
+                samples = samples[..(int)Math.Max(0, room)];
+            }
+            if (samples.Length == 0)
+                return;
+            inner.Write(samples);
+            _count += samples.Length;
+        }
     }
 }

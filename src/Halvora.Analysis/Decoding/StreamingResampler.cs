@@ -37,20 +37,31 @@ internal sealed class StreamingResampler
                 double s = x == 0 ? 1 : Math.Sin(Math.PI * cutoff * x) / (Math.PI * cutoff * x);
                 _table[p * 2 * HalfTaps + k + HalfTaps - 1] = (float)(cutoff * s * w);
             }
+            // A truncated, windowed sinc sums to slightly more or less than 1 depending on the phase: at some ratios
+            // a constant offset would come out as a ripple at the phase rate, which the onset finder hears as beats.
+            Span<float> row = _table.AsSpan(p * 2 * HalfTaps, 2 * HalfTaps);
+            double sum = 0;
+            foreach (float v in row)
+                sum += v;
+            for (int i = 0; i < row.Length; i++)
+                row[i] = (float)(row[i] / sum);
         }
         // The kernel reaches HalfTaps - 1 samples back before the first input: those are silence.
         _count = HalfTaps;
         _offset = -HalfTaps;
     }
 
-    public void Push(ReadOnlySpan<float> input, FloatBuffer output)
+    private readonly float[] _block = new float[1024];
+    private int _blockCount;
+
+    public void Push(ReadOnlySpan<float> input, ISampleSink output)
     {
         Append(input);
         _inTotal += input.Length;
         Drain(output, final: false);
     }
 
-    public void Finish(FloatBuffer output)
+    public void Finish(ISampleSink output)
     {
         Append(new float[HalfTaps + 1]);
         Drain(output, final: true);
@@ -64,7 +75,7 @@ internal sealed class StreamingResampler
         _count += input.Length;
     }
 
-    private void Drain(FloatBuffer output, bool final)
+    private void Drain(ISampleSink output, bool final)
     {
         long end = _offset + _count;
         while (true)
@@ -77,8 +88,18 @@ internal sealed class StreamingResampler
             int start = (int)(baseIndex - HalfTaps + 1 - _offset);
             ReadOnlySpan<float> x = _buf.AsSpan(start, 2 * HalfTaps);
             ReadOnlySpan<float> h = _table.AsSpan(phase * 2 * HalfTaps, 2 * HalfTaps);
-            output.Add(Dsp.Dot(x, h));
+            _block[_blockCount++] = Dsp.Dot(x, h);
+            if (_blockCount == _block.Length)
+            {
+                output.Write(_block);
+                _blockCount = 0;
+            }
             _outIndex++;
+        }
+        if (_blockCount > 0)
+        {
+            output.Write(_block.AsSpan(0, _blockCount));
+            _blockCount = 0;
         }
         // Keep only what the next output still needs.
         long keepFrom = _outIndex * _src / _dst - HalfTaps + 1;

@@ -2,6 +2,8 @@ using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Frontend;
 using Halvora.Rewards;
+using Halvora.Rewards.Christmas;
+using Halvora.Rewards.Themes;
 using Halvora.Rhythm;
 using Halvora.Rhythm.Uploads;
 
@@ -22,6 +24,9 @@ public static class StartupOrder
         .Add("SoundManager", static () => SoundManager.Instance.Initialize())
         .Add("ProfileManager", static () => ProfileManager.Instance.Initialize())
         .Add("AchievementHelper", static () => AchievementHelper.Instance.Initialize())
+        .Add("GameEventManager", static () => GameEventManager.Instance.Initialize())
+        .Add("EventChristmasManager", static () => EventChristmasManager.Instance.Initialize())
         .Add("LifeManager", static () => LifeManager.Instance.SetUpCountDown())
-        .Add("AdsController", static () => AdsController.Instance.Initialize());
+        .Add("AdsController", static () => AdsController.Instance.Initialize())
+        .Add("ThemesManager", static () => ThemesManager.Instance.Initialize());
 }

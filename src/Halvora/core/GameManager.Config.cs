@@ -167,12 +167,13 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The content host's address of a file: the base address followed by the name. The run's "storage_url" setting
-    /// names the host for every download when given, else the configuration's base address does.
+    /// names the host for every download when given, else the game server's content host, else the configuration's
+    /// base address.
     /// </summary>
     internal string? ContentUrl(string fileName)
     {
         var forced = Engine.Current.Options.Setting(StorageManager.UrlSetting);
-        var root = string.IsNullOrWhiteSpace(forced) ? GameConfig.URLStorage : forced;
+        var root = string.IsNullOrWhiteSpace(forced) ? Online.IContentService.Current.BaseUrl ?? GameConfig.URLStorage : forced;
         if (string.IsNullOrWhiteSpace(root) || !HttpService.IsWebAddress(root)) return null;
         return root.EndsWith('/') ? root + fileName : root + "/" + fileName;
     }

@@ -7,7 +7,7 @@ namespace Halvora.Core;
 
 /// <summary>
 /// Holds the player's record and makes every change to it: each change is saved at once (under one lock), and the
-/// record is offered to the cloud once per run. Coins, diamonds and lives are added with a visible count-up that
+/// record is offered to the cloud copy on every save (sent once saves pause). Coins, diamonds and lives are added with a visible count-up that
 /// stores the new value when it ends.
 /// </summary>
 public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplicationPauseHandler
@@ -28,7 +28,6 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
 
     private UserDataModel m_userDataModel = new();
     private UserScore? userScore;
-    private bool m_isPushUserDataToServer;
     // Amounts of the count-ups still running, per currency: they are owed to the stored value.
     private readonly int[] _pending = new int[3];
     // Count-ups still running, per currency.
@@ -58,6 +57,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public void Initialize()
     {
         LoadLocalUserData();
+        // The cloud services start before the login, as the login's answer leads to a cloud sign-in.
         GameServices.Cloud.Initialize();
         EventDispatcher.Instance.RegisterListener(EventID.FirebaseSignOut, OnSignOutFirebase);
     }
@@ -87,6 +87,18 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         if (File.Exists(path)) Log.Error($"{name}: the damaged profile stays in place and will be overwritten by the next save");
     }
 
+    private readonly WriteBackoff _saveBackoff = new();
+    private bool _unsaved;
+
+    /// <summary>True while the profile in memory has changes the disk refused.</summary>
+    public bool HasUnsavedChanges => _unsaved;
+
+    // A profile the disk refused is written once the wait is over even when nothing changes in between.
+    protected internal override void Update()
+    {
+        if (_unsaved && _saveBackoff.ShouldTry(Time.RealtimeSinceStartup)) SaveLocalUserData();
+    }
+
     public void SaveLocalUserData()
     {
         lock (m_lockSaveData)
@@ -96,13 +108,21 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
             if (!string.IsNullOrEmpty(text))
             {
                 var saves = Stores.Saves;
-                if (!saves.SaveText(BuiltInData.UserDataSave, text))
+                // One more attempt at once rides out a passing fault; a disk that keeps refusing is reported once
+                // and tried again on the next change or, with none, after a growing wait (see Update).
+                if (saves.SaveText(BuiltInData.UserDataSave, text) || saves.SaveText(BuiltInData.UserDataSave, text))
                 {
-                    GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, "write failed");
-                    Log.Error("Cant save user_data!!!");
-                    // A second failure stays here: the record is still in memory and the next change saves again.
-                    if (!saves.SaveText(BuiltInData.UserDataSave, text))
-                        Log.Error("Cant save user_data!!! (second attempt failed; kept in memory until the next save)");
+                    _unsaved = false;
+                    _saveBackoff.Succeeded();
+                }
+                else
+                {
+                    _unsaved = true;
+                    if (_saveBackoff.Failed(Time.RealtimeSinceStartup))
+                    {
+                        GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, "write failed");
+                        Log.Error("Cant save user_data!!! (kept in memory; tried again on the next change or in a while)");
+                    }
                 }
             }
             SaveCount++;
@@ -110,18 +130,21 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         }
     }
 
+    /// <summary>
+    /// Offers the live record to the cloud copy while a cloud user is signed in. Every save offers it; the online
+    /// service sends the newest offer once saves pause, so a burst of changes costs one write.
+    /// </summary>
     public void PushUserDataToSever()
     {
-        if (m_isPushUserDataToServer || GameServices.Cloud.CurrentUser is null) return;
-        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, GameServices.Cloud.CloudHasUserRecord))
+        var cloud = GameServices.Cloud;
+        if (cloud.CurrentUser is null) return;
+        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, cloud.CloudHasUserRecord))
         {
             Log.Warning("PushUserData skipped: a profile without progress is not sent over the cloud copy");
             return;
         }
-        m_isPushUserDataToServer = true;
         var text = ProfilePersistence.ToSaveText(m_userDataModel);
-        Log.Info("PushUserData");
-        GameServices.Cloud.SaveUserData(text);
+        if (!string.IsNullOrEmpty(text)) cloud.SaveUserData(text);
     }
 
     /// <summary>Replaces the live record (account sync, cloud record, sign-out), saves it and reloads the game.</summary>

@@ -1,7 +1,7 @@
 using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Rewards.Achievements;
-using Halvora.Rewards.Achievements.Engine;
+using Halvora.Rewards.Achievements.AchievementEngine;
 using Halvora.Rewards.Common;
 
 namespace Halvora.Rewards;

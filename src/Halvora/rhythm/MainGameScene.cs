@@ -40,6 +40,7 @@ public sealed class MainGameScene : Component
 
         var flow = scene.Create("MainGameSceneManager").AddComponent<MainGameScene>();
         flow.Themes = scene.Create("ThemesInGame").AddComponent<ThemesInGameController>();
+        InGameThemeList.Create(flow.Themes);
 
         var field = scene.Create("PlayField");
         var playObject = scene.Create("GamePlay", field);

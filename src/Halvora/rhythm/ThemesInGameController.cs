@@ -1,5 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Popups;
+using Halvora.Core.Services;
 using Halvora.Platform;
 
 namespace Halvora.Rhythm;
@@ -25,7 +27,9 @@ public sealed class ThemesInGameController : Component, IDrawable
         private set => InGameThemeState.Current.Index = value;
     }
 
-    public readonly List<ThemesInGameDataModel> themeDataModels = [new ThemesInGameDataModel()];
+    public readonly List<ThemesInGameDataModel> themeDataModels = InGameThemeCatalog.Create();
+    public bool isShowBuyThemesPopUp;
+    public InGameThemeList? list;
 
     private int _background;
     private int _fromBackground;
@@ -47,7 +51,10 @@ public sealed class ThemesInGameController : Component, IDrawable
     }
 
     public static bool IsBoughtThemes(ThemesInGameDataModel themes) =>
-        themes.IsFree || (ProfileManager.HasInstance && ProfileManager.Instance.UserData.listThemesBought.Contains(themes.ID));
+        themes.IsFree || (Engine.HasCurrent && GameServices.Get<IInGameThemeShop>().IsOwned(themes.ID, themes.IsFree));
+
+    /// <summary>A theme button: applies the theme, or first offers an event gift that waits.</summary>
+    public void ChangeThemesEvent(int index) => GameServices.Get<IInGameThemeShop>().Pick(() => { if (IsAlive) ChangeThemes(index); });
 
     /// <summary>Applies a theme to the scene and every tile in it.</summary>
     public void ChangeThemes(int index)
@@ -60,6 +67,7 @@ public sealed class ThemesInGameController : Component, IDrawable
         GameObject.World.FindObjectsOfType(_tiles, includeInactive: true);
         for (var i = 0; i < _tiles.Count; i++) _tiles[i].ChangeThemes(CurrentThemes);
         HalvoraGamePlay.SIZE_TAIL_X = CurrentThemes.SizeTailX;
+        list?.Refresh();
     }
 
     /// <summary>Fades from the shown background to background 1 or 2 over two seconds.</summary>
@@ -71,11 +79,30 @@ public sealed class ThemesInGameController : Component, IDrawable
         _fade = 0f;
     }
 
-    /// <summary>The start tile refuses a theme that is not owned; the buy popup belongs to the shop.</summary>
-    public void OnBuyThemesPopUp() => Log.Info("Buy in-game theme " + CurrentThemes.ID);
+    /// <summary>The start tile refuses a theme that is not owned and offers to buy it.</summary>
+    public void OnBuyThemesPopUp()
+    {
+        var popups = UIPopUpManager.Instance;
+        if (isShowBuyThemesPopUp || popups.isShowNotifi) return;
+        isShowBuyThemesPopUp = true;
+        var price = CurrentThemes.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var notice = popups.CreateNotificationPopUp(Core.Look.FrontTexts.Get("BUY_THEME_TITLE"), Core.Look.FrontTexts.Format("BUY_THEME_TEXT", price), OnBoughtThemes);
+        if (notice is null) isShowBuyThemesPopUp = false;
+    }
+
+    /// <summary>Buys the theme in use; the coins and the theme are saved together.</summary>
+    public void OnBoughtThemes()
+    {
+        isShowBuyThemesPopUp = false;
+        var theme = CurrentThemes;
+        if (IsBoughtThemes(theme)) return;
+        if (GameServices.Get<IInGameThemeShop>().Buy(theme.ID, theme.Price) == ThemePurchase.Bought) list?.Refresh();
+    }
 
     protected internal override void Update()
     {
+        // The buy question closed without buying: the start tile may ask again.
+        if (isShowBuyThemesPopUp && !UIPopUpManager.Instance.isShowNotifi) isShowBuyThemesPopUp = false;
         if (_fade < 1f) _fade = MathF.Min(1f, _fade + Time.DeltaTime / FadeSeconds);
     }
 

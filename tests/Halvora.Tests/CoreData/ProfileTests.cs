@@ -29,15 +29,26 @@ public class ProfileTests
         };
         r.HighScoreMiniGame["2048"] = 4000;
         var text = ProfilePersistence.ToSaveText(r);
-        Assert.DoesNotContain("HighScoreMiniGame", text);
         Assert.True(text.IndexOf("\"ID\"", StringComparison.Ordinal) < text.IndexOf("\"DataTarnwick\"", StringComparison.Ordinal));
 
         var read = ProfilePersistence.Read(CachedText.Of(text), 5);
         Assert.Equal(ProfileReadKind.Loaded, read.Kind);
         Assert.Equal(text, ProfilePersistence.ToSaveText(read.Record));
-        Assert.Empty(read.Record.HighScoreMiniGame);
+        Assert.Equal(4000, read.Record.HighScoreMiniGame["2048"]);
         Assert.Equal(812, read.Record.listHightScore[0].highestScore);
         Assert.Equal(12, read.Record.DataTarnwick.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_damaged_minigame_best_score_is_dropped_and_the_rest_of_the_record_loads()
+    {
+        var text = ProfilePersistence.ToSaveText(new UserDataModel(5) { name = "Ann", coin = 77 })
+            .Replace("\"HighScoreMiniGame\":{}", "\"HighScoreMiniGame\":{\"PopStar\":\"lots\",\"2048\":-5,\"Line98\":{\"x\":1},\"ConnectAnimal\":340}");
+        Assert.Contains("lots", text);
+        var read = ProfilePersistence.Read(CachedText.Of(text), 5);
+        Assert.Equal(ProfileReadKind.Loaded, read.Kind);
+        Assert.Equal(77, read.Record.coin);
+        Assert.Equal(new Dictionary<string, int> { ["ConnectAnimal"] = 340 }, read.Record.HighScoreMiniGame);
     }
 
     [Fact]

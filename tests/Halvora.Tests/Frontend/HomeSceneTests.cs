@@ -48,7 +48,7 @@ public sealed class HomeSceneTests
         var controller = home.Find<UIMenuHomeController>();
         Assert.True(controller.StartupChainDone);
         Assert.Equal(expected, controller.LastStartupPopup);
-        var opensNotice = expected is HomeStartupPopup.MinigameNotice or HomeStartupPopup.UploadHint;
+        var opensNotice = expected is HomeStartupPopup.DailyReward or HomeStartupPopup.MinigameNotice or HomeStartupPopup.UploadHint;
         Assert.Equal(opensNotice, UIPopUpManager.Instance.AnyShowing());
     }
 
@@ -118,9 +118,7 @@ public sealed class HomeSceneTests
         var tip = home.Find<UIHomeRateUs>();
         var chart = t.GetChild(t.ChildCount - 1)!.Owner.GetComponent<Halvora.Platform.UI.UIElement>()!;
         var before = chart.AnchoredPosition.Y;
-        LinkOpener.Override = _ => { };
-        try { tip.OnButtonRate(); }
-        finally { LinkOpener.Override = null; }
+        tip.OnButtonRate();
         Assert.False(tip.GameObject.ActiveSelf);
         Assert.Equal(1, Stores.Prefs.GetInt(PlayerPrefDefine.RATE_HOME));
         Assert.True(chart.AnchoredPosition.Y < before);

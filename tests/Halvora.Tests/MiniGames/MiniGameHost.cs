@@ -16,7 +16,6 @@ public sealed class MiniGameHost : IDisposable
 
     public MiniGameHost(string? dataDir = null, Action<HeadlessHost>? beforeBoot = null)
     {
-        Halvora.Frontend.Home.UIMenuHomeController.currentTabViewIndex = 0;
         Host = Halvora.Tests.Support.TestGame.Host(boot: false, dataDir: dataDir);
         Host.Engine.SetService<IRegionService>(new OutsideEu());
         var prefs = Stores.Prefs;
@@ -29,6 +28,22 @@ public sealed class MiniGameHost : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The rewarded videos and interstitials of this game, answered by the test.</summary>
+    public ScriptedVideoAds Ads { get; } = new();
+
+    /// <summary>From home through the menu into a game: its button, the life, the loading scene.</summary>
+    public void OpenGame(string sceneName)
+    {
+        Find<Halvora.Frontend.Home.UIBoardHomeController>().OnButtonMiniGame();
+        WaitScene(SceneNames.MiniGame_Menu);
+        Tap(Button(sceneName).GetComponent<UIElement>()!);
+        WaitScene(sceneName);
+        Host.Engine.SetService<Halvora.Core.Services.IGameAds>(Ads);
+    }
+
+    /// <summary>Lets the count-ups of coins and diamonds finish.</summary>
+    public void SettleCounters() => Host.RunUntil(() => !ProfileManager.Instance.IsCounting(Currency.Coin) && !ProfileManager.Instance.IsCounting(Currency.Diamond), 600);
 
     public T Find<T>() where T : class => Host.World.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException(typeof(T).Name + " not found");
 

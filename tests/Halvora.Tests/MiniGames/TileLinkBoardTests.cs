@@ -13,7 +13,7 @@ public class TileLinkBoardTests
     }
 
     // name, board (the empty ring drawn; "." empty, letters faces), the two tiles, connectable, points of the line
-    public static TheoryData<string, string[], Cell, Cell, bool, int> Paths => new()
+    public static TheoryData<string, string[], TileCell, TileCell, bool, int> Paths => new()
     {
         { "side by side", [".....", ".ab..", ".cd..", "....."], new(1, 1), new(1, 2), false, 0 },
         { "equal neighbours", [".....", ".aa..", ".cd..", "....."], new(1, 1), new(1, 2), true, 2 },
@@ -43,7 +43,7 @@ public class TileLinkBoardTests
 
     [Theory]
     [MemberData(nameof(Paths))]
-    public void The_path_test_joins_equal_tiles_with_at_most_two_turns(string name, string[] rows, Cell a, Cell b, bool want, int points)
+    public void The_path_test_joins_equal_tiles_with_at_most_two_turns(string name, string[] rows, TileCell a, TileCell b, bool want, int points)
     {
         var board = Board(rows);
         Assert.True(want == board.CheckTwoPoint(a, b), name);
@@ -61,7 +61,7 @@ public class TileLinkBoardTests
             ".afghi.",
             ".......");
         Assert.True(board.CheckHasMove(out var first, out var second));
-        Assert.Equal((new Cell(1, 5), new Cell(3, 1)), (first, second));
+        Assert.Equal((new TileCell(1, 5), new TileCell(3, 1)), (first, second));
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class TileLinkBoardTests
 
     // A breadth-first search over (cell, heading) counting turns: the plain meaning of "at most two turns through
     // empty cells", to hold the ordered checks of the board against.
-    private static bool Oracle(TileLinkBoard board, Cell a, Cell b)
+    private static bool Oracle(TileLinkBoard board, TileCell a, TileCell b)
     {
         if (a == b || board[a] < 0 || board[a] != board[b]) return false;
         int rows = board.Row, cols = board.Column;
@@ -155,11 +155,11 @@ public class TileLinkBoardTests
             var board = Board(rows);
             for (var i = 0; i < board.Row * board.Column; i++)
             {
-                var a = new Cell(i / board.Column, i % board.Column);
+                var a = new TileCell(i / board.Column, i % board.Column);
                 if (board[a] < 0) continue;
                 for (var j = i + 1; j < board.Row * board.Column; j++)
                 {
-                    var b = new Cell(j / board.Column, j % board.Column);
+                    var b = new TileCell(j / board.Column, j % board.Column);
                     if (board[b] != board[a]) continue;
                     var ok = board.CheckTwoPoint(a, b);
                     if (ok != Oracle(board, a, b)) return false;
@@ -170,7 +170,7 @@ public class TileLinkBoardTests
         }, iter: 800);
     }
 
-    private static bool LineIsClear(TileLinkBoard board, Line line, Cell a, Cell b)
+    private static bool LineIsClear(TileLinkBoard board, Line line, TileCell a, TileCell b)
     {
         if (line[0] != a && line[0] != b) return false;
         for (var k = 0; k + 1 < line.Count; k++)
@@ -180,7 +180,7 @@ public class TileLinkBoardTests
             var steps = Math.Abs(p.Row - q.Row) + Math.Abs(p.Column - q.Column);
             for (var s = 1; s < steps; s++)
             {
-                var cell = new Cell(p.Row + Math.Sign(q.Row - p.Row) * s, p.Column + Math.Sign(q.Column - p.Column) * s);
+                var cell = new TileCell(p.Row + Math.Sign(q.Row - p.Row) * s, p.Column + Math.Sign(q.Column - p.Column) * s);
                 if (board[cell] >= 0) return false;
             }
             // A corner may coincide with an end of the line (a single turn).
@@ -215,8 +215,8 @@ public class TileLinkBoardTests
 
     private static void RemoveSomePair(TileLinkBoard board, Random rnd)
     {
-        var cells = new List<Cell>();
-        for (var r = 0; r < board.Row; r++) for (var c = 0; c < board.Column; c++) if (board[r, c] >= 0) cells.Add(new Cell(r, c));
+        var cells = new List<TileCell>();
+        for (var r = 0; r < board.Row; r++) for (var c = 0; c < board.Column; c++) if (board[r, c] >= 0) cells.Add(new TileCell(r, c));
         var a = cells[rnd.Next(cells.Count)];
         var b = cells.First(x => x != a && board[x] == board[a]);
         board.Remove(a, b);

@@ -1,4 +1,4 @@
-using Halvora.Rewards.Achievements.Engine;
+using Halvora.Rewards.Achievements.AchievementEngine;
 
 namespace Halvora.Tests.Rewards;
 

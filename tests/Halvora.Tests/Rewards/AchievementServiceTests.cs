@@ -2,7 +2,7 @@ using Halvora.Core;
 using Halvora.Platform.Storage;
 using Halvora.Rewards;
 using Halvora.Rewards.Achievements;
-using Halvora.Rewards.Achievements.Engine;
+using Halvora.Rewards.Achievements.AchievementEngine;
 
 namespace Halvora.Tests.Rewards;
 

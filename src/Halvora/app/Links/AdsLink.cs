@@ -12,6 +12,9 @@ internal sealed class AdsLink : IGameAds
     public void ViewRewardedVideo(Action? onSuccess, Action? onFailure, bool showAdsNotAvailable = true) => A.ViewRewardedVideo(onSuccess, onFailure, showAdsNotAvailable);
     public void ShowInterstitialAds(bool forceShowAds = false) => A.ShowInterstitialAds(forceShowAds);
     public int AvailableAdsWheelFortune() => A.AvailableAdsWheelFortune();
+    public void ViewAdsWheelOfFortune(Action? onSuccess, Action? onFailure, bool viewFree) => A.ViewAdsWheelOfFortune(onSuccess, onFailure, viewFree);
+    public int AvailableFreeAds() => A.AvailableFreeAds();
+    public void ViewFreeDiamondAdsDaily(Action? onSuccess, Action? onFailure) => A.ViewFreeDiamondAdsDaily(onSuccess, onFailure);
 
     public void ChangeAdsSegment()
     {
@@ -20,4 +23,5 @@ internal sealed class AdsLink : IGameAds
     }
 
     public void UpdateConsentAds() => A.UpdateConsentAds();
+    public void SettleConsentWithoutAsking() => A.SettleConsentWithoutAsking();
 }

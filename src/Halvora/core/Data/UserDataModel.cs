@@ -28,8 +28,8 @@ public sealed class UserDataModel : IJsonOnDeserialized
     public string achievementUserValue = "";
     public bool isRated;
     public int CountShowRate;
-    /// <summary>Best score per minigame id; held for the run only, never written.</summary>
-    [JsonIgnore]
+    /// <summary>Best score per minigame id, saved with the profile; a damaged entry is dropped on reading.</summary>
+    [JsonConverter(typeof(MiniGameScoresConverter))]
     public Dictionary<string, int> HighScoreMiniGame = [];
     public DataTarnwick DataTarnwick = new();
 

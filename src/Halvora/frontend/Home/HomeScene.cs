@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Services;
 using Halvora.Core.Popups;
 using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
@@ -33,6 +34,8 @@ public static class HomeScene
         bg.ClipChildren = true;
         HomeStyle.Panel("Spot1", bg.GameObject, UIAnchorPreset.TopRight, new Vector2(260, -260), new Vector2(820, 820), new Color32(255, 94, 135, 40), 1f);
         HomeStyle.Panel("Spot2", bg.GameObject, UIAnchorPreset.BottomLeft, new Vector2(-300, 200), new Vector2(900, 900), new Color32(62, 196, 255, 30), 1f);
+        // The home theme dresses the background and its particles.
+        GameServices.Get<IRewardScreens>().DressHomeBackground(bg);
 
         var controller = canvasObj.AddComponent<UIMenuHomeController>();
         var pages = UIElement.Create<UIElement>("Pages", canvasObj);
@@ -44,11 +47,13 @@ public static class HomeScene
         controller.tabView[1] = Page(pages, "MusicPage");
         SongListSceneController.Create(controller.tabView[1].GameObject, UploadPage);
         controller.tabView[2] = Page(pages, "AchievementPage");
-        ComingSoonPage.Create(controller.tabView[2].GameObject, "Soon", "★", "TAB_ACHIEVEMENT", "SOON_ACHIEVEMENT", HomeStyle.Gold);
+        GameServices.Get<IRewardScreens>().BuildAchievementPage(controller.tabView[2].GameObject);
         controller.tabView[3] = Page(pages, "OnlinePage");
         ComingSoonPage.Create(controller.tabView[3].GameObject, "Soon", "♪♪", "TAB_ONLINE", "SOON_ONLINE", HomeStyle.Accent);
         controller.tabView[4] = Page(pages, "SettingPage");
-        UISettingViewController.Create(controller.tabView[4].GameObject);
+        var settings = UISettingViewController.Create(controller.tabView[4].GameObject);
+        // On the canvas, which stays active while tabs switch, so the widget hears every login event.
+        Core.Services.GameServices.Cloud.AttachLoginWidget(canvasObj, [settings.loginRow], settings.logoutRow);
 
         UIUserDisplay.Create(canvasObj);
         BuildTabBar(canvasObj, controller);
@@ -92,5 +97,9 @@ public static class HomeScene
             controller.txtButtonName[i] = HomeStyle.Label("Label", cell.GameObject, "", 28, HomeStyle.OnDarkMuted, UIAnchorPreset.StretchBottom, new Vector2(0, -10), new Vector2(-8, 44), UITextAlign.Center, true);
             LocalizedText.Bind(controller.txtButtonName[i], tabs[i].Key);
         }
+        // A dot on the achievement tab while a reward waits to be claimed.
+        var badge = HomeStyle.Panel("Badge", controller.btnChangeTabView[2].GameObject, UIAnchorPreset.TopRight, new Vector2(-40, 4), new Vector2(34, 34), HomeStyle.Accent, 1f);
+        badge.GameObject.SetActive(false);
+        controller.objNotifiAchievement = badge;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Services;
 using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Rules;
@@ -67,7 +68,7 @@ public sealed class ScrollHomeController : Component
                 return banner;
             case HomeCard.FreeDiamond:
                 return HomeCardView.Feature(parent, "FreeDiamond", "FREE_DIAMONDS", "FREE_DIAMONDS_TEXT", "WATCH", HomeStyle.Violet,
-                    h => HomeStyle.Gem(h, UIAnchorPreset.Center, Vector2.Zero, 110), () => HomePopups.ShowPlaceholder("FREE_DIAMONDS", "SOON_FEATURE"));
+                    h => HomeStyle.Gem(h, UIAnchorPreset.Center, Vector2.Zero, 110), () => GameServices.Get<IRewardScreens>().WatchForFreeDiamonds());
             case HomeCard.OnlineBattle:
                 return HomeCardView.Feature(parent, "OnlineBattle", "BATTLE", "BATTLE_TEXT", "OPEN", HomeStyle.Accent,
                     h => HomeCardView.TextIcon(h, "♪♪"), () => HomePopups.ShowPlaceholder("BATTLE", "SOON_ONLINE"));

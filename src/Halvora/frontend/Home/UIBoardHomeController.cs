@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Scenes;
+using Halvora.Core.Services;
 using Halvora.Core.Look;
 using Halvora.Frontend.Popups;
 using Halvora.Frontend.Songs;
@@ -39,9 +40,15 @@ public sealed class UIBoardHomeController : Component
     }
 
     public void OnButtonLeaderboard() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("LEADERBOARD", "SOON_ONLINE"); }
-    public void OnButtonWheelForturn() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("WHEEL", "SOON_FEATURE"); }
+    public void OnButtonWheelForturn() { FrontServices.ButtonSound(); GameServices.Get<IRewardScreens>().OpenWheel(false); }
     public void OnButtonDailyReward() { FrontServices.ButtonSound(); UIMenuHomeController.Instance?.ShowDailyReward(); }
-    public void OnButtonChangeThemes() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("THEMES", "SOON_FEATURE"); }
+    public void OnButtonChangeThemes() { FrontServices.ButtonSound(); GameServices.Get<IRewardScreens>().OpenHomeThemes(); }
+
+    /// <summary>The running seasonal event's button (hidden when none runs).</summary>
+    public SceneObject? eventButton;
+
+    public void OnButtonEvent() { FrontServices.ButtonSound(); GameServices.Get<IRewardScreens>().OpenEvent(); }
+
     public void OnButtonMiniGame() { FrontServices.ButtonSound(); SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null, true); }
 
     public void OnButtonUploadSong()
@@ -68,6 +75,10 @@ public sealed class UIBoardHomeController : Component
         HomeStyle.Button("Play", h, "", UIAnchorPreset.BottomRight, new Vector2(-40, -40), new Vector2(280, 110), HomeStyle.OnDark, HomeStyle.Accent, board.OnButtonPlay, out var play);
         play.FontSize = 46;
         LocalizedText.Bind(play, "CONTINUE_WITH");
+        var ev = HomeStyle.Button("Event", h, "", UIAnchorPreset.TopRight, new Vector2(-40, 36), new Vector2(230, 80), HomeStyle.Gold, HomeStyle.Ink, board.OnButtonEvent, out var evLabel);
+        LocalizedText.Bind(evLabel, "EVENT");
+        board.eventButton = ev.GameObject;
+        ev.GameObject.SetActive(false);
 
         (string Key, string Icon, Color32 Color, Action Click)[] quick =
         [

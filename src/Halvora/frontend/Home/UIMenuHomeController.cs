@@ -23,12 +23,24 @@ public sealed class UIMenuHomeController : Component
     public const float SlideSeconds = 0.35f;
     public const string STORAGE_READ_PERMISSION = "android.permission.READ_EXTERNAL_STORAGE";
 
-    private static UIMenuHomeController? _instance;
+    private static UIMenuHomeController? _instance
+    {
+        get => LiveInstance<UIMenuHomeController>.Get();
+        set => LiveInstance<UIMenuHomeController>.Set(value);
+    }
 
     /// <summary>The tab shown; it outlives the scene, so coming home shows the last tab.</summary>
-    public static int currentTabViewIndex;
+    public static int currentTabViewIndex
+    {
+        get => HomeMenuState.Current.currentTabViewIndex;
+        set => HomeMenuState.Current.currentTabViewIndex = value;
+    }
     /// <summary>The wheel opened by itself during this run of the app.</summary>
-    public static bool IsShowedWheelFortune;
+    public static bool IsShowedWheelFortune
+    {
+        get => HomeMenuState.Current.IsShowedWheelFortune;
+        set => HomeMenuState.Current.IsShowedWheelFortune = value;
+    }
 
     private static readonly string[] TabEvents = ["home", "music", "achievement", "online", "setting"];
     private static readonly string[] FirstTabEvents = ["home", "music", "achievement", "online", "settting"];
@@ -129,14 +141,13 @@ public sealed class UIMenuHomeController : Component
                 GameManager.Instance.IsShowPopupNewSong = true;
                 HomePopups.Open(HomePopups.NewSong, PopUpAppearType.None);
                 break;
-            // The daily reward and the wheel arrive with the rewards: their turn is taken and recorded, but a
-            // "coming soon" notice is not pushed on the player unasked; their buttons still show it.
             case HomeStartupPopup.DailyReward:
                 ShowDailyReward(automatic: true);
                 break;
             case HomeStartupPopup.WheelFortune:
                 GameServices.Analytics.LogEvent("wheel_fortune_auto_show");
                 IsShowedWheelFortune = true;
+                GameServices.Get<IRewardScreens>().OpenWheel(false);
                 break;
             case HomeStartupPopup.MinigameNotice:
                 prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_MINIGAME, 1);
@@ -154,7 +165,7 @@ public sealed class UIMenuHomeController : Component
         }
     }
 
-    /// <summary>The daily reward's streak state; its popup arrives with the rewards.</summary>
+    /// <summary>Opens the daily reward; the streak state is handed back for the log and the tests.</summary>
     public (string IndexAndDay, bool TakenToday) ShowDailyReward(bool automatic = false)
     {
         var prefs = Stores.Prefs;
@@ -163,14 +174,16 @@ public sealed class UIMenuHomeController : Component
         var streak = prefs.GetString(PlayerPrefDefine.DAILY_REWARD, "");
         Log.Info("indexAndDay: " + streak);
         var state = DayRules.DailyRewardState(streak, now);
-        if (!automatic) HomePopups.ShowPlaceholder("DAILY_REWARD", "SOON_FEATURE");
+        GameServices.Get<IRewardScreens>().OpenDailyReward();
         return state;
     }
 
-    public void UpdateEventView() { }
+    /// <summary>The board's event button shows while a seasonal event runs.</summary>
+    public void UpdateEventView() =>
+        GameObject.World.FindObjectOfType<UIBoardHomeController>()?.eventButton?.SetActive(GameServices.Get<IRewardScreens>().RunningEvent.Length > 0);
 
-    /// <summary>The achievement badge stays hidden until achievements can be claimed.</summary>
-    public void CheckAchievement() => objNotifiAchievement?.GameObject.SetActive(false);
+    /// <summary>Shows the achievement badge while a reward waits to be claimed.</summary>
+    public void CheckAchievement() => objNotifiAchievement?.GameObject.SetActive(GameServices.Get<IRewardScreens>().HasUnclaimedAchievement);
 
     // ---- tabs ----
 
@@ -226,15 +239,15 @@ public sealed class UIMenuHomeController : Component
         if (!muteSound) FrontServices.ButtonSound();
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_SONGUPLOAD, 1);
         // The desktop needs no storage permission: the song-file browser opens at once.
-        if (OpenSongBrowser is { } open) open();
-        else Browser.Open();
+        Browser.Open();
     }
-
-    /// <summary>Replaces the song-file browser (tests).</summary>
-    public static Action? OpenSongBrowser { get; set; }
 
     /// <summary>Song artwork by name, from the cache of this home scene.</summary>
     public void LoadSprite(string nameSpr, Action<ImageHandle, bool> callback) => Artwork.LoadSprite(nameSpr, callback);
+
+    protected internal override void OnEnable() => GameServices.Get<IRewardScreens>().AchievementsChanged += CheckAchievement;
+
+    protected internal override void OnDisable() => GameServices.Get<IRewardScreens>().AchievementsChanged -= CheckAchievement;
 
     protected internal override void OnDestroy()
     {

@@ -232,6 +232,16 @@ public sealed class PopStarBoard
         return false;
     }
 
+    /// <summary>Takes every cell of another board of the same size (benches and tests restore a position this way).</summary>
+    public void CopyFrom(PopStarBoard other)
+    {
+        if (other.Rows != Rows || other.Columns != Columns) throw new ArgumentException("boards of different sizes");
+        ClearSelection();
+        Array.Copy(other.colour, colour, colour.Length);
+        Array.Copy(other.id, id, id.Length);
+        Array.Copy(other.ItemsColumn, ItemsColumn, ItemsColumn.Length);
+    }
+
     /// <summary>Removes every star (a won level, or the revive before it refills).</summary>
     public void Clear()
     {

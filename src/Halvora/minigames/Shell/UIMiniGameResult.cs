@@ -86,10 +86,9 @@ public sealed class UIMiniGameResult : Component
 
     private void OnDoublePaid()
     {
-        if (_reward is null) return;
-        // However many videos report success, the reward doubles once.
+        // However many videos report success, the reward doubles once, and the button goes with it.
+        if (_reward is null || _reward.Doubled) return;
         var (coins, diamonds) = _reward.Double();
-        if (coins == 0 && diamonds == 0) return;
         ShowReward();
         Pay(coins, diamonds);
         btnDouble?.SetActive(false);

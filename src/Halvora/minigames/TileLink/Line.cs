@@ -3,11 +3,11 @@ namespace Halvora.MiniGames.TileLink;
 /// <summary>The line that joins a removable pair: 2 points when straight, 4 with turns (the corners in between).</summary>
 public struct Line
 {
-    public Cell P0, P1, P2, P3;
+    public TileCell P0, P1, P2, P3;
 
     public int Count { get; private set; }
 
-    public readonly Cell this[int index] => index switch
+    public readonly TileCell this[int index] => index switch
     {
         0 => P0,
         1 => P1,
@@ -18,14 +18,14 @@ public struct Line
 
     public void Clear() => Count = 0;
 
-    public void Set(Cell a, Cell b)
+    public void Set(TileCell a, TileCell b)
     {
         P0 = a;
         P1 = b;
         Count = 2;
     }
 
-    public void Set(Cell a, Cell cornerA, Cell cornerB, Cell b)
+    public void Set(TileCell a, TileCell cornerA, TileCell cornerB, TileCell b)
     {
         P0 = a;
         P1 = cornerA;

@@ -5,7 +5,7 @@ namespace Halvora.MiniGames.TileLink;
 public sealed partial class TileLinkBoard
 {
     /// <summary>Whether the two tiles are equal and joined by at most three straight segments through empty cells.</summary>
-    public bool CheckTwoPoint(Cell p1, Cell p2)
+    public bool CheckTwoPoint(TileCell p1, TileCell p2)
     {
         CurrentLine.Clear();
         if (p1 == p2 || !Inside(p1) || !Inside(p2)) return false;
@@ -15,7 +15,7 @@ public sealed partial class TileLinkBoard
             || CheckMoreLineXRight(p1, p2) || CheckMoreLineXLeft(p1, p2) || CheckMoreLineYDown(p1, p2) || CheckMoreLineYUp(p1, p2);
     }
 
-    private bool Inside(Cell p) => p.Row > 0 && p.Row < Row - 1 && p.Column > 0 && p.Column < Column - 1;
+    private bool Inside(TileCell p) => p.Row > 0 && p.Row < Row - 1 && p.Column > 0 && p.Column < Column - 1;
 
     /// <summary>Row <paramref name="row"/> is empty strictly between the two columns.</summary>
     private bool RowClear(int row, int a, int b)
@@ -33,25 +33,25 @@ public sealed partial class TileLinkBoard
         return true;
     }
 
-    private bool CheckLineX(Cell p1, Cell p2)
+    private bool CheckLineX(TileCell p1, TileCell p2)
     {
         if (p1.Row != p2.Row || !RowClear(p1.Row, p1.Column, p2.Column)) return false;
         CurrentLine.Set(p1, p2);
         return true;
     }
 
-    private bool CheckLineY(Cell p1, Cell p2)
+    private bool CheckLineY(TileCell p1, TileCell p2)
     {
         if (p1.Column != p2.Column || !ColumnClear(p1.Column, p1.Row, p2.Row)) return false;
         CurrentLine.Set(p1, p2);
         return true;
     }
 
-    private static (Cell Left, Cell Right) ByColumn(Cell p1, Cell p2) => p2.Column < p1.Column ? (p2, p1) : (p1, p2);
-    private static (Cell Top, Cell Bottom) ByRow(Cell p1, Cell p2) => p2.Row < p1.Row ? (p2, p1) : (p1, p2);
+    private static (TileCell Left, TileCell Right) ByColumn(TileCell p1, TileCell p2) => p2.Column < p1.Column ? (p2, p1) : (p1, p2);
+    private static (TileCell Top, TileCell Bottom) ByRow(TileCell p1, TileCell p2) => p2.Row < p1.Row ? (p2, p1) : (p1, p2);
 
     /// <summary>Across, down (or up) at a column between the two, across again.</summary>
-    private bool CheckRectX(Cell p1, Cell p2)
+    private bool CheckRectX(TileCell p1, TileCell p2)
     {
         var (l, r) = ByColumn(p1, p2);
         for (var y = l.Column; y <= r.Column; y++)
@@ -59,7 +59,7 @@ public sealed partial class TileLinkBoard
             if (y > l.Column && !IsEmpty(l.Row, y)) return false;
             if ((IsEmpty(r.Row, y) || y == r.Column) && ColumnClear(y, l.Row, r.Row) && RowClear(r.Row, y, r.Column))
             {
-                CurrentLine.Set(l, new Cell(l.Row, y), new Cell(r.Row, y), r);
+                CurrentLine.Set(l, new TileCell(l.Row, y), new TileCell(r.Row, y), r);
                 return true;
             }
         }
@@ -67,7 +67,7 @@ public sealed partial class TileLinkBoard
     }
 
     /// <summary>Down, across at a row between the two, down again.</summary>
-    private bool CheckRectY(Cell p1, Cell p2)
+    private bool CheckRectY(TileCell p1, TileCell p2)
     {
         var (t, b) = ByRow(p1, p2);
         for (var x = t.Row; x <= b.Row; x++)
@@ -75,7 +75,7 @@ public sealed partial class TileLinkBoard
             if (x > t.Row && !IsEmpty(x, t.Column)) return false;
             if ((IsEmpty(x, b.Column) || x == b.Row) && RowClear(x, t.Column, b.Column) && ColumnClear(b.Column, x, b.Row))
             {
-                CurrentLine.Set(t, new Cell(x, t.Column), new Cell(x, b.Column), b);
+                CurrentLine.Set(t, new TileCell(x, t.Column), new TileCell(x, b.Column), b);
                 return true;
             }
         }
@@ -83,7 +83,7 @@ public sealed partial class TileLinkBoard
     }
 
     /// <summary>A U whose upright stands right of both tiles.</summary>
-    private bool CheckMoreLineXRight(Cell p1, Cell p2)
+    private bool CheckMoreLineXRight(TileCell p1, TileCell p2)
     {
         var (l, r) = ByColumn(p1, p2);
         if (l.Column != r.Column && !IsEmpty(l.Row, r.Column)) return false;
@@ -92,14 +92,14 @@ public sealed partial class TileLinkBoard
         {
             if (!IsEmpty(l.Row, y) || !IsEmpty(r.Row, y)) return false;
             if (!ColumnClear(y, l.Row, r.Row)) continue;
-            CurrentLine.Set(l, new Cell(l.Row, y), new Cell(r.Row, y), r);
+            CurrentLine.Set(l, new TileCell(l.Row, y), new TileCell(r.Row, y), r);
             return true;
         }
         return false;
     }
 
     /// <summary>A U whose upright stands left of both tiles.</summary>
-    private bool CheckMoreLineXLeft(Cell p1, Cell p2)
+    private bool CheckMoreLineXLeft(TileCell p1, TileCell p2)
     {
         var (l, r) = ByColumn(p1, p2);
         if (l.Column != r.Column && !IsEmpty(r.Row, l.Column)) return false;
@@ -108,14 +108,14 @@ public sealed partial class TileLinkBoard
         {
             if (!IsEmpty(l.Row, y) || !IsEmpty(r.Row, y)) return false;
             if (!ColumnClear(y, l.Row, r.Row)) continue;
-            CurrentLine.Set(l, new Cell(l.Row, y), new Cell(r.Row, y), r);
+            CurrentLine.Set(l, new TileCell(l.Row, y), new TileCell(r.Row, y), r);
             return true;
         }
         return false;
     }
 
     /// <summary>A U whose bar lies below both tiles.</summary>
-    private bool CheckMoreLineYDown(Cell p1, Cell p2)
+    private bool CheckMoreLineYDown(TileCell p1, TileCell p2)
     {
         var (t, b) = ByRow(p1, p2);
         if (t.Row != b.Row && !IsEmpty(b.Row, t.Column)) return false;
@@ -124,14 +124,14 @@ public sealed partial class TileLinkBoard
         {
             if (!IsEmpty(x, t.Column) || !IsEmpty(x, b.Column)) return false;
             if (!RowClear(x, t.Column, b.Column)) continue;
-            CurrentLine.Set(t, new Cell(x, t.Column), new Cell(x, b.Column), b);
+            CurrentLine.Set(t, new TileCell(x, t.Column), new TileCell(x, b.Column), b);
             return true;
         }
         return false;
     }
 
     /// <summary>A U whose bar lies above both tiles.</summary>
-    private bool CheckMoreLineYUp(Cell p1, Cell p2)
+    private bool CheckMoreLineYUp(TileCell p1, TileCell p2)
     {
         var (t, b) = ByRow(p1, p2);
         // Two tiles of one row have no corner to clear: the U leaves each of them straight up.
@@ -141,7 +141,7 @@ public sealed partial class TileLinkBoard
         {
             if (!IsEmpty(x, t.Column) || !IsEmpty(x, b.Column)) return false;
             if (!RowClear(x, t.Column, b.Column)) continue;
-            CurrentLine.Set(t, new Cell(x, t.Column), new Cell(x, b.Column), b);
+            CurrentLine.Set(t, new TileCell(x, t.Column), new TileCell(x, b.Column), b);
             return true;
         }
         return false;

@@ -38,7 +38,7 @@ public sealed partial class TileLinkBoard
     public Line CurrentLine;
 
     public int this[int row, int column] => matrix[row * Column + column];
-    public int this[Cell cell] => matrix[cell.Row * Column + cell.Column];
+    public int this[TileCell cell] => matrix[cell.Row * Column + cell.Column];
 
     public void SetMaxtrix(int row, int column, int value) => matrix[row * Column + column] = value;
 
@@ -161,7 +161,7 @@ public sealed partial class TileLinkBoard
     }
 
     /// <summary>Removes the pair's two tiles.</summary>
-    public void Remove(Cell a, Cell b)
+    public void Remove(TileCell a, TileCell b)
     {
         SetMaxtrix(a.Row, a.Column, Empty);
         SetMaxtrix(b.Row, b.Column, Empty);
@@ -171,7 +171,7 @@ public sealed partial class TileLinkBoard
     /// Whether any pair can be removed; the first found (in reading order of the first tile, then of the second) is
     /// returned. The search overwrites <see cref="CurrentLine"/>.
     /// </summary>
-    public bool CheckHasMove(out Cell first, out Cell second)
+    public bool CheckHasMove(out TileCell first, out TileCell second)
     {
         for (var i = 0; i < matrix.Length; i++)
         {
@@ -179,8 +179,8 @@ public sealed partial class TileLinkBoard
             for (var j = i + 1; j < matrix.Length; j++)
             {
                 if (matrix[j] != matrix[i]) continue;
-                first = new Cell(i / Column, i % Column);
-                second = new Cell(j / Column, j % Column);
+                first = new TileCell(i / Column, i % Column);
+                second = new TileCell(j / Column, j % Column);
                 if (CheckTwoPoint(first, second)) return true;
             }
         }

@@ -38,8 +38,8 @@ public sealed class TileLinkGame : MiniGameController
     public bool m_isPlayingAnimtionTimeWarning;
     private int m_hintAvailable;
     private float _warningClock;
-    private Cell? m_firstGrid;
-    private Action<Cell>? _onTap;
+    private TileCell? m_firstGrid;
+    private Action<TileCell>? _onTap;
 
     public TileLinkGame() => GameID = Id;
 
@@ -169,7 +169,7 @@ public sealed class TileLinkGame : MiniGameController
         if (m_animTimeOver is not null) m_animTimeOver.Alpha = 0f;
     }
 
-    public void OnCellTapped(Cell cell)
+    public void OnCellTapped(TileCell cell)
     {
         if (GameState != MiniGameState.Playing || m_mapGenerator[cell] < 0) return;
         if (m_firstGrid is not { } first)
@@ -189,13 +189,13 @@ public sealed class TileLinkGame : MiniGameController
         StartSequence(Remove(first, cell, m_mapGenerator.CurrentLine));
     }
 
-    private void Select(Cell cell)
+    private void Select(TileCell cell)
     {
         m_firstGrid = cell;
         m_view.Selected = cell;
     }
 
-    private IEnumerator Remove(Cell a, Cell b, Line line)
+    private IEnumerator Remove(TileCell a, TileCell b, Line line)
     {
         ClearHint();
         m_view.ShowLine(line, 0.5f);

@@ -36,9 +36,9 @@ public sealed class TileLinkView : Component, IUIPointerHandler
     private int _laidRows, _laidColumns;
     private float _cellSize;
 
-    public Action<Cell>? Tapped;
-    public Cell? Selected;
-    public Cell? HintA, HintB;
+    public Action<TileCell>? Tapped;
+    public TileCell? Selected;
+    public TileCell? HintA, HintB;
 
     public static TileLinkView Create(UIElement area, TileLinkFaces faces)
     {
@@ -97,11 +97,11 @@ public sealed class TileLinkView : Component, IUIPointerHandler
     }
 
     /// <summary>The centre of a cell, relative to the board's centre, in layout pixels.</summary>
-    public Vector2 CellCentre(Cell cell) =>
+    public Vector2 CellCentre(TileCell cell) =>
         new((cell.Column - (_laidColumns - 1) * 0.5f) * _cellSize, (cell.Row - (_laidRows - 1) * 0.5f) * _cellSize);
 
     /// <summary>Fades out the tile that stood in a cell.</summary>
-    public void FadeOut(Cell cell, int face)
+    public void FadeOut(TileCell cell, int face)
     {
         if (_board is null) return;
         var i = cell.Row * _board.Column + cell.Column;
@@ -156,7 +156,7 @@ public sealed class TileLinkView : Component, IUIPointerHandler
             var inside = i < _board.Row * _board.Column && r > 0 && c > 0 && r < _board.Row - 1 && c < _board.Column - 1;
             cell.Visible = inside;
             if (!inside) continue;
-            cell.AnchoredPosition = CellCentre(new Cell(r, c));
+            cell.AnchoredPosition = CellCentre(new TileCell(r, c));
             cell.SizeDelta = new Vector2(_cellSize - 6f, _cellSize - 6f);
             _letters[i].FontSize = _cellSize * 0.5f;
         }
@@ -182,7 +182,7 @@ public sealed class TileLinkView : Component, IUIPointerHandler
             var cell = _cells[i];
             cell.Visible = face >= 0;
             if (face < 0) continue;
-            var here = new Cell(r, c);
+            var here = new TileCell(r, c);
             var color = Selected == here ? SelectedColor : HintA == here || HintB == here ? HintColor : TileColor;
             cell.Color = color;
             cell.Alpha = alpha;
@@ -224,7 +224,7 @@ public sealed class TileLinkView : Component, IUIPointerHandler
         var r = (int)MathF.Floor(local.Y);
         var c = (int)MathF.Floor(local.X);
         if (r <= 0 || c <= 0 || r >= _board.Row - 1 || c >= _board.Column - 1) return;
-        Tapped?.Invoke(new Cell(r, c));
+        Tapped?.Invoke(new TileCell(r, c));
     }
 
     public void OnPointerUp(UIPointer pointer) { }
@@ -232,7 +232,7 @@ public sealed class TileLinkView : Component, IUIPointerHandler
     public void OnPointerClick(UIPointer pointer) { }
 
     /// <summary>Where a cell is on the canvas, for scripted taps.</summary>
-    public Vector2 CanvasPoint(Cell cell)
+    public Vector2 CanvasPoint(TileCell cell)
     {
         var rect = _hit.CanvasRect;
         var scale = rect.Width / Math.Max(1f, _laidOutFor.X);

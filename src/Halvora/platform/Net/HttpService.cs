@@ -28,13 +28,14 @@ public sealed class HttpService : IHttp, IDisposable
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     public Task<HttpResponse> GetAsync(string url, IProgress<(long Received, long Total)>? progress, CancellationToken cancel) =>
-        RunAsync(HttpMethod.Get, url, null, progress, cancel);
+        RunAsync(HttpMethod.Get, url, null, progress, cancel, null, 0);
 
-    public Task<HttpResponse> SendAsync(HttpMethod method, string url, string? jsonBody, CancellationToken cancel) =>
-        RunAsync(method, url, jsonBody, null, cancel);
+    public Task<HttpResponse> SendAsync(HttpMethod method, string url, string? jsonBody, CancellationToken cancel,
+        string? bearerToken = null, long maxBodyBytes = 0) =>
+        RunAsync(method, url, jsonBody, null, cancel, bearerToken, maxBodyBytes);
 
     private async Task<HttpResponse> RunAsync(HttpMethod method, string url, string? jsonBody,
-        IProgress<(long Received, long Total)>? progress, CancellationToken cancel)
+        IProgress<(long Received, long Total)>? progress, CancellationToken cancel, string? bearerToken, long maxBodyBytes)
     {
         if (!IsWebAddress(url))
             return new HttpResponse(HttpOutcome.Failed, 0, "", [], new ArgumentException($"not an http(s) address: {url}"));
@@ -44,6 +45,7 @@ public sealed class HttpService : IHttp, IDisposable
         try
         {
             using var request = new HttpRequestMessage(method, url);
+            if (bearerToken is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", bearerToken);
             if (jsonBody is not null)
                 request.Content = new StringContent(jsonBody, System.Text.Encoding.UTF8, "application/json");
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
@@ -58,6 +60,8 @@ public sealed class HttpService : IHttp, IDisposable
             {
                 body.Write(buffer, 0, read);
                 received += read;
+                if (maxBodyBytes > 0 && received > maxBodyBytes)
+                    return new HttpResponse(HttpOutcome.Failed, (int)response.StatusCode, "", [], new InvalidDataException($"the answer is larger than {maxBodyBytes} bytes"));
                 progress?.Report((received, total));
             }
             var status = (int)response.StatusCode;

@@ -9,5 +9,10 @@ public interface IHttp
 {
     Task<HttpResponse> GetAsync(string url, IProgress<(long Received, long Total)>? progress, CancellationToken cancel);
 
-    Task<HttpResponse> SendAsync(HttpMethod method, string url, string? jsonBody, CancellationToken cancel);
+    /// <summary>
+    /// A request with an optional JSON body and bearer token. With <paramref name="maxBodyBytes"/> above 0 a longer
+    /// answer is cut off and reported as <see cref="HttpOutcome.Failed"/>.
+    /// </summary>
+    Task<HttpResponse> SendAsync(HttpMethod method, string url, string? jsonBody, CancellationToken cancel,
+        string? bearerToken = null, long maxBodyBytes = 0);
 }

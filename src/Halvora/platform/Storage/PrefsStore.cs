@@ -15,10 +15,14 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
     private readonly object _gate = new();
     private PrefsFile _data;
     private bool _dirty;
+    private readonly WriteBackoff _backoff = new();
+    private readonly Func<double> _now;
 
-    public PrefsStore(string dataDir, string fileName = DefaultFileName)
+    /// <param name="now">Seconds of a steady clock, for the wait between attempts after the disk refused a write.</param>
+    public PrefsStore(string dataDir, string fileName = DefaultFileName, Func<double>? now = null)
     {
         FilePath = Path.Combine(dataDir, fileName);
+        _now = now ?? (static () => Environment.TickCount64 / 1000.0);
         _data = Load(FilePath);
     }
 
@@ -55,7 +59,7 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
             _data.floats.Remove(key);
             _data.strings.Remove(key);
             _data.ints[key] = value;
-            _dirty = true;
+            MarkDirty();
         }
     }
 
@@ -73,7 +77,7 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
             _data.ints.Remove(key);
             _data.strings.Remove(key);
             _data.floats[key] = value;
-            _dirty = true;
+            MarkDirty();
         }
     }
 
@@ -87,7 +91,7 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
             _data.ints.Remove(key);
             _data.floats.Remove(key);
             _data.strings[key] = value;
-            _dirty = true;
+            MarkDirty();
         }
     }
 
@@ -103,7 +107,7 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
         lock (_gate)
         {
             var removed = _data.ints.Remove(key) | _data.floats.Remove(key) | _data.strings.Remove(key);
-            if (removed) _dirty = true;
+            if (removed) MarkDirty();
         }
     }
 
@@ -112,27 +116,48 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
         lock (_gate)
         {
             _data = new PrefsFile();
-            _dirty = true;
+            MarkDirty();
         }
     }
 
     /// <summary>
     /// Writes the preferences when something changed since the last write (cheap otherwise, so it can run every frame).
-    /// False, logged, when the disk refused; the changes stay in memory and the next call tries again.
+    /// False when the disk refused (logged once per run of failures); the changes stay in memory for the next try.
     /// </summary>
     public bool Save()
     {
         lock (_gate)
         {
             if (!_dirty) return true;
-            if (!AtomicFile.TryWriteText(FilePath, JsonData.Serialize(_data))) return false;
+            try
+            {
+                AtomicFile.WriteBytes(FilePath, System.Text.Encoding.UTF8.GetBytes(JsonData.Serialize(_data)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (_backoff.Failed(_now()))
+                    Log.Error($"Preferences: cannot write {FilePath}: {e.Message}; kept in memory, tried again on the next change or in a while");
+                return false;
+            }
             _dirty = false;
+            if (_backoff.Succeeded()) Log.Info($"Preferences: {FilePath} written again");
             return true;
         }
     }
 
-    /// <summary>Flushes the frame's changes, if any, once the frame's work is done.</summary>
-    public void OnFrameEnd() => Save();
+    /// <summary>Flushes the frame's changes, if any, once the frame's work is done; after a refused write, only on a new change or once the wait is over.</summary>
+    public void OnFrameEnd()
+    {
+        // Read without the lock: a change racing this read is written at the next frame's end.
+        if (!_dirty || (_backoff.Failing && !_backoff.ShouldTry(_now()))) return;
+        Save();
+    }
+
+    private void MarkDirty()
+    {
+        _dirty = true;
+        _backoff.Changed();
+    }
 
     public void Dispose() => Save();
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
-using Halvora.Rewards.Achievements.Engine;
+using Halvora.Rewards.Achievements.AchievementEngine;
 using Halvora.Rewards.Common;
 
 namespace Halvora.Rewards.Achievements;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Services;
 using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Rhythm.Uploads;
@@ -18,7 +19,11 @@ public sealed class UIMainGameController : Component
     public const int CanvasOrder = 10;
     public static readonly string[] QualityNames = ["PERFECT", "GREAT", "COOL"];
 
-    public static UIMainGameController? Instance { get; private set; }
+    public static UIMainGameController? Instance
+    {
+        get => LiveInstance<UIMainGameController>.Get();
+        private set => LiveInstance<UIMainGameController>.Set(value);
+    }
 
     public UIText? scoreDisplay;
     public UIImage[] starObjs = [];
@@ -39,8 +44,8 @@ public sealed class UIMainGameController : Component
     public UIText? txtPercentChallengeScore;
     public int targetScoreChallenge;
 
-    /// <summary>Called once when a challenge run reaches its target (the seasonal challenge passes its level).</summary>
-    public static Action? ChallengePassed { get; set; }
+    /// <summary>Raised once when a challenge run reaches its target (the seasonal challenge passes its level).</summary>
+    public event Action? ChallengePassed;
 
     private Action<object?>? _onScore;
     private bool _challengePassed;
@@ -160,6 +165,7 @@ public sealed class UIMainGameController : Component
             DisplayPLayerOnlineMode();
             OffStatusBar();
         }
+        if (mode == PlayMode.ChallengeScore && targetScoreChallenge <= 0) targetScoreChallenge = GameServices.Get<IScoreChallenge>().TargetScore;
         challengeScoreObj?.GameObject.Transform.Parent?.Owner.SetActive(mode == PlayMode.ChallengeScore && targetScoreChallenge > 0);
         if (mode == PlayMode.ChallengeScore) DisplayChallengeScore();
         if (mode == PlayMode.Online || mode == PlayMode.ChallengeScore) btnListen?.GameObject.SetActive(false);
@@ -272,6 +278,7 @@ public sealed class UIMainGameController : Component
             {
                 _challengePassed = true;
                 ChallengePassed?.Invoke();
+                GameServices.Get<IScoreChallenge>().PassLevel();
                 RunSounds.Play(RunSounds.HANDCLAP);
             }
             ratio = 1f;

@@ -45,6 +45,8 @@ public class BubbleShooterPlayTests
         Assert.True(game.Host.RunUntil(() => game.ContinueShown, 120), "the loss should offer a revive");
         Assert.Equal(MiniGameState.GameOver, c.GameState);
         game.TapButton("Revive");
+        game.Ads.Succeed();
+        game.Host.Step();
         Assert.Equal(MiniGameState.Playing, c.GameState);
         Assert.False(c.Board.HasBallAtOrBelow(ReviveRow));
 

@@ -10,17 +10,18 @@ namespace Halvora.Tests.MiniGames.ShellPlay;
 
 /// <summary>
 /// The game composed as the desktop does, opened straight into one shell minigame scene by its name, with the
-/// sounds it asks for recorded and rewarded videos that pay (or not) as the test says.
+/// sounds it asks for recorded and rewarded videos the test answers.
 /// </summary>
 internal sealed class ShellPlayHost : IDisposable
 {
-    public ShellPlayHost(string sceneName, int maxContinue = 1, bool videoPays = true, int seed = 1)
+    public ShellPlayHost(string sceneName, int maxContinue = 1, bool videoReady = true, int seed = 1)
     {
         Host = Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), randomSeed: seed);
         ScriptLocalization.Load(Stores.Resources);
         ScriptLocalization.SetLanguage("en");
         Host.Engine.SetService<IGameSounds>(Sounds);
-        Host.Engine.SetService<IGameAds>(new Videos(videoPays));
+        Ads.VideoReady = videoReady;
+        Host.Engine.SetService<IGameAds>(Ads);
         GameManager.Instance.GameConfig.MaxContinuePerMiniGame = maxContinue;
         SceneManager.Current.LoadScene(sceneName);
         Host.Step(3);
@@ -28,6 +29,7 @@ internal sealed class ShellPlayHost : IDisposable
 
     public HeadlessHost Host { get; }
     public RecordedSounds Sounds { get; } = new();
+    public ScriptedVideoAds Ads { get; } = new();
 
     public T Find<T>() where T : Component => Host.World.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " not found");
 
@@ -83,19 +85,5 @@ internal sealed class ShellPlayHost : IDisposable
         public void PlaySound(string soundPath) { }
         public void PlaySoundInstance(string soundPath) { }
         public void StopSound(string soundPath) { }
-    }
-
-    private sealed class Videos(bool pays) : IGameAds
-    {
-        public bool HasVideoRewawrded() => pays;
-        public void ViewRewardedVideo(Action? onSuccess, Action? onFailure, bool showAdsNotAvailable = true)
-        {
-            if (pays) onSuccess?.Invoke();
-            else onFailure?.Invoke();
-        }
-        public void ShowInterstitialAds(bool forceShowAds = false) { }
-        public int AvailableAdsWheelFortune() => 0;
-        public void ChangeAdsSegment() { }
-        public void UpdateConsentAds() { }
     }
 }

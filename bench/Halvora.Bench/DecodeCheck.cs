@@ -1,0 +1,33 @@
+using Halvora.Analysis.Decoding;
+
+namespace Halvora.Bench;
+
+/// <summary>decode-check DIR: every mp3 and ogg decoded in parallel chunks must give the samples of one pass.</summary>
+internal static class DecodeCheck
+{
+    public static int Run(string[] args)
+    {
+        int bad = 0;
+        foreach (string p in Directory.GetFiles(args[0]).Where(f => f.EndsWith(".mp3") || f.EndsWith(".ogg")).Order())
+        {
+            float[] chunked = AudioDecoder.DecodeMono(p, 44100);
+            var serial = new FloatBuffer(1 << 20, long.MaxValue);
+            var spec = new SinkSpec(44100, AudioDecoder.MaxSeconds, serial);
+            using (var ms = new MemoryStream(File.ReadAllBytes(p)))
+            {
+                if (p.EndsWith(".mp3"))
+                    Mp3Reader.Decode(p, ms, spec, default, null);
+                else
+                    OggReader.Decode(p, ms, spec, default, null);
+            }
+            float[] one = serial.ToArray();
+            int first = -1;
+            for (int i = 0; i < Math.Min(one.Length, chunked.Length) && first < 0; i++)
+                if (one[i] != chunked[i]) first = i;
+            bool same = first < 0 && one.Length == chunked.Length;
+            if (!same) bad++;
+            Console.WriteLine($"{Path.GetFileName(p),-32} {(same ? "same" : $"DIFFERS: {one.Length} vs {chunked.Length} samples, first at {first}")}");
+        }
+        return bad == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,39 @@
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Core.Services;
+
+/// <summary>The rewards as the home scene shows them: its achievement page, its reward popups and its themed backdrop.</summary>
+public interface IRewardScreens
+{
+    /// <summary>Builds the achievement page into the home scene's achievement tab.</summary>
+    void BuildAchievementPage(SceneObject page);
+
+    /// <summary>Dresses the home background in the current home theme (and follows every change).</summary>
+    void DressHomeBackground(UIImage background);
+
+    /// <summary>Some unlocked achievement waits to be claimed (the home badge shows).</summary>
+    bool HasUnclaimedAchievement { get; }
+
+    /// <summary>Raised when an achievement is unlocked or claimed.</summary>
+    event Action? AchievementsChanged;
+
+    void OpenDailyReward();
+
+    /// <summary>Opens the wheel; with <paramref name="spinNow"/> its spin button is pressed at once.</summary>
+    void OpenWheel(bool spinNow);
+
+    void OpenHomeThemes();
+
+    /// <summary>Diamonds for a video, a few times a day.</summary>
+    void WatchForFreeDiamonds();
+
+    /// <summary>Free-diamond videos left today.</summary>
+    int FreeDiamondVideosLeft { get; }
+
+    /// <summary>The seasonal event running now ("Christmas_2", "Halloween"), or empty.</summary>
+    string RunningEvent { get; }
+
+    /// <summary>Opens the running event's popup (the Christmas map, the Halloween gift).</summary>
+    void OpenEvent();
+}

@@ -1,0 +1,292 @@
+namespace Halvora.Match3.Model;
+
+public sealed partial class Board
+{
+    /// <summary>The level starts: the player may swap. A board that starts without a move is mended first.</summary>
+    public void Start()
+    {
+        BeginOperation();
+        State = GameState.WaitingUserSwap;
+        if (!HasAnyMove()) DecideTurn();
+    }
+
+    /// <summary>Runs a cascade on the board as it stands (lines, falls, refill) until it is stable; no move is spent.</summary>
+    public void Settle()
+    {
+        BeginOperation();
+        DropTime = 1;
+        RunCascade();
+    }
+
+    /// <summary>True when every target is met.</summary>
+    public bool IsLevelCompleted()
+    {
+        for (var s = 0; s < 4; s++) if (m_targetLeft[s] > 0) return false;
+        return true;
+    }
+
+    private void BeginOperation()
+    {
+        m_steps.Clear();
+        m_phase = 0;
+        Problem = null;
+    }
+
+    public static bool Adjacent(int columns, int a, int b) =>
+        a >= 0 && b >= 0 && ((Math.Abs(a - b) == 1 && a / columns == b / columns) || Math.Abs(a - b) == columns);
+
+    /// <summary>The neighbour of a cell in a swipe direction, or -1.</summary>
+    public int Neighbor(int cell, SwapDirection direction) => direction switch
+    {
+        SwapDirection.Top => Top(cell),
+        SwapDirection.Bottom => Bottom(cell),
+        SwapDirection.Left => Left(cell),
+        SwapDirection.Right => Right(cell),
+        _ => -1,
+    };
+
+    /// <summary>Whether the player may start a swap of these two cells now.</summary>
+    public bool CanSwap(int from, int to) =>
+        State == GameState.WaitingUserSwap && MoveLeft > 0 && Booster == BoosterType.None
+        && Adjacent(Columns, from, to) && HasItem(from) && HasItem(to) && Movable(from) && Movable(to);
+
+    /// <summary>
+    /// The player drags the piece of <paramref name="from"/> onto <paramref name="to"/>. The whole turn runs:
+    /// the swap (or the swap back when it makes nothing), the combination or the special, the cascade to a stable
+    /// board, gingerbread, and the end of the level when it comes.
+    /// </summary>
+    public SwapOutcome Swap(int from, int to, bool forced = false)
+    {
+        BeginOperation();
+        if (!CanSwap(from, to)) return SwapOutcome.Rejected;
+        m_movingGingerbread = m_generatingGingerbread = m_skipGenerateGingerbread = false;
+        DropTime = 1;
+        Exchange(from, to);
+        Emit(StepKind.Swap, from, to);
+        // The dragged piece now stands on `to`.
+        var m1 = FindMatches(to, FindDirection.None, 3, m_run);
+        var m2 = FindMatches(from, FindDirection.None, 3, m_column);
+        var combo = IsCombo(m_items[to].Type, m_items[from].Type);
+        if (m1 == 0 && m2 == 0 && !combo && !forced && Config.CheckSwap)
+        {
+            Exchange(from, to);
+            Emit(StepKind.SwapBack, from, to);
+            return SwapOutcome.SwappedBack;
+        }
+        if (!forced)
+        {
+            MoveLeft--;
+            Emit(StepKind.MoveSpent, to);
+        }
+        NextPhase();
+        if (combo) RunCombos(to, from);
+        else
+        {
+            var dx = ColumnOf(to) - ColumnOf(from);
+            var dy = RowOf(to) - RowOf(from);
+            if (m1 == 4) m_items[to].Next = ItemKinds.GetColRowBreaker(m_items[to].Type, dx, dy);
+            else if (m2 == 4) m_items[from].Next = ItemKinds.GetColRowBreaker(m_items[from].Type, dx, dy);
+            else if (m1 >= 5) m_items[to].Next = ItemType.CookieRainbow;
+            else if (m2 >= 5) m_items[from].Next = ItemType.CookieRainbow;
+        }
+        RunCascade();
+        DecideTurn();
+        return SwapOutcome.Played;
+    }
+
+    private void Exchange(int a, int b) => (m_items[a], m_items[b]) = (m_items[b], m_items[a]);
+
+    /// <summary>A rainbow with a plain cookie, a breaker or a rainbow, or two breakers.</summary>
+    public static bool IsCombo(ItemType a, ItemType b) =>
+        (ItemKinds.IsRainbow(a) && (ItemKinds.IsCookie(b) || ItemKinds.IsBreaker(b) || ItemKinds.IsRainbow(b)))
+        || (ItemKinds.IsRainbow(b) && (ItemKinds.IsCookie(a) || ItemKinds.IsBreaker(a)))
+        || (ItemKinds.IsBreaker(a) && ItemKinds.IsBreaker(b));
+
+    /// <summary>Runs waves (match, destroy, drop, refill) until the board is stable; bounded, and logged if cut.</summary>
+    private void RunCascade()
+    {
+        for (var wave = 0; ; wave++)
+        {
+            if (wave >= Config.MaxCascadeWaves)
+            {
+                ReportProblem($"the cascade was cut short after {wave} waves");
+                ProcessDestroyQueue();
+                CompleteDestroys();
+                Drop();
+                return;
+            }
+            NextPhase();
+            Emit(StepKind.Wave, value: DropTime);
+            DestroyMatchesOnce();
+            ProcessDestroyQueue();
+            CompleteDestroys();
+            Drop();
+            if (HasMatch() || CollectCollectible())
+            {
+                DropTime++;
+                continue;
+            }
+            if (m_queueTail > 0) continue;
+            return;
+        }
+    }
+
+    private void DestroyMatchesOnce()
+    {
+        GetMatches(FindDirection.None, 3, m_groups);
+        var count = m_groups.Count;
+        for (var g = 0; g < count; g++)
+        {
+            var group = m_groups[g];
+            if (group.Length == 3 && count >= 4)
+            {
+                GetMatches(FindDirection.Row, 3, m_rowGroups);
+                SetBombBreakerOrXBreakerCombine(m_rowGroups);
+            }
+            else if (group.Length == 4) SetColRowBreakerCombine(group);
+            else if (group.Length >= 5) SetRainbowCombine(group);
+            foreach (var cell in group) Destroy(cell, false);
+        }
+    }
+
+    /// <summary>One wave of queued destructions only (a booster line, a same-colour clear), then the drop.</summary>
+    private void RunQueuedWave()
+    {
+        NextPhase();
+        ProcessDestroyQueue();
+        CompleteDestroys();
+        Drop();
+    }
+
+    /// <summary>The end of a turn: gingerbread, then win, loss, the pre-win play, or a board mended to have a move.</summary>
+    private void DecideTurn()
+    {
+        for (var round = 0; round < 4; round++)
+        {
+            if (State != GameState.WaitingUserSwap) return;
+            var completed = IsLevelCompleted();
+            if (MoveLeft >= 1 && !completed)
+            {
+                if (round == 0)
+                {
+                    if (MoveGingerbread()) RunCascade();
+                    if (GenerateGingerbread()) RunCascade();
+                    if (IsLevelCompleted()) continue;
+                }
+                if (DropTime >= Config.EncouragingPopup && round == 0) Emit(StepKind.Encourage, value: Random.Next(3));
+                if (HasAnyMove()) return;
+                Reshuffle();
+                if (State != GameState.WaitingUserSwap) return;
+                RunCascade();
+                continue;
+            }
+            if (MoveLeft >= 1) PreWinAutoPlay();
+            else if (completed) Win();
+            else Lose();
+            return;
+        }
+        if (State == GameState.WaitingUserSwap && MoveLeft >= 1 && !HasAnyMove() && !PlaceRescueRainbow())
+        {
+            ReportProblem("no move could be made on the board");
+            Lose();
+        }
+    }
+
+    private void Win()
+    {
+        State = GameState.OpeningPopup;
+        Star = Level.StarsFor(Score);
+        NextPhase();
+        Emit(StepKind.Won, value: Star);
+    }
+
+    private void Lose()
+    {
+        State = GameState.OpeningPopup;
+        NextPhase();
+        Emit(StepKind.Lost);
+    }
+
+    /// <summary>Extra moves (the lose popup's offer or a bought booster): play goes on.</summary>
+    public void AddMoves(int moves)
+    {
+        BeginOperation();
+        MoveLeft += moves;
+        Emit(StepKind.PlusMoves, value: moves);
+        if (State == GameState.OpeningPopup && !IsLevelCompleted()) State = GameState.WaitingUserSwap;
+    }
+
+    /// <summary>The targets are met with moves left: each move becomes a breaker that goes off, then every special left.</summary>
+    private void PreWinAutoPlay()
+    {
+        NextPhase();
+        Emit(StepKind.LevelCompleted);
+        DropTime = 1;
+        State = GameState.PreWinAutoPlaying;
+        var n = GetRandomItems(MoveLeft, m_idBuffer);
+        NextPhase();
+        for (var k = 0; k < n; k++)
+        {
+            var cell = m_idBuffer[k];
+            var color = m_items[cell].Color;
+            m_items[cell].Next = Random.Next(3) switch
+            {
+                0 => ItemKinds.ColumnBreakerOf(color),
+                1 => ItemKinds.RowBreakerOf(color),
+                _ => ItemKinds.BombBreakerOf(color),
+            };
+            m_items[cell].NextSound = false;
+            MoveLeft--;
+            Emit(StepKind.MoveSpent, cell);
+            Destroy(cell, false);
+        }
+        RunQueuedWave();
+        var setOff = false;
+        for (var guard = 0; ; guard++)
+        {
+            if (guard >= Cells * 8)
+            {
+                ReportProblem("the pre-win play was cut short");
+                break;
+            }
+            var specials = GetAllSpecialItems(m_idBuffer);
+            if (specials > 0)
+            {
+                var cell = m_idBuffer[Random.Next(specials)];
+                if (ItemKinds.IsRainbow(m_items[cell].Type)) DestroyItemsSameColor(Level.RandomColor(Random));
+                Destroy(cell, false);
+                RunQueuedWave();
+                setOff = true;
+                continue;
+            }
+            if (!setOff) break;
+            RunCascade();
+            setOff = false;
+        }
+        State = GameState.WaitingUserSwap;
+        Win();
+    }
+
+    /// <summary>Up to <paramref name="number"/> distinct plain cookies drawn at random; their count.</summary>
+    private int GetRandomItems(int number, int[] into)
+    {
+        var n = 0;
+        for (var cell = 0; cell < Cells; cell++)
+            if (ItemKinds.IsCookie(m_items[cell].Type) && !m_items[cell].Destroying) into[n++] = cell;
+        var take = Math.Min(Math.Max(number, 0), n);
+        for (var k = 0; k < take; k++)
+        {
+            var pick = k + Random.Next(n - k);
+            (into[k], into[pick]) = (into[pick], into[k]);
+        }
+        return take;
+    }
+
+    private int GetAllSpecialItems(int[] into)
+    {
+        var n = 0;
+        for (var cell = 0; cell < Cells; cell++)
+            if (ItemKinds.IsSpecial(m_items[cell].Type) && !m_items[cell].Destroying) into[n++] = cell;
+        return n;
+    }
+}

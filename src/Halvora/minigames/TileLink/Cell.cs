@@ -1,4 +1,0 @@
-namespace Halvora.MiniGames.TileLink;
-
-/// <summary>A board cell; row 0 is the top row, column 0 the left one.</summary>
-public readonly record struct Cell(int Row, int Column);

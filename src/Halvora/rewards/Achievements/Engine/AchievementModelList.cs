@@ -1,7 +1,0 @@
-namespace Halvora.Rewards.Achievements.Engine;
-
-/// <summary>The JSON wrapper of the achievement list.</summary>
-public sealed class AchievementModelList
-{
-    public List<AchievementModel?> listAchievements = [];
-}

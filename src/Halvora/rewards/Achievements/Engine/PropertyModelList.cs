@@ -1,7 +1,0 @@
-namespace Halvora.Rewards.Achievements.Engine;
-
-/// <summary>The JSON wrapper of the property list.</summary>
-public sealed class PropertyModelList
-{
-    public List<PropertyModel?> listProperties = [];
-}

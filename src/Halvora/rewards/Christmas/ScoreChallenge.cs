@@ -1,0 +1,13 @@
+using Halvora.Core.Services;
+
+namespace Halvora.Rewards.Christmas;
+
+/// <summary>The Christmas challenge handed to the in-game display.</summary>
+public sealed class ScoreChallenge : IScoreChallenge
+{
+    public int TargetScore => EventChristmasManager.Instance.Progress.TargetScore;
+
+    public int CurrentLevel => EventChristmasManager.Instance.Progress.CurrentLevel;
+
+    public void PassLevel() => EventChristmasManager.Instance.Progress.PassLevel();
+}

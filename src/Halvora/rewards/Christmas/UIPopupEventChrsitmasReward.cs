@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Numerics;
+using Halvora.Core;
+using Halvora.Core.Popups;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+using Halvora.Rewards.Common;
+
+namespace Halvora.Rewards.Christmas;
+
+/// <summary>A Christmas gift being opened: recorded as taken first, then paid once.</summary>
+public sealed class UIPopupEventChrsitmasReward : UIPopUp
+{
+    public const string Template = "UI_PopUp_ChristmasReward";
+
+    public int indexReward;
+    public bool isTakeReward;
+    public UIImage imgGift = null!;
+    public UIText txtGift = null!;
+    public UIText txtAmounts = null!;
+
+    public override void UpdateView()
+    {
+        isTakeReward = false;
+        txtGift.Text = "✚";
+        txtAmounts.Text = "";
+    }
+
+    public void OnButtonTakeReward()
+    {
+        if (isTakeReward) return;
+        isTakeReward = true;
+        if (EventChristmasManager.Instance.Progress.TakeReward(indexReward) is not { } gift) return;
+        txtGift.Text = "✓";
+        txtAmounts.Text = "◆" + gift.Diamond.ToString(CultureInfo.InvariantCulture) + "   ●" + gift.Coin.ToString(CultureInfo.InvariantCulture)
+            + "   ♥" + gift.Life.ToString(CultureInfo.InvariantCulture);
+        var profile = ProfileManager.Instance;
+        profile.AddDiamond(gift.Diamond);
+        profile.AddCoin(gift.Coin);
+        profile.AddLife(gift.Life);
+        Tween.Scale(imgGift.Transform, 1.15f, 0.3f).SetLoops(2, LoopType.PingPong);
+    }
+
+    public static SceneObject Build()
+    {
+        var parts = RewardPopups.Frame<UIPopupEventChrsitmasReward>(Template, new Vector2(860, 900), "CHRISTMAS_GIFT");
+        var popup = parts.Root.GetComponent<UIPopupEventChrsitmasReward>()!;
+        var card = parts.Card.GameObject;
+        popup.imgGift = RewardsLook.Panel("Gift", card, UIAnchorPreset.Center, new Vector2(0, -60), new Vector2(300, 300), new Color32(200, 30, 50), 0.2f);
+        popup.imgGift.RaycastTarget = true;
+        popup.imgGift.AddComponent<UIButton>().OnClick.AddListener(popup.OnButtonTakeReward);
+        popup.txtGift = RewardsLook.Label("Mark", popup.imgGift.GameObject, "✚", 160, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        popup.txtAmounts = RewardsLook.Label("Amounts", card, "", 50, RewardsLook.Ink, UIAnchorPreset.Bottom, new Vector2(0, -200), new Vector2(760, 70), UITextAlign.Center, true);
+        RewardsLook.Button("Take", card, "OPEN_GIFT", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(420, 120), RewardsLook.Green, popup.OnButtonTakeReward);
+        return parts.Root;
+    }
+
+    public static UIPopupEventChrsitmasReward? Open(int gift)
+    {
+        var popup = RewardPopups.Open<UIPopupEventChrsitmasReward>(Template, Build);
+        if (popup is not null)
+        {
+            popup.indexReward = gift;
+            popup.UpdateView();
+        }
+        return popup;
+    }
+}

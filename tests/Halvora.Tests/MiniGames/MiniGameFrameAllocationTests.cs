@@ -1,0 +1,34 @@
+using Halvora.Core;
+
+namespace Halvora.Tests.MiniGames;
+
+/// <summary>A minigame's frames in play, and the menu's, allocate nothing once warmed up.</summary>
+[Collection("Host")]
+public sealed class MiniGameFrameAllocationTests
+{
+    [Theory]
+    [InlineData(SceneNames.MiniGame_Dovrel)]
+    [InlineData(SceneNames.MiniGame_PopStar)]
+    [InlineData(SceneNames.MiniGame_2048)]
+    public void A_frame_of_play_allocates_nothing(string scene)
+    {
+        using var game = new MiniGameHost();
+        game.OpenGame(scene);
+        game.Host.StepSeconds(4);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_frame_of_the_menu_allocates_nothing()
+    {
+        using var game = new MiniGameHost();
+        game.Find<Halvora.Frontend.Home.UIBoardHomeController>().OnButtonMiniGame();
+        game.WaitScene(SceneNames.MiniGame_Menu);
+        game.Host.StepSeconds(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
