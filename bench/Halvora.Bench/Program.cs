@@ -11,6 +11,7 @@ public static class Program
         ["decode"] = DecodeBench.Run,
         ["profile"] = ProfileBench.Run,
         ["decode-check"] = DecodeCheck.Run,
+        ["upload-memory"] = UploadMemoryBench.Run,
         ["chart"] = _ => ChartBench.Run(),
         ["gameplay"] = _ => GameplayBench.Run(),
         ["minigames"] = _ => MiniGamesBench.Run(),
