@@ -16,6 +16,7 @@ public static class Program
         ["gameplay"] = _ => GameplayBench.Run(),
         ["match3"] = Match3Bench.Run,
         ["minigames"] = _ => MiniGamesBench.Run(),
+        ["minigame-frames"] = _ => MiniGameFramesBench.Run(),
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };
