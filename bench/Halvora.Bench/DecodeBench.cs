@@ -28,7 +28,7 @@ internal static class DecodeBench
             string ext = Path.GetExtension(f);
             speed[ext] = speed.TryGetValue(ext, out var v) ? (v.Audio + audio, v.Wall + wall) : (audio, wall);
             sw.Restart();
-            Halvora.Analysis.Beats.OnsetFeatures.Compute(mono, new Halvora.Analysis.Beats.AnalysisSettings(), null, 0, 1, default);
+            Halvora.Analysis.Beats.OnsetFeatures.Compute(mono, new Halvora.Analysis.Beats.AnalysisSettings(), default);
             featureWall += sw.Elapsed.TotalSeconds;
             sw.Restart();
             MusicAnalyzer.Analyze(mono, MusicAnalyzer.AnalysisRate);

@@ -22,7 +22,7 @@ internal static class ProfileBench
             double[] truth = File.ReadAllText(Path.ChangeExtension(p, ".beats")).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)
                 .Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray();
             float[] mono = AudioDecoder.DecodeMono(p, cfg.SampleRate);
-            var feat = OnsetFeatures.Compute(mono, cfg, null, 0, 1, default);
+            var feat = OnsetFeatures.Compute(mono, cfg, default);
             var curves = BeatCurves.From(feat, FrameMagnitude.Compute(feat.Rms), fps, cfg.LowWeight)!;
             Console.WriteLine(Path.GetFileName(p));
             Console.WriteLine("  det " + Profile(curves.Detrended, truth, fps));

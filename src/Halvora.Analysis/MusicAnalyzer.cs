@@ -12,13 +12,25 @@ public static class MusicAnalyzer
     /// <summary>The rate the analysis runs at; input at other rates is resampled first.</summary>
     public const int AnalysisRate = 11025;
 
-    /// <summary>Decodes a song file and analyses it. Throws <see cref="AudioDecodeException"/> when it cannot be read.</summary>
-    public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default)
+    /// <summary>
+    /// Decodes a song file and analyses it as it streams: the onset features are computed block by block, so the
+    /// decoded song is never held whole. Throws <see cref="AudioDecodeException"/> when it cannot be read.
+    /// </summary>
+    public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default) =>
+        AnalyzeFile(path, AudioDecoder.MaxSeconds, progress, ct);
+
+    /// <summary>As <see cref="AnalyzeFile(string, IProgress{float}?, CancellationToken)"/>, refusing songs longer than <paramref name="maxSeconds"/>.</summary>
+    internal static MusicAnalysis AnalyzeFile(string path, double maxSeconds, IProgress<float>? progress = null, CancellationToken ct = default)
     {
         progress?.Report(0f);
-        float[] mono = AudioDecoder.DecodeMono(path, AnalysisRate, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.4f));
-        progress?.Report(0.4f);
-        return Run(mono, AnalysisSettings.Default, progress, 0.4f, ct);
+        var cfg = AnalysisSettings.Default;
+        var features = new OnsetFeatures(cfg);
+        // Tiles for only the first part of a longer song would stop while its music plays on.
+        if (AudioDecoder.Decode(path, cfg.SampleRate, features, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.85f), maxSeconds))
+            throw new AudioDecodeException(path, $"the song is longer than {maxSeconds / 60:0.#} minutes, the longest that is turned into tiles");
+        features.Finish();
+        progress?.Report(0.85f);
+        return Run(features, (double)features.Samples / cfg.SampleRate, cfg, progress, 0.85f, ct);
     }
 
     /// <summary>Analyses mono samples at any rate.</summary>
@@ -57,13 +69,16 @@ public static class MusicAnalyzer
                 break;
             }
         }
+        OnsetFeatures feat = OnsetFeatures.Compute(x, cfg, ct);
+        progress?.Report(p0 + (1 - p0) * 0.7f);
+        return Run(feat, (double)x.Length / cfg.SampleRate, cfg, progress, p0 + (1 - p0) * 0.7f, ct);
+    }
+
+    private static MusicAnalysis Run(OnsetFeatures feat, double duration, AnalysisSettings cfg, IProgress<float>? progress, float p0, CancellationToken ct)
+    {
         double fps = (double)cfg.SampleRate / cfg.Hop;
         float frameLength = (float)(cfg.Hop / (double)cfg.SampleRate);
-        double duration = (double)x.Length / cfg.SampleRate;
-        OnsetFeatures feat = OnsetFeatures.Compute(x, cfg, progress, p0, p0 + (1 - p0) * 0.7f, ct);
         float[] mags = FrameMagnitude.Compute(feat.Rms);
-        int frames = feat.Frames;
-
         BeatCurves? curves = BeatCurves.From(feat, mags, fps, cfg.LowWeight);
         if (curves is null)
         {

@@ -33,6 +33,8 @@ public static class Program
         using var logFile = options.Debug ? new LogFile(dataDir) : null;
         Log.Info($"Data folder: {dataDir}");
 
+        // One player needs no server of their own: without an address the game hosts one in its process.
+        using var embedded = LocalServer.StartUnlessSet(options.Settings, dataDir, Path.Combine(AppContext.BaseDirectory, "resources"));
         var host = new HostOptions
         {
             DataDir = dataDir,
@@ -40,7 +42,6 @@ public static class Program
             Debug = options.Debug,
             Settings = options.Settings,
         };
-        Halvora.Ads.ExternalLink.Opener ??= static url => Halvora.Core.LinkOpener.Open(url);
         return options.Headless ? DesktopRunner.RunHeadless(options, host) : DesktopRunner.RunWindow(options, host);
     }
 }

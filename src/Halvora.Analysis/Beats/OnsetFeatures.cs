@@ -1,119 +1,174 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Halvora.Analysis.Decoding;
 
 namespace Halvora.Analysis.Beats;
 
 /// <summary>
 /// Per-frame features of a mono signal: the onset strength (log-magnitude spectral flux over mel bands with a
-/// SuperFlux maximum filter, Boeck and Widmer, DAFx 2013), a low-band flux, and the frame's RMS level.
-/// Frame k is centred on sample k * hop.
+/// SuperFlux maximum filter, Boeck and Widmer, DAFx 2013), a low-band flux, the flux of the uncompressed band
+/// magnitudes and the frame's RMS level. Frame k is centred on sample k * hop. Samples arrive in blocks of any size
+/// as the file decodes; only the last window of them is kept.
 /// </summary>
-internal sealed class OnsetFeatures
+internal sealed class OnsetFeatures : ISampleSink
 {
-    public float[] Flux = [];
-    public float[] LowFlux = [];
-    /// <summary>Flux of the uncompressed band magnitudes: the log flux rewards any note that follows a gap (the
-    /// swung eighth of a shuffle), this one rewards the loud onsets, which is what the phase check wants.</summary>
-    public float[] LoudFlux = [];
-    public float[] Rms = [];
-    public int Frames;
+    private readonly AnalysisSettings _cfg;
+    private readonly RealFft _fft;
+    private readonly MelBank _bank;
+    private readonly int _bands, _lowBands, _lag;
+    private readonly float[] _window, _frame, _power, _bandsNow, _linPrev;
+    private readonly float[][] _history; // the last lag+1 band spectra, each max-filtered across neighbouring bands
+    private readonly float _magScale;
+    private readonly float[] _pending;    // samples from the next frame's start on
+    private int _pendingCount;
+    private long _pendingStart;           // absolute index of _pending[0]; negative while the first frames reach before the song
+    private long _samples;
+    private readonly FrameList _flux = new(), _lowFlux = new(), _loudFlux = new(), _rms = new();
 
-    public static OnsetFeatures Compute(ReadOnlySpan<float> x, AnalysisSettings cfg, IProgress<float>? progress, float p0, float p1, CancellationToken ct)
+    public OnsetFeatures(AnalysisSettings cfg)
     {
-        int n = cfg.WindowSize, hop = cfg.Hop, bins = n / 2 + 1;
-        int frames = x.Length == 0 ? 0 : (x.Length + hop - 1) / hop;
-        var f = new OnsetFeatures { Frames = frames, Flux = new float[frames], LowFlux = new float[frames], LoudFlux = new float[frames], Rms = new float[frames] };
-        if (frames == 0)
-            return f;
-        var fft = new RealFft(n);
-        var bank = MelBank.Create(cfg.SampleRate, n, cfg.Bands, cfg.MinHz, cfg.MaxHz);
-        int bands = bank.Count;
-        int lowBands = bank.CountBelow(cfg.LowHz);
-        float[] window = new float[n];
+        _cfg = cfg;
+        int n = cfg.WindowSize;
+        _fft = new RealFft(n);
+        _bank = MelBank.Create(cfg.SampleRate, n, cfg.Bands, cfg.MinHz, cfg.MaxHz);
+        _bands = _bank.Count;
+        _lowBands = _bank.CountBelow(cfg.LowHz);
+        _window = new float[n];
         for (int i = 0; i < n; i++)
-            window[i] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * i / n));
-        float magScale = cfg.LogScale * 2f / n;
-        float[] frame = new float[n], power = new float[bins];
-        int lag = cfg.FluxLag;
-        // Ring of the last lag+1 band spectra, each already max-filtered across neighbouring bands.
-        var history = new float[lag + 1][];
-        for (int i = 0; i <= lag; i++)
-            history[i] = new float[bands];
-        float[] bandsNow = new float[bands], linPrev = new float[bands];
-        for (int t = 0; t < frames; t++)
+            _window[i] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * i / n));
+        _magScale = cfg.LogScale * 2f / n;
+        _frame = new float[n];
+        _power = new float[n / 2 + 1];
+        _lag = cfg.FluxLag;
+        _history = new float[_lag + 1][];
+        for (int i = 0; i <= _lag; i++)
+            _history[i] = new float[_bands];
+        _bandsNow = new float[_bands];
+        _linPrev = new float[_bands];
+        _pending = new float[n + 8192];
+        // frame 0 is centred on sample 0: the half window before it is silence
+        _pendingStart = -n / 2;
+        _pendingCount = n / 2;
+    }
+
+    public float[] Flux { get; private set; } = [];
+    public float[] LowFlux { get; private set; } = [];
+    public float[] LoudFlux { get; private set; } = [];
+    public float[] Rms { get; private set; } = [];
+    public int Frames { get; private set; }
+
+    /// <summary>Samples written so far.</summary>
+    public long Samples => _samples;
+
+    /// <summary>The features of a whole signal at once.</summary>
+    public static OnsetFeatures Compute(ReadOnlySpan<float> x, AnalysisSettings cfg, CancellationToken ct)
+    {
+        var f = new OnsetFeatures(cfg);
+        const int block = 1 << 15;
+        for (int i = 0; i < x.Length; i += block)
         {
-            if ((t & 255) == 0)
+            ct.ThrowIfCancellationRequested();
+            f.Write(x.Slice(i, Math.Min(block, x.Length - i)));
+        }
+        f.Finish();
+        return f;
+    }
+
+    public void Write(ReadOnlySpan<float> samples)
+    {
+        _samples += samples.Length;
+        int n = _cfg.WindowSize, hop = _cfg.Hop;
+        while (samples.Length > 0)
+        {
+            int take = Math.Min(samples.Length, _pending.Length - _pendingCount);
+            samples[..take].CopyTo(_pending.AsSpan(_pendingCount));
+            _pendingCount += take;
+            samples = samples[take..];
+            int at = 0;
+            while (_pendingCount - at >= n)
             {
-                ct.ThrowIfCancellationRequested();
-                progress?.Report(p0 + (p1 - p0) * t / frames);
+                Frame(_pending.AsSpan(at, n));
+                at += hop;
             }
-            int start = t * hop - n / 2;
-            double energy, level = 0;
-            if (start >= 0 && start + n <= x.Length)
+            Array.Copy(_pending, at, _pending, 0, _pendingCount - at);
+            _pendingCount -= at;
+            _pendingStart += at;
+        }
+    }
+
+    /// <summary>Computes the last frames (the window runs past the end into silence) and fixes the curves.</summary>
+    public void Finish()
+    {
+        int n = _cfg.WindowSize, hop = _cfg.Hop;
+        long frames = _samples == 0 ? 0 : (_samples + hop - 1) / hop;
+        float[] tail = new float[n];
+        int at = 0;
+        while (_flux.Count < frames)
+        {
+            Array.Clear(tail);
+            int have = Math.Max(0, Math.Min(n, _pendingCount - at));
+            _pending.AsSpan(at, have).CopyTo(tail);
+            Frame(tail);
+            at += hop;
+        }
+        Frames = _flux.Count;
+        Flux = _flux.ToArray();
+        LowFlux = _lowFlux.ToArray();
+        LoudFlux = _loudFlux.ToArray();
+        Rms = _rms.ToArray();
+    }
+
+    private void Frame(ReadOnlySpan<float> seg)
+    {
+        int n = seg.Length, t = _flux.Count;
+        double energy = Dsp.Dot(seg, seg), level = 0;
+        foreach (float v in seg)
+            level += v;
+        Dsp.Multiply(seg, _window, _frame);
+        // A constant offset is no sound: the loudness counts only what moves about the frame's mean, so a file
+        // of offset and rounding noise reads as the silence it is.
+        double mean = level / n;
+        _rms.Add((float)Math.Sqrt(Math.Max(0, energy / n - mean * mean)));
+        _fft.PowerSpectrum(_frame, _power);
+        SqrtInPlace(_power);
+        float[] bandsNow = _bandsNow;
+        _bank.ApplyAll(_power, bandsNow);
+        float loud = 0;
+        for (int b = 0; b < _bands; b++)
+        {
+            float d = bandsNow[b] - _linPrev[b];
+            if (d > 0)
+                loud += d;
+            _linPrev[b] = bandsNow[b];
+        }
+        _loudFlux.Add(loud);
+        for (int b = 0; b < _bands; b++)
+            bandsNow[b] = MathF.Log(1f + _magScale * bandsNow[b]);
+        float[] older = _history[t % (_lag + 1)]; // the spectrum from `lag` frames ago, max-filtered
+        float sum = 0, low = 0;
+        if (t >= _lag)
+        {
+            for (int b = 0; b < _bands; b++)
             {
-                ReadOnlySpan<float> seg = x.Slice(start, n);
-                energy = Dsp.Dot(seg, seg);
-                foreach (float v in seg)
-                    level += v;
-                Dsp.Multiply(seg, window, frame);
-            }
-            else
-            {
-                energy = 0;
-                for (int i = 0; i < n; i++)
-                {
-                    int j = start + i;
-                    float v = (uint)j < (uint)x.Length ? x[j] : 0f;
-                    energy += v * v;
-                    level += v;
-                    frame[i] = v * window[i];
-                }
-            }
-            // A constant offset is no sound: the loudness counts only what moves about the frame's mean, so a file
-            // of offset and rounding noise reads as the silence it is.
-            double mean = level / n;
-            f.Rms[t] = (float)Math.Sqrt(Math.Max(0, energy / n - mean * mean));
-            fft.PowerSpectrum(frame, power);
-            SqrtInPlace(power);
-            bank.ApplyAll(power, bandsNow);
-            float loud = 0;
-            for (int b = 0; b < bands; b++)
-            {
-                float d = bandsNow[b] - linPrev[b];
+                float d = bandsNow[b] - older[b];
                 if (d > 0)
-                    loud += d;
-                linPrev[b] = bandsNow[b];
-            }
-            f.LoudFlux[t] = loud;
-            for (int b = 0; b < bands; b++)
-                bandsNow[b] = MathF.Log(1f + magScale * bandsNow[b]);
-            float[] older = history[t % (lag + 1)]; // the spectrum from `lag` frames ago, max-filtered
-            float sum = 0, low = 0;
-            if (t >= lag)
-            {
-                for (int b = 0; b < bands; b++)
                 {
-                    float d = bandsNow[b] - older[b];
-                    if (d > 0)
-                    {
-                        sum += d;
-                        if (b < lowBands)
-                            low += d;
-                    }
+                    sum += d;
+                    if (b < _lowBands)
+                        low += d;
                 }
-            }
-            f.Flux[t] = sum;
-            f.LowFlux[t] = low;
-            // store this frame max-filtered over three neighbouring bands (vibrato suppression)
-            for (int b = 0; b < bands; b++)
-            {
-                float m = bandsNow[b];
-                if (b > 0 && bandsNow[b - 1] > m) m = bandsNow[b - 1];
-                if (b + 1 < bands && bandsNow[b + 1] > m) m = bandsNow[b + 1];
-                older[b] = m;
             }
         }
-        return f;
+        _flux.Add(sum);
+        _lowFlux.Add(low);
+        // store this frame max-filtered over three neighbouring bands (vibrato suppression)
+        for (int b = 0; b < _bands; b++)
+        {
+            float m = bandsNow[b];
+            if (b > 0 && bandsNow[b - 1] > m) m = bandsNow[b - 1];
+            if (b + 1 < _bands && bandsNow[b + 1] > m) m = bandsNow[b + 1];
+            older[b] = m;
+        }
     }
 
     private static void SqrtInPlace(Span<float> v)
@@ -128,5 +183,22 @@ internal sealed class OnsetFeatures
         }
         for (; i < v.Length; i++)
             v[i] = MathF.Sqrt(v[i]);
+    }
+
+    /// <summary>A growable list of per-frame values (a few kilobytes a second of audio).</summary>
+    private sealed class FrameList
+    {
+        private float[] _v = new float[4096];
+
+        public int Count { get; private set; }
+
+        public void Add(float x)
+        {
+            if (Count == _v.Length)
+                Array.Resize(ref _v, _v.Length * 2);
+            _v[Count++] = x;
+        }
+
+        public float[] ToArray() => _v.AsSpan(0, Count).ToArray();
     }
 }

@@ -6,7 +6,7 @@ namespace Halvora.Analysis.Decoding;
 /// </summary>
 public static class AudioDecoder
 {
-    /// <summary>Longest stretch of a file that is decoded; the rest of a longer file is ignored.</summary>
+    /// <summary>Longest stretch of a file that is decoded: the analysis refuses a longer song, saying so.</summary>
     public const double MaxSeconds = 30 * 60;
 
     /// <summary>Format of the file, from its first bytes.</summary>
@@ -43,17 +43,30 @@ public static class AudioDecoder
     /// </summary>
     public static float[] DecodeMono(string path, int sampleRate, CancellationToken ct = default, IProgress<float>? progress = null)
     {
+        var buffer = new FloatBuffer(sampleRate * 60, long.MaxValue);
+        Decode(path, sampleRate, buffer, ct, progress);
+        return buffer.ToArray();
+    }
+
+    /// <summary>
+    /// Decodes the file to mono at <paramref name="sampleRate"/> into <paramref name="output"/> block by block, so
+    /// the whole song never has to be held. True when the file went on past <see cref="MaxSeconds"/>.
+    /// </summary>
+    internal static bool Decode(string path, int sampleRate, ISampleSink output, CancellationToken ct = default, IProgress<float>? progress = null,
+        double maxSeconds = MaxSeconds)
+    {
         if (sampleRate is < 1000 or > 768000)
             throw new ArgumentOutOfRangeException(nameof(sampleRate));
         using var s = OpenFile(path);
+        var spec = new SinkSpec(sampleRate, maxSeconds, output);
         try
         {
             return Detect(s) switch
             {
-                AudioFormat.Wav => WavReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
-                AudioFormat.Flac => FlacReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
-                AudioFormat.Mp3 => Mp3Reader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
-                AudioFormat.Ogg => OggReader.Decode(path, Rewind(s), sampleRate, MaxSeconds, ct, progress),
+                AudioFormat.Wav => WavReader.Decode(path, Rewind(s), spec, ct, progress),
+                AudioFormat.Flac => FlacReader.Decode(path, Rewind(s), spec, ct, progress),
+                AudioFormat.Mp3 => Mp3Reader.Decode(path, Rewind(s), spec, ct, progress),
+                AudioFormat.Ogg => OggReader.Decode(path, Rewind(s), spec, ct, progress),
                 _ => throw Unknown(path),
             };
         }

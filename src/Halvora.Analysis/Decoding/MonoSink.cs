@@ -1,21 +1,26 @@
 namespace Halvora.Analysis.Decoding;
 
-/// <summary>Receives interleaved decoded blocks, mixes them to mono and resamples them to the analysis rate.</summary>
+/// <summary>
+/// Receives interleaved decoded blocks, mixes them to mono, resamples them to the analysis rate and hands them on,
+/// stopping at the length cap.
+/// </summary>
 internal sealed class MonoSink
 {
     private readonly int _channels;
     private readonly StreamingResampler? _resampler;
-    private readonly FloatBuffer _out;
+    private readonly LimitedSink _out;
     private float[] _mono = new float[4096];
 
-    public MonoSink(int sourceRate, int channels, int targetRate, double maxSeconds)
+    public MonoSink(int sourceRate, int channels, SinkSpec spec)
     {
         _channels = channels;
-        if (sourceRate != targetRate)
-            _resampler = new StreamingResampler(sourceRate, targetRate);
-        long limit = (long)(maxSeconds * targetRate);
-        _out = new FloatBuffer(targetRate * 60, limit);
+        SourceRate = sourceRate;
+        if (sourceRate != spec.TargetRate)
+            _resampler = new StreamingResampler(sourceRate, spec.TargetRate);
+        _out = new LimitedSink(spec.Output, (long)(spec.MaxSeconds * spec.TargetRate));
     }
+
+    public int SourceRate { get; }
 
     /// <summary>True once the length cap is reached; decoders stop reading then.</summary>
     public bool Full => _out.Full;
@@ -64,17 +69,38 @@ internal sealed class MonoSink
     private void Emit(ReadOnlySpan<float> mono)
     {
         if (_resampler is null)
-        {
-            foreach (float s in mono)
-                _out.Add(s);
-        }
+            _out.Write(mono);
         else
             _resampler.Push(mono, _out);
     }
 
-    public float[] Finish()
+    /// <summary>Flushes the resampler; true when the file went on past the length cap.</summary>
+    public bool Finish()
     {
         _resampler?.Finish(_out);
-        return _out.ToArray();
+        return _out.Cut;
+    }
+
+    private sealed class LimitedSink(ISampleSink inner, long limit) : ISampleSink
+    {
+        private long _count;
+
+        public bool Full => _count >= limit;
+
+        public bool Cut { get; private set; }
+
+        public void Write(ReadOnlySpan<float> samples)
+        {
+            long room = limit - _count;
+            if (samples.Length > room)
+            {
+                Cut = true;
+                samples = samples[..(int)Math.Max(0, room)];
+            }
+            if (samples.Length == 0)
+                return;
+            inner.Write(samples);
+            _count += samples.Length;
+        }
     }
 }

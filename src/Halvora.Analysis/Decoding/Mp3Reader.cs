@@ -68,16 +68,128 @@ internal static class Mp3Reader
         return new AudioFileInfo(path, AudioFormat.Mp3, duration, mpeg.SampleRate, mpeg.Channels, tags.Title, tags.Artist);
     }
 
-    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct, IProgress<float>? progress)
+    /// <summary>MPEG frames per chunk decoded on its own thread (about 5 s at 44.1 kHz).</summary>
+    internal const int ChunkFrames = 192;
+
+    /// <summary>
+    /// Frames decoded and thrown away before each chunk: a layer III frame may take its data from up to 511 bytes
+    /// of the frames before it (the bit reservoir; in near silence a frame holds so little that this reaches many
+    /// frames back) and overlaps the previous frame in the filterbanks; past these the decoder's state, and so its
+    /// output, is the same as when it reads the file from the start.
+    /// </summary>
+    private const int WarmFrames = 32;
+
+    public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
     {
+        List<long>? frames = s is FileStream ? FrameOffsets(s) : null;
+        s.Position = 0;
         using var mpeg = Open(path, s);
-        // Mixing before the synthesis filterbank halves its cost; the analysis wants mono anyway.
-        mpeg.StereoMode = StereoMode.DownmixToMono;
-        int channels = 1;
-        var sink = new MonoSink(mpeg.SampleRate, channels, targetRate, maxSeconds);
-        float[] buffer = new float[4608 * channels];
-        return SampleDrain.Run(path, s, sink, buffer, channels, b => mpeg.ReadSamples(b, 0, b.Length),
-            "damaged MPEG audio", "no decodable MPEG audio frame", ct, progress);
+        var sink = spec.Open(mpeg.SampleRate, 1);
+        if (frames is null || frames.Count < 2 * ChunkFrames)
+        {
+            // Mixing before the synthesis filterbank halves its cost; the analysis wants mono anyway.
+            mpeg.StereoMode = StereoMode.DownmixToMono;
+            float[] buffer = new float[4608];
+            return SampleDrain.Run(path, s, sink, buffer, 1, b => mpeg.ReadSamples(b, 0, b.Length),
+                "damaged MPEG audio", "no decodable MPEG audio frame", ct, progress);
+        }
+        string file = ((FileStream)s).Name;
+        int chunks = (frames.Count + ChunkFrames - 1) / ChunkFrames;
+        return ChunkedDecode.Run(path, chunks, (k, token) => DecodeChunk(file, frames, k, token), sink, "damaged MPEG audio", ct, progress);
+    }
+
+    private static float[] DecodeChunk(string file, List<long> frames, int k, CancellationToken ct)
+    {
+        int first = k * ChunkFrames, end = Math.Min(frames.Count, first + ChunkFrames);
+        int from = k == 0 ? 0 : first - WarmFrames;
+        long startByte = k == 0 ? 0 : frames[from];
+        long endByte = end < frames.Count ? frames[end] : long.MaxValue;
+        var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        using var sub = new SubStream(fs, startByte, Math.Min(endByte, fs.Length));
+        using var mpeg = new MpegFile(sub) { StereoMode = StereoMode.DownmixToMono };
+        var output = new FloatBuffer((end - from) * 1152 + 4608, long.MaxValue);
+        float[] buffer = new float[4608];
+        while (true)
+        {
+            ct.ThrowIfCancellationRequested();
+            int n = mpeg.ReadSamples(buffer, 0, buffer.Length);
+            if (n <= 0)
+                break;
+            output.Write(buffer.AsSpan(0, n));
+        }
+        float[] all = output.ToArray();
+        if (k == 0)
+            return Clean(all);
+        // The decoder passes over the first frames whose reservoir bytes lie before the window (in quiet passages,
+        // where frames take little data of their own, several of them). A chunk that ends at a frame boundary
+        // ends with its own frames, so those are counted from the end; the last chunk runs to the end of the
+        // file and is counted from the first frame that decoded.
+        int spf = SamplesPerFrame(mpeg.SampleRate);
+        int own = (end - first) * spf;
+        if (end < frames.Count)
+            return Clean(all.Length > own ? all[^own..] : all);
+        int skipped = Math.Clamp((end - from) - all.Length / spf, 0, WarmFrames);
+        int drop = (WarmFrames - skipped) * spf;
+        return Clean(all[Math.Min(drop, all.Length)..]);
+    }
+
+    private static float[] Clean(float[] x)
+    {
+        for (int i = 0; i < x.Length; i++)
+            if (!float.IsFinite(x[i]))
+                x[i] = 0;
+        return x;
+    }
+
+    private static int SamplesPerFrame(int rate) => rate >= 32000 ? 1152 : 576;
+
+    /// <summary>
+    /// Byte offset of every MPEG audio frame, read from the headers alone; null when the stream is not one clean run
+    /// of layer III frames at one rate (such a file is decoded in one piece instead).
+    /// </summary>
+    internal static List<long>? FrameOffsets(Stream s)
+    {
+        s.Position = 0;
+        var reader = new BufferedStream(s, 1 << 16);
+        Span<byte> head = stackalloc byte[10];
+        if (WavReader.ReadFully(reader, head) < 10)
+            return null;
+        long pos = head[..3].SequenceEqual("ID3"u8) ? Id3Reader.TagSize(head) : 0;
+        byte[] start = new byte[65536];
+        s.Position = pos;
+        int got = WavReader.ReadFully(s, start);
+        int first = FindFrameRun(start.AsSpan(0, got));
+        if (first < 0)
+            return null;
+        pos += first;
+        var offsets = new List<long>();
+        byte[] h = new byte[4];
+        int rateBits = -1;
+        long length = s.Length;
+        s.Position = pos;
+        reader = new BufferedStream(s, 1 << 16);
+        byte[] body = new byte[2048];
+        long at = pos;
+        while (at + 4 <= length)
+        {
+            if (WavReader.ReadFully(reader, h) < 4)
+                break;
+            int len = FrameLength(h);
+            if (len == 0)
+                break;
+            int layer = (h[1] >> 1) & 3, bits = h[1] & 0x18 | (h[2] >> 2) & 3;
+            if (layer != 1 || (rateBits >= 0 && bits != rateBits))
+                return null;
+            rateBits = bits;
+            if (at + len > length)
+                break; // a frame cut off by the end of the file is not decoded
+            offsets.Add(at);
+            at += len;
+            if (len < 4 || WavReader.ReadFully(reader, body.AsSpan(0, Math.Min(body.Length, len - 4))) < len - 4)
+                break;
+        }
+        // What follows the last frame may be an ID3v1 or APE tag; much more than that is damage.
+        return length - at <= 1 << 16 ? offsets : null;
     }
 
     private static MpegFile Open(string path, Stream s)

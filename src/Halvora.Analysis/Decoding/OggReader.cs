@@ -23,12 +23,12 @@ internal static class OggReader
         return new AudioFileInfo(path, AudioFormat.Ogg, duration, reader.SampleRate, reader.Channels, title, artist);
     }
 
-    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct, IProgress<float>? progress)
+    public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
     {
         using var reader = Open(path, s);
         int channels = reader.Channels;
         reader.ClipSamples = false; // the mix to mono scales down anyway
-        var sink = new MonoSink(reader.SampleRate, channels, targetRate, maxSeconds);
+        var sink = spec.Open(reader.SampleRate, channels);
         float[] buffer = new float[4096 * channels];
         return SampleDrain.Run(path, s, sink, buffer, channels, b => reader.ReadSamples(b, 0, b.Length),
             "damaged Ogg Vorbis stream", "no decodable Ogg Vorbis audio", ct, progress);

@@ -7,7 +7,7 @@ namespace Halvora.Analysis.Decoding;
 internal static class SampleDrain
 {
     /// <param name="read">Fills the buffer from its start; returns the samples written, 0 at the end.</param>
-    public static float[] Run(string path, Stream s, MonoSink sink, float[] buffer, int channels, Func<float[], int> read,
+    public static bool Run(string path, Stream s, MonoSink sink, float[] buffer, int channels, Func<float[], int> read,
         string damaged, string empty, CancellationToken ct, IProgress<float>? progress)
     {
         long decoded = 0;

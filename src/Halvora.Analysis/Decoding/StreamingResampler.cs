@@ -51,14 +51,17 @@ internal sealed class StreamingResampler
         _offset = -HalfTaps;
     }
 
-    public void Push(ReadOnlySpan<float> input, FloatBuffer output)
+    private readonly float[] _block = new float[1024];
+    private int _blockCount;
+
+    public void Push(ReadOnlySpan<float> input, ISampleSink output)
     {
         Append(input);
         _inTotal += input.Length;
         Drain(output, final: false);
     }
 
-    public void Finish(FloatBuffer output)
+    public void Finish(ISampleSink output)
     {
         Append(new float[HalfTaps + 1]);
         Drain(output, final: true);
@@ -72,7 +75,7 @@ internal sealed class StreamingResampler
         _count += input.Length;
     }
 
-    private void Drain(FloatBuffer output, bool final)
+    private void Drain(ISampleSink output, bool final)
     {
         long end = _offset + _count;
         while (true)
@@ -85,8 +88,18 @@ internal sealed class StreamingResampler
             int start = (int)(baseIndex - HalfTaps + 1 - _offset);
             ReadOnlySpan<float> x = _buf.AsSpan(start, 2 * HalfTaps);
             ReadOnlySpan<float> h = _table.AsSpan(phase * 2 * HalfTaps, 2 * HalfTaps);
-            output.Add(Dsp.Dot(x, h));
+            _block[_blockCount++] = Dsp.Dot(x, h);
+            if (_blockCount == _block.Length)
+            {
+                output.Write(_block);
+                _blockCount = 0;
+            }
             _outIndex++;
+        }
+        if (_blockCount > 0)
+        {
+            output.Write(_block.AsSpan(0, _blockCount));
+            _blockCount = 0;
         }
         // Keep only what the next output still needs.
         long keepFrom = _outIndex * _src / _dst - HalfTaps + 1;

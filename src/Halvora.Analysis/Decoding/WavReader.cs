@@ -24,10 +24,10 @@ internal static class WavReader
         return new AudioFileInfo(path, AudioFormat.Wav, TimeSpan.FromSeconds(seconds), l.SampleRate, l.Channels, l.Tags.Title, l.Tags.Artist);
     }
 
-    public static float[] Decode(string path, Stream s, int targetRate, double maxSeconds, CancellationToken ct, IProgress<float>? progress)
+    public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
     {
         Layout l = ReadLayout(path, s);
-        var sink = new MonoSink(l.SampleRate, l.Channels, targetRate, maxSeconds);
+        var sink = spec.Open(l.SampleRate, l.Channels);
         int bytesPerSample = l.Bits / 8;
         int framesPerBlock = Math.Max(1, 65536 / l.BlockAlign);
         byte[] raw = new byte[framesPerBlock * l.BlockAlign];

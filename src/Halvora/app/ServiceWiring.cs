@@ -1,7 +1,9 @@
 using Halvora.App.Links;
 using Halvora.Core;
+using Halvora.Core.Online;
 using Halvora.Core.Services;
 using Halvora.Online;
+using Halvora.Platform.Net;
 using Halvora.Platform;
 using Halvora.Rewards;
 using Halvora.Rewards.Achievements;
@@ -25,7 +27,7 @@ public static class ServiceWiring
         engine.SetService<IGameSounds>(new SoundsLink());
         engine.SetService<IConsentPrompt>(new ConsentLink());
         engine.SetService<IUploadedSongs>(new UploadedSongsLink());
-        engine.SetService<ICloudAccount>(new CloudLink());
+        engine.SetService<ICloudAccount>(new OnlineAccount());
         engine.SetService<ISharedWidgets>(new WidgetsLink());
         engine.SetService<IOnlineBattle>(new OnlineBattleReporter());
         // Play, purchases, videos and sign-ins count their achievement progress in the achievement service.
@@ -37,5 +39,10 @@ public static class ServiceWiring
         engine.SetService<IScoreChallenge>(new ScoreChallenge());
         // The run's screens reach the tile game of this host through its adapter.
         engine.SetService(HalvoraGamePlayRun.CreateLink(OnlinePlayersLink.Fill));
+        // The online services talk to the game's server: "server_url", which the desktop sets to its own local server.
+        var server = new ServerLink(engine.Options.Setting(ServerLink.UrlSetting), engine.Service<IHttp>(static _ => new HttpService()));
+        engine.SetService<IIdentityService>(new HttpIdentityService(server));
+        engine.SetService<ICloudService>(new HttpCloudService(server));
+        engine.SetService<IContentService>(new ServerContent(server));
     }
 }

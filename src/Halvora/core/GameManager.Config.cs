@@ -152,7 +152,7 @@ public sealed partial class GameManager
 
         yield return Wait.Seconds(DownloadDelaySeconds);
 
-        var download = new ContentDownload(source.FileName);
+        var download = new ContentDownload(source.FileName, DownloadLimits.ConfigurationBytes);
         yield return download.Run(ContentUrl(source.FileName));
         var decision = source.OnDownload(download.Outcome, download.Text);
         DataLogLine.WriteAll(decision.LogLines);
@@ -167,12 +167,13 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The content host's address of a file: the base address followed by the name. The run's "storage_url" setting
-    /// names the host for every download when given, else the configuration's base address does.
+    /// names the host for every download when given, else the game server's content host, else the configuration's
+    /// base address.
     /// </summary>
     internal string? ContentUrl(string fileName)
     {
         var forced = Engine.Current.Options.Setting(StorageManager.UrlSetting);
-        var root = string.IsNullOrWhiteSpace(forced) ? GameConfig.URLStorage : forced;
+        var root = string.IsNullOrWhiteSpace(forced) ? Online.IContentService.Current.BaseUrl ?? GameConfig.URLStorage : forced;
         if (string.IsNullOrWhiteSpace(root) || !HttpService.IsWebAddress(root)) return null;
         return root.EndsWith('/') ? root + fileName : root + "/" + fileName;
     }

@@ -7,7 +7,7 @@ namespace Halvora.Core;
 
 /// <summary>
 /// Holds the player's record and makes every change to it: each change is saved at once (under one lock), and the
-/// record is offered to the cloud once per run. Coins, diamonds and lives are added with a visible count-up that
+/// record is offered to the cloud copy on every save (sent once saves pause). Coins, diamonds and lives are added with a visible count-up that
 /// stores the new value when it ends.
 /// </summary>
 public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplicationPauseHandler
@@ -28,7 +28,6 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
 
     private UserDataModel m_userDataModel = new();
     private UserScore? userScore;
-    private bool m_isPushUserDataToServer;
     // Amounts of the count-ups still running, per currency: they are owed to the stored value.
     private readonly int[] _pending = new int[3];
     // Count-ups still running, per currency.
@@ -58,6 +57,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public void Initialize()
     {
         LoadLocalUserData();
+        // The cloud services start before the login, as the login's answer leads to a cloud sign-in.
         GameServices.Cloud.Initialize();
         EventDispatcher.Instance.RegisterListener(EventID.FirebaseSignOut, OnSignOutFirebase);
     }
@@ -130,18 +130,21 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         }
     }
 
+    /// <summary>
+    /// Offers the live record to the cloud copy while a cloud user is signed in. Every save offers it; the online
+    /// service sends the newest offer once saves pause, so a burst of changes costs one write.
+    /// </summary>
     public void PushUserDataToSever()
     {
-        if (m_isPushUserDataToServer || GameServices.Cloud.CurrentUser is null) return;
-        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, GameServices.Cloud.CloudHasUserRecord))
+        var cloud = GameServices.Cloud;
+        if (cloud.CurrentUser is null) return;
+        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, cloud.CloudHasUserRecord))
         {
             Log.Warning("PushUserData skipped: a profile without progress is not sent over the cloud copy");
             return;
         }
-        m_isPushUserDataToServer = true;
         var text = ProfilePersistence.ToSaveText(m_userDataModel);
-        Log.Info("PushUserData");
-        GameServices.Cloud.SaveUserData(text);
+        if (!string.IsNullOrEmpty(text)) cloud.SaveUserData(text);
     }
 
     /// <summary>Replaces the live record (account sync, cloud record, sign-out), saves it and reloads the game.</summary>

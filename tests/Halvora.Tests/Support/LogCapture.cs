@@ -19,6 +19,12 @@ public sealed class LogCapture : IDisposable
         lock (_lines) return _lines.Exists(l => l.Contains(part, StringComparison.Ordinal));
     }
 
+    /// <summary>The last lines, for a failure message.</summary>
+    public string Tail(int count = 30)
+    {
+        lock (_lines) return string.Join("\n", _lines.Skip(Math.Max(0, _lines.Count - count)));
+    }
+
     /// <summary>How many lines hold <paramref name="part"/>.</summary>
     public int Count(string part)
     {

@@ -51,7 +51,9 @@ public static class HomeScene
         controller.tabView[3] = Page(pages, "OnlinePage");
         ComingSoonPage.Create(controller.tabView[3].GameObject, "Soon", "♪♪", "TAB_ONLINE", "SOON_ONLINE", HomeStyle.Accent);
         controller.tabView[4] = Page(pages, "SettingPage");
-        UISettingViewController.Create(controller.tabView[4].GameObject);
+        var settings = UISettingViewController.Create(controller.tabView[4].GameObject);
+        // On the canvas, which stays active while tabs switch, so the widget hears every login event.
+        Core.Services.GameServices.Cloud.AttachLoginWidget(canvasObj, [settings.loginRow], settings.logoutRow);
 
         UIUserDisplay.Create(canvasObj);
         BuildTabBar(canvasObj, controller);

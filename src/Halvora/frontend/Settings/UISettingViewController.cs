@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Look;
+using Halvora.Core.Services;
 using Halvora.Frontend.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -16,6 +17,9 @@ public sealed class UISettingViewController : Component
     public UIImage imgSound = null!;
     public UIText txtListenMode = null!;
     public UIText txtLanguage = null!;
+    /// <summary>The login row (shown while logged out) and the log-out row (while logged in), at one place.</summary>
+    public SceneObject loginRow = null!;
+    public SceneObject logoutRow = null!;
 
     protected internal override void Start()
     {
@@ -62,8 +66,18 @@ public sealed class UISettingViewController : Component
 
     public void OnButtonMoreGame() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.MoreGameURL); }
     public void OnButtonRateUs() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.GameURL); }
-    public void OnButtonInviteFriends() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("INVITE", "SOON_ONLINE"); }
-    public void OnButtonUploadData() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("UPLOAD_DATA", "SOON_ONLINE"); }
+    public void OnButtonInviteFriends() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.GameURL); }
+    public void OnButtonLogin() { FrontServices.ButtonSound(); GameServices.Cloud.SignIn(); }
+    public void OnButtonLogout() { FrontServices.ButtonSound(); GameServices.Cloud.SignOut(); }
+    public void OnButtonFriends() { FrontServices.ButtonSound(); GameServices.Cloud.ShowFriends(); }
+
+    /// <summary>Sends the profile to the cloud copy now; logged out, it opens the login first.</summary>
+    public void OnButtonUploadData()
+    {
+        FrontServices.ButtonSound();
+        if (GameServices.Cloud.CurrentUser is null) GameServices.Cloud.SignIn();
+        else ProfileManager.Instance.PushUserDataToSever();
+    }
 
     public static UISettingViewController Create(SceneObject page)
     {
@@ -77,18 +91,24 @@ public sealed class UISettingViewController : Component
         Row(group, 1, "♫", HomeStyle.Violet, "LISTEN_MODE", view.OnButtonListenMode, out view.txtListenMode);
         Row(group, 2, "A", HomeStyle.Diamond, "LANGUAGE", view.OnButtonLanguage, out view.txtLanguage);
         LocalizedText.Bind(view.txtLanguage, "LANGUAGE");
-        y += 40;
-        var links = Group(page, ref y, 4);
+        y += 32;
+        var account = Group(page, ref y, 3);
+        view.loginRow = Row(account, 0, "☺", HomeStyle.Violet, "LOGIN", view.OnButtonLogin, out _).GameObject.Transform.Parent!.Owner;
+        view.logoutRow = Row(account, 0, "☺", HomeStyle.Violet, "LOG_OUT", view.OnButtonLogout, out _).GameObject.Transform.Parent!.Owner;
+        view.logoutRow.Name = "Row0LogOut";
+        Row(account, 1, "♥", HomeStyle.Heart, "FRIENDS", view.OnButtonFriends, out _);
+        Row(account, 2, "↑", new Color32(255, 150, 60), "UPLOAD_DATA", view.OnButtonUploadData, out _);
+        y += 32;
+        var links = Group(page, ref y, 3);
         Row(links, 0, "★", HomeStyle.Gold, "RATE_US", view.OnButtonRateUs, out _);
         Row(links, 1, "+", HomeStyle.Green, "MORE_GAMES", view.OnButtonMoreGame, out _);
-        Row(links, 2, "♥", HomeStyle.Heart, "INVITE", view.OnButtonInviteFriends, out _);
-        Row(links, 3, "↑", new Color32(255, 150, 60), "UPLOAD_DATA", view.OnButtonUploadData, out _);
-        var version = HomeStyle.Label("Version", page, "", 30, HomeStyle.OnDarkMuted, UIAnchorPreset.StretchTop, new Vector2(0, y + 40), new Vector2(-96, 50), UITextAlign.Center);
+        Row(links, 2, "✉", HomeStyle.Diamond, "INVITE", view.OnButtonInviteFriends, out _);
+        var version = HomeStyle.Label("Version", page, "", 30, HomeStyle.OnDarkMuted, UIAnchorPreset.StretchTop, new Vector2(0, y + 24), new Vector2(-96, 50), UITextAlign.Center);
         version.AddComponent<LocalizedText>().SetComposer(() => "Halvora · " + FrontTexts.Get("VERSION") + " " + GameConfig.GAME_VERSION);
         return view;
     }
 
-    private const float RowHeight = 150f;
+    private const float RowHeight = 128f;
 
     private static UIImage Group(SceneObject page, ref float y, int rows)
     {

@@ -31,26 +31,35 @@ public sealed class AutoPlayer
     }
 
     /// <summary>Plays the best swap found; false when the board offers none.</summary>
-    public bool PlayBestMove(Board board)
+    public bool PlayBestMove(Board board) =>
+        ChooseMove(board, best: true, out var from, out var to) && board.Swap(from, to) == SwapOutcome.Played;
+
+    /// <summary>
+    /// The swap that brings the targets closest (or, with <paramref name="best"/> false, the one that helps least,
+    /// for playing a level to a loss); false when no swap plays.
+    /// </summary>
+    public bool ChooseMove(Board board, bool best, out int from, out int to)
     {
-        var best = long.MinValue;
+        var top = long.MinValue;
         int bestFrom = -1, bestTo = -1;
         for (var cell = 0; cell < board.Cells; cell++)
         {
             if (!board.HasItem(cell) || !board.Movable(cell)) continue;
-            Try(board, cell, board.Right(cell), ref best, ref bestFrom, ref bestTo);
-            Try(board, cell, board.Bottom(cell), ref best, ref bestFrom, ref bestTo);
+            Try(board, cell, board.Right(cell), best, ref top, ref bestFrom, ref bestTo);
+            Try(board, cell, board.Bottom(cell), best, ref top, ref bestFrom, ref bestTo);
         }
-        if (bestFrom < 0) return false;
-        return board.Swap(bestFrom, bestTo) == SwapOutcome.Played;
+        from = bestFrom;
+        to = bestTo;
+        return bestFrom >= 0;
     }
 
-    private void Try(Board board, int from, int to, ref long best, ref int bestFrom, ref int bestTo)
+    private void Try(Board board, int from, int to, bool bestFirst, ref long best, ref int bestFrom, ref int bestTo)
     {
         if (!board.CanSwap(from, to)) return;
         m_trial.CopyFrom(board);
         if (m_trial.Swap(from, to) != SwapOutcome.Played) return;
         var value = Evaluate(board, m_trial) * 16 + m_tieBreak.Next(16);
+        if (!bestFirst) value = -value;
         if (value <= best) return;
         best = value;
         bestFrom = from;

@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <param name="scenes">Registers the scenes of the run (after <paramref name="compose"/>, so a scene of the same name replaces the game's).</param>
     /// <param name="boot">Boots at once (scene 0 is built before the constructor returns).</param>
+    /// <param name="settings">The run's named settings, as the desktop's --set gives them.</param>
     /// <param name="compose">Wires a game into the host (its scenes and services), as the desktop does before booting.</param>
     public HeadlessHost(Action<SceneManager>? scenes = null, bool boot = true, int randomSeed = 1, bool debug = false,
         string? dataDir = null, string? resourcesDir = null, IAudioBackend? audio = null, int width = 540, int height = 960,

@@ -35,6 +35,21 @@ public class UITextField : UIImage, IUIPointerHandler
     public UIValueEvent<bool> OnFocusChanged { get; } = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Shows every character as '*' (a password); <see cref="Text"/> keeps what was typed.</summary>
+    public bool Masked
+    {
+        get => _masked;
+        set
+        {
+            _masked = value;
+            if (TextComponent is not null) SetText(_text, _caret);
+        }
+    }
+
+    private bool _masked;
+
+    private string Shown => _masked ? new string('*', _text.Length) : _text;
     public bool IsFocused { get; private set; }
 
     private float _padding = 32f;
@@ -253,7 +268,7 @@ public class UITextField : UIImage, IUIPointerHandler
     private void SetText(string text, int caret)
     {
         _text = text;
-        TextComponent.Text = text;
+        TextComponent.Text = Shown;
         Placeholder.Visible = text.Length == 0;
         _caret = Math.Clamp(caret, 0, text.Length);
         _measureDirty = true;
@@ -273,8 +288,9 @@ public class UITextField : UIImage, IUIPointerHandler
             _measuredScale = k;
             _measureDirty = false;
             var size = TextComponent.FontSize * k;
-            _textWidth = _text.Length == 0 ? 0f : renderer.MeasureText(_text, size).X / k;
-            _caretX = _caret == 0 ? 0f : _caret == _text.Length ? _textWidth : renderer.MeasureText(_text[.._caret], size).X / k;
+            var shown = Shown;
+            _textWidth = shown.Length == 0 ? 0f : renderer.MeasureText(shown, size).X / k;
+            _caretX = _caret == 0 ? 0f : _caret == shown.Length ? _textWidth : renderer.MeasureText(shown[.._caret], size).X / k;
             TextComponent.SizeDelta = new Vector2(_textWidth + TextComponent.FontSize, 0f);
         }
         // Scroll just enough to keep the caret inside the box, and never past the text's end.

@@ -1,0 +1,47 @@
+using Halvora.Analysis.Decoding;
+
+namespace Halvora.Bench;
+
+/// <summary>
+/// decode-check DIR: every mp3 and ogg decoded in parallel chunks must give the samples of one pass.
+/// decode-check DIR --hash: a digest of each file's decoded samples, to compare two builds.
+/// </summary>
+internal static class DecodeCheck
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length > 1 && args[1] == "--hash")
+        {
+            // a digest of every file's decoded samples, for comparing two builds of a decoder
+            foreach (string p in Directory.GetFiles(args[0]).Where(f => !f.EndsWith(".beats")).Order())
+            {
+                float[] x = AudioDecoder.DecodeMono(p, 44100);
+                var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(x.AsSpan());
+                Console.WriteLine($"{Path.GetFileName(p),-32} {x.Length,9} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16]}");
+            }
+            return 0;
+        }
+        int bad = 0;
+        foreach (string p in Directory.GetFiles(args[0]).Where(f => f.EndsWith(".mp3") || f.EndsWith(".ogg")).Order())
+        {
+            float[] chunked = AudioDecoder.DecodeMono(p, 44100);
+            var serial = new FloatBuffer(1 << 20, long.MaxValue);
+            var spec = new SinkSpec(44100, AudioDecoder.MaxSeconds, serial);
+            using (var ms = new MemoryStream(File.ReadAllBytes(p)))
+            {
+                if (p.EndsWith(".mp3"))
+                    Mp3Reader.Decode(p, ms, spec, default, null);
+                else
+                    OggReader.Decode(p, ms, spec, default, null);
+            }
+            float[] one = serial.ToArray();
+            int first = -1;
+            for (int i = 0; i < Math.Min(one.Length, chunked.Length) && first < 0; i++)
+                if (one[i] != chunked[i]) first = i;
+            bool same = first < 0 && one.Length == chunked.Length;
+            if (!same) bad++;
+            Console.WriteLine($"{Path.GetFileName(p),-32} {(same ? "same" : $"DIFFERS: {one.Length} vs {chunked.Length} samples, first at {first}")}");
+        }
+        return bad == 0 ? 0 : 1;
+    }
+}

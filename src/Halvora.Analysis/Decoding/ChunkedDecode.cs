@@ -1,0 +1,60 @@
+namespace Halvora.Analysis.Decoding;
+
+/// <summary>
+/// Decodes a compressed file as fixed chunks on several threads and hands them to the sink in order, while the
+/// caller's thread resamples them and computes the features. The chunk boundaries depend only on the file, so the
+/// samples are the same on any number of cores; at most a few chunks are held at once.
+/// </summary>
+internal static class ChunkedDecode
+{
+    /// <summary>Decoders working at once (and chunks held): more than this gains little on one file.</summary>
+    public static int Workers => Math.Clamp(Environment.ProcessorCount, 1, 8);
+
+    /// <param name="decodeChunk">decodes chunk k to mono samples at the source rate; throws on damage</param>
+    /// <returns>true when the sink reached its length cap</returns>
+    public static bool Run(string path, int chunks, Func<int, CancellationToken, float[]> decodeChunk, MonoSink sink,
+        string damaged, CancellationToken ct, IProgress<float>? progress)
+    {
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        var inFlight = new Queue<Task<float[]>>();
+        int next = 0, done = 0;
+        long decoded = 0;
+        try
+        {
+            while (done < chunks && !sink.Full)
+            {
+                while (next < chunks && inFlight.Count < Workers)
+                {
+                    int k = next++;
+                    inFlight.Enqueue(Task.Run(() => decodeChunk(k, stop.Token), stop.Token));
+                }
+                float[] block;
+                try
+                {
+                    block = inFlight.Dequeue().GetAwaiter().GetResult();
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    // A damaged chunk ends the song there, as a damaged stream does when read in one piece.
+                    if (decoded == 0)
+                        throw new AudioDecodeException(path, damaged + ": " + e.Message, e);
+                    break;
+                }
+                ct.ThrowIfCancellationRequested();
+                sink.WriteMono(block);
+                decoded += block.Length;
+                done++;
+                progress?.Report((float)done / chunks);
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            foreach (var t in inFlight)
+                try { t.Wait(); } catch (AggregateException) { } // the workers stop at their next check
+        }
+        if (decoded == 0)
+            throw new AudioDecodeException(path, damaged + ": no samples");
+        return sink.Finish();
+    }
+}

@@ -1,0 +1,26 @@
+using System.Text.Json;
+
+namespace Halvora.Core.Online;
+
+/// <summary>
+/// The cloud of the game's server: sign-in with a login token, the tree of JSON records by path ("User/id",
+/// "Leaders", "leaderboard_song/7", ...) and the remote configuration. A refused read is
+/// <see cref="ServiceOutcome.Denied"/>, never an empty answer.
+/// </summary>
+public interface ICloudService
+{
+    bool IsAvailable { get; }
+
+    Task<ServiceResult<CloudSession>> SignInAsync(string identityToken, CancellationToken cancel);
+
+    /// <summary>A record's JSON (<see cref="ServiceOutcome.Missing"/> when there is none).</summary>
+    Task<ServiceResult<string>> ReadAsync(string token, string path, CancellationToken cancel);
+
+    Task<ServiceResult<IReadOnlyList<CloudChild>>> QueryAsync(string token, string path, CloudQuery query, CancellationToken cancel);
+
+    /// <summary>Sets a record's whole value.</summary>
+    Task<ServiceResult<bool>> WriteAsync(string token, string path, string json, CancellationToken cancel);
+
+    /// <summary>The operator's remote values by key.</summary>
+    Task<ServiceResult<IReadOnlyDictionary<string, JsonElement>>> FetchRemoteConfigAsync(CancellationToken cancel);
+}

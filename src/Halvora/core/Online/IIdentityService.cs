@@ -1,0 +1,26 @@
+namespace Halvora.Core.Online;
+
+/// <summary>Accounts, log-in and the social graph (name, picture, friends) of the game's server.</summary>
+public interface IIdentityService
+{
+    /// <summary>False when no server is set up for this run: every call then fails at once.</summary>
+    bool IsAvailable { get; }
+
+    Task<ServiceResult<IdentitySession>> CreateAccountAsync(string name, string password, CancellationToken cancel);
+
+    Task<ServiceResult<IdentitySession>> LoginAsync(string name, string password, CancellationToken cancel);
+
+    Task<ServiceResult<string>> FirstNameAsync(string token, CancellationToken cancel);
+
+    /// <summary>The player's own 128x128 PNG picture.</summary>
+    Task<ServiceResult<byte[]>> PictureAsync(string token, CancellationToken cancel);
+
+    /// <summary>The player's friends, in the server's order.</summary>
+    Task<ServiceResult<IReadOnlyList<OnlineFriend>>> FriendsAsync(string token, CancellationToken cancel);
+
+    /// <summary>Ends every session of the account (login and cloud tokens alike).</summary>
+    Task<ServiceResult<bool>> LogoutAsync(string token, CancellationToken cancel);
+
+    /// <summary>The public picture address of an account, or null for an id that is not a valid account id.</summary>
+    string? PictureAddress(string userId);
+}

@@ -1,0 +1,226 @@
+using Halvora.Core;
+using Halvora.Core.Popups;
+using Halvora.Core.Scenes;
+using Halvora.Core.Services;
+using Halvora.Match3.Levels;
+using Halvora.Match3.Model;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Match3.Scene;
+
+/// <summary>
+/// The board scene's controller: loads the opened level, hands swipes, booster taps and the tutorial's filter to the
+/// rules, lets the view play each turn's steps, shows hints when the player waits, and at the end of the level saves
+/// the progress and shows the result.
+/// </summary>
+public sealed class Match3Game : Component
+{
+    private static readonly BoosterType[] BoosterOrder =
+        [BoosterType.SingleBreaker, BoosterType.RowBreaker, BoosterType.ColumnBreaker, BoosterType.RainbowBreaker, BoosterType.OvenBreaker];
+    private static readonly int[] BoosterFromLevel = [7, 12, 15, 18, 25];
+
+    private readonly int[] m_hintCells = new int[4];
+    private float m_idle;
+    private bool m_ended;
+    private int m_shownMoves = -1, m_shownScore = -1;
+    private readonly int[] m_shownTargets = [-1, -1, -1, -1];
+
+    public Match3BoardView View = null!;
+    public Match3Hud Hud = null!;
+    public Match3Config Config { get; } = new();
+    public Board? Board { get; private set; }
+    public TutorialHelp? Tutorial { get; private set; }
+    public int LevelNumber { get; private set; }
+    /// <summary>Why the level could not be played (a refused file), or null.</summary>
+    public string? Unavailable { get; private set; }
+    /// <summary>True while nothing moves and the player may act.</summary>
+    public bool Idle => Board is { State: GameState.WaitingUserSwap } && View.Playback is { Playing: false };
+
+    protected internal override void Start()
+    {
+        LevelNumber = LevelLibrary.LevelToPlay(GameData.GetOpendedLevel());
+        var level = LevelLibrary.Load(LevelNumber, out var error);
+        var board = level == null ? null : new Board(level, Config, (ulong)Rand.Range(1, int.MaxValue));
+        if (board == null || !board.Generate())
+        {
+            Unavailable = error.Length > 0 ? error : $"{LevelLoader.ResourceName(LevelNumber)}: the board cannot be filled";
+            Log.Error("Match-3 level unavailable: " + Unavailable);
+            Hud.ShowUnavailable();
+            return;
+        }
+        Board = board;
+        View.Show(board);
+        View.Swiped = OnSwipe;
+        View.Pressed = OnBoardPress;
+        for (var s = 0; s < 4; s++)
+            View.Targets[s] = (level!.TargetTypes[s], level.TargetColors[s], Hud.TargetSlot(s));
+        board.Start();
+        Played();
+        Tutorial = new TutorialHelp(LevelNumber, GameData.GetOpendedLevel());
+        Tutorial.Show();
+        Hud.SetupBoosters(this, BoosterOrder, BoosterFromLevel, LevelNumber);
+        ShowTutorial();
+        Refresh();
+    }
+
+    protected internal override void Update()
+    {
+        if (Board is null) return;
+        Refresh();
+        if (View.Playback!.Playing) return;
+        if (Board.State == GameState.OpeningPopup && !m_ended)
+        {
+            m_ended = true;
+            EndLevel();
+            return;
+        }
+        if (!Idle) return;
+        m_idle += Time.DeltaTime;
+        if (Config.ShowHint && Tutorial is not { Active: true } && m_idle >= Config.HintDelay)
+        {
+            View.SetHint(m_hintCells.AsSpan(0, Board.FindHint(m_hintCells)));
+            m_idle = -1.5f;
+        }
+    }
+
+    private void Refresh()
+    {
+        var b = Board!;
+        if (b.MoveLeft != m_shownMoves) Hud.SetMoves(m_shownMoves = b.MoveLeft);
+        if (b.Score != m_shownScore) Hud.SetScore(m_shownScore = b.Score, b.Level);
+        for (var s = 0; s < 4; s++)
+        {
+            var left = b.Level.TargetTypes[s] == TargetType.None ? -2 : b.TargetLeft(s);
+            if (left != m_shownTargets[s]) Hud.SetTarget(s, m_shownTargets[s] = left);
+        }
+    }
+
+    /// <summary>A swipe from a cell: the tutorial's filter, then the turn.</summary>
+    public void OnSwipe(int cell, SwapDirection direction)
+    {
+        if (!Idle || Board is null) return;
+        var to = Board.Neighbor(cell, direction);
+        if (to < 0 || !Board.CanSwap(cell, to)) return;
+        if (Tutorial is { } help && !help.CheckHelpSwapable(cell, direction)) return;
+        ClearHint();
+        Tutorial?.Hide();
+        var outcome = Board.Swap(cell, to);
+        if (outcome == SwapOutcome.Rejected) return;
+        if (outcome == SwapOutcome.SwappedBack) Tutorial?.HideOnSwapBack();
+        Played();
+        if (outcome == SwapOutcome.Played) Tutorial?.Show();
+        ShowTutorial();
+    }
+
+    /// <summary>A booster button: arms it, or disarms it when it is the armed one; an empty stock says so.</summary>
+    public void OnBoosterButton(BoosterType booster)
+    {
+        if (Board is null || !Idle && Board.Booster == BoosterType.None) return;
+        GameServicesSound();
+        if (Board.Booster == booster)
+        {
+            Board.CancelBooster();
+            View.TapMode = false;
+            View.PickedCell = -1;
+            Hud.MarkBooster(BoosterType.None);
+            return;
+        }
+        if (Board.Booster != BoosterType.None) return;
+        Tutorial?.BoosterTapped();
+        ShowTutorial();
+        if (GameData.GetStock(booster) <= 0)
+        {
+            UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.Get("M3_BOOSTER_EMPTY_TITLE"), ScriptLocalization.Get("M3_BOOSTER_EMPTY"), null);
+            return;
+        }
+        if (!Board.ArmBooster(booster)) return;
+        View.TapMode = true;
+        Hud.MarkBooster(booster);
+    }
+
+    private void OnBoardPress(int cell)
+    {
+        if (Board is null || View.Playback!.Playing) return;
+        var armed = Board.Booster;
+        switch (Board.TapWithBooster(cell))
+        {
+            case BoosterOutcome.Picked:
+                View.PickedCell = cell;
+                return;
+            case BoosterOutcome.Unpicked:
+                View.PickedCell = -1;
+                return;
+            case BoosterOutcome.Used:
+                ClearHint();
+                GameData.SaveStock(armed, Math.Max(0, GameData.GetStock(armed) - 1));
+                Hud.SetStock(armed, GameData.GetStock(armed));
+                View.TapMode = false;
+                View.PickedCell = -1;
+                Hud.MarkBooster(BoosterType.None);
+                Tutorial?.Hide();
+                Played();
+                Tutorial?.Show();
+                ShowTutorial();
+                return;
+        }
+    }
+
+    /// <summary>A tap on the tutorial's words: the next picture where there is one, else the tutorial ends.</summary>
+    public void OnTutorialTap()
+    {
+        if (Tutorial is not { Active: true } help) return;
+        if (help.Level is 1 or 13 && help.Step == 1) help.Next();
+        else help.Skip();
+        ShowTutorial();
+    }
+
+    private static void GameServicesSound() => GameServices.Sounds.PlayButtonSound();
+
+    /// <summary>The steps of the latest operation go to the view; a guard bound reached is logged.</summary>
+    private void Played()
+    {
+        var board = Board!;
+        View.Playback!.Enqueue(board.Steps);
+        if (board.Problem != null) Log.Warning("Match-3: " + board.Problem);
+        foreach (var s in board.Steps)
+        {
+            if (s.Kind == StepKind.Encourage) Hud.Flash("M3_ENCOURAGE_" + s.Value);
+            else if (s.Kind == StepKind.Reshuffle) Hud.Flash("M3_NO_MOVES");
+        }
+        m_idle = 0f;
+    }
+
+    private void ClearHint()
+    {
+        View.SetHint([]);
+        m_idle = 0f;
+    }
+
+    private void ShowTutorial()
+    {
+        var swap = Tutorial?.RequiredSwap();
+        if (swap is { } need && Board is not null)
+        {
+            View.TutorialCell = need.Node;
+            View.TutorialCell2 = Board.Neighbor(need.Node, need.Direction);
+        }
+        else View.TutorialCell = View.TutorialCell2 = -1;
+        Hud.ShowTutorial(Tutorial);
+    }
+
+    private void EndLevel()
+    {
+        var board = Board!;
+        var won = board.IsLevelCompleted();
+        if (won) GameData.SaveLevelInfo(LevelNumber, board.Star, Config);
+        Hud.ShowResult(won, board.Star, board.Score);
+    }
+
+    /// <summary>Back to the minigame menu, through the loading scene.</summary>
+    public void Leave()
+    {
+        GameServicesSound();
+        SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null);
+    }
+}

@@ -1,0 +1,111 @@
+using Halvora.Core;
+using Halvora.Frontend.Home;
+using Halvora.Match3.Model;
+using Halvora.Match3.Scene;
+using Halvora.Platform.UI;
+using Halvora.Tests.MiniGames;
+
+namespace Halvora.Tests.Match3;
+
+/// <summary>The match-3 board reached as a player does (home, minigame menu, its button) and played by swipes.</summary>
+[Collection("Host")]
+public sealed class Match3SceneTests
+{
+    private static Match3Game Open(MiniGameHost game, int level)
+    {
+        ProfileManager.Instance.DataTarnwick.CurrentLevel = level;
+        game.Find<UIBoardHomeController>().OnButtonMiniGame();
+        game.WaitScene(SceneNames.MiniGame_Menu);
+        game.Tap(game.Button(SceneNames.MiniGame_Tarnwick).GetComponent<UIElement>()!);
+        game.WaitScene(SceneNames.MiniGame_Tarnwick);
+        return game.Find<Match3Game>();
+    }
+
+    /// <summary>Swipes until the level ends: the best move each time to win, the least useful one to lose.</summary>
+    private static void Play(MiniGameHost game, Match3Game m3, bool toWin)
+    {
+        var board = m3.Board!;
+        var chooser = new AutoPlayer(board.Level, board.Config, 3);
+        for (var turn = 0; turn < 200 && board.State != GameState.OpeningPopup; turn++)
+        {
+            Assert.True(game.Host.RunUntil(() => m3.Idle || board.State == GameState.OpeningPopup, 60 * 30));
+            if (board.State == GameState.OpeningPopup) break;
+            Assert.True(chooser.ChooseMove(board, toWin, out var from, out var to));
+            var a = m3.View.CellCentre(from);
+            var b = m3.View.CellCentre(to);
+            var moves = board.MoveLeft;
+            game.Host.Down(a);
+            game.Host.Step(2);
+            game.Host.Move(a + (b - a) * 0.6f);
+            game.Host.Step(2);
+            game.Host.Up();
+            game.Host.Step(2);
+            Assert.True(board.MoveLeft < moves || board.State == GameState.OpeningPopup, $"swipe {turn} from {from} to {to} was not played");
+        }
+        Assert.True(game.Host.RunUntil(() => m3.Hud.ResultPanel.GameObject.ActiveInHierarchy, 60 * 60));
+    }
+
+    [Fact]
+    public void A_level_is_won_by_swipes_and_the_next_level_opens()
+    {
+        using var game = new MiniGameHost();
+        var coins = ProfileManager.Instance.Coin;
+        var m3 = Open(game, 1);
+        Assert.NotNull(m3.Board);
+        Assert.Equal(1, m3.LevelNumber);
+        Play(game, m3, toWin: true);
+        Assert.True(m3.Board!.IsLevelCompleted());
+        Assert.Equal(2, ProfileManager.Instance.DataTarnwick.CurrentLevel);
+        Assert.True(ProfileManager.Instance.Coin >= coins);
+        game.Tap(game.Button("Continue").GetComponent<UIElement>()!);
+        game.WaitScene(SceneNames.MiniGame_Menu);
+    }
+
+    [Fact]
+    public void A_level_is_lost_when_the_moves_run_out_and_the_opened_level_stays()
+    {
+        using var game = new MiniGameHost();
+        var m3 = Open(game, 100);
+        Assert.NotNull(m3.Board);
+        Play(game, m3, toWin: false);
+        Assert.False(m3.Board!.IsLevelCompleted());
+        Assert.Equal(0, m3.Board.MoveLeft);
+        Assert.Equal(100, ProfileManager.Instance.DataTarnwick.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_level_without_a_file_shows_as_unavailable_instead_of_crashing()
+    {
+        using var game = new MiniGameHost();
+        var m3 = Open(game, 9999);
+        Assert.Null(m3.Board);
+        Assert.Contains("Levels/9999", m3.Unavailable);
+        Assert.True(m3.Hud.ResultPanel.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_steady_board_frame_and_the_frames_of_a_turn_allocate_nothing()
+    {
+        using var game = new MiniGameHost();
+        var m3 = Open(game, 40);
+        var board = m3.Board!;
+        Assert.True(game.Host.RunUntil(() => m3.Idle, 600));
+        game.Host.Step(30);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.True(new AutoPlayer(board.Level, board.Config, 1).ChooseMove(board, true, out var from, out var to));
+        var a = m3.View.CellCentre(from);
+        game.Host.Down(a);
+        game.Host.Step(2);
+        game.Host.Move(a + (m3.View.CellCentre(to) - a) * 0.6f);
+        game.Host.Step(2);
+        game.Host.Up();
+        game.Host.Step(2);
+        Assert.True(m3.View.Playback!.Playing);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.Step(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Halvora.Core;
+using Halvora.Online;
+using Halvora.Platform.Device;
+using Halvora.Platform.Headless;
+using Halvora.Server;
+using Halvora.Tests.Server;
+using Microsoft.Data.Sqlite;
+
+namespace Halvora.Tests.Online;
+
+/// <summary>
+/// The real server on loopback (as the desktop embeds it) and games composed as the desktop does, pointed at it with
+/// "server_url". Games start past their first launch, outside the EU, so they open the home scene.
+/// </summary>
+public sealed class OnlineGame : IAsyncDisposable
+{
+    private readonly List<string> _dirs = [];
+
+    private OnlineGame(EmbeddedServer server, string serverDir)
+    {
+        Server = server;
+        ServerDir = serverDir;
+        Client = new ServerClient(new HttpClient { BaseAddress = new Uri(server.BaseUrl) });
+    }
+
+    public EmbeddedServer Server { get; }
+    public string ServerDir { get; }
+    public ServerClient Client { get; }
+
+    /// <summary>The operator's admin credential of this server (from its key file).</summary>
+    public string AdminKey => File.ReadAllText(Path.Combine(ServerDir, "admin.key")).Trim();
+
+    public static async Task<OnlineGame> StartAsync(string? remoteConfig = null)
+    {
+        var dir = Directory.CreateTempSubdirectory("halvora-online-").FullName;
+        if (remoteConfig is not null) await File.WriteAllTextAsync(Path.Combine(dir, "remote_config.json"), remoteConfig);
+        return new OnlineGame(await EmbeddedServer.StartAsync(dir, Path.Combine(dir, "content")), dir);
+    }
+
+    /// <summary>
+    /// The record at a path as the operator reads it ({"exists","value"}). Blocking on purpose: an await would resume
+    /// the test on a thread without its game host.
+    /// </summary>
+    public System.Text.Json.JsonElement AdminRead(string path)
+    {
+        var (status, answer) = Client.GetAsync("/db/" + path, admin: AdminKey).GetAwaiter().GetResult();
+        Assert.Equal(System.Net.HttpStatusCode.OK, status);
+        return answer;
+    }
+
+    public string NewDataDir()
+    {
+        var dir = Directory.CreateTempSubdirectory("halvora-player-").FullName;
+        _dirs.Add(dir);
+        return dir;
+    }
+
+    /// <summary>A game on the given data folder, booted to the home scene; <paramref name="serverUrl"/> overrides the server.</summary>
+    public HeadlessHost Launch(string dataDir, string? serverUrl = null, Action<HeadlessHost>? before = null)
+    {
+        var host = Support.TestGame.Host(boot: false, dataDir: dataDir,
+            settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl, ["remote_fetch_seconds"] = "0" });
+        host.Engine.SetService<IRegionService>(new OutsideEu());
+        Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);
+        Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
+        before?.Invoke(host);
+        host.Boot();
+        Assert.True(Pump(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MenuHome, 20), "the game did not reach the home scene");
+        host.Step(2);
+        return host;
+    }
+
+    /// <summary>The log of the test, shown when an expectation fails.</summary>
+    public LogCapture Log { get; } = new();
+
+    /// <summary>Pumps until the condition holds, failing with the log's tail.</summary>
+    public void Expect(HeadlessHost host, Func<bool> condition, string what, double seconds = 10) =>
+        Assert.True(Pump(host, condition, seconds), what + "\n" + Log.Tail());
+
+    /// <summary>Steps frames while real time passes, so answers from the server can arrive, until the condition holds.</summary>
+    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 10)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            host.Step();
+            if (condition()) return true;
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    /// <summary>Logs in through the login popup as a player would (creating the account when asked).</summary>
+    public static void LogIn(HeadlessHost host, string name, string password = "secret-1", bool create = false)
+    {
+        Halvora.Core.Services.GameServices.Cloud.SignIn();
+        host.Step(2);
+        var popup = host.World.FindObjectOfType<UILoginPopup>();
+        Assert.NotNull(popup);
+        popup!.txtName.Text = name;
+        popup.txtPassword.Text = password;
+        if (create) popup.OnButtonCreateAccount();
+        else popup.OnButtonLogin();
+    }
+
+    private sealed class OutsideEu : IRegionService
+    {
+        public void CheckEu(string publisherId, Action<RegionAnswer> done) => done(new RegionAnswer(false, "", false));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Log.Dispose();
+        await Server.DisposeAsync();
+        SqliteConnection.ClearAllPools();
+        foreach (var dir in _dirs.Append(ServerDir))
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+}
