@@ -14,6 +14,7 @@ public static class Program
         ["chart"] = _ => ChartBench.Run(),
         ["gameplay"] = _ => GameplayBench.Run(),
         ["minigames"] = _ => MiniGamesBench.Run(),
+        ["server"] = ServerBench.Run,
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };
