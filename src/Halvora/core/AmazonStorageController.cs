@@ -11,7 +11,11 @@ namespace Halvora.Core;
 public sealed class AmazonStorageController : Component, IStorageController
 {
     /// <summary>The remote store's base address, one for every controller.</summary>
-    public static string URL_AMAZON { get; set; } = "https://storage.halvora.invalid/files";
+    public static string URL_AMAZON
+    {
+        get => AmazonStorageState.Current.URL_AMAZON;
+        set => AmazonStorageState.Current.URL_AMAZON = value;
+    }
 
     private bool isCancelDownload;
     private CancellationTokenSource? _running;

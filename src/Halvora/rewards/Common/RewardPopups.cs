@@ -15,8 +15,12 @@ public static class RewardPopups
     {
         var world = Engine.Current.World;
         if (!world.HasTemplate(template)) world.RegisterTemplate(template, build);
+        var showing = world.Find(template) is { ActiveSelf: true };
         var obj = UIPopUpManager.Instance.CreatePopUp(template, PopUpAppearType.ScaleSmallToBig, 0.4f, Vector3.Zero, false, true);
-        return obj?.GetComponent<T>();
+        var popup = obj?.GetComponent<T>();
+        // A popup already up is only brought to the top: draw it again from the current state.
+        if (showing) popup?.UpdateView();
+        return popup;
     }
 
     /// <summary>A full-screen root that takes stray touches and a white card with a title and a close button.</summary>

@@ -148,6 +148,7 @@ public sealed class WheelOfFortuneManager : UIPopUp
         rewardShow.Transform.LocalScale = Vector3.One;
         Tween.Scale(rewardShow.Transform, 1.3f, 0.45f).OnComplete(() => { if (IsAlive) isShowItemRewarded = true; });
         ChangeButtonViewAds();
+        ShowSpinsLeft();
         Paid?.Invoke();
     }
 

@@ -1,0 +1,272 @@
+using Halvora.Ads;
+using Halvora.Core;
+using Halvora.Core.Popups;
+using Halvora.Core.Services;
+using Halvora.Frontend.Home;
+using Halvora.Platform;
+using Halvora.Platform.Headless;
+using Halvora.Platform.UI;
+using Halvora.Rewards;
+using Halvora.Rewards.Achievements.Screen;
+using Halvora.Rewards.DailyReward;
+using Halvora.Rewards.Halloween;
+using Halvora.Rewards.Themes;
+using Halvora.Rewards.Wheel;
+using Halvora.Tests.Frontend;
+
+namespace Halvora.Tests.Rewards;
+
+/// <summary>The rewards reached from the real home scene of the composed game, with a hand-moved clock.</summary>
+[Collection("Host")]
+public sealed class RewardsHomeTests
+{
+    private static DateTime _local = HomeHost.Today;
+
+    private static void Prepare(HeadlessHost host)
+    {
+        HomeSceneTests.SeenEverything(host);
+        host.Engine.SetService(new WallClock(static () => DateTime.SpecifyKind(_local, DateTimeKind.Local).ToUniversalTime()));
+        AdsController.Services = new AdsServices
+        {
+            Prefs = Stores.Prefs,
+            GameConfig = static () => GameManager.Instance.GameConfig,
+            RemoteConfig = static () => GameManager.Instance.RemoteConfigData,
+            LocalNow = static () => _local,
+            CreateNetwork = static () => new ScriptedAdsController(),
+        };
+        AdsController.Instance.Initialize();
+    }
+
+    private static HomeHost Home(int tab = 0, Action<HeadlessHost>? more = null, DateTime? today = null)
+    {
+        _local = today ?? HomeHost.Today;
+        return new HomeHost(before: h => { Prepare(h); more?.Invoke(h); }, tab: tab);
+    }
+
+    private static T? Popup<T>(HomeHost home) where T : Component => home.World.FindObjectOfType<T>();
+
+    [Fact]
+    public void A_met_achievement_shows_the_badge_and_its_claim_pays_once_with_coins_flying_to_the_bar()
+    {
+        using var home = Home(tab: 2);
+        try
+        {
+            var page = home.Find<UIAchievementController>();
+            var menu = home.Find<UIMenuHomeController>();
+            Assert.False(menu.objNotifiAchievement!.GameObject.ActiveSelf);
+            GameServices.Get<IAchievementReports>().LogAchievement(AchievementHelper.PLAY_SONG, 1);
+            home.Host.Step(2);
+            Assert.True(menu.objNotifiAchievement.GameObject.ActiveSelf);
+            page.OnButtonChangeTabView(1);
+            home.Host.Step(2);
+            var row = page.tabView[1].currentItemList.Single(r => r.Data?.ID == "firstSong");
+            Assert.Equal("CLAIM", row.txtClaim.GetComponent<Halvora.Core.Look.LocalizedText>()!.Key);
+            var coins = ProfileManager.Instance.Coin;
+            home.Tap(row.btnClaimed);
+            Assert.NotNull(home.World.Find("RewardFly"));
+            home.Host.StepSeconds(2);
+            Assert.Equal(coins + 100, ProfileManager.Instance.Coin);
+            Assert.False(row.btnClaimed.GameObject.ActiveSelf);
+            Assert.False(menu.objNotifiAchievement.GameObject.ActiveSelf);
+            row.OnClaimedButton();
+            home.Host.StepSeconds(1);
+            Assert.Equal(coins + 100, ProfileManager.Instance.Coin);
+        }
+        finally { AdsController.Services = null; }
+    }
+
+    [Fact]
+    public void The_daily_reward_pays_today_once_and_the_streak_goes_on_tomorrow()
+    {
+        string streak;
+        using (var home = Home())
+        {
+            try
+            {
+                home.Find<UIBoardHomeController>().OnButtonDailyReward();
+                home.Host.StepSeconds(0.6);
+                var popup = Popup<UIPopUpDailyReward>(home)!;
+                Assert.Equal(DailyRewardType.Claimable, popup.items[0].Type);
+                var profile = ProfileManager.Instance;
+                var coins = profile.Coin;
+                popup.items[0].button.SimulateClick();
+                Assert.True(popup.canTakeGift);
+                // The claim is stored before anything is paid.
+                streak = Stores.Prefs.GetString(PlayerPrefDefine.DAILY_REWARD);
+                Assert.Equal(0, DailyRewardRules.DayOf(streak));
+                popup.OnButtonReceive();
+                popup.OnButtonReceive();
+                popup.OnButtonClaim();
+                home.Host.StepSeconds(1.5);
+                Assert.Equal(coins + 100, profile.Coin);
+                home.Find<UIBoardHomeController>().OnButtonDailyReward();
+                home.Host.StepSeconds(0.6);
+                Assert.All(popup.items, i => Assert.NotEqual(DailyRewardType.Claimable, i.Type));
+            }
+            finally { AdsController.Services = null; }
+        }
+        using var next = Home(more: _ => Stores.Prefs.SetString(PlayerPrefDefine.DAILY_REWARD, streak), today: HomeHost.Today.AddDays(1));
+        try
+        {
+            next.Find<UIBoardHomeController>().OnButtonDailyReward();
+            next.Host.StepSeconds(0.6);
+            var popup = Popup<UIPopUpDailyReward>(next)!;
+            Assert.Equal(DailyRewardType.Claimed, popup.items[0].Type);
+            Assert.Equal(DailyRewardType.Claimable, popup.items[1].Type);
+            var lives = ProfileManager.Instance.Life;
+            popup.items[1].button.SimulateClick();
+            // Closing with the gift open still pays it.
+            popup.ClosePopUp(true, false);
+            next.Host.StepSeconds(1.5);
+            Assert.Equal(lives + 1, ProfileManager.Instance.Life);
+        }
+        finally { AdsController.Services = null; }
+    }
+
+    [Fact]
+    public void The_wheel_spins_free_once_a_day_then_for_videos_and_pays_the_segment_it_stops_on()
+    {
+        using var home = Home();
+        try
+        {
+            GameManager.Instance.GameConfig.MaxDailyWheelFortune = 2;
+            home.Find<UIBoardHomeController>().OnButtonWheelForturn();
+            home.Host.StepSeconds(0.6);
+            var wheel = Popup<WheelOfFortuneManager>(home)!;
+            Assert.True(wheel.btnFree.GameObject.ActiveSelf, "spins left " + GameServices.Ads.AvailableAdsWheelFortune());
+            var profile = ProfileManager.Instance;
+            for (var spin = 0; spin < 2; spin++)
+            {
+                var before = (profile.Coin, profile.Diamond, profile.Life);
+                wheel.OnButtonTurnWheel();
+                Assert.True(home.Host.RunUntil(() => wheel.isStarted, 120));
+                // Closing is refused while it turns.
+                wheel.ClosePopUp(true, false);
+                Assert.True(wheel.GameObject.ActiveSelf);
+                Assert.True(home.Host.RunUntil(() => !wheel.isStarted, 60 * 6));
+                home.Host.StepSeconds(1);
+                var paid = wheel.LastPaid!.Value;
+                Assert.Equal(WheelRules.Segments[wheel.targetItem], paid);
+                var after = (profile.Coin, profile.Diamond, profile.Life);
+                var expected = paid.Type switch
+                {
+                    WheelFortuneItemType.Coin => (before.Coin + paid.Value, before.Diamond, before.Life),
+                    WheelFortuneItemType.Diamond => (before.Coin, before.Diamond + paid.Value, before.Life),
+                    _ => (before.Coin, before.Diamond, before.Life + paid.Value),
+                };
+                Assert.Equal(expected, after);
+                Assert.True(wheel.btnViewAds.GameObject.ActiveSelf);
+                Assert.Equal((2 - spin - 1).ToString(), wheel.txtQuality.Text);
+            }
+            // No spin left: the notice, nothing turns.
+            wheel.OnButtonTurnWheel();
+            home.Host.StepSeconds(0.5);
+            Assert.False(wheel.isStarted);
+            Assert.True(UIPopUpManager.Instance.isShowNotifi);
+        }
+        finally { AdsController.Services = null; }
+    }
+
+    [Fact]
+    public void A_chosen_home_theme_redraws_the_home_and_stays_after_a_restart()
+    {
+        string dataDir;
+        using (var home = Home())
+        {
+            try
+            {
+                var backdrop = home.Find<HomeThemeBackdrop>();
+                Assert.Equal(0, backdrop.Shown!.index);
+                home.Find<UIBoardHomeController>().OnButtonChangeThemes();
+                home.Host.StepSeconds(0.6);
+                var chooser = Popup<UIThemesSelected>(home)!;
+                chooser.MovePanel(-1);
+                Assert.Equal(10, chooser.currentThemeSeleted!.index);
+                chooser.MovePanel(3 + 11 * 3);
+                Assert.Equal(3, chooser.currentThemeSeleted!.index);
+                chooser.OnButtonApply();
+                home.Host.Step(2);
+                Assert.Equal(3, backdrop.Shown!.index);
+                Assert.Equal(backdrop.Shown.BgTop, home.World.Find("Background")!.GetComponent<UIImage>()!.Color);
+                // The buttons play the theme's song.
+                var id = GameManager.Instance.StoreData.GetSongIDBySongName("Greensleeves");
+                Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), Halvora.Rhythm.SoundManager.Instance.CurrentSongButton);
+                dataDir = Path.Combine(Path.GetTempPath(), "halvora-theme-" + Guid.NewGuid().ToString("N"));
+                Stores.Prefs.Save();
+                CopyDir(home.Host.DataDir, dataDir);
+            }
+            finally { AdsController.Services = null; }
+        }
+        using var again = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
+        ThemesManager.Instance.Initialize();
+        Assert.Equal(3, ThemesManager.Instance.CurrentThemes!.index);
+        Directory.Delete(dataDir, true);
+    }
+
+    [Fact]
+    public void A_bought_in_game_theme_and_its_price_survive_a_restart()
+    {
+        string dataDir;
+        using (var home = Home())
+        {
+            try
+            {
+                var shop = GameServices.Get<IInGameThemeShop>();
+                ProfileManager.Instance.Coin = 900;
+                Assert.Equal(ThemePurchase.NotEnoughCoins, shop.Buy(7, 1000));
+                Assert.Equal(900, ProfileManager.Instance.Coin);
+                Assert.Equal(ThemePurchase.Bought, shop.Buy(7, 800));
+                Assert.Equal(ThemePurchase.AlreadyOwned, shop.Buy(7, 800));
+                Assert.Equal(100, ProfileManager.Instance.Coin);
+                // Nothing else saves before the copy: the purchase must already be on disk.
+                dataDir = Path.Combine(Path.GetTempPath(), "halvora-buy-" + Guid.NewGuid().ToString("N"));
+                CopyDir(home.Host.DataDir, dataDir);
+            }
+            finally { AdsController.Services = null; }
+        }
+        using var again = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
+        ProfileManager.Instance.LoadLocalUserData();
+        Assert.Contains(7, ProfileManager.Instance.UserData.listThemesBought);
+        Assert.Equal(100, ProfileManager.Instance.Coin);
+        Directory.Delete(dataDir, true);
+    }
+
+    [Fact]
+    public void The_halloween_gift_is_saved_before_it_is_shown_and_given_once()
+    {
+        string dataDir;
+        using (var home = Home())
+        {
+            try
+            {
+                Assert.False(UIPopUpEventHalloween.IsGiftTaken);
+                UIPopUpEventHalloween.GiveGift();
+                UIPopUpEventHalloween.GiveGift();
+                var data = ProfileManager.Instance.UserData;
+                Assert.Single(data.listSongBought, UIPopUpEventHalloween.GiftSong);
+                Assert.Single(data.listThemesBought, UIPopUpEventHalloween.GiftThemeInGame);
+                Assert.Equal(15, Stores.Prefs.GetInt(PlayerPrefDefine.CURENT_THEMES_INGAME));
+                Assert.Equal(9, ThemesManager.Instance.CurrentThemes!.index);
+                dataDir = Path.Combine(Path.GetTempPath(), "halvora-halloween-" + Guid.NewGuid().ToString("N"));
+                CopyDir(home.Host.DataDir, dataDir);
+            }
+            finally { AdsController.Services = null; }
+        }
+        using var again = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
+        ProfileManager.Instance.LoadLocalUserData();
+        Assert.Contains(UIPopUpEventHalloween.GiftSong, ProfileManager.Instance.UserData.listSongBought);
+        Assert.True(UIPopUpEventHalloween.IsGiftTaken);
+        Directory.Delete(dataDir, true);
+    }
+
+    private static void CopyDir(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(f, target);
+        }
+    }
+}
