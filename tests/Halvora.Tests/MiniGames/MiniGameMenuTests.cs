@@ -36,7 +36,10 @@ public sealed class MiniGameMenuTests
         game.Find<UIBoardHomeController>().OnButtonMiniGame();
         game.WaitScene(SceneNames.MiniGame_Menu);
         var lives = ProfileManager.Instance.Life;
-        game.Tap(game.Button(SceneNames.MiniGame_BubbleShooter).GetComponent<Halvora.Platform.UI.UIElement>()!);
+        // Any game of the menu whose scene is not registered yet; none left means every game is built.
+        var unbuilt = MiniGameCatalog.Entries.FirstOrDefault(e => !game.Host.Scenes.HasScene(e.SceneName));
+        if (unbuilt is null) return;
+        game.Tap(game.Button(unbuilt.SceneName).GetComponent<Halvora.Platform.UI.UIElement>()!);
         Assert.Equal(lives, ProfileManager.Instance.Life);
         Assert.NotNull(game.FindObject(Halvora.Core.Popups.UIPopUpManager.NotificationTemplate));
         Assert.False(game.Find<UIMinigameMenu>().m_isSelectedScene);
