@@ -80,4 +80,27 @@ public sealed class MiniGameRoundTests
         for (var r = 0; r < 4; r++) for (var c = 0; c < 4; c++) g.matrix[r, c] = null;
         foreach (var (row, column, value) in items) g.CreateNewItem(value, row, column);
     }
+
+    [Fact]
+    public void A_removed_pair_plays_the_next_chord_of_the_minigame_melody_and_the_revive_offer_its_heartbeat()
+    {
+        using var game = new MiniGameHost();
+        game.OpenGame(SceneNames.MiniGame_Dovrel);
+        var tl = game.Find<TileLinkGame>();
+        Assert.True(game.Host.RunUntil(() => tl.GameState == MiniGameState.Playing, 120));
+        game.Host.Step(2);
+        var audio = (Halvora.Platform.Audio.RecordingAudioBackend)game.Host.Audio;
+        var before = audio.Starts.Count;
+        Assert.True(tl.m_mapGenerator.CheckHasMove(out var a, out var b));
+        game.Host.Tap(tl.m_view.CanvasPoint(a));
+        game.Host.Step(1);
+        game.Host.Tap(tl.m_view.CanvasPoint(b));
+        game.Host.Step(2);
+        var notes = audio.Starts.Skip(before).Select(s => s.Path).ToList();
+        Assert.True(notes.Count > 0 && notes.All(n => n.Contains("piano", StringComparison.OrdinalIgnoreCase)), string.Join(", ", notes));
+        before = audio.Starts.Count;
+        tl.LoseGame(true);
+        game.Host.Step(2);
+        Assert.Contains(audio.Starts.Skip(before), s => s.Path.Contains("heartbeat", StringComparison.OrdinalIgnoreCase));
+    }
 }
