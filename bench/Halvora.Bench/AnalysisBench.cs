@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using System.Text.Json;
 using Halvora.Analysis;
 using Halvora.Analysis.Beats;
 using Halvora.Analysis.Decoding;
@@ -8,110 +9,164 @@ using Halvora.Analysis.Decoding;
 namespace Halvora.Bench;
 
 /// <summary>
-/// analysis [DIR] [--no-peers] [--verbose] [--set FIELD=VALUE ...]: beat F-measure, tempo accuracy and seconds of
-/// audio per second of one core for Halvora, aubio (aubiotrack) and the Queen Mary tracker, on a folder of songs
-/// with NAME.beats sidecars (tools/beatset/make_beatset.py writes one). Peers that are not installed are skipped.
-/// The speed ratios are against aubio measured in the same run.
+/// analysis DIR... [--no-peers] [--verbose] [--in-process] [--set FIELD=VALUE ...]: beat F-measure, octave-tolerant
+/// F, tempo (within 4 %, and allowing a double or half) and seconds of audio per second for Halvora, aubio
+/// (aubiotrack) and the Queen Mary tracker, on folders of songs with NAME.beats sidecars (tools/beatset writes them).
+/// Every tracker runs as a process per file, as the game's analyse verb does (--in-process times ours warm in this
+/// process instead, for trying settings); the audio counted is each file's whole length, the memory is each process's
+/// peak resident set. Speed ratios are against aubio in the same run, per format. Absent peers are skipped.
 /// </summary>
 internal static class AnalysisBench
 {
-    private sealed record Song(string Path, double[] Truth);
-    private sealed record Row(double F, double OctaveF, bool Tempo, bool TempoExact);
-    private sealed record Result(string Name, List<Row> Rows, double AudioSeconds, double WallSeconds, string Note);
+    private sealed record Song(string Path, double[] Truth, double Seconds)
+    {
+        public string Format => System.IO.Path.GetExtension(Path).TrimStart('.').ToLowerInvariant();
+    }
+
+    private sealed record Row(Song Song, double F, double OctaveF, bool Tempo, bool TempoExact, double Wall, long PeakKb);
 
     public static int Run(string[] args)
     {
-        string dir = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "/work/beatset";
+        var dirs = args.TakeWhile(a => !a.StartsWith('-')).ToList();
+        if (dirs.Count == 0)
+            dirs.Add("/work/beatset/tuned");
         bool peers = !args.Contains("--no-peers");
         bool verbose = args.Contains("--verbose");
+        bool inProcess = args.Contains("--in-process");
         var cfg = new AnalysisSettings();
         for (int i = 0; i < args.Length - 1; i++)
             if (args[i] == "--set")
                 Apply(cfg, args[i + 1]);
-        if (!Directory.Exists(dir))
+        var songs = new List<Song>();
+        foreach (string dir in dirs)
         {
-            Console.Error.WriteLine($"no song folder at {dir}: make one with tools/beatset/make_beatset.py DIR");
-            return 2;
+            if (!Directory.Exists(dir))
+            {
+                Console.Error.WriteLine($"no song folder at {dir}: make one with tools/beatset/make_beatset.py DIR");
+                return 2;
+            }
+            songs.AddRange(Directory.GetFiles(dir).Where(p => new[] { ".wav", ".mp3", ".ogg", ".flac" }.Contains(Path.GetExtension(p).ToLowerInvariant()))
+                .Where(p => File.Exists(Path.ChangeExtension(p, ".beats"))).Order()
+                .Select(p => new Song(p, ReadBeats(Path.ChangeExtension(p, ".beats")), AudioDecoder.Probe(p).Duration.TotalSeconds)));
         }
-        var songs = Directory.GetFiles(dir).Where(p => new[] { ".wav", ".mp3", ".ogg", ".flac" }.Contains(Path.GetExtension(p).ToLowerInvariant()))
-            .Where(p => File.Exists(Path.ChangeExtension(p, ".beats"))).Order()
-            .Select(p => new Song(p, File.ReadAllText(Path.ChangeExtension(p, ".beats")).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)
-                .Select(s => double.Parse(s, CultureInfo.InvariantCulture)).Order().ToArray())).ToList();
         if (songs.Count == 0)
         {
-            Console.Error.WriteLine($"no audio file with a .beats sidecar in {dir}");
+            Console.Error.WriteLine("no audio file with a .beats sidecar in " + string.Join(", ", dirs));
             return 2;
         }
-        Console.WriteLine($"{songs.Count} songs in {dir}; one core (single-threaded analysis)");
-        var results = new List<Result>();
-        double decodeSeconds = 0;
-        // warm the JIT on the first song so the timing is of steady-state code
-        MusicAnalyzer.Run(AudioDecoder.DecodeMono(songs[0].Path, cfg.SampleRate), cfg, null, 0, default);
-        results.Add(Measure("halvora", songs, verbose, p =>
+        bool timed = File.Exists("/usr/bin/time");
+        Console.WriteLine($"{songs.Count} songs, {songs.Sum(s => s.Seconds) / 60:F1} min of audio in {string.Join(", ", dirs)}; {Environment.ProcessorCount} cores");
+        string self = Environment.ProcessPath ?? "dotnet";
+        string[] selfArgs = self.EndsWith("dotnet") ? [typeof(AnalysisBench).Assembly.Location, "analyse"] : ["analyse"];
+        var trackers = new List<(string Name, Func<Song, (double Bpm, double[] Beats, long Kb)> Track, string Note)>();
+        if (inProcess)
         {
-            var sw = Stopwatch.StartNew();
-            float[] mono = AudioDecoder.DecodeMono(p, cfg.SampleRate);
-            decodeSeconds += sw.Elapsed.TotalSeconds;
-            var a = MusicAnalyzer.Run(mono, cfg, null, 0, default);
-            return (a.Bpm, a.BeatTimes());
-        }, "in process: decode + analysis"));
-        Console.WriteLine($"halvora: {decodeSeconds:F2} s of {results[0].WallSeconds:F2} s went to decoding");
-        if (peers)
-        {
-            if (Which("aubiotrack"))
-                results.Add(Measure("aubio", songs, verbose, p => Peer("aubiotrack", ["-i", p]), "aubiotrack process (decodes itself)"));
-            else
-                Console.WriteLine("aubio: absent (apt-get install aubio-tools)");
-            string qm = Path.Combine(Path.GetTempPath(), "beat-eval-qm");
-            if (File.Exists(qm) && Which("ffmpeg"))
-                results.Add(Measure("qm-dsp", songs, verbose, p => Peer("sh", ["-c", "ffmpeg -v error -i \"$1\" -ac 1 -ar 44100 -f f64le - | \"$0\"", qm, p]), "ffmpeg | qm tracker (as beat-eval runs it)"));
-            else
-                Console.WriteLine($"qm-dsp: absent ({qm} is built by shared/tools/beat-eval --peers once libqm-dsp-dev is installed)");
+            MusicAnalyzer.Run(AudioDecoder.DecodeMono(songs[0].Path, cfg.SampleRate), cfg, null, 0, default); // warm the JIT
+            trackers.Add(("halvora", s =>
+            {
+                var a = MusicAnalyzer.Run(AudioDecoder.DecodeMono(s.Path, cfg.SampleRate), cfg, null, 0, default);
+                return (a.Bpm, a.BeatTimes(), 0);
+            }, "warm, in this process"));
         }
-        double baseline = results.FirstOrDefault(r => r.Name == "aubio")?.Speed() ?? results[0].Speed();
-        string baseName = results.Any(r => r.Name == "aubio") ? "aubio" : "halvora";
+        else
+            trackers.Add(("halvora", s => Ours(self, selfArgs, s.Path, timed), "analyse verb, a process per file"));
+        if (peers && Which("aubiotrack"))
+            trackers.Add(("aubio", s => Peer("aubiotrack", ["-i", s.Path], timed), "aubiotrack, a process per file"));
+        else if (peers)
+            Console.WriteLine("aubio: absent (apt-get install aubio-tools)");
+        string qm = Path.Combine(Path.GetTempPath(), "beat-eval-qm");
+        if (peers && File.Exists(qm) && Which("ffmpeg"))
+            trackers.Add(("qm-dsp", s => Peer("sh", ["-c", "ffmpeg -v error -i \"$1\" -ac 1 -ar 44100 -f f64le - | \"$0\"", qm, s.Path], timed), "ffmpeg | qm tracker, as beat-eval runs it"));
+        else if (peers)
+            Console.WriteLine($"qm-dsp: absent ({qm} is built by shared/tools/beat-eval --peers once libqm-dsp-dev is installed)");
+
+        var results = new Dictionary<string, List<Row>>();
+        foreach (var t in trackers)
+        {
+            t.Track(songs[0]); // the file in the page cache and the tool's own first-run costs paid, for each side alike
+            results[t.Name] = songs.Select(s => Measure(t.Name, s, t.Track, verbose)).ToList();
+        }
+
         Console.WriteLine();
-        Console.WriteLine($"{"tracker",-10} {"F",6} {"oct-F",6} {"tempo",6} {"exact",6} {"audio s/s",10} {"speed vs " + baseName,14}  note");
-        foreach (var r in results)
-            Console.WriteLine($"{r.Name,-10} {r.Rows.Average(x => x.F),6:F3} {r.Rows.Average(x => x.OctaveF),6:F3} {r.Rows.Average(x => x.Tempo ? 1.0 : 0.0),6:P0} {r.Rows.Average(x => x.TempoExact ? 1.0 : 0.0),6:P0} {r.Speed(),10:F0} {r.Speed() / baseline,13:F2}x  {r.Note}");
+        Console.WriteLine($"{"tracker",-9} {"F",6} {"oct-F",6} {"tempo",6} {"x2/.5",6} {"audio s/s",10} {"vs aubio",9} {"peak MB",8}  note");
+        foreach (var t in trackers)
+            Print(t.Name, results[t.Name], results.GetValueOrDefault("aubio"), t.Note);
+        Console.WriteLine();
+        Console.WriteLine("by format (audio s/s, ratio against aubio in this run, peak resident MB):");
+        foreach (var fmt in songs.Select(s => s.Format).Distinct().Order())
+            foreach (var t in trackers)
+                Print($"{t.Name}/{fmt}", results[t.Name].Where(r => r.Song.Format == fmt).ToList(),
+                    results.GetValueOrDefault("aubio")?.Where(r => r.Song.Format == fmt).ToList(), "");
         return 0;
     }
 
-    private static double Speed(this Result r) => r.WallSeconds > 0 ? r.AudioSeconds / r.WallSeconds : 0;
-
-    private static Result Measure(string name, List<Song> songs, bool verbose, Func<string, (double Bpm, double[] Beats)> track, string note)
+    private static void Print(string name, List<Row> rows, List<Row>? aubio, string note)
     {
-        var rows = new List<Row>();
-        double audio = 0, wall = 0;
-        foreach (var s in songs)
-        {
-            var sw = Stopwatch.StartNew();
-            double bpm;
-            double[] beats;
-            try
-            {
-                (bpm, beats) = track(s.Path);
-            }
-            catch (Exception e)
-            {
-                Console.WriteLine($"  {name} {Path.GetFileName(s.Path)} FAILED: {e.Message}");
-                rows.Add(new Row(0, 0, false, false));
-                continue;
-            }
-            wall += sw.Elapsed.TotalSeconds;
-            audio += s.Truth.Length > 0 ? s.Truth[^1] : 0;
-            double trueBpm = BeatScore.TempoOf(s.Truth);
-            var row = new Row(BeatScore.F(s.Truth, beats), BeatScore.OctaveF(s.Truth, beats), BeatScore.TempoHit(bpm, trueBpm), BeatScore.TempoExact(bpm, trueBpm));
-            rows.Add(row);
-            if (verbose)
-                Console.WriteLine($"  {name,-8} {Path.GetFileName(s.Path),-28} F {row.F:F3}  oct {row.OctaveF:F3}  bpm {bpm,6:F1} (true {trueBpm,6:F1})");
-        }
-        return new Result(name, rows, audio, wall, note);
+        if (rows.Count == 0)
+            return;
+        double speed = Speed(rows), baseline = aubio is { Count: > 0 } ? Speed(aubio) : 0;
+        long peak = rows.Max(r => r.PeakKb);
+        Console.WriteLine($"{name,-9} {rows.Average(x => x.F),6:F3} {rows.Average(x => x.OctaveF),6:F3} {rows.Average(x => x.TempoExact ? 1.0 : 0.0),6:P0} " +
+            $"{rows.Average(x => x.Tempo ? 1.0 : 0.0),6:P0} {speed,10:F0} {(baseline > 0 ? $"{speed / baseline:F2}x" : "-"),9} {(peak > 0 ? $"{peak / 1024.0:F0}" : "-"),8}  {note}");
     }
 
-    private static (double, double[]) Peer(string exe, string[] args)
+    private static double Speed(List<Row> rows)
     {
-        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        double wall = rows.Sum(r => r.Wall);
+        return wall > 0 ? rows.Sum(r => r.Song.Seconds) / wall : 0;
+    }
+
+    private static Row Measure(string name, Song s, Func<Song, (double Bpm, double[] Beats, long Kb)> track, bool verbose)
+    {
+        var sw = Stopwatch.StartNew();
+        double bpm;
+        double[] beats;
+        long kb;
+        try
+        {
+            (bpm, beats, kb) = track(s);
+        }
+        catch (Exception e)
+        {
+            Console.WriteLine($"  {name} {Path.GetFileName(s.Path)} FAILED: {e.Message}");
+            return new Row(s, 0, 0, false, false, sw.Elapsed.TotalSeconds, 0);
+        }
+        double wall = sw.Elapsed.TotalSeconds;
+        double trueBpm = BeatScore.TempoOf(s.Truth);
+        var row = new Row(s, BeatScore.F(s.Truth, beats), BeatScore.OctaveF(s.Truth, beats), BeatScore.TempoHit(bpm, trueBpm),
+            BeatScore.TempoExact(bpm, trueBpm), wall, kb);
+        if (verbose)
+            Console.WriteLine($"  {name,-8} {Path.GetFileName(s.Path),-28} F {row.F:F3}  oct {row.OctaveF:F3}  bpm {bpm,6:F1} (true {trueBpm,6:F1})  {wall * 1000,5:F0} ms");
+        return row;
+    }
+
+    private static (double, double[], long) Ours(string exe, string[] args, string path, bool timed)
+    {
+        (string output, long kb) = RunProcess(exe, [.. args, path], timed);
+        using var doc = JsonDocument.Parse(output);
+        double bpm = doc.RootElement.GetProperty("bpm").GetDouble();
+        double[] beats = doc.RootElement.GetProperty("beats").EnumerateArray().Select(b => b.GetDouble()).ToArray();
+        return (bpm, beats, kb);
+    }
+
+    private static (double, double[], long) Peer(string exe, string[] args, bool timed)
+    {
+        (string output, long kb) = RunProcess(exe, args, timed);
+        double[] beats = output.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)
+            .Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+        return (BeatScore.TempoOf(beats), beats, kb);
+    }
+
+    /// <summary>Runs a process to its end; with /usr/bin/time around it, also its peak resident set in KB.</summary>
+    private static (string Output, long Kb) RunProcess(string exe, string[] args, bool timed)
+    {
+        string report = timed ? Path.GetTempFileName() : "";
+        var psi = new ProcessStartInfo(timed ? "/usr/bin/time" : exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (timed)
+        {
+            foreach (string a in new[] { "-f", "%M", "-o", report, exe })
+                psi.ArgumentList.Add(a);
+        }
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -125,10 +180,18 @@ internal static class AnalysisBench
         errTask.Wait();
         if (p.ExitCode != 0)
             throw new InvalidOperationException($"{exe} exited {p.ExitCode}");
-        double[] beats = output.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)
-            .Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
-        return (BeatScore.TempoOf(beats), beats);
+        long kb = 0;
+        if (timed)
+        {
+            long.TryParse(File.ReadAllText(report).Trim().Split('\n')[^1], out kb);
+            File.Delete(report);
+        }
+        return (output, kb);
     }
+
+    private static double[] ReadBeats(string path) =>
+        File.ReadAllText(path).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)
+            .Select(s => double.Parse(s, CultureInfo.InvariantCulture)).Order().ToArray();
 
     private static bool Which(string exe) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => File.Exists(Path.Combine(d, exe)));

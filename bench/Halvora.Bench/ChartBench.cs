@@ -22,19 +22,12 @@ public static class ChartBench
         }
         void Json() => System.Text.Json.JsonDocument.Parse(text).Dispose();
 
-        // The best of several rounds counts: the machine's noise only ever adds.
-        double buildUs = double.MaxValue, jsonUs = double.MaxValue;
-        for (var round = 0; round < 8; round++)
-        {
-            var b = Measure(Build);
-            var j = Measure(Json);
-            if (round == 0) continue;
-            buildUs = Math.Min(buildUs, b);
-            jsonUs = Math.Min(jsonUs, j);
-        }
+        var result = SteadyState.Run(["parse + build", "plain JSON"], () => ([Measure(Build), Measure(Json)], 0));
+        double buildUs = result.Series[0].Median, jsonUs = result.Series[1].Median;
+        Console.WriteLine($"{(result.Settled ? "settled" : "NOT settled")} after {result.Rounds} rounds of {Rounds} charts");
         Console.WriteLine($"largest chart: {largest.Name} ({id}), {largest.Length} bytes, {tiles} tiles");
-        Console.WriteLine($"parse + build: {buildUs:F1} us");
-        Console.WriteLine($"plain JSON document of the same text: {jsonUs:F1} us (ratio {buildUs / jsonUs:F1}x)");
+        Console.WriteLine($"parse + build: {result.Series[0]}");
+        Console.WriteLine($"plain JSON document of the same text: {result.Series[1]} (ratio {buildUs / jsonUs:F1}x)");
         var ok = buildUs < 1000;
         Console.WriteLine(ok ? "OK: under 1 ms" : "OVER BUDGET");
         return ok ? 0 : 1;

@@ -9,13 +9,12 @@ namespace Halvora.Bench;
 
 /// <summary>
 /// One frame of the main game with ten live tiles scrolling, tiles pressed, recycled and regenerated, and a
-/// touch going down or up every frame, against an empty frame of a host fed the same touches. The best of
-/// several rounds counts (the machine's noise only ever adds).
+/// touch going down or up every frame, against an empty frame of a host fed the same touches, measured in the same
+/// rounds until both settle.
 /// </summary>
 public static class GameplayBench
 {
     private const int Frames = 2000;
-    private const int Rounds = 7;
 
     public static int Run()
     {
@@ -35,26 +34,24 @@ public static class GameplayBench
         play.CurrentGameStage = GameStage.Listening;
         var frame = Toucher(host, touch);
 
-        double bestFrame = double.MaxValue, bestEmpty = double.MaxValue, leastBytes = double.MaxValue;
-        for (var round = 0; round < Rounds; round++)
+        var result = SteadyState.Run(["main-game frame", "empty frame"], () =>
         {
             host.Host.MakeCurrent();
             var us = Measure(frame, out var bytes);
             if (play.listNoteActive.Count != HalvoraGamePlay.TilesOnField) throw new InvalidOperationException("the field should hold ten tiles");
             empty.Host.MakeCurrent();
             var emptyUs = Measure(emptyFrame, out var emptyBytes);
-            if (round == 0) continue; // the first round only warms up (JIT tiers, pools, list growth)
-            bestFrame = Math.Min(bestFrame, us);
-            bestEmpty = Math.Min(bestEmpty, emptyUs);
-            leastBytes = Math.Min(leastBytes, Math.Max(0, bytes - emptyBytes));
-        }
+            return ([us, emptyUs], Math.Max(0, bytes - emptyBytes));
+        });
         host.Host.MakeCurrent();
 
-        var gameplayUs = bestFrame - bestEmpty;
-        Console.WriteLine($"main-game frame: {bestFrame:F2} us; empty frame with the same touches: {bestEmpty:F2} us (ratio {bestFrame / bestEmpty:F1}x)");
+        var (game, bare) = (result.Series[0], result.Series[1]);
+        var gameplayUs = game.Median - bare.Median;
+        Console.WriteLine($"{(result.Settled ? "settled" : "NOT settled")} after {result.Rounds} rounds of {Frames} frames");
+        Console.WriteLine($"main-game frame: {game}; empty frame with the same touches: {bare} (ratio {game.Median / bare.Median:F1}x)");
         Console.WriteLine($"gameplay share (ten tiles, a touch, sounds, drawing): {gameplayUs:F2} us");
-        Console.WriteLine($"allocated per frame beyond the empty host: {leastBytes:F3} bytes; tiles generated: {play.numTileGenerated}");
-        var ok = gameplayUs < 20 && leastBytes == 0;
+        Console.WriteLine($"most allocated per frame beyond the empty host (settled rounds): {result.MostBytes:F3} bytes; tiles generated: {play.numTileGenerated}");
+        var ok = gameplayUs < 20 && result.MostBytes == 0;
         Console.WriteLine(ok ? "OK: under 20 us, nothing allocated" : "OVER BUDGET");
         return ok ? 0 : 1;
     }
@@ -72,5 +69,5 @@ public static class GameplayBench
     }
 
     private static double Measure(Action frame, out double bytesPerFrame) =>
-        FrameTimer.Measure(frame, Frames, out bytesPerFrame).TotalMicroseconds;
+        FrameTimer.Microseconds(frame, Frames, out bytesPerFrame);
 }

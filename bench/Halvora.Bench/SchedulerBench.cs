@@ -68,5 +68,5 @@ public static class SchedulerBench
     }
 
     private static double Measure(Action frame, out double bytesPerFrame) =>
-        FrameTimer.Measure(frame, Frames, out bytesPerFrame).TotalNanoseconds;
+        FrameTimer.Microseconds(frame, Frames, out bytesPerFrame) * 1000;
 }

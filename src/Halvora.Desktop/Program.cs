@@ -42,7 +42,6 @@ public static class Program
             Debug = options.Debug,
             Settings = options.Settings,
         };
-        Halvora.Ads.ExternalLink.Opener ??= static url => Halvora.Core.LinkOpener.Open(url);
         return options.Headless ? DesktopRunner.RunHeadless(options, host) : DesktopRunner.RunWindow(options, host);
     }
 }

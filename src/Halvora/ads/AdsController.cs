@@ -17,9 +17,17 @@ public sealed class AdsController : SingletonMono<AdsController>
 
     /// <summary>
     /// What the service reads from the game (preferences, configuration, clocks, settings) when set before
-    /// <see cref="Initialize"/>; otherwise the running game's own stores and game manager are used.
+    /// <see cref="Initialize"/>; otherwise the running game's own stores and game manager are used. One per host:
+    /// with no host running there is nothing to set (clearing it after a host has gone is harmless).
     /// </summary>
-    public static AdsServices? Services { get; set; }
+    public static AdsServices? Services
+    {
+        get => Engine.HasCurrent ? AdsControllerState.Current.Services : null;
+        set
+        {
+            if (Engine.HasCurrent) AdsControllerState.Current.Services = value;
+        }
+    }
 
     /// <summary>The services this copy works with.</summary>
     public AdsServices ServicesInUse => _inUse ??= Services ?? AdsServices.FromGame();

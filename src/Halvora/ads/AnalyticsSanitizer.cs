@@ -4,36 +4,29 @@ namespace Halvora.Ads;
 
 /// <summary>
 /// Keeps the player's machine out of analytics: an absolute path in a name or value is cut to the path inside the
-/// data or resources folder when it lies there ("CrossAd/12.png"), otherwise to its file name; the login name of the
-/// account is replaced by "user". Relative names pass unchanged.
+/// data or resources folder when it lies there ("CrossAd/12.png"), otherwise to its file name. Only paths are cut:
+/// words outside a path pass unchanged, even one that happens to be the account's login name ("Root Beer").
 /// </summary>
 public sealed partial class AnalyticsSanitizer
 {
-    private const string Redacted = "user";
     private readonly string[] _roots;
-    private readonly Regex? _userName;
 
     /// <param name="roots">Folders whose paths are reported relative to them (the data and resources folders).</param>
-    /// <param name="userName">The account's login name to keep out (ignored when shorter than 3 letters).</param>
-    public AnalyticsSanitizer(IEnumerable<string> roots, string? userName)
+    public AnalyticsSanitizer(IEnumerable<string> roots)
     {
         _roots = roots.Where(r => !string.IsNullOrEmpty(r))
             .Select(r => Normalize(Path.GetFullPath(r)).TrimEnd('/') + "/")
             .OrderByDescending(r => r.Length)
             .ToArray();
-        if (!string.IsNullOrEmpty(userName) && userName.Length >= 3)
-            _userName = new Regex(@"(?<![\p{L}\p{N}])" + Regex.Escape(userName) + @"(?![\p{L}\p{N}])",
-                RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
     }
 
-    /// <summary>A sanitizer that knows no folders and no login name: paths are cut to file names.</summary>
-    public static AnalyticsSanitizer PathsOnly { get; } = new([], null);
+    /// <summary>A sanitizer that knows no folders: paths are cut to file names.</summary>
+    public static AnalyticsSanitizer PathsOnly { get; } = new([]);
 
     public string Clean(string? text)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
-        var cleaned = LooksLikePath(text) ? AbsolutePath().Replace(text, m => Shorten(m.Value)) : text;
-        return _userName is null ? cleaned : _userName.Replace(cleaned, Redacted);
+        return LooksLikePath(text) ? AbsolutePath().Replace(text, m => Shorten(m.Value)) : text;
     }
 
     private static bool LooksLikePath(string text) => text.Contains('/') || text.Contains('\\');

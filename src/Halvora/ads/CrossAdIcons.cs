@@ -14,15 +14,15 @@ public sealed class CrossAdIcons
 
     private readonly ResourceStore? _resources;
     private readonly string _dataDir;
+    private readonly Action<string>? _download;
 
-    public CrossAdIcons(ResourceStore? resources, string dataDir)
+    /// <param name="download">Downloads a file by its relative name into the data folder, for next time.</param>
+    public CrossAdIcons(ResourceStore? resources, string dataDir, Action<string>? download)
     {
         _resources = resources;
         _dataDir = dataDir;
+        _download = download;
     }
-
-    /// <summary>Downloads a file by its relative name into the data folder (the remote file storage connects it).</summary>
-    public static Action<string>? DownloadFile { get; set; }
 
     public static bool IsSafeId(string? id)
     {
@@ -54,7 +54,7 @@ public sealed class CrossAdIcons
         }
         var cached = Path.Combine(folder, id + ".png");
         if (File.Exists(cached)) return cached;
-        var download = DownloadFile;
+        var download = _download;
         if (download is null) Log.Info($"Cross-promotion: no file storage to download {FileName(id!)}");
         else download(FileName(id!));
         return null;

@@ -14,11 +14,8 @@ public sealed class GameAnalyser : SingletonMono<GameAnalyser>
     /// <summary>Parameter name of the one-value events.</summary>
     public const string INDEX = AnalyticsFacade.INDEX;
 
-    /// <summary>The calendar clock of the local log's day files (the wall clock unless a test sets another).</summary>
-    public static Func<DateTime> CalendarNow { get; set; } = () => DateTime.Now;
-
     /// <summary>The name of the running seasonal event, set by the seasonal-events service.</summary>
-    public static Func<string?>? CurrentEventName { get; set; }
+    public Func<string?>? CurrentEventName { get; set; }
 
     private AnalyticsFacade? _facade;
 
@@ -40,8 +37,11 @@ public sealed class GameAnalyser : SingletonMono<GameAnalyser>
     private static AnalyticsFacade CreateFacade()
     {
         var options = Engine.Current.Options;
-        var local = new EventLogSink(options.DataDir, () => CalendarNow());
-        var sanitizer = new AnalyticsSanitizer([options.DataDir, options.ResourcesDir], Environment.UserName);
+        // The log's day files follow the host's calendar, read on whichever thread writes.
+        var clock = WallClock.Current;
+        var local = new EventLogSink(options.DataDir, () => clock.LocalNow);
+        // Only the machine's folders are taken out of the values: a login name may also be a word of a song's name.
+        var sanitizer = new AnalyticsSanitizer([options.DataDir, options.ResourcesDir]);
         return new AnalyticsFacade(local, new DeferredAnalyticsSink("cloud"), new DeferredAnalyticsSink("social"), sanitizer);
     }
 

@@ -15,8 +15,6 @@ public sealed class UICrossAdGameResultItem : Component, ICrossAdSlot
     /// <summary>Shows a random premium song in the slot's place (the result screen's).</summary>
     public Action? RandomSong;
 
-    /// <summary>Opens an entry (id, url, place); the game manager's OpenCrossAd unless set otherwise.</summary>
-    public static Action<string, string, string> OpenCrossAd { get; set; } = CrossAdOpener.OpenCrossAd;
 
     public UIText? m_txtDescription;
     public UIText? m_txtPublisher;
@@ -63,7 +61,7 @@ public sealed class UICrossAdGameResultItem : Component, ICrossAdSlot
     public void OnButtonClick()
     {
         if (m_adData is null) return;
-        OpenCrossAd(m_adData.ID ?? "", m_adData.Url ?? "", CrossAdOpener.PlaceGameResult);
+        CrossAdOpener.OpenCrossAd(m_adData.ID ?? "", m_adData.Url ?? "", CrossAdOpener.PlaceGameResult);
     }
 
     private void ShowIcon(UIImage image, string path)
@@ -91,6 +89,8 @@ public sealed class UICrossAdGameResultItem : Component, ICrossAdSlot
     private static CrossAdIcons DefaultIcons()
     {
         var options = Engine.Current.Options;
-        return new CrossAdIcons(new ResourceStore(options.ResourcesDir), options.DataDir);
+        // A missing icon is fetched from the content host for the next result; the slot shows a song meanwhile.
+        return new CrossAdIcons(new ResourceStore(options.ResourcesDir), options.DataDir,
+            static name => StorageManager.Instance.DownloadFile(name, false, null, null, null));
     }
 }

@@ -16,7 +16,11 @@ public sealed class UIPopupGameTerm : Component
     public const string TemplateName = "UI_Popup_GameTerm";
 
     /// <summary>The question has been answered in this run.</summary>
-    public static bool IsAnswer { get; private set; }
+    public static bool IsAnswer
+    {
+        get => ConsentAnswerState.Current.IsAnswer;
+        private set => ConsentAnswerState.Current.IsAnswer = value;
+    }
 
     /// <summary>Runs after either answer: the start-up that opened the popup goes on.</summary>
     public Action? Answered;

@@ -135,7 +135,8 @@ public sealed class GameInitializer : Component
         }
         else if (!answer.InEu)
         {
-            Stores.Prefs.SetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS, 1);
+            // Settled without asking: the network hears the stored consent now, not at the next launch.
+            GameServices.Ads.SettleConsentWithoutAsking();
             GameServices.Analytics.LogEvent(AnalyticsEventID.CHECK_USER_EU_REGION, "NotInEU");
             if (!timeout && live) StartGame();
             Log.Info("Not in EU");

@@ -21,7 +21,11 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public const string LifeNoticeText = "Please come back and relax 😊😊";
     public const string GiftNoticeTitle = "Free Gift!";
 
-    private static SongDataModel? m_currentSongData;
+    private static SongDataModel? m_currentSongData
+    {
+        get => GameManagerState.Current.m_currentSongData;
+        set => GameManagerState.Current.m_currentSongData = value;
+    }
     private readonly List<Action> _executionQueue = new();
     private List<int> listLevelUp = new();
     private NotificationScheduler? _notifications;
@@ -30,10 +34,18 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     private bool _initialized;
 
     /// <summary>How the main-game scene runs the song.</summary>
-    public static PlayMode PlayMode { get; set; }
+    public static PlayMode PlayMode
+    {
+        get => GameManagerState.Current.PlayMode;
+        set => GameManagerState.Current.PlayMode = value;
+    }
 
     /// <summary>The current song is a streamed music song (its audio comes from the streamed file).</summary>
-    public static bool IsPlayMusic { get; set; }
+    public static bool IsPlayMusic
+    {
+        get => GameManagerState.Current.IsPlayMusic;
+        set => GameManagerState.Current.IsPlayMusic = value;
+    }
 
     /// <summary>The catalogue song to play next or being played.</summary>
     public static SongDataModel? CurrentSong
@@ -46,7 +58,11 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     }
 
     /// <summary>The Android SDK level the reminders need; the desktop always has them.</summary>
-    public static int SdkLevel { get; set; } = 19;
+    public static int SdkLevel
+    {
+        get => GameManagerState.Current.SdkLevel;
+        set => GameManagerState.Current.SdkLevel = value;
+    }
 
     /// <summary>Event list of the streamed song being loaded or played.</summary>
 

@@ -1,42 +1,39 @@
-using System.Diagnostics;
 using Halvora.Platform;
+using Halvora.Platform.Device;
 using Halvora.Platform.Net;
 
 namespace Halvora.Core;
 
 /// <summary>
-/// Opens web links with the desktop's handler (xdg-open), the browser behind <see cref="Halvora.Ads.ExternalLink"/> on
-/// the desktop. Only http and https links are opened, and never through a shell.
+/// Opens links in the host's browser (<see cref="IBrowser"/>, the desktop's handler unless one was handed in). Only
+/// http and https links are opened, and our own pages among the built-in resources ("Pages/"), since addresses come
+/// from downloaded configuration.
 /// </summary>
 public static class LinkOpener
 {
-    /// <summary>Replaces the real opener (tests); receives every link that passed the check.</summary>
-    public static Action<string>? Override { get; set; }
+    public const string PagesFolder = "Pages";
 
-    /// <summary>Opens the link; false (with a logged error) when it is not an http(s) address or cannot be opened.</summary>
+    /// <summary>Opens the link; false (with a logged error) when it is refused or cannot be opened.</summary>
     public static bool Open(string? link)
     {
-        if (!HttpService.IsWebAddress(link))
+        if (!HttpService.IsWebAddress(link) && !IsOwnPage(link))
         {
-            Log.Error($"OpenURL: refused \"{link}\": only http and https links are opened");
+            Log.Error($"OpenURL: refused \"{link}\": only http and https links and the game's own pages are opened");
             return false;
         }
-        if (Override is { } fake)
-        {
-            fake(link!);
-            return true;
-        }
-        try
-        {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(link!);
-            using var process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"OpenURL: could not open {link}: {ex.Message}");
-            return false;
-        }
+        return Engine.Current.Service<IBrowser>(static _ => new SystemBrowser()).Open(link!);
+    }
+
+    /// <summary>The file address of one of our own pages, e.g. "privacy.html".</summary>
+    public static string OwnPage(string fileName) =>
+        new Uri(Path.Combine(Engine.Current.Options.ResourcesDir, PagesFolder, fileName)).AbsoluteUri;
+
+    // A file address is opened only when it is an existing page inside the built-in pages folder.
+    private static bool IsOwnPage(string? link)
+    {
+        if (!Uri.TryCreate(link, UriKind.Absolute, out var uri) || !uri.IsFile || !Engine.HasCurrent) return false;
+        var pages = Path.GetFullPath(Path.Combine(Engine.Current.Options.ResourcesDir, PagesFolder)) + Path.DirectorySeparatorChar;
+        var path = Path.GetFullPath(uri.LocalPath);
+        return path.StartsWith(pages, StringComparison.Ordinal) && path.EndsWith(".html", StringComparison.Ordinal) && File.Exists(path);
     }
 }

@@ -1,3 +1,4 @@
+using Halvora.Core.Services;
 using Halvora.Platform;
 
 namespace Halvora.Core;
@@ -9,7 +10,11 @@ public sealed class StorageManager : SingletonMono<StorageManager>
     public const string UrlSetting = "storage_url";
 
     /// <summary>The data folder; empty until <see cref="Initialize"/>.</summary>
-    public static string FILE_PATH { get; private set; } = "";
+    public static string FILE_PATH
+    {
+        get => StorageManagerState.Current.FILE_PATH;
+        private set => StorageManagerState.Current.FILE_PATH = value;
+    }
 
     public IStorageController? storageController;
 
@@ -61,7 +66,12 @@ public sealed class StorageManager : SingletonMono<StorageManager>
             return;
         }
         var destination = Path.Combine(FILE_PATH, fileName);
-        storageController!.DownloadFile(fileName, destination, isEncryption, downloadSuccess, downloadFailed, downloadProgress);
+        // Every failed download is counted, whoever asked for the file.
+        storageController!.DownloadFile(fileName, destination, isEncryption, downloadSuccess, () =>
+        {
+            GameServices.Analytics.DownloadFileFailed(fileName, "download");
+            downloadFailed?.Invoke();
+        }, downloadProgress);
     }
 
     public void CancelDownloadFile() => storageController?.CancelDownloadFile();

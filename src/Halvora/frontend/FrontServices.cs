@@ -12,10 +12,8 @@ namespace Halvora.Frontend;
 /// </summary>
 public static class FrontServices
 {
-    /// <summary>The local calendar for once-a-day popups (tests set it).</summary>
-    public static Func<DateTime> Now { get; set; } = static () => DateTime.Now;
-
-
+    /// <summary>The local calendar for once-a-day popups: the host's clock.</summary>
+    public static DateTime Now() => WallClock.Current.LocalNow;
 
     public const string SoundUnlockSong = "event:/SoundFX/unlock_song";
     public const string SoundLevelUp = "event:/SoundFX/level_up";

@@ -13,4 +13,6 @@ public sealed class OnlineBattleState
     public readonly List<PlayerSync> Players = new();
     /// <summary>The local player's custom properties in the room.</summary>
     public readonly Dictionary<string, object> UserProperties = new();
+    /// <summary>Sends the local player's properties to the room; set by the room service while it is in one.</summary>
+    public Action<Dictionary<string, object>>? SendProperties;
 }

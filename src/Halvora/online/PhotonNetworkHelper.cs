@@ -8,8 +8,6 @@ public static class PhotonNetworkHelper
     /// <summary>Bool: the player's run is over.</summary>
     public const string PLAYER_LOST = "player_lose";
 
-    /// <summary>Sends the local player's properties to the room; set by the room service when it is in.</summary>
-    public static Action<Dictionary<string, object>>? SetLocalPlayerCustomProperties;
-
-    public static void SetCustomProperties(Dictionary<string, object> properties) => SetLocalPlayerCustomProperties?.Invoke(properties);
+    /// <summary>Sends the local player's properties to this host's room, when the room service has joined one.</summary>
+    public static void SetCustomProperties(Dictionary<string, object> properties) => OnlineBattleState.Current.SendProperties?.Invoke(properties);
 }

@@ -18,7 +18,11 @@ public sealed partial class HalvoraGamePlay : Component
     public const string ACHIEVEMENT_PICK_BONUS = "pickBonus";
 
     /// <summary>Width of a long tile's held part; the in-game theme sets it.</summary>
-    public static float SIZE_TAIL_X = 2.7f;
+    public static float SIZE_TAIL_X
+    {
+        get => GamePlayState.Current.SIZE_TAIL_X;
+        set => GamePlayState.Current.SIZE_TAIL_X = value;
+    }
     public const float DEFAULT_SIZE_TILE_X = 2.7f;
     public const float DEFAULT_SIZE_TILE_Y = 4.8f;
     public const float DEFAULT_SCALE_NOTE = 1f;
@@ -26,7 +30,11 @@ public sealed partial class HalvoraGamePlay : Component
     public const float DualPairTolerance = 0.001f;
     public const int TILE_COLUMN = 4;
     /// <summary>Seconds of music per tile step; reset by the scene, replaced per song by the level loader.</summary>
-    public static float SECOND_PER_TILE = 0.5f;
+    public static float SECOND_PER_TILE
+    {
+        get => GamePlayState.Current.SECOND_PER_TILE;
+        set => GamePlayState.Current.SECOND_PER_TILE = value;
+    }
     public const float OFFSET_POSITION = 2.7f;
     public const float timeUpdatePlayerScore = 0.5f;
     public const string NOTE_NORMAL = "NoteNormal";
@@ -39,13 +47,29 @@ public sealed partial class HalvoraGamePlay : Component
     public const float FirstPassOffset = 10f;
     public const float LaterPassOffset = 60f;
 
-    public static HalvoraGamePlay? Instance { get; private set; }
+    public static HalvoraGamePlay? Instance
+    {
+        get => LiveInstance<HalvoraGamePlay>.Get();
+        private set => LiveInstance<HalvoraGamePlay>.Set(value);
+    }
     /// <summary>The run is over (read by the online result).</summary>
-    public static bool IsEndGame;
+    public static bool IsEndGame
+    {
+        get => GamePlayState.Current.IsEndGame;
+        set => GamePlayState.Current.IsEndGame = value;
+    }
     /// <summary>The player's very first game, until the first normal tile is pressed.</summary>
-    public static bool IsTutorialFirstGame;
+    public static bool IsTutorialFirstGame
+    {
+        get => GamePlayState.Current.IsTutorialFirstGame;
+        set => GamePlayState.Current.IsTutorialFirstGame = value;
+    }
     /// <summary>The first game offers no continue.</summary>
-    public static bool IsNotShowAdsFirstTime;
+    public static bool IsNotShowAdsFirstTime
+    {
+        get => GamePlayState.Current.IsNotShowAdsFirstTime;
+        set => GamePlayState.Current.IsNotShowAdsFirstTime = value;
+    }
 
     public GameStage CurrentGameStage;
     /// <summary>The song's tiles in play order (one pass).</summary>

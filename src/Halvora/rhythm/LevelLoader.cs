@@ -11,11 +11,23 @@ namespace Halvora.Rhythm;
 /// </summary>
 public sealed class LevelLoader : Component
 {
-    public static LevelLoader? Instance { get; private set; }
+    public static LevelLoader? Instance
+    {
+        get => LiveInstance<LevelLoader>.Get();
+        private set => LiveInstance<LevelLoader>.Set(value);
+    }
     /// <summary>The level being played (the tiles read its duets).</summary>
-    public static LevelDataModel? LevelData { get; private set; }
+    public static LevelDataModel? LevelData
+    {
+        get => LevelLoaderState.Current.LevelData;
+        private set => LevelLoaderState.Current.LevelData = value;
+    }
     /// <summary>Why the last load gave no run; null after a good load.</summary>
-    public static string? LastError { get; private set; }
+    public static string? LastError
+    {
+        get => LevelLoaderState.Current.LastError;
+        private set => LevelLoaderState.Current.LastError = value;
+    }
 
     protected internal override void Awake() => Instance = this;
 

@@ -29,7 +29,11 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     private const int ButtonChordNotes = 3;
 
     /// <summary>0.8 when sound is on, 0 when off; only gates playback (every event keeps its own level).</summary>
-    public static float Volume = 0.8f;
+    public static float Volume
+    {
+        get => SoundManagerState.Current.Volume;
+        set => SoundManagerState.Current.Volume = value;
+    }
 
     private readonly Dictionary<int, string> soundNameDict = new();
     private readonly Dictionary<string, AudioEventInstance> m_dicEventInstance = new(StringComparer.Ordinal);

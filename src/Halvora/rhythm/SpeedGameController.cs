@@ -11,7 +11,11 @@ public sealed class SpeedGameController : Component
 {
     public const float MAX_START_RUN_SPEED = SpeedRamp.MAX_START_RUN_SPEED;
 
-    public static SpeedGameController? Instance { get; private set; }
+    public static SpeedGameController? Instance
+    {
+        get => LiveInstance<SpeedGameController>.Get();
+        private set => LiveInstance<SpeedGameController>.Set(value);
+    }
 
     /// <summary>Scroll speed in world units per second; 0 while a big tile holds the scroll.</summary>
     public static float CurrentRunSpeed => Instance?.Ramp.CurrentRunSpeed ?? 0f;

@@ -65,17 +65,20 @@ public class AnalyticsTests
     [InlineData("file:///home/alice/a.ogg", "a.ogg")]
     [InlineData("SongMusicLevel_2.json", "SongMusicLevel_2.json")]
     [InlineData("https://example.org/a/b.png", "https://example.org/a/b.png")]
-    [InlineData("alice's best run", "user's best run")]
-    public void Paths_and_the_login_name_are_reduced(string value, string expected)
+    // A login name outside a path is a word like any other: "root" in a song's name stays.
+    [InlineData("alice's best run", "alice's best run")]
+    [InlineData("Root Beer", "Root Beer")]
+    [InlineData("/root/Music/Root Beer.mp3", "Root Beer.mp3")]
+    public void Paths_are_reduced_and_words_pass(string value, string expected)
     {
-        var s = new AnalyticsSanitizer(["/home/alice/.local/share/Halvora"], "alice");
+        var s = new AnalyticsSanitizer(["/home/alice/.local/share/Halvora"]);
         Assert.Equal(expected, s.Clean(value));
     }
 
     [Fact]
     public void A_failed_download_names_its_file_by_the_relative_name()
     {
-        var a = Facade(new AnalyticsSanitizer(["/data/Halvora"], null));
+        var a = Facade(new AnalyticsSanitizer(["/data/Halvora"]));
         a.LogEvent(AnalyticsEventID.DOWNLOAD_FILE_FAILED, "/data/Halvora/CrossAd/9.png", "Access to '/data/Halvora/CrossAd/9.png' denied");
         var p = _local.Events[0].Parameters[0];
         Assert.Equal(("CrossAd/9.png", "Access to 'CrossAd/9.png' denied"), (p.Name, p.TextValue));

@@ -34,17 +34,12 @@ public class ConsentTests
     public void The_links_log_each_press_and_only_web_addresses_open()
     {
         using var f = new AdsFixture();
-        var opened = new List<string>();
-        ExternalLink.Opener = opened.Add;
-        try
-        {
-            var consent = new GameTermConsent(f.Prefs, f.Analytics, () => { },
-                new AdsSettings { PrivacyPolicyUrl = "https://halvora.example/privacy", TermsUrl = "file:///etc/passwd" });
-            consent.OpenPolicy();
-            consent.OpenTerms();
-            Assert.Equal(["https://halvora.example/privacy"], opened);
-            Assert.Equal(2, f.Local.Names.Count(n => n == "popup_consent_click_term"));
-        }
-        finally { ExternalLink.Opener = null; }
+        using var host = Halvora.Tests.Support.TestGame.Host(boot: false);
+        var consent = new GameTermConsent(f.Prefs, f.Analytics, () => { },
+            new AdsSettings { PrivacyPolicyUrl = "https://halvora.example/privacy", TermsUrl = "file:///etc/passwd" });
+        consent.OpenPolicy();
+        consent.OpenTerms();
+        Assert.Equal(["https://halvora.example/privacy"], Halvora.Tests.Support.TestGame.Browser(host).Opened);
+        Assert.Equal(2, f.Local.Names.Count(n => n == "popup_consent_click_term"));
     }
 }

@@ -24,7 +24,7 @@ public sealed class HouseAdsPlayTests : IDisposable
             LocalNow = () => new DateTime(2026, 12, 29, 12, 0, 0),
             CreateNetwork = () => new LocalAdsController(new HouseAdNetwork(interstitialSeconds: 1f, rewardedSeconds: 2f)),
         };
-        GameAnalyser.CalendarNow = () => new DateTime(2026, 12, 29, 12, 0, 0);
+        _host.Engine.SetService(new WallClock(() => new DateTime(2026, 12, 29, 12, 0, 0, DateTimeKind.Local)));
         GameAnalyser.Instance.Initialize();
         AdsController.Instance.Initialize();
     }

@@ -55,23 +55,14 @@ public sealed class ConfigurationSourceTests
     [Fact]
     public void The_remote_settings_file_sets_the_first_song_and_the_new_version_link()
     {
-        var first = GameConfig.FIRST_SONG_ID_PLAY;
+        using var world = new CoreWorld();
         var theme = GameConfig.DEFAULT_THEMES_IN_GAME;
-        try
-        {
-            using var world = new CoreWorld();
-            File.WriteAllText(Path.Combine(world.Host.DataDir, GameManager.RemoteSettingsFile),
-                "{\"update_new_game\":true,\"link_new_game\":\"https://example.org/new\",\"cfg_first_song_play\":200010,\"cfg_default_themes_ingame\":-1}");
-            var game = world.LoadConfiguration();
-            Assert.Equal(200010, GameConfig.FIRST_SONG_ID_PLAY);
-            Assert.True(game.IsChangeFirstSongPlayID);
-            Assert.Equal("https://example.org/new", game.URL_NEW_GAME);
-            Assert.Equal(theme, GameConfig.DEFAULT_THEMES_IN_GAME);
-        }
-        finally
-        {
-            GameConfig.FIRST_SONG_ID_PLAY = first;
-            GameConfig.DEFAULT_THEMES_IN_GAME = theme;
-        }
+        File.WriteAllText(Path.Combine(world.Host.DataDir, GameManager.RemoteSettingsFile),
+            "{\"update_new_game\":true,\"link_new_game\":\"https://example.org/new\",\"cfg_first_song_play\":200010,\"cfg_default_themes_ingame\":-1}");
+        var game = world.LoadConfiguration();
+        Assert.Equal(200010, GameConfig.FIRST_SONG_ID_PLAY);
+        Assert.True(game.IsChangeFirstSongPlayID);
+        Assert.Equal("https://example.org/new", game.URL_NEW_GAME);
+        Assert.Equal(theme, GameConfig.DEFAULT_THEMES_IN_GAME);
     }
 }

@@ -123,7 +123,6 @@ public sealed class ProfileManagerTests
         }
         finally
         {
-            GameManager.CurrentSong = null;
             Directory.Delete(dir, recursive: true);
         }
     }

@@ -89,15 +89,9 @@ public sealed class StartupTests
     [Fact]
     public void A_first_song_missing_from_the_catalogue_falls_back_to_the_first_catalogue_song()
     {
-        var saved = GameConfig.FIRST_SONG_ID_PLAY;
-        GameConfig.FIRST_SONG_ID_PLAY = 987654;
-        try
-        {
-            using var host = CoreHost.Start("out");
-            Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneIndex == SceneIDs.LoadingScene, 300));
-            Assert.Equal(GameManager.Instance.StoreData.listAllSongs[0].ID, GameManager.CurrentSong!.ID);
-        }
-        finally { GameConfig.FIRST_SONG_ID_PLAY = saved; }
+        using var host = CoreHost.Start("out", scenes: static _ => GameConfig.FIRST_SONG_ID_PLAY = 987654);
+        Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneIndex == SceneIDs.LoadingScene, 300));
+        Assert.Equal(GameManager.Instance.StoreData.listAllSongs[0].ID, GameManager.CurrentSong!.ID);
     }
 
     internal static System.Numerics.Vector2 ButtonCentre(Halvora.Platform.Headless.HeadlessHost host, string name)

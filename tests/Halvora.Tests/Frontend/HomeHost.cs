@@ -16,15 +16,13 @@ public sealed class HomeHost : IDisposable
 
     public HomeHost(Action<HeadlessHost>? before = null, StoreDataModel? store = null, int tab = 0, bool firstVisit = false)
     {
-        FrontServices.Now = () => Today;
-        UIMenuHomeController.currentTabViewIndex = tab;
-        UIMenuHomeController.IsShowedWheelFortune = false;
-        SongListSceneController.currentTab = 0;
         Host = Halvora.Tests.Support.TestGame.Host(scenes: s =>
         {
             s.Register(0, "Boot", _ => { });
             s.Register(2, "MainGame", _ => SceneObject.Create("MainGameMarker"));
         });
+        Host.Engine.SetService(new WallClock(() => DateTime.SpecifyKind(Today, DateTimeKind.Local)));
+        UIMenuHomeController.currentTabViewIndex = tab;
         ScriptLocalization.Load(Stores.Resources);
         ScriptLocalization.SetLanguage("en");
         if (store is not null) GameManager.Instance.StoreData = store;
@@ -68,6 +66,5 @@ public sealed class HomeHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        FrontServices.Now = static () => DateTime.Now;
     }
 }

@@ -118,9 +118,7 @@ public sealed class HomeSceneTests
         var tip = home.Find<UIHomeRateUs>();
         var chart = t.GetChild(t.ChildCount - 1)!.Owner.GetComponent<Halvora.Platform.UI.UIElement>()!;
         var before = chart.AnchoredPosition.Y;
-        LinkOpener.Override = _ => { };
-        try { tip.OnButtonRate(); }
-        finally { LinkOpener.Override = null; }
+        tip.OnButtonRate();
         Assert.False(tip.GameObject.ActiveSelf);
         Assert.Equal(1, Stores.Prefs.GetInt(PlayerPrefDefine.RATE_HOME));
         Assert.True(chart.AnchoredPosition.Y < before);

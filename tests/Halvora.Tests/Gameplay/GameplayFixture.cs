@@ -21,13 +21,14 @@ internal sealed class GameplayFixture : IDisposable
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
         var store = BuiltInData.LoadCatalogue(File.ReadAllText(Path.Combine(resources, "Database", "music_json.json"))).Record;
-        GameManager.PlayMode = PlayMode.Normal;
-        GameManager.IsPlayMusic = false;
-        GameManager.CurrentSong = store.GetSongInformationByStoreID(songId) ?? new SongDataModel { ID = songId, Name = "missing" };
-        HalvoraGamePlay.IsTutorialFirstGame = false;
-        HalvoraGamePlay.IsNotShowAdsFirstTime = false;
+        var song = store.GetSongInformationByStoreID(songId) ?? new SongDataModel { ID = songId, Name = "missing" };
         Host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Boot", _ =>
             {
+                GameManager.PlayMode = PlayMode.Normal;
+                GameManager.IsPlayMusic = false;
+                GameManager.CurrentSong = song;
+                HalvoraGamePlay.IsTutorialFirstGame = false;
+                HalvoraGamePlay.IsNotShowAdsFirstTime = false;
                 // Not a new player's first game, and no wait for a rewarded video: the run starts at once.
                 Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_PLAY_GAME, 1);
                 RunAds.Set(new RunAds { IsOffline = static () => true, IsVideoReady = static () => false });

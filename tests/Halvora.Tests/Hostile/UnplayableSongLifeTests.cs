@@ -110,11 +110,11 @@ public sealed class UnplayableSongLifeTests
 
     private static HeadlessHost Boot()
     {
-        GameManager.PlayMode = PlayMode.Normal;
-        GameManager.IsPlayMusic = false;
-        HalvoraGamePlay.IsTutorialFirstGame = false;
         var host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Boot", static _ =>
         {
+            GameManager.PlayMode = PlayMode.Normal;
+            GameManager.IsPlayMusic = false;
+            HalvoraGamePlay.IsTutorialFirstGame = false;
             Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_PLAY_GAME, 1);
             Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
         }));

@@ -16,7 +16,6 @@ public sealed class MiniGameHost : IDisposable
 
     public MiniGameHost(string? dataDir = null, Action<HeadlessHost>? beforeBoot = null)
     {
-        Halvora.Frontend.Home.UIMenuHomeController.currentTabViewIndex = 0;
         Host = Halvora.Tests.Support.TestGame.Host(boot: false, dataDir: dataDir);
         Host.Engine.SetService<IRegionService>(new OutsideEu());
         var prefs = Stores.Prefs;

@@ -28,6 +28,7 @@ public sealed class ScriptedVideoAds : IGameAds
     public void ViewFreeDiamondAdsDaily(Action? onSuccess, Action? onFailure) => onFailure?.Invoke();
     public void ChangeAdsSegment() { }
     public void UpdateConsentAds() { }
+    public void SettleConsentWithoutAsking() { }
 
     /// <summary>The video paid (as often as told: a network may report success more than once).</summary>
     public void Succeed(int times = 1)

@@ -89,21 +89,14 @@ public sealed class AchievementReportTests
     [Fact]
     public void A_watched_rewarded_video_counts_views()
     {
-        try
-        {
-            using var host = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }));
-            AdsController.Services = new AdsServices { Prefs = Stores.Prefs, CreateNetwork = () => new ScriptedAdsController() };
-            AdsController.Instance.Initialize();
-            var watched = 0;
-            GameServices.Ads.ViewRewardedVideo(() => watched++, null, false);
-            Assert.True(host.RunUntil(() => watched == 1, 300));
-            Assert.Equal(1, Count(AchievementHelper.VIEW_ADS));
-            Assert.Equal(1, Count(AchievementHelper.VIEW_ADS_DAILY));
-        }
-        finally
-        {
-            AdsController.Services = null;
-        }
+        using var host = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }));
+        AdsController.Services = new AdsServices { Prefs = Stores.Prefs, CreateNetwork = () => new ScriptedAdsController() };
+        AdsController.Instance.Initialize();
+        var watched = 0;
+        GameServices.Ads.ViewRewardedVideo(() => watched++, null, false);
+        Assert.True(host.RunUntil(() => watched == 1, 300));
+        Assert.Equal(1, Count(AchievementHelper.VIEW_ADS));
+        Assert.Equal(1, Count(AchievementHelper.VIEW_ADS_DAILY));
     }
 
     [Fact]

@@ -37,11 +37,14 @@ public class SaveStoreTests
         using var dir = new TempDir();
         using var store = new SaveStore(new SaveStoreOptions { DataDir = dir.Path });
         var key = dir.File("save.key");
-        Assert.Equal(32, File.ReadAllBytes(key).Length);
+        Assert.Equal(KeyFile.FileSize, File.ReadAllBytes(key).Length);
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(key + SaveStore.KeyCopySuffix));
         Assert.False(store.SaveText("save.key", "overwrite the key"));
-        Assert.Equal(32, File.ReadAllBytes(key).Length);
+        Assert.False(store.SaveText("save.key" + SaveStore.KeyCopySuffix, "overwrite the copy"));
+        Assert.Equal(KeyFile.FileSize, File.ReadAllBytes(key).Length);
     }
 
     public enum Damage { FlipCiphertext, FlipNonce, Truncate, WrongKey, SwappedName, PlainText }
@@ -107,7 +110,7 @@ public class SaveStoreTests
         Assert.Null(store.LoadText(name));
         Assert.False(store.Delete(name));
         Assert.Equal(["data"], Directory.GetFileSystemEntries(parent.Path).Select(System.IO.Path.GetFileName));
-        Assert.Equal(["save.key"], Directory.GetFileSystemEntries(data).Select(System.IO.Path.GetFileName));
+        Assert.Equal(["save.key", "save.key" + SaveStore.KeyCopySuffix], Directory.GetFileSystemEntries(data).Select(System.IO.Path.GetFileName).Order());
         Assert.True(log.Has($"refused entry name \"{name}\""));
     }
 
@@ -118,7 +121,7 @@ public class SaveStoreTests
         File.WriteAllBytes(dir.File("save.key"), [1, 2, 3]);
         using var store = new SaveStore(new SaveStoreOptions { DataDir = dir.Path });
         Assert.Equal([1, 2, 3], File.ReadAllBytes(dir.File("save.key.bad")));
-        Assert.Equal(32, File.ReadAllBytes(dir.File("save.key")).Length);
+        Assert.Equal(KeyFile.FileSize, File.ReadAllBytes(dir.File("save.key")).Length);
         Assert.True(store.SaveText("a", "b"));
         Assert.Equal("b", store.LoadText("a"));
     }

@@ -135,11 +135,13 @@ public sealed class UploadPipelineTests
         rig.AwaitAnalysis();
         Assert.Equal(2, rig.Analyzer.Calls);
 
-        // The first file changed in place: analysed again.
+        // The first file changed in place: analysed again, and its entry shows the new tempo.
         File.WriteAllBytes(song.filePath!, new byte[128]);
+        rig.Analyzer.Answer = _ => { var a = UploaderRig.WorkedCase(); a.bpm = 132; return a; };
         rig.Uploader.OnSongSelected(song);
         rig.AwaitAnalysis();
         Assert.Equal(3, rig.Analyzer.Calls);
+        Assert.Equal(132, rig.Uploader.SongUploadList.Single(s => s.filePath == song.filePath).bpm);
         File.SetLastWriteTimeUtc(song.filePath!, DateTime.UtcNow.AddMinutes(-5));
         rig.Uploader.OnSongSelected(song);
         rig.AwaitAnalysis();

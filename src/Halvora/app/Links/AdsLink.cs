@@ -23,4 +23,5 @@ internal sealed class AdsLink : IGameAds
     }
 
     public void UpdateConsentAds() => A.UpdateConsentAds();
+    public void SettleConsentWithoutAsking() => A.SettleConsentWithoutAsking();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -13,7 +14,11 @@ public sealed class UIPopUpManager : Component
     public const int CanvasOrder = 100;
     public const string NotificationTemplate = "UI_PopUp_Notification";
 
-    private static UIPopUpManager? _instance;
+    private static UIPopUpManager? _instance
+    {
+        get => LiveInstance<UIPopUpManager>.Get();
+        set => LiveInstance<UIPopUpManager>.Set(value);
+    }
 
     /// <summary>The dim background behind popups.</summary>
     public UIImage? imgBlack;

@@ -55,8 +55,8 @@ public sealed class LoadingSceneController : Component
     /// <summary>The first visit of this run has happened.</summary>
     public static bool isFirstTimeLoading { get => State.IsFirstTimeLoading; set => State.IsFirstTimeLoading = value; }
 
-    /// <summary>Where the download percentage comes from (the streamed-song loader sets it), 0 to 100.</summary>
-    public static Func<int>? DownloadPercent { get; set; }
+    /// <summary>Where the download percentage shown comes from, 0 to 100.</summary>
+    public Func<int>? DownloadPercent;
 
     /// <summary>Progress shown on the bar, 0 to 1: the background load's progress.</summary>
     public float Progress { get; private set; }
@@ -147,9 +147,10 @@ public sealed class LoadingSceneController : Component
         btnCancelDownload?.SetActive(false);
     }
 
-    /// <summary>Shows the download percentage and the cancel button.</summary>
-    public void ShowDownloadPercent()
+    /// <summary>Shows the download percentage read from <paramref name="percent"/> (0 to 100) and the cancel button.</summary>
+    public void ShowDownloadPercent(Func<int> percent)
     {
+        DownloadPercent = percent;
         txtDownloading?.GameObject.SetActive(true);
         btnCancelDownload?.SetActive(true);
         isShowDownloadPercent = true;

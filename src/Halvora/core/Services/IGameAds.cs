@@ -25,4 +25,7 @@ public interface IGameAds
 
     /// <summary>Passes the stored consent answer on to the ad network.</summary>
     void UpdateConsentAds();
+
+    /// <summary>Outside the EU: settles the consent question without asking and passes the stored consent on.</summary>
+    void SettleConsentWithoutAsking();
 }

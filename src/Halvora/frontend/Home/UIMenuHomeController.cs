@@ -23,12 +23,24 @@ public sealed class UIMenuHomeController : Component
     public const float SlideSeconds = 0.35f;
     public const string STORAGE_READ_PERMISSION = "android.permission.READ_EXTERNAL_STORAGE";
 
-    private static UIMenuHomeController? _instance;
+    private static UIMenuHomeController? _instance
+    {
+        get => LiveInstance<UIMenuHomeController>.Get();
+        set => LiveInstance<UIMenuHomeController>.Set(value);
+    }
 
     /// <summary>The tab shown; it outlives the scene, so coming home shows the last tab.</summary>
-    public static int currentTabViewIndex;
+    public static int currentTabViewIndex
+    {
+        get => HomeMenuState.Current.currentTabViewIndex;
+        set => HomeMenuState.Current.currentTabViewIndex = value;
+    }
     /// <summary>The wheel opened by itself during this run of the app.</summary>
-    public static bool IsShowedWheelFortune;
+    public static bool IsShowedWheelFortune
+    {
+        get => HomeMenuState.Current.IsShowedWheelFortune;
+        set => HomeMenuState.Current.IsShowedWheelFortune = value;
+    }
 
     private static readonly string[] TabEvents = ["home", "music", "achievement", "online", "setting"];
     private static readonly string[] FirstTabEvents = ["home", "music", "achievement", "online", "settting"];
@@ -227,12 +239,8 @@ public sealed class UIMenuHomeController : Component
         if (!muteSound) FrontServices.ButtonSound();
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_SONGUPLOAD, 1);
         // The desktop needs no storage permission: the song-file browser opens at once.
-        if (OpenSongBrowser is { } open) open();
-        else Browser.Open();
+        Browser.Open();
     }
-
-    /// <summary>Replaces the song-file browser (tests).</summary>
-    public static Action? OpenSongBrowser { get; set; }
 
     /// <summary>Song artwork by name, from the cache of this home scene.</summary>
     public void LoadSprite(string nameSpr, Action<ImageHandle, bool> callback) => Artwork.LoadSprite(nameSpr, callback);

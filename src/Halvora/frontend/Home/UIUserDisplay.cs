@@ -18,7 +18,11 @@ namespace Halvora.Frontend.Home;
 /// </summary>
 public sealed class UIUserDisplay : Component, ITopBar
 {
-    private static UIUserDisplay? _instance;
+    private static UIUserDisplay? _instance
+    {
+        get => LiveInstance<UIUserDisplay>.Get();
+        set => LiveInstance<UIUserDisplay>.Set(value);
+    }
 
     public UIElement levelObj = null!;
     public UIElement coinObj = null!;
@@ -124,8 +128,12 @@ public sealed class UIUserDisplay : Component, ITopBar
     public void ShowLevelUpPopUp()
     {
         HomePopups.EnsureTemplates(GameObject.World);
-        UIPopUpManager.Instance.CreatePopUp(HomePopups.LevelUp, PopUpAppearType.None, 0.4f, Vector3.Zero, false, true);
+        _levelUp = UIPopUpManager.Instance.CreatePopUp(HomePopups.LevelUp, PopUpAppearType.None, 0.4f, Vector3.Zero, false, true);
     }
+
+    private SceneObject? _levelUp;
+
+    public bool IsShowingLevelUp => _levelUp is { IsDestroyed: false, ActiveSelf: true };
 
     /// <summary>The level pill opens the player's level and the next level's rewards.</summary>
     public void ShowLevelPopUp()

@@ -9,9 +9,6 @@ namespace Halvora.Frontend.Popups;
 /// <summary>Asks before leaving the game; after it closes, the back key asks again.</summary>
 public sealed class UIPopupQuitGame : UIPopUp
 {
-    /// <summary>Replaces the ending of the app (tests record the call).</summary>
-    public static Action? Quit { get; set; }
-
     public override void ClosePopUp(bool hasSound, bool closeByButtonBack)
     {
         base.ClosePopUp(hasSound, closeByButtonBack);
@@ -24,9 +21,8 @@ public sealed class UIPopupQuitGame : UIPopUp
     {
         FrontServices.ButtonSound();
         FrontServices.Save();
-        if (Quit is { } quit) quit();
         // The host ends the run when its input reports a quit, as it does for the window's close button.
-        else Engine.Current.Input.QuitRequested = true;
+        Engine.Current.Input.QuitRequested = true;
     }
 
     public static SceneObject Build()

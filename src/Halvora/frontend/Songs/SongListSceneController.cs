@@ -10,10 +10,18 @@ namespace Halvora.Frontend.Songs;
 /// <summary>The music tab: four song lists behind a row of tab buttons, with the search text passed to all.</summary>
 public sealed class SongListSceneController : Component
 {
-    private static SongListSceneController? _instance;
+    private static SongListSceneController? _instance
+    {
+        get => LiveInstance<SongListSceneController>.Get();
+        set => LiveInstance<SongListSceneController>.Set(value);
+    }
 
     /// <summary>The list shown; it outlives the scene, so the player comes back to the same list.</summary>
-    public static int currentTab;
+    public static int currentTab
+    {
+        get => SongListState.Current.currentTab;
+        set => SongListState.Current.currentTab = value;
+    }
 
     public static SongListSceneController? Instance => _instance is { IsAlive: true } live ? live : null;
 

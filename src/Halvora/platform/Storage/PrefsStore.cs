@@ -148,10 +148,8 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
     /// <summary>Flushes the frame's changes, if any, once the frame's work is done; after a refused write, only on a new change or once the wait is over.</summary>
     public void OnFrameEnd()
     {
-        lock (_gate)
-        {
-            if (!_dirty || !_backoff.ShouldTry(_now())) return;
-        }
+        // Read without the lock: a change racing this read is written at the next frame's end.
+        if (!_dirty || (_backoff.Failing && !_backoff.ShouldTry(_now()))) return;
         Save();
     }
 

@@ -179,7 +179,8 @@ public sealed class SaveStore : IDisposable
     private bool Resolve(string name, out string path) => StoreNames.TryResolve(DataDir, name, "Save store", out path);
 
     // The key file sits in the same folder; no entry may read or overwrite it.
-    private bool IsReserved(string path) => string.Equals(path, _keyPath, StringComparison.Ordinal);
+    private bool IsReserved(string path) =>
+        string.Equals(path, _keyPath, StringComparison.Ordinal) || string.Equals(path, _keyPath + KeyCopySuffix, StringComparison.Ordinal);
 
     private bool IsReservedLogged(string name, string path)
     {
@@ -212,22 +213,40 @@ public sealed class SaveStore : IDisposable
     /// <summary>Largest key file read: the key is a few dozen bytes.</summary>
     public const long MaxKeyFileBytes = 4096;
 
-    private static byte[] LoadOrCreateKey(string path)
+    /// <summary>Suffix of the key file's second copy.</summary>
+    public const string KeyCopySuffix = ".copy";
+
+    /// <summary>True when the key file and its copy were both damaged: the entries sealed with the lost key cannot be opened.</summary>
+    public bool KeyLost { get; private set; }
+
+    // One flipped byte in a bare key file would open nothing and a blank profile would start over data that was fine.
+    // The key is kept twice, each copy with a check value, so a damaged copy is known as such and the other one used.
+    private byte[] LoadOrCreateKey(string path)
     {
-        if (AtomicFile.TryReadBytes(path, out var existing, MaxKeyFileBytes))
+        var copyPath = path + KeyCopySuffix;
+        var first = KeyFile.Read(path);
+        var second = KeyFile.Read(copyPath);
+        var key = KeyFile.Choose(first, second);
+        if (key is null && (first.Kind != KeyFileKind.Missing || second.Kind != KeyFileKind.Missing))
         {
-            if (existing.Length == GeneratedKeySize)
-            {
-                TightenMode(path);
-                return existing;
-            }
-            AtomicFile.MoveAside(path, $"is not a save key ({existing.Length} bytes)");
-            Log.Error("Save store: a new key is made; entries sealed with the old key will read as damaged");
+            KeyLost = true;
+            if (first.Kind != KeyFileKind.Missing) AtomicFile.MoveAside(path, "is a damaged save key");
+            if (second.Kind != KeyFileKind.Missing) AtomicFile.MoveAside(copyPath, "is a damaged save key");
+            Log.Error("Save store: the save key and its copy are both damaged, so the saved entries cannot be opened: each is kept "
+                      + $"aside as it is (\"{AtomicFile.BadSuffix}\") and a new key and profile start");
         }
-        var key = RandomNumberGenerator.GetBytes(GeneratedKeySize);
+        else if (key is not null && (first.Kind == KeyFileKind.Damaged || second.Kind == KeyFileKind.Damaged))
+        {
+            Log.Error($"Save store: {(first.Kind == KeyFileKind.Damaged ? path : copyPath)} is damaged; the key is taken from its other copy and the damaged one rewritten");
+        }
+        key ??= RandomNumberGenerator.GetBytes(GeneratedKeySize);
         // Without the file the key lives for this run only; saves still work, but the next start cannot read them.
-        if (!AtomicFile.TryWriteBytes(path, key, OwnerOnly))
-            Log.Error($"Save store: cannot keep the key in {path}; this run's saves will not survive a restart");
+        var sealedKey = KeyFile.Seal(key);
+        var kept = first.Kind == KeyFileKind.Good && KeyFile.SameKey(first, key) || AtomicFile.TryWriteBytes(path, sealedKey, OwnerOnly);
+        kept |= second.Kind == KeyFileKind.Good && KeyFile.SameKey(second, key) || AtomicFile.TryWriteBytes(copyPath, sealedKey, OwnerOnly);
+        if (!kept) Log.Error($"Save store: cannot keep the key in {path}; this run's saves will not survive a restart");
+        TightenMode(path);
+        TightenMode(copyPath);
         return key;
     }
 }

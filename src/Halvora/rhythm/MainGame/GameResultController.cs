@@ -21,10 +21,14 @@ public sealed class GameResultController : Component
     public const string HIT_TILE = "hitTile", SONG_3_STAR = "song3Star", SONG_3_STAR_DAILY = "song3StarDaily",
         SONG_3_CROWN = "song3Crown", SONG_3_CROWN_DAILY = "song3CrownDaily";
 
-    public static GameResultController? Instance { get; private set; }
+    public static GameResultController? Instance
+    {
+        get => LiveInstance<GameResultController>.Get();
+        private set => LiveInstance<GameResultController>.Set(value);
+    }
 
     /// <summary>Pacing of the free-gift offer, for the whole process.</summary>
-    public static FreeGiftPacing FreeGift { get; } = new();
+    public static FreeGiftPacing FreeGift => Engine.Current.Service(static _ => new FreeGiftPacing());
 
     public UIText? txtExpAdded, txtCoinAdded, txtSongName, txtScore, txtNewBestScore, txtBestScore;
     public UIElement? expBox, coinBox;
@@ -41,14 +45,10 @@ public sealed class GameResultController : Component
     public SongDataModel? m_nextSong;
     public SongDataModel? m_cardSong;
 
-    /// <summary>Told the levels an experience award reached (the level-up popup opens when it is not empty).</summary>
-    public static Action<List<int>>? LevelUp { get; set; }
-
     private static void LevelsReached(List<int> levels)
     {
         GameManager.Instance.ListLevelUp = levels;
         if (levels.Count > 0) Log.Info("Levels reached: " + string.Join(",", levels));
-        LevelUp?.Invoke(levels);
     }
 
     private bool _expPaid, _coinPaid;
@@ -245,7 +245,9 @@ public sealed class GameResultController : Component
     public void CreatePopupFreeDiamond()
     {
         var ads = RunAds.Current;
-        if (!FreeGift.TryOffer(isShowingBonus, Rand.Range(0, 100), ads.IsVideoReady(), Time.RealtimeSinceStartup)) return;
+        // Never over the bonus popup or the level-up popup the top bar opened for this award.
+        var popupOpen = isShowingBonus || topBar is { IsAlive: true, IsShowingLevelUp: true };
+        if (!FreeGift.TryOffer(popupOpen, Rand.Range(0, 100), ads.IsVideoReady(), Time.RealtimeSinceStartup)) return;
         UIPopUpFreeGiftGameResult.Show(this);
     }
 

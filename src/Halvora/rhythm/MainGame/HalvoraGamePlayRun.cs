@@ -51,7 +51,13 @@ public sealed class HalvoraGamePlayRun : IMainGameRun, IRunFlags
     public int AddGift() => CounterGame.AddValue(KeyCounter.Gift, 1);
 
     // The same rule as the tile game's own, asked through the run's ads so that tests can script the video.
-    public bool CanContinue() => GameOverRules.CanContinue(ref HalvoraGamePlay.IsNotShowAdsFirstTime, RunAds.Current.IsVideoReady());
+    public bool CanContinue()
+    {
+        var firstGame = HalvoraGamePlay.IsNotShowAdsFirstTime;
+        var can = GameOverRules.CanContinue(ref firstGame, RunAds.Current.IsVideoReady());
+        HalvoraGamePlay.IsNotShowAdsFirstTime = firstGame;
+        return can;
+    }
 
     public int DiamondCostContinue() => G.DiamondCostContinue();
     public void ContinueGame() => G.ContinueGame();

@@ -21,7 +21,11 @@ public sealed class MainGameSceneManager : Component
     private bool _ended;
 
     /// <summary>The manager of the current main-game scene.</summary>
-    public static MainGameSceneManager? Instance { get; private set; }
+    public static MainGameSceneManager? Instance
+    {
+        get => LiveInstance<MainGameSceneManager>.Get();
+        private set => LiveInstance<MainGameSceneManager>.Set(value);
+    }
 
     /// <summary>What the last lost run led to (for tests and the log).</summary>
     public GameOverAction? LastDecision { get; private set; }

@@ -19,7 +19,11 @@ public sealed class UIMainGameController : Component
     public const int CanvasOrder = 10;
     public static readonly string[] QualityNames = ["PERFECT", "GREAT", "COOL"];
 
-    public static UIMainGameController? Instance { get; private set; }
+    public static UIMainGameController? Instance
+    {
+        get => LiveInstance<UIMainGameController>.Get();
+        private set => LiveInstance<UIMainGameController>.Set(value);
+    }
 
     public UIText? scoreDisplay;
     public UIImage[] starObjs = [];
@@ -40,8 +44,8 @@ public sealed class UIMainGameController : Component
     public UIText? txtPercentChallengeScore;
     public int targetScoreChallenge;
 
-    /// <summary>Called once when a challenge run reaches its target (the seasonal challenge passes its level).</summary>
-    public static Action? ChallengePassed { get; set; }
+    /// <summary>Raised once when a challenge run reaches its target (the seasonal challenge passes its level).</summary>
+    public event Action? ChallengePassed;
 
     private Action<object?>? _onScore;
     private bool _challengePassed;

@@ -174,6 +174,14 @@ public sealed partial class SongUploader
             SaveSongData();
             SongListChanged?.Invoke();
         }
+        else if (song.bpm != analysis.bpm || song.frameLength != analysis.frameLength)
+        {
+            // The file changed at the same path and was analysed again: the list shows the tempo of what plays now.
+            song.bpm = analysis.bpm;
+            song.frameLength = analysis.frameLength;
+            SaveSongData();
+            SongListChanged?.Invoke();
+        }
         if (!job.FromCache) AnalysisCache.Save(Stores.Saves, job.Path, song.songName, VERSION_CODE, job.Stamp, analysis);
 
         CurrentAnalysis = analysis;

@@ -64,8 +64,7 @@ public sealed partial class SongUploader
             if (loadingScene is not null)
             {
                 downloadProcess = 0;
-                LoadingSceneController.DownloadPercent = static () => Instance.downloadProcess;
-                loadingScene.ShowDownloadPercent();
+                loadingScene.ShowDownloadPercent(static () => Instance.downloadProcess);
             }
             StorageManager.Instance.DownloadFile("Music/" + fileName, false,
                 () =>

@@ -18,9 +18,17 @@ public sealed partial class SongUploader : SingletonMono<SongUploader>
     public const string SONG_DATA_PATH = "song_upload";
 
     /// <summary>The data folder + "/Music": streamed songs and previews.</summary>
-    public static string SONG_MP3_PATH = "";
+    public static string SONG_MP3_PATH
+    {
+        get => SongUploaderState.Current.SONG_MP3_PATH;
+        set => SongUploaderState.Current.SONG_MP3_PATH = value;
+    }
 
-    public static string CurrentSongPath = "";
+    public static string CurrentSongPath
+    {
+        get => SongUploaderState.Current.CurrentSongPath;
+        set => SongUploaderState.Current.CurrentSongPath = value;
+    }
 
     /// <summary>Analysis version: a listed song analysed by another version is analysed again.</summary>
     public readonly int VERSION_CODE = 1;
