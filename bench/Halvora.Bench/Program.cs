@@ -14,6 +14,7 @@ public static class Program
         ["upload-memory"] = UploadMemoryBench.Run,
         ["chart"] = _ => ChartBench.Run(),
         ["gameplay"] = _ => GameplayBench.Run(),
+        ["match3"] = Match3Bench.Run,
         ["minigames"] = _ => MiniGamesBench.Run(),
         ["minigame-frames"] = _ => MiniGameFramesBench.Run(),
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
