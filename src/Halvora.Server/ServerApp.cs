@@ -1,6 +1,7 @@
 using Halvora.Server.Cloud;
 using Halvora.Server.Content;
 using Halvora.Server.Identity;
+using Halvora.Server.Rooms;
 using Halvora.Server.Storage;
 
 namespace Halvora.Server;
@@ -38,6 +39,7 @@ public static class ServerApp
         services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
         services.AddHostedService<StoreLifetime>();
         ServerAuthentication.Add(services);
+        RoomHubSetup.Add(services);
     }
 
     public static WebApplication Build(WebApplicationBuilder builder)
@@ -66,6 +68,7 @@ public static class ServerApp
         GraphEndpoints.Map(app);
         CloudEndpoints.Map(app);
         RemoteConfigEndpoints.Map(app);
+        RoomHubSetup.Map(app);
         return app;
     }
 }

@@ -40,6 +40,9 @@ public sealed class ServerSettings
     /// <summary>Feedback records one user may create per hour.</summary>
     public int FeedbackPerHour { get; init; } = 5;
 
+    /// <summary>A Redis address ("host:port" or StackExchange.Redis options) for the room hub across several instances; empty keeps rooms in memory.</summary>
+    public string Redis { get; init; } = "";
+
     public string ResolvedRemoteConfigFile =>
         RemoteConfigFile.Length > 0 ? RemoteConfigFile : Path.Combine(DataDir, "remote_config.json");
 
@@ -62,6 +65,7 @@ public sealed class ServerSettings
             RemoteConfigFile = settings.RemoteConfigFile,
             MaxBodyBytes = Math.Clamp(settings.MaxBodyBytes, 1024, 64L * 1024 * 1024),
             FeedbackPerHour = Math.Max(1, settings.FeedbackPerHour),
+            Redis = settings.Redis,
         };
     }
 }
