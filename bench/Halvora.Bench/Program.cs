@@ -14,8 +14,11 @@ public static class Program
         ["upload-memory"] = UploadMemoryBench.Run,
         ["chart"] = _ => ChartBench.Run(),
         ["gameplay"] = _ => GameplayBench.Run(),
+        ["match3"] = Match3Bench.Run,
         ["minigames"] = _ => MiniGamesBench.Run(),
         ["minigame-frames"] = _ => MiniGameFramesBench.Run(),
+        ["fuzz"] = FuzzBench.Run,
+        ["server"] = ServerBench.Run,
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };
