@@ -15,6 +15,7 @@ namespace Halvora.Tests.App;
 /// The links between the parts of the game, reached from the real start-up as the desktop composes it: nothing here
 /// sets a hook; each check fails when its wiring is missing.
 /// </summary>
+[Collection("Serial")]
 public sealed class WiringTests
 {
     private static string OwnPage(HeadlessHost host, string file) =>

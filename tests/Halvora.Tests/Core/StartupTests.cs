@@ -4,7 +4,6 @@ using Halvora.Platform;
 
 namespace Halvora.Tests.Core;
 
-[Collection("Host")]
 public sealed class StartupTests
 {
     [Fact]

@@ -2,7 +2,10 @@ using Halvora.Platform;
 
 namespace Halvora.Tests;
 
-/// <summary>Records log lines while alive, enabled or not. Other tests may log at the same time, so match on something unique.</summary>
+/// <summary>
+/// Records log lines while alive, enabled or not: those of the thread that made it and of workers (threads that run
+/// no game), not those of another test's game running beside it. Workers are shared, so match on something unique.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<string> _lines = new();
@@ -10,7 +13,12 @@ public sealed class LogCapture : IDisposable
 
     public LogCapture()
     {
-        _sink = (level, message) => { lock (_lines) _lines.Add($"{level}: {message}"); };
+        var own = Environment.CurrentManagedThreadId;
+        _sink = (level, message) =>
+        {
+            if (Environment.CurrentManagedThreadId != own && Halvora.Platform.Engine.HasCurrent) return;
+            lock (_lines) _lines.Add($"{level}: {message}");
+        };
         Log.AddCapture(_sink);
     }
 
