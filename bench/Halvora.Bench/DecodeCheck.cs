@@ -2,11 +2,25 @@ using Halvora.Analysis.Decoding;
 
 namespace Halvora.Bench;
 
-/// <summary>decode-check DIR: every mp3 and ogg decoded in parallel chunks must give the samples of one pass.</summary>
+/// <summary>
+/// decode-check DIR: every mp3 and ogg decoded in parallel chunks must give the samples of one pass.
+/// decode-check DIR --hash: a digest of each file's decoded samples, to compare two builds.
+/// </summary>
 internal static class DecodeCheck
 {
     public static int Run(string[] args)
     {
+        if (args.Length > 1 && args[1] == "--hash")
+        {
+            // a digest of every file's decoded samples, for comparing two builds of a decoder
+            foreach (string p in Directory.GetFiles(args[0]).Where(f => !f.EndsWith(".beats")).Order())
+            {
+                float[] x = AudioDecoder.DecodeMono(p, 44100);
+                var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(x.AsSpan());
+                Console.WriteLine($"{Path.GetFileName(p),-32} {x.Length,9} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16]}");
+            }
+            return 0;
+        }
         int bad = 0;
         foreach (string p in Directory.GetFiles(args[0]).Where(f => f.EndsWith(".mp3") || f.EndsWith(".ogg")).Order())
         {

@@ -11,9 +11,13 @@ public static class Program
         ["decode"] = DecodeBench.Run,
         ["profile"] = ProfileBench.Run,
         ["decode-check"] = DecodeCheck.Run,
+        ["upload-memory"] = UploadMemoryBench.Run,
         ["chart"] = _ => ChartBench.Run(),
         ["gameplay"] = _ => GameplayBench.Run(),
+        ["match3"] = Match3Bench.Run,
         ["minigames"] = _ => MiniGamesBench.Run(),
+        ["minigame-frames"] = _ => MiniGameFramesBench.Run(),
+        ["server"] = ServerBench.Run,
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };

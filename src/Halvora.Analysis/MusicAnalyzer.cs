@@ -16,12 +16,18 @@ public static class MusicAnalyzer
     /// Decodes a song file and analyses it as it streams: the onset features are computed block by block, so the
     /// decoded song is never held whole. Throws <see cref="AudioDecodeException"/> when it cannot be read.
     /// </summary>
-    public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default)
+    public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default) =>
+        AnalyzeFile(path, AudioDecoder.MaxSeconds, progress, ct);
+
+    /// <summary>As <see cref="AnalyzeFile(string, IProgress{float}?, CancellationToken)"/>, refusing songs longer than <paramref name="maxSeconds"/>.</summary>
+    internal static MusicAnalysis AnalyzeFile(string path, double maxSeconds, IProgress<float>? progress = null, CancellationToken ct = default)
     {
         progress?.Report(0f);
         var cfg = AnalysisSettings.Default;
         var features = new OnsetFeatures(cfg);
-        AudioDecoder.Decode(path, cfg.SampleRate, features, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.85f));
+        // Tiles for only the first part of a longer song would stop while its music plays on.
+        if (AudioDecoder.Decode(path, cfg.SampleRate, features, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.85f), maxSeconds))
+            throw new AudioDecodeException(path, $"the song is longer than {maxSeconds / 60:0.#} minutes, the longest that is turned into tiles");
         features.Finish();
         progress?.Report(0.85f);
         return Run(features, (double)features.Samples / cfg.SampleRate, cfg, progress, 0.85f, ct);

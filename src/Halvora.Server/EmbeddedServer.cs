@@ -20,11 +20,13 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <summary>The address the game talks to, e.g. "http://127.0.0.1:41234".</summary>
     public string BaseUrl { get; }
 
-    public static async Task<EmbeddedServer> StartAsync(string dataDir, string contentDir, CancellationToken cancel = default)
+    /// <param name="db">A PostgreSQL connection instead of SQLite (the benchmark compares both).</param>
+    public static async Task<EmbeddedServer> StartAsync(string dataDir, string contentDir, CancellationToken cancel = default, string? db = null)
     {
         var builder = ServerApp.CreateBuilder(["--urls", "http://127.0.0.1:0"]);
         builder.Configuration["Halvora:DataDir"] = dataDir;
         builder.Configuration["Halvora:ContentDir"] = contentDir;
+        if (db is not null) builder.Configuration["Halvora:Db"] = db;
         // The game's log is the place for the game's messages; the embedded server only reports problems.
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         var app = ServerApp.Build(builder);

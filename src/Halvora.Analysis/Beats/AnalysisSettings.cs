@@ -36,7 +36,10 @@ internal sealed class AnalysisSettings
 
     // metrical level and phase checks
     public float PhaseMargin = 1.3f;
+    public float SwingPairRatio = 0.7f;
+    public float SwingGapRatio = 0.25f;
     public float DoubleLowRatio = 0.8f;
+    public float DoubleOnsetRatio = 0.6f;
     public float DoubleMaxBpm = 215;
     public float HalfAlternation = 0.25f;
     public float HalfBusyMid = 0.25f;

@@ -22,9 +22,10 @@ internal static class MetricalLevel
         beats = CheckPhase(beats, loud, cfg);
         double bpm = 60 * fps / MusicAnalyzer.MedianInterval(beats);
         double lowOn = MeanPeak(low, beats, 0, 1, r), lowMid = MeanPeak(low, beats, 0.5, 1, r);
-        if (lowOn > 0 && lowMid / lowOn >= cfg.DoubleLowRatio && bpm * 2 <= cfg.DoubleMaxBpm)
-            return Double(beats);
         double on = MeanPeak(onset, beats, 0, 1, r), mid = MeanPeak(onset, beats, 0.5, 1, r);
+        // Both levels of evidence must agree: a running bass line alone (an Alberti bass) hits the midpoints too.
+        if (lowOn > 0 && lowMid / lowOn >= cfg.DoubleLowRatio && on > 0 && mid / on >= cfg.DoubleOnsetRatio && bpm * 2 <= cfg.DoubleMaxBpm)
+            return Double(beats);
         double even = MeanPeak(onset, beats, 0, 2, r) + MeanPeak(low, beats, 0, 2, r);
         double odd = MeanPeak(onset, beats[1..], 0, 2, r) + MeanPeak(low, beats[1..], 0, 2, r);
         double alt = AlternationOf(onset, beats, r);
@@ -57,7 +58,16 @@ internal static class MetricalLevel
                 shift = s;
             }
         }
-        return shift > 0 && best >= cfg.PhaseMargin * base0 ? Shifted(beats, shift) : beats;
+        if (shift > 0 && best >= cfg.PhaseMargin * base0)
+            return Shifted(beats, shift);
+        // A swung pair of equal onsets (boogie's left hand) leaves the loudness undecided; the beat is the note
+        // that starts the long part of the long-short pair (Povel and Essens, Music Perception 1985: the onset
+        // before the longer interval is heard as the accent). A grid on the short note sees its partner a third of
+        // a beat later and nothing at two thirds.
+        double third = MeanPeak(loud, beats, 1.0 / 3, 1, cfg.PeakRadius), twoThirds = MeanPeak(loud, beats, 2.0 / 3, 1, cfg.PeakRadius);
+        if (base0 > 0 && third >= cfg.SwingPairRatio * base0 && twoThirds <= cfg.SwingGapRatio * Math.Min(base0, third))
+            return Shifted(beats, 1.0 / 3);
+        return beats;
     }
 
     /// <summary>Mean over every step-th beat from the first of the curve's peak near the point shift of the way to the next beat.</summary>

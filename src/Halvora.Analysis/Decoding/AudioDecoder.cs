@@ -6,7 +6,7 @@ namespace Halvora.Analysis.Decoding;
 /// </summary>
 public static class AudioDecoder
 {
-    /// <summary>Longest stretch of a file that is decoded; the rest of a longer file is ignored.</summary>
+    /// <summary>Longest stretch of a file that is decoded: the analysis refuses a longer song, saying so.</summary>
     public const double MaxSeconds = 30 * 60;
 
     /// <summary>Format of the file, from its first bytes.</summary>
@@ -52,12 +52,13 @@ public static class AudioDecoder
     /// Decodes the file to mono at <paramref name="sampleRate"/> into <paramref name="output"/> block by block, so
     /// the whole song never has to be held. True when the file went on past <see cref="MaxSeconds"/>.
     /// </summary>
-    internal static bool Decode(string path, int sampleRate, ISampleSink output, CancellationToken ct = default, IProgress<float>? progress = null)
+    internal static bool Decode(string path, int sampleRate, ISampleSink output, CancellationToken ct = default, IProgress<float>? progress = null,
+        double maxSeconds = MaxSeconds)
     {
         if (sampleRate is < 1000 or > 768000)
             throw new ArgumentOutOfRangeException(nameof(sampleRate));
         using var s = OpenFile(path);
-        var spec = new SinkSpec(sampleRate, MaxSeconds, output);
+        var spec = new SinkSpec(sampleRate, maxSeconds, output);
         try
         {
             return Detect(s) switch

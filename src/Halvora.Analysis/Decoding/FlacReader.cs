@@ -8,7 +8,14 @@ namespace Halvora.Analysis.Decoding;
 /// </summary>
 internal static class FlacReader
 {
-    private const long MaxFileBytes = 512L << 20;
+    /// <summary>Bytes of the file held at once while the frames are decoded.</summary>
+    private const int WindowBytes = 4 << 20;
+
+    /// <summary>Most read in one piece for the metadata blocks (cover pictures are the large ones).</summary>
+    private const int MetadataBytes = 16 << 20;
+
+    /// <summary>The window slides when less than this is left after the read position: more than any frame holds.</summary>
+    private const int FrameMargin = 1 << 20;
 
     private struct StreamInfo
     {
@@ -30,30 +37,55 @@ internal static class FlacReader
 
     public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
     {
-        // The whole stream is decoded from memory; past this size only the first part is read (it holds well over
-        // the decoder's length cap of CD-quality audio).
-        byte[] data = new byte[Math.Min(s.Length, MaxFileBytes)];
-        WavReader.ReadFully(s, data);
-        StreamInfo info = ReadMetadata(path, data, StreamStart(data), allowPartial: false);
+        // The metadata (pictures included) is read first; the frames then stream through a window that slides
+        // along the file, so memory stays the same whatever its length.
+        byte[] head = new byte[(int)Math.Min(s.Length, MetadataBytes)];
+        WavReader.ReadFully(s, head);
+        StreamInfo info = ReadMetadata(path, head, StreamStart(head), allowPartial: false);
+        head = [];
+        long dataStart = info.FirstFrame; // file offset of data[0]
+        s.Position = dataStart;
+        byte[] data = new byte[(int)Math.Min(s.Length - dataStart, WindowBytes)];
+        int have = WavReader.ReadFully(s, data);
+        bool eof = dataStart + have >= s.Length;
+        if (have < data.Length)
+            Array.Resize(ref data, have);
         var sink = spec.Open(info.SampleRate, 1);
         int maxBlock = Math.Max(info.MaxBlock, 16);
         var channels = new int[8][];
         for (int c = 0; c < channels.Length; c++)
             channels[c] = new int[Math.Max(maxBlock, 4608)];
         float[] mono = new float[channels[0].Length];
-        var br = new FlacBitReader(data, info.FirstFrame);
-        int pos = info.FirstFrame;
+        var br = new FlacBitReader(data, 0);
+        int pos = 0;
         int frames = 0, damaged = 0;
-        while (pos < data.Length - 2 && !sink.Full)
+        while (!sink.Full)
         {
+            if (!eof && data.Length - pos < FrameMargin)
+            {
+                // slide: keep from the next frame on, fill the rest from the file
+                (data, have) = Slide(s, data, pos, ref dataStart, ref eof);
+                br = new FlacBitReader(data, 0);
+                pos = 0;
+            }
+            if (pos >= data.Length - 2)
+                break;
             if ((frames & 63) == 0)
             {
                 ct.ThrowIfCancellationRequested();
-                progress?.Report((float)pos / data.Length);
+                progress?.Report(s.Length > 0 ? (float)((double)(dataStart + pos) / s.Length) : 0f);
             }
             int start = FindFrame(data, pos);
             if (start < 0)
-                break;
+            {
+                if (eof)
+                    break;
+                pos = Math.Max(pos, data.Length - 16); // no header in this window: search on in the next
+                (data, have) = Slide(s, data, pos, ref dataStart, ref eof);
+                br = new FlacBitReader(data, 0);
+                pos = 0;
+                continue;
+            }
             br.Seek(start);
             int blockSize, nch;
             try
@@ -85,6 +117,21 @@ internal static class FlacReader
         if (frames == 0)
             throw new AudioDecodeException(path, "no decodable FLAC frame");
         return sink.Finish();
+    }
+
+    /// <summary>Moves data[from..] to the front of a window and fills the rest from the file.</summary>
+    private static (byte[] Data, int Have) Slide(Stream s, byte[] data, int from, ref long dataStart, ref bool eof)
+    {
+        int keep = data.Length - from;
+        byte[] next = data.Length == WindowBytes ? data : new byte[WindowBytes];
+        Array.Copy(data, from, next, 0, keep);
+        dataStart += from;
+        s.Position = dataStart + keep;
+        int have = keep + WavReader.ReadFully(s, next.AsSpan(keep));
+        eof = dataStart + have >= s.Length;
+        if (have < next.Length)
+            Array.Resize(ref next, have);
+        return (next, have);
     }
 
     /// <summary>Where "fLaC" starts: 0, or after an ID3v2 tag that some taggers put in front of FLAC files.</summary>

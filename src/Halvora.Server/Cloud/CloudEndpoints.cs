@@ -41,8 +41,9 @@ public static class CloudEndpoints
                 else writer.WriteRawValue(json, skipInputValidation: true);
             });
         }
-        var (query, bad) = CloudQuery.Parse(context.Request.Query);
-        if (query is null) return bad!.ToResult();
+        var (parsed, bad) = CloudQuery.Parse(context.Request.Query);
+        if (parsed is null) return bad!.ToResult();
+        var query = parsed with { Indexed = parsed.OrderByChild is not null && parsed.OrderByChild == node.SortField };
         var children = await store.QueryAsync(node.Parent, query, context.RequestAborted);
         return JsonAnswer(writer =>
         {
@@ -78,20 +79,22 @@ public static class CloudEndpoints
         {
             return ApiError.BadRequest("the body is not valid JSON: " + ex.Message);
         }
+        double? sortValue;
         using (document)
         {
             if (TreeRules.CheckWrite(node, caller, document.RootElement) is { } denied) return denied.ToResult();
+            sortValue = node.SortValue(document.RootElement);
         }
         var json = Encoding.UTF8.GetString(body);
         if (node.Kind == TreeNodeKind.Feedback)
         {
             if (!caller.IsAdmin && !limiter.TryTake(caller.UserId!))
                 return ApiError.Of(StatusCodes.Status429TooManyRequests, "too much feedback from this account; try again later");
-            if (!await store.CreateAsync(node.Parent, node.Key!, json, context.RequestAborted))
+            if (!await store.CreateAsync(node.Parent, node.Key!, json, sortValue, context.RequestAborted))
                 return ApiError.Of(StatusCodes.Status409Conflict, "feedback from this device has been sent already");
             return Results.NoContent();
         }
-        await store.PutAsync(node.Parent, node.Key!, json, context.RequestAborted);
+        await store.PutAsync(node.Parent, node.Key!, json, sortValue, context.RequestAborted);
         return Results.NoContent();
     }
 

@@ -30,11 +30,14 @@ public interface ICloudStore : IAsyncDisposable
     /// <summary>The JSON value at (parent, key), or null when there is none.</summary>
     Task<string?> GetAsync(string parent, string key, CancellationToken cancel);
 
-    /// <summary>Sets the value at (parent, key), replacing what was there.</summary>
-    Task PutAsync(string parent, string key, string json, CancellationToken cancel);
+    /// <summary>
+    /// Sets the value at (parent, key), replacing what was there. <paramref name="sortValue"/> is the value of the
+    /// parent's indexed field (null when the value has no number there), kept beside it for fast ordered reads.
+    /// </summary>
+    Task PutAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel);
 
     /// <summary>Sets the value only when (parent, key) holds none; false when it already did.</summary>
-    Task<bool> CreateAsync(string parent, string key, string json, CancellationToken cancel);
+    Task<bool> CreateAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel);
 
     /// <summary>The children of a parent, in the query's order, limited as it says.</summary>
     Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel);

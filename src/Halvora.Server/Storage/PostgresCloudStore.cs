@@ -46,7 +46,9 @@ public sealed class PostgresCloudStore : ICloudStore
                 password_hash TEXT NOT NULL, generation BIGINT NOT NULL, created TIMESTAMPTZ NOT NULL);
             CREATE TABLE IF NOT EXISTS friends(a TEXT COLLATE "C" NOT NULL, b TEXT COLLATE "C" NOT NULL, PRIMARY KEY(a, b));
             CREATE TABLE IF NOT EXISTS nodes(
-                parent TEXT COLLATE "C" NOT NULL, key TEXT COLLATE "C" NOT NULL, value TEXT NOT NULL, PRIMARY KEY(parent, key));
+                parent TEXT COLLATE "C" NOT NULL, key TEXT COLLATE "C" NOT NULL, value TEXT NOT NULL, sort_num DOUBLE PRECISION,
+                PRIMARY KEY(parent, key));
+            CREATE INDEX IF NOT EXISTS nodes_by_sort ON nodes(parent, sort_num NULLS FIRST, key);
             """);
         await command.ExecuteNonQueryAsync(cancel);
     }
@@ -116,29 +118,30 @@ public sealed class PostgresCloudStore : ICloudStore
         return (string?)await command.ExecuteScalarAsync(cancel);
     }
 
-    public async Task PutAsync(string parent, string key, string json, CancellationToken cancel)
+    public async Task PutAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel)
     {
         await using var command = _source.CreateCommand("""
-            INSERT INTO nodes(parent, key, value) VALUES ($1, $2, $3)
-            ON CONFLICT (parent, key) DO UPDATE SET value = EXCLUDED.value;
+            INSERT INTO nodes(parent, key, value, sort_num) VALUES ($1, $2, $3, $4)
+            ON CONFLICT (parent, key) DO UPDATE SET value = EXCLUDED.value, sort_num = EXCLUDED.sort_num;
             """);
-        AddNode(command, parent, key, json);
+        AddNode(command, parent, key, json, sortValue);
         await command.ExecuteNonQueryAsync(cancel);
     }
 
-    public async Task<bool> CreateAsync(string parent, string key, string json, CancellationToken cancel)
+    public async Task<bool> CreateAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel)
     {
         await using var command = _source.CreateCommand(
-            "INSERT INTO nodes(parent, key, value) VALUES ($1, $2, $3) ON CONFLICT DO NOTHING;");
-        AddNode(command, parent, key, json);
+            "INSERT INTO nodes(parent, key, value, sort_num) VALUES ($1, $2, $3, $4) ON CONFLICT DO NOTHING;");
+        AddNode(command, parent, key, json, sortValue);
         return await command.ExecuteNonQueryAsync(cancel) > 0;
     }
 
-    private static void AddNode(NpgsqlCommand command, string parent, string key, string json)
+    private static void AddNode(NpgsqlCommand command, string parent, string key, string json, double? sortValue)
     {
         command.Parameters.AddWithValue(parent);
         command.Parameters.AddWithValue(key);
         command.Parameters.AddWithValue(json);
+        command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, (object?)sortValue ?? DBNull.Value);
     }
 
     public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
@@ -151,6 +154,15 @@ public sealed class PostgresCloudStore : ICloudStore
                 $"SELECT key, value FROM nodes WHERE parent = $1 AND ($2::text IS NULL OR key >= $2) ORDER BY key {direction} LIMIT $3;");
             command.Parameters.AddWithValue(parent);
             command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Text, (object?)query.StartAtKey ?? DBNull.Value);
+        }
+        else if (query.Indexed)
+        {
+            // Missing numbers first going up, last going down: the index's own order read either way.
+            var nulls = query.FromLast ? "NULLS LAST" : "NULLS FIRST";
+            command = _source.CreateCommand(
+                $"SELECT key, value FROM nodes WHERE parent = $1 AND ($2::float8 IS NULL OR sort_num >= $2) ORDER BY sort_num {direction} {nulls}, key {direction} LIMIT $3;");
+            command.Parameters.AddWithValue(parent);
+            command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, (object?)query.StartAtNumber ?? DBNull.Value);
         }
         else
         {
@@ -169,7 +181,7 @@ public sealed class PostgresCloudStore : ICloudStore
         await using (command)
         {
             command.Parameters.AddWithValue(Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));
-            if (query.OrderByChild is not null) command.Parameters.AddWithValue(query.OrderByChild);
+            if (query.OrderByChild is not null && !query.Indexed) command.Parameters.AddWithValue(query.OrderByChild);
             var children = new List<TreeChild>();
             await using var reader = await command.ExecuteReaderAsync(cancel);
             while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));

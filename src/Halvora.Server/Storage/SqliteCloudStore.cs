@@ -42,7 +42,8 @@ public sealed class SqliteCloudStore : ICloudStore
                 password_hash TEXT NOT NULL, generation INTEGER NOT NULL, created TEXT NOT NULL);
             CREATE TABLE IF NOT EXISTS friends(a TEXT NOT NULL, b TEXT NOT NULL, PRIMARY KEY(a, b)) WITHOUT ROWID;
             CREATE TABLE IF NOT EXISTS nodes(
-                parent TEXT NOT NULL, key TEXT NOT NULL, value TEXT NOT NULL, PRIMARY KEY(parent, key)) WITHOUT ROWID;
+                parent TEXT NOT NULL, key TEXT NOT NULL, value TEXT NOT NULL, sort_num REAL, PRIMARY KEY(parent, key)) WITHOUT ROWID;
+            CREATE INDEX IF NOT EXISTS nodes_by_sort ON nodes(parent, sort_num, key);
             """);
         var mode = (string?)new SqliteCommand("PRAGMA journal_mode;", _writer).ExecuteScalar();
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -116,17 +117,18 @@ public sealed class SqliteCloudStore : ICloudStore
         return (string?)await command.ExecuteScalarAsync(cancel);
     }
 
-    public async Task PutAsync(string parent, string key, string json, CancellationToken cancel) =>
-        await Enqueue("INSERT OR REPLACE INTO nodes(parent, key, value) VALUES ($p, $k, $v);", p => NodeParameters(p, parent, key, json));
+    public async Task PutAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel) =>
+        await Enqueue("INSERT OR REPLACE INTO nodes(parent, key, value, sort_num) VALUES ($p, $k, $v, $s);", p => NodeParameters(p, parent, key, json, sortValue));
 
-    public Task<bool> CreateAsync(string parent, string key, string json, CancellationToken cancel) =>
-        Enqueue("INSERT OR IGNORE INTO nodes(parent, key, value) VALUES ($p, $k, $v);", p => NodeParameters(p, parent, key, json));
+    public Task<bool> CreateAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel) =>
+        Enqueue("INSERT OR IGNORE INTO nodes(parent, key, value, sort_num) VALUES ($p, $k, $v, $s);", p => NodeParameters(p, parent, key, json, sortValue));
 
-    private static void NodeParameters(SqliteParameterCollection p, string parent, string key, string json)
+    private static void NodeParameters(SqliteParameterCollection p, string parent, string key, string json, double? sortValue)
     {
         p.AddWithValue("$p", parent);
         p.AddWithValue("$k", key);
         p.AddWithValue("$v", json);
+        p.AddWithValue("$s", (object?)sortValue ?? DBNull.Value);
     }
 
     public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
@@ -136,6 +138,11 @@ public sealed class SqliteCloudStore : ICloudStore
         if (query.OrderByChild is null)
         {
             sql = $"SELECT key, value FROM nodes WHERE parent = $p AND ($sk IS NULL OR key >= $sk) ORDER BY key {direction} LIMIT $limit;";
+        }
+        else if (query.Indexed)
+        {
+            // SQLite orders NULL before every number, as the unindexed form does, so the index serves both directions.
+            sql = $"SELECT key, value FROM nodes WHERE parent = $p AND ($sn IS NULL OR sort_num >= $sn) ORDER BY sort_num {direction}, key {direction} LIMIT $limit;";
         }
         else
         {
@@ -157,7 +164,7 @@ public sealed class SqliteCloudStore : ICloudStore
             command.Parameters.AddWithValue("$sk", (object?)query.StartAtKey ?? DBNull.Value);
         else
         {
-            command.Parameters.AddWithValue("$path", "$." + query.OrderByChild);
+            if (!query.Indexed) command.Parameters.AddWithValue("$path", "$." + query.OrderByChild);
             command.Parameters.AddWithValue("$sn", (object?)query.StartAtNumber ?? DBNull.Value);
         }
         var children = new List<TreeChild>();

@@ -2,10 +2,13 @@ using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
 using Halvora.Match3.Scene;
+using Halvora.MiniGames.BubbleShooter;
 using Halvora.MiniGames.Game2048;
+using Halvora.MiniGames.Line98;
 using Halvora.MiniGames.Menu;
 using Halvora.MiniGames.PopStar;
 using Halvora.MiniGames.Shell;
+using Halvora.MiniGames.Solitaire;
 using Halvora.MiniGames.TileLink;
 using Halvora.Platform;
 using Halvora.Rewards.Christmas;
@@ -44,7 +47,10 @@ public static class SceneTable
         MiniGameScenes.Register(scenes, TileLinkGame.Definition);
         MiniGameScenes.Register(scenes, PopStarGame.Definition);
         MiniGameScenes.Register(scenes, Game2048Game.Definition);
-        // Shares build index 13 with solitaire and the Christmas result; opened by name.
+        MiniGameScenes.Register(scenes, BubbleGameController.Definition);
+        MiniGameScenes.Register(scenes, LinesGame.Definition);
+        // Solitaire and match-3 share build index 13 with the Christmas result; each is opened by its name.
+        MiniGameScenes.Register(scenes, SolitaireController.Definition);
         scenes.Register(SceneIDs.MiniGame_Tarnwick, Match3BoardScene.Name, Match3BoardScene.Build);
     }
 }

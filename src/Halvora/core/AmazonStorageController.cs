@@ -39,13 +39,29 @@ public sealed class AmazonStorageController : Component, IStorageController
         IProgress<(long Received, long Total)>? progress = null;
         if (downloadProgress is not null)
             progress = new WorkerProgress(p => queue.Post(() => OnProgress(p, cancel, downloadProgress)));
-        var task = Http.GetAsync(url, progress, cancel.Token);
+        // The body goes to a file beside the destination on the worker, which also checks it is what its name says;
+        // the main thread only renames it into place, so the old copy stays until the new one is whole.
+        var part = fileDestination + PartSuffix;
+        try
+        {
+            var folder = Path.GetDirectoryName(part);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Download {fileName}: cannot make the folder of {part}: {ex.Message}");
+        }
+        var task = Http.DownloadFileAsync(url, part, DownloadLimits.For(fileName), progress, cancel.Token);
         task.ContinueWith(t =>
         {
             var response = t.IsCompletedSuccessfully ? t.Result : new HttpResponse(HttpOutcome.Failed, 0, "", [], t.Exception?.GetBaseException());
-            queue.Post(() => OnFinished(response, fileDestination, isEncryption, downloadSuccess, downloadFailed, cancel));
+            var problem = response.Outcome == HttpOutcome.Success ? DownloadLimits.Problem(fileName, part) : null;
+            queue.Post(() => OnFinished(response, problem, part, fileDestination, isEncryption, downloadSuccess, downloadFailed, cancel));
         }, TaskScheduler.Default);
     }
+
+    /// <summary>Suffix of the file a download is written to before it is moved into place.</summary>
+    public const string PartSuffix = ".part";
 
     private void OnProgress((long Received, long Total) p, CancellationTokenSource cancel, Action<float> downloadProgress)
     {
@@ -58,14 +74,20 @@ public sealed class AmazonStorageController : Component, IStorageController
         SceneHelper.Instance.LoadLastScene();
     }
 
-    private void OnFinished(HttpResponse response, string destination, bool isEncryption, Action? success, Action? failed, CancellationTokenSource cancel)
+    private void OnFinished(HttpResponse response, string? problem, string part, string destination, bool isEncryption,
+        Action? success, Action? failed, CancellationTokenSource cancel)
     {
         if (ReferenceEquals(_running, cancel)) _running = null;
         cancel.Dispose();
         switch (response.Outcome)
         {
+            case HttpOutcome.Success when problem is not null:
+                Log.Error($"Download {destination}: the answer is not kept: {problem}");
+                DeletePart(part);
+                failed?.Invoke();
+                break;
             case HttpOutcome.Success:
-                if (SaveFile(destination, response.Body, isEncryption)) success?.Invoke();
+                if (PutInPlace(part, destination, isEncryption)) success?.Invoke();
                 else failed?.Invoke();
                 break;
             case HttpOutcome.ServerError:
@@ -89,6 +111,42 @@ public sealed class AmazonStorageController : Component, IStorageController
                 failed?.Invoke();
                 break;
         }
+    }
+
+    private bool PutInPlace(string part, string destination, bool isEncryption)
+    {
+        try
+        {
+            if (!isEncryption)
+            {
+                File.Move(part, destination, overwrite: true);
+                return true;
+            }
+            // An encrypted entry is sealed by the save store, which writes atomically itself.
+            var ok = Halvora.Platform.Storage.BoundedFile.TryRead(part, DownloadLimits.EventListBytes, out var bytes, out var problem)
+                ? SaveFile(destination, bytes, isEncryption: true)
+                : Fail($"SaveFile: {part} {problem}");
+            DeletePart(part);
+            return ok;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"SaveFile: could not put {destination} in place: {ex.Message}");
+            DeletePart(part);
+            return false;
+        }
+    }
+
+    private static bool Fail(string message)
+    {
+        Log.Error(message);
+        return false;
+    }
+
+    private static void DeletePart(string part)
+    {
+        try { File.Delete(part); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"Cannot remove {part}: {ex.Message}"); }
     }
 
     public bool SaveFile(string filePath, byte[] bytes, bool isEncryption)

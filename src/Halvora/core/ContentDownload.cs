@@ -8,7 +8,7 @@ namespace Halvora.Core;
 /// One GET from the content host, run as a step of a sequence: the request works off the main thread and the
 /// sequence resumes on the main thread once it has ended, so the answer is only ever handled there.
 /// </summary>
-internal sealed class ContentDownload(string fileName)
+internal sealed class ContentDownload(string fileName, long maxBytes)
 {
     public string FileName { get; } = fileName;
     public DownloadOutcome Outcome { get; private set; } = DownloadOutcome.NotFinished;
@@ -26,7 +26,7 @@ internal sealed class ContentDownload(string fileName)
         Task<HttpResponse> request;
         try
         {
-            request = Engine.Current.Service<IHttp>(static _ => new HttpService()).GetAsync(url, null, CancellationToken.None);
+            request = Engine.Current.Service<IHttp>(static _ => new HttpService()).SendAsync(HttpMethod.Get, url, null, CancellationToken.None, maxBodyBytes: maxBytes);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {

@@ -152,7 +152,7 @@ public sealed partial class GameManager
 
         yield return Wait.Seconds(DownloadDelaySeconds);
 
-        var download = new ContentDownload(source.FileName);
+        var download = new ContentDownload(source.FileName, DownloadLimits.ConfigurationBytes);
         yield return download.Run(ContentUrl(source.FileName));
         var decision = source.OnDownload(download.Outcome, download.Text);
         DataLogLine.WriteAll(decision.LogLines);

@@ -42,7 +42,7 @@ public sealed partial class GameManager
     private IEnumerator IEDownloadSongMusicConfig(string fileName)
     {
         yield return Wait.Seconds(DownloadDelaySeconds);
-        var download = new ContentDownload(fileName);
+        var download = new ContentDownload(fileName, DownloadLimits.SongListBytes);
         yield return download.Run(ContentUrl(fileName));
         var decision = DataSources.SongMusic.OnDownload(download.Outcome, download.Text);
         DataLogLine.WriteAll(decision.LogLines);
@@ -74,7 +74,7 @@ public sealed partial class GameManager
         var source = DataSources.SongMusicLevel(number);
         var fileName = source.FileName;
         yield return Wait.Seconds(DownloadDelaySeconds);
-        var download = new ContentDownload(fileName);
+        var download = new ContentDownload(fileName, DownloadLimits.SongListBytes);
         yield return download.Run(ContentUrl(fileName));
         var decision = source.OnDownload(download.Outcome, download.Text);
         DataLogLine.WriteAll(decision.LogLines);

@@ -110,6 +110,19 @@ public class BeatTrackingTests
         Assert.ThrowsAny<OperationCanceledException>(() => MusicAnalyzer.AnalyzeFile(path, null, cts.Token));
     }
 
+    [Fact]
+    public void A_song_past_the_length_cap_is_refused_with_a_reason_not_cut_short()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("long.wav");
+        var truth = TestAudio.BeatTimes(120, 12);
+        TestAudio.WriteWav(path, TestAudio.Pattern(truth, 12, 11025), 11025, 16);
+
+        var e = Assert.Throws<Halvora.Analysis.Decoding.AudioDecodeException>(() => MusicAnalyzer.AnalyzeFile(path, maxSeconds: 10));
+        Assert.Contains("longer than", e.Message);
+        Assert.InRange(MusicAnalyzer.AnalyzeFile(path, maxSeconds: 12.5).Duration, 11.9, 12.1);
+    }
+
     private static double Median(IEnumerable<double> v)
     {
         var s = v.Order().ToList();

@@ -3,19 +3,19 @@ using Halvora.Analysis;
 namespace Halvora.Tests.Analysis;
 
 /// <summary>
-/// Songs a tracker tends to follow on the wrong metrical level (half or double the tapped tempo), synthesized with
-/// their true beats.
+/// Songs a tracker tends to follow on the wrong metrical level (half or double the tapped tempo) or on the swung
+/// eighth, synthesized with their true beats.
 /// </summary>
 public class MetricalLevelTests
 {
     private const int Rate = 11025;
     private const double Seconds = 24;
 
-    public static TheoryData<string> Songs => ["fast rock at 200", "slow beat with running eighths at 62"];
+    public static TheoryData<string> Songs => ["fast rock at 200", "slow beat with running eighths at 62", "boogie left hand at 140"];
 
     [Theory]
     [MemberData(nameof(Songs))]
-    public void Beats_are_on_the_tapped_level(string song)
+    public void Beats_are_on_the_tapped_level_and_phase(string song)
     {
         (float[] x, List<double> truth) = Make(song);
 
@@ -60,6 +60,20 @@ public class MetricalLevelTests
                     TestAudio.AddTone(x, Rate, truth[i] + half, 440, 0.3, 0.12);
                     TestAudio.AddTone(x, Rate, truth[i] + half / 2, 660, 0.2, 0.05);
                     TestAudio.AddTone(x, Rate, truth[i] + 1.5 * half, 660, 0.2, 0.05);
+                }
+                return (x, truth);
+            }
+            case "boogie left hand at 140":
+            {
+                // a swung pair on every beat: a note on the beat and one two thirds on, each a third of a beat long,
+                // so the swung note follows a silence and the beat note the swung note's ringing
+                var truth = TestAudio.BeatTimes(140, Seconds);
+                double beat = 60.0 / 140;
+                double[] roots = [110, 147, 165, 147];
+                for (int i = 0; i < truth.Count; i++)
+                {
+                    TestAudio.AddTone(x, Rate, truth[i], roots[i % 4], beat / 3, 0.3);
+                    TestAudio.AddTone(x, Rate, truth[i] + beat * 2 / 3, roots[i % 4] * 1.5, beat / 3, 0.25);
                 }
                 return (x, truth);
             }

@@ -62,14 +62,16 @@ public sealed class StorageTests
     public void Plain_files_land_as_served_and_encrypted_ones_are_readable_only_through_the_save_store()
     {
         using var server = new LoopbackServer();
-        server.Serve("/Music/song.ogg", new byte[] { 1, 2, 3, 4 });
+        using var files = new Halvora.Tests.Audio.AudioFixture();
+        var song = File.ReadAllBytes(files.Wav("song.wav", 1));
+        server.Serve("/Music/song.ogg", song);
         server.Serve("/Music/song.json", "{\"events\":[1,2,3]}");
         using var host = Host(server);
         var plain = Download("Music/song.ogg", false, withProgress: true);
         var secret = Download("Music/song.json", true);
         WaitFor(host, () => plain.Ended && secret.Ended);
         Assert.Equal((1, 1), (plain.Succeeded, secret.Succeeded));
-        Assert.Equal(new byte[] { 1, 2, 3, 4 }, File.ReadAllBytes(Path.Combine(host.DataDir, "Music/song.ogg")));
+        Assert.Equal(song, File.ReadAllBytes(Path.Combine(host.DataDir, "Music/song.ogg")));
         Assert.Equal(1f, plain.Progress[^1]);
         var onDisk = File.ReadAllBytes(Path.Combine(host.DataDir, "Music/song.json"));
         Assert.DoesNotContain("events", Encoding.UTF8.GetString(onDisk));

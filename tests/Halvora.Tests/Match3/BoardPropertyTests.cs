@@ -50,6 +50,32 @@ public class BoardPropertyTests
     }
 
     [Fact]
+    public void The_runs_of_the_whole_board_are_those_each_cell_finds_itself()
+    {
+        Gen.Select(Gen.Int[3, 9], Gen.Int[3, 9], Gen.ULong).Sample((rows, columns, seed) =>
+        {
+            // Three colours and no line removal: plenty of runs, crossings and runs of four or five.
+            var level = RandomLevel(rows, columns, 3, seed);
+            var board = new Board(level, new Match3Config { MaxGenerationPasses = 0 }, seed);
+            board.Generate();
+            foreach (var direction in new[] { FindDirection.None, FindDirection.Row, FindDirection.Column })
+            {
+                var groups = new MatchGroups(board.Cells, Math.Max(rows, columns));
+                board.GetMatches(direction, 3, groups);
+                var want = new List<int[]>();
+                var run = new int[2 * Math.Max(rows, columns) + 2];
+                for (var c = 0; c < board.Cells; c++)
+                {
+                    var n = board.FindMatches(c, direction, 3, run);
+                    if (n >= 3) want.Add(run[..n]);
+                }
+                Assert.Equal(want.Count, groups.Count);
+                for (var g = 0; g < groups.Count; g++) Assert.Equal(want[g], groups[g].ToArray());
+            }
+        }, iter: 300);
+    }
+
+    [Fact]
     public void Filling_a_board_never_leaves_a_line()
     {
         Levels.Sample((rows, columns, colours, layout, seed) =>

@@ -35,9 +35,51 @@ public sealed class MiniGameMenuTests
         game.Find<UIBoardHomeController>().OnButtonMiniGame();
         game.WaitScene(SceneNames.MiniGame_Menu);
         var lives = ProfileManager.Instance.Life;
-        game.Tap(game.Button(SceneNames.MiniGame_BubbleShooter).GetComponent<Halvora.Platform.UI.UIElement>()!);
+        // Any game of the menu whose scene is not registered yet; none left means every game is built.
+        var unbuilt = MiniGameCatalog.Entries.FirstOrDefault(e => !game.Host.Scenes.HasScene(e.SceneName));
+        if (unbuilt is null) return;
+        game.Tap(game.Button(unbuilt.SceneName).GetComponent<Halvora.Platform.UI.UIElement>()!);
         Assert.Equal(lives, ProfileManager.Instance.Life);
         Assert.NotNull(game.FindObject(Halvora.Core.Popups.UIPopUpManager.NotificationTemplate));
         Assert.False(game.Find<UIMinigameMenu>().m_isSelectedScene);
+    }
+
+    [Fact]
+    public void Without_lives_a_game_is_refused_and_the_back_key_leads_home()
+    {
+        using var game = new MiniGameHost();
+        game.Find<UIBoardHomeController>().OnButtonMiniGame();
+        game.WaitScene(SceneNames.MiniGame_Menu);
+        ProfileManager.Instance.Life = 0;
+        game.Tap(game.Button(SceneNames.MiniGame_2048).GetComponent<Halvora.Platform.UI.UIElement>()!);
+        game.Host.StepSeconds(1.5);
+        Assert.Equal(SceneNames.MiniGame_Menu, game.Host.Scenes.ActiveSceneName);
+        Assert.Equal(0, ProfileManager.Instance.Life);
+        Assert.False(game.Find<UIMinigameMenu>().m_isSelectedScene);
+        game.Host.PressBack();
+        game.Host.Step(2);
+        game.Host.PressBack();
+        game.WaitScene(SceneNames.MenuHome);
+    }
+
+    [Fact]
+    public void Only_promoted_games_meant_for_the_menu_and_not_yet_opened_get_an_item()
+    {
+        using var game = new MiniGameHost();
+        GameManager.Instance.GameConfig.ListCrossAd =
+        [
+            new() { ID = "shown", Title = "Shown", EnableMinigameMenu = true },
+            new() { ID = "result_only", Title = "Result only", EnableMinigameMenu = false },
+            new() { ID = "opened", Title = "Opened", EnableMinigameMenu = true },
+            new() { ID = "../escape", Title = "Bad id", EnableMinigameMenu = true },
+        ];
+        Stores.Prefs.SetInt(PlayerPrefDefine.OPENED_ADS + "opened", 1);
+        game.Find<UIBoardHomeController>().OnButtonMiniGame();
+        game.WaitScene(SceneNames.MiniGame_Menu);
+        var items = new List<UIMiniGameCrossAdItem>();
+        game.Host.World.FindObjectsOfType(items, includeInactive: true);
+        Assert.Equal(new[] { "Shown", "Bad id" }, items.Select(i => i.m_adData!.Title ?? "").ToArray());
+        // Neither has an icon yet, so neither is shown.
+        Assert.All(items, i => Assert.False(i.GameObject.ActiveSelf));
     }
 }

@@ -27,6 +27,9 @@ public sealed class LoopbackServer : IDisposable
     public TimeSpan ChunkDelay { get; set; } = TimeSpan.Zero;
     public int Requests;
 
+    /// <summary>Send bodies without a Content-Length (the end of the connection ends them), as a server that does not say.</summary>
+    public bool OmitLength { get; set; }
+
     public void Serve(string path, byte[] body)
     {
         lock (_files) _files[path] = body;
@@ -67,7 +70,8 @@ public sealed class LoopbackServer : IDisposable
                     await stream.WriteAsync(missing);
                     return;
                 }
-                await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n"));
+                var length = OmitLength ? "" : $"Content-Length: {body.Length}\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{length}Connection: close\r\n\r\n"));
                 var chunk = Math.Max(1, (body.Length + Chunks - 1) / Chunks);
                 for (var offset = 0; offset < body.Length; offset += chunk)
                 {

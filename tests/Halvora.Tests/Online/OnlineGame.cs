@@ -49,6 +49,10 @@ public sealed class OnlineGame : IAsyncDisposable
         return answer;
     }
 
+    /// <summary>Runs the admin command "friends add A B" on this server's storage (blocking, as <see cref="AdminRead"/>).</summary>
+    public int AddFriends(string a, string b) =>
+        Halvora.Server.Admin.FriendsCommand.RunAsync(a, b, ["--data", ServerDir], new StringWriter()).GetAwaiter().GetResult();
+
     public string NewDataDir()
     {
         var dir = Directory.CreateTempSubdirectory("halvora-player-").FullName;

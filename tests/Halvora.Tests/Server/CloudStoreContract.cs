@@ -61,12 +61,12 @@ public abstract class CloudStoreContract : IAsyncLifetime
     public async Task Records_are_replaced_whole_and_create_only_keeps_the_first()
     {
         Assert.Null(await _store.GetAsync("User", "u1", None));
-        await _store.PutAsync("User", "u1", """{"ID":"u1","coin":5}""", None);
-        await _store.PutAsync("User", "u1", """{"ID":"u1"}""", None);
+        await _store.PutAsync("User", "u1", """{"ID":"u1","coin":5}""", null, None);
+        await _store.PutAsync("User", "u1", """{"ID":"u1"}""", null, None);
         Assert.Equal("""{"ID":"u1"}""", await _store.GetAsync("User", "u1", None));
 
-        Assert.True(await _store.CreateAsync("feedback", "d1", """{"Star":5}""", None));
-        Assert.False(await _store.CreateAsync("feedback", "d1", """{"Star":1}""", None));
+        Assert.True(await _store.CreateAsync("feedback", "d1", """{"Star":5}""", null, None));
+        Assert.False(await _store.CreateAsync("feedback", "d1", """{"Star":1}""", null, None));
         Assert.Equal("""{"Star":5}""", await _store.GetAsync("feedback", "d1", None));
         // Same key under another parent is another record.
         Assert.Null(await _store.GetAsync("Leaders", "u1", None));
@@ -89,7 +89,7 @@ public abstract class CloudStoreContract : IAsyncLifetime
                 double? score = random.Next(6) switch { 0 => null, _ => random.Next(0, 8) };
                 var json = score is null ? (random.Next(2) == 0 ? """{"Name":"x"}""" : """{"Score":"high"}""") : $$"""{"Score":{{score}}}""";
                 rows.Add((key, score));
-                await _store.PutAsync(parent, key, json, None);
+                await _store.PutAsync(parent, key, json, score, None);
             }
             var limit = random.Next(1, 12);
             var fromLast = random.Next(2) == 0;
@@ -98,8 +98,12 @@ public abstract class CloudStoreContract : IAsyncLifetime
             var ordered = rows.Where(r => startAt is null || r.Score >= startAt)
                 .OrderBy(r => r.Score is not null).ThenBy(r => r.Score ?? 0).ThenBy(r => r.Key, StringComparer.Ordinal).ToList();
             var expected = (fromLast ? ordered.Skip(Math.Max(0, ordered.Count - limit)) : ordered.Take(limit)).Select(r => r.Key).ToList();
-            var actual = await _store.QueryAsync(parent, new TreeQuery("Score", startAt, null, limit, fromLast), None);
-            Assert.Equal(expected, actual.Select(c => c.Key).ToList());
+            // Read by the values themselves and by the sort values kept beside them: one order.
+            foreach (var indexed in new[] { false, true })
+            {
+                var actual = await _store.QueryAsync(parent, new TreeQuery("Score", startAt, null, limit, fromLast, indexed), None);
+                Assert.Equal(expected, actual.Select(c => c.Key).ToList());
+            }
 
             var byKey = rows.Select(r => r.Key).Order(StringComparer.Ordinal).ToList();
             var keyStart = byKey.Count > 0 ? byKey[byKey.Count / 2] : null;
@@ -112,12 +116,12 @@ public abstract class CloudStoreContract : IAsyncLifetime
     [BackendFact]
     public async Task Many_concurrent_writes_all_land_and_each_create_wins_once()
     {
-        var writes = Enumerable.Range(0, 300).Select(i => _store.PutAsync("Leaders", "u" + i, $$"""{"Crown":{{i}}}""", None));
-        var creates = Enumerable.Range(0, 50).Select(_ => _store.CreateAsync("feedback", "same", "{}", None)).ToArray();
+        var writes = Enumerable.Range(0, 300).Select(i => _store.PutAsync("Leaders", "u" + i, $$"""{"Crown":{{i}}}""", i, None));
+        var creates = Enumerable.Range(0, 50).Select(_ => _store.CreateAsync("feedback", "same", "{}", null, None)).ToArray();
         await Task.WhenAll(writes);
         var created = await Task.WhenAll(creates);
         Assert.Single(created, c => c);
-        var top = await _store.QueryAsync("Leaders", new TreeQuery("Crown", null, null, 100, true), None);
+        var top = await _store.QueryAsync("Leaders", new TreeQuery("Crown", null, null, 100, true, Indexed: true), None);
         Assert.Equal(100, top.Count);
         Assert.Equal("u200", top[0].Key);
         Assert.Equal("u299", top[^1].Key);

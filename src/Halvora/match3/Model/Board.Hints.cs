@@ -25,7 +25,7 @@ public sealed partial class Board
         if (b < 0 || !HasItem(b) || !Movable(b)) return false;
         if (IsCombo(m_items[a].Type, m_items[b].Type)) return true;
         Exchange(a, b);
-        var made = FindMatches(a, FindDirection.None, 3, m_run) >= 3 || FindMatches(b, FindDirection.None, 3, m_run) >= 3;
+        var made = LineThrough(a) || LineThrough(b);
         Exchange(a, b);
         return made;
     }

@@ -48,23 +48,135 @@ public sealed partial class Board
         }
     }
 
-    /// <summary>Every run found from every cell in board order (a run of three appears three times).</summary>
+    /// <summary>
+    /// Every run found from every cell in board order (a run of three appears three times), each in the order the
+    /// cell's own search gives (<see cref="FindMatches"/>): the cell, then toward the start of the line, then the rest.
+    /// Runs are measured once per line rather than searched from every cell.
+    /// </summary>
     public void GetMatches(FindDirection direction, int minimum, MatchGroups into)
     {
         into.Clear();
+        MeasureRuns();
         for (var cell = 0; cell < Cells; cell++)
         {
-            var n = FindMatches(cell, direction, minimum, m_run);
-            if (n >= minimum) into.Add(m_run.AsSpan(0, n));
+            var rowLength = m_rowEnd[cell] - m_rowStart[cell] + 1;
+            var columnLength = (m_columnEnd[cell] - m_columnStart[cell]) / Columns + 1;
+            if (m_rowStart[cell] < 0) continue;
+            if (direction != FindDirection.Column && rowLength >= minimum)
+            {
+                into.Add(RunInSearchOrder(cell, m_rowStart[cell], m_rowEnd[cell], 1));
+                continue;
+            }
+            if (direction != FindDirection.Row && columnLength >= minimum)
+                into.Add(RunInSearchOrder(cell, m_columnStart[cell], m_columnEnd[cell], Columns));
         }
+    }
+
+    private ReadOnlySpan<int> RunInSearchOrder(int cell, int first, int last, int step)
+    {
+        var n = 0;
+        for (var c = cell; c >= first; c -= step) m_run[n++] = c;
+        for (var c = cell + step; c <= last; c += step) m_run[n++] = c;
+        return m_run.AsSpan(0, n);
+    }
+
+    private int[] m_rowStart = [], m_rowEnd = [], m_columnStart = [], m_columnEnd = [];
+
+    /// <summary>For each cell, the first and last cell of the row run and of the column run through it (-1 when it cannot match).</summary>
+    private void MeasureRuns()
+    {
+        if (m_rowStart.Length != Cells)
+        {
+            m_rowStart = new int[Cells];
+            m_rowEnd = new int[Cells];
+            m_columnStart = new int[Cells];
+            m_columnEnd = new int[Cells];
+        }
+        for (var r = 0; r < Rows; r++)
+        {
+            var row = r * Columns;
+            var c = 0;
+            while (c < Columns)
+            {
+                var cell = row + c;
+                if (!CanRun(cell))
+                {
+                    m_rowStart[cell] = m_rowEnd[cell] = -1;
+                    c++;
+                    continue;
+                }
+                var end = c;
+                while (end + 1 < Columns && SameRun(row + end + 1, m_items[cell].Color)) end++;
+                for (var k = c; k <= end; k++)
+                {
+                    m_rowStart[row + k] = cell;
+                    m_rowEnd[row + k] = row + end;
+                }
+                c = end + 1;
+            }
+        }
+        for (var c = 0; c < Columns; c++)
+        {
+            var r = 0;
+            while (r < Rows)
+            {
+                var cell = c + r * Columns;
+                if (!CanRun(cell))
+                {
+                    m_columnStart[cell] = m_columnEnd[cell] = -1;
+                    r++;
+                    continue;
+                }
+                var end = r;
+                while (end + 1 < Rows && SameRun(c + (end + 1) * Columns, m_items[cell].Color)) end++;
+                for (var k = r; k <= end; k++)
+                {
+                    m_columnStart[c + k * Columns] = cell;
+                    m_columnEnd[c + k * Columns] = c + end * Columns;
+                }
+                r = end + 1;
+            }
+        }
+    }
+
+    private bool CanRun(int cell)
+    {
+        ref var item = ref m_items[cell];
+        return item.Exists && !item.Destroying && ItemKinds.Matchable(item.Type);
     }
 
     /// <summary>True when some run of three stands on the board.</summary>
     public bool HasMatch()
     {
+        MeasureRuns();
         for (var cell = 0; cell < Cells; cell++)
-            if (FindMatches(cell, FindDirection.None, 3, m_run) >= 3) return true;
+        {
+            if (m_rowStart[cell] < 0) continue;
+            if (m_rowEnd[cell] - m_rowStart[cell] >= 2 || m_columnEnd[cell] - m_columnStart[cell] >= 2 * Columns) return true;
+        }
         return false;
+    }
+
+    /// <summary>Whether the piece of a cell stands in a row or column run of three (a quick count, no run kept).</summary>
+    private bool LineThrough(int cell)
+    {
+        ref var item = ref m_items[cell];
+        if (!item.Exists || item.Destroying || !ItemKinds.Matchable(item.Type)) return false;
+        var color = item.Color;
+        var run = 1;
+        for (var c = Left(cell); c >= 0 && SameRun(c, color); c = Left(c)) run++;
+        for (var c = Right(cell); c >= 0 && SameRun(c, color); c = Right(c)) run++;
+        if (run >= 3) return true;
+        run = 1;
+        for (var c = Top(cell); c >= 0 && SameRun(c, color); c = Top(c)) run++;
+        for (var c = Bottom(cell); c >= 0 && SameRun(c, color); c = Bottom(c)) run++;
+        return run >= 3;
+    }
+
+    private bool SameRun(int cell, int color)
+    {
+        ref var item = ref m_items[cell];
+        return item.Exists && !item.Destroying && item.Color == color && ItemKinds.Matchable(item.Type);
     }
 
     private static bool Contains(ReadOnlySpan<int> cells, int cell)

@@ -13,7 +13,6 @@ namespace Halvora.Match3.Scene;
 public static class Match3BoardScene
 {
     public const string Name = SceneNames.MiniGame_Tarnwick;
-    private static readonly Color32 Bar = new(80, 30, 90, 170);
 
     public static void Build(SceneBuildContext context)
     {
@@ -28,9 +27,6 @@ public static class Match3BoardScene
         game.View = view;
         game.Hud = hud;
 
-        var top = UIElement.Create<UIImage>("TopBar", root, UIAnchorPreset.StretchTop, new Vector2(0, 0), new Vector2(0, 340));
-        top.Color = Bar;
-        top.RaycastTarget = false;
         CoreUi.Button("Back", root, "‹", UIAnchorPreset.TopLeft, new Vector2(30, 30), new Vector2(120, 120), new Color32(255, 255, 255, 60), game.Leave);
         hud.Level = CoreUi.Text("Level", root, "", 54, UIAnchorPreset.Top, new Vector2(0, 40), new Vector2(520, 80), Color32.White, bold: true);
         CoreUi.Localize(CoreUi.Text("MovesLabel", root, "", 34, UIAnchorPreset.TopLeft, new Vector2(30, 170), new Vector2(180, 50), Color32.White), "M3_MOVES");

@@ -16,6 +16,7 @@ public sealed class Match3BoardView : Component, IDrawable, ITouchHandler
     private static readonly Color32 Dark = new(246, 226, 240, 235);
     private static readonly Color32 Pass = new(255, 255, 255, 40);
     private static readonly Color32 Frame = new(90, 40, 90, 140);
+    private static readonly Color32 TopBar = new(80, 30, 90, 170);
     private static readonly Color32 HintGlow = new(255, 255, 160, 200);
 
     private Board? m_board;
@@ -123,6 +124,9 @@ public sealed class Match3BoardView : Component, IDrawable, ITouchHandler
     {
         var fit = context.Fit;
         r.FillGradient(0, 0, r.Width, r.Height, new Color32(255, 170, 200), new Color32(120, 70, 170));
+        // The top bar lies under the canvas's labels and behind the target icons drawn below.
+        var barBottom = fit.CanvasToScreen(new Vector2(0, 340)).Y;
+        r.FillRect(0, 0, r.Width, barBottom, TopBar);
         if (m_board is null || Playback is null) return;
         var b = m_board;
         var p = Playback;
@@ -144,6 +148,8 @@ public sealed class Match3BoardView : Component, IDrawable, ITouchHandler
             PieceArt.Waffle(r, x, y, s, p.Waffle[c]);
         }
         var ease = Ease(p.Progress);
+        // New pieces drop in from above the board; only the board shows them.
+        r.PushClip(o.X, o.Y, s * b.Columns, s * b.Rows);
         var wobble = m_hintCount > 0 ? MathF.Sin(m_clock * 9f) * 10f : 0f;
         for (var c = 0; c < b.Cells; c++)
         {
@@ -156,7 +162,7 @@ public sealed class Match3BoardView : Component, IDrawable, ITouchHandler
             var offset = p.Start[c] * (1f - ease) * s;
             var px = x + offset.X;
             var py = y + offset.Y;
-            if (py < o.Y - s * 0.5f) continue;
+            if (py < o.Y - s) continue;
             var scale = c == p.GrowCell ? 1f + 1.5f * ease : 1f;
             var spin = IsHint(c) ? wobble : 0f;
             if (c == TutorialCell || c == TutorialCell2 || c == PickedCell)
@@ -164,6 +170,7 @@ public sealed class Match3BoardView : Component, IDrawable, ITouchHandler
             PieceArt.Draw(r, type, px, py, s, scale * (IsHint(c) ? 1f + 0.06f * MathF.Sin(m_clock * 9f) : 1f), 1f, spin);
             if (p.Cage[c] > 0) PieceArt.Cage(r, px, py, s);
         }
+        r.PopClip();
         DrawEffects(r, o, s, b);
         for (var k = 0; k < 4; k++)
         {

@@ -43,6 +43,8 @@ public sealed class StepPlayback
     /// <summary>0 to 1 through the current phase.</summary>
     public float Progress => m_duration <= 0f ? 1f : Math.Clamp(m_time / m_duration, 0f, 1f);
     public int Columns { get; private set; } = 1;
+    /// <summary>How fast the picture catches up: the play-out after the targets are met runs quicker.</summary>
+    public float Speed { get; private set; } = 1f;
 
     /// <summary>Shows a board as it stands, with nothing moving.</summary>
     public void Reset(Board board)
@@ -64,7 +66,11 @@ public sealed class StepPlayback
     /// <summary>Queues the steps of the board's latest operation behind those still playing.</summary>
     public void Enqueue(IReadOnlyList<TurnStep> steps)
     {
-        if (m_cursor == m_count) m_count = m_cursor = m_phaseEnd = 0;
+        if (m_cursor == m_count)
+        {
+            m_count = m_cursor = m_phaseEnd = 0;
+            Speed = 1f;
+        }
         if (m_count + steps.Count > m_steps.Length) Array.Resize(ref m_steps, Math.Max(m_steps.Length * 2, m_count + steps.Count));
         for (var k = 0; k < steps.Count; k++) m_steps[m_count++] = steps[k];
     }
@@ -78,7 +84,7 @@ public sealed class StepPlayback
         EffectCount = keep;
         if (m_duration > 0f)
         {
-            m_time += dt;
+            m_time += dt * Speed;
             if (m_time < m_duration) return;
             EndPhase();
         }
@@ -157,6 +163,9 @@ public sealed class StepPlayback
                 return 0.12f;
             case StepKind.Create:
                 return 0.08f;
+            case StepKind.LevelCompleted:
+                Speed = 2.5f;
+                return 0.6f;
             default:
                 return 0f;
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Minigames.BubbleShooter;
+namespace Halvora.MiniGames.BubbleShooter;
 
 /// <summary>
 /// Places the aiming dots on a shot's own flight path: a run up to the first bounce (or the stop), then a short

@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.BubbleShooter;
+namespace Halvora.MiniGames.BubbleShooter;
 
 /// <summary>Colours of the bubble shooter's balls; <see cref="None"/> marks an empty cell.</summary>
 public enum BallColor

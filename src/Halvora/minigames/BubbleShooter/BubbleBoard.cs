@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Halvora.Minigames.BubbleShooter.BubbleGeometry;
+using static Halvora.MiniGames.BubbleShooter.BubbleGeometry;
 
-namespace Halvora.Minigames.BubbleShooter;
+namespace Halvora.MiniGames.BubbleShooter;
 
 /// <summary>
 /// The bubble shooter's rules: a hexagonal board hanging from the ceiling, the launcher and waiting balls, the
@@ -16,6 +16,7 @@ public sealed class BubbleBoard
     private readonly bool[,] seen = new bool[StoredRows, Columns];
     private readonly List<HexCell> group = new();
     private readonly Queue<HexCell> queue = new();
+    private readonly ShotTurn turn = new();
     private readonly Random random;
     private int parity;
 
@@ -186,10 +187,12 @@ public sealed class BubbleBoard
     /// <summary>
     /// Settles the launcher's ball in <paramref name="cell"/> and plays the turn: the cluster of three or more of
     /// its colour bursts, groups left hanging from nothing fall, the shot is counted and a row comes when due.
+    /// The turn returned is reused by the next landing.
     /// </summary>
     public ShotTurn Land(HexCell cell)
     {
-        var turn = new ShotTurn { Landed = cell };
+        turn.Clear();
+        turn.Landed = cell;
         var color = Launcher;
         Launcher = Waiting;
         Waiting = DrawColor();

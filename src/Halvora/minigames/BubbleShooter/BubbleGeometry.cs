@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Minigames.BubbleShooter;
+namespace Halvora.MiniGames.BubbleShooter;
 
 /// <summary>The board's measures in world units: balls touch their six neighbours, rows interlock.</summary>
 public static class BubbleGeometry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Minigames.BubbleShooter;
+namespace Halvora.MiniGames.BubbleShooter;
 
 /// <summary>A ball that lost its hold this turn: where it fell from, its sideways speed and whether a pot caught it.</summary>
 public readonly record struct FallingBall(BallColor Color, Vector2 From, float Sideways, float LandingX, bool Caught)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Minigames.BubbleShooter;
+namespace Halvora.MiniGames.BubbleShooter;
 
 /// <summary>
 /// The way a shot's centre travels: from the launcher through each wall bounce to the point where it stops,

@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.BubbleShooter;
+namespace Halvora.MiniGames.BubbleShooter;
 
 /// <summary>One cell of the hexagonal board: row 0 hangs from the ceiling, columns count from the left.</summary>
 public readonly record struct HexCell(int Row, int Col)

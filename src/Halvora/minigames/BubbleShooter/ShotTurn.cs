@@ -1,6 +1,6 @@
-namespace Halvora.Minigames.BubbleShooter;
+namespace Halvora.MiniGames.BubbleShooter;
 
-/// <summary>What one landed shot did to the board, in the order the scene shows it.</summary>
+/// <summary>What one landed shot did to the board, in the order the scene shows it; the board reuses it for the next shot.</summary>
 public sealed class ShotTurn
 {
     public HexCell Landed { get; internal set; } = HexCell.Nowhere;
@@ -12,4 +12,14 @@ public sealed class ShotTurn
     public bool Lost { get; internal set; }
 
     public int Points { get; internal set; }
+
+    internal void Clear()
+    {
+        Landed = HexCell.Nowhere;
+        Popped.Clear();
+        Falling.Clear();
+        RowInserted = false;
+        Lost = false;
+        Points = 0;
+    }
 }

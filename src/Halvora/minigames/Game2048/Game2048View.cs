@@ -73,7 +73,10 @@ public sealed class Game2048View : Component, IUIPointerHandler, IUIDragHandler
     }
 
     /// <summary>TileCell (row r, column c) relative to the board's centre: column 0 on the right, row 0 at the bottom.</summary>
-    public Vector2 CellToPosition(int row, int column) => new(_cell * (3 - 2 * column) / 2f, -_cell * (2 * row - 3) / 2f);
+    public Vector2 CellToPosition(int row, int column) => Unit(row, column) * _cell;
+
+    // Positions are kept in cells, so tiles placed before the first layout land right once the size is known.
+    private static Vector2 Unit(int row, int column) => new((3 - 2 * column) / 2f, -(2 * row - 3) / 2f);
 
     /// <summary>Takes a tile from the pool at a cell, showing a number and growing in.</summary>
     public int Spawn(int value, int row, int column)
@@ -82,7 +85,7 @@ public sealed class Game2048View : Component, IUIPointerHandler, IUIDragHandler
         {
             if (_used[i]) continue;
             _used[i] = true;
-            _from[i] = _to[i] = CellToPosition(row, column);
+            _from[i] = _to[i] = Unit(row, column);
             _moveTime[i] = 0f;
             _growTime[i] = Globals.AnimationDuration;
             SetNumber(i, value);
@@ -108,7 +111,7 @@ public sealed class Game2048View : Component, IUIPointerHandler, IUIDragHandler
     {
         if (tile < 0) return;
         _from[tile] = Current(tile);
-        _to[tile] = CellToPosition(row, column);
+        _to[tile] = Unit(row, column);
         _moveTime[tile] = Globals.AnimationDuration;
     }
 
@@ -135,7 +138,6 @@ public sealed class Game2048View : Component, IUIPointerHandler, IUIDragHandler
         var size = _hit.LayoutSize;
         if (size != _laidOutFor)
         {
-            var old = _cell;
             _laidOutFor = size;
             _cell = Math.Min(size.X, size.Y) / 4f;
             for (var i = 0; i < 16; i++)
@@ -143,8 +145,6 @@ public sealed class Game2048View : Component, IUIPointerHandler, IUIDragHandler
                 _cells[i].AnchoredPosition = CellToPosition(i / 4, i % 4);
                 _cells[i].SizeDelta = new Vector2(_cell - 20f, _cell - 20f);
             }
-            if (old > 0f)
-                for (var i = 0; i < PoolSize; i++) { _from[i] *= _cell / old; _to[i] *= _cell / old; }
         }
         var dt = Time.DeltaTime;
         for (var i = 0; i < PoolSize; i++)
@@ -155,7 +155,7 @@ public sealed class Game2048View : Component, IUIPointerHandler, IUIDragHandler
             var grow = 0.01f + 0.99f * (1f - _growTime[i] / Globals.AnimationDuration);
             var side = (_cell - 20f) * grow;
             var tile = _tiles[i];
-            tile.AnchoredPosition = Current(i);
+            tile.AnchoredPosition = Current(i) * _cell;
             tile.SizeDelta = new Vector2(side, side);
             _numbers[i].FontSize = _cell * 0.36f * grow;
         }

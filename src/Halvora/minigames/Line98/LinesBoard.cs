@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.Line98;
+namespace Halvora.MiniGames.Line98;
 
 /// <summary>
 /// Line98's rules on a 9 × 9 board: select a ball, move it along a shortest free path, clear five or more of a
@@ -23,6 +23,8 @@ public sealed class LinesBoard
     private readonly int[] previous = new int[Cells];
     private readonly int[] queue = new int[Cells];
     private readonly List<int> nextItems = new();
+    private readonly List<(int Row, int Col)> path = new();
+    private readonly LinesTurn turn = new();
     private readonly Random random;
 
     public LinesBoard(Random random) => this.random = random;
@@ -47,6 +49,13 @@ public sealed class LinesBoard
     public int ColorAt(int row, int col) => Inside(row, col) ? color[row * Size + col] : 0;
 
     public int BallCount => Count(LinesCell.Ball);
+
+    /// <summary>Copies what every cell shows and its colour, row by row, so a scene can show the board as it was.</summary>
+    public void CopyTo(Span<LinesCell> statusInto, Span<int> colorInto)
+    {
+        status.CopyTo(statusInto);
+        color.CopyTo(colorInto);
+    }
 
     public int PreviewCount => Count(LinesCell.Preview);
 
@@ -110,13 +119,15 @@ public sealed class LinesBoard
 
     /// <summary>
     /// Moves the selected ball to a free cell along a shortest free path and plays the turn. Returns null, with
-    /// nothing changed, when no ball is selected, the target holds a ball or no free path leads there.
+    /// nothing changed, when no ball is selected, the target holds a ball or no free path leads there. The turn
+    /// returned is reused by the next move.
     /// </summary>
     public LinesTurn? MoveTo(int row, int col)
     {
         if (IsOver || Selected is not { } from || StatusAt(row, col) == LinesCell.Ball || !Inside(row, col)) return null;
-        var turn = new LinesTurn();
-        if (!FindPath(from.Row, from.Col, row, col, turn.Path)) return null;
+        if (!FindPath(from.Row, from.Col, row, col, path)) return null;
+        turn.Clear();
+        turn.Path.AddRange(path);
 
         var s = from.Row * Size + from.Col;
         var t = row * Size + col;
@@ -206,7 +217,7 @@ public sealed class LinesBoard
             var ahead = Run(row, col, di, dj, own);
             var length = back + 1 + ahead;
             if (length < LineLength) continue;
-            var line = new List<(int Row, int Col)>(length);
+            var line = turn.NewLine(own);
             for (var n = ahead; n >= -back; n--) line.Add((row + n * di, col + n * dj));
             foreach (var (i, j) in line)
             {
@@ -216,8 +227,7 @@ public sealed class LinesBoard
             var points = 20 * length - 50;
             Score += points;
             turn.Points += points;
-            turn.Lines.Add(line);
-            return true;
+                        return true;
         }
         return false;
     }

@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.Line98;
+namespace Halvora.MiniGames.Line98;
 
 /// <summary>What a cell shows.</summary>
 public enum LinesCell

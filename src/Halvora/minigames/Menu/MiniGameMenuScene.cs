@@ -24,8 +24,8 @@ public static class MiniGameMenuScene
         CoreUi.Button("Home", root, "‹", UIAnchorPreset.TopLeft, new Vector2(40, 40), new Vector2(130, 130), MiniGameLook.Muted, menu.OnButtonHome);
         CoreUi.Localize(CoreUi.Text("Title", root, "", 84, UIAnchorPreset.Top, new Vector2(0, 60), new Vector2(640, 110), Color32.White, bold: true), "MG_MENU_TITLE");
         var lives = MiniGameLook.Panel("Lives", root, UIAnchorPreset.TopRight, new Vector2(-40, 55), new Vector2(200, 100), new Color32(255, 255, 255, 40), 0.5f);
-        CoreUi.Text("Heart", lives.GameObject, "♥", 60, UIAnchorPreset.Left, new Vector2(50, 0), new Vector2(80, 90), CoreUi.Accent);
-        menu.m_txtLives = CoreUi.Text("Count", lives.GameObject, "0", 56, UIAnchorPreset.Right, new Vector2(-50, 0), new Vector2(100, 90), Color32.White, bold: true);
+        CoreUi.Text("Heart", lives.GameObject, "♥", 60, UIAnchorPreset.Left, new Vector2(20, 0), new Vector2(80, 90), CoreUi.Accent);
+        menu.m_txtLives = CoreUi.Text("Count", lives.GameObject, "0", 56, UIAnchorPreset.Right, new Vector2(-20, 0), new Vector2(80, 90), Color32.White, bold: true);
         CoreUi.Localize(CoreUi.Text("Hint", root, "", 40, UIAnchorPreset.Top, new Vector2(0, 190), new Vector2(900, 60), new Color32(210, 210, 240)), "MG_MENU_HINT");
 
         var entries = MiniGameCatalog.Entries;
@@ -34,14 +34,14 @@ public static class MiniGameMenuScene
             var entry = entries[i];
             var column = i % 2;
             var row = i / 2;
-            var position = new Vector2(column == 0 ? -250 : 250, 300 + row * 330);
+            var position = new Vector2(column == 0 ? -250 : 250, 290 + row * 340);
             if (i == entries.Length - 1 && entries.Length % 2 == 1) position.X = 0;
             var button = GameButton(root, entry, position);
             button.OnClick.AddListener(() => menu.OnButtonGame(entry, button.GetComponent<UIElement>()!));
             if (entry.GameId == MiniGameCatalog.Match3Id)
             {
                 menu.m_btnMinigameTarnwick = button.GameObject;
-                menu.m_txtLevelTarnwick = CoreUi.Text("Level", button.GameObject, "", 36, UIAnchorPreset.Bottom, new Vector2(0, 20), new Vector2(400, 50), Color32.White);
+                menu.m_txtLevelTarnwick = CoreUi.Text("Level", button.GameObject, "", 36, UIAnchorPreset.Top, new Vector2(0, 20), new Vector2(400, 50), Color32.White);
             }
         }
 
@@ -64,11 +64,12 @@ public static class MiniGameMenuScene
     {
         var img = UIElement.Create<UIImage>(entry.SceneName, parent, UIAnchorPreset.Top, position, new Vector2(460, 290));
         img.Color = entry.Color;
-        img.GradientBottom = Darker(entry.Color);
-        img.Roundness = 0.18f;
+        img.Roundness = 0.25f;
+        img.OutlineThickness = 6f;
+        img.OutlineColor = Darker(entry.Color);
         var button = img.AddComponent<UIButton>();
-        CoreUi.Text("Glyph", img.GameObject, entry.Glyph, entry.Glyph.Length > 2 ? 70 : 110, UIAnchorPreset.Top, new Vector2(0, 30), new Vector2(400, 130), Color32.White, bold: true);
-        CoreUi.Localize(CoreUi.Text("Label", img.GameObject, "", 48, UIAnchorPreset.Bottom, new Vector2(0, 60), new Vector2(420, 70), Color32.White, bold: true), entry.TitleKey);
+        CoreUi.Text("Glyph", img.GameObject, entry.Glyph, entry.Glyph.Length > 2 ? 80 : 110, UIAnchorPreset.Top, new Vector2(0, 50), new Vector2(400, 130), Color32.White, bold: true);
+        CoreUi.Localize(CoreUi.Text("Label", img.GameObject, "", 50, UIAnchorPreset.Bottom, new Vector2(0, -30), new Vector2(420, 70), Color32.White, bold: true), entry.TitleKey);
         return button;
     }
 

@@ -61,7 +61,7 @@ public sealed class UIMiniGameCrossAdItem : Component
         card.AddComponent<UIButton>().OnClick.AddListener(item.OnButtonClick);
         item.m_imgIcon = UIElement.Create<UIImage>("Icon", card.GameObject, UIAnchorPreset.Top, new Vector2(0, 20), new Vector2(160, 160));
         item.m_imgIcon.RaycastTarget = false;
-        item.m_txtTitle = CoreUi.Text("Title", card.GameObject, "", 34, UIAnchorPreset.Bottom, new Vector2(0, 20), new Vector2(200, 60), CoreUi.Ink);
+        item.m_txtTitle = CoreUi.Text("Title", card.GameObject, "", 34, UIAnchorPreset.Bottom, new Vector2(0, -20), new Vector2(200, 60), CoreUi.Ink);
         return item;
     }
 }

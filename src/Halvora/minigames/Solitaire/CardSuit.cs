@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.Solitaire;
+namespace Halvora.MiniGames.Solitaire;
 
 /// <summary>The four suits, in the order the deck is built.</summary>
 public enum CardSuit

@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.Solitaire;
+namespace Halvora.MiniGames.Solitaire;
 
 /// <summary>The kinds of pile on the table.</summary>
 public enum PileKind

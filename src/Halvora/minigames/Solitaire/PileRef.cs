@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.Solitaire;
+namespace Halvora.MiniGames.Solitaire;
 
 /// <summary>One pile on the table: the stock, the face-up pile, a column (0 to 6) or a foundation (0 to 3).</summary>
 public readonly record struct PileRef(PileKind Kind, int Index = 0)

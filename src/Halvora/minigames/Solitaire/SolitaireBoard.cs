@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.Solitaire;
+namespace Halvora.MiniGames.Solitaire;
 
 /// <summary>
 /// Klondike patience drawing one card at a time: the deal, the draw and the recycle of the face-up pile, the
@@ -19,6 +19,7 @@ public sealed class SolitaireBoard
     private readonly List<SolitaireCard>[] columns = new List<SolitaireCard>[Columns];
     private readonly List<SolitaireCard>[] foundations = new List<SolitaireCard>[Foundations];
     private readonly bool[] completed = new bool[Foundations];
+    private readonly List<SolitaireCard> scratch = new(52);
 
     public SolitaireBoard()
     {
@@ -63,7 +64,7 @@ public sealed class SolitaireBoard
         foreach (var c in columns) c.Clear();
         foreach (var f in foundations) f.Clear();
         stock.AddRange(deck);
-        Shuffle(stock, random);
+        Shuffle(stock, random, scratch);
         foreach (var card in stock)
         {
             card.FaceUp = false;
@@ -80,9 +81,12 @@ public sealed class SolitaireBoard
     }
 
     /// <summary>Rebuilds the list by taking entries at random positions of the old one until none is left.</summary>
-    public static void Shuffle<T>(List<T> list, Random random)
+    public static void Shuffle<T>(List<T> list, Random random) => Shuffle(list, random, new List<T>(list.Count));
+
+    private static void Shuffle<T>(List<T> list, Random random, List<T> old)
     {
-        var old = new List<T>(list);
+        old.Clear();
+        old.AddRange(list);
         list.Clear();
         while (old.Count > 0)
         {
@@ -110,7 +114,7 @@ public sealed class SolitaireBoard
         Score += RecyclePoints;
         stock.AddRange(waste);
         waste.Clear();
-        Shuffle(stock, random);
+        Shuffle(stock, random, scratch);
         foreach (var card in stock) card.FaceUp = false;
         return true;
     }

@@ -1,4 +1,4 @@
-namespace Halvora.Minigames.Solitaire;
+namespace Halvora.MiniGames.Solitaire;
 
 /// <summary>One of the 52 cards, and what the game remembers about it.</summary>
 public sealed class SolitaireCard
@@ -7,8 +7,13 @@ public sealed class SolitaireCard
     {
         Suit = suit;
         Rank = rank;
+        Id = (int)suit * 13 + rank - 1;
         Name = SuitLetter(suit) + rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        RankText = ConvertRank(rank);
     }
+
+    /// <summary>Place in the deck's build order, 0 ("C1") to 51 ("S13").</summary>
+    public int Id { get; }
 
     public CardSuit Suit { get; }
 
@@ -25,7 +30,7 @@ public sealed class SolitaireCard
     /// <summary>The card has had its points for its first drop onto another card in this game.</summary>
     public bool HasAddScore { get; internal set; }
 
-    public string RankText => ConvertRank(Rank);
+    public string RankText { get; }
 
     /// <summary>"A", "J", "Q", "K" for the picture ranks, the plain number otherwise.</summary>
     public static string ConvertRank(int rank) => rank switch

@@ -34,8 +34,21 @@ public sealed class HttpService : IHttp, IDisposable
         string? bearerToken = null, long maxBodyBytes = 0) =>
         RunAsync(method, url, jsonBody, null, cancel, bearerToken, maxBodyBytes);
 
+    public async Task<HttpResponse> DownloadFileAsync(string url, string path, long maxBytes,
+        IProgress<(long Received, long Total)>? progress, CancellationToken cancel)
+    {
+        var response = await RunAsync(HttpMethod.Get, url, null, progress, cancel, null, maxBytes, path).ConfigureAwait(false);
+        if (response.Outcome != HttpOutcome.Success)
+        {
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* nothing was kept; the failure is the answer */ }
+        }
+        return response;
+    }
+
     private async Task<HttpResponse> RunAsync(HttpMethod method, string url, string? jsonBody,
-        IProgress<(long Received, long Total)>? progress, CancellationToken cancel, string? bearerToken, long maxBodyBytes)
+        IProgress<(long Received, long Total)>? progress, CancellationToken cancel, string? bearerToken, long maxBodyBytes,
+        string? toFile = null)
     {
         if (!IsWebAddress(url))
             return new HttpResponse(HttpOutcome.Failed, 0, "", [], new ArgumentException($"not an http(s) address: {url}"));
@@ -50,23 +63,36 @@ public sealed class HttpService : IHttp, IDisposable
                 request.Content = new StringContent(jsonBody, System.Text.Encoding.UTF8, "application/json");
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
             var total = response.Content.Headers.ContentLength ?? -1;
+            // A body announced as too large is refused before any of it is read.
+            if (maxBodyBytes > 0 && total > maxBodyBytes)
+                return new HttpResponse(HttpOutcome.Failed, (int)response.StatusCode, "", [], new InvalidDataException($"the answer is {total} bytes, more than the {maxBodyBytes} allowed"));
             await using var stream = await response.Content.ReadAsStreamAsync(linked.Token).ConfigureAwait(false);
-            using var body = new MemoryStream(total > 0 && total < int.MaxValue ? (int)total : 16 * 1024);
+            // An error page is read for the log, never written over the file.
+            if (!response.IsSuccessStatusCode) toFile = null;
+            await using Stream body = toFile is null
+                ? new MemoryStream(total > 0 && total < int.MaxValue ? (int)total : 16 * 1024)
+                : new FileStream(toFile, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16, FileOptions.Asynchronous);
             var buffer = new byte[64 * 1024];
             long received = 0;
             progress?.Report((0, total));
             int read;
             while ((read = await stream.ReadAsync(buffer, linked.Token).ConfigureAwait(false)) > 0)
             {
-                body.Write(buffer, 0, read);
                 received += read;
                 if (maxBodyBytes > 0 && received > maxBodyBytes)
                     return new HttpResponse(HttpOutcome.Failed, (int)response.StatusCode, "", [], new InvalidDataException($"the answer is larger than {maxBodyBytes} bytes"));
+                await body.WriteAsync(buffer.AsMemory(0, read), linked.Token).ConfigureAwait(false);
                 progress?.Report((received, total));
             }
             var status = (int)response.StatusCode;
             var outcome = response.IsSuccessStatusCode ? HttpOutcome.Success : HttpOutcome.ServerError;
-            return new HttpResponse(outcome, status, response.ReasonPhrase ?? "", body.ToArray(), null);
+            if (body is FileStream file)
+            {
+                await file.FlushAsync(linked.Token).ConfigureAwait(false);
+                file.Flush(flushToDisk: true);
+                return new HttpResponse(outcome, status, response.ReasonPhrase ?? "", [], null);
+            }
+            return new HttpResponse(outcome, status, response.ReasonPhrase ?? "", ((MemoryStream)body).ToArray(), null);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -85,7 +111,7 @@ public sealed class HttpService : IHttp, IDisposable
         {
             return new HttpResponse(HttpOutcome.ConnectionTimeout, 0, "", [], ex);
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException)
+        catch (Exception ex) when (ex is HttpRequestException or IOException or UnauthorizedAccessException)
         {
             return new HttpResponse(HttpOutcome.Failed, 0, "", [], ex);
         }

@@ -15,4 +15,12 @@ public interface IHttp
     /// </summary>
     Task<HttpResponse> SendAsync(HttpMethod method, string url, string? jsonBody, CancellationToken cancel,
         string? bearerToken = null, long maxBodyBytes = 0);
+
+    /// <summary>
+    /// A GET whose body is streamed to the file at <paramref name="path"/> (replaced) instead of memory; the answer's
+    /// <see cref="HttpResponse.Body"/> is empty. A body past <paramref name="maxBytes"/> (declared or received) aborts
+    /// the transfer as <see cref="HttpOutcome.Failed"/>; on any failure the file is removed.
+    /// </summary>
+    Task<HttpResponse> DownloadFileAsync(string url, string path, long maxBytes, IProgress<(long Received, long Total)>? progress,
+        CancellationToken cancel);
 }

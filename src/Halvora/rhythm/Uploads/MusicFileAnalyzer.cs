@@ -22,6 +22,7 @@ public sealed class MusicFileAnalyzer : ISongAnalyzer
         var onsets = AccentedOnsets(analysis);
         var magnitudes = new float[analysis.Magnitudes.Count];
         for (var i = 0; i < magnitudes.Length; i++) magnitudes[i] = analysis.Magnitudes[i];
+        GiveMemoryBack();
         return new UploadAnalysis
         {
             bpm = analysis.Bpm,
@@ -31,6 +32,17 @@ public sealed class MusicFileAnalyzer : ISongAnalyzer
             magnitudes = magnitudes,
             frameLength = analysis.FrameLength,
         };
+    }
+
+    /// <summary>
+    /// An analysis leaves tens of megabytes of large arrays behind (decoder windows, the beat decoder's back
+    /// pointers) that the collector would keep committed for the rest of the session; one compacting, decommitting
+    /// collection, on the worker during the loading screen, hands them back to the system.
+    /// </summary>
+    internal static void GiveMemoryBack()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Share of the onsets, the strongest, that the tile builder hears as accents.</summary>

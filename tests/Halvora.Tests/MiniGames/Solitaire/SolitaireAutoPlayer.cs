@@ -1,6 +1,6 @@
-using Halvora.Minigames.Solitaire;
+using Halvora.MiniGames.Solitaire;
 
-namespace Halvora.Tests.Minigames.Solitaire;
+namespace Halvora.Tests.MiniGames.Solitaire;
 
 /// <summary>
 /// A plain greedy player: foundation moves first, then moves that turn a hidden card or free a column for a

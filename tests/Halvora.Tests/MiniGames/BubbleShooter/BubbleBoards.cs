@@ -1,6 +1,6 @@
-using Halvora.Minigames.BubbleShooter;
+using Halvora.MiniGames.BubbleShooter;
 
-namespace Halvora.Tests.Minigames.BubbleShooter;
+namespace Halvora.Tests.MiniGames.BubbleShooter;
 
 /// <summary>Boards written as text: one line per row from the ceiling, ten cells each, B G Y R P N for the colours, '.' empty.</summary>
 internal static class BubbleBoards

@@ -1,7 +1,7 @@
 using CsCheck;
-using Halvora.Minigames.Solitaire;
+using Halvora.MiniGames.Solitaire;
 
-namespace Halvora.Tests.Minigames.Solitaire;
+namespace Halvora.Tests.MiniGames.Solitaire;
 
 public class SolitaireBoardTests
 {

@@ -1,7 +1,7 @@
 using CsCheck;
-using Halvora.Minigames.Line98;
+using Halvora.MiniGames.Line98;
 
-namespace Halvora.Tests.Minigames.Line98;
+namespace Halvora.Tests.MiniGames.Line98;
 
 public class LinesBoardTests
 {

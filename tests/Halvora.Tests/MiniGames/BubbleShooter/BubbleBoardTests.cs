@@ -1,9 +1,9 @@
 using System.Numerics;
 using CsCheck;
-using Halvora.Minigames.BubbleShooter;
-using static Halvora.Minigames.BubbleShooter.BubbleGeometry;
+using Halvora.MiniGames.BubbleShooter;
+using static Halvora.MiniGames.BubbleShooter.BubbleGeometry;
 
-namespace Halvora.Tests.Minigames.BubbleShooter;
+namespace Halvora.Tests.MiniGames.BubbleShooter;
 
 public class BubbleBoardTests
 {
