@@ -180,7 +180,7 @@ public sealed class UIMenuHomeController : Component
 
     /// <summary>The board's event button shows while a seasonal event runs.</summary>
     public void UpdateEventView() =>
-        GameObject.World.FindObjectOfType<UIBoardHomeController>()?.eventButton?.SetActive(GameServices.Get<IRewardScreens>().RunningEvent.Length > 0);
+        GameObject.World.FindObjectOfType<UIBoardHomeController>(includeInactive: true)?.eventButton?.SetActive(GameServices.Get<IRewardScreens>().RunningEvent.Length > 0);
 
     /// <summary>Shows the achievement badge while a reward waits to be claimed.</summary>
     public void CheckAchievement() => objNotifiAchievement?.GameObject.SetActive(GameServices.Get<IRewardScreens>().HasUnclaimedAchievement);
