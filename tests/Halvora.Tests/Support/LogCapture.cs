@@ -3,20 +3,21 @@ using Halvora.Platform;
 namespace Halvora.Tests;
 
 /// <summary>
-/// Records log lines while alive, enabled or not: those of the thread that made it and of workers (threads that run
-/// no game), not those of another test's game running beside it. Workers are shared, so match on something unique.
+/// Records log lines while alive, enabled or not. Other tests log at the same time, so match on something unique; a
+/// check that a line was not logged makes the capture hear only its own thread and the workers (threads that run no
+/// game), never another test's game beside it.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<string> _lines = new();
     private readonly Action<Log.Level, string> _sink;
 
-    public LogCapture()
+    public LogCapture(bool ownThreadOnly = false)
     {
         var own = Environment.CurrentManagedThreadId;
         _sink = (level, message) =>
         {
-            if (Environment.CurrentManagedThreadId != own && Halvora.Platform.Engine.HasCurrent) return;
+            if (ownThreadOnly && Environment.CurrentManagedThreadId != own && Halvora.Platform.Engine.HasCurrent) return;
             lock (_lines) _lines.Add($"{level}: {message}");
         };
         Log.AddCapture(_sink);
