@@ -17,6 +17,7 @@ public static class Program
         ["match3"] = Match3Bench.Run,
         ["minigames"] = _ => MiniGamesBench.Run(),
         ["minigame-frames"] = _ => MiniGameFramesBench.Run(),
+        ["fuzz"] = FuzzBench.Run,
         ["server"] = ServerBench.Run,
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),

@@ -40,6 +40,8 @@ public sealed class RewardScreens : IRewardScreens
 
     public void WatchForFreeDiamonds() => UIFreeDiamond.OnButtonViewAds();
 
+    public bool OpenRunGifts(int boxes, Action closed) => UIPopUpBonus.Open(boxes, closed) is not null;
+
     public int FreeDiamondVideosLeft => RewardServices.FreeDiamondVideosLeft();
 
     public string RunningEvent => GameEventManager.Instance.HasEvent ? GameEventManager.Instance.EventName : "";

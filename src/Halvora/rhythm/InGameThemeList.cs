@@ -31,7 +31,7 @@ public sealed class InGameThemeList : Component
             prices[i].Text = owned ? "" : themes[i].Price.ToString(CultureInfo.InvariantCulture);
         }
         var at = Math.Clamp(ThemesInGameController.currentIndex, 0, Math.Max(0, swatches.Count - 1));
-        if (swatches.Count > 0) imgSelected.Transform.LocalPosition = swatches[at].Transform.LocalPosition;
+        if (swatches.Count > 0) imgSelected.AnchoredPosition = swatches[at].AnchoredPosition - new Vector2(8f, 0f);
     }
 
     protected internal override void Update()
@@ -46,7 +46,8 @@ public sealed class InGameThemeList : Component
         var canvas = SceneObject.Create("ThemeListCanvas");
         canvas.AddComponent<Canvas>().SortingOrder = 5;
         canvas.AddComponent<UIElement>();
-        var view = UIElement.Create<UIImage>("ThemeList", canvas, UIAnchorPreset.StretchBottom, new Vector2(0, -30), new Vector2(-40, SwatchSize + 40));
+        // Below the score and the stars: the foot of the field is the start tile's.
+        var view = UIElement.Create<UIImage>("ThemeList", canvas, UIAnchorPreset.StretchTop, new Vector2(0, 420), new Vector2(-40, SwatchSize + 40));
         view.Color = new Color32(0, 0, 0, 90);
         view.Roundness = 0.4f;
         view.ClipChildren = true;

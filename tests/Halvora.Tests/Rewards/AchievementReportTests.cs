@@ -12,7 +12,6 @@ using Halvora.Tests.MainGame;
 namespace Halvora.Tests.Rewards;
 
 /// <summary>Every part of the game that reports achievement progress, reaching its property in the composed game.</summary>
-[Collection("Host")]
 public sealed class AchievementReportTests
 {
     private static int Count(string id) => AchievementHelper.Instance.CountOf(id);
@@ -97,5 +96,32 @@ public sealed class AchievementReportTests
         Assert.True(host.RunUntil(() => watched == 1, 300));
         Assert.Equal(1, Count(AchievementHelper.VIEW_ADS));
         Assert.Equal(1, Count(AchievementHelper.VIEW_ADS_DAILY));
+    }
+
+    [Fact]
+    public void The_gift_boxes_of_a_run_open_once_on_the_result_and_pay_within_their_ranges()
+    {
+        using var f = new RunFixture();
+        f.Profile.Coin = 0;
+        var lives = f.Profile.Life;
+        f.LastRun = new RunNumbers(RunFixture.SongId, GameManager.CurrentSong!.Name!, 10, 0, 0, 3, 0);
+        f.Host.Scenes.LoadScene(3);
+        f.Host.Step(2);
+        var result = GameResultController.Instance!;
+        var bonus = f.Find<Halvora.Rewards.Offers.UIPopUpBonus>()!;
+        Assert.True(result.isShowingBonus);
+        // The back key cannot close it before it has paid.
+        f.Host.PressBack();
+        f.Host.Step(2);
+        Assert.True(bonus.GameObject.ActiveSelf);
+        bonus.OnButtonGift();
+        bonus.OnButtonGift();
+        f.Host.StepSeconds(2.5);
+        Assert.InRange(f.Profile.Coin, 30, 87);
+        Assert.InRange(f.Profile.Life - lives, 0, 6);
+        Assert.Equal((bonus.numberCoin, bonus.numberHeart), (f.Profile.Coin, f.Profile.Life - lives));
+        f.Host.StepSeconds(5);
+        Assert.False(bonus.GameObject.ActiveSelf);
+        Assert.False(result.isShowingBonus);
     }
 }

@@ -31,6 +31,12 @@ public interface IRewardScreens
     /// <summary>Free-diamond videos left today.</summary>
     int FreeDiamondVideosLeft { get; }
 
+    /// <summary>
+    /// The gift boxes picked up in a run: a popup opens them and pays lives and coins; <paramref name="closed"/> runs
+    /// when it is gone. False (and nothing opens) for no boxes.
+    /// </summary>
+    bool OpenRunGifts(int boxes, Action closed);
+
     /// <summary>The seasonal event running now ("Christmas_2", "Halloween"), or empty.</summary>
     string RunningEvent { get; }
 

@@ -153,6 +153,14 @@ public sealed partial class Board
         if (ItemKinds.IsMarshmallow(t) || ItemKinds.IsCollectible(t) || ItemKinds.IsGingerbread(t)
             || ItemKinds.IsChocolate(t) || ItemKinds.IsRockCandy(t) || State == GameState.PreWinAutoPlaying) return;
         Span<int> around = [Top(cell), Right(cell), Bottom(cell), Left(cell)];
+        var any = false;
+        foreach (var nb in around)
+        {
+            if (nb < 0) continue;
+            var nt = m_items[nb].Type;
+            any |= ItemKinds.IsMarshmallow(nt) || ItemKinds.IsChocolate(nt) || ItemKinds.IsRockCandy(nt);
+        }
+        if (!any) return;
         Span<int> found = stackalloc int[4];
         var color = m_items[cell].Color;
         for (var pass = 0; pass < 3; pass++)

@@ -62,6 +62,7 @@ public sealed partial class Board
             var rowLength = m_rowEnd[cell] - m_rowStart[cell] + 1;
             var columnLength = (m_columnEnd[cell] - m_columnStart[cell]) / Columns + 1;
             if (m_rowStart[cell] < 0) continue;
+            if (rowLength >= 3 && columnLength >= 3) into.Crossing = true;
             if (direction != FindDirection.Column && rowLength >= minimum)
             {
                 into.Add(RunInSearchOrder(cell, m_rowStart[cell], m_rowEnd[cell], 1));

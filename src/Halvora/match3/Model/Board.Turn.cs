@@ -105,6 +105,8 @@ public sealed partial class Board
     /// <summary>Runs waves (match, destroy, drop, refill) until the board is stable; bounded, and logged if cut.</summary>
     private void RunCascade()
     {
+        // The lines found after a drop are those the next wave destroys: nothing changes in between.
+        GetMatches(FindDirection.None, 3, m_groups);
         for (var wave = 0; ; wave++)
         {
             if (wave >= Config.MaxCascadeWaves)
@@ -121,7 +123,8 @@ public sealed partial class Board
             ProcessDestroyQueue();
             CompleteDestroys();
             Drop();
-            if (HasMatch() || CollectCollectible())
+            GetMatches(FindDirection.None, 3, m_groups);
+            if (m_groups.Count > 0 || CollectCollectible())
             {
                 DropTime++;
                 continue;
@@ -133,12 +136,12 @@ public sealed partial class Board
 
     private void DestroyMatchesOnce()
     {
-        GetMatches(FindDirection.None, 3, m_groups);
         var count = m_groups.Count;
         for (var g = 0; g < count; g++)
         {
             var group = m_groups[g];
-            if (group.Length == 3 && count >= 4)
+            // Without a crossing when the wave began none can appear as its runs are destroyed: nothing to look for.
+            if (group.Length == 3 && count >= 4 && m_groups.Crossing)
             {
                 GetMatches(FindDirection.Row, 3, m_rowGroups);
                 SetBombBreakerOrXBreakerCombine(m_rowGroups);

@@ -8,16 +8,47 @@ public static class ItemKinds
 
     private static bool IsColourBlock(ItemType t) => t >= ItemType.Cookie1 && t <= ItemType.Cookie6BombBreaker;
 
-    public static bool IsCookie(ItemType t) => IsColourBlock(t) && ((int)t - 3) % 4 == 0;
-    public static bool IsColumnBreaker(ItemType t) => IsColourBlock(t) && ((int)t - 3) % 4 == 1;
-    public static bool IsRowBreaker(ItemType t) => IsColourBlock(t) && ((int)t - 3) % 4 == 2;
-    public static bool IsBombBreaker(ItemType t) => IsColourBlock(t) && ((int)t - 3) % 4 == 3;
-    public static bool IsXBreaker(ItemType t) => t >= ItemType.Cookie1XBreaker && t <= ItemType.Cookie6XBreaker;
-    public static bool IsColRowBreaker(ItemType t) => IsColumnBreaker(t) || IsRowBreaker(t);
-    public static bool IsBreaker(ItemType t) => IsColRowBreaker(t) || IsBombBreaker(t) || IsXBreaker(t);
+    // The board asks these of every cell many times a turn: one table lookup each.
+    private const ushort FCookie = 1, FColumn = 2, FRow = 4, FBomb = 8, FX = 16, FRainbow = 32, FMatchable = 64, FMovable = 128;
+    private static readonly ushort[] Flags = BuildFlags();
+    private static readonly byte[] Colours = BuildColours();
+
+    private static ushort[] BuildFlags()
+    {
+        var flags = new ushort[256];
+        for (var i = 0; i <= (int)ItemType.Collectible20; i++)
+        {
+            var t = (ItemType)i;
+            ushort f = 0;
+            if (IsColourBlock(t))
+                f |= (((int)t - 3) % 4) switch { 0 => FCookie, 1 => FColumn, 2 => FRow, _ => FBomb };
+            if (t >= ItemType.Cookie1XBreaker && t <= ItemType.Cookie6XBreaker) f |= FX;
+            if (t == ItemType.CookieRainbow) f |= FRainbow;
+            if (t != ItemType.None && !IsPlaceholder(t) && t != ItemType.CookieRainbow && !IsMarshmallow(t) && !IsChocolate(t)
+                && !IsRockCandy(t) && !IsCollectible(t)) f |= FMatchable;
+            if (t != ItemType.None && !IsChocolate(t) && !IsRockCandy(t)) f |= FMovable;
+            flags[i] = f;
+        }
+        return flags;
+    }
+
+    private static byte[] BuildColours()
+    {
+        var colours = new byte[256];
+        for (var i = 0; i <= (int)ItemType.Collectible20; i++) colours[i] = (byte)ComputeColor((ItemType)i);
+        return colours;
+    }
+
+    public static bool IsCookie(ItemType t) => (Flags[(byte)t] & FCookie) != 0;
+    public static bool IsColumnBreaker(ItemType t) => (Flags[(byte)t] & FColumn) != 0;
+    public static bool IsRowBreaker(ItemType t) => (Flags[(byte)t] & FRow) != 0;
+    public static bool IsBombBreaker(ItemType t) => (Flags[(byte)t] & FBomb) != 0;
+    public static bool IsXBreaker(ItemType t) => (Flags[(byte)t] & FX) != 0;
+    public static bool IsColRowBreaker(ItemType t) => (Flags[(byte)t] & (FColumn | FRow)) != 0;
+    public static bool IsBreaker(ItemType t) => (Flags[(byte)t] & (FColumn | FRow | FBomb | FX)) != 0;
     public static bool IsRainbow(ItemType t) => t == ItemType.CookieRainbow;
-    public static bool IsSpecial(ItemType t) => IsBreaker(t) || IsRainbow(t);
-    public static bool IsCookieKind(ItemType t) => IsColourBlock(t) || IsXBreaker(t);
+    public static bool IsSpecial(ItemType t) => (Flags[(byte)t] & (FColumn | FRow | FBomb | FX | FRainbow)) != 0;
+    public static bool IsCookieKind(ItemType t) => (Flags[(byte)t] & (FCookie | FColumn | FRow | FBomb | FX)) != 0;
     public static bool IsMarshmallow(ItemType t) => t == ItemType.Marshmallow;
     public static bool IsGingerbread(ItemType t) => t >= ItemType.Gingerbread1 && t <= ItemType.Gingerbread6;
     public static bool IsChocolate(ItemType t) => t >= ItemType.Chocolate1Layer && t <= ItemType.Chocolate6Layer;
@@ -32,21 +63,21 @@ public static class ItemKinds
     /// Kinds that form lines. Collectibles never do: they leave the board only at the collection markers,
     /// so two of a kind side by side must not be taken for a run.
     /// </summary>
-    public static bool Matchable(ItemType t) =>
-        t != ItemType.None && !IsPlaceholder(t) && !IsRainbow(t) && !IsMarshmallow(t) && !IsChocolate(t)
-        && !IsRockCandy(t) && !IsCollectible(t);
+    public static bool Matchable(ItemType t) => (Flags[(byte)t] & FMatchable) != 0;
 
     /// <summary>Kinds that can be swapped or fall (a cage also holds a piece; the board tests that).</summary>
-    public static bool MovableKind(ItemType t) => t != ItemType.None && !IsChocolate(t) && !IsRockCandy(t);
+    public static bool MovableKind(ItemType t) => (Flags[(byte)t] & FMovable) != 0;
 
     /// <summary>Only collection removes a collectible.</summary>
     public static bool Destroyable(ItemType t) => !IsCollectible(t);
 
     /// <summary>The kind's colour: 1..6 for cookie kinds, gingerbread and rock candy, 1..20 for collectibles, 0 otherwise.</summary>
-    public static int ColorOf(ItemType t)
+    public static int ColorOf(ItemType t) => Colours[(byte)t];
+
+    private static int ComputeColor(ItemType t)
     {
         if (IsColourBlock(t)) return ((int)t - 3) / 4 + 1;
-        if (IsXBreaker(t)) return t - ItemType.Cookie1XBreaker + 1;
+        if (t >= ItemType.Cookie1XBreaker && t <= ItemType.Cookie6XBreaker) return t - ItemType.Cookie1XBreaker + 1;
         if (IsGingerbread(t)) return t - ItemType.Gingerbread1 + 1;
         if (IsRockCandy(t)) return t - ItemType.RockCandy1 + 1;
         if (IsCollectible(t)) return t - ItemType.Collectible1 + 1;

@@ -16,7 +16,14 @@ public sealed class MatchGroups
 
     public int Count { get; private set; }
 
-    public void Clear() => Count = 0;
+    /// <summary>Some cell stood in a row run and a column run of three at once when the runs were found.</summary>
+    public bool Crossing { get; set; }
+
+    public void Clear()
+    {
+        Count = 0;
+        Crossing = false;
+    }
 
     public void Add(ReadOnlySpan<int> run)
     {

@@ -33,7 +33,7 @@ public sealed class ChristmasGameResult : Component
         RewardsLook.Bind(txtResult, passed ? "CHALLENGE_COMPLETED" : "CHALLENGE_FAILED");
         txtResult.Color = passed ? RewardsLook.Gold : RewardsLook.OnDarkMuted;
         var n = passed ? p.CurrentLevel : p.CurrentLevel + 1;
-        txtLevel.Text = RewardsLook.Text("LEVEL") + " " + n.ToString(CultureInfo.InvariantCulture);
+        txtLevel.Text = RewardsLook.Text("CHRISTMAS_LEVEL", n);
         txtSong.Text = GameManager.CurrentSong?.Name ?? "";
         imgPercent.FillAmount = p.Levels.Count == 0 ? 0f : (float)p.CurrentLevel / p.Levels.Count;
         RewardsLook.Bind(txtContinue, passed ? (p.AllPassed ? "HOME" : "NEXT_LEVEL") : "REPLAY");

@@ -29,7 +29,7 @@ public sealed class UIPopupEventChristmas : UIPopUp
             var passed = i < p.CurrentLevel;
             var open = i <= p.CurrentLevel;
             imgLevels[i].Color = passed ? RewardsLook.Green : open ? new Color32(200, 30, 50) : RewardsLook.Gray;
-            txtLevels[i].Text = (passed ? "✓ " : "") + RewardsLook.Text("LEVEL") + " " + (i + 1).ToString(CultureInfo.InvariantCulture)
+            txtLevels[i].Text = (passed ? "✓ " : "") + RewardsLook.Text("CHRISTMAS_LEVEL", i + 1)
                 + " · " + p.Levels[i].Song.Name + " · " + p.Levels[i].TargetScore.ToString(CultureInfo.InvariantCulture);
         }
         for (var g = 0; g < txtGifts.Length; g++)

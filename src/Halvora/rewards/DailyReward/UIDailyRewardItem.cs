@@ -59,8 +59,9 @@ public sealed class UIDailyRewardItem : Component
         item.button = cell.AddComponent<UIButton>();
         item.txtDay = RewardsLook.Bind(RewardsLook.Label("DayLabel", cell.GameObject, "", 30, RewardsLook.Muted, UIAnchorPreset.StretchTop, new Vector2(0, 12), new Vector2(-10, 40), UITextAlign.Center, true),
             () => RewardsLook.Text("DAY_N", day + 1));
-        item.imgGift = RewardsLook.Panel("Gift", cell.GameObject, UIAnchorPreset.Center, new Vector2(0, -4), new Vector2(size.X * 0.5f, size.X * 0.5f), RewardsLook.Accent, 0.25f);
-        item.imgGiftOpened = RewardsLook.Label("Mark", item.imgGift.GameObject, "✚", size.X * 0.3f, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        var box = MathF.Min(size.X, size.Y) * 0.5f;
+        item.imgGift = RewardsLook.Panel("Gift", cell.GameObject, UIAnchorPreset.Center, new Vector2(0, -4), new Vector2(box, box), RewardsLook.Accent, 0.25f);
+        item.imgGiftOpened = RewardsLook.Label("Mark", item.imgGift.GameObject, "✚", box * 0.6f, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
         item.txtAmounts = RewardsLook.Label("Amounts", cell.GameObject, "", 26, RewardsLook.Ink, UIAnchorPreset.StretchBottom, new Vector2(0, -10), new Vector2(-10, 40), UITextAlign.Center, true);
         return item;
     }

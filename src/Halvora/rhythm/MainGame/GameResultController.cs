@@ -74,6 +74,8 @@ public sealed class GameResultController : Component
         coinAdded = ResultRewards.Coins(Run.TilesConsumed, remote.CoinAddFactor);
         DisplayButtonFunction();
         IAchievementReports.Current.LogAchievement(HIT_TILE, Run.TilesConsumed, false);
+        // The gift boxes of the run are opened and paid before the result counts up.
+        if (Run.Gifts > 0) isShowingBonus = GameServices.Get<IRewardScreens>().OpenRunGifts(Run.Gifts, () => isShowingBonus = false);
         StartSequence(IEAnimGameResult());
     }
 

@@ -32,7 +32,7 @@ public sealed class UIAchievementListItem : Component
                 var e = row.GetComponent<UIElement>()!;
                 e.OffsetMin = new Vector2(30, e.OffsetMin.Y);
                 e.OffsetMax = new Vector2(-30, e.OffsetMax.Y);
-                e.AnchoredPosition = new Vector2(0, -(30 + i * RowStep));
+                e.AnchoredPosition = new Vector2(0, 30 + i * RowStep);
                 currentItemList.Add(row);
             }
             content.SizeDelta = new Vector2(0, listItemData.Count * RowStep + ExtraHeight);
