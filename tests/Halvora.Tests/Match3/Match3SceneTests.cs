@@ -108,4 +108,50 @@ public sealed class Match3SceneTests
         game.Host.Step(20);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_booster_button_arms_a_booster_a_tap_on_the_board_spends_it_and_no_move_goes()
+    {
+        using var game = new MiniGameHost();
+        ProfileManager.Instance.DataTarnwick.RowBreaker = 2;
+        var m3 = Open(game, 12);
+        var board = m3.Board!;
+        Assert.True(game.Host.RunUntil(() => m3.Idle, 600));
+        var moves = board.MoveLeft;
+        game.Tap(m3.Hud.Boosters[1].GetComponent<UIElement>()!);
+        Assert.Equal(BoosterType.RowBreaker, board.Booster);
+        game.Host.Tap(m3.View.CellCentre(board.At(4, 4)));
+        game.Host.Step(2);
+        Assert.Equal(BoosterType.None, board.Booster);
+        Assert.Equal(1, ProfileManager.Instance.DataTarnwick.RowBreaker);
+        Assert.Equal(moves, board.MoveLeft);
+        Assert.Contains(board.Steps, s => s.Kind == StepKind.Destroy && board.RowOf(s.Cell) == 4);
+    }
+
+    [Fact]
+    public void Begin_boosters_chosen_before_the_level_are_applied_at_its_start_and_spent()
+    {
+        using var game = new MiniGameHost();
+        var data = ProfileManager.Instance.DataTarnwick;
+        data.BeginFiveMoves = 1;
+        data.BeginRainbow = 1;
+        var switches = Halvora.Match3.Match3Switches.Current;
+        switches.BeginFiveMoves = switches.BeginRainbow = true;
+        var m3 = Open(game, 30);
+        var board = m3.Board!;
+        Assert.Equal(board.Level.Moves + board.Config.PlusMoves, board.MoveLeft);
+        Assert.Contains(Enumerable.Range(0, board.Cells), c => board.TypeAt(c) == ItemType.CookieRainbow);
+        Assert.Equal((0, 0), (data.BeginFiveMoves, data.BeginRainbow));
+        Assert.False(switches.BeginFiveMoves);
+    }
+
+    [Fact]
+    public void A_waiting_player_is_shown_a_move()
+    {
+        using var game = new MiniGameHost();
+        var m3 = Open(game, 40);
+        Assert.True(game.Host.RunUntil(() => m3.Idle, 600));
+        game.Host.StepSeconds(m3.Config.HintDelay + 0.5);
+        Assert.True(m3.View.HintCount > 0);
+    }
 }

@@ -44,6 +44,9 @@ public sealed class Match3BoardView : Component, IDrawable, ITouchHandler
     /// <summary>Icons of the target slots: their kind, colour and centre in canvas pixels.</summary>
     public readonly (TargetType Type, int Color, Vector2 At)[] Targets = new (TargetType, int, Vector2)[4];
 
+    /// <summary>Cells of the move hinted now (0 when none).</summary>
+    public int HintCount => m_hintCount;
+
     public int DrawOrder => 0;
     public int InputOrder => 0;
 

@@ -57,6 +57,7 @@ public sealed class Match3Game : Component
             View.Targets[s] = (level!.TargetTypes[s], level.TargetColors[s], Hud.TargetSlot(s));
         board.Start();
         Played();
+        ApplyBeginBoosters(board);
         Tutorial = new TutorialHelp(LevelNumber, GameData.GetOpendedLevel());
         Tutorial.Show();
         Hud.SetupBoosters(this, BoosterOrder, BoosterFromLevel, LevelNumber);
@@ -82,6 +83,28 @@ public sealed class Match3Game : Component
             View.SetHint(m_hintCells.AsSpan(0, Board.FindHint(m_hintCells)));
             m_idle = -1.5f;
         }
+    }
+
+    /// <summary>The begin-of-level boosters chosen for this level, each spending one unit of its stock.</summary>
+    private void ApplyBeginBoosters(Board board)
+    {
+        var switches = Match3Switches.Current;
+        var five = Spend(switches.BeginFiveMoves, BoosterType.BeginFiveMoves);
+        var rainbow = Spend(switches.BeginRainbow, BoosterType.BeginRainbowBreaker);
+        var bomb = Spend(switches.BeginBombBreaker, BoosterType.BeginBombBreaker);
+        switches.Clear();
+        if (!five && !rainbow && !bomb) return;
+        board.ApplyBeginBoosters(five, rainbow, bomb);
+        Played();
+    }
+
+    private static bool Spend(bool chosen, BoosterType booster)
+    {
+        if (!chosen) return false;
+        var stock = GameData.GetStock(booster);
+        if (stock <= 0) return false;
+        GameData.SaveStock(booster, stock - 1);
+        return true;
     }
 
     private void Refresh()
