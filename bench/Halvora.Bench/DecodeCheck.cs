@@ -10,6 +10,22 @@ internal static class DecodeCheck
 {
     public static int Run(string[] args)
     {
+        if (args.Length > 2 && args[1] == "--lag")
+        {
+            // how many samples the second file's decoding runs behind the first's (the same music in two formats)
+            float[] a = AudioDecoder.DecodeMono(args[0], 44100), b = AudioDecoder.DecodeMono(args[2], 44100);
+            int n = Math.Min(44100 * 10, Math.Min(a.Length, b.Length) - 5000), best = 0;
+            double bestC = double.MinValue;
+            for (int lag = -4000; lag <= 4000; lag++)
+            {
+                double c = 0;
+                for (int i = 5000; i < n; i++)
+                    c += a[i] * b[i + lag];
+                if (c > bestC) { bestC = c; best = lag; }
+            }
+            Console.WriteLine($"{Path.GetFileName(args[2])} runs {best} samples ({best / 44.1:F1} ms) behind {Path.GetFileName(args[0])}; lengths {a.Length} {b.Length}");
+            return 0;
+        }
         if (args.Length > 1 && args[1] == "--hash")
         {
             // a digest of every file's decoded samples, for comparing two builds of a decoder

@@ -154,7 +154,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
                 return default;
             }
             music.Looping = false;
-            entry = new StreamEntry(path, music, Raylib.GetMusicTimeLength(music));
+            // Raylib plays an mp3's encoder silence (and its tag frame) before the music; the beats are placed on
+            // the music itself, so the position the tiles follow starts when the music does.
+            entry = new StreamEntry(path, music, Raylib.GetMusicTimeLength(music)) { Lead = Halvora.Analysis.Decoding.AudioDecoder.PlayerLeadSeconds(path) };
         }
         else
         {
@@ -233,7 +235,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         // drops them only from a playing stream, so a held or unplayed one is set playing first.
         Raylib.PlayMusicStream(m);
         Raylib.StopMusicStream(m);
-        Raylib.SeekMusicStream(m, (float)target);
+        Raylib.SeekMusicStream(m, (float)Math.Min(target + e.Lead, Math.Max(e.Length - 0.001, 0d)));
         if (!e.Started) return;
         Raylib.PlayMusicStream(m);
         Raylib.UpdateMusicStream(m);
@@ -243,7 +245,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public double StreamPosition(StreamHandle stream)
     {
         if (!_streams.TryGetValue(stream.Id, out var e)) return 0d;
-        return e.Music is { } m ? Raylib.GetMusicTimePlayed(m) : e.SilentPosition;
+        return e.Music is { } m ? Math.Max(0d, Raylib.GetMusicTimePlayed(m) - e.Lead) : e.SilentPosition;
     }
 
     public double StreamLength(StreamHandle stream) => _streams.TryGetValue(stream.Id, out var e) ? e.Length : 0d;

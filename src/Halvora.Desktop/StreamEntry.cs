@@ -17,6 +17,9 @@ internal sealed class StreamEntry
     public Music? Music { get; set; }
     public double Length { get; }
 
+    /// <summary>Seconds the decoder plays before the music itself starts (an mp3's encoder silence); the position reads from there.</summary>
+    public double Lead { get; init; }
+
     /// <summary>Played since it was opened or stopped; <see cref="Held"/>: paused since.</summary>
     public bool Started { get; set; }
     public bool Held { get; set; }

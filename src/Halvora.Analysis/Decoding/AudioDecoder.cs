@@ -76,6 +76,25 @@ public static class AudioDecoder
         }
     }
 
+    /// <summary>
+    /// Seconds a player that ignores the LAME tag plays before the music starts: an mp3's Info frame decoded as a
+    /// frame of silence, then the encoder's and the decoder's delay (about 50 ms in all at 44.1 kHz); 0 for other
+    /// formats and for mp3 files without the tag. The analysis removes them, so such a player's position is this
+    /// much ahead of the beats.
+    /// </summary>
+    public static double PlayerLeadSeconds(string path)
+    {
+        try
+        {
+            using var s = OpenFile(path);
+            return Detect(s) == AudioFormat.Mp3 && Mp3Reader.ReadGapless(s) is { } g ? (double)(g.Lead + g.InfoFrame) / g.SampleRate : 0;
+        }
+        catch (Exception e) when (e is AudioDecodeException or IOException or ArgumentException or IndexOutOfRangeException)
+        {
+            return 0;
+        }
+    }
+
     private static AudioFormat Detect(Stream s)
     {
         Span<byte> head = stackalloc byte[12];

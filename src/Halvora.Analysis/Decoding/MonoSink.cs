@@ -66,8 +66,28 @@ internal sealed class MonoSink
     /// </summary>
     private static float Sane(float s) => float.IsNaN(s) ? 0f : Math.Clamp(s, -1f, 1f);
 
+    private long _skip, _keep = long.MaxValue;
+
+    /// <summary>Drops the first <paramref name="lead"/> samples and keeps at most <paramref name="samples"/> after them (an encoder's delay and padding).</summary>
+    public void Trim(int lead, long samples)
+    {
+        _skip = lead;
+        _keep = samples;
+    }
+
     private void Emit(ReadOnlySpan<float> mono)
     {
+        if (_skip > 0)
+        {
+            int drop = (int)Math.Min(_skip, mono.Length);
+            _skip -= drop;
+            mono = mono[drop..];
+        }
+        if (mono.Length > _keep)
+            mono = mono[..(int)_keep];
+        _keep -= mono.Length;
+        if (mono.IsEmpty)
+            return;
         if (_resampler is null)
             _out.Write(mono);
         else

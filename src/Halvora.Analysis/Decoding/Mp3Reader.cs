@@ -82,9 +82,12 @@ internal static class Mp3Reader
     public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
     {
         List<long>? frames = s is FileStream ? FrameOffsets(s) : null;
+        Gapless? gapless = ReadGapless(s);
         s.Position = 0;
         using var mpeg = Open(path, s);
         var sink = spec.Open(mpeg.SampleRate, 1);
+        if (gapless is { } g)
+            sink.Trim(g.Lead, g.Samples);
         if (frames is null || frames.Count < 2 * ChunkFrames)
         {
             // Mixing before the synthesis filterbank halves its cost; the analysis wants mono anyway.
@@ -142,6 +145,59 @@ internal static class Mp3Reader
     }
 
     private static int SamplesPerFrame(int rate) => rate >= 32000 ? 1152 : 576;
+
+    /// <summary>The decoder's own delay: the synthesis filterbank's output lags its input by this many samples.</summary>
+    private const int DecoderDelay = 529;
+
+    /// <summary>Samples before the music starts (the encoder's delay and the decoder's) and of music in all.</summary>
+    /// <param name="InfoFrame">samples of the frame holding the tag, which players that ignore it decode as silence</param>
+    internal readonly record struct Gapless(int Lead, long Samples, int SampleRate, int InfoFrame);
+
+    /// <summary>
+    /// The encoder delay and padding from the LAME tag in the first frame (written by LAME and by ffmpeg's encoder
+    /// after the Xing or Info header), or null when the file has none. An encoder puts a few hundred samples of
+    /// silence before the music and pads the end to a whole frame; without this the beats land 25 ms late.
+    /// </summary>
+    internal static Gapless? ReadGapless(Stream s)
+    {
+        s.Position = 0;
+        byte[] start = new byte[(int)Math.Min(s.Length, 1 << 17)];
+        int got = WavReader.ReadFully(s, start);
+        long tag = got >= 10 && start.AsSpan(0, 3).SequenceEqual("ID3"u8) ? Id3Reader.TagSize(start) : 0;
+        if (tag >= got)
+            return null;
+        int at = FindFrameRun(start.AsSpan((int)tag, got - (int)tag));
+        if (at < 0)
+            return null;
+        ReadOnlySpan<byte> f = start.AsSpan((int)tag + at);
+        int version = (f[1] >> 3) & 3, mode = f[3] >> 6;
+        int[] rates = version == 3 ? [44100, 48000, 32000] : version == 2 ? [22050, 24000, 16000] : [11025, 12000, 8000];
+        int rate = rates[(f[2] >> 2) & 3];
+        int side = version == 3 ? (mode == 3 ? 17 : 32) : (mode == 3 ? 9 : 17);
+        int x = 4 + side;
+        if (f.Length < x + 8 || !(f.Slice(x, 4).SequenceEqual("Xing"u8) || f.Slice(x, 4).SequenceEqual("Info"u8)))
+            return null;
+        int flags = f[x + 7];
+        long frames = -1;
+        int lame = x + 8;
+        if ((flags & 1) != 0)
+        {
+            frames = (long)f[lame] << 24 | (long)f[lame + 1] << 16 | (long)f[lame + 2] << 8 | f[lame + 3];
+            lame += 4;
+        }
+        if ((flags & 2) != 0) lame += 4;
+        if ((flags & 4) != 0) lame += 100;
+        if ((flags & 8) != 0) lame += 4;
+        if (f.Length < lame + 24)
+            return null;
+        ReadOnlySpan<byte> name = f.Slice(lame, 4);
+        if (!(name.SequenceEqual("LAME"u8) || name.SequenceEqual("Lavc"u8) || name.SequenceEqual("Lavf"u8)))
+            return null;
+        int delay = f[lame + 21] << 4 | f[lame + 22] >> 4;
+        int padding = (f[lame + 22] & 0xF) << 8 | f[lame + 23];
+        long samples = frames > 0 ? frames * SamplesPerFrame(rate) - delay - padding : long.MaxValue;
+        return samples > 0 ? new Gapless(delay + DecoderDelay, samples, rate, SamplesPerFrame(rate)) : null;
+    }
 
     /// <summary>
     /// Byte offset of every MPEG audio frame, read from the headers alone; null when the stream is not one clean run
