@@ -9,7 +9,6 @@ namespace Halvora.Tests.Hostile;
 /// A content host that answers with success but not with the record (an empty object, null, an error object, a
 /// record missing what the game needs) never replaces the cached copy or the one in use; nor does a full disk.
 /// </summary>
-[Collection("Host")]
 public sealed class LastGoodCopyTests
 {
     public static TheoryData<string, string> BadAnswers() => new()

@@ -7,7 +7,6 @@ namespace Halvora.Tests.Hostile;
 /// The save key is kept twice with a check value: a damaged copy is told apart and the other one opens the entries;
 /// with no good copy left, the entries are kept aside and the log says so.
 /// </summary>
-[Collection("Host")]
 public sealed class SaveKeyTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("halvora-key").FullName;

@@ -10,7 +10,6 @@ namespace Halvora.Tests.Online;
 /// Whole logins of the real game against the real server over loopback: the first login creates the cloud record,
 /// every save reaches it, log-out pushes before the profile is replaced, and the next login brings it back.
 /// </summary>
-[Collection("Host")]
 public sealed class AccountFlowTests
 {
     private static int CloudCoins(OnlineGame online, string id)

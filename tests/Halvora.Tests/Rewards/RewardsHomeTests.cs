@@ -17,7 +17,6 @@ using Halvora.Tests.Frontend;
 namespace Halvora.Tests.Rewards;
 
 /// <summary>The rewards reached from the real home scene of the composed game, with a hand-moved clock.</summary>
-[Collection("Host")]
 public sealed class RewardsHomeTests
 {
     private static DateTime _local = HomeHost.Today;

@@ -64,9 +64,9 @@ public sealed class UISettingViewController : Component
         Core.Popups.UIPopUpManager.Instance.CreatePopUp(HomePopups.Language, Core.Popups.PopUpAppearType.None, 0.4f, Vector3.Zero, true, true);
     }
 
-    public void OnButtonMoreGame() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.MoreGameURL); }
-    public void OnButtonRateUs() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.GameURL); }
-    public void OnButtonInviteFriends() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.GameURL); }
+    public void OnButtonMoreGame() { FrontServices.ButtonSound(); LinkOpener.Open(LinkOpener.OrOwnPage(GameManager.Instance.GameConfig.MoreGameURL, "more-games.html")); }
+    public void OnButtonRateUs() { FrontServices.ButtonSound(); LinkOpener.Open(LinkOpener.OrOwnPage(GameManager.Instance.GameConfig.GameURL, "game.html")); }
+    public void OnButtonInviteFriends() { FrontServices.ButtonSound(); LinkOpener.Open(LinkOpener.OrOwnPage(GameManager.Instance.GameConfig.GameURL, "game.html")); }
     public void OnButtonLogin() { FrontServices.ButtonSound(); GameServices.Cloud.SignIn(); }
     public void OnButtonLogout() { FrontServices.ButtonSound(); GameServices.Cloud.SignOut(); }
     public void OnButtonFriends() { FrontServices.ButtonSound(); GameServices.Cloud.ShowFriends(); }

@@ -17,8 +17,14 @@ public sealed class ArtworkCache
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Action<ImageHandle, bool>>> _waiting = new(StringComparer.Ordinal);
     private readonly string _dataDir;
+    private readonly bool _download;
 
-    public ArtworkCache(string dataDir) => _dataDir = dataDir;
+    /// <param name="download">A picture not in the data folder yet is fetched from the content host (the home scene's cache does).</param>
+    public ArtworkCache(string dataDir, bool download = false)
+    {
+        _dataDir = dataDir;
+        _download = download;
+    }
 
     /// <summary>True when the name's artwork is known already (loaded, or known to be missing).</summary>
     public bool TryGetKnown(string name, out ImageHandle image, out bool found)
@@ -45,18 +51,32 @@ public sealed class ArtworkCache
         Task.Run(() =>
         {
             var ok = false;
+            var exists = false;
             try
             {
                 Directory.CreateDirectory(Path.Combine(_dataDir, Folder));
-                // Most songs have no artwork: only an existing file is read (and reported when bad).
-                ok = File.Exists(path) && ImageFileReader.TryRead(path, out _);
+                // Only an existing file is read (and reported when bad).
+                exists = File.Exists(path);
+                ok = exists && ImageFileReader.TryRead(path, out _);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Artwork {path}: {ex.Message}");
             }
-            host.MainThread.Post(() => Arrived(name, path, ok, host));
+            host.MainThread.Post(() =>
+            {
+                if (!exists && _download) Download(name, path, host);
+                else Arrived(name, path, ok, host);
+            });
         });
+    }
+
+    // The picture is asked of the content host once; a name it does not have is remembered as missing.
+    private void Download(string name, string path, EngineContext host)
+    {
+        StorageManager.Instance.DownloadFile(Folder + "/" + name + ".png", false,
+            () => host.MainThread.Post(() => Arrived(name, path, File.Exists(path) && ImageFileReader.TryRead(path, out _), host)),
+            () => host.MainThread.Post(() => Arrived(name, path, false, host)), null);
     }
 
     private void Arrived(string name, string path, bool fileOk, EngineContext host)
