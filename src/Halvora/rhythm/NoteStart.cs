@@ -8,8 +8,8 @@ namespace Halvora.Rhythm;
 /// <summary>The start tile: its press starts the run (on an owned theme, with no notice showing).</summary>
 public class NoteStart : NoteSimple
 {
-    private static string _textLanguage = "";
-    private static string _startText = "", _endlessText = "";
+    private string _textLanguage = "";
+    private string _startText = "", _endlessText = "";
 
     private bool _endless;
 

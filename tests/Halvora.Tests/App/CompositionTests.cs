@@ -8,7 +8,6 @@ using Halvora.Rhythm;
 namespace Halvora.Tests.App;
 
 /// <summary>The game as the desktop composes it: its scene table, its start-up order and its wiring.</summary>
-[Collection("Host")]
 public sealed class CompositionTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Halvora.Rhythm;
 
 namespace Halvora.Tests.Gameplay;
 
-[Collection("Host")]
 public class GameplayTests
 {
     private const float Bottom = -MainGameScene.OrthographicSize;

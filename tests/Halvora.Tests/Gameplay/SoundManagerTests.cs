@@ -6,7 +6,6 @@ using Halvora.Rhythm;
 
 namespace Halvora.Tests.Gameplay;
 
-[Collection("Host")]
 public class SoundManagerTests
 {
     private sealed class Game : IDisposable

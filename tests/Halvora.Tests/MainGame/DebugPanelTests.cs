@@ -5,7 +5,6 @@ using Halvora.Rhythm;
 namespace Halvora.Tests.MainGame;
 
 /// <summary>The developer panel exists only with the debug flag and edits the profile through its fields.</summary>
-[Collection("Host")]
 public class DebugPanelTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Halvora.Rhythm;
 namespace Halvora.Tests.MainGame;
 
 /// <summary>A lost run in a headless game, from the main-game scene's point of view.</summary>
-[Collection("Host")]
 public class GameOverFlowTests
 {
     public enum Case { FirstLossWithTutorial, FirstGameAfterItsFirstTile, VideoReady, NoVideo, ChallengeNoVideo, ChallengeVideoReady, Online }

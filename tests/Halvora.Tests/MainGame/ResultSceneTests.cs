@@ -4,7 +4,6 @@ using Halvora.Rhythm;
 namespace Halvora.Tests.MainGame;
 
 /// <summary>The song result in a headless game, reading the numbers the finished run left behind.</summary>
-[Collection("Host")]
 public class ResultSceneTests
 {
     private static RunFixture Finished(int tiles, int score, int stars, int crowns)

@@ -10,7 +10,6 @@ namespace Halvora.Tests.MainGame;
 /// A whole run of the real game, headless: the first launch plays the first song, a miss ends it on the result,
 /// a replay's miss offers a continue, declining it shows the result again, and home.
 /// </summary>
-[Collection("Host")]
 public sealed class WholeRunTests
 {
     private sealed class OutsideEu : IRegionService

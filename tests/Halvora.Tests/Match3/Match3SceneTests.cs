@@ -8,7 +8,7 @@ using Halvora.Tests.MiniGames;
 namespace Halvora.Tests.Match3;
 
 /// <summary>The match-3 board reached as a player does (home, minigame menu, its button) and played by swipes.</summary>
-[Collection("Host")]
+[Collection("Serial")]
 public sealed class Match3SceneTests
 {
     private static Match3Game Open(MiniGameHost game, int level)

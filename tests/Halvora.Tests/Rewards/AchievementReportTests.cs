@@ -12,7 +12,6 @@ using Halvora.Tests.MainGame;
 namespace Halvora.Tests.Rewards;
 
 /// <summary>Every part of the game that reports achievement progress, reaching its property in the composed game.</summary>
-[Collection("Host")]
 public sealed class AchievementReportTests
 {
     private static int Count(string id) => AchievementHelper.Instance.CountOf(id);

@@ -6,7 +6,6 @@ using Halvora.Tests.Engine;
 
 namespace Halvora.Tests.Uploader;
 
-[Collection("Host")]
 public sealed class FmodClipToSoundTests
 {
     private sealed class Rig : IDisposable

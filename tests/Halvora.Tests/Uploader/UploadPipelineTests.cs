@@ -6,7 +6,6 @@ using Halvora.Rhythm.Uploads;
 
 namespace Halvora.Tests.Uploader;
 
-[Collection("Host")]
 public sealed class UploadPipelineTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using Halvora.Rhythm.Uploads;
 namespace Halvora.Tests.Uploader;
 
 /// <summary>A player's own song from file to tiles: analysed for real, loaded into the tile game, heard on the first tap.</summary>
-[Collection("Host")]
 public sealed class UploadedSongPlayTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Halvora.Tests.Audio;
 
 namespace Halvora.Tests.Uploader;
 
-[Collection("Host")]
 public sealed class UploadedSongViewsTests
 {
     private static UISongUploadList List(UploaderRig rig)

@@ -7,7 +7,6 @@ using Halvora.Rhythm;
 
 namespace Halvora.Tests.Widgets;
 
-[Collection("Host")]
 public class WidgetTests
 {
     [Theory]

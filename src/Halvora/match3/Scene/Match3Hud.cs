@@ -13,7 +13,8 @@ namespace Halvora.Match3.Scene;
 /// </summary>
 public sealed class Match3Hud : Component
 {
-    private static readonly string[] BoosterGlyphs = ["●", "↔", "↕", "✿", "⇄"];
+    // Symbols the game's font atlas bakes: a hammer, a bar across, a bar down, a flower, a turning arrow.
+    private static readonly string[] BoosterGlyphs = ["⚒", "▬", "▮", "✿", "↻"];
 
     public UIText Level = null!, Moves = null!, Score = null!, Stars = null!, FlashText = null!, TutorialText = null!;
     public UIElement TutorialPanel = null!, ResultPanel = null!;

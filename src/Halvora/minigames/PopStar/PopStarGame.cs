@@ -151,10 +151,10 @@ public sealed class PopStarGame : MiniGameController
         if (bonusTxt is not null)
         {
             bonusTxt.Text = ScriptLocalization.Format("MG_BONUS", MiniGameText.Number(bonus)) + "  ·  " + ScriptLocalization.Format("MG_BLOCKS", remaining);
-            bonusTxt.GameObject.SetActive(true);
+            BonusBand(true);
         }
         yield return Wait.Seconds(2f);
-        bonusTxt?.GameObject.SetActive(false);
+        BonusBand(false);
         if (Score < target)
         {
             yield return Notice(m_txtLevelFailed);
@@ -183,9 +183,11 @@ public sealed class PopStarGame : MiniGameController
     {
         m_txtLevelCompleted?.GameObject.SetActive(false);
         m_txtLevelFailed?.GameObject.SetActive(false);
-        bonusTxt?.GameObject.SetActive(false);
+        BonusBand(false);
         if (noticeTxt is not null) noticeTxt.Text = "";
     }
+
+    private void BonusBand(bool on) => bonusTxt?.Transform.Parent?.Owner.SetActive(on);
 
     private static MiniGameController Build(MiniGameScene scene)
     {
@@ -202,7 +204,9 @@ public sealed class PopStarGame : MiniGameController
         game.targetTxt = CoreUi.Text("Target", header, "", 46, UIAnchorPreset.Right, Vector2.Zero, new Vector2(420, 70), MiniGameLook.Gold, UITextAlign.Right, bold: true);
         var board = scene.Board.GameObject;
         game.noticeTxt = CoreUi.Text("Notice", board, "", 44, UIAnchorPreset.StretchTop, new Vector2(0, 10), new Vector2(0, 60), Color32.White);
-        game.bonusTxt = CoreUi.Text("Bonus", board, "", 56, UIAnchorPreset.Center, Vector2.Zero, new Vector2(900, 120), MiniGameLook.Gold, bold: true);
+        // The bonus reads over the stars on a dark band of its own.
+        var band = MiniGameLook.Panel("BonusBand", board, UIAnchorPreset.Center, Vector2.Zero, new Vector2(940, 140), new Color32(20, 18, 40, 220), 0.4f);
+        game.bonusTxt = CoreUi.Text("Bonus", band.GameObject, "", 56, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, MiniGameLook.Gold, bold: true);
         game.stageTxt = CoreUi.Text("Stage", board, "", 80, UIAnchorPreset.Center, Vector2.Zero, new Vector2(900, 260), Color32.White, bold: true);
         game.m_txtLevelCompleted = CoreUi.Localize(CoreUi.Text("LevelCompleted", board, "", 90, UIAnchorPreset.Center, Vector2.Zero, new Vector2(800, 160), MiniGameLook.Gold, bold: true), "MG_LEVEL_COMPLETE");
         game.m_txtLevelFailed = CoreUi.Localize(CoreUi.Text("LevelFailed", board, "", 90, UIAnchorPreset.Center, Vector2.Zero, new Vector2(800, 160), Color32.White, bold: true), "MG_LEVEL_FAILED");

@@ -21,11 +21,11 @@ public sealed class TileLinkLevelTable
     /// <summary>Five growing boards, used when the table cannot be read.</summary>
     public static LevelData[] Defaults() =>
     [
-        new() { Row = 6, Column = 6, Time = 120 },
-        new() { Row = 8, Column = 6, Time = 150 },
-        new() { Row = 8, Column = 8, Time = 180 },
-        new() { Row = 10, Column = 8, Time = 220 },
-        new() { Row = 12, Column = 8, Time = 260 },
+        new() { Row = 8, Column = 6, Time = 120 },
+        new() { Row = 8, Column = 8, Time = 150 },
+        new() { Row = 10, Column = 8, Time = 180 },
+        new() { Row = 12, Column = 8, Time = 220 },
+        new() { Row = 12, Column = 10, Time = 260 },
     ];
 
     public static LevelData[] Load(ResourceStore resources) =>
