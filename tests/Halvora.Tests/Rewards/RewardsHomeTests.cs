@@ -258,6 +258,35 @@ public sealed class RewardsHomeTests
         Directory.Delete(dataDir, true);
     }
 
+    [Fact]
+    public void Shop_exchanges_take_the_price_only_when_it_can_be_paid()
+    {
+        using var home = Home();
+        try
+        {
+            var profile = ProfileManager.Instance;
+            profile.Coin = 299;
+            profile.Life = 2;
+            UIUserDisplay.Instance!.ShowPopUp(1);
+            home.Host.StepSeconds(0.6);
+            var rows = new List<Halvora.Rewards.Offers.UIExchangeItem>();
+            home.World.FindObjectsOfType(rows);
+            var forCoins = rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Coin);
+            var forVideo = rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Ads);
+            Assert.Equal(("X 300", "x 1"), (forCoins.txtSources.Text, forCoins.txtTarget.Text));
+            forCoins.OnExchange();
+            home.Host.StepSeconds(1);
+            Assert.Equal((299, 2), (profile.Coin, profile.Life));
+            profile.Coin = 300;
+            forCoins.OnExchange();
+            home.Host.StepSeconds(1.5);
+            Assert.Equal((0, 3), (profile.Coin, profile.Life));
+            forVideo.OnExchange();
+            Assert.True(home.Host.RunUntil(() => profile.Life == 4, 300));
+        }
+        finally { AdsController.Services = null; }
+    }
+
     private static void CopyDir(string from, string to)
     {
         Directory.CreateDirectory(to);
