@@ -28,17 +28,17 @@ UNIT_TICKS = {"quarter": 480, "eighth": 240, "sixteenth": 120}
 MAJOR = [0, 2, 4, 5, 7, 9, 11]
 MINOR = [0, 2, 3, 5, 7, 8, 10]
 
-# name (a file name too), chart id, key tonic (pitch class), minor?, beats per bar, melody and chord programs,
+# name (a file name too, unlike every built-in song's name), chart id, key tonic (pitch class), minor?, beats per bar, melody and chord programs,
 # drum style, colours of the artwork, author, how it unlocks
 STREAMED = [
-    ("Greensleeves", 200013, 9, True, 2, 24, 48, "soft", ((46, 125, 50), (200, 230, 140)), "Traditional", "free"),
-    ("Canon", 200002, 2, False, 4, 0, 48, "pop", ((30, 60, 140), (140, 190, 255)), "Johann Pachelbel", "ads"),
-    ("Habanera", 200018, 2, True, 2, 71, 49, "latin", ((150, 20, 40), (255, 140, 90)), "Georges Bizet", "ads"),
-    ("Lullaby", 200012, 0, False, 3, 10, 89, "none", ((40, 40, 110), (180, 170, 255)), "Johannes Brahms", "free"),
-    ("Gymnopedie", 200021, 2, False, 3, 0, 89, "none", ((70, 70, 90), (220, 210, 200)), "Erik Satie", "diamond"),
-    ("Entertainer", 200008, 0, False, 2, 0, 61, "ragtime", ((120, 70, 20), (250, 200, 90)), "Scott Joplin", "ads"),
-    ("CanCan", 200016, 0, False, 2, 56, 48, "pop", ((180, 30, 120), (255, 170, 220)), "Jacques Offenbach", "coin"),
-    ("Minuet", 200004, 7, False, 3, 6, 48, "soft", ((90, 50, 130), (230, 190, 255)), "Christian Petzold", "free"),
+    ("Greensleeves Band", 200013, 9, True, 2, 24, 48, "soft", ((46, 125, 50), (200, 230, 140)), "Traditional", "free"),
+    ("Canon Band", 200002, 2, False, 4, 0, 48, "pop", ((30, 60, 140), (140, 190, 255)), "Johann Pachelbel", "ads"),
+    ("Habanera Band", 200018, 2, True, 2, 71, 49, "latin", ((150, 20, 40), (255, 140, 90)), "Georges Bizet", "ads"),
+    ("Lullaby Band", 200012, 0, False, 3, 10, 89, "none", ((40, 40, 110), (180, 170, 255)), "Johannes Brahms", "free"),
+    ("Gymnopedie Band", 200021, 2, False, 3, 0, 89, "none", ((70, 70, 90), (220, 210, 200)), "Erik Satie", "diamond"),
+    ("Entertainer Band", 200008, 0, False, 2, 0, 61, "ragtime", ((120, 70, 20), (250, 200, 90)), "Scott Joplin", "ads"),
+    ("Can Can Band", 200016, 0, False, 2, 56, 48, "pop", ((180, 30, 120), (255, 170, 220)), "Jacques Offenbach", "coin"),
+    ("Minuet Band", 200004, 7, False, 3, 6, 48, "soft", ((90, 50, 130), (230, 190, 255)), "Christian Petzold", "free"),
 ]
 IDS = {name: 300001 + i for i, (name, *_) in enumerate(STREAMED)}
 

@@ -9,7 +9,7 @@ namespace Halvora.Tests.Online;
 [Collection("Host")]
 public sealed class ContentHostTests
 {
-    private static readonly string[] Streamed = ["Greensleeves", "Canon", "Habanera", "Lullaby", "Gymnopedie", "Entertainer", "CanCan", "Minuet"];
+    private static readonly string[] Streamed = ["Greensleeves Band", "Canon Band", "Habanera Band", "Lullaby Band", "Gymnopedie Band", "Entertainer Band", "Can Can Band", "Minuet Band"];
 
     [Fact]
     public async Task The_music_songs_are_listed_show_their_artwork_preview_and_play_in_step_with_their_tiles()
@@ -21,20 +21,20 @@ public sealed class ContentHostTests
         Assert.Contains(music, s => s.UnlockByAds);
 
         var shown = false;
-        UIMenuHomeController.Instance!.Artwork.LoadSprite("Canon", (image, found) => shown = found && image.IsValid);
+        UIMenuHomeController.Instance!.Artwork.LoadSprite("Canon Band", (image, found) => shown = found && image.IsValid);
         online.Expect(host, () => shown, "the artwork from the content host");
-        Assert.True(File.Exists(Path.Combine(host.DataDir, "Image_SD", "Canon.png")));
+        Assert.True(File.Exists(Path.Combine(host.DataDir, "Image_SD", "Canon Band.png")));
 
-        FrontServices.LoadSongPreview("Canon");
-        online.Expect(host, () => FrontServices.IsListeningSong("Canon"), "the preview");
-        Assert.True(File.Exists(Path.Combine(host.DataDir, "Music", "Canon_Preview.mp3")));
-        FrontServices.LoadSongPreview("Canon");
+        FrontServices.LoadSongPreview("Canon Band");
+        online.Expect(host, () => FrontServices.IsListeningSong("Canon Band"), "the preview");
+        Assert.True(File.Exists(Path.Combine(host.DataDir, "Music", "Canon Band_Preview.mp3")));
+        FrontServices.LoadSongPreview("Canon Band");
 
-        var song = music.Find(s => s.Name == "Greensleeves")!;
+        var song = music.Find(s => s.Name == "Greensleeves Band")!;
         Assert.True(GameManager.Instance.PlaySong(song));
         online.Expect(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MainGame && HalvoraGamePlay.Instance is { listNoteActive.Count: > 0 },
             "the streamed song's tiles", 20);
-        Assert.True(File.Exists(Path.Combine(host.DataDir, "Music", "Greensleeves.ogg")));
+        Assert.True(File.Exists(Path.Combine(host.DataDir, "Music", "Greensleeves Band.ogg")));
         var events = Halvora.Rhythm.Uploads.SongUploader.Instance.CurrentSongMusicData!.eventList;
         Assert.True(events.Count > 50);
         // The event list's tiles follow the song: increasing start times within the recording's length.
