@@ -25,8 +25,8 @@ public sealed class MiniGameFrameAllocationTests
             game.Host.Up();
             game.Host.Step(90);
         }
-        Round();
-        Round();
+        // Warmed up over a few shots: the turn's lists grow to their size, every path is compiled.
+        for (var i = 0; i < 4; i++) Round();
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Host.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
