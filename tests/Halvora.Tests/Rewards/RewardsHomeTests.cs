@@ -20,6 +20,7 @@ namespace Halvora.Tests.Rewards;
 public sealed class RewardsHomeTests
 {
     private static DateTime _local = HomeHost.Today;
+    private static ScriptedAdOutcome _video = ScriptedAdOutcome.RewardThenClose;
 
     private static void Prepare(HeadlessHost host)
     {
@@ -31,14 +32,15 @@ public sealed class RewardsHomeTests
             GameConfig = static () => GameManager.Instance.GameConfig,
             RemoteConfig = static () => GameManager.Instance.RemoteConfigData,
             LocalNow = static () => _local,
-            CreateNetwork = static () => new ScriptedAdsController(),
+            CreateNetwork = static () => new ScriptedAdsController(new ScriptedAdNetwork { RewardedOutcome = _video }),
         };
         AdsController.Instance.Initialize();
     }
 
-    private static HomeHost Home(int tab = 0, Action<HeadlessHost>? more = null, DateTime? today = null)
+    private static HomeHost Home(int tab = 0, Action<HeadlessHost>? more = null, DateTime? today = null, ScriptedAdOutcome video = ScriptedAdOutcome.RewardThenClose)
     {
         _local = today ?? HomeHost.Today;
+        _video = video;
         return new HomeHost(before: h => { Prepare(h); more?.Invoke(h); }, tab: tab);
     }
 
@@ -283,6 +285,29 @@ public sealed class RewardsHomeTests
             Assert.Equal((0, 3), (profile.Coin, profile.Life));
             forVideo.OnExchange();
             Assert.True(home.Host.RunUntil(() => profile.Life == 4, 300));
+        }
+        finally { AdsController.Services = null; }
+    }
+
+    // video outcome, whether the gift is given and which of the opener's actions ran
+    [Theory]
+    [InlineData(ScriptedAdOutcome.RewardThenClose, true, "success")]
+    [InlineData(ScriptedAdOutcome.ShowFailed, false, "failure")]
+    [InlineData(ScriptedAdOutcome.CloseOnly, false, "failure")]
+    public void The_halloween_popup_gives_its_gift_only_for_a_watched_video(ScriptedAdOutcome video, bool given, string ran)
+    {
+        using var home = Home(video: video);
+        try
+        {
+            var called = "";
+            var popup = UIPopUpEventHalloween.Open(() => called += "success", () => called += "failure")!;
+            home.Host.StepSeconds(0.6);
+            popup.OnButtonViewAds();
+            home.Host.StepSeconds(1.5);
+            Assert.Equal(given, UIPopUpEventHalloween.IsGiftTaken);
+            Assert.Equal(given, ProfileManager.Instance.UserData.listThemesBought.Contains(UIPopUpEventHalloween.GiftThemeInGame));
+            Assert.Equal(ran, called);
+            Assert.False(popup.GameObject.ActiveSelf);
         }
         finally { AdsController.Services = null; }
     }
