@@ -72,6 +72,19 @@ public sealed class LastGoodCopyTests
     }
 
     [Fact]
+    public void A_remote_settings_file_past_its_limit_is_moved_aside_unread()
+    {
+        using var world = new CoreWorld();
+        var path = Path.Combine(world.Host.DataDir, GameManager.RemoteSettingsFile);
+        using (var file = File.Create(path)) file.SetLength(GameManager.MaxRemoteSettingsBytes + 1);
+
+        world.LoadConfiguration();
+
+        Assert.False(File.Exists(path));
+        Assert.Equal(GameManager.MaxRemoteSettingsBytes + 1, new FileInfo(path + AtomicFile.BadSuffix).Length);
+    }
+
+    [Fact]
     public void A_cache_write_that_fails_twice_leaves_the_old_copy_in_place()
     {
         using var world = new CoreWorld();
