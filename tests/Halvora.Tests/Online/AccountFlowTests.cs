@@ -70,6 +70,11 @@ public sealed class AccountFlowTests
             Assert.Equal(id, FacebookController.UserID);
             Assert.Equal(id, FirebaseController.CurrentUser?.UserId);
         }
+        // Neither a password, a token (a JWT starts "eyJ") nor a profile record reached the log.
+        var log = online.Log.Tail(int.MaxValue);
+        Assert.DoesNotContain("secret-1", log);
+        Assert.DoesNotContain("eyJ", log);
+        Assert.DoesNotContain("\"coin\"", log);
     }
 
     [Fact]

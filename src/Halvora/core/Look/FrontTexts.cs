@@ -126,6 +126,10 @@ public static class FrontTexts
         ["LEVEL_TOO_LOW"] = ["Can't play this song", "Chưa thể chơi bài này", "Aún no puedes tocar esta canción"],
         ["LEVEL_TOO_LOW_TEXT"] = ["Reach a higher level to play more songs.", "Hãy lên cấp cao hơn để chơi thêm bài hát.", "Sube de nivel para tocar más canciones."],
         ["SONG_CANNOT_PLAY"] = ["This song cannot be played.", "Không thể chơi bài hát này.", "Esta canción no se puede tocar."],
+        ["SAVE_KEY_LOST_TITLE"] = ["Saved progress", "Tiến trình đã lưu", "Progreso guardado"],
+        ["SAVE_KEY_LOST"] = ["The key of your saved progress was damaged, so it could not be opened. Your old save is kept aside in the data folder; a new profile starts.",
+            "Khóa của tiến trình đã lưu bị hỏng nên không thể mở. Bản lưu cũ được giữ riêng trong thư mục dữ liệu; một hồ sơ mới bắt đầu.",
+            "La clave de tu progreso guardado se dañó y no se pudo abrir. Tu partida anterior se guarda aparte en la carpeta de datos; empieza un perfil nuevo."],
         // Start-up, loading and the core popups.
         ["SUBTITLE"] = ["Piano tiles", "Phím đàn piano", "Teclas de piano"],
         ["CANCEL"] = ["Cancel", "Hủy", "Cancelar"],

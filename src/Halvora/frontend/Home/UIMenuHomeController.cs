@@ -96,6 +96,14 @@ public sealed class UIMenuHomeController : Component
         CheckAchievement();
         UpdateEventView();
         yield return Wait.Seconds(0.2f);
+        // A profile that could not be opened is said so first, instead of the greeting.
+        if (Stores.Saves.KeyLost && !HomeMenuState.Current.KeyLossShown)
+        {
+            HomeMenuState.Current.KeyLossShown = true;
+            UIPopUpManager.Instance.CreateNotificationPopUp(FrontTexts.Get("SAVE_KEY_LOST_TITLE"), FrontTexts.Get("SAVE_KEY_LOST"), null);
+            StartupChainDone = true;
+            yield break;
+        }
         var pick = HomeStartupChain.Pick(GatherStartupState());
         LastStartupPopup = pick;
         Log.Info("Home greeting: " + pick);

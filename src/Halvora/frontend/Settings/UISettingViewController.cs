@@ -102,7 +102,7 @@ public sealed class UISettingViewController : Component
         var links = Group(page, ref y, 3);
         Row(links, 0, "★", HomeStyle.Gold, "RATE_US", view.OnButtonRateUs, out _);
         Row(links, 1, "+", HomeStyle.Green, "MORE_GAMES", view.OnButtonMoreGame, out _);
-        Row(links, 2, "✉", HomeStyle.Diamond, "INVITE", view.OnButtonInviteFriends, out _);
+        Row(links, 2, "♫", HomeStyle.Diamond, "INVITE", view.OnButtonInviteFriends, out _);
         var version = HomeStyle.Label("Version", page, "", 30, HomeStyle.OnDarkMuted, UIAnchorPreset.StretchTop, new Vector2(0, y + 24), new Vector2(-96, 50), UITextAlign.Center);
         version.AddComponent<LocalizedText>().SetComposer(() => "Halvora · " + FrontTexts.Get("VERSION") + " " + GameConfig.GAME_VERSION);
         return view;
