@@ -14,6 +14,7 @@ using Halvora.MiniGames.TileLink;
 using Halvora.Platform;
 using Halvora.Rewards.Christmas;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.App;
 

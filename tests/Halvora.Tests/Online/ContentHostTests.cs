@@ -2,6 +2,7 @@ using Halvora.Core;
 using Halvora.Frontend;
 using Halvora.Frontend.Home;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Play;
 
 namespace Halvora.Tests.Online;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
+using Halvora.Rhythm.Audio;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Rhythm.Uploads;
 
