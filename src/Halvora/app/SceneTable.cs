@@ -1,6 +1,7 @@
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
+using Halvora.Match3.Map;
 using Halvora.Match3.Scene;
 using Halvora.MiniGames.BubbleShooter;
 using Halvora.MiniGames.Game2048;
@@ -52,6 +53,8 @@ public static class SceneTable
         MiniGameScenes.Register(scenes, LinesGame.Definition);
         // Solitaire and match-3 share build index 13 with the Christmas result; each is opened by its name.
         MiniGameScenes.Register(scenes, SolitaireController.Definition);
+        // Match-3: the menu opens its map by name; the map and the board lead to each other with a fade.
+        scenes.Register(SceneIDs.MiniGame_Tarnwick, Match3MapScene.Name, Match3MapScene.Build);
         scenes.Register(SceneIDs.MiniGame_Tarnwick, Match3BoardScene.Name, Match3BoardScene.Build);
     }
 }
