@@ -169,6 +169,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     }
 
     private readonly WaitSeconds _oneSecond = Wait.Seconds(1f);
+    private readonly WaitSeconds _quarterSecond = Wait.RealSeconds(0.25f);
 
     private IEnumerator IESetABSegment(string value)
     {
@@ -200,7 +201,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     {
         while (_push.HasPending)
         {
-            yield return Wait.RealSeconds(0.25f);
+            yield return _quarterSecond;
             if (_push.TakeDue(Time.RealtimeSinceStartup) is { } json) SaveUserData(json);
         }
         _pushRunning = false;
