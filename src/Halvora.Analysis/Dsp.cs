@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Halvora.Analysis;
@@ -6,6 +7,7 @@ namespace Halvora.Analysis;
 /// <summary>Small vectorised kernels shared by the decoder and the analysis.</summary>
 internal static class Dsp
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
     {
         int n = Math.Min(a.Length, b.Length);
@@ -26,6 +28,7 @@ internal static class Dsp
         return sum;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Multiply(ReadOnlySpan<float> a, ReadOnlySpan<float> b, Span<float> dst)
     {
         int n = Math.Min(a.Length, b.Length);

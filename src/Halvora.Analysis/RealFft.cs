@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -59,6 +60,7 @@ internal sealed class RealFft
     public int Size => _n;
 
     /// <summary>Writes |X[k]|^2 for k = 0..n/2 into <paramref name="power"/> (length n/2 + 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void PowerSpectrum(ReadOnlySpan<float> frame, Span<float> power)
     {
         float[] re = _re, im = _im;

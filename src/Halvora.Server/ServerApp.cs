@@ -1,3 +1,4 @@
+using Halvora.Server.Chart;
 using Halvora.Server.Cloud;
 using Halvora.Server.Content;
 using Halvora.Server.Identity;
@@ -38,6 +39,9 @@ public static class ServerApp
         services.AddSingleton<FeedbackLimiter>();
         services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
         services.AddHostedService<StoreLifetime>();
+        services.AddSingleton<SongChartKeeper>();
+        services.AddSingleton<PlayLimiter>();
+        services.AddHostedService<SongChartJob>();
         ServerAuthentication.Add(services);
         RoomHubSetup.Add(services);
     }
@@ -69,6 +73,7 @@ public static class ServerApp
         CloudEndpoints.Map(app);
         RemoteConfigEndpoints.Map(app);
         RoomHubSetup.Map(app);
+        PlayEndpoints.Map(app);
         return app;
     }
 }

@@ -42,6 +42,16 @@ public sealed class ServerSettings
 
     /// <summary>A Redis address ("host:port" or StackExchange.Redis options) for the room hub across several instances; empty keeps rooms in memory.</summary>
     public string Redis { get; init; } = "";
+    /// <summary>The weekly chart rolls over on this day at <see cref="ChartRollHourUtc"/> (UTC).</summary>
+    public DayOfWeek ChartRollDay { get; init; } = DayOfWeek.Monday;
+
+    public int ChartRollHourUtc { get; init; }
+
+    /// <summary>Songs kept in each week of the chart.</summary>
+    public int ChartSize { get; init; } = 100;
+
+    /// <summary>Least time between two counted plays of one player.</summary>
+    public int PlayIntervalSeconds { get; init; } = 5;
 
     public string ResolvedRemoteConfigFile =>
         RemoteConfigFile.Length > 0 ? RemoteConfigFile : Path.Combine(DataDir, "remote_config.json");
@@ -66,6 +76,10 @@ public sealed class ServerSettings
             MaxBodyBytes = Math.Clamp(settings.MaxBodyBytes, 1024, 64L * 1024 * 1024),
             FeedbackPerHour = Math.Max(1, settings.FeedbackPerHour),
             Redis = settings.Redis,
+            ChartRollDay = settings.ChartRollDay,
+            ChartRollHourUtc = Math.Clamp(settings.ChartRollHourUtc, 0, 23),
+            ChartSize = Math.Clamp(settings.ChartSize, 1, 500),
+            PlayIntervalSeconds = Math.Clamp(settings.PlayIntervalSeconds, 0, 3600),
         };
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Halvora.Analysis.Beats;
@@ -16,6 +17,7 @@ internal static class BeatHmm
     /// as a whole supports little, which keeps the decoder off the double tempo where off-beat onsets are strong</param>
     /// <param name="localScores">the tempo score of the windows around each part of the song, which lets the prior
     /// follow a tempo change</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int[] Track(ReadOnlySpan<float> activation, int minPeriod, int maxPeriod, double[] tempoScore,
         double[][] localScores, int windowStart, int windowHop, AnalysisSettings cfg, CancellationToken ct)
     {

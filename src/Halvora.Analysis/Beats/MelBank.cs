@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Halvora.Analysis.Beats;
 
 /// <summary>Triangular mel filters over FFT bins, stored sparsely as (bin, band, weight) entries.</summary>
@@ -27,6 +28,7 @@ internal sealed class MelBank
     }
 
     /// <summary>All band energies of one magnitude spectrum.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyAll(ReadOnlySpan<float> magnitude, Span<float> bands)
     {
         bands.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Halvora.Analysis.Decoding;
 
@@ -74,6 +75,7 @@ internal sealed class OnsetFeatures : ISampleSink
         return f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Write(ReadOnlySpan<float> samples)
     {
         _samples += samples.Length;
@@ -118,6 +120,7 @@ internal sealed class OnsetFeatures : ISampleSink
         Rms = _rms.ToArray();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Frame(ReadOnlySpan<float> seg)
     {
         int n = seg.Length, t = _flux.Count;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Halvora.Analysis.Beats;
 
 /// <summary>
@@ -14,6 +15,7 @@ internal static class TempoEstimator
     /// <param name="localScores">the same score from the windows around each analysis window (about 12 s), by window</param>
     /// <param name="windowStart">first frame of window 0</param>
     /// <param name="windowHop">frames between windows</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double EstimatePeriod(ReadOnlySpan<float> odf, double fps, AnalysisSettings cfg, out double[] score,
         out double[][] localScores, out int windowStart, out int windowHop)
     {

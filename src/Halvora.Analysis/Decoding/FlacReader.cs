@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Halvora.Analysis.Decoding;
 
@@ -35,6 +36,7 @@ internal static class FlacReader
         return new AudioFileInfo(path, AudioFormat.Flac, TimeSpan.FromSeconds(seconds), info.SampleRate, info.Channels, info.Tags.Title, info.Tags.Artist);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
     {
         // The metadata (pictures included) is read first; the frames then stream through a window that slides
@@ -196,6 +198,7 @@ internal static class FlacReader
     }
 
     /// <summary>Next position of a frame header whose CRC-8 checks, or -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int FindFrame(byte[] d, int from)
     {
         for (int i = from; i + 6 < d.Length; i++)
@@ -240,6 +243,7 @@ internal static class FlacReader
         return (byte)crc;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (int BlockSize, int Channels) DecodeFrame(FlacBitReader br, StreamInfo info, ref int[][] ch)
     {
         br.Read(16); // sync and blocking strategy
@@ -302,6 +306,7 @@ internal static class FlacReader
         return (blockSize, nch);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DecodeSubframe(FlacBitReader br, int bits, int n, int[] dst)
     {
         if (br.Read(1) != 0)
@@ -361,6 +366,7 @@ internal static class FlacReader
                 dst[i] <<= wasted;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void ReadResidual(FlacBitReader br, int n, int order, int[] dst)
     {
         int method = (int)br.Read(2);
@@ -389,6 +395,7 @@ internal static class FlacReader
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RestoreLpc(int[] x, int n, ReadOnlySpan<int> coefs, int shift, int bits)
     {
         int order = coefs.Length;
@@ -417,6 +424,7 @@ internal static class FlacReader
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RestoreFixed(int[] x, int n, int order)
     {
         switch (order)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Halvora.Analysis.Decoding;
 
 /// <summary>
@@ -25,6 +26,7 @@ internal sealed class MonoSink
     /// <summary>True once the length cap is reached; decoders stop reading then.</summary>
     public bool Full => _out.Full;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteInterleaved(ReadOnlySpan<float> interleaved)
     {
         int frames = interleaved.Length / _channels;
@@ -50,6 +52,7 @@ internal sealed class MonoSink
         Emit(mono);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteMono(ReadOnlySpan<float> mono)
     {
         if (_mono.Length < mono.Length)

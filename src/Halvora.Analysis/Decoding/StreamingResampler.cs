@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Halvora.Analysis.Decoding;
 
 /// <summary>
@@ -75,6 +76,7 @@ internal sealed class StreamingResampler
         _count += input.Length;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Drain(ISampleSink output, bool final)
     {
         long end = _offset + _count;

@@ -32,7 +32,10 @@ public static class DailyAdCounter
         return true;
     }
 
-    /// <summary>Ads taken today by the entry: its count when it was written on today's date, otherwise 0.</summary>
+    /// <summary>
+    /// Ads taken today by the entry: its count when it was written on today's date, or on a later one (the clock was
+    /// set back: that gives no fresh day of ads); 0 for an earlier date.
+    /// </summary>
     public static int TodayCount(string? entry, DateTime today)
     {
         if (string.IsNullOrEmpty(entry)) return 0;
@@ -41,13 +44,10 @@ public static class DailyAdCounter
             Log.Warning($"Daily ad counter: unreadable entry \"{entry}\", counted as 0");
             return 0;
         }
-        return date.Date == today.Date ? count : 0;
+        return date.Date >= today.Date ? count : 0;
     }
 
-    /// <summary>
-    /// The count to store when one more ad is taken today. An entry from another date (earlier, or later after the
-    /// clock was set back) starts today's count at 1, so the ad just taken is always counted.
-    /// </summary>
+    /// <summary>The count to store when one more ad is taken today; an entry from an earlier date starts it at 1.</summary>
     public static int NextCount(string? entry, DateTime today) => TodayCount(entry, today) + 1;
 
     private static bool TryParseDate(string text, out DateTime date)

@@ -10,6 +10,7 @@ using Halvora.Rewards.Achievements;
 using Halvora.Rewards.Christmas;
 using Halvora.Rewards.Themes;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.App;
 

@@ -6,6 +6,7 @@ using Halvora.Rewards.Christmas;
 using Halvora.Rewards.Themes;
 using Halvora.Rhythm;
 using Halvora.Rhythm.Uploads;
+using Halvora.Rhythm.Audio;
 
 namespace Halvora.App;
 

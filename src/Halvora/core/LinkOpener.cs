@@ -24,6 +24,9 @@ public static class LinkOpener
         return Engine.Current.Service<IBrowser>(static _ => new SystemBrowser()).Open(link!);
     }
 
+    /// <summary>The configured address, or our own page when the configuration names none.</summary>
+    public static string OrOwnPage(string? configured, string fileName) => string.IsNullOrWhiteSpace(configured) ? OwnPage(fileName) : configured;
+
     /// <summary>The file address of one of our own pages, e.g. "privacy.html".</summary>
     public static string OwnPage(string fileName) =>
         new Uri(Path.Combine(Engine.Current.Options.ResourcesDir, PagesFolder, fileName)).AbsoluteUri;

@@ -122,6 +122,8 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
                     {
                         GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, "write failed");
                         Log.Error("Cant save user_data!!! (kept in memory; tried again on the next change or in a while)");
+                        // The player hears of it once per failing spell, not at every retry.
+                        Popups.UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.SAVE_FAILED, ScriptLocalization.SAVE_FAILED_DESCRIPTION, null);
                     }
                 }
             }

@@ -40,6 +40,13 @@ public sealed class RewardScreens : IRewardScreens
 
     public void WatchForFreeDiamonds() => UIFreeDiamond.OnButtonViewAds();
 
+    public void AddExchangeRows(SceneObject card, Currency currency, float top)
+    {
+        var offers = UIExchangeItem.OffersFor(currency);
+        for (var i = 0; i < offers.Length; i++)
+            UIExchangeItem.Create(card, offers[i].Source, offers[i].Target, new System.Numerics.Vector2(0, top + i * 116), new System.Numerics.Vector2(760, 100));
+    }
+
     public bool OpenRunGifts(int boxes, Action closed) => UIPopUpBonus.Open(boxes, closed) is not null;
 
     public int FreeDiamondVideosLeft => RewardServices.FreeDiamondVideosLeft();

@@ -3,7 +3,6 @@ using Halvora.Core;
 
 namespace Halvora.Tests.Ads;
 
-[Collection("Host")]
 public class AdPolicyTests
 {
     private static string NoVideoNotice => ScriptLocalization.Get("FAILED") + "/" + ScriptLocalization.Get("NO_ADS_AVAILABLE");

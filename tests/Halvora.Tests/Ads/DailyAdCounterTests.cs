@@ -13,7 +13,7 @@ public class DailyAdCounterTests
     [InlineData("2027-01-01 08:00:00_4", 4, 5)]
     [InlineData("2026-12-31 23:59:59_4", 0, 1)]       // the day before
     [InlineData("2026-01-01 08:00:00_4", 0, 1)]       // same day of the year, a year earlier
-    [InlineData("2027-01-02 08:00:00_4", 0, 1)]       // later (the clock went back): the ad taken now still counts
+    [InlineData("2027-01-02 08:00:00_4", 4, 5)]       // later (the clock went back): no fresh day of ads
     [InlineData("garbage", 0, 1)]
     [InlineData("2027-01-01 08:00:00_x", 0, 1)]
     public void Counts_only_entries_of_the_same_whole_date(string entry, int today, int next)

@@ -4,11 +4,11 @@ using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.App;
 
 /// <summary>The game as the desktop composes it: its scene table, its start-up order and its wiring.</summary>
-[Collection("Host")]
 public sealed class CompositionTests
 {
     [Fact]

@@ -3,15 +3,15 @@ using Halvora.Platform.Storage;
 
 namespace Halvora.Tests.Common;
 
-/// <summary>The texts are process-wide, so these run beside the other tests that read or switch them.</summary>
-[Collection("Host")]
+/// <summary>The table is shared by every game; the language is the player's of one host, so each test has its own.</summary>
 public sealed class ScriptLocalizationTests : IDisposable
 {
     private static readonly ResourceStore Resources = new(Path.Combine(AppContext.BaseDirectory, "resources"));
+    private readonly Halvora.Platform.Headless.HeadlessHost _host = Halvora.Tests.Support.TestGame.Host(boot: false);
 
     public ScriptLocalizationTests() => Assert.True(ScriptLocalization.Load(Resources));
 
-    public void Dispose() => ScriptLocalization.SetLanguage(ScriptLocalization.FallbackLanguage);
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void TheShippedTableHasEveryTermInEveryLanguage()

@@ -4,7 +4,7 @@ using Halvora.Tests.Net;
 
 namespace Halvora.Tests.Core;
 
-[Collection("Host")]
+[Collection("Serial")]
 public sealed class ConfigurationSourceTests
 {
     public enum Cache { None, Good, Damaged, Unreadable }

@@ -2,7 +2,6 @@ using Halvora.Core;
 
 namespace Halvora.Tests.Core;
 
-[Collection("Host")]
 public sealed class LifeManagerTests
 {
     private static (CoreWorld World, ProfileManager Profile, LifeManager Lives) Start(int lives, string? stamp)

@@ -5,7 +5,6 @@ using Halvora.Platform.Headless;
 
 namespace Halvora.Tests.Core;
 
-[Collection("Host")]
 public sealed class LoadingTests
 {
     private const int Target = 3;

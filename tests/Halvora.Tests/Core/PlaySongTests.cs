@@ -4,7 +4,6 @@ using Halvora.Platform.Headless;
 
 namespace Halvora.Tests.Core;
 
-[Collection("Host")]
 public sealed class PlaySongTests
 {
     private static HeadlessHost Host() => Halvora.Tests.Support.TestGame.Host(s =>

@@ -7,7 +7,6 @@ using Halvora.Platform.UI;
 
 namespace Halvora.Tests.Core;
 
-[Collection("Host")]
 public sealed class PopupTests
 {
     private static HeadlessHost Host()

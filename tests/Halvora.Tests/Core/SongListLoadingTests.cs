@@ -3,7 +3,6 @@ using Halvora.Tests.Net;
 
 namespace Halvora.Tests.Core;
 
-[Collection("Host")]
 public sealed class SongListLoadingTests
 {
     [Fact]

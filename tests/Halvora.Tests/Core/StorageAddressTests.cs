@@ -2,7 +2,6 @@ using Halvora.Core;
 
 namespace Halvora.Tests.Core;
 
-[Collection("Host")]
 public sealed class StorageAddressTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Halvora.Tests.Net;
 
 namespace Halvora.Tests.Core;
 
-[Collection("Host")]
 public sealed class StorageTests
 {
     private sealed class Outcome

@@ -11,7 +11,7 @@ namespace Halvora.Tests.Core;
 /// The life spent on a streamed song, through the real home, loading scene and remote store: given back (once,
 /// at once, with its countdown) when the song never starts, kept when the stream comes in.
 /// </summary>
-[Collection("Host")]
+[Collection("Serial")]
 public sealed class StreamedSongLifeTests
 {
     private const string EventList = """{ "SongName": "Nocturne", "DurationNote": 0.5, "eventList": [ { "StartTime": 0, "EndTime": 0.5 } ] }""";

@@ -5,7 +5,6 @@ using Halvora.Platform.Headless;
 
 namespace Halvora.Tests.Engine;
 
-[Collection("Host")]
 public sealed class InputTests
 {
     private sealed class TopHalfTaker : Component, ITouchHandler

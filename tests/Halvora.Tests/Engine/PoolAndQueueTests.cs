@@ -2,7 +2,6 @@ using Halvora.Platform;
 
 namespace Halvora.Tests.Engine;
 
-[Collection("Host")]
 public sealed class PoolAndQueueTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Halvora.Platform;
 
 namespace Halvora.Tests.Engine;
 
-[Collection("Host")]
 public sealed class SceneTests
 {
     private static IEnumerator SlowBuild(SceneBuildContext scene)

@@ -5,13 +5,14 @@ using Halvora.Platform.UI;
 namespace Halvora.Tests.Frontend;
 
 /// <summary>The menus' frames, still or under a dragging finger, allocate nothing once warmed up.</summary>
-[Collection("Host")]
+[Collection("Serial")]
 public sealed class FrameAllocationTests
 {
-    // Columns: home tab (0 the home screen, 1 the song lists).
+    // Columns: home tab (0 the home screen, 1 the song lists, 2 the achievements).
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(2)]
     public void A_steady_menu_frame_and_a_drag_allocate_nothing(int tab)
     {
         using var home = new HomeHost(before: HomeSceneTests.SeenEverything, tab: tab);

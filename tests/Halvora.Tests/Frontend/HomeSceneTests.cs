@@ -10,7 +10,6 @@ using Halvora.Platform;
 
 namespace Halvora.Tests.Frontend;
 
-[Collection("Host")]
 public sealed class HomeSceneTests
 {
     [Fact]

@@ -10,7 +10,7 @@ using Halvora.Platform.UI;
 
 namespace Halvora.Tests.Frontend;
 
-[Collection("Host")]
+[Collection("Serial")]
 public sealed class SongListTests
 {
     private static readonly SongDataModel Priced = HomeHost.Song(900001, "Priced Song", 2, diamonds: 10, coins: 500);

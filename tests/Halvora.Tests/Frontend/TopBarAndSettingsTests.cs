@@ -9,7 +9,6 @@ using Halvora.Platform;
 
 namespace Halvora.Tests.Frontend;
 
-[Collection("Host")]
 public sealed class TopBarAndSettingsTests
 {
     [Fact]

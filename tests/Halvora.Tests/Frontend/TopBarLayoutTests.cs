@@ -4,7 +4,6 @@ using Halvora.Platform.UI;
 
 namespace Halvora.Tests.Frontend;
 
-[Collection("Host")]
 public sealed class TopBarLayoutTests
 {
     [Theory]

@@ -2,10 +2,14 @@ using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Audio;
+using Halvora.Rhythm.Charts;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Scoring;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Gameplay;
 
-[Collection("Host")]
 public class GameplayTests
 {
     private const float Bottom = -MainGameScene.OrthographicSize;

@@ -66,6 +66,18 @@ public sealed class AnalysisInputTests : IDisposable
         Assert.InRange(analysis.Bpm, 115, 125);
     }
 
+    [Theory]
+    [InlineData("analyse")]
+    [InlineData("analyse a.wav b.wav")]
+    public void The_analyse_verb_says_it_takes_one_file(string command)
+    {
+        var stderr = new StringWriter();
+
+        Assert.Equal(2, AnalyseCommand.Run(command.Split(' '), new StringWriter(), stderr));
+
+        Assert.Contains("usage: analyse FILE   (one wav, mp3, ogg or flac file", stderr.ToString());
+    }
+
     // The test's own writer: the shared one holds samples to full scale, which is the very thing under test.
     private static void WriteFloatWav(string path, float[] mono, int rate)
     {

@@ -9,7 +9,6 @@ namespace Halvora.Tests.Hostile;
 /// A content host that answers with success but not with the record (an empty object, null, an error object, a
 /// record missing what the game needs) never replaces the cached copy or the one in use; nor does a full disk.
 /// </summary>
-[Collection("Host")]
 public sealed class LastGoodCopyTests
 {
     public static TheoryData<string, string> BadAnswers() => new()
@@ -50,6 +49,39 @@ public sealed class LastGoodCopyTests
         Assert.Equal(address, game.GameConfig.URLStorage);
         Assert.Equal(goodConfig, saves.LoadText(DataSources.GameConfigFile));
         Assert.Equal(goodList, saves.LoadText(DataSources.SongMusicFile));
+    }
+
+    [Fact]
+    public void A_song_list_past_its_size_limit_is_refused_and_the_cached_copy_kept()
+    {
+        using var server = new LoopbackServer();
+        var address = server.BaseUrl + "/";
+        var huge = new System.Text.StringBuilder("[");
+        while (huge.Length <= DownloadLimits.SongListBytes) huge.Append("{\"Id\":1,\"SongName\":\"A\"},");
+        huge.Append("{\"Id\":2,\"SongName\":\"B\"}]");
+        server.Serve("/" + DataSources.SongMusicFile, huge.ToString());
+        using var world = new CoreWorld(address);
+        const string goodList = "[{\"Id\":901,\"SongName\":\"Kept\",\"Enable\":true}]";
+        Stores.Saves.SaveText(DataSources.SongMusicFile, goodList);
+        using var log = new LogCapture();
+
+        world.LoadConfiguration();
+        Assert.True(world.StepUntil(() => log.Has("Failed download file:" + DataSources.SongMusicFile)));
+
+        Assert.Equal(goodList, Stores.Saves.LoadText(DataSources.SongMusicFile));
+    }
+
+    [Fact]
+    public void A_remote_settings_file_past_its_limit_is_moved_aside_unread()
+    {
+        using var world = new CoreWorld();
+        var path = Path.Combine(world.Host.DataDir, GameManager.RemoteSettingsFile);
+        using (var file = File.Create(path)) file.SetLength(GameManager.MaxRemoteSettingsBytes + 1);
+
+        world.LoadConfiguration();
+
+        Assert.False(File.Exists(path));
+        Assert.Equal(GameManager.MaxRemoteSettingsBytes + 1, new FileInfo(path + AtomicFile.BadSuffix).Length);
     }
 
     [Fact]

@@ -10,7 +10,6 @@ using Halvora.Rhythm.Uploads;
 namespace Halvora.Tests.Hostile;
 
 /// <summary>Song and artwork names come from downloaded lists: none of them may lead a read out of the data folder.</summary>
-[Collection("Host")]
 public sealed class OutsideNameTests
 {
     private static readonly string Escape = "halvora-escape-" + Guid.NewGuid().ToString("N");

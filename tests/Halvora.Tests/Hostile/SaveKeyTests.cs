@@ -7,7 +7,6 @@ namespace Halvora.Tests.Hostile;
 /// The save key is kept twice with a check value: a damaged copy is told apart and the other one opens the entries;
 /// with no good copy left, the entries are kept aside and the log says so.
 /// </summary>
-[Collection("Host")]
 public sealed class SaveKeyTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("halvora-key").FullName;
@@ -94,5 +93,27 @@ public sealed class SaveKeyTests : IDisposable
         ProfileManager.Instance.LoadLocalUserData();
 
         Assert.Equal(4321, ProfileManager.Instance.Coin);
+    }
+
+    [Fact]
+    public void With_no_good_key_the_home_screen_says_the_saved_progress_is_kept_aside()
+    {
+        using (var store = new SaveStore(new SaveStoreOptions { DataDir = _dir })) store.SaveText(BuiltInData.UserDataSave, "{\"coin\":99}");
+        Flip(KeyPath, 9);
+        Flip(CopyPath, 9);
+
+        using var host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Boot", static _ => { }), dataDir: _dir);
+        ScriptLocalization.Load(Stores.Resources);
+        ScriptLocalization.SetLanguage("en");
+        Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
+        ProfileManager.Instance.LoadLocalUserData();
+        Halvora.Platform.SceneManager.Current.LoadScene(1);
+        host.StepSeconds(1);
+
+        var notice = host.World.FindObjectOfType<Halvora.Core.Popups.UIPopUpNotification>();
+        Assert.NotNull(notice);
+        Assert.True(notice.GameObject.ActiveInHierarchy);
+        Assert.Contains("could not be opened", notice.txtDescription!.Text);
+        Assert.True(File.Exists(Path.Combine(_dir, BuiltInData.UserDataSave + AtomicFile.BadSuffix)));
     }
 }

@@ -7,6 +7,8 @@ using Halvora.Rhythm;
 using Halvora.Tests.Audio;
 using Halvora.Tests.Net;
 using Halvora.Rhythm.Uploads;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Hostile;
 
@@ -14,7 +16,6 @@ namespace Halvora.Tests.Hostile;
 /// A song that turns out unplayable, played through the real loading and main-game scenes: the player sees the
 /// cannot-play notice and keeps the life; a streamed audio file that is not audio is not kept.
 /// </summary>
-[Collection("Host")]
 public sealed class UnplayableSongLifeTests
 {
     private const string GoodEvents = """{ "DurationNote": 0.5, "eventList": [ { "StartTime": 0, "EndTime": 0.5 } ] }""";

@@ -4,7 +4,6 @@ using Halvora.Platform.Storage;
 namespace Halvora.Tests.Hostile;
 
 /// <summary>A disk that refuses writes costs one log line and an attempt now and then, not one of each per frame; the data comes through once it takes writes again.</summary>
-[Collection("Host")]
 public sealed class WriteBackoffTests
 {
     [Fact]

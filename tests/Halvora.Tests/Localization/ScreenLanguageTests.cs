@@ -5,12 +5,12 @@ using Halvora.Core.Scenes;
 using Halvora.Platform.UI;
 using Halvora.Rhythm;
 using Halvora.Tests.MainGame;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Localization;
 
 /// <summary>The run's screens, the loading screens and the popups show no English once the player picked Spanish.</summary>
-[Collection("Host")]
-public sealed class ScreenLanguageTests : IDisposable
+public sealed class ScreenLanguageTests
 {
     // Texts QA found typed straight into the screens; none may be left in Spanish.
     private static readonly HashSet<string> English = new(StringComparer.Ordinal)
@@ -25,9 +25,6 @@ public sealed class ScreenLanguageTests : IDisposable
         "Every star makes the song a little faster.",
     };
 
-    public ScreenLanguageTests() => Assert.True(ScriptLocalization.SetLanguage("es"));
-
-    public void Dispose() => ScriptLocalization.SetLanguage(ScriptLocalization.FallbackLanguage);
 
     private sealed class NoViewer : IHouseAdViewer
     {
@@ -103,6 +100,7 @@ public sealed class ScreenLanguageTests : IDisposable
     public void A_screen_built_in_Spanish_has_no_English_label(string screen)
     {
         using var f = new RunFixture(firstGame: screen == "tip", videoReady: true);
+        Assert.True(ScriptLocalization.SetLanguage("es"));
         Open(f, screen);
         Assert.Empty(EnglishLeft(f));
     }
@@ -111,6 +109,7 @@ public sealed class ScreenLanguageTests : IDisposable
     public void An_open_result_and_continue_offer_switch_language_at_once()
     {
         using var f = new RunFixture(videoReady: true);
+        Assert.True(ScriptLocalization.SetLanguage("es"));
         f.OpenMainGame();
         var offer = UIPopUpContinue.Show(f.Flow.GameObject, f.Flow);
         f.Host.Step(2);

@@ -1,11 +1,11 @@
 using Halvora.Core;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.MainGame;
 
 /// <summary>The developer panel exists only with the debug flag and edits the profile through its fields.</summary>
-[Collection("Host")]
 public class DebugPanelTests
 {
     [Theory]

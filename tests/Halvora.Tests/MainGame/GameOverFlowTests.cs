@@ -1,11 +1,11 @@
 using Halvora.Core;
 using Halvora.Platform.UI;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.MainGame;
 
 /// <summary>A lost run in a headless game, from the main-game scene's point of view.</summary>
-[Collection("Host")]
 public class GameOverFlowTests
 {
     public enum Case { FirstLossWithTutorial, FirstGameAfterItsFirstTile, VideoReady, NoVideo, ChallengeNoVideo, ChallengeVideoReady, Online }

@@ -1,10 +1,10 @@
 using Halvora.Core;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.MainGame;
 
 /// <summary>The song result in a headless game, reading the numbers the finished run left behind.</summary>
-[Collection("Host")]
 public class ResultSceneTests
 {
     private static RunFixture Finished(int tiles, int score, int stars, int crowns)

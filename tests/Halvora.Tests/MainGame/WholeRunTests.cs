@@ -3,6 +3,9 @@ using Halvora.Core;
 using Halvora.Platform.Device;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Scoring;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.MainGame;
 
@@ -10,7 +13,6 @@ namespace Halvora.Tests.MainGame;
 /// A whole run of the real game, headless: the first launch plays the first song, a miss ends it on the result,
 /// a replay's miss offers a continue, declining it shows the result again, and home.
 /// </summary>
-[Collection("Host")]
 public sealed class WholeRunTests
 {
     private sealed class OutsideEu : IRegionService

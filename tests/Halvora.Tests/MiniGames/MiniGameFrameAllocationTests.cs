@@ -3,7 +3,7 @@ using Halvora.Core;
 namespace Halvora.Tests.MiniGames;
 
 /// <summary>A minigame's frames in play, and the menu's, allocate nothing once warmed up.</summary>
-[Collection("Host")]
+[Collection("Serial")]
 public sealed class MiniGameFrameAllocationTests
 {
     // The start-up downloads of the configuration (to an address nobody answers here) end in real time, not in the

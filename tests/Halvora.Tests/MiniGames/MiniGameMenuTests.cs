@@ -7,7 +7,6 @@ using Halvora.MiniGames.TileLink;
 namespace Halvora.Tests.MiniGames;
 
 /// <summary>The minigame menu reached from home: each game taken for a life, the games not built yet shown as a notice.</summary>
-[Collection("Host")]
 public sealed class MiniGameMenuTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace Halvora.Tests.MiniGames;
 /// Each game played through the shell in the real game: taken for a life from the menu, played by taps to a loss,
 /// revived by a video, lost again to the result board with its reward, and its best score still there after a restart.
 /// </summary>
-[Collection("Host")]
 public sealed class MiniGamePlayTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "halvora-mg-" + Guid.NewGuid().ToString("N"));

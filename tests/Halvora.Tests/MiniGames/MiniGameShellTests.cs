@@ -6,7 +6,6 @@ using Halvora.Platform.UI;
 namespace Halvora.Tests.MiniGames;
 
 /// <summary>The shell's questions, revive offer and result board, on the tile-link scene of the real game.</summary>
-[Collection("Host")]
 public sealed class MiniGameShellTests
 {
     private static (MiniGameHost Game, TileLinkGame TileLink, UIMiniGameController Hud) Open()

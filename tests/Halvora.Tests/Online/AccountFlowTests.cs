@@ -10,7 +10,6 @@ namespace Halvora.Tests.Online;
 /// Whole logins of the real game against the real server over loopback: the first login creates the cloud record,
 /// every save reaches it, log-out pushes before the profile is replaced, and the next login brings it back.
 /// </summary>
-[Collection("Host")]
 public sealed class AccountFlowTests
 {
     private static int CloudCoins(OnlineGame online, string id)
@@ -71,6 +70,11 @@ public sealed class AccountFlowTests
             Assert.Equal(id, FacebookController.UserID);
             Assert.Equal(id, FirebaseController.CurrentUser?.UserId);
         }
+        // Neither a password, a token (a JWT starts "eyJ") nor a profile record reached the log.
+        var log = online.Log.Tail(int.MaxValue);
+        Assert.DoesNotContain("secret-1", log);
+        Assert.DoesNotContain("eyJ", log);
+        Assert.DoesNotContain("\"coin\"", log);
     }
 
     [Fact]
@@ -109,7 +113,12 @@ public sealed class AccountFlowTests
         OnlineGame.LogIn(host, "Cy");
         online.Expect(host, () => UIPopUpManager_NoticeShown(host), "the notice");
         Assert.False(FacebookController.IsLogged);
+        Assert.Null(FirebaseController.CurrentUser);
         Assert.Equal(12, ProfileManager.Instance.Coin);
+        // Later saves of this device stay here: they never go over the account's record.
+        ProfileManager.Instance.Coin = 13;
+        host.StepSeconds(4);
+        OnlineGame.Pump(host, () => false, 0.5);
         var answer = online.AdminRead($"User/{id}");
         Assert.Equal("oops", answer.GetProperty("value").GetProperty("listSongBought").GetString());
     }

@@ -31,11 +31,13 @@ public sealed class OnlineGame : IAsyncDisposable
     /// <summary>The operator's admin credential of this server (from its key file).</summary>
     public string AdminKey => File.ReadAllText(Path.Combine(ServerDir, "admin.key")).Trim();
 
-    public static async Task<OnlineGame> StartAsync(string? remoteConfig = null)
+    /// <param name="builtInContent">Serves the game's own content folder (resources/Content) instead of an empty one.</param>
+    public static async Task<OnlineGame> StartAsync(string? remoteConfig = null, bool builtInContent = false)
     {
         var dir = Directory.CreateTempSubdirectory("halvora-online-").FullName;
         if (remoteConfig is not null) await File.WriteAllTextAsync(Path.Combine(dir, "remote_config.json"), remoteConfig);
-        return new OnlineGame(await EmbeddedServer.StartAsync(dir, Path.Combine(dir, "content")), dir);
+        var content = builtInContent ? Path.Combine(AppContext.BaseDirectory, "resources", "Content") : Path.Combine(dir, "content");
+        return new OnlineGame(await EmbeddedServer.StartAsync(dir, content), dir);
     }
 
     /// <summary>

@@ -8,11 +8,12 @@ using Halvora.Platform.Headless;
 using Halvora.Rewards;
 using Halvora.Rhythm;
 using Halvora.Tests.MainGame;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Rewards;
 
 /// <summary>Every part of the game that reports achievement progress, reaching its property in the composed game.</summary>
-[Collection("Host")]
 public sealed class AchievementReportTests
 {
     private static int Count(string id) => AchievementHelper.Instance.CountOf(id);

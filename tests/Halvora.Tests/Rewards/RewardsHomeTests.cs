@@ -13,14 +13,15 @@ using Halvora.Rewards.Halloween;
 using Halvora.Rewards.Themes;
 using Halvora.Rewards.Wheel;
 using Halvora.Tests.Frontend;
+using Halvora.Rhythm.Audio;
 
 namespace Halvora.Tests.Rewards;
 
 /// <summary>The rewards reached from the real home scene of the composed game, with a hand-moved clock.</summary>
-[Collection("Host")]
 public sealed class RewardsHomeTests
 {
     private static DateTime _local = HomeHost.Today;
+    private static ScriptedAdOutcome _video = ScriptedAdOutcome.RewardThenClose;
 
     private static void Prepare(HeadlessHost host)
     {
@@ -32,14 +33,15 @@ public sealed class RewardsHomeTests
             GameConfig = static () => GameManager.Instance.GameConfig,
             RemoteConfig = static () => GameManager.Instance.RemoteConfigData,
             LocalNow = static () => _local,
-            CreateNetwork = static () => new ScriptedAdsController(),
+            CreateNetwork = static () => new ScriptedAdsController(new ScriptedAdNetwork { RewardedOutcome = _video }),
         };
         AdsController.Instance.Initialize();
     }
 
-    private static HomeHost Home(int tab = 0, Action<HeadlessHost>? more = null, DateTime? today = null)
+    private static HomeHost Home(int tab = 0, Action<HeadlessHost>? more = null, DateTime? today = null, ScriptedAdOutcome video = ScriptedAdOutcome.RewardThenClose)
     {
         _local = today ?? HomeHost.Today;
+        _video = video;
         return new HomeHost(before: h => { Prepare(h); more?.Invoke(h); }, tab: tab);
     }
 
@@ -190,7 +192,7 @@ public sealed class RewardsHomeTests
                 Assert.Equal(backdrop.Shown.BgTop, home.World.Find("Background")!.GetComponent<UIImage>()!.Color);
                 // The buttons play the theme's song.
                 var id = GameManager.Instance.StoreData.GetSongIDBySongName("Greensleeves");
-                Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), Halvora.Rhythm.SoundManager.Instance.CurrentSongButton);
+                Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), Halvora.Rhythm.Audio.SoundManager.Instance.CurrentSongButton);
                 dataDir = Path.Combine(Path.GetTempPath(), "halvora-theme-" + Guid.NewGuid().ToString("N"));
                 Stores.Prefs.Save();
                 CopyDir(home.Host.DataDir, dataDir);
@@ -257,6 +259,58 @@ public sealed class RewardsHomeTests
         Assert.Contains(UIPopUpEventHalloween.GiftSong, ProfileManager.Instance.UserData.listSongBought);
         Assert.True(UIPopUpEventHalloween.IsGiftTaken);
         Directory.Delete(dataDir, true);
+    }
+
+    [Fact]
+    public void Shop_exchanges_take_the_price_only_when_it_can_be_paid()
+    {
+        using var home = Home();
+        try
+        {
+            var profile = ProfileManager.Instance;
+            profile.Coin = 299;
+            profile.Life = 2;
+            UIUserDisplay.Instance!.ShowPopUp(1);
+            home.Host.StepSeconds(0.6);
+            var rows = new List<Halvora.Rewards.Offers.UIExchangeItem>();
+            home.World.FindObjectsOfType(rows);
+            var forCoins = rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Coin);
+            var forVideo = rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Ads);
+            Assert.Equal(("X 300", "x 1"), (forCoins.txtSources.Text, forCoins.txtTarget.Text));
+            forCoins.OnExchange();
+            home.Host.StepSeconds(1);
+            Assert.Equal((299, 2), (profile.Coin, profile.Life));
+            profile.Coin = 300;
+            forCoins.OnExchange();
+            home.Host.StepSeconds(1.5);
+            Assert.Equal((0, 3), (profile.Coin, profile.Life));
+            forVideo.OnExchange();
+            Assert.True(home.Host.RunUntil(() => profile.Life == 4, 300));
+        }
+        finally { AdsController.Services = null; }
+    }
+
+    // video outcome, whether the gift is given and which of the opener's actions ran
+    [Theory]
+    [InlineData(ScriptedAdOutcome.RewardThenClose, true, "success")]
+    [InlineData(ScriptedAdOutcome.ShowFailed, false, "failure")]
+    [InlineData(ScriptedAdOutcome.CloseOnly, false, "failure")]
+    public void The_halloween_popup_gives_its_gift_only_for_a_watched_video(ScriptedAdOutcome video, bool given, string ran)
+    {
+        using var home = Home(video: video);
+        try
+        {
+            var called = "";
+            var popup = UIPopUpEventHalloween.Open(() => called += "success", () => called += "failure")!;
+            home.Host.StepSeconds(0.6);
+            popup.OnButtonViewAds();
+            home.Host.StepSeconds(1.5);
+            Assert.Equal(given, UIPopUpEventHalloween.IsGiftTaken);
+            Assert.Equal(given, ProfileManager.Instance.UserData.listThemesBought.Contains(UIPopUpEventHalloween.GiftThemeInGame));
+            Assert.Equal(ran, called);
+            Assert.False(popup.GameObject.ActiveSelf);
+        }
+        finally { AdsController.Services = null; }
     }
 
     private static void CopyDir(string from, string to)

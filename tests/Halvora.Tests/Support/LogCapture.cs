@@ -2,15 +2,24 @@ using Halvora.Platform;
 
 namespace Halvora.Tests;
 
-/// <summary>Records log lines while alive, enabled or not. Other tests may log at the same time, so match on something unique.</summary>
+/// <summary>
+/// Records log lines while alive, enabled or not. Other tests log at the same time, so match on something unique; a
+/// check that a line was not logged makes the capture hear only its own thread and the workers (threads that run no
+/// game), never another test's game beside it.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<string> _lines = new();
     private readonly Action<Log.Level, string> _sink;
 
-    public LogCapture()
+    public LogCapture(bool ownThreadOnly = false)
     {
-        _sink = (level, message) => { lock (_lines) _lines.Add($"{level}: {message}"); };
+        var own = Environment.CurrentManagedThreadId;
+        _sink = (level, message) =>
+        {
+            if (ownThreadOnly && Environment.CurrentManagedThreadId != own && Halvora.Platform.Engine.HasCurrent) return;
+            lock (_lines) _lines.Add($"{level}: {message}");
+        };
         Log.AddCapture(_sink);
     }
 

@@ -6,7 +6,6 @@ using Halvora.Platform.UI;
 namespace Halvora.Tests.UI;
 
 /// <summary>The UI through the whole host: the frame routes scripted touches to a canvas and draws it.</summary>
-[Collection("Host")]
 public class HostButtonTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Halvora.Platform.UI;
 namespace Halvora.Tests.UI;
 
 /// <summary>Text fields through the whole host: taps focus them, the scripted keyboard types into them.</summary>
-[Collection("Host")]
 public sealed class TextFieldTests
 {
     private static readonly Vector2 AtA = new(540, 300);

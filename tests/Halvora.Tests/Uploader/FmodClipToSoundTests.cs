@@ -3,10 +3,10 @@ using Halvora.Platform.Audio;
 using Halvora.Rhythm;
 using Halvora.Tests.Audio;
 using Halvora.Tests.Engine;
+using Halvora.Rhythm.Audio;
 
 namespace Halvora.Tests.Uploader;
 
-[Collection("Host")]
 public sealed class FmodClipToSoundTests
 {
     private sealed class Rig : IDisposable

@@ -6,7 +6,6 @@ using Halvora.Rhythm.Uploads;
 namespace Halvora.Tests.Uploader;
 
 /// <summary>The upload pipeline over our real decoder and beat tracker, on audio made in the test.</summary>
-[Collection("Host")]
 public sealed class RealAnalysisTests
 {
     [Fact]

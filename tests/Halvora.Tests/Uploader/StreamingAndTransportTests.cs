@@ -8,7 +8,6 @@ using Halvora.Rhythm.Uploads;
 
 namespace Halvora.Tests.Uploader;
 
-[Collection("Host")]
 public sealed class StreamingAndTransportTests
 {
     /// <summary>The remote store's transfer: serves remote names from a dictionary at once; a name it lacks fails.</summary>

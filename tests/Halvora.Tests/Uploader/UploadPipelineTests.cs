@@ -3,10 +3,10 @@ using Halvora.Frontend;
 using Halvora.Rhythm;
 using Halvora.Tests.Core;
 using Halvora.Rhythm.Uploads;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Tests.Uploader;
 
-[Collection("Host")]
 public sealed class UploadPipelineTests
 {
     [Fact]

@@ -8,11 +8,12 @@ using Halvora.Platform.Headless;
 using Halvora.Rhythm;
 using Halvora.Tests.Analysis;
 using Halvora.Rhythm.Uploads;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Uploader;
 
 /// <summary>A player's own song from file to tiles: analysed for real, loaded into the tile game, heard on the first tap.</summary>
-[Collection("Host")]
 public sealed class UploadedSongPlayTests
 {
     [Fact]

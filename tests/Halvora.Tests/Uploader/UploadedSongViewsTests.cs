@@ -5,10 +5,10 @@ using Halvora.Frontend.UploadedSongs;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Tests.Audio;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Tests.Uploader;
 
-[Collection("Host")]
 public sealed class UploadedSongViewsTests
 {
     private static UISongUploadList List(UploaderRig rig)

@@ -4,10 +4,10 @@ using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Platform.UI;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Play;
 
 namespace Halvora.Tests.Widgets;
 
-[Collection("Host")]
 public class WidgetTests
 {
     [Theory]

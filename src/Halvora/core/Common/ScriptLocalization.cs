@@ -21,11 +21,15 @@ public static class ScriptLocalization
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
     private static volatile LocalizationTable? _loaded;
 
-    /// <summary>The table in use; read from the built-in resources the first time a text is asked for.</summary>
+    /// <summary>
+    /// The table in use: the one this host loaded, else the shared one read from the built-in resources the first time
+    /// a text is asked for.
+    /// </summary>
     private static LocalizationTable _table
     {
         get
         {
+            if (Engine.HasCurrent && LocalizationState.Current.Table is { } own) return own;
             var table = _loaded;
             if (table is not null) return table;
             lock (Gate)
@@ -36,15 +40,46 @@ public static class ScriptLocalization
         }
     }
 
+    // The shared table is the one built in beside the binary, whichever host asks first (a host with resources of
+    // its own loads its table into itself).
     private static bool LoadDefault()
     {
-        var resources = Engine.HasCurrent ? Stores.Resources : new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources"));
-        return Load(resources);
+        var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources"));
+        if (!resources.TryLoadText(TableResource, out var text)) return false;
+        if (!JsonData.TryParse<LocalizationTable>(text, out var table, TableResource)) return false;
+        _loaded = Normalize(table);
+        return true;
     }
-    private static volatile string _language = FallbackLanguage;
+    // The language belongs to the player of one host; code with no host running reads the fallback.
+    private static string _language
+    {
+        get => Engine.HasCurrent ? LocalizationState.Current.Language : FallbackLanguage;
+        set
+        {
+            if (Engine.HasCurrent) LocalizationState.Current.Language = value;
+        }
+    }
 
-    /// <summary>Raised after the current language or the table changed; texts on screen should read their terms again.</summary>
-    public static event Action? LanguageChanged;
+    /// <summary>
+    /// Raised after the current language of this host or the table changed; texts on screen should read their terms
+    /// again. Each host has its own listeners, so one game's change never redraws another's texts.
+    /// </summary>
+    public static event Action? LanguageChanged
+    {
+        add
+        {
+            if (Engine.HasCurrent) LocalizationState.Current.Changed += value;
+        }
+        remove
+        {
+            if (Engine.HasCurrent) LocalizationState.Current.Changed -= value;
+        }
+    }
+
+    private static void RaiseLanguageChanged()
+    {
+        if (Engine.HasCurrent) LocalizationState.Current.Raise();
+    }
 
     /// <summary>The current language's code ("en", "vi", "es").</summary>
     public static string CurrentLanguage => _language;
@@ -113,20 +148,28 @@ public static class ScriptLocalization
     public static bool LoadTable(string json, string source = "localisation table")
     {
         if (!JsonData.TryParse<LocalizationTable>(json, out var table, source)) return false;
+        Normalize(table);
+        lock (Gate)
+        {
+            // A host's own table stays its own: a game that loads another never changes the texts of one beside it.
+            if (Engine.HasCurrent) LocalizationState.Current.Table = table;
+            else _loaded = table;
+            ReportedMissing.Clear();
+            _language = CodeOf(table, _language) ?? FallbackLanguage;
+        }
+        RaiseLanguageChanged();
+        return true;
+    }
+
+    private static LocalizationTable Normalize(LocalizationTable table)
+    {
         table.languages ??= new();
         table.languages.RemoveAll(l => l == null || string.IsNullOrEmpty(l.code));
         var terms = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
         foreach (var (term, texts) in table.terms ?? new())
             if (texts != null) terms[term] = new Dictionary<string, string>(texts, StringComparer.OrdinalIgnoreCase);
         table.terms = terms;
-        lock (Gate)
-        {
-            _loaded = table;
-            ReportedMissing.Clear();
-            _language = CodeOf(table, _language) ?? FallbackLanguage;
-        }
-        LanguageChanged?.Invoke();
-        return true;
+        return table;
     }
 
     /// <summary>Makes <paramref name="code"/> the current language; false (logged) for a language the table lacks.</summary>
@@ -140,7 +183,7 @@ public static class ScriptLocalization
         }
         if (_language == known) return true;
         _language = known;
-        LanguageChanged?.Invoke();
+        RaiseLanguageChanged();
         return true;
     }
 

@@ -35,6 +35,9 @@ public interface ICloudAccount
     /// <summary>Sends a best score to the song's board (refused for an unknown song or a negative score).</summary>
     void UpdateSongScore(LeaderboardSongData data);
 
+    /// <summary>Sends the rating feedback (a <see cref="RateDataModel"/> as JSON) of the signed-in player, once.</summary>
+    void SendFeedback(string json);
+
     /// <summary>Opens the login popup.</summary>
     void SignIn();
 

@@ -25,6 +25,9 @@ public interface IRewardScreens
 
     void OpenHomeThemes();
 
+    /// <summary>Adds the exchange rows that earn <paramref name="currency"/> (for coins, diamonds or a video) under a shop's card.</summary>
+    void AddExchangeRows(SceneObject card, Currency currency, float top);
+
     /// <summary>Diamonds for a video, a few times a day.</summary>
     void WatchForFreeDiamonds();
 

@@ -10,4 +10,6 @@ public sealed class HomeMenuState
 
     public int currentTabViewIndex;
     public bool IsShowedWheelFortune;
+    /// <summary>The notice that the saved progress could not be opened has been shown this run.</summary>
+    public bool KeyLossShown;
 }

@@ -9,7 +9,7 @@ public sealed class UIHomeRateUs : Component
     public void OnButtonRate()
     {
         Stores.Prefs.SetInt(PlayerPrefDefine.RATE_HOME, 1);
-        LinkOpener.Open(GameManager.Instance.GameConfig.GameURL);
+        LinkOpener.Open(LinkOpener.OrOwnPage(GameManager.Instance.GameConfig.GameURL, "game.html"));
         GameObject.SetActive(false);
         if (GameObject.World.FindObjectOfType<ScrollHomeController>() is { } list)
         {

@@ -63,7 +63,7 @@ public sealed class UIMenuHomeController : Component
     protected internal override void Awake()
     {
         _instance = this;
-        Artwork = new ArtworkCache(Engine.Current.Options.DataDir);
+        Artwork = new ArtworkCache(Engine.Current.Options.DataDir, download: true);
         UIPopUpLanguage.ApplySaved();
         var prefs = Stores.Prefs;
         if (prefs.GetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU) == 0)
@@ -96,6 +96,14 @@ public sealed class UIMenuHomeController : Component
         CheckAchievement();
         UpdateEventView();
         yield return Wait.Seconds(0.2f);
+        // A profile that could not be opened is said so first, instead of the greeting.
+        if (Stores.Saves.KeyLost && !HomeMenuState.Current.KeyLossShown)
+        {
+            HomeMenuState.Current.KeyLossShown = true;
+            UIPopUpManager.Instance.CreateNotificationPopUp(FrontTexts.Get("SAVE_KEY_LOST_TITLE"), FrontTexts.Get("SAVE_KEY_LOST"), null);
+            StartupChainDone = true;
+            yield break;
+        }
         var pick = HomeStartupChain.Pick(GatherStartupState());
         LastStartupPopup = pick;
         Log.Info("Home greeting: " + pick);
@@ -203,7 +211,11 @@ public sealed class UIMenuHomeController : Component
         }
         if (!muteSound) FrontServices.ButtonSound();
         if (isMoving || index == currentTabViewIndex || index < 0 || index >= TabCount) return;
-        if (index == 0 && prefs.GetInt(PlayerPrefDefine.FIRST_TIME_MENU_HOME) == 0) prefs.SetInt(PlayerPrefDefine.FIRST_TIME_MENU_HOME, 1);
+        if (index == 0 && prefs.GetInt(PlayerPrefDefine.FIRST_TIME_MENU_HOME) == 0)
+        {
+            prefs.SetInt(PlayerPrefDefine.FIRST_TIME_MENU_HOME, 1);
+            HomeTip = HomePopups.Open(HomePopups.HomeTip, PopUpAppearType.None);
+        }
         var from = currentTabViewIndex;
         SetTabLook(from, false);
         SetTabLook(index, true);
@@ -241,6 +253,9 @@ public sealed class UIMenuHomeController : Component
         // The desktop needs no storage permission: the song-file browser opens at once.
         Browser.Open();
     }
+
+    /// <summary>The home tip opened by the first visit of the home page, if it was.</summary>
+    public SceneObject? HomeTip { get; private set; }
 
     /// <summary>Song artwork by name, from the cache of this home scene.</summary>
     public void LoadSprite(string nameSpr, Action<ImageHandle, bool> callback) => Artwork.LoadSprite(nameSpr, callback);

@@ -20,6 +20,7 @@ public static class HomePopups
     public const string UploadHint = "UI_PopUp_SongUploadNotifi";
     public const string QuitGame = "UI_PopUp_QuitGame";
     public const string Placeholder = "UI_PopUp_ComingSoon";
+    public const string HomeTip = "UI_Tip1";
 
     /// <summary>Registers every front-end popup template in the world unless it is there.</summary>
     public static void EnsureTemplates(World world)
@@ -37,6 +38,7 @@ public static class HomePopups
         Add(world, UploadHint, UIPopupSongUploadNotifi.Build);
         Add(world, QuitGame, UIPopupQuitGame.Build);
         Add(world, Placeholder, UIPopUpComingSoon.Build);
+        Add(world, HomeTip, UITip1.Build);
     }
 
     private static void Add(World world, string name, Func<SceneObject> build)

@@ -13,5 +13,5 @@ public sealed class UIPopUpCoin : UIPopUpShop
     public void ShowCoin(object? sender) => UpdateView();
 
     public static SceneObject Build() =>
-        BuildShop<UIPopUpCoin>(HomePopups.Coin, "COINS", p => HomeStyle.Coin(p, UIAnchorPreset.Center, System.Numerics.Vector2.Zero, 150)).GameObject;
+        BuildShop<UIPopUpCoin>(HomePopups.Coin, "COINS", p => HomeStyle.Coin(p, UIAnchorPreset.Center, System.Numerics.Vector2.Zero, 150), Currency.Coin).GameObject;
 }

@@ -13,5 +13,5 @@ public sealed class UIPopUpDiamond : UIPopUpShop
     public void ShowDiamond(object? sender) => UpdateView();
 
     public static SceneObject Build() =>
-        BuildShop<UIPopUpDiamond>(HomePopups.Diamond, "DIAMONDS", p => HomeStyle.Gem(p, UIAnchorPreset.Center, System.Numerics.Vector2.Zero, 170)).GameObject;
+        BuildShop<UIPopUpDiamond>(HomePopups.Diamond, "DIAMONDS", p => HomeStyle.Gem(p, UIAnchorPreset.Center, System.Numerics.Vector2.Zero, 170), Currency.Diamond).GameObject;
 }

@@ -48,7 +48,7 @@ public sealed class UIPopUpLife : UIPopUpShop
     public static SceneObject Build()
     {
         var popup = BuildShop<UIPopUpLife>(HomePopups.Life, "LIVES",
-            p => HomeStyle.Label("Heart", p, "♥", 170, HomeStyle.Heart, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center));
+            p => HomeStyle.Label("Heart", p, "♥", 170, HomeStyle.Heart, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center), Currency.Life);
         var card = popup.txtValue.Transform.Parent!.Owner;
         popup.txtHint.GameObject.SetActive(false);
         popup.timeObj = UIElement.Create<UIElement>("Countdown", card, UIAnchorPreset.StretchTop, new Vector2(0, 450), new Vector2(-120, 120));

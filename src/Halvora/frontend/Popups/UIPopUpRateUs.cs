@@ -24,6 +24,8 @@ public sealed class UIPopUpRateUs : UIPopUp
         UpdateView();
         m_objRate.GameObject.SetActive(true);
         m_objFeedback.GameObject.SetActive(false);
+        m_contentReview = null;
+        if (m_inputReview is not null) m_inputReview.Text = "";
         for (var i = 0; i < imgStar.Length; i++) imgStar[i].Color = HomeStyle.GoldGray;
         GameServices.Analytics.LogEvent("rate_us_show");
     }
@@ -46,7 +48,7 @@ public sealed class UIPopUpRateUs : UIPopUp
             return;
         }
         FrontServices.Profile.IsRated = true;
-        LinkOpener.Open(GameManager.Instance.GameConfig.GameURL);
+        LinkOpener.Open(LinkOpener.OrOwnPage(GameManager.Instance.GameConfig.GameURL, "game.html"));
         ClosePopUp(true, false);
     }
 
@@ -55,6 +57,36 @@ public sealed class UIPopUpRateUs : UIPopUp
         FrontServices.Profile.IsRated = true;
         ClosePopUp(true, false);
     }
+
+    /// <summary>The feedback box's text changed.</summary>
+    public void OnReviewChanged(string text) => m_contentReview = text;
+
+    /// <summary>Sends the feedback with its stars (an empty box asks for a text and keeps the popup open).</summary>
+    public void OnButtonSubmit()
+    {
+        if (string.IsNullOrWhiteSpace(m_contentReview))
+        {
+            UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.FAILED, ScriptLocalization.WRITE_YOUR_FEEDBACK, null);
+            return;
+        }
+        var review = m_contentReview.Trim();
+        if (review.Length > MaxReviewLength) review = review[..MaxReviewLength];
+        var record = new RateDataModel
+        {
+            Star = starRate,
+            ContentReview = review,
+            DateString = WallClock.Current.LocalNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture),
+        };
+        GameServices.Cloud.SendFeedback(Halvora.Platform.Storage.JsonData.Serialize(record));
+        ClosePopUp(true, false);
+        UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.SUCCESS, ScriptLocalization.THANKS_FOR_REVIEW, null);
+        GameServices.Analytics.LogEvent("rate_us_review");
+    }
+
+    /// <summary>Longest feedback sent; the box takes no more.</summary>
+    public const int MaxReviewLength = 1000;
+
+    public UITextField? m_inputReview;
 
     public void OnButtonCancel()
     {
@@ -81,8 +113,17 @@ public sealed class UIPopUpRateUs : UIPopUp
         LocalizedText.Bind(neverLabel, "NEVER");
         popup.m_objFeedback = UIElement.Create<UIElement>("Feedback", card);
         popup.m_objFeedback.Fill(0, 160, 0, 0);
-        PopupFrame.Body(popup.m_objFeedback.GameObject, "FEEDBACK", 40, 160, 42);
-        PopupFrame.Action(popup.m_objFeedback.GameObject, "OK", new Vector2(0, -50), new Vector2(380, 110), HomeStyle.Accent, popup.OnButtonCancel);
+        PopupFrame.Body(popup.m_objFeedback.GameObject, "FEEDBACK", 20, 90, 42);
+        var box = UIElement.Create<UITextField>("Review", popup.m_objFeedback.GameObject, UIAnchorPreset.StretchTop, new Vector2(0, 130), new Vector2(-120, 200));
+        box.FontSize = 40;
+        box.MaxLength = MaxReviewLength;
+        box.Roundness = 0.2f;
+        box.Color = new Color32(244, 242, 250);
+        LocalizedText.Bind(box.Placeholder, "FEEDBACK_HINT");
+        box.OnValueChanged.AddListener(popup.OnReviewChanged);
+        popup.m_inputReview = box;
+        PopupFrame.Action(popup.m_objFeedback.GameObject, "CANCEL", new Vector2(-200, -50), new Vector2(340, 110), HomeStyle.Violet, popup.OnButtonCancel);
+        PopupFrame.Action(popup.m_objFeedback.GameObject, "SEND", new Vector2(200, -50), new Vector2(340, 110), HomeStyle.Accent, popup.OnButtonSubmit);
         popup.m_objFeedback.GameObject.SetActive(false);
         return parts.Root;
     }

@@ -64,9 +64,9 @@ public sealed class UISettingViewController : Component
         Core.Popups.UIPopUpManager.Instance.CreatePopUp(HomePopups.Language, Core.Popups.PopUpAppearType.None, 0.4f, Vector3.Zero, true, true);
     }
 
-    public void OnButtonMoreGame() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.MoreGameURL); }
-    public void OnButtonRateUs() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.GameURL); }
-    public void OnButtonInviteFriends() { FrontServices.ButtonSound(); LinkOpener.Open(GameManager.Instance.GameConfig.GameURL); }
+    public void OnButtonMoreGame() { FrontServices.ButtonSound(); LinkOpener.Open(LinkOpener.OrOwnPage(GameManager.Instance.GameConfig.MoreGameURL, "more-games.html")); }
+    public void OnButtonRateUs() { FrontServices.ButtonSound(); LinkOpener.Open(LinkOpener.OrOwnPage(GameManager.Instance.GameConfig.GameURL, "game.html")); }
+    public void OnButtonInviteFriends() { FrontServices.ButtonSound(); LinkOpener.Open(LinkOpener.OrOwnPage(GameManager.Instance.GameConfig.GameURL, "game.html")); }
     public void OnButtonLogin() { FrontServices.ButtonSound(); GameServices.Cloud.SignIn(); }
     public void OnButtonLogout() { FrontServices.ButtonSound(); GameServices.Cloud.SignOut(); }
     public void OnButtonFriends() { FrontServices.ButtonSound(); GameServices.Cloud.ShowFriends(); }
@@ -102,7 +102,7 @@ public sealed class UISettingViewController : Component
         var links = Group(page, ref y, 3);
         Row(links, 0, "★", HomeStyle.Gold, "RATE_US", view.OnButtonRateUs, out _);
         Row(links, 1, "+", HomeStyle.Green, "MORE_GAMES", view.OnButtonMoreGame, out _);
-        Row(links, 2, "✉", HomeStyle.Diamond, "INVITE", view.OnButtonInviteFriends, out _);
+        Row(links, 2, "♫", HomeStyle.Diamond, "INVITE", view.OnButtonInviteFriends, out _);
         var version = HomeStyle.Label("Version", page, "", 30, HomeStyle.OnDarkMuted, UIAnchorPreset.StretchTop, new Vector2(0, y + 24), new Vector2(-96, 50), UITextAlign.Center);
         version.AddComponent<LocalizedText>().SetComposer(() => "Halvora · " + FrontTexts.Get("VERSION") + " " + GameConfig.GAME_VERSION);
         return view;

@@ -1,11 +1,13 @@
 using Halvora.Core;
 using Halvora.Platform;
+using Halvora.Platform.Net;
 using Halvora.Platform.Storage;
 
 namespace Halvora.Frontend.Songs;
 
 /// <summary>
-/// Song artwork read from the data folder ("Image_SD/" + name + ".png"), kept while the home scene lives.
+/// Song artwork read from the data folder ("Image_SD/" + name + ".png", fetched from the content host when it is
+/// not there yet), kept while the home scene lives.
 /// The file is checked and read on a worker; the image is made on the main thread. A name whose file is
 /// missing is remembered and not looked for again.
 /// </summary>
@@ -16,9 +18,16 @@ public sealed class ArtworkCache
     private readonly Dictionary<string, ImageHandle> _images = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Action<ImageHandle, bool>>> _waiting = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _fetched = new(StringComparer.Ordinal);
     private readonly string _dataDir;
+    private readonly bool _download;
 
-    public ArtworkCache(string dataDir) => _dataDir = dataDir;
+    /// <param name="download">A picture not in the data folder yet is fetched from the content host (the home scene's cache does).</param>
+    public ArtworkCache(string dataDir, bool download = false)
+    {
+        _dataDir = dataDir;
+        _download = download;
+    }
 
     /// <summary>True when the name's artwork is known already (loaded, or known to be missing).</summary>
     public bool TryGetKnown(string name, out ImageHandle image, out bool found)
@@ -45,22 +54,60 @@ public sealed class ArtworkCache
         Task.Run(() =>
         {
             var ok = false;
+            var exists = false;
             try
             {
                 Directory.CreateDirectory(Path.Combine(_dataDir, Folder));
-                // Most songs have no artwork: only an existing file is read (and reported when bad).
-                ok = File.Exists(path) && ImageFileReader.TryRead(path, out _);
+                // Only an existing file is read (and reported when bad).
+                exists = File.Exists(path);
+                ok = exists && ImageFileReader.TryRead(path, out _);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Artwork {path}: {ex.Message}");
             }
-            host.MainThread.Post(() => Arrived(name, path, ok, host));
+            host.MainThread.Post(() =>
+            {
+                if (!exists && _download) Download(name, path, host);
+                else Arrived(name, path, ok, host);
+            });
         });
+    }
+
+    // The picture is asked of the content host once; a name it does not have is remembered as missing.
+    private void Download(string name, string path, EngineContext host)
+    {
+        StorageManager.Instance.DownloadFile(Folder + "/" + name + ".png", false,
+            () => host.MainThread.Post(() => Arrived(name, path, File.Exists(path) && ImageFileReader.TryRead(path, out _), host)),
+            () => host.MainThread.Post(() => Arrived(name, path, false, host)), null);
     }
 
     private void Arrived(string name, string path, bool fileOk, EngineContext host)
     {
+        // Not here yet: the game server's content host may have it (once per name; a failed fetch counts as missing).
+        // Fetched on its own, not through the song store, whose one transfer at a time is the player's song.
+        if (!fileOk && !File.Exists(path) && _fetched.Add(name) && Core.Online.IContentService.Current.BaseUrl is { } content)
+        {
+            var file = Folder + "/" + name + ".png";
+            var part = path + ".part";
+            host.Service<IHttp>(static _ => new HttpService())
+                .DownloadFileAsync(content + "/" + file, part, DownloadLimits.For(file), null, CancellationToken.None)
+                .ContinueWith(t =>
+                {
+                    var ok = t.IsCompletedSuccessfully && t.Result.Outcome == HttpOutcome.Success && ImageFileReader.TryRead(part, out _);
+                    try
+                    {
+                        if (ok) File.Move(part, path, overwrite: true);
+                        else if (File.Exists(part)) File.Delete(part);
+                    }
+                    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                    {
+                        ok = false;
+                    }
+                    host.MainThread.Post(() => Arrived(name, path, ok, host));
+                }, TaskScheduler.Default);
+            return;
+        }
         var image = fileOk ? host.Renderer.LoadImage(path) : default;
         if (image.IsValid) _images.TryAdd(name, image);
         else _missing.Add(name);

@@ -13,7 +13,8 @@ namespace Halvora.Match3.Scene;
 /// </summary>
 public sealed class Match3Hud : Component
 {
-    private static readonly string[] BoosterGlyphs = ["●", "↔", "↕", "✿", "⇄"];
+    // Symbols the game's font atlas bakes: a hammer, a bar across, a bar down, a flower, a turning arrow.
+    private static readonly string[] BoosterGlyphs = ["⚒", "▬", "▮", "✿", "↻"];
 
     public UIText Level = null!, Moves = null!, Score = null!, Stars = null!, FlashText = null!, TutorialText = null!;
     public UIElement TutorialPanel = null!, ResultPanel = null!;
@@ -105,15 +106,6 @@ public sealed class Match3Hud : Component
         if (help.Level is 7 or 12 or 15 or 18 or 25) return help.Step >= 2 ? "M3_HELP_BOOSTER_USE" : "M3_HELP_BOOSTER";
         if (help.Level > 6) return "M3_HELP_NEW";
         return help.Step >= 3 ? "M3_HELP_SPECIAL" : "M3_HELP_MATCH";
-    }
-
-    public void ShowResult(bool won, int stars, int score)
-    {
-        ResultPanel.GameObject.SetActive(true);
-        CoreUi.Localize(ResultTitle, won ? "M3_WIN" : "M3_LOSE");
-        CoreUi.Localize(ResultStars, () => won
-            ? ScriptLocalization.Format("M3_RESULT_SCORE", score) + "  " + new string('★', stars) + new string('☆', 3 - stars)
-            : ScriptLocalization.Format("M3_RESULT_SCORE", score));
     }
 
     public void ShowUnavailable()

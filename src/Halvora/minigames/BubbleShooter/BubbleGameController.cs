@@ -46,6 +46,10 @@ public sealed class BubbleGameController : MiniGameController
     /// <summary>When the launcher's ball arrived from the waiting place (it can be shot 0.3 s later).</summary>
     public float LauncherSince { get; private set; }
 
+    /// <summary>Where and when the last shot settled (the balls around it wobble for a moment).</summary>
+    public Vector2 LandedAt { get; private set; }
+    public float LandedTime { get; private set; } = -10f;
+
     /// <summary>How far above its cells the board is drawn while a new row slides in.</summary>
     public float Slide => insertStart < 0f ? 0f : BubbleGeometry.RowStep * (1f - Math.Clamp((Time.ScaledTime - insertStart) / InsertSeconds, 0f, 1f));
 
@@ -177,6 +181,11 @@ public sealed class BubbleGameController : MiniGameController
         InFlight = false;
         var turn = Board.Land(Flight.Landing);
         LauncherSince = now;
+        if (turn.Landed.IsValid)
+        {
+            LandedAt = Board.CentreOf(turn.Landed);
+            LandedTime = now;
+        }
         foreach (var ball in turn.Popped)
         {
             Effects.AddPop(ball.Position, ball.Color, now);

@@ -61,12 +61,14 @@ public sealed class BubbleShooterView : UIElement, IUIPointerHandler, IUIDragHan
         var board = c.Board;
         var slide = c.Slide;
         var r = frame.Length(Radius * 0.94f);
+        var wobble = now - c.LandedTime;
         for (var row = 0; row < StoredRows; row++)
             for (var col = 0; col < Columns; col++)
             {
                 var color = board[row, col];
                 if (color == BallColor.None) continue;
-                var at = frame.ToPixels(board.CentreOf(new HexCell(row, col)) + new Vector2(0f, slide));
+                var centre = board.CentreOf(new HexCell(row, col));
+                var at = frame.ToPixels(centre + Wobble(centre, c.LandedAt, wobble) + new Vector2(0f, slide));
                 Ball(renderer, at, r, color, 1f);
             }
 
@@ -114,6 +116,21 @@ public sealed class BubbleShooterView : UIElement, IUIPointerHandler, IUIDragHan
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The small push a ball near a landing gets: away from the landing point, stronger the closer it is, out and
+    /// back within a quarter of a second.
+    /// </summary>
+    public static Vector2 Wobble(Vector2 ball, Vector2 landing, float age)
+    {
+        const float Seconds = 0.25f, Reach = 2.2f;
+        if (age < 0f || age > Seconds) return Vector2.Zero;
+        var away = ball - landing;
+        var d = away.Length();
+        if (d < 1e-3f || d > Reach) return Vector2.Zero;
+        var force = MathF.Min(1f / d + 0.15f, 1.6f);
+        return away / d * (force / 10f) * MathF.Sin(MathF.PI * age / Seconds);
     }
 
     private static void DrawFrame(IRenderer renderer, in BoardFrame frame)

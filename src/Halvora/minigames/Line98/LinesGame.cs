@@ -24,7 +24,8 @@ public sealed class LinesGame : MiniGameController
     private readonly LinesCell[] shownStatus = new LinesCell[LinesBoard.Cells];
     private readonly int[] shownColor = new int[LinesBoard.Cells];
     private UIMiniGameController? hud;
-    private UIText? failed;
+    private UIImage? failed;
+    private UIGroup? failedGroup;
     private float loseAt = -1f;
     private bool resultShown;
 
@@ -54,9 +55,15 @@ public sealed class LinesGame : MiniGameController
         view.RaycastTarget = true;
         var game = view.AddComponent<LinesGame>();
         game.hud = scene.Hud;
-        game.failed = CoreUi.Localize(CoreUi.Text("LevelFailed", view.GameObject, "", 120, UIAnchorPreset.Center, Vector2.Zero,
-            new Vector2(900, 200), CoreUi.Accent, bold: true), "MG_LEVEL_FAILED");
-        game.failed.GameObject.SetActive(false);
+        // The level-failed sign: a dark band with the words, over the full board.
+        var sign = MiniGameLook.Panel("LevelFailed", view.GameObject, UIAnchorPreset.Center, Vector2.Zero, new Vector2(860, 230), new Color32(20, 18, 40, 235), 0.35f);
+        sign.OutlineThickness = 5f;
+        sign.OutlineColor = CoreUi.Accent;
+        CoreUi.Localize(CoreUi.Text("Label", sign.GameObject, "", 110, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, CoreUi.Accent, bold: true), "MG_LEVEL_FAILED")
+            .Fill(30, 10, 30, 10);
+        game.failedGroup = sign.AddComponent<UIGroup>();
+        sign.GameObject.SetActive(false);
+        game.failed = sign;
         view.Game = game;
         return game;
     }
@@ -131,10 +138,10 @@ public sealed class LinesGame : MiniGameController
             if (failed is not null)
             {
                 var grow = Math.Clamp(t / 0.75f, 0f, 1f);
-                var s = 0.5f + grow;
+                var s = 0.6f + 0.5f * grow;
                 failed.Transform.LocalScale = new Vector3(s, s, 1f);
                 failed.Transform.LocalPosition = new Vector3(0f, -200f * grow, 0f);
-                failed.Color = CoreUi.Accent.WithAlpha(t < 1.5f ? 1f : Math.Clamp(1f - (t - 1.5f) / 0.5f, 0f, 1f));
+                if (failedGroup is not null) failedGroup.Alpha = t < 1.5f ? 1f : 1f - (t - 1.5f) / 0.5f;
             }
             if (t >= LoseSeconds)
             {

@@ -19,13 +19,13 @@ public static class CardPainter
 
     public static Color32 InkOf(SolitaireCard card) => card.IsRed ? Red : Black;
 
-    /// <summary>One card centred at <paramref name="at"/> (pixels), <paramref name="w"/> by <paramref name="h"/>.</summary>
-    public static void Card(IRenderer r, SolitaireCard card, Vector2 at, float w, float h, bool lifted = false)
+    /// <summary>One card centred at <paramref name="at"/> (pixels), <paramref name="w"/> by <paramref name="h"/>; <paramref name="hidden"/> shows its back whatever its face.</summary>
+    public static void Card(IRenderer r, SolitaireCard card, Vector2 at, float w, float h, bool lifted = false, bool hidden = false)
     {
         var x = at.X - w * 0.5f;
         var y = at.Y - h * 0.5f;
         r.FillRect(x + w * 0.03f, y + h * (lifted ? 0.05f : 0.02f), w, h, Shadow, 0f, 0.18f);
-        if (!card.FaceUp)
+        if (!card.FaceUp || hidden)
         {
             r.FillRect(x, y, w, h, Back, 0f, 0.18f);
             r.FillRect(x + w * 0.1f, y + w * 0.1f, w * 0.8f, h - w * 0.2f, BackInner, 0f, 0.18f);

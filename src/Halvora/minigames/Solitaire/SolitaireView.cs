@@ -20,6 +20,7 @@ public sealed class SolitaireView : UIElement, IUIPointerHandler, IUIDragHandler
 
     private readonly Vector2[] pos = new Vector2[52];
     private readonly bool[] moving = new bool[52];
+    private readonly bool[] undealt = new bool[52];
     private float dealtAt = float.NaN;
 
     public SolitaireController Controller { get; set; } = null!;
@@ -76,6 +77,8 @@ public sealed class SolitaireView : UIElement, IUIPointerHandler, IUIDragHandler
                 var target = Target(board, pile, i, now);
                 var carried = c.Carrying && pile == c.CarryFrom && i >= c.CarryIndex;
                 pos[id] = carried ? target : Vector2.Lerp(pos[id], target, k);
+                // A card still waiting in the stock for its turn in the deal shows its back.
+                undealt[id] = pile.Kind == PileKind.Column && now < c.DealtAt + DealGap * (pile.Index * (pile.Index + 1) / 2 + i);
                 moving[id] = carried || Vector2.DistanceSquared(pos[id], target) > 0.0004f;
             }
         }
@@ -125,7 +128,7 @@ public sealed class SolitaireView : UIElement, IUIPointerHandler, IUIDragHandler
                     if (wanted != pass) continue;
                     var at = pos[card.Id];
                     if (at.Y < MinY - 1f) continue;
-                    CardPainter.Card(renderer, card, frame.ToPixels(at), w, h, carried);
+                    CardPainter.Card(renderer, card, frame.ToPixels(at), w, h, carried, undealt[card.Id]);
                 }
             }
     }

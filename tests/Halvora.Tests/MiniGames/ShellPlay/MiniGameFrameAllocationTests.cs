@@ -6,7 +6,7 @@ using Halvora.MiniGames.Solitaire;
 namespace Halvora.Tests.MiniGames.ShellPlay;
 
 /// <summary>The games' frames, still, with a finger dragging, a ball flying or a card carried, allocate nothing once warmed up.</summary>
-[Collection("Host")]
+[Collection("Serial")]
 public sealed class MiniGameFrameAllocationTests
 {
     [Fact]
@@ -25,8 +25,8 @@ public sealed class MiniGameFrameAllocationTests
             game.Host.Up();
             game.Host.Step(90);
         }
-        Round();
-        Round();
+        // Warmed up over a few shots: the turn's lists grow to their size, every path is compiled.
+        for (var i = 0; i < 4; i++) Round();
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Host.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
