@@ -71,7 +71,7 @@ public sealed class ScrollHomeController : Component
                     h => HomeStyle.Gem(h, UIAnchorPreset.Center, Vector2.Zero, 110), () => GameServices.Get<IRewardScreens>().WatchForFreeDiamonds());
             case HomeCard.OnlineBattle:
                 return HomeCardView.Feature(parent, "OnlineBattle", "BATTLE", "BATTLE_TEXT", "OPEN", HomeStyle.Accent,
-                    h => HomeCardView.TextIcon(h, "♪♪"), () => HomePopups.ShowPlaceholder("BATTLE", "SOON_ONLINE"));
+                    h => HomeCardView.TextIcon(h, "♪♪"), static () => UIMenuHomeController.Instance?.OnButtonChangeTabView(UIMenuHomeController.OnlineTab));
             case HomeCard.Leaderboard:
                 return HomeCardView.Feature(parent, "Leaderboard", "LEADERBOARD", "LEADERBOARD_TEXT", "OPEN", new Color32(255, 150, 60),
                     h => HomeCardView.TextIcon(h, "★"), () => HomePopups.ShowPlaceholder("LEADERBOARD", "SOON_ONLINE"));
