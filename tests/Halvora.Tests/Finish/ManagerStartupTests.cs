@@ -95,7 +95,7 @@ public sealed class ManagerStartupTests
         using var world = new CoreWorld();
         var reports = new RecordingReports();
         world.Host.Engine.SetService<IAchievementReports>(reports);
-        world.Host.Engine.SetService<ICloudAccount>(new SignedInCloud(logged));
+        world.Host.Engine.SetService<ICloudAccount>(SignedInCloud.Create(logged));
 
         GameManager.Instance.ReloadGame();
 

@@ -1,23 +1,27 @@
-using Halvora.Core;
+using System.Reflection;
 using Halvora.Core.Services;
-using Halvora.Platform;
 
 namespace Halvora.Tests.Finish;
 
-/// <summary>A cloud account that only reports whether the player is signed in.</summary>
-internal sealed class SignedInCloud(bool logged) : ICloudAccount
+/// <summary>
+/// A cloud account that only reports whether the player is signed in; every other member does nothing and returns
+/// its type's default (a proxy, so members the account gains later need no change here).
+/// </summary>
+public class SignedInCloud : DispatchProxy
 {
-    public CloudUser? CurrentUser => null;
-    public bool CloudHasUserRecord => true;
-    public string? SocialUserId => logged ? "user-1" : null;
-    public bool IsLogged => logged;
-    public void Initialize() { }
-    public void SaveUserData(string json) { }
-    public void SetABSegment(string? segment) { }
-    public void UpdateSongScore(LeaderboardSongData data) { }
-    public void SendFeedback(string json) { }
-    public void SignIn() { }
-    public void SignOut() { }
-    public void ShowFriends() { }
-    public void AttachLoginWidget(SceneObject holder, SceneObject[] loginButtons, SceneObject? logoutButton) { }
+    private bool _logged;
+
+    public static ICloudAccount Create(bool logged)
+    {
+        var cloud = DispatchProxy.Create<ICloudAccount, SignedInCloud>();
+        ((SignedInCloud)(object)cloud)._logged = logged;
+        return cloud;
+    }
+
+    protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
+    {
+        if (targetMethod?.Name == "get_" + nameof(ICloudAccount.IsLogged)) return _logged;
+        var type = targetMethod?.ReturnType;
+        return type is null || type == typeof(void) || !type.IsValueType ? null : Activator.CreateInstance(type);
+    }
 }
