@@ -41,8 +41,8 @@ public static class SceneTable
         scenes.Register(SceneIDs.MenuHome, SceneNames.MenuHome, HomeScene.Build);
         scenes.Register(SceneIDs.MainGame, SceneNames.MainGame, MainGameScene.Build);
         scenes.Register(SceneIDs.ResultGame, SceneNames.ResultGame, GameResultScene.Build);
-        scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("Online battles are coming soon."));
-        scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("Online results are coming soon."));
+        scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("SOON_ONLINE"));
+        scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("SOON_ONLINE"));
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
         scenes.Register(SceneIDs.EventChristmasGameResult, SceneNames.EventChristmasGameResult, ChristmasGameResult.Build);
         scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, MiniGameMenuScene.Build);

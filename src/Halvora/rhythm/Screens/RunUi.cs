@@ -1,5 +1,6 @@
 using Halvora.Core;
 using System.Numerics;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -8,18 +9,18 @@ namespace Halvora.Rhythm.Screens;
 /// <summary>The look of the run's screens (HUD, offers, result): colours and small builders.</summary>
 public static class RunUi
 {
-    public static readonly Color32 Ink = CoreUi.Ink;
-    public static readonly Color32 Soft = new(120, 120, 150);
-    public static readonly Color32 Panel = CoreUi.Panel;
-    public static readonly Color32 Gold = new(255, 196, 60);
-    public static readonly Color32 GoldDim = new(90, 80, 60, 140);
-    public static readonly Color32 Accent = CoreUi.Accent;
-    public static readonly Color32 Violet = CoreUi.AccentDark;
-    public static readonly Color32 Green = new(60, 190, 120);
-    public static readonly Color32 Sky = new(70, 160, 240);
-    public static readonly Color32 Night = CoreUi.Night;
-    public static readonly Color32 NightBottom = CoreUi.NightBottom;
-    public static readonly Color32 Dim = CoreUi.Dim;
+    public static Color32 Ink => Palette.Current.Ink;
+    public static Color32 Soft => Palette.Current.Muted;
+    public static Color32 Panel => Palette.Current.Panel;
+    public static Color32 Gold => Palette.Current.Gold;
+    public static Color32 GoldDim => Palette.Current.GoldDim;
+    public static Color32 Accent => Palette.Current.Accent;
+    public static Color32 Violet => Palette.Current.Violet;
+    public static Color32 Green => Palette.Current.Green;
+    public static Color32 Sky => Palette.Current.Sky;
+    public static Color32 Night => Palette.Current.Night;
+    public static Color32 NightBottom => Palette.Current.NightBottom;
+    public static Color32 Dim => Palette.Current.Dim;
 
     public static Canvas Canvas(string name, int sortingOrder, SceneObject? parent = null) =>
         CoreUi.CreateCanvas(name, sortingOrder, parent);
