@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Bench;
 

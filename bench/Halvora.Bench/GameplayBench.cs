@@ -4,6 +4,7 @@ using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Play;
 
 namespace Halvora.Bench;
 

@@ -9,6 +9,8 @@ if (args is ["friends", ..])
     Console.Error.WriteLine("usage: Halvora.Server friends add NAME_OR_ID NAME_OR_ID [--db CONNECTION] [--data DIR]");
     return 2;
 }
+if (args is ["backfill-song-boards", .. var backfill])
+    return await BackfillCommand.RunAsync(backfill, Console.Out, CancellationToken.None);
 var app = ServerApp.Build(ServerApp.CreateBuilder(args));
 await app.RunAsync();
 return 0;

@@ -1,3 +1,4 @@
+using Halvora.Server.Chart;
 using Halvora.Server.Cloud;
 using Halvora.Server.Content;
 using Halvora.Server.Identity;
@@ -37,6 +38,9 @@ public static class ServerApp
         services.AddSingleton<FeedbackLimiter>();
         services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
         services.AddHostedService<StoreLifetime>();
+        services.AddSingleton<SongChartKeeper>();
+        services.AddSingleton<PlayLimiter>();
+        services.AddHostedService<SongChartJob>();
         ServerAuthentication.Add(services);
     }
 
@@ -66,6 +70,7 @@ public static class ServerApp
         GraphEndpoints.Map(app);
         CloudEndpoints.Map(app);
         RemoteConfigEndpoints.Map(app);
+        PlayEndpoints.Map(app);
         return app;
     }
 }

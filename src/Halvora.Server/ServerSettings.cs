@@ -40,6 +40,17 @@ public sealed class ServerSettings
     /// <summary>Feedback records one user may create per hour.</summary>
     public int FeedbackPerHour { get; init; } = 5;
 
+    /// <summary>The weekly chart rolls over on this day at <see cref="ChartRollHourUtc"/> (UTC).</summary>
+    public DayOfWeek ChartRollDay { get; init; } = DayOfWeek.Monday;
+
+    public int ChartRollHourUtc { get; init; }
+
+    /// <summary>Songs kept in each week of the chart.</summary>
+    public int ChartSize { get; init; } = 100;
+
+    /// <summary>Least time between two counted plays of one player.</summary>
+    public int PlayIntervalSeconds { get; init; } = 5;
+
     public string ResolvedRemoteConfigFile =>
         RemoteConfigFile.Length > 0 ? RemoteConfigFile : Path.Combine(DataDir, "remote_config.json");
 
@@ -62,6 +73,10 @@ public sealed class ServerSettings
             RemoteConfigFile = settings.RemoteConfigFile,
             MaxBodyBytes = Math.Clamp(settings.MaxBodyBytes, 1024, 64L * 1024 * 1024),
             FeedbackPerHour = Math.Max(1, settings.FeedbackPerHour),
+            ChartRollDay = settings.ChartRollDay,
+            ChartRollHourUtc = Math.Clamp(settings.ChartRollHourUtc, 0, 23),
+            ChartSize = Math.Clamp(settings.ChartSize, 1, 500),
+            PlayIntervalSeconds = Math.Clamp(settings.PlayIntervalSeconds, 0, 3600),
         };
     }
 }

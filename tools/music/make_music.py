@@ -6,6 +6,7 @@ written as MIDI, rendered by fluidsynth with Debian's FluidR3 General MIDI Sound
 Music/<name>.ogg, a 15-second Music/<name>_Preview.mp3, the event list Music/<name>.json (one entry per tile), and
 artwork Image_SD/<name>.png drawn here. Also writes the song list SongMusic.json.
 Needs: apt-get install fluidsynth fluid-soundfont-gm ffmpeg.  Run: python3 tools/music/make_music.py
+(--list-only rewrites the song lists alone, leaving the recordings as they are).
 """
 import json
 import math
@@ -29,16 +30,16 @@ MAJOR = [0, 2, 4, 5, 7, 9, 11]
 MINOR = [0, 2, 3, 5, 7, 8, 10]
 
 # name (a file name too, unlike every built-in song's name), chart id, key tonic (pitch class), minor?, beats per bar, melody and chord programs,
-# drum style, colours of the artwork, author, how it unlocks
+# drum style, colours of the artwork, author, how it unlocks (a video, a level, coins or diamonds)
 STREAMED = [
-    ("Greensleeves Band", 200013, 9, True, 2, 24, 48, "soft", ((46, 125, 50), (200, 230, 140)), "Traditional", "free"),
+    ("Greensleeves Band", 200013, 9, True, 2, 24, 48, "soft", ((46, 125, 50), (200, 230, 140)), "Traditional", "ads"),
     ("Canon Band", 200002, 2, False, 4, 0, 48, "pop", ((30, 60, 140), (140, 190, 255)), "Johann Pachelbel", "ads"),
     ("Habanera Band", 200018, 2, True, 2, 71, 49, "latin", ((150, 20, 40), (255, 140, 90)), "Georges Bizet", "ads"),
-    ("Lullaby Band", 200012, 0, False, 3, 10, 89, "none", ((40, 40, 110), (180, 170, 255)), "Johannes Brahms", "free"),
+    ("Lullaby Band", 200012, 0, False, 3, 10, 89, "none", ((40, 40, 110), (180, 170, 255)), "Johannes Brahms", "level"),
     ("Gymnopedie Band", 200021, 2, False, 3, 0, 89, "none", ((70, 70, 90), (220, 210, 200)), "Erik Satie", "diamond"),
     ("Entertainer Band", 200008, 0, False, 2, 0, 61, "ragtime", ((120, 70, 20), (250, 200, 90)), "Scott Joplin", "ads"),
     ("Can Can Band", 200016, 0, False, 2, 56, 48, "pop", ((180, 30, 120), (255, 170, 220)), "Jacques Offenbach", "coin"),
-    ("Minuet Band", 200004, 7, False, 3, 6, 48, "soft", ((90, 50, 130), (230, 190, 255)), "Christian Petzold", "free"),
+    ("Minuet Band", 200004, 7, False, 3, 6, 48, "soft", ((90, 50, 130), (230, 190, 255)), "Christian Petzold", "coin"),
 ]
 IDS = {name: 300001 + i for i, (name, *_) in enumerate(STREAMED)}
 
@@ -203,6 +204,16 @@ def artwork(path, seed, top, bottom):
     png(path, size, size, pixel)
 
 
+def entry(name, author, unlock, i):
+    return {
+        "SongName": name, "Id": IDS[name], "Author": author, "Enable": True, "FavoriteRate": 80 - i * 5,
+        "TextColor": 0, "Type": 2, "LevelRequired": 2 if unlock == "level" else 0,
+        "Price": {"diamond": 5, "coin": 200 + 100 * (i % 2)}.get(unlock, 0),
+        "PriceType": {"diamond": "Diamond", "coin": "Coin"}.get(unlock, ""),
+        "HomeIndex": 0, "VersionDownload": 1, "HasBackground": True, "UnlockByAds": unlock == "ads",
+    }
+
+
 def run(*cmd):
     subprocess.run(cmd, check=True, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
 
@@ -214,10 +225,14 @@ def main():
     os.makedirs(music, exist_ok=True)
     os.makedirs(images, exist_ok=True)
     listing = []
+    list_only = "--list-only" in sys.argv
     with tempfile.TemporaryDirectory() as tmp:
         for i, spec in enumerate(STREAMED):
             name, chart, _, _, _, melody_program, chord_program, _, colours, author, unlock = spec
             song = by_id[chart]
+            listing.append(entry(name, author, unlock, i))
+            if list_only:
+                continue
             melody, notes, length = arrange(song, spec)
             unit_ticks = UNIT_TICKS[song["unit"]]
             step_bpm = song["bpm"] * 0.8  # a little slower than the chart: a listening pace
@@ -233,13 +248,6 @@ def main():
             with open(os.path.join(music, name + ".json"), "w", encoding="utf-8") as f:
                 json.dump(event_list(name, melody, length, step_seconds, passes), f)
             artwork(os.path.join(images, name + ".png"), i + 1, *colours)
-            listing.append({
-                "SongName": name, "Id": IDS[name], "Author": author, "Enable": True, "FavoriteRate": 80 - i * 5,
-                "TextColor": 0, "Type": 2, "LevelRequired": 0,
-                "Price": {"diamond": 5, "coin": 300}.get(unlock, 0),
-                "PriceType": {"diamond": "Diamond", "coin": "Coin"}.get(unlock, ""),
-                "HomeIndex": 0, "VersionDownload": 1, "HasBackground": True, "UnlockByAds": unlock == "ads",
-            })
             print(f"{name}: {passes} passes of {length * step_seconds:.1f} s")
     text = json.dumps(listing, indent=1) + "\n"
     for path in (os.path.join(CONTENT, "SongMusic.json"), os.path.join(ROOT, "SongMusic.json")):

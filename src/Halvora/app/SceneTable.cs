@@ -1,6 +1,7 @@
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
+using Halvora.Match3.Map;
 using Halvora.Match3.Scene;
 using Halvora.MiniGames.BubbleShooter;
 using Halvora.MiniGames.Game2048;
@@ -13,6 +14,7 @@ using Halvora.MiniGames.TileLink;
 using Halvora.Platform;
 using Halvora.Rewards.Christmas;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.App;
 
@@ -39,8 +41,8 @@ public static class SceneTable
         scenes.Register(SceneIDs.MenuHome, SceneNames.MenuHome, HomeScene.Build);
         scenes.Register(SceneIDs.MainGame, SceneNames.MainGame, MainGameScene.Build);
         scenes.Register(SceneIDs.ResultGame, SceneNames.ResultGame, GameResultScene.Build);
-        scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("Online battles are coming soon."));
-        scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("Online results are coming soon."));
+        scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("SOON_ONLINE"));
+        scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("SOON_ONLINE"));
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
         scenes.Register(SceneIDs.EventChristmasGameResult, SceneNames.EventChristmasGameResult, ChristmasGameResult.Build);
         scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, MiniGameMenuScene.Build);
@@ -51,6 +53,8 @@ public static class SceneTable
         MiniGameScenes.Register(scenes, LinesGame.Definition);
         // Solitaire and match-3 share build index 13 with the Christmas result; each is opened by its name.
         MiniGameScenes.Register(scenes, SolitaireController.Definition);
+        // Match-3: the menu opens its map by name; the map and the board lead to each other with a fade.
+        scenes.Register(SceneIDs.MiniGame_Tarnwick, Match3MapScene.Name, Match3MapScene.Build);
         scenes.Register(SceneIDs.MiniGame_Tarnwick, Match3BoardScene.Name, Match3BoardScene.Build);
     }
 }

@@ -8,14 +8,14 @@ namespace Halvora.Core;
 /// <summary>The shared look of the core screens (start-up, loading, popups): colours and small builders.</summary>
 public static class CoreUi
 {
-    public static readonly Color32 Night = new(18, 20, 38);
-    public static readonly Color32 NightBottom = new(44, 30, 78);
-    public static readonly Color32 Panel = new(250, 248, 255);
-    public static readonly Color32 Ink = new(34, 34, 52);
-    public static readonly Color32 Soft = new(110, 110, 140);
-    public static readonly Color32 Accent = new(255, 92, 122);
-    public static readonly Color32 AccentDark = new(120, 96, 220);
-    public static readonly Color32 Dim = new(0, 0, 0, 170);
+    public static Color32 Night => Palette.Current.Night;
+    public static Color32 NightBottom => Palette.Current.NightBottom;
+    public static Color32 Panel => Palette.Current.Panel;
+    public static Color32 Ink => Palette.Current.Ink;
+    public static Color32 Soft => Palette.Current.Muted;
+    public static Color32 Accent => Palette.Current.Accent;
+    public static Color32 AccentDark => Palette.Current.Violet;
+    public static Color32 Dim => Palette.Current.Dim;
 
     /// <summary>A canvas on its own root object.</summary>
     public static Canvas CreateCanvas(string name, int sortingOrder, SceneObject? parent = null)

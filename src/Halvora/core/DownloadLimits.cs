@@ -11,14 +11,14 @@ public static class DownloadLimits
     public const long SongBytes = 128L * 1024 * 1024;
     public const long PreviewBytes = 16L * 1024 * 1024;
     public const long EventListBytes = 16L * 1024 * 1024;
-    public const long ImageBytes = ImageFileReader.MaxBytes;
+    public const long ImageMaxBytes = ImageFileReader.MaxBytes;
 
     /// <summary>The limit of a remote file by its relative name ("Music/x.ogg", "Image_SD/y.png").</summary>
     public static long For(string fileName)
     {
         if (fileName.EndsWith("_Preview.mp3", StringComparison.OrdinalIgnoreCase)) return PreviewBytes;
         if (IsAudio(fileName)) return SongBytes;
-        if (IsImage(fileName)) return ImageBytes;
+        if (IsImage(fileName)) return ImageMaxBytes;
         return EventListBytes;
     }
 

@@ -1,5 +1,6 @@
 using Halvora.Core;
 using Halvora.Match3.Model;
+using Halvora.Platform;
 
 namespace Halvora.Match3;
 
@@ -37,6 +38,11 @@ public static class GameData
 
     public static void SaveStock(BoosterType booster, int stock)
     {
+        if (SetStockUnsaved(booster, stock)) SaveGameData();
+    }
+
+    private static bool SetStockUnsaved(BoosterType booster, int stock)
+    {
         var d = Data;
         switch (booster)
         {
@@ -48,9 +54,9 @@ public static class GameData
             case BoosterType.BeginFiveMoves: d.BeginFiveMoves = stock; break;
             case BoosterType.BeginRainbowBreaker: d.BeginRainbow = stock; break;
             case BoosterType.BeginBombBreaker: d.BeginBombBreaker = stock; break;
-            default: return;
+            default: return false;
         }
-        SaveGameData();
+        return true;
     }
 
     public static int GetPlayerCoin() => ProfileManager.Instance.Coin;
@@ -62,18 +68,71 @@ public static class GameData
     }
 
     public static int GetPlayerDiamond() => ProfileManager.Instance.Diamond;
+
+    /// <summary>
+    /// The level the map offers and the board plays: the opened level, kept within 1 and the last level so a
+    /// damaged or hand-edited save can neither open a level that does not exist nor lock the player out.
+    /// </summary>
+    public static int PlayableLevel(int maxLevel)
+    {
+        var opened = GetOpendedLevel();
+        var level = Math.Clamp(opened, 1, Math.Max(1, maxLevel));
+        if (level != opened) Log.Warning($"Match-3: saved opened level {opened} is outside 1..{maxLevel}; level {level} is offered");
+        return level;
+    }
+
+    /// <summary>Best stars won on a level (0 when never won or out of range).</summary>
+    public static int GetLevelStars(int level)
+    {
+        var stars = Data.LevelStars;
+        return stars is not null && level >= 1 && level <= stars.Count ? Math.Clamp(stars[level - 1], 0, 3) : 0;
+    }
+
+    /// <summary>
+    /// Buys a package of a booster: the coins go and the stock is set in one change, saved once. False, with
+    /// nothing changed, when the coins are short or the package is empty.
+    /// </summary>
+    public static bool BuyBooster(BoosterType booster, int amount, int price)
+    {
+        if (booster == BoosterType.None || amount <= 0 || price < 0) return false;
+        var profile = ProfileManager.Instance;
+        if (profile.Coin < price) return false;
+        SetStockUnsaved(booster, amount);
+        // The coin setter saves the whole record, the new stock with it.
+        if (price == 0) SaveGameData();
+        else profile.Coin -= price;
+        return true;
+    }
+
+    /// <summary>Spends diamonds for a purchase, saved at once; false with nothing changed when they are short.</summary>
+    public static bool SpendDiamonds(int cost)
+    {
+        var profile = ProfileManager.Instance;
+        if (cost <= 0 || profile.Diamond < cost) return false;
+        profile.Diamond -= cost;
+        return true;
+    }
     public static int GetPlayerLife() => ProfileManager.Instance.Life;
 
     /// <summary>
-    /// A won level: the opened level moves on when it was the one played (never past the last level), and the star
-    /// bonus is paid, replays included.
+    /// A won (or skipped) level: the opened level moves on when it was the one played (never past the last level),
+    /// its best stars are kept, and the star bonus is paid, replays included. Returns the coins paid.
     /// </summary>
-    public static void SaveLevelInfo(int level, int stars, Match3Config config)
+    public static int SaveLevelInfo(int level, int stars, Match3Config config)
     {
-        var opened = GetOpendedLevel();
-        var next = ProgressRules.OpenedLevelAfterWin(level, opened, config.MaxLevel);
-        if (next != opened) SaveOpendedLevel(next);
+        var d = Data;
+        var opened = d.CurrentLevel;
+        d.CurrentLevel = ProgressRules.OpenedLevelAfterWin(level, opened, config.MaxLevel);
+        if (level >= 1 && level <= config.MaxLevel)
+        {
+            d.LevelStars ??= [];
+            while (d.LevelStars.Count < level) d.LevelStars.Add(0);
+            d.LevelStars[level - 1] = Math.Max(d.LevelStars[level - 1], Math.Clamp(stars, 0, 3));
+        }
         var bonus = ProgressRules.StarBonus(stars, config);
-        if (bonus > 0) SavePlayerCoin(GetPlayerCoin() + bonus);
+        // One save holds the next level, the stars and the coins: a crash between them cannot lose the bonus or pay it twice.
+        if (bonus > 0) ProfileManager.Instance.Coin += bonus;
+        else SaveGameData();
+        return bonus;
     }
 }

@@ -61,6 +61,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
         dispatcher.RegisterListener(EventID.FacebookSignOut, OnFacebookSignOut);
         dispatcher.RegisterListener(EventID.FirebaseSignIn, OnSignIn);
         dispatcher.RegisterListener(EventID.GetFriendsList, GetFriendsList);
+        dispatcher.RegisterListener(EventID.GetUserDatabaseFailure, OnUserRecordFailed);
         _session = SavedSession.Load<CloudSession>(SessionSave, static s => s.UserId);
         isInit = true;
         Log.Info("init success");
@@ -141,6 +142,15 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
         MainThread.Post(() => this.PostEvent(EventID.GetUserDatabaseFailure));
     }
 
+    // The record could not be read, so this device's profile is not that account's: the cloud session ends too,
+    // or the next save would be written over the account's record.
+    private void OnUserRecordFailed(object? _)
+    {
+        if (_session is null) return;
+        Log.Info("The user record could not be read; the cloud user is signed out");
+        SignOutLocally();
+    }
+
     private void OnFacebookSignOut(object? _)
     {
         SignOutLocally();
@@ -169,6 +179,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     }
 
     private readonly WaitSeconds _oneSecond = Wait.Seconds(1f);
+    private readonly WaitSeconds _quarterSecond = Wait.RealSeconds(0.25f);
 
     private IEnumerator IESetABSegment(string value)
     {
@@ -200,7 +211,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     {
         while (_push.HasPending)
         {
-            yield return Wait.RealSeconds(0.25f);
+            yield return _quarterSecond;
             if (_push.TakeDue(Time.RealtimeSinceStartup) is { } json) SaveUserData(json);
         }
         _pushRunning = false;
@@ -262,6 +273,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
             dispatcher.RemoveListener(EventID.FacebookSignOut, OnFacebookSignOut);
             dispatcher.RemoveListener(EventID.FirebaseSignIn, OnSignIn);
             dispatcher.RemoveListener(EventID.GetFriendsList, GetFriendsList);
+            dispatcher.RemoveListener(EventID.GetUserDatabaseFailure, OnUserRecordFailed);
         }
         base.OnDestroy();
     }

@@ -4,6 +4,7 @@ using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.App;
 

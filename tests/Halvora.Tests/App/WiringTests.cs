@@ -8,6 +8,7 @@ using Halvora.Platform.Headless;
 using Halvora.Platform.UI;
 using Halvora.Tests.Core;
 using Halvora.Tests.Support;
+using Halvora.Rhythm.Audio;
 
 namespace Halvora.Tests.App;
 
@@ -47,7 +48,7 @@ public sealed class WiringTests
     public void A_button_plays_the_next_chord_of_the_home_themes_melody()
     {
         using var host = CoreHost.Start("out");
-        Assert.True(host.RunUntil(() => GameServices.Sounds.IsReady && Halvora.Rhythm.SoundManager.Instance.CurrentSongButton.Length > 0, 300));
+        Assert.True(host.RunUntil(() => GameServices.Sounds.IsReady && Halvora.Rhythm.Audio.SoundManager.Instance.CurrentSongButton.Length > 0, 300));
         var audio = (RecordingAudioBackend)host.Audio;
         var before = audio.Starts.Count;
         GameServices.Sounds.PlayButtonSound();

@@ -4,6 +4,9 @@ using Halvora.Platform;
 using Halvora.Platform.Audio;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Scoring;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Gameplay;
 

@@ -2,6 +2,11 @@ using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Audio;
+using Halvora.Rhythm.Charts;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Scoring;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Gameplay;
 

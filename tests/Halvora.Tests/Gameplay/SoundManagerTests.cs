@@ -3,6 +3,9 @@ using Halvora.Platform;
 using Halvora.Platform.Audio;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Audio;
+using Halvora.Rhythm.Charts;
+using Halvora.Rhythm.Scoring;
 
 namespace Halvora.Tests.Gameplay;
 

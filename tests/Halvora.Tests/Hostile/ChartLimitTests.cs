@@ -1,5 +1,6 @@
 using System.Text;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Tests.Hostile;
 

@@ -5,6 +5,7 @@ using Halvora.Core;
 using Halvora.Platform.Storage;
 using Halvora.Rhythm;
 using Halvora.Tests.Analysis;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Tests.Hostile;
 

@@ -37,8 +37,8 @@ public sealed class DownloadLimitTests
     [InlineData("Music/a.ogg", DownloadLimits.SongBytes)]
     [InlineData("Music/a_Preview.mp3", DownloadLimits.PreviewBytes)]
     [InlineData("Music/a.json", DownloadLimits.EventListBytes)]
-    [InlineData("Image_SD/a.png", DownloadLimits.ImageBytes)]
-    [InlineData("CrossAd/7.png", DownloadLimits.ImageBytes)]
+    [InlineData("Image_SD/a.png", DownloadLimits.ImageMaxBytes)]
+    [InlineData("CrossAd/7.png", DownloadLimits.ImageMaxBytes)]
     public void Each_kind_of_download_has_its_limit(string name, long limit) => Assert.Equal(limit, DownloadLimits.For(name));
 
     public static TheoryData<string, byte[]?> BadAnswers() => new()

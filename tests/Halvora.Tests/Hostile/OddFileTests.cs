@@ -4,6 +4,7 @@ using Halvora.Analysis.Decoding;
 using Halvora.Core;
 using Halvora.Platform.Storage;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Tests.Hostile;
 

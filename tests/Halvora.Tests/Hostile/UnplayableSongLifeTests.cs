@@ -7,6 +7,8 @@ using Halvora.Rhythm;
 using Halvora.Tests.Audio;
 using Halvora.Tests.Net;
 using Halvora.Rhythm.Uploads;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Hostile;
 

@@ -5,6 +5,7 @@ using Halvora.Core.Scenes;
 using Halvora.Platform.UI;
 using Halvora.Rhythm;
 using Halvora.Tests.MainGame;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Localization;
 

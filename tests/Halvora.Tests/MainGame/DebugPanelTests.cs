@@ -1,6 +1,7 @@
 using Halvora.Core;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.MainGame;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.MainGame;
 

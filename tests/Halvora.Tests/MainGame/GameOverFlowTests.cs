@@ -1,6 +1,7 @@
 using Halvora.Core;
 using Halvora.Platform.UI;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.MainGame;
 

@@ -2,6 +2,7 @@ using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.MainGame;
 

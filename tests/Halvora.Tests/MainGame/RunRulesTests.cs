@@ -1,5 +1,6 @@
 using Halvora.Core;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.MainGame;
 

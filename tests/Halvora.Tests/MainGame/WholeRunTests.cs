@@ -3,6 +3,9 @@ using Halvora.Core;
 using Halvora.Platform.Device;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Scoring;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.MainGame;
 

@@ -2,6 +2,7 @@ using Halvora.Core;
 using Halvora.Frontend.Home;
 using Halvora.Match3.Model;
 using Halvora.Match3.Scene;
+using Halvora.Match3.Ui;
 using Halvora.Platform.UI;
 using Halvora.Tests.MiniGames;
 
@@ -14,15 +15,11 @@ public sealed class Match3SceneTests
     private static Match3Game Open(MiniGameHost game, int level)
     {
         ProfileManager.Instance.DataTarnwick.CurrentLevel = level;
-        game.Find<UIBoardHomeController>().OnButtonMiniGame();
-        game.WaitScene(SceneNames.MiniGame_Menu);
-        game.Tap(game.Button(SceneNames.MiniGame_Tarnwick).GetComponent<UIElement>()!);
-        game.WaitScene(SceneNames.MiniGame_Tarnwick);
-        return game.Find<Match3Game>();
+        return Match3Flow.ToBoard(game);
     }
 
     /// <summary>Swipes until the level ends: the best move each time to win, the least useful one to lose.</summary>
-    private static void Play(MiniGameHost game, Match3Game m3, bool toWin)
+    internal static void Play(MiniGameHost game, Match3Game m3, bool toWin)
     {
         var board = m3.Board!;
         var chooser = new AutoPlayer(board.Level, board.Config, 3);
@@ -42,7 +39,8 @@ public sealed class Match3SceneTests
             game.Host.Step(2);
             Assert.True(board.MoveLeft < moves || board.State == GameState.OpeningPopup, $"swipe {turn} from {from} to {to} was not played");
         }
-        Assert.True(game.Host.RunUntil(() => m3.Hud.ResultPanel.GameObject.ActiveInHierarchy, 60 * 60));
+        Assert.True(game.Host.RunUntil(() => Match3Popup.IsOpen(PopupNames.WinPopup) || Match3Popup.IsOpen(PopupNames.LosePopup), 60 * 60));
+        game.Host.Step(30);
     }
 
     [Fact]
@@ -57,8 +55,8 @@ public sealed class Match3SceneTests
         Assert.True(m3.Board!.IsLevelCompleted());
         Assert.Equal(2, ProfileManager.Instance.DataTarnwick.CurrentLevel);
         Assert.True(ProfileManager.Instance.Coin >= coins);
-        game.Tap(game.Button("Continue").GetComponent<UIElement>()!);
-        game.WaitScene(SceneNames.MiniGame_Menu);
+        game.Tap(game.Button("Next").GetComponent<UIElement>()!);
+        game.WaitScene(Match3Scenes.Map);
     }
 
     [Fact]
@@ -71,16 +69,6 @@ public sealed class Match3SceneTests
         Assert.False(m3.Board!.IsLevelCompleted());
         Assert.Equal(0, m3.Board.MoveLeft);
         Assert.Equal(100, ProfileManager.Instance.DataTarnwick.CurrentLevel);
-    }
-
-    [Fact]
-    public void A_level_without_a_file_shows_as_unavailable_instead_of_crashing()
-    {
-        using var game = new MiniGameHost();
-        var m3 = Open(game, 9999);
-        Assert.Null(m3.Board);
-        Assert.Contains("Levels/9999", m3.Unavailable);
-        Assert.True(m3.Hud.ResultPanel.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -135,9 +123,14 @@ public sealed class Match3SceneTests
         var data = ProfileManager.Instance.DataTarnwick;
         data.BeginFiveMoves = 1;
         data.BeginRainbow = 1;
+        data.CurrentLevel = 30;
+        Match3Flow.ToMap(game);
+        var popup = Match3Flow.WaitLevelPopup(game);
+        game.Tap(popup.slots[0].GetComponent<UIElement>()!);
+        game.Tap(popup.slots[1].GetComponent<UIElement>()!);
         var switches = Halvora.Match3.Match3Switches.Current;
-        switches.BeginFiveMoves = switches.BeginRainbow = true;
-        var m3 = Open(game, 30);
+        Assert.True(switches.BeginFiveMoves && switches.BeginRainbow && !switches.BeginBombBreaker);
+        var m3 = Match3Flow.Play(game);
         var board = m3.Board!;
         Assert.Equal(board.Level.Moves + board.Config.PlusMoves, board.MoveLeft);
         Assert.Contains(Enumerable.Range(0, board.Cells), c => board.TypeAt(c) == ItemType.CookieRainbow);

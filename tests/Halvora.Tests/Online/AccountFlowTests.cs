@@ -113,7 +113,12 @@ public sealed class AccountFlowTests
         OnlineGame.LogIn(host, "Cy");
         online.Expect(host, () => UIPopUpManager_NoticeShown(host), "the notice");
         Assert.False(FacebookController.IsLogged);
+        Assert.Null(FirebaseController.CurrentUser);
         Assert.Equal(12, ProfileManager.Instance.Coin);
+        // Later saves of this device stay here: they never go over the account's record.
+        ProfileManager.Instance.Coin = 13;
+        host.StepSeconds(4);
+        OnlineGame.Pump(host, () => false, 0.5);
         var answer = online.AdminRead($"User/{id}");
         Assert.Equal("oops", answer.GetProperty("value").GetProperty("listSongBought").GetString());
     }

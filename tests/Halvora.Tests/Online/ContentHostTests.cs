@@ -1,7 +1,11 @@
 using Halvora.Core;
+using Halvora.Core.Services;
 using Halvora.Frontend;
 using Halvora.Frontend.Home;
+using Halvora.Frontend.Songs;
 using Halvora.Rhythm;
+using Halvora.Tests.MiniGames;
+using Halvora.Rhythm.Play;
 
 namespace Halvora.Tests.Online;
 
@@ -39,5 +43,36 @@ public sealed class ContentHostTests
         Assert.True(events.Count > 50);
         // The event list's tiles follow the song: increasing start times within the recording's length.
         Assert.True(events.Zip(events.Skip(1)).All(p => p.Second.StartTime >= p.First.StartTime));
+    }
+
+    [Fact]
+    public async Task A_song_unlocked_by_a_video_in_the_music_list_streams_and_plays()
+    {
+        await using var online = await OnlineGame.StartAsync(builtInContent: true);
+        var ads = new ScriptedVideoAds();
+        using var host = online.Launch(online.NewDataDir(), before: h =>
+        {
+            h.Engine.SetService<IGameAds>(ads);
+            Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_MINIGAME, 1);
+            Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_SONGUPLOAD, 1);
+            Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_CHANGE_TAB_VIEW, 1);
+        });
+        UIMenuHomeController.Instance!.OnButtonChangeTabView(1);
+        host.Step(3);
+        SongListSceneController.Instance!.OnChangeListSong((int)SongListType.Predium, true);
+        host.StepSeconds(0.5);
+        var list = SongListSceneController.Instance.List(SongListType.Predium)!;
+        var index = list.listSongItem.FindIndex(s => s.Name == "Habanera Band");
+        Assert.True(index >= 0, "the music list names the streamed song");
+        var row = (UISongMusicItem)list.RowAt(index)!;
+        Assert.True(row.m_btnUnlockAds.GameObject.ActiveSelf);
+
+        row.OnButtonTrial();
+        ads.Succeed();
+        online.Expect(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MainGame && HalvoraGamePlay.Instance is { listNoteActive.Count: > 0 },
+            "the unlocked song's tiles", 20);
+        Assert.True(ProfileManager.Instance.IsOwnSong(GameManager.CurrentSong!));
+        Assert.Equal("Habanera Band", GameManager.CurrentSong!.Name);
+        Assert.True(File.Exists(Path.Combine(host.DataDir, "Music", "Habanera Band.ogg")));
     }
 }

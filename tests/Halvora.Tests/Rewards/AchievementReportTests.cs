@@ -8,6 +8,8 @@ using Halvora.Platform.Headless;
 using Halvora.Rewards;
 using Halvora.Rhythm;
 using Halvora.Tests.MainGame;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Rewards;
 

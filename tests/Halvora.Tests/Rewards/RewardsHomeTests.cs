@@ -13,6 +13,7 @@ using Halvora.Rewards.Halloween;
 using Halvora.Rewards.Themes;
 using Halvora.Rewards.Wheel;
 using Halvora.Tests.Frontend;
+using Halvora.Rhythm.Audio;
 
 namespace Halvora.Tests.Rewards;
 
@@ -191,7 +192,7 @@ public sealed class RewardsHomeTests
                 Assert.Equal(backdrop.Shown.BgTop, home.World.Find("Background")!.GetComponent<UIImage>()!.Color);
                 // The buttons play the theme's song.
                 var id = GameManager.Instance.StoreData.GetSongIDBySongName("Greensleeves");
-                Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), Halvora.Rhythm.SoundManager.Instance.CurrentSongButton);
+                Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), Halvora.Rhythm.Audio.SoundManager.Instance.CurrentSongButton);
                 dataDir = Path.Combine(Path.GetTempPath(), "halvora-theme-" + Guid.NewGuid().ToString("N"));
                 Stores.Prefs.Save();
                 CopyDir(home.Host.DataDir, dataDir);

@@ -1,4 +1,6 @@
 using Halvora.Rhythm;
+using Halvora.Rhythm.Charts;
+using Halvora.Rhythm.Scoring;
 
 namespace Halvora.Tests.Rhythm;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Tests.Rhythm;
 

@@ -1,4 +1,5 @@
 using Halvora.Rhythm;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Tests.Rhythm;
 

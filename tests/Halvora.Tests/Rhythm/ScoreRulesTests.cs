@@ -1,5 +1,8 @@
 using System.Numerics;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Charts;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Scoring;
 
 namespace Halvora.Tests.Rhythm;
 

@@ -1,4 +1,5 @@
 using Halvora.Rhythm;
+using Halvora.Rhythm.Scoring;
 
 namespace Halvora.Tests.Rhythm;
 

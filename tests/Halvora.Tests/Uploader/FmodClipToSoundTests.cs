@@ -3,6 +3,7 @@ using Halvora.Platform.Audio;
 using Halvora.Rhythm;
 using Halvora.Tests.Audio;
 using Halvora.Tests.Engine;
+using Halvora.Rhythm.Audio;
 
 namespace Halvora.Tests.Uploader;
 

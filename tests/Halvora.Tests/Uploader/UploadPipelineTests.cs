@@ -3,6 +3,7 @@ using Halvora.Frontend;
 using Halvora.Rhythm;
 using Halvora.Tests.Core;
 using Halvora.Rhythm.Uploads;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Tests.Uploader;
 

@@ -7,6 +7,8 @@ using Halvora.Platform.Headless;
 using Halvora.Rhythm;
 using Halvora.Tests.Analysis;
 using Halvora.Rhythm.Uploads;
+using Halvora.Rhythm.Play;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Uploader;
 

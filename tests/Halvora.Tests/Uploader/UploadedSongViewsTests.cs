@@ -5,6 +5,7 @@ using Halvora.Frontend.UploadedSongs;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Tests.Audio;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Tests.Uploader;
 

@@ -4,6 +4,7 @@ using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Platform.UI;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Play;
 
 namespace Halvora.Tests.Widgets;
 

@@ -1,5 +1,6 @@
 using Halvora.Online;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
 
 namespace Halvora.App.Links;
 

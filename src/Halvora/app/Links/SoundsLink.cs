@@ -1,5 +1,6 @@
 using Halvora.Core.Services;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Audio;
 
 namespace Halvora.App.Links;
 

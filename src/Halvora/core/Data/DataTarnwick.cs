@@ -1,6 +1,6 @@
 namespace Halvora.Core;
 
-/// <summary>The match-3 minigame's saved progress: the opened level and the booster stocks.</summary>
+/// <summary>The match-3 minigame's saved progress: the opened level, the booster stocks and the best stars of each won level.</summary>
 public sealed class DataTarnwick
 {
     public int CurrentLevel = 1;
@@ -12,9 +12,12 @@ public sealed class DataTarnwick
     public int BeginFiveMoves;
     public int BeginRainbow;
     public int BeginBombBreaker;
+    /// <summary>Best stars (0 to 3) of level n at index n - 1; levels never won are missing or 0.</summary>
+    public List<int> LevelStars = [];
 
     /// <summary>True when nothing differs from a new record.</summary>
     public bool IsNew() =>
         CurrentLevel == 1 && SingleBreaker == 1 && RowBreaker == 0 && ColumnBreaker == 0 && RainbowBreaker == 0
-        && OvenBreaker == 2 && BeginFiveMoves == 0 && BeginRainbow == 0 && BeginBombBreaker == 0;
+        && OvenBreaker == 2 && BeginFiveMoves == 0 && BeginRainbow == 0 && BeginBombBreaker == 0
+        && (LevelStars is null || LevelStars.Count == 0);
 }

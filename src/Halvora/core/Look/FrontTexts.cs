@@ -89,6 +89,8 @@ public static class FrontTexts
             "Chọn một bài bên dưới và chạm các ô đúng nhịp: mỗi lần chạm phát những nốt tiếp theo. Chạm bất kỳ đâu để bắt đầu.",
             "Elige una canción abajo y toca sus fichas a tiempo: cada toque suena las siguientes notas. Toca en cualquier sitio para empezar."],
         ["SEND"] = ["Send", "Gửi", "Enviar"],
+        ["SONG_UNREADABLE"] = ["Song's data can't be read. Please try another song!", "Không đọc được dữ liệu bài hát. Hãy thử bài khác!",
+            "No se pueden leer los datos de la canción. ¡Prueba con otra!"],
         ["QUIT_TITLE"] = ["Leave the game?", "Thoát trò chơi?", "¿Salir del juego?"],
         ["QUIT_TEXT"] = ["Your progress is saved.", "Tiến trình của bạn đã được lưu.", "Tu progreso está guardado."],
         ["QUIT"] = ["Quit", "Thoát", "Salir"],

@@ -7,25 +7,25 @@ namespace Halvora.Core.Look;
 /// <summary>The front end's look: colours, sizes and small builders of rounded cards, pills and buttons.</summary>
 public static class HomeStyle
 {
-    public static readonly Color32 BgTop = new(30, 27, 75);
-    public static readonly Color32 BgBottom = new(96, 58, 160);
-    public static readonly Color32 Card = new(255, 255, 255, 242);
-    public static readonly Color32 CardLocked = new(232, 229, 244, 236);
-    public static readonly Color32 Ink = new(33, 31, 56);
-    public static readonly Color32 Muted = new(112, 108, 140);
-    public static readonly Color32 OnDark = new(255, 255, 255);
-    public static readonly Color32 OnDarkMuted = new(206, 198, 240);
-    public static readonly Color32 Accent = new(255, 94, 135);
-    public static readonly Color32 AccentSoft = new(255, 230, 238);
-    public static readonly Color32 Violet = new(124, 92, 255);
-    public static readonly Color32 Gold = new(255, 191, 46);
-    public static readonly Color32 GoldGray = new(198, 194, 214);
-    public static readonly Color32 Diamond = new(62, 196, 255);
-    public static readonly Color32 Heart = new(255, 76, 110);
-    public static readonly Color32 Green = new(46, 196, 128);
-    public static readonly Color32 Glass = new(255, 255, 255, 38);
-    public static readonly Color32 GlassStrong = new(255, 255, 255, 64);
-    public static readonly Color32 Dim = new(10, 8, 30, 170);
+    public static Color32 BgTop => Palette.Current.BgTop;
+    public static Color32 BgBottom => Palette.Current.BgBottom;
+    public static Color32 Card => Palette.Current.Card;
+    public static Color32 CardLocked => Palette.Current.CardLocked;
+    public static Color32 Ink => Palette.Current.Ink;
+    public static Color32 Muted => Palette.Current.Muted;
+    public static Color32 OnDark => Palette.Current.OnDark;
+    public static Color32 OnDarkMuted => Palette.Current.OnDarkMuted;
+    public static Color32 Accent => Palette.Current.Accent;
+    public static Color32 AccentSoft => Palette.Current.AccentSoft;
+    public static Color32 Violet => Palette.Current.Violet;
+    public static Color32 Gold => Palette.Current.Gold;
+    public static Color32 GoldGray => Palette.Current.GoldGray;
+    public static Color32 Diamond => Palette.Current.Diamond;
+    public static Color32 Heart => Palette.Current.Heart;
+    public static Color32 Green => Palette.Current.Green;
+    public static Color32 Glass => Palette.Current.Glass;
+    public static Color32 GlassStrong => Palette.Current.GlassStrong;
+    public static Color32 Dim => Palette.Current.Dim;
 
     /// <summary>Artwork tile colours, picked by song id.</summary>
     public static readonly Color32[] Tiles =

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -9,8 +10,8 @@ public sealed class PlaceholderScene : Component
 {
     public string Message = "";
 
-    /// <summary>The builder of a stand-in that shows <paramref name="message"/>.</summary>
-    public static Action<SceneBuildContext> Saying(string message) => c => Build(c, message);
+    /// <summary>The builder of a stand-in that shows the text of <paramref name="messageKey"/> (a localised key).</summary>
+    public static Action<SceneBuildContext> Saying(string messageKey) => c => Build(c, messageKey);
 
     public static void Build(SceneBuildContext context, string message)
     {
@@ -19,7 +20,9 @@ public sealed class PlaceholderScene : Component
         CoreUi.Background(root);
         root.AddComponent<PlaceholderScene>().Message = message;
         CoreUi.Text("Title", root, "Halvora", 140, UIAnchorPreset.Top, new Vector2(0, 420), new Vector2(900, 180), Color32.White, bold: true);
-        CoreUi.Text("Message", root, message, 54, UIAnchorPreset.Center, Vector2.Zero, new Vector2(900, 200), new Color32(220, 220, 245)).WordWrap = true;
+        var text = CoreUi.Text("Message", root, "", TypeSizes.Heading, UIAnchorPreset.Center, Vector2.Zero, new Vector2(900, 200), Palette.Current.OnDarkMuted);
+        text.WordWrap = true;
+        CoreUi.Localize(text, message);
         if (context.Index != SceneIDs.MenuHome)
             CoreUi.Localize(CoreUi.Button("Home", root, "", UIAnchorPreset.Bottom, new Vector2(0, -260), new Vector2(420, 130), CoreUi.Accent,
                 static () => SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null)), "TAB_HOME");

@@ -3,6 +3,7 @@ using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Match3.Ui;
 
 namespace Halvora.Match3.Scene;
 
@@ -12,22 +13,24 @@ namespace Halvora.Match3.Scene;
 /// </summary>
 public static class Match3BoardScene
 {
-    public const string Name = SceneNames.MiniGame_Tarnwick;
+    public const string Name = Match3Scenes.Board;
 
     public static void Build(SceneBuildContext context)
     {
         context.Create("Main Camera").AddComponent<Camera>();
         var boardObject = context.Create("Board");
         var view = boardObject.AddComponent<Match3BoardView>();
-        var canvas = CoreUi.CreateCanvas("Match3Canvas", 0);
+        var canvas = CoreUi.CreateCanvas("Canvas", 0);
         canvas.GetComponent<UIElement>()!.Fill();
         var root = canvas.GameObject;
         var hud = root.AddComponent<Match3Hud>();
         var game = boardObject.AddComponent<Match3Game>();
         game.View = view;
         game.Hud = hud;
+        game.Canvas = root;
+        root.AddComponent<Match3Music>();
 
-        CoreUi.Button("Back", root, "‹", UIAnchorPreset.TopLeft, new Vector2(30, 30), new Vector2(120, 120), new Color32(255, 255, 255, 60), game.Leave);
+        CoreUi.Button("Settings", root, "☰", UIAnchorPreset.TopLeft, new Vector2(30, 30), new Vector2(120, 120), new Color32(255, 255, 255, 60), game.SettingsClick);
         hud.Level = CoreUi.Text("Level", root, "", 54, UIAnchorPreset.Top, new Vector2(0, 40), new Vector2(520, 80), Color32.White, bold: true);
         CoreUi.Localize(CoreUi.Text("MovesLabel", root, "", 34, UIAnchorPreset.TopLeft, new Vector2(30, 170), new Vector2(180, 50), Color32.White), "M3_MOVES");
         hud.Moves = CoreUi.Text("Moves", root, "", 96, UIAnchorPreset.TopLeft, new Vector2(30, 215), new Vector2(180, 110), Color32.White, bold: true);

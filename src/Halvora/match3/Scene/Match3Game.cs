@@ -4,6 +4,7 @@ using Halvora.Core.Scenes;
 using Halvora.Core.Services;
 using Halvora.Match3.Levels;
 using Halvora.Match3.Model;
+using Halvora.Match3.Ui;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -22,13 +23,15 @@ public sealed class Match3Game : Component
 
     private readonly int[] m_hintCells = new int[4];
     private float m_idle;
-    private bool m_ended;
+    private bool m_ended, m_settingsOpen;
     private int m_shownMoves = -1, m_shownScore = -1;
     private readonly int[] m_shownTargets = [-1, -1, -1, -1];
 
     public Match3BoardView View = null!;
     public Match3Hud Hud = null!;
-    public Match3Config Config { get; } = new();
+    public Match3Config Config { get; } = Configure.Current;
+    /// <summary>The scene's canvas, where the popups open.</summary>
+    public SceneObject Canvas = null!;
     public Board? Board { get; private set; }
     public TutorialHelp? Tutorial { get; private set; }
     public int LevelNumber { get; private set; }
@@ -39,7 +42,7 @@ public sealed class Match3Game : Component
 
     protected internal override void Start()
     {
-        LevelNumber = LevelLibrary.LevelToPlay(GameData.GetOpendedLevel());
+        LevelNumber = GameData.PlayableLevel(Config.MaxLevel);
         var level = LevelLibrary.Load(LevelNumber, out var error);
         var board = level == null ? null : new Board(level, Config, (ulong)Rand.Range(1, int.MaxValue));
         if (board == null || !board.Generate())
@@ -70,7 +73,7 @@ public sealed class Match3Game : Component
         if (Board is null) return;
         Refresh();
         if (View.Playback!.Playing) return;
-        if (Board.State == GameState.OpeningPopup && !m_ended)
+        if (Board.State == GameState.OpeningPopup && !m_ended && !m_settingsOpen)
         {
             m_ended = true;
             EndLevel();
@@ -154,12 +157,36 @@ public sealed class Match3Game : Component
         ShowTutorial();
         if (GameData.GetStock(booster) <= 0)
         {
-            UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.Get("M3_BOOSTER_EMPTY_TITLE"), ScriptLocalization.Get("M3_BOOSTER_EMPTY"), null);
+            if (!Match3Popup.IsOpen(PopupNames.BoosterPopup(booster))) UIBoosterPopup.Open(Canvas, booster, Arm);
             return;
         }
-        if (!Board.ArmBooster(booster)) return;
+        Arm(booster);
+    }
+
+    /// <summary>Arms a booster in stock (also right after buying it).</summary>
+    private void Arm(BoosterType booster)
+    {
+        Hud.SetStock(booster, GameData.GetStock(booster));
+        if (Board is null || Board.Booster != BoosterType.None || !Board.ArmBooster(booster)) return;
+        AudioManager.Instance.BoosterAudio();
         View.TapMode = true;
         Hud.MarkBooster(booster);
+    }
+
+    /// <summary>The settings button: only while the player may act.</summary>
+    public void SettingsClick()
+    {
+        if (!Idle || Board!.Booster != BoosterType.None || Match3Popup.IsOpen(PopupNames.SettingsPopup)) return;
+        AudioManager.Instance.ButtonClickAudio();
+        Board.State = GameState.OpeningPopup;
+        m_settingsOpen = true;
+        UISettingsPopup.Open(Canvas, SettingsClosed);
+    }
+
+    private void SettingsClosed()
+    {
+        m_settingsOpen = false;
+        if (Board is { State: GameState.OpeningPopup }) Board.State = GameState.WaitingUserSwap;
     }
 
     private void OnBoardPress(int cell)
@@ -198,7 +225,7 @@ public sealed class Match3Game : Component
         ShowTutorial();
     }
 
-    private static void GameServicesSound() => GameServices.Sounds.PlayButtonSound();
+    private static void GameServicesSound() => AudioManager.Instance.ButtonClickAudio();
 
     /// <summary>The steps of the latest operation go to the view; a guard bound reached is logged.</summary>
     private void Played()
@@ -212,6 +239,25 @@ public sealed class Match3Game : Component
             else if (s.Kind == StepKind.Reshuffle) Hud.Flash("M3_NO_MOVES");
         }
         m_idle = 0f;
+        PlaySounds(board.Steps);
+    }
+
+    /// <summary>The effects of an operation's steps; those a cascade repeats start once per short interval.</summary>
+    private static void PlaySounds(IReadOnlyList<TurnStep> steps)
+    {
+        var audio = AudioManager.Instance;
+        for (var k = 0; k < steps.Count; k++)
+        {
+            switch (steps[k].Kind)
+            {
+                case StepKind.Swap: audio.SwapAudio(); break;
+                case StepKind.SwapBack: audio.SwapBackAudio(); break;
+                case StepKind.Destroy: audio.CookieCrushAudio(); break;
+                case StepKind.Explode: audio.BreakerExplodeAudio(); break;
+                case StepKind.Collect: audio.CollectTargetAudio(); break;
+                case StepKind.Spawn: audio.DropAudio(); break;
+            }
+        }
     }
 
     private void ClearHint()
@@ -232,18 +278,49 @@ public sealed class Match3Game : Component
         Hud.ShowTutorial(Tutorial);
     }
 
+    /// <summary>
+    /// The level is over: a win is saved and paid here, once, before its popup shows, so leaving the popup early
+    /// keeps the coins and nothing pays them again; a loss offers extra moves or a skip.
+    /// </summary>
     private void EndLevel()
     {
         var board = Board!;
-        var won = board.IsLevelCompleted();
-        if (won) GameData.SaveLevelInfo(LevelNumber, board.Star, Config);
-        Hud.ShowResult(won, board.Star, board.Score);
+        if (board.IsLevelCompleted())
+        {
+            var bonus = GameData.SaveLevelInfo(LevelNumber, board.Star, Config);
+            UIWinPopup.Open(Canvas, LevelNumber, board.Star, bonus);
+            return;
+        }
+        LosePopup = UILosePopup.Open(Canvas, KeepPlaying, SkipLevel);
     }
 
-    /// <summary>Back to the minigame menu, through the loading scene.</summary>
+    /// <summary>The lose popup open now, or null.</summary>
+    public UILosePopup? LosePopup { get; private set; }
+
+    /// <summary>Extra moves bought in the lose popup: play goes on.</summary>
+    public void KeepPlaying(int moves)
+    {
+        if (Board is null || m_skipped) return;
+        Board.AddMoves(moves);
+        Played();
+        m_ended = Board.State == GameState.OpeningPopup;
+        LosePopup = null;
+    }
+
+    /// <summary>The lost level counted as passed after a watched video: its stars by the score, the next level opened.</summary>
+    public int SkipLevel()
+    {
+        if (Board is null || m_skipped) return 0;
+        m_skipped = true;
+        return GameData.SaveLevelInfo(LevelNumber, Board.Level.StarsFor(Board.Score), Config);
+    }
+
+    private bool m_skipped;
+
+    /// <summary>Back to the map.</summary>
     public void Leave()
     {
         GameServicesSound();
-        SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null);
+        new SceneTransition(Match3Scenes.Map).PerformTransition();
     }
 }

@@ -108,15 +108,6 @@ public sealed class Match3Hud : Component
         return help.Step >= 3 ? "M3_HELP_SPECIAL" : "M3_HELP_MATCH";
     }
 
-    public void ShowResult(bool won, int stars, int score)
-    {
-        ResultPanel.GameObject.SetActive(true);
-        CoreUi.Localize(ResultTitle, won ? "M3_WIN" : "M3_LOSE");
-        CoreUi.Localize(ResultStars, () => won
-            ? ScriptLocalization.Format("M3_RESULT_SCORE", score) + "  " + new string('★', stars) + new string('☆', 3 - stars)
-            : ScriptLocalization.Format("M3_RESULT_SCORE", score));
-    }
-
     public void ShowUnavailable()
     {
         ResultPanel.GameObject.SetActive(true);

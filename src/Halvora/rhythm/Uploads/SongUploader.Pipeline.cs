@@ -3,6 +3,7 @@ using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Core.Scenes;
 using Halvora.Platform;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Rhythm.Uploads;
 

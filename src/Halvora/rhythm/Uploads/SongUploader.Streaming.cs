@@ -3,6 +3,7 @@ using Halvora.Core.Scenes;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
 using Halvora.Core.Services;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Rhythm.Uploads;
 

@@ -1,4 +1,5 @@
 using Halvora.Core;
+using Halvora.Rhythm.Audio;
 
 namespace Halvora.Rhythm.Uploads;
 

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Halvora.Core;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
+using Halvora.Rhythm.Audio;
+using Halvora.Rhythm.Charts;
 
 namespace Halvora.Rhythm.Uploads;
 
@@ -13,7 +16,8 @@ namespace Halvora.Rhythm.Uploads;
 public sealed partial class SongUploader : SingletonMono<SongUploader>
 {
     /// <summary>The text shown when a song gives nothing to play.</summary>
-    public const string UnreadableSongText = "Song's data can't be read. Please try another song!";
+    /// <summary>The notice of a song that cannot be played, in the player's language.</summary>
+    public static string UnreadableSongText => FrontTexts.Get("SONG_UNREADABLE");
 
     public const string SONG_DATA_PATH = "song_upload";
 

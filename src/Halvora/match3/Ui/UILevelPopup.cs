@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Numerics;
+using Halvora.Core;
+using Halvora.Match3.Levels;
+using Halvora.Match3.Model;
+using Halvora.Platform;
+using Halvora.Platform.UI;
+
+namespace Halvora.Match3.Ui;
+
+/// <summary>
+/// The popup of the level about to be played: its number, target sentence and targets, and three begin-booster
+/// slots (locked below their level, a buy mark when the stock is empty, a tick when chosen). Play fades to the
+/// board. A level whose file is missing or refused shows as unavailable and cannot be started.
+/// </summary>
+public sealed class UILevelPopup : Component
+{
+    private static readonly BoosterType[] SlotBoosters = [BoosterType.BeginFiveMoves, BoosterType.BeginRainbowBreaker, BoosterType.BeginBombBreaker];
+    private static readonly string[] SlotGlyphs = ["+5", "✿", "✹"];
+
+    public UIText levelText = null!, targetText = null!;
+    public readonly UIText[] tick = new UIText[3], add = new UIText[3], number = new UIText[3], lockedText = new UIText[3];
+    public readonly UIButton[] slots = new UIButton[3];
+    public readonly SceneObject[] locked = new SceneObject[3];
+    public readonly bool[] avaialbe = new bool[3];
+    public UITarget m_uiTarget = null!;
+    public UIButton playButton = null!;
+    public SceneTransition transition = new(Match3Scenes.Board);
+    public Match3Popup Popup { get; private set; } = null!;
+    public int Level { get; private set; }
+    public LevelData? Data { get; private set; }
+    /// <summary>The map's tutorial picture shown over this popup, or null.</summary>
+    public UIElement? Help;
+
+    public static UILevelPopup Open(SceneObject canvas, int level)
+    {
+        var popup = Match3Popup.Open(PopupNames.LevelPopup, canvas, new Vector2(920, 1180));
+        var ui = popup.AddComponent<UILevelPopup>();
+        ui.Popup = popup;
+        ui.Build(popup.Card.GameObject);
+        ui.Show(level);
+        return ui;
+    }
+
+    private void Build(SceneObject card)
+    {
+        levelText = CoreUi.Text("Level", card, "", 76, UIAnchorPreset.Top, new Vector2(0, 50), new Vector2(760, 100), CoreUi.Accent, bold: true);
+        targetText = CoreUi.Text("TargetText", card, "", 40, UIAnchorPreset.Top, new Vector2(0, 165), new Vector2(780, 110), CoreUi.Ink);
+        m_uiTarget = UITarget.Create(card, new Vector2(0, 290), 190, 120, CoreUi.Ink);
+        CoreUi.Button("Close", card, "✕", UIAnchorPreset.TopRight, new Vector2(-20, 20), new Vector2(100, 100), CoreUi.Soft, CloseButtonClick);
+        var heading = CoreUi.Text("BoostersHeading", card, "", 38, UIAnchorPreset.Top, new Vector2(0, 520), new Vector2(760, 60), CoreUi.Soft);
+        CoreUi.Localize(heading, "M3_BEGIN_BOOSTERS");
+        for (var k = 0; k < 3; k++)
+        {
+            var slot = k + 1;
+            var button = CoreUi.Button("BeginBooster" + slot, card, SlotGlyphs[k], UIAnchorPreset.Top, new Vector2((k - 1) * 260, 600),
+                new Vector2(210, 210), new Color32(255, 170, 90), () => BeginBoosterClick(slot));
+            slots[k] = button;
+            var b = button.GameObject;
+            number[k] = CoreUi.Text("Number", b, "", 40, UIAnchorPreset.TopRight, new Vector2(14, -14), new Vector2(80, 60), CoreUi.Ink, bold: true);
+            add[k] = CoreUi.Text("Add", b, "+", 56, UIAnchorPreset.TopRight, new Vector2(14, -14), new Vector2(70, 70), new Color32(60, 170, 80), bold: true);
+            tick[k] = CoreUi.Text("Tick", b, "✓", 64, UIAnchorPreset.BottomRight, new Vector2(10, 10), new Vector2(80, 80), new Color32(40, 170, 70), bold: true);
+            var cover = UIElement.Create<UIImage>("Locked", b);
+            cover.Fill();
+            cover.Color = new Color32(70, 70, 90, 225);
+            cover.Roundness = 0.5f;
+            locked[k] = cover.GameObject;
+            lockedText[k] = CoreUi.Text("LockedText", cover.GameObject, "", 34, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White, bold: true);
+            lockedText[k].Fill(12, 12, 12, 12);
+        }
+        playButton = CoreUi.Button("Play", card, "", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(480, 140), new Color32(60, 180, 90), PlayButtonClick);
+        CoreUi.Localize(playButton, "M3_PLAY");
+    }
+
+    private void Show(int level)
+    {
+        var config = Configure.Current;
+        // Never a level outside the game: the popup shows the nearest one instead.
+        Level = Math.Clamp(level, 1, Math.Max(1, config.MaxLevel));
+        Match3Switches.Current.Clear();
+        CoreUi.Localize(levelText, () => ScriptLocalization.Format("M3_LEVEL", Level));
+        Data = LevelLibrary.Load(Level, out _);
+        if (Data is null)
+        {
+            CoreUi.Localize(levelText, "M3_LEVEL_UNAVAILABLE");
+            CoreUi.Localize(targetText, "M3_LEVEL_UNAVAILABLE_TEXT");
+            m_uiTarget.GameObject.SetActive(false);
+            playButton.GameObject.SetActive(false);
+        }
+        else
+        {
+            var key = Data.TargetText;
+            CoreUi.Localize(targetText, key.StartsWith("M3_", StringComparison.Ordinal) ? key : "M3_TARGET_TEXT");
+            m_uiTarget.Initialize(Data);
+        }
+        for (var k = 0; k < 3; k++) ShowSlot(k);
+    }
+
+    private int UnlockLevel(int k)
+    {
+        var c = Configure.Current;
+        return k switch { 0 => c.BeginFiveMovesLevel, 1 => c.BeginRainbowLevel, _ => c.BeginBombBreakerLevel };
+    }
+
+    private bool Chosen(int k)
+    {
+        var s = Match3Switches.Current;
+        return k switch { 0 => s.BeginFiveMoves, 1 => s.BeginRainbow, _ => s.BeginBombBreaker };
+    }
+
+    private static void SetChosen(int k, bool on)
+    {
+        var s = Match3Switches.Current;
+        switch (k)
+        {
+            case 0: s.BeginFiveMoves = on; break;
+            case 1: s.BeginRainbow = on; break;
+            default: s.BeginBombBreaker = on; break;
+        }
+    }
+
+    /// <summary>Redraws slot k (0 to 2) from its stock, its lock and its choice.</summary>
+    public void ShowSlot(int k)
+    {
+        var unlock = UnlockLevel(k);
+        avaialbe[k] = Data is not null && unlock <= Level;
+        var stock = GameData.GetStock(SlotBoosters[k]);
+        var chosen = Chosen(k);
+        locked[k].SetActive(!avaialbe[k]);
+        var show = avaialbe[k];
+        number[k].Visible = show && stock >= 1 && !chosen;
+        number[k].Text = stock.ToString(CultureInfo.InvariantCulture);
+        add[k].Visible = show && stock < 1;
+        tick[k].Visible = show && chosen;
+        CoreUi.Localize(lockedText[k], () => ScriptLocalization.Format("M3_REQUIRE_LEVEL", unlock));
+    }
+
+    /// <summary>A tap on slot 1 to 3: buys when the stock is empty, else chooses or unchooses the booster.</summary>
+    public void BeginBoosterClick(int slot)
+    {
+        if (slot is < 1 or > 3) return;
+        var k = slot - 1;
+        if (!avaialbe[k]) return;
+        CloseHelp();
+        AudioManager.Instance.ButtonClickAudio();
+        var booster = SlotBoosters[k];
+        if (GameData.GetStock(booster) < 1)
+        {
+            if (!Match3Popup.IsOpen(PopupNames.BoosterPopup(booster)))
+                UIBoosterPopup.Open(Popup.GameObject.Transform.Parent!.Owner, booster);
+            return;
+        }
+        SetChosen(k, !Chosen(k));
+        ShowSlot(k);
+    }
+
+    /// <summary>A purchase in the buy popup: the slot shows its new stock and is chosen.</summary>
+    public void Bought(BoosterType booster)
+    {
+        var k = Array.IndexOf(SlotBoosters, booster);
+        if (k < 0) return;
+        SetChosen(k, true);
+        ShowSlot(k);
+    }
+
+    public void PlayButtonClick()
+    {
+        if (Data is null || Popup.Closing) return;
+        AudioManager.Instance.ButtonClickAudio();
+        transition.PerformTransition();
+    }
+
+    public void CloseButtonClick()
+    {
+        AudioManager.Instance.ButtonClickAudio();
+        Match3Switches.Current.Clear();
+        CloseHelp();
+        Popup.Close();
+    }
+
+    private void CloseHelp()
+    {
+        if (Help is null) return;
+        Help.GameObject.Destroy();
+        Help = null;
+    }
+}

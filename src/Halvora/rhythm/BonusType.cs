@@ -1,8 +1,0 @@
-namespace Halvora.Rhythm;
-
-/// <summary>What a bonus tile gives.</summary>
-public enum BonusType
-{
-    Gift = 0,
-    Diamond = 1,
-}

@@ -1,0 +1,229 @@
+using System.Globalization;
+using Halvora.Platform;
+
+namespace Halvora.Rhythm.Charts;
+
+/// <summary>
+/// Turns a song into the tile list of one pass: a built-in chart's view notes, a streamed song's event list,
+/// or the beats and onsets found in a player's own song. Never yields a zero time grid; a source without
+/// anything playable gives an empty list and an error naming it.
+/// </summary>
+public static class LevelBuilder
+{
+    public const float DefaultSecondPerTile = 0.5f;
+
+    /// <summary>Songs whose crowded tiles (big chords, dense long tiles) are silenced and dropped.</summary>
+    public static readonly string[] SpecialSongs = ["Turkish March", "Korobeiniki", "Fur Elise", "Christmas Zoo"];
+
+    /// <summary>Tiles of a built-in chart. Sorts <see cref="SongData.listView"/> by time in place.</summary>
+    public static LevelBuild ParseSongToTile(SongData song, string songName, string source)
+    {
+        var result = new LevelBuild();
+        var views = song.listView;
+        StableSortByTime(views);
+
+        var secondPerTile = DefaultSecondPerTile;
+        foreach (var view in views)
+            if (view.duration > 0f && view.duration < secondPerTile) secondPerTile = view.duration;
+        result.SecondPerTile = secondPerTile;
+
+        var special = Array.IndexOf(SpecialSongs, songName) >= 0;
+        var i = 0;
+        while (i < views.Count)
+        {
+            var first = views[i];
+            var j = i + 1;
+            while (j < views.Count && views[j].timeAppear == first.timeAppear) j++;
+            var size = j - i;
+            i = j;
+            if (first.duration <= 0f)
+            {
+                Report(source, $"tile at {first.timeAppear.ToString(CultureInfo.InvariantCulture)} s has no length and is left out");
+                continue;
+            }
+            // Three or more tiles in one row cannot be played with the column rules, so the row is left out.
+            if (size > 2) continue;
+            for (var k = 0; k < size; k++)
+            {
+                var tile = new TileData
+                {
+                    startTime = first.timeAppear,
+                    duration = first.duration,
+                    duetNode = first.duetNode,
+                    subType = size == 2 ? TileType.Dual : TileType.Normal,
+                    type = first.duration <= secondPerTile ? TileType.Normal : TileType.LongNote,
+                };
+                if (song.dictNote.TryGetValue(first, out var plays)) tile.notes.AddRange(plays);
+                if (special && IsCrowded(tile)) tile.notes.Clear();
+                if (tile.notes.Count > 0) result.Tiles.Add(tile);
+            }
+        }
+        return Finish(result, source);
+    }
+
+    /// <summary>Tiles of a streamed song's event list; the music plays the song, so only big tiles carry (empty) notes.</summary>
+    public static LevelBuild ParseSongToTile(SongMusicDataModel music, string source)
+    {
+        var result = new LevelBuild();
+        var unit = music.DurationNote;
+        if (!(unit > 0f) || float.IsInfinity(unit))
+        {
+            result.Error = $"{source}: DurationNote {unit.ToString(CultureInfo.InvariantCulture)} is not a positive length; the song has no tiles";
+            Log.Error(result.Error);
+            return result;
+        }
+        if (TooLarge(music, source) is { } tooLarge)
+        {
+            result.Error = tooLarge;
+            Log.Error(result.Error);
+            return result;
+        }
+        result.SecondPerTile = unit;
+        result.FirstTilePerSecond = 1f / unit;
+        Log.Info("SECOND_PER_TILE " + unit.ToString(CultureInfo.InvariantCulture));
+
+        foreach (var e in music.eventList)
+        {
+            if (e == null) continue;
+            var length = e.EndTime - e.StartTime;
+            var tile = new TileData { startTime = e.StartTime };
+            if (e.IsBig)
+            {
+                tile.type = TileType.Big;
+                tile.duration = length;
+                for (var n = 0; n < e.NoteCount; n++) tile.notes.Add(new NoteData());
+            }
+            else if (length <= unit * 1.3f)
+            {
+                tile.type = TileType.Normal;
+                tile.duration = unit;
+            }
+            else
+            {
+                tile.type = TileType.LongNote;
+                tile.duration = length;
+            }
+            if (e.IsDuet)
+            {
+                tile.subType = TileType.Dual;
+                result.Tiles.Add(new TileData { type = tile.type, subType = TileType.Dual, startTime = tile.startTime, duration = tile.duration });
+            }
+            result.Tiles.Add(tile);
+        }
+        Log.Info("TilePerSecond " + result.FirstTilePerSecond.Value.ToString(CultureInfo.InvariantCulture));
+        return Finish(result, source);
+    }
+
+    /// <summary>
+    /// Tiles of a player's song from its analysis: beats as (frame, length in frames), onset frames, a magnitude
+    /// per frame (a beat on a frame below 1 is silence and makes no tile) and the seconds per frame.
+    /// </summary>
+    public static LevelBuild ParseSongToTile(int[] beatFrames, int[] beatLengths, int[] onsetFrames, float[] magnitudes, float frameLength, string source)
+    {
+        var result = new LevelBuild();
+        Log.Info("frameLength " + frameLength.ToString(CultureInfo.InvariantCulture));
+        if (!(frameLength > 0f) || float.IsInfinity(frameLength) || beatFrames.Length != beatLengths.Length)
+        {
+            result.Error = $"{source}: the analysis is unusable (frame length {frameLength.ToString(CultureInfo.InvariantCulture)}, {beatFrames.Length} beats, {beatLengths.Length} beat lengths)";
+            Log.Error(result.Error);
+            return result;
+        }
+
+        // Beats of no length would make a zero time grid; they are left out.
+        var count = 0;
+        for (var b = 0; b < beatLengths.Length; b++) if (beatLengths[b] > 0) count++;
+        if (count < beatLengths.Length) Log.Warning($"{source}: {beatLengths.Length - count} beats of no length left out");
+        var frames = new int[count];
+        var lengths = new int[count];
+        for (int b = 0, n = 0; b < beatLengths.Length; b++)
+        {
+            if (beatLengths[b] <= 0) continue;
+            frames[n] = beatFrames[b];
+            lengths[n++] = beatLengths[b];
+        }
+        Array.Sort(frames, lengths);
+        var onsets = (int[])onsetFrames.Clone();
+        Array.Sort(onsets);
+
+        var minDuration = 1f;
+        var cursor = 0;
+        var i = 0;
+        while (i < count)
+        {
+            var k = frames[i];
+            var hasNext = i + 1 < count;
+            var k2 = hasNext ? frames[i + 1] : k;
+            if (k >= 0 && k < magnitudes.Length && magnitudes[k] < 1f)
+            {
+                i++;
+                continue;
+            }
+            var d = frameLength * lengths[i];
+            minDuration = MathF.Min(minDuration, d);
+            var dual = Array.BinarySearch(onsets, k) >= 0;
+            var n = 0;
+            while (cursor + n < onsets.Length && onsets[cursor + n] <= k2) n++;
+            if (cursor + n < onsets.Length) n++;
+            cursor += n;
+
+            var tile = new TileData { type = TileType.Normal, duration = d, startTime = frameLength * k };
+            if (dual) tile.subType = TileType.Dual;
+            if (k2 != k && !dual && (d < 0.45f || (n > 1 && d < 1f)))
+            {
+                // A short beat is held through the next one, which then makes no tile of its own.
+                tile.type = TileType.LongNote;
+                tile.duration = frameLength * (lengths[i + 1] + frames[i + 1] - k);
+                i += 2;
+            }
+            else
+            {
+                i++;
+            }
+            result.Tiles.Add(tile);
+        }
+        result.SecondPerTile = minDuration;
+        result.FirstTilePerSecond = 1f / minDuration;
+        Log.Info("minDuration " + minDuration.ToString(CultureInfo.InvariantCulture));
+        return Finish(result, source);
+    }
+
+    // Checked before a single tile is made: a count read from the file must not decide how much is allocated.
+    private static string? TooLarge(SongMusicDataModel music, string source)
+    {
+        var events = music.eventList;
+        if (events.Count > ChartLimits.MaxTilesPerChart)
+            return $"{source}: {events.Count} events, more than the {ChartLimits.MaxTilesPerChart} a song may have; the song has no tiles";
+        for (var i = 0; i < events.Count; i++)
+        {
+            if (events[i] is { IsBig: true, NoteCount: > ChartLimits.MaxNotesPerTile } e)
+                return $"{source}: event {i} is a big tile of {e.NoteCount} taps, more than the {ChartLimits.MaxNotesPerTile} a tile may have; the song has no tiles";
+        }
+        return null;
+    }
+
+    private static bool IsCrowded(TileData tile) =>
+        (tile.type == TileType.Normal && tile.notes.Count >= 5)
+        || (tile.type == TileType.LongNote && tile.duration == 1.0f && tile.notes.Count > 6)
+        || (tile.type == TileType.LongNote && tile.duration == 2.0f && tile.notes.Count >= 15);
+
+    private static LevelBuild Finish(LevelBuild result, string source)
+    {
+        if (result.Tiles.Count == 0 && result.Error == null)
+        {
+            result.Error = $"{source}: gives no tiles to play";
+            Log.Error(result.Error);
+        }
+        return result;
+    }
+
+    private static void Report(string source, string message) => Log.Error(source + ": " + message);
+
+    // Equal times keep chart order, so the twin tiles of a duet stay in the order they were written.
+    private static void StableSortByTime(List<NoteData> views)
+    {
+        var keyed = new (float time, int order, NoteData note)[views.Count];
+        for (var i = 0; i < keyed.Length; i++) keyed[i] = (views[i].timeAppear, i, views[i]);
+        Array.Sort(keyed, (a, b) => a.time != b.time ? a.time.CompareTo(b.time) : a.order.CompareTo(b.order));
+        for (var i = 0; i < keyed.Length; i++) views[i] = keyed[i].note;
+    }
+}

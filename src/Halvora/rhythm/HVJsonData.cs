@@ -1,9 +1,0 @@
-namespace Halvora.Rhythm;
-
-/// <summary>The JSON document of a built-in chart.</summary>
-public sealed class HVJsonData
-{
-    public int baseBpm;
-    public List<HVJsonChapter>? musics;
-    public HVJsonAudition? audition;
-}

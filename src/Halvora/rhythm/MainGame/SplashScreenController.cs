@@ -1,9 +1,0 @@
-using Halvora.Platform;
-
-namespace Halvora.Rhythm;
-
-/// <summary>The first scene's controller: the start-up sequence does that scene's work, so it does nothing itself.</summary>
-public sealed class SplashScreenController : Component
-{
-    public bool isLoadDone;
-}

@@ -1,0 +1,485 @@
+using System.Globalization;
+using System.Numerics;
+using Halvora.Core;
+using Halvora.Platform;
+using Halvora.Core.Services;
+using Halvora.Rhythm.Charts;
+using Halvora.Rhythm.Scoring;
+
+namespace Halvora.Rhythm.Play;
+
+/// <summary>
+/// One play of a song in the main-game scene: turns the looping tile list into tiles in four columns, scrolls
+/// them at the ramped speed, detects misses, recycles passed tiles into new ones and sounds tiles in the
+/// automatic listen mode. Touches, scoring, the end of a run and the continue are in the other half of the class.
+/// </summary>
+public sealed partial class HalvoraGamePlay : Component
+{
+    public const string ACHIEVEMENT_PLAY_SONG = "playSong";
+    public const string ACHIEVEMENT_MISS_TILE = "missTile";
+    public const string ACHIEVEMENT_PICK_BONUS = "pickBonus";
+
+    /// <summary>Width of a long tile's held part; the in-game theme sets it.</summary>
+    public static float SIZE_TAIL_X
+    {
+        get => GamePlayState.Current.SIZE_TAIL_X;
+        set => GamePlayState.Current.SIZE_TAIL_X = value;
+    }
+    public const float DEFAULT_SIZE_TILE_X = 2.7f;
+    public const float DEFAULT_SIZE_TILE_Y = 4.8f;
+    public const float DEFAULT_SCALE_NOTE = 1f;
+    /// <summary>Seconds two Dual tiles of a song with audio may differ by and still be tapped as a pair.</summary>
+    public const float DualPairTolerance = 0.001f;
+    public const int TILE_COLUMN = 4;
+    /// <summary>Seconds of music per tile step; reset by the scene, replaced per song by the level loader.</summary>
+    public static float SECOND_PER_TILE
+    {
+        get => GamePlayState.Current.SECOND_PER_TILE;
+        set => GamePlayState.Current.SECOND_PER_TILE = value;
+    }
+    public const float OFFSET_POSITION = 2.7f;
+    public const float timeUpdatePlayerScore = 0.5f;
+    public const string NOTE_NORMAL = "NoteNormal";
+    public const string NOTE_LONG = "NoteLong";
+    public const string NOTE_BONUS = "NoteBonus";
+    public const string NOTE_BIG = "NoteBig";
+    public const string START = "Start";
+    /// <summary>Tiles on the field at any time: each one leaving is replaced by one new tile.</summary>
+    public const int TilesOnField = 10;
+    public const float FirstPassOffset = 10f;
+    public const float LaterPassOffset = 60f;
+
+    public static HalvoraGamePlay? Instance
+    {
+        get => LiveInstance<HalvoraGamePlay>.Get();
+        private set => LiveInstance<HalvoraGamePlay>.Set(value);
+    }
+    /// <summary>The run is over (read by the online result).</summary>
+    public static bool IsEndGame
+    {
+        get => GamePlayState.Current.IsEndGame;
+        set => GamePlayState.Current.IsEndGame = value;
+    }
+    /// <summary>The player's very first game, until the first normal tile is pressed.</summary>
+    public static bool IsTutorialFirstGame
+    {
+        get => GamePlayState.Current.IsTutorialFirstGame;
+        set => GamePlayState.Current.IsTutorialFirstGame = value;
+    }
+    /// <summary>The first game offers no continue.</summary>
+    public static bool IsNotShowAdsFirstTime
+    {
+        get => GamePlayState.Current.IsNotShowAdsFirstTime;
+        set => GamePlayState.Current.IsNotShowAdsFirstTime = value;
+    }
+
+    public GameStage CurrentGameStage;
+    /// <summary>The song's tiles in play order (one pass).</summary>
+    public List<TileData> listTilesData = new();
+    /// <summary>Tiles on the field, lowest first.</summary>
+    public readonly List<NoteSimple> listNoteActive = new(TilesOnField + 4);
+    public readonly List<NoteSimple> listNoteBonus = new();
+    public int lastDualTileIndex = -1;
+    public int numTileGenerated;
+    public int lastGeneratedTileColumn;
+    public int bonusDropped;
+    public float countTimeUpdatePlayerScore;
+    /// <summary>This frame's scroll distance over the field scale; long tiles grow by its y.</summary>
+    public Vector2 cacheDeltaMove;
+    /// <summary>The screen's bottom edge in world units.</summary>
+    public Vector3 bottomOfScreenPosition = new(0f, -9.6f, 10f);
+    public SceneObject poolContainer = null!;
+    public bool isEndlessMode;
+    /// <summary>Normal and long tiles pressed in this run; stars and results count on it.</summary>
+    public int numTileConsumed;
+    /// <summary>Stars plus crowns reached, 0..6.</summary>
+    public int currentNumStar;
+    public int numContinue;
+    public float posYPlayAuto;
+    public NoteStart? noteStart;
+    public float timeBetweenPause;
+
+    private readonly List<NoteSimple> _despawn = new(TilesOnField);
+    private Action<object?>? _onLoadSong, _onGameOver, _onScoreOnline;
+    private Camera? m_mainCamera;
+
+    /// <summary>Raised when a gift is picked, with its world position; with no listener the gift is counted at once.</summary>
+    public event Action<Vector3>? BonusTaken;
+
+    public Camera? MainCamera => m_mainCamera ??= Camera.Main;
+
+    private Vector3 _containerOrigin;
+    private Vector3 _containerScale = Vector3.One;
+
+    /// <summary>The transform every tile sits under.</summary>
+    public Transform ContainerTransform => poolContainer.Transform;
+
+    /// <summary>World point of a position local to the tiles' container (which is never rotated).</summary>
+    public Vector3 ContainerToWorld(Vector3 local) => _containerOrigin + local * _containerScale;
+
+    /// <summary>Takes the container's place once a frame (after the tweens that may move it).</summary>
+    public void RefreshContainer()
+    {
+        var t = poolContainer.Transform;
+        _containerOrigin = t.Position;
+        _containerScale = t.LossyScale;
+        if (_containerScale.X == 0f || _containerScale.Y == 0f) _containerScale = Vector3.One;
+    }
+
+    protected internal override void Awake()
+    {
+        Instance = this;
+        IsEndGame = false;
+        if (poolContainer is null) poolContainer = SceneObject.Create("PoolContainer", GameObject);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected internal override void OnEnable()
+    {
+        _onLoadSong ??= OnLoadSongCompleted;
+        _onGameOver ??= OnGameOver;
+        this.RegisterListener(EventID.OnLoadSongCompleted, _onLoadSong);
+        this.RegisterListener(EventID.OnGameOver, _onGameOver);
+        if (GameManager.PlayMode == PlayMode.Online)
+        {
+            _onScoreOnline ??= OnScoreOnline;
+            this.RegisterListener(EventID.OnIncreaseScore, _onScoreOnline);
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_onLoadSong != null) this.RemoveListener(EventID.OnLoadSongCompleted, _onLoadSong);
+        if (_onGameOver != null) this.RemoveListener(EventID.OnGameOver, _onGameOver);
+        if (_onScoreOnline != null) this.RemoveListener(EventID.OnIncreaseScore, _onScoreOnline);
+    }
+
+    protected internal override void Start()
+    {
+        RefreshContainer();
+        var camera = MainCamera;
+        if (camera is not null)
+            bottomOfScreenPosition = new Vector3(0f, camera.Transform.Position.Y - camera.OrthographicSize, 10f);
+        posYPlayAuto = bottomOfScreenPosition.Y + DEFAULT_SIZE_TILE_Y * (HasAudioTrack ? 1.5f : 1f);
+        if (GameManager.PlayMode == PlayMode.Online) StartSequence(WaitToStartGame(3));
+    }
+
+    /// <summary>Streamed and player songs play their audio; the tiles follow it.</summary>
+    private static bool HasAudioTrack => GameManager.IsPlayMusic || GameManager.PlayMode == PlayMode.SongUpload;
+
+    private void OnLoadSongCompleted(object? _) => PrepareNewGame();
+
+    public void PrepareNewGame()
+    {
+        ResetGame();
+        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_PLAY_SONG, 1);
+        SpeedGameController.Instance?.PrepareNewGame();
+        if (listTilesData.Count == 0)
+        {
+            Log.Error("HalvoraGamePlay: the song has no tiles; no run");
+            return;
+        }
+        for (var i = 0; i < TilesOnField; i++) GenerateNextTile();
+    }
+
+    public void ResetGame()
+    {
+        CurrentGameStage = GameStage.Initialized;
+        CounterGame.Clear();
+        for (var i = 0; i < listNoteActive.Count; i++) Pool.Despawn(listNoteActive[i].GameObject);
+        for (var i = 0; i < listNoteBonus.Count; i++) Pool.Despawn(listNoteBonus[i].GameObject);
+        listNoteActive.Clear();
+        listNoteBonus.Clear();
+        dicTouchCover.Clear();
+        dicTouch.Clear();
+        numTileConsumed = numTileGenerated = numContinue = bonusDropped = 0;
+        currentNumStar = 0;
+        lastDualTileIndex = -1;
+        StopMusicClock();
+    }
+
+    /// <summary>Starts (or resumes) the run: the start tile, the online countdown, a touch after a continue.</summary>
+    public void StartGame(float startTime)
+    {
+        if (HasAudioTrack && (!_clockRunning || CurrentGameStage == GameStage.Continue))
+        {
+            // A big tile's next tap resumes its own music; any other tile sets the music to meet it on its beat.
+            var first = FirstClickable();
+            if (first is not null && !(first is NoteBig && CurrentGameStage == GameStage.Continue)) AlignMusicTo(first);
+        }
+        if (noteStart is not null) noteStart.GameObject.SetActive(false);
+        if (CurrentGameStage != GameStage.Listening) CurrentGameStage = GameStage.Playing;
+    }
+
+    public void StartAutoPlayMusic(Vector3 position)
+    {
+        var first = listTilesData.Count > 0 ? listTilesData[0].startTime : 0f;
+        Log.Info("Start auto play music " + first.ToString(CultureInfo.InvariantCulture));
+        GameManager.Instance.ClearButtonBackAction();
+        // The music's clock already runs from the start of the run; starting it again would send it back.
+        if (HasAudioTrack && !_clockRunning) Uploads.SongUploader.Instance.Play(first, GameManager.IsPlayMusic);
+    }
+
+    /// <summary>The endless-mode answer: 1 counts the first pass as played (three stars, N x 3 points); 0 changes nothing.</summary>
+    public void ChangeModeGame(int mode)
+    {
+        if (mode != 1) return;
+        isEndlessMode = true;
+        noteStart?.ChangeEndlessNote();
+        SpeedGameController.Instance?.SkipStar();
+        IncreaseScore(listTilesData.Count * 3);
+    }
+
+    protected internal override void Update()
+    {
+        RefreshContainer();
+        if (CurrentGameStage == GameStage.None) return;
+        OnProcessInputControl();
+        if (CurrentGameStage == GameStage.Playing || CurrentGameStage == GameStage.Listening)
+        {
+            if (!FrameLoop()) return;
+        }
+        else cacheDeltaMove = Vector2.Zero;
+        if (GameManager.PlayMode == PlayMode.Online)
+        {
+            countTimeUpdatePlayerScore += Time.DeltaTime;
+            if (countTimeUpdatePlayerScore > timeUpdatePlayerScore) countTimeUpdatePlayerScore = 0f;
+        }
+    }
+
+    /// <summary>One frame of play; false when a miss ended the run this frame.</summary>
+    private bool FrameLoop()
+    {
+        var speed = SpeedGameController.Instance;
+        var runSpeed = speed is null ? 0f : speed.Ramp.CurrentRunSpeed;
+        var factor = speed is null ? 1f : speed.speedFactor;
+        Vector3 local;
+        float dy;
+        if (HasAudioTrack && _clockRunning)
+        {
+            local = new Vector3(0f, MusicScroll(Time.DeltaTime), 0f);
+            dy = local.Y * _containerScale.Y;
+        }
+        else
+        {
+            dy = -runSpeed * Time.DeltaTime;
+            local = new Vector3(0f, dy, 0f) / _containerScale;
+        }
+        cacheDeltaMove = new Vector2(0f, -dy / factor);
+        for (var i = 0; i < listNoteActive.Count; i++) listNoteActive[i].Transform.LocalPosition += local;
+        for (var i = 0; i < listNoteBonus.Count; i++) listNoteBonus[i].Transform.LocalPosition += local;
+
+        var bottom = bottomOfScreenPosition.Y;
+        for (var i = 0; i < listNoteActive.Count; i++)
+        {
+            var tile = listNoteActive[i];
+            if (tile.GetFinish()) continue;
+            if (bottom <= tile.GetTopHeightForPass()) break;
+            if (CurrentGameStage == GameStage.Playing)
+            {
+                EndGameByMissing(tile);
+                return false;
+            }
+            dicTouchCover.TryGetValue(0, out var finger0);
+            tile.OnPress(finger0, null);
+            if (tile is NoteMulti multi) multi.OnShowUIWhenPress(new Vector3(0f, tile.GetTopHeightForPass(), 0f));
+        }
+
+        _despawn.Clear();
+        for (var i = 0; i < listNoteActive.Count; i++)
+        {
+            var tile = listNoteActive[i];
+            if (tile.GetFinish() && tile.GetTopHeightForReset() < bottom) _despawn.Add(tile);
+        }
+        for (var i = 0; i < _despawn.Count; i++)
+        {
+            var tile = _despawn[i];
+            listNoteActive.Remove(tile);
+            tile.Reset();
+            Pool.Despawn(tile.GameObject);
+            GenerateNextTile();
+        }
+
+        if (GameManager.Instance.ListenMode == ListenMode.Auto)
+            for (var i = 0; i < listNoteActive.Count; i++)
+            {
+                var tile = listNoteActive[i];
+                if (tile.IsPlaySound() || tile.GetBottomPosition() > posYPlayAuto) continue;
+                tile.PlaySound();
+                break;
+            }
+        return true;
+    }
+
+    /// <summary>Places the next tile of the looping list above the last one, in a column that never repeats (dual pairs aside).</summary>
+    public void GenerateNextTile()
+    {
+        var n = listTilesData.Count;
+        if (n == 0) return;
+        if (numTileGenerated < 0) numTileGenerated = 0;
+        var g = numTileGenerated;
+        var index = g % n;
+        var tile = listTilesData[index];
+        bool first, last;
+        var offset = 0f;
+        if (index != 0)
+        {
+            first = false;
+            last = index == n - 1;
+        }
+        else
+        {
+            first = true;
+            last = n == 1;
+            // Under a song's own audio the gap between passes is the music between them (see PassGap).
+            offset = g == 0 ? FirstPassOffset : HasAudioTrack ? 0f : LaterPassOffset;
+        }
+
+        int column;
+        float y;
+        var lastNote = g == 0 ? null : GetLastNoteGenerate();
+        if (lastNote is null)
+        {
+            column = 0;
+            y = tile.duration * DEFAULT_SIZE_TILE_Y * DEFAULT_SCALE_NOTE;
+        }
+        else
+        {
+            var lt = lastNote.tileData;
+            // A dual pair shares one row, so it must share one time too: under a song's own audio the row stands
+            // for music time, and an analysed song marks single accented beats Dual, one beat apart. Pairing
+            // those would drop a beat from the run each time and the tiles would drift ahead of the music.
+            var bothDual = lt.subType == TileType.Dual && tile.subType == TileType.Dual
+                && (!HasAudioTrack || MathF.Abs(tile.startTime - lt.startTime) <= DualPairTolerance);
+            if (bothDual && g - lastDualTileIndex >= 2)
+            {
+                lastDualTileIndex = g;
+                column = (lastGeneratedTileColumn + 2) % 4;
+                y = lastNote.Transform.LocalPosition.Y;
+            }
+            else
+            {
+                if (lt.subType != TileType.Dual && tile.subType != TileType.Dual)
+                {
+                    column = Rand.Range(0, 4);
+                    if (column == lastGeneratedTileColumn) column = (column + Rand.Range(1, 3)) % 4;
+                }
+                else column = (lastGeneratedTileColumn + (Rand.Range(0, 2) == 0 ? 1 : 3)) % 4;
+                var gap = lastNote.heightInUnit;
+                if (HasAudioTrack && index == 0) gap = PassGap(lt, tile);
+                else if (HasAudioTrack)
+                {
+                    gap = (tile.startTime - lt.startTime) * DEFAULT_SIZE_TILE_Y / SECOND_PER_TILE;
+                    if (gap <= 0f) gap = lastNote.heightInUnit;
+                    if (lt.type == TileType.Big) gap = DEFAULT_SIZE_TILE_Y * 2f * DEFAULT_SCALE_NOTE;
+                }
+                y = lastNote.Transform.LocalPosition.Y + gap * DEFAULT_SCALE_NOTE;
+            }
+        }
+        lastGeneratedTileColumn = column;
+        tile.score = ScoreRules.TileScore(tile);
+        y += offset;
+
+        var gift = false;
+        var config = GameManager.Instance.GameConfig;
+        if (CurrentGameStage == GameStage.Playing && g > n && tile.subType != TileType.Dual && bonusDropped < config.MaxBonusPerGame
+            && CounterGame.GetValue(KeyCounter.Score) >= config.ScoreToDropBonus && GameManager.PlayMode != PlayMode.Online
+            && config.BonusChance >= RandomExtension.GetRandomNumber(0, 100))
+        {
+            gift = true;
+            bonusDropped++;
+        }
+        numTileGenerated++;
+        _nextPassIndex = g / n;
+        CreateNewNote(tile, new Vector3(0f, y, 0f), column, tile.duration, gift, first, last);
+    }
+
+    public void CreateNewNote(TileData data, Vector3 spawnPos, int column, float height, bool withBonusTile, bool isFirstNote, bool isLastNote)
+    {
+        var template = data.type switch
+        {
+            TileType.Normal => NOTE_NORMAL,
+            TileType.Big => NOTE_BIG,
+            TileType.LongNote => NOTE_LONG,
+            _ => null,
+        };
+        if (template is not null && Pool.Spawn(template, poolContainer) is { } obj && obj.GetComponent<NoteSimple>() is { } note)
+        {
+            obj.Transform.LocalScale = Vector3.One;
+            note.SetUp(data, spawnPos, column, height);
+            listNoteActive.Remove(note);
+            listNoteActive.Add(note);
+            note.isFirstNote = isFirstNote;
+            note.isLastNote = isLastNote;
+            note.passIndex = _nextPassIndex;
+        }
+        if (!withBonusTile) return;
+        var bonus = CreateBonusTile(BonusType.Gift);
+        if (bonus is null) return;
+        bonus.SetUp(data, spawnPos, column >= 2 ? column - 2 : column + 2, height);
+        listNoteBonus.Add(bonus);
+    }
+
+    public NoteBonus? CreateBonusTile(BonusType type)
+    {
+        if (Pool.Spawn(NOTE_BONUS, poolContainer) is not { } obj || obj.GetComponent<NoteBonus>() is not { } bonus) return null;
+        bonus.tileData = new TileData { type = TileType.Bonus };
+        bonus.bonusType = type;
+        obj.Transform.LocalScale = Vector3.One;
+        return bonus;
+    }
+
+    public NoteSimple? GetLastNoteGenerate()
+    {
+        if (listNoteActive.Count > 0) return listNoteActive[^1];
+        Log.Warning("Could return last generated note, returning null");
+        return null;
+    }
+
+    public void RemoveNoteBonus(NoteSimple note) => listNoteBonus.Remove(note);
+
+    /// <summary>A gift was picked: the HUD flies it in, or it is counted at once.</summary>
+    public void TakeBonusBox(Vector3 position)
+    {
+        if (BonusTaken is null) CounterGame.AddValue(KeyCounter.Gift, 1);
+        else BonusTaken(position);
+    }
+
+    /// <summary>One more normal or long tile consumed.</summary>
+    public void TileFinished() => numTileConsumed++;
+
+    /// <summary>The in-game look of a new star or crown (by the awards held before it).</summary>
+    public void CreateEffectIngame(int index)
+    {
+        var themes = GameObject.World.FindObjectOfType<ThemesInGameController>();
+        switch (index)
+        {
+            case 0 or 4: themes?.ChangeBackground(1); break;
+            case 2 or 5: themes?.ChangeBackground(2); break;
+            case 3: themes?.ChangeBackground(0); break;
+        }
+    }
+
+    /// <summary>Tiles still to press for a star (1..6); -1 outside that range.</summary>
+    public int GetNumTileTillNextStar(int star)
+    {
+        if (star < 1 || star > 6 || SpeedGameController.Instance is not { } speed) return -1;
+        return speed.starRecords[star - 1] - numTileConsumed;
+    }
+
+    private System.Collections.IEnumerator WaitToStartGame(int delay)
+    {
+        for (var t = 0; t <= delay; t++) yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(1f);
+        StartGame(-1f);
+    }
+
+    private void OnScoreOnline(object? param)
+    {
+        GameServices.OnlineBattle.ReportScore(CounterGame.GetValue(KeyCounter.Score));
+    }
+}

@@ -1,0 +1,56 @@
+using Halvora.Core;
+using Halvora.Frontend.Home;
+using Halvora.Match3.Map;
+using Halvora.Match3.Scene;
+using Halvora.Match3.Ui;
+using Halvora.Platform.UI;
+using Halvora.Tests.MiniGames;
+
+namespace Halvora.Tests.Match3;
+
+/// <summary>The way a player walks into the match-3 game: home, the minigame menu, the map, the level popup, the board.</summary>
+internal static class Match3Flow
+{
+    public static MapScene ToMap(MiniGameHost game)
+    {
+        game.Find<UIBoardHomeController>().OnButtonMiniGame();
+        game.WaitScene(SceneNames.MiniGame_Menu);
+        game.Tap(game.Button(SceneNames.MiniGame_Tarnwick).GetComponent<UIElement>()!);
+        game.WaitScene(Match3Scenes.Map);
+        game.Host.Engine.SetService<Halvora.Core.Services.IGameAds>(game.Ads);
+        return game.Find<MapScene>();
+    }
+
+    public static UILevelPopup WaitLevelPopup(MiniGameHost game)
+    {
+        Assert.True(game.Host.RunUntil(() => Match3Popup.IsOpen(PopupNames.LevelPopup), 60 * 3), "no level popup");
+        game.Host.Step(20);
+        return Match3Popup.Find(PopupNames.LevelPopup)!.GetComponent<UILevelPopup>()!;
+    }
+
+    public static Match3Game Play(MiniGameHost game)
+    {
+        game.Tap(game.Button("Play").GetComponent<UIElement>()!);
+        game.WaitScene(Match3Scenes.Board);
+        WaitFade(game);
+        return game.Find<Match3Game>();
+    }
+
+    /// <summary>Waits out the fade between the minigame's scenes (it takes the touches while it shows).</summary>
+    public static void WaitFade(MiniGameHost game) =>
+        Assert.True(game.Host.RunUntil(() => !Transition.Running, 60 * 3), "the fade did not end");
+
+    /// <summary>A tap, then time for what it opens to grow in, as a player's next tap would wait.</summary>
+    public static void Tap(MiniGameHost game, UIElement element)
+    {
+        game.Tap(element);
+        game.Host.Step(30);
+    }
+
+    public static Match3Game ToBoard(MiniGameHost game)
+    {
+        ToMap(game);
+        WaitLevelPopup(game);
+        return Play(game);
+    }
+}
