@@ -1,7 +1,9 @@
 using Halvora.Platform;
+using Halvora.Rhythm.Charts;
+using Halvora.Rhythm.Scoring;
 using Halvora.Rhythm.Uploads;
 
-namespace Halvora.Rhythm;
+namespace Halvora.Rhythm.Play;
 
 /// <summary>
 /// Runs with their own audio: the music's position is the clock of the scroll. Tiles stand in music time (a tile

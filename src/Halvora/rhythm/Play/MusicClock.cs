@@ -1,4 +1,4 @@
-namespace Halvora.Rhythm;
+namespace Halvora.Rhythm.Play;
 
 /// <summary>
 /// The time of a run with its own audio, in seconds of music: predicted from the frame time and the playback
