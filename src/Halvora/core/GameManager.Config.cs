@@ -119,6 +119,15 @@ public sealed partial class GameManager
     /// <summary>Largest remote-settings file read: a handful of keys.</summary>
     public const long MaxRemoteSettingsBytes = 1024 * 1024;
 
+    private RemoteSettingsWatch? _remoteSettingsWatch;
+
+    // Each later write of the settings file is a new notice, applied at once like the first.
+    private void WatchRemoteSettings()
+    {
+        _remoteSettingsWatch ??= new RemoteSettingsWatch(Engine.Current.Options.DataDir, RemoteSettingsFile,
+            Engine.Current.MainThread, ReadRemoteSettingsFile);
+    }
+
     // The engine's remote settings are a plain file of the data folder here; without it no notice arrives.
     private void ReadRemoteSettingsFile()
     {

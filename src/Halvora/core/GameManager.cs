@@ -115,6 +115,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         Log.Info("resolutionRate: " + refreshRate);
         Time.TargetFrameRate = Math.Max(60, refreshRate);
         SceneManager.Current.BackgroundLoadingPriority = LoadingPriority.Low;
+        WatchRemoteSettings();
 
         LoadRemoteConfig();
         LoadSongDataModel();
@@ -136,7 +137,11 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     // The stack is emptied on every scene load from the moment the service exists.
     protected override void OnCreated() => SceneManager.Current.SceneLoaded += ResetActionChangeScene;
 
-    protected internal override void OnDestroy() => SceneManager.Current.SceneLoaded -= ResetActionChangeScene;
+    protected internal override void OnDestroy()
+    {
+        SceneManager.Current.SceneLoaded -= ResetActionChangeScene;
+        _remoteSettingsWatch?.Dispose();
+    }
 
     // Start-up must never be left without songs: the built-in catalogue stands in when none was loaded.
     private void EnsureCatalogue()
