@@ -42,7 +42,7 @@ public static class SceneTable
         scenes.Register(SceneIDs.MenuHome, SceneNames.MenuHome, HomeScene.Build);
         scenes.Register(SceneIDs.MainGame, SceneNames.MainGame, MainGameScene.Build);
         scenes.Register(SceneIDs.ResultGame, SceneNames.ResultGame, GameResultScene.Build);
-        scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, OnlineScene.Build);
+        scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, OnlineRoomScene.Build);
         scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, ResultOnlineScene.Build);
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
         scenes.Register(SceneIDs.EventChristmasGameResult, SceneNames.EventChristmasGameResult, ChristmasGameResult.Build);

@@ -8,7 +8,7 @@ using Halvora.Platform.UI;
 namespace Halvora.Online;
 
 /// <summary>Builds the online room scene (build index 4): the match panels, the four player slots, the room list and the chat.</summary>
-public static class OnlineScene
+public static class OnlineRoomScene
 {
     public static void Build(SceneBuildContext context)
     {
