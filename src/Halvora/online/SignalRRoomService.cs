@@ -10,7 +10,7 @@ namespace Halvora.Online;
 /// The room service over SignalR. The connection works on its own threads; everything it hears is posted to the
 /// host's main-thread queue, where the room copy is changed and the listener called, in the order it arrived.
 /// </summary>
-public sealed class SignalRRoomService : IRoomService
+public sealed class SignalRRoomService : IRoomService, IDisposable
 {
     private readonly string? _hubUrl;
     private readonly MainThreadQueue _main;
@@ -138,6 +138,9 @@ public sealed class SignalRRoomService : IRoomService
         Drop();
         Reset();
     }
+
+    /// <summary>The host is ending: the connection closes (the service drops the player from its room at once).</summary>
+    public void Dispose() => Disconnect();
 
     private void Join(Func<HubConnection, Task<RoomAnswer>> call)
     {

@@ -10,6 +10,8 @@ namespace Halvora.Tests.Rooms;
 /// Battles as players meet them: games booted as the desktop does, against the real server on loopback, entering
 /// from the home screen's online tab.
 /// </summary>
+// Serial: the room connections work on the shared thread pool, which the frame-allocation measurements must have quiet.
+[Collection("Serial")]
 public sealed class BattleFlowTests
 {
     private static OnlineSceneController Room(HeadlessHost host) => host.World.FindObjectOfType<OnlineSceneController>()!;

@@ -6,6 +6,8 @@ using Microsoft.AspNetCore.SignalR.Client;
 namespace Halvora.Tests.Rooms;
 
 /// <summary>The room hub's rules against the real server in-process: every one holds whatever a client sends.</summary>
+// Serial: the room connections work on the shared thread pool, which the frame-allocation measurements must have quiet.
+[Collection("Serial")]
 public sealed class RoomHubTests : IAsyncLifetime
 {
     private readonly HalvoraServerFactory _server = new();
