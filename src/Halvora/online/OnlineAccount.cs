@@ -40,6 +40,8 @@ public sealed class OnlineAccount : ICloudAccount
 
     public void SignOut() => FacebookController.Instance.SignOut();
 
+    public void ShareLink() => FacebookController.Instance.ShareLink();
+
     public void ShowFriends()
     {
         if (FacebookController.IsLogged) UIPopUpFriends.Open();

@@ -11,12 +11,16 @@ public sealed class MainThreadQueue
 
     public int Pending => _queue.Count;
 
+    /// <summary>How many posted actions have run so far; a frame that ran none did only its own work.</summary>
+    public long Ran { get; private set; }
+
     /// <summary>Runs what was queued when the drain began; actions posted meanwhile wait for the next frame.</summary>
     internal void Drain(EngineContext engine)
     {
         var n = _queue.Count;
         for (var i = 0; i < n && _queue.TryDequeue(out var action); i++)
         {
+            Ran++;
             try { action(); }
             catch (Exception e) { engine.ReportException(e); }
         }

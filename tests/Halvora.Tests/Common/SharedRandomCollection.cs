@@ -1,6 +1,6 @@
 namespace Halvora.Tests.Common;
 
-/// <summary>Tests that reseed the shared generator or switch the language run apart from the rest.</summary>
+/// <summary>Tests that reseed the process's own generator (the one worker threads draw from, outside any game host) run apart from the rest.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class SharedRandomCollection
 {

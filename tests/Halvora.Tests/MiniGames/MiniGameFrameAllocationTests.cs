@@ -6,17 +6,6 @@ namespace Halvora.Tests.MiniGames;
 [Collection("Serial")]
 public sealed class MiniGameFrameAllocationTests
 {
-    // The start-up downloads of the configuration (to an address nobody answers here) end in real time, not in the
-    // host's time: let their answers arrive before measuring, so they are not counted as a frame's allocations.
-    private static void LetDownloadsAnswer(MiniGameHost game)
-    {
-        for (var i = 0; i < 30; i++)
-        {
-            Thread.Sleep(10);
-            game.Host.Step();
-        }
-    }
-
     [Theory]
     [InlineData(SceneNames.MiniGame_Dovrel)]
     [InlineData(SceneNames.MiniGame_PopStar)]
@@ -26,10 +15,7 @@ public sealed class MiniGameFrameAllocationTests
         using var game = new MiniGameHost();
         game.OpenGame(scene);
         game.Host.StepSeconds(4);
-        LetDownloadsAnswer(game);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 120));
     }
 
     [Fact]
@@ -39,9 +25,6 @@ public sealed class MiniGameFrameAllocationTests
         game.Find<Halvora.Frontend.Home.UIBoardHomeController>().OnButtonMiniGame();
         game.WaitScene(SceneNames.MiniGame_Menu);
         game.Host.StepSeconds(2);
-        LetDownloadsAnswer(game);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 120));
     }
 }

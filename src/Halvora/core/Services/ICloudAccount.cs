@@ -44,6 +44,9 @@ public interface ICloudAccount
     /// <summary>Logs out, after the profile has been written to the cloud.</summary>
     void SignOut();
 
+    /// <summary>Shares the game: opens its store page through the desktop's link opener (share buttons of the result boards).</summary>
+    void ShareLink();
+
     /// <summary>Shows the player's friends (or the login popup while logged out).</summary>
     void ShowFriends();
 
