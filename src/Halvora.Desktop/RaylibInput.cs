@@ -6,9 +6,10 @@ namespace Halvora.Desktop;
 /// <summary>
 /// The window's mouse and touch screen as touches in framebuffer pixels. The held left button is touch 0;
 /// a touch screen's fingers keep the ids the device gives them, shifted past 0 so they never clash with the
-/// mouse. Escape is the back key; closing the window asks the game to quit. The keyboard types text.
+/// mouse. Escape is the back key; closing the window asks the game to quit. The keyboard types text and
+/// reports the game keys held.
 /// </summary>
-public sealed class RaylibInput : IInputBackend, ITextInputSource
+public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, IWheelSource
 {
     /// <summary>Device touch ids are shifted by this so they never collide with the mouse's id 0.</summary>
     public const int TouchIdBase = 1;
@@ -53,6 +54,30 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource
         if (Raylib.IsKeyPressed(KeyboardKey.Home)) keys |= TextKeys.Home;
         if (Raylib.IsKeyPressed(KeyboardKey.End)) keys |= TextKeys.End;
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keys |= TextKeys.Enter;
+    }
+
+    // Each game key and the window key that holds it; what a key means in play is the game's to say.
+    private static readonly (GameKeys Key, KeyboardKey Window)[] Keys =
+    [
+        (GameKeys.D, KeyboardKey.D), (GameKeys.F, KeyboardKey.F), (GameKeys.J, KeyboardKey.J), (GameKeys.K, KeyboardKey.K),
+        (GameKeys.Left, KeyboardKey.Left), (GameKeys.Down, KeyboardKey.Down), (GameKeys.Up, KeyboardKey.Up), (GameKeys.Right, KeyboardKey.Right),
+        (GameKeys.Space, KeyboardKey.Space), (GameKeys.P, KeyboardKey.P),
+    ];
+
+    public float PollWheel(out System.Numerics.Vector2 screen)
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        var m = Raylib.GetMousePosition();
+        screen = new System.Numerics.Vector2(m.X * scale.X, m.Y * scale.Y);
+        return Raylib.GetMouseWheelMove();
+    }
+
+    public GameKeys HeldKeys()
+    {
+        var held = GameKeys.None;
+        foreach (var (key, window) in Keys)
+            if (Raylib.IsKeyDown(window)) held |= key;
+        return held;
     }
 
     private static bool Repeating(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
