@@ -41,7 +41,8 @@ internal sealed class InputState
     public float Wheel;
     public Vector2 WheelScreen;
 
-    public void Poll(IInputBackend backend, ScreenFit fit)
+    /// <summary>Reads the backend; <paramref name="now"/> and <paramref name="step"/> are the frame's unscaled time and step.</summary>
+    public void Poll(IInputBackend backend, ScreenFit fit, double now, float step)
     {
         Fit = fit;
         _raw.Clear();
@@ -62,8 +63,15 @@ internal sealed class InputState
                 FingerId = raw.Id,
                 ScreenPosition = screen,
                 CanvasPosition = fit.ScreenToCanvas(screen),
+                Time = now,
             };
-            if (prev < 0) touch.Phase = TouchPhase.Began;
+            if (prev < 0)
+            {
+                touch.Phase = TouchPhase.Began;
+                // A press cannot lie before the last frame read the device; a backend that says so is clamped.
+                touch.Age = float.IsFinite(raw.SecondsAgo) ? Math.Clamp(raw.SecondsAgo, 0f, step) : 0f;
+                touch.Time = now - touch.Age;
+            }
             else
             {
                 var before = _previous[prev];
@@ -85,6 +93,7 @@ internal sealed class InputState
                 ScreenPosition = before.Screen,
                 CanvasPosition = fit.ScreenToCanvas(before.Screen),
                 OverUI = before.OverUI,
+                Time = now,
             });
         }
     }

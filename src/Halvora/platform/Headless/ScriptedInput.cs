@@ -9,10 +9,14 @@ public class ScriptedInput : IInputBackend, ITextInputSource, IKeySource, IWheel
     private bool _back;
     private bool _quit;
 
-    public void SetDown(int id, float x, float y)
+    /// <summary>
+    /// Puts a finger down (or moves it). <paramref name="secondsAgo"/> is how long before the next frame the press
+    /// happened, for a press that falls between two frames.
+    /// </summary>
+    public void SetDown(int id, float x, float y, float secondsAgo = 0f)
     {
         Release(id);
-        _down.Add(new RawTouch(id, x, y));
+        _down.Add(new RawTouch(id, x, y, secondsAgo));
     }
 
     public void Release(int id)
