@@ -96,8 +96,8 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
         _connection = connection;
         _ = Run(generation, async () =>
         {
-            await connection.StartAsync();
-            var rooms = await connection.InvokeAsync<RoomListing[]>("JoinLobby", displayName);
+            await connection.StartAsync().ConfigureAwait(false);
+            var rooms = await connection.InvokeAsync<RoomListing[]>("JoinLobby", displayName).ConfigureAwait(false);
             Post(generation, () =>
             {
                 IsConnected = true;
@@ -152,7 +152,7 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
         var generation = _generation;
         _ = Run(generation, async () =>
         {
-            var answer = await call(connection);
+            var answer = await call(connection).ConfigureAwait(false);
             Post(generation, () =>
             {
                 if (answer.Room is { } room)
@@ -174,7 +174,8 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
 
     private async Task Run(int generation, Func<Task> work, Action<string> failed)
     {
-        try { await work(); }
+        // Never back onto the caller's context: answers reach the game only through its main-thread queue.
+        try { await work().ConfigureAwait(false); }
         catch (Exception e)
         {
             var message = e is HubException ? StripPrefix(e.Message) : "the room service cannot be reached";

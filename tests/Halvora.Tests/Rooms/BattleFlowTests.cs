@@ -76,4 +76,66 @@ public sealed class BattleFlowTests
         Assert.True(host.RunUntil(() => again.isEndGame, 60 * 60 * 10));
         Assert.Equal(expected, ProfileManager.Instance.Balance(Currency.Diamond));
     }
+
+    /// <summary>Steps both games while real time passes, until the condition holds.</summary>
+    private static void PumpBoth(OnlineGame online, HeadlessHost a, HeadlessHost b, Func<bool> condition, string what, double seconds = 20)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            a.Step();
+            b.Step();
+            if (condition()) return;
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), what + "\n" + online.Log.Tail());
+    }
+
+    private static T On<T>(HeadlessHost host, Func<T> read)
+    {
+        host.Host.MakeCurrent();
+        return read();
+    }
+
+    [Fact]
+    public async Task Two_players_meet_follow_the_masters_count_battle_and_the_room_service_pays_the_pot_once()
+    {
+        await using var online = await OnlineGame.StartAsync();
+        using var a = online.Launch(online.NewDataDir());
+        using var b = online.Launch(online.NewDataDir());
+        EnterRandomMatch(online, a, diamonds: 10);
+        online.Expect(a, () => Room(a).roomState == OnlineRoomState.CreatedRoom, "the first player has no room");
+        EnterRandomMatch(online, b, diamonds: 10);
+        PumpBoth(online, a, b, () => On(a, () => Room(a).roomState == OnlineRoomState.WaitingToStart && OnlineSceneController.playerSyncList.Count == 2)
+            && On(b, () => Room(b).roomState == OnlineRoomState.WaitingToStart && OnlineSceneController.playerSyncList.Count == 2), "the two players did not meet");
+        Assert.False(On(a, () => OnlineSceneController.isFakeBot));
+        Assert.True(On(a, () => PhotonNetworkHelper.Instance.Rooms.Room!.IsMaster));
+        Assert.False(On(b, () => PhotonNetworkHelper.Instance.Rooms.Room!.IsMaster));
+        // Each sees the other's slot with its name; the second player's countdown follows the master's counts.
+        var nameOfA = On(a, () => PhotonNetworkHelper.Instance.Rooms.Room!.Find(1)!.Name);
+        Assert.Contains(On(b, () => Room(b).uIPlayerInformationList!.listPlayerItem.Select(i => i.txtName!.Text).ToList()), n => n == nameOfA);
+        PumpBoth(online, a, b, () => On(b, () => Room(b).txtCountDown!.Text.EndsWith(": 13", StringComparison.Ordinal)), "the count did not reach the second player");
+
+        PumpBoth(online, a, b, () => a.Scenes.ActiveSceneIndex == SceneIDs.MainGame && b.Scenes.ActiveSceneIndex == SceneIDs.MainGame, "the battle did not start for both", 40);
+        // A random room's bet is 2: each staked it once, whatever number of starts the master sent.
+        Assert.Equal(8, On(a, () => ProfileManager.Instance.Balance(Currency.Diamond)));
+        Assert.Equal(8, On(b, () => ProfileManager.Instance.Balance(Currency.Diamond)));
+
+        // The tile game reports through core's interface; each sees the other's live score.
+        On(a, () => { Halvora.Core.Services.GameServices.OnlineBattle.ReportScore(30); return 0; });
+        On(b, () => { Halvora.Core.Services.GameServices.OnlineBattle.ReportScore(12); return 0; });
+        PumpBoth(online, a, b, () => On(b, () => PhotonNetworkHelper.Instance.Rooms.Room!.Find(1)!.Properties.Score == 30)
+            && On(a, () => PhotonNetworkHelper.Instance.Rooms.Room!.Find(2)!.Properties.Score == 12), "the live scores did not cross");
+        On(b, () => { Halvora.Core.Services.GameServices.OnlineBattle.ReportLost(12); b.Scenes.LoadScene(SceneIDs.ResultGameOnline); return 0; });
+        On(a, () => { Halvora.Core.Services.GameServices.OnlineBattle.ReportLost(30); a.Scenes.LoadScene(SceneIDs.ResultGameOnline); return 0; });
+        PumpBoth(online, a, b, () => On(a, () => a.World.FindObjectOfType<ResultGameOnlineController>() is { isEndGame: true })
+            && On(b, () => b.World.FindObjectOfType<ResultGameOnlineController>() is { isEndGame: true }), "the battle was not decided");
+        Assert.Equal(4, On(a, () => a.World.FindObjectOfType<ResultGameOnlineController>()!.Pot));
+        Assert.Equal(12, On(a, () => ProfileManager.Instance.Balance(Currency.Diamond)));
+        Assert.Equal(8, On(b, () => ProfileManager.Instance.Balance(Currency.Diamond)));
+        Assert.Equal("+ 4", On(b, () => b.World.FindObjectOfType<ResultGameOnlineController>()!.listItem[0].txtDiamond!.Text));
+        Assert.Equal(nameOfA, On(b, () => b.World.FindObjectOfType<ResultGameOnlineController>()!.listItem[0].PlayerName));
+        a.StepSeconds(2);
+        Assert.Equal(12, On(a, () => ProfileManager.Instance.Balance(Currency.Diamond)));
+    }
 }
