@@ -102,6 +102,7 @@ public static class FrontTexts
         ["STOP_LISTEN"] = ["Stop listening", "Dừng nghe", "Dejar de escuchar"],
         ["START_TILE"] = ["START", "BẮT ĐẦU", "EMPEZAR"],
         ["ENDLESS_TILE"] = ["ENDLESS", "VÔ TẬN", "SIN FIN"],
+        ["TAP_TO_CONTINUE"] = ["Tap to continue", "Chạm để chơi tiếp", "Toca para continuar"],
         ["ENDLESS_BANNER"] = ["ENDLESS!", "VÔ TẬN!", "¡SIN FIN!"],
         ["HIT_PERFECT"] = ["PERFECT", "HOÀN HẢO", "PERFECTO"],
         ["HIT_GREAT"] = ["GREAT", "TUYỆT", "GENIAL"],

@@ -39,7 +39,7 @@ public sealed class UIBoardHomeController : Component
         else UIUserDisplay.Instance?.ShowPopUp(1);
     }
 
-    public void OnButtonLeaderboard() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("LEADERBOARD", "SOON_ONLINE"); }
+    public void OnButtonLeaderboard() { FrontServices.ButtonSound(); GameServices.Leaderboards.OpenLeaderboard(); }
     public void OnButtonWheelForturn() { FrontServices.ButtonSound(); GameServices.Get<IRewardScreens>().OpenWheel(false); }
     public void OnButtonDailyReward() { FrontServices.ButtonSound(); UIMenuHomeController.Instance?.ShowDailyReward(); }
     public void OnButtonChangeThemes() { FrontServices.ButtonSound(); GameServices.Get<IRewardScreens>().OpenHomeThemes(); }

@@ -156,7 +156,7 @@ public class UISongListItem : Component
     public void OnButtonRanking()
     {
         FrontServices.ButtonSound();
-        HomePopups.ShowPlaceholder("LEADERBOARD", "SOON_ONLINE");
+        if (songDataModel is not null) Core.Services.GameServices.Leaderboards.OpenSongLeaderboard(songDataModel);
     }
 
     // ---- building ----

@@ -37,6 +37,7 @@ public sealed class UIMainGameController : Component
     public UIText? txtEndlessMode;
     public UIButton? btnExitListen, btnListen;
     public UIText? txtStart;
+    public UIText? txtContinue;
     public SceneObject? bonusObj;
     public UIText? txtBonusCount;
     public UIImage[] imgBonus = [];
@@ -146,6 +147,9 @@ public sealed class UIMainGameController : Component
 
         txtStart = RunUi.Text("Start", root, "", 160, UIAnchorPreset.Center, new Vector2(0, -100), new Vector2(900, 200), RunUi.Accent, bold: true);
         txtStart.GameObject.SetActive(false);
+        txtContinue = RunUi.Text("TapToContinue", root, "", 90, UIAnchorPreset.Center, new Vector2(0, 150), new Vector2(900, 130), RunUi.Accent, bold: true);
+        CoreUi.Localize(txtContinue, "TAP_TO_CONTINUE");
+        txtContinue.GameObject.SetActive(false);
     }
 
     protected internal override void Awake() => Instance = this;
@@ -185,7 +189,11 @@ public sealed class UIMainGameController : Component
     protected internal override void Update()
     {
         // The status bar and the listen button go once the run starts, however it started.
-        if (!_statusOff && RunLink.Current.Run() is { HasStarted: true }) OffStatusBar();
+        var run = RunLink.Current.Run();
+        if (!_statusOff && run is { HasStarted: true }) OffStatusBar();
+        // Halted after an app pause or a bought continue: say what brings the run back.
+        var waiting = run is { IsWaitingForTouch: true };
+        if (txtContinue is not null && txtContinue.GameObject.ActiveSelf != waiting) txtContinue.GameObject.SetActive(waiting);
         RefreshStarBar();
     }
 
