@@ -83,8 +83,26 @@ public sealed class Match3Game : Component
         m_idle += Time.DeltaTime;
         if (Config.ShowHint && Tutorial is not { Active: true } && m_idle >= Config.HintDelay)
         {
-            View.SetHint(m_hintCells.AsSpan(0, Board.FindHint(m_hintCells)));
+            var count = Board.FindHint(m_hintCells);
+            View.SetHint(m_hintCells.AsSpan(0, count));
             m_idle = -1.5f;
+            if (Log.Enabled) LogMoves(Board);
+        }
+    }
+
+    /// <summary>
+    /// The debug log names the best and the least useful swap in canvas pixels when the hint shows, so a run on the
+    /// desktop can be played from outside the window.
+    /// </summary>
+    private void LogMoves(Board board)
+    {
+        var chooser = new AutoPlayer(board.Level, board.Config, 2);
+        foreach (var toWin in (ReadOnlySpan<bool>)[true, false])
+        {
+            if (!chooser.ChooseMove(board, toWin, out var from, out var to)) continue;
+            var a = View.CellCentre(from);
+            var b = View.CellCentre(to);
+            Log.Info($"Match-3 {(toWin ? "best" : "worst")} move: {a.X:0} {a.Y:0} {b.X:0} {b.Y:0}");
         }
     }
 
