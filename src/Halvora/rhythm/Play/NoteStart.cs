@@ -56,6 +56,6 @@ public class NoteStart : NoteSimple
             _endlessText = FrontTexts.Get("ENDLESS_TILE");
         }
         TileDraw.CentredText(renderer, _endless ? _endlessText : _startText, rect.X + rect.Z * 0.5f, rect.Y + rect.W * 0.5f,
-            0.8f * ppu * breathe, theme.Text);
+            0.8f * ppu * breathe, theme.Text, rect.Z * 0.86f);
     }
 }
