@@ -28,7 +28,7 @@ public sealed class UIBoardHomeController : Component
         currentSongData = (last != 0 ? store.GetSongInformationByStoreID(last) : null) ?? store.GetFirstSongToPlay(GameConfig.FIRST_SONG_ID_PLAY);
         if (currentSongData is null) return;
         txtSongName.Text = currentSongData.Name ?? "";
-        txtAuthor.Text = currentSongData.Author ?? "";
+        txtAuthor.Text = Halvora.Core.Look.FrontTexts.Author(currentSongData.Author);
         artwork.Show(currentSongData, UIMenuHomeController.Instance?.Artwork);
     }
 

@@ -57,7 +57,7 @@ public class UISongListItem : Component
         indexSong = index;
         songDataModel = song;
         txtSongName.Text = song.Name ?? "";
-        txtAuthor.Text = song.Author ?? "";
+        txtAuthor.Text = Halvora.Core.Look.FrontTexts.Author(song.Author);
         artwork.Show(song, UIMenuHomeController.Instance?.Artwork);
         var locked = IsLockSong();
         if (!locked) SetUpStar();

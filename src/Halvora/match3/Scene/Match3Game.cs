@@ -21,6 +21,7 @@ public sealed class Match3Game : Component
         [BoosterType.SingleBreaker, BoosterType.RowBreaker, BoosterType.ColumnBreaker, BoosterType.RainbowBreaker, BoosterType.OvenBreaker];
     private static readonly int[] BoosterFromLevel = [7, 12, 15, 18, 25];
 
+    private static readonly string[] EncourageKeys = ["M3_ENCOURAGE_0", "M3_ENCOURAGE_1", "M3_ENCOURAGE_2"];
     private readonly int[] m_hintCells = new int[4];
     private float m_idle;
     private bool m_ended, m_settingsOpen;
@@ -251,9 +252,11 @@ public sealed class Match3Game : Component
         var board = Board!;
         View.Playback!.Enqueue(board.Steps);
         if (board.Problem != null) Log.Warning("Match-3: " + board.Problem);
-        foreach (var s in board.Steps)
+        var steps = board.Steps;
+        for (var k = 0; k < steps.Count; k++)
         {
-            if (s.Kind == StepKind.Encourage) Hud.Flash("M3_ENCOURAGE_" + s.Value);
+            var s = steps[k];
+            if (s.Kind == StepKind.Encourage) Hud.Flash(EncourageKeys[Math.Clamp(s.Value, 0, 2)]);
             else if (s.Kind == StepKind.Reshuffle) Hud.Flash("M3_NO_MOVES");
         }
         m_idle = 0f;
