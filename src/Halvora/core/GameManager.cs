@@ -181,6 +181,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         }
         var analytics = GameServices.Analytics;
         analytics.PlaySong(song.ID);
+        GameServices.Leaderboards.CountPlay(song.ID);
         if (song.IsMusic) analytics.LogEvent(AnalyticsEventID.PLAY_SONG_MP3, song.Name ?? "");
         if (song.Type == 1) Stores.Prefs.SetInt(PlayerPrefDefine.LAST_SONG_NORMAL_PLAYED, song.ID);
         PlayMode = PlayMode.Normal;

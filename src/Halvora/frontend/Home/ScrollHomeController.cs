@@ -24,10 +24,11 @@ public sealed class ScrollHomeController : Component
     public float padding = 12f;
     public UIElement m_Content = null!;
     public UIScrollView scroll = null!;
+    public const float HomeLeaderboardHeight = 520f;
 
     protected internal override void Start() => CreateList();
 
-    /// <summary>Builds the cards once, under the board and above the weekly chart.</summary>
+    /// <summary>Builds the cards once, under the board and the leaderboard widget and above the weekly chart.</summary>
     public void CreateList()
     {
         var songs = FrontServices.Store.GetListSongMusicHome();
@@ -77,7 +78,7 @@ public sealed class ScrollHomeController : Component
                     h => HomeCardView.TextIcon(h, "♪♪"), () => HomePopups.ShowPlaceholder("BATTLE", "SOON_ONLINE"));
             case HomeCard.Leaderboard:
                 return HomeCardView.Feature(parent, "Leaderboard", "LEADERBOARD", "LEADERBOARD_TEXT", "OPEN", new Color32(255, 150, 60),
-                    h => HomeCardView.TextIcon(h, "★"), () => HomePopups.ShowPlaceholder("LEADERBOARD", "SOON_ONLINE"));
+                    h => HomeCardView.TextIcon(h, "★"), () => { FrontServices.ButtonSound(); GameServices.Leaderboards.OpenLeaderboard(); });
             case HomeCard.RateTip:
                 var tip = HomeCardView.Feature(parent, "RateTip", "RATE_TIP", "RATE_TIP_TEXT", "RATE", HomeStyle.Green, h => HomeCardView.TextIcon(h, "♥"), () => { });
                 Rewire(tip, tip.AddComponent<UIHomeRateUs>().OnButtonRate);
@@ -166,8 +167,10 @@ public sealed class ScrollHomeController : Component
         list.m_Content = content;
         list.scroll = scroll;
         UIBoardHomeController.Create(content.GameObject);
-        HomeCardView.Feature(content.GameObject, "WeeklyChart", "WEEKLY_CHART", "SOON_CHART", "OPEN", new Color32(70, 80, 190),
-            h => HomeCardView.TextIcon(h, "↑"), () => HomePopups.ShowPlaceholder("WEEKLY_CHART", "SOON_CHART"));
+        // The player's place on the leaderboard, right under the board (the online subsystem fills it).
+        var widget = UIElement.Create<UIElement>("HomeLeaderboard", content.GameObject, UIAnchorPreset.StretchTop, Vector2.Zero, new Vector2(0, HomeLeaderboardHeight));
+        GameServices.Leaderboards.AttachHomeWidget(widget.GameObject);
+        UIBoardSongChart.Create(content.GameObject, list);
         return list;
     }
 }
