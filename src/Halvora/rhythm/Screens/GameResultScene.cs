@@ -29,6 +29,8 @@ public static class GameResultScene
 
         c.txtSongName = RunUi.Text("SongName", root, "", 64, UIAnchorPreset.Top, new Vector2(0, 200), new Vector2(960, 90), Color32.White, bold: true);
         c.txtScore = RunUi.Text("Score", root, "0", 190, UIAnchorPreset.Top, new Vector2(0, 300), new Vector2(900, 210), RunUi.Gold, bold: true);
+        c.scoreToImg = c.txtScore.GameObject.AddComponent<Halvora.Core.Look.ScoreToImage>();
+        c.scoreToImg.text = c.txtScore;
         c.StarFX = FXEndGame.Create(root, false, new Vector2(0, 540));
         c.CrownFX = FXEndGame.Create(root, true, new Vector2(0, 540));
         c.txtNewBestScore = RunUi.Text("NewBest", root, "", 62, UIAnchorPreset.Top, new Vector2(0, 770), new Vector2(900, 80), RunUi.Accent, bold: true);
