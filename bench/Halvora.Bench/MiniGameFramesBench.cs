@@ -5,14 +5,14 @@ using Halvora.Platform.Headless;
 namespace Halvora.Bench;
 
 /// <summary>
-/// One frame of each of the bubble shooter, solitaire and Line98 scenes with a finger going down, dragging and up
+/// One frame of each of the bubble shooter, solitaire, Line98 and match-3 (map and board) scenes with a finger going down, dragging and up
 /// across the board, against an empty frame of a host fed the same touches. Nothing may be allocated per frame.
 /// </summary>
 public static class MiniGameFramesBench
 {
     private const int Frames = 1200;
     private const int Rounds = 5;
-    private static readonly string[] Scenes = ["MiniGame_BubbleShooter", "MiniGame_Solitaire", "MiniGame_Line98"];
+    private static readonly string[] Scenes = ["MiniGame_BubbleShooter", "MiniGame_Solitaire", "MiniGame_Line98", "MiniGame_Tarnwick", "MiniGame_TarnwickBoard"];
 
     public static int Run()
     {

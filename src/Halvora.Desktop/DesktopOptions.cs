@@ -23,6 +23,8 @@ public sealed class DesktopOptions
     public bool Debug { get; private set; }
     /// <summary>A hidden test aid: a file of scripted steps (see <see cref="DesktopScript"/>).</summary>
     public string? Script { get; private set; }
+    /// <summary>A hidden measuring aid: a file that gets the wall-clock moment of every press and every sound started (see <see cref="LatencyTrace"/>).</summary>
+    public string? LatencyLog { get; private set; }
     /// <summary>Settings given with --set, by key.</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
@@ -50,6 +52,7 @@ public sealed class DesktopOptions
                     break;
                 case "--data":
                 case "--script":
+                case "--latency-log":
                 case "--screenshot":
                 case "--frames":
                 case "--size":
@@ -61,6 +64,7 @@ public sealed class DesktopOptions
                     var value = args[++i];
                     if (a == "--data") o.DataDir = value;
                     else if (a == "--script") o.Script = value;
+                    else if (a == "--latency-log") o.LatencyLog = value;
                     else if (a == "--screenshot") o.Screenshot = value;
                     else if (a == "--size")
                     {

@@ -29,7 +29,14 @@ public static class DesktopRunner
 
         var renderer = new RaylibRenderer(host.ResourcesDir);
         var audio = new RaylibAudio();
-        IInputBackend input = new RaylibInput();
+        var device = new RaylibInput();
+        IInputBackend input = device;
+        using var trace = LatencyTrace.Open(options.LatencyLog);
+        if (trace is not null)
+        {
+            device.PressSeen = _ => trace.Press();
+            audio.PlayStarted = trace.Play;
+        }
         DesktopScript? script = null;
         if (options.Script is { } file)
         {
@@ -49,24 +56,26 @@ public static class DesktopRunner
             using var game = new GameHost(host, renderer, audio, input);
             HalvoraApp.Compose(game);
             game.Boot();
-            var fps = -1;
+            // The frame rate is kept here, not by Raylib: its wait sits between the window's last read and the
+            // frame, so a press made during it would wait up to a whole frame to be heard.
+            Raylib.SetTargetFPS(0);
+            var pacer = new FramePacer(device);
             var frame = 0;
             while (!game.QuitRequested)
             {
                 var wanted = ChooseFrameRate(game.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-                if (wanted != fps)
-                {
-                    Raylib.SetTargetFPS(wanted);
-                    fps = wanted;
-                }
+                var step = pacer.WaitForFrame(1.0 / wanted);
                 frame++;
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot is { } shot) renderer.CaptureNextFrame(shot);
                 game.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
-                var dt = frame == 1 ? 0d : Raylib.GetFrameTime();
+                var dt = frame == 1 ? 0d : step;
                 script?.Advance(dt, game.Scenes.ActiveSceneIndex);
                 if (script?.ShotRequest is { } scripted) renderer.CaptureNextFrame(scripted);
                 game.Frame(dt);
+                // The frame ended by reading the window (Raylib does at the end of drawing): take that in first.
+                device.Harvest();
+                trace?.Aim(game);
                 if (last) break;
             }
             if (options.Screenshot is { } path && options.Frames is null)

@@ -51,6 +51,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public bool Available { get; }
 
+    /// <summary>Called right after each sound is handed to the device (a measuring aid; null normally).</summary>
+    public Action? PlayStarted { get; set; }
+
     public SoundHandle LoadSound(string path)
     {
         if (!File.Exists(path))
@@ -106,6 +109,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         Raylib.SetSoundVolume(voice, MathF.Max(volume, 0f));
         Raylib.SetSoundPitch(voice, SafePitch(pitch));
         Raylib.PlaySound(voice);
+        PlayStarted?.Invoke();
         var id = _nextVoice++;
         entry.VoiceIds[slot] = id;
         entry.Looping[slot] = loop;

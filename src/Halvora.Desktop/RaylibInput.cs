@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Halvora.Platform;
 using Raylib_cs;
 
@@ -6,15 +7,99 @@ namespace Halvora.Desktop;
 /// <summary>
 /// The window's mouse and touch screen as touches in framebuffer pixels. The held left button is touch 0;
 /// a touch screen's fingers keep the ids the device gives them, shifted past 0 so they never clash with the
-/// mouse. Escape is the back key; closing the window asks the game to quit. The keyboard types text.
+/// mouse. Escape is the back key; closing the window asks the game to quit. The keyboard types text and
+/// holds the game keys; the wheel scrolls.
+/// The window is read many times between frames (<see cref="Harvest"/>, after every event poll), so each press
+/// is stamped with the moment it reached the game and nothing typed or pressed in between is lost.
 /// </summary>
-public sealed class RaylibInput : IInputBackend, ITextInputSource
+public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, IWheelSource
 {
     /// <summary>Device touch ids are shifted by this so they never collide with the mouse's id 0.</summary>
     public const int TouchIdBase = 1;
 
+    private const int MaxFingers = 10;
+
+    private readonly long _start = Stopwatch.GetTimestamp();
+    private readonly int[] _fingerIds = new int[MaxFingers];
+    private readonly double[] _fingerDownAt = new double[MaxFingers];
+    private readonly bool[] _fingerReported = new bool[MaxFingers];
+    private int _fingers;
+    private bool _mouseDown;
+    private double _mouseDownAt;
+    private bool _mouseReported;
+    private bool _pressWaiting;
+    private bool _back;
+    private TextKeys _keys;
+    private readonly List<int> _typed = new();
+
+    /// <summary>Seconds on this input's own clock (the one its press stamps use).</summary>
+    public double Now => (Stopwatch.GetTimestamp() - _start) / (double)Stopwatch.Frequency;
+
+    /// <summary>A press arrived that no frame has read yet: the frame should run now.</summary>
+    public bool PressWaiting => _pressWaiting;
+
+    /// <summary>Called when a press is first seen, with its moment (a measuring aid; null normally).</summary>
+    public Action<double>? PressSeen { get; set; }
+
+    /// <summary>
+    /// Takes in what the last event poll brought. Raylib forgets key presses and typed characters at its next
+    /// poll, so this must follow every one of them (the frame's own, at the end of drawing, and the waits' ones).
+    /// </summary>
+    public void Harvest()
+    {
+        var now = Now;
+        var left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (left && !_mouseDown)
+        {
+            _mouseDownAt = now;
+            _mouseReported = false;
+            Pressed(now);
+        }
+        _mouseDown = left;
+
+        var count = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);
+        Span<int> ids = stackalloc int[MaxFingers];
+        Span<double> downAt = stackalloc double[MaxFingers];
+        Span<bool> reported = stackalloc bool[MaxFingers];
+        // Keep the fingers still down, in the device's order, and stamp the new ones.
+        for (var i = 0; i < count; i++)
+        {
+            ids[i] = Raylib.GetTouchPointId(i);
+            var at = IndexOfFinger(ids[i]);
+            downAt[i] = at >= 0 ? _fingerDownAt[at] : now;
+            reported[i] = at >= 0 && _fingerReported[at];
+            if (at < 0) Pressed(now);
+        }
+        ids[..count].CopyTo(_fingerIds);
+        downAt[..count].CopyTo(_fingerDownAt);
+        reported[..count].CopyTo(_fingerReported);
+        var kept = count;
+        _fingers = kept;
+
+        _back |= Raylib.IsKeyPressed(KeyboardKey.Escape);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _typed.Add(c);
+        if (Repeating(KeyboardKey.Backspace)) _keys |= TextKeys.Backspace;
+        if (Repeating(KeyboardKey.Delete)) _keys |= TextKeys.Delete;
+        if (Repeating(KeyboardKey.Left)) _keys |= TextKeys.Left;
+        if (Repeating(KeyboardKey.Right)) _keys |= TextKeys.Right;
+        if (Raylib.IsKeyPressed(KeyboardKey.Home)) _keys |= TextKeys.Home;
+        if (Raylib.IsKeyPressed(KeyboardKey.End)) _keys |= TextKeys.End;
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) _keys |= TextKeys.Enter;
+        // A game key tapped and let go between two frames still counts as held for the next one.
+        foreach (var (key, window) in Keys)
+            if (Raylib.IsKeyPressed(window))
+            {
+                _keysPressed |= key;
+                Pressed(now);
+            }
+        _wheel += Raylib.GetMouseWheelMove();
+    }
+
     public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested)
     {
+        Harvest();
+        var now = Now;
+        _pressWaiting = false;
         var scale = Raylib.GetWindowScaleDPI();
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         var anyButton = left || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
@@ -24,35 +109,79 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource
             if (left)
             {
                 var m = Raylib.GetMousePosition();
-                down.Add(new RawTouch(0, m.X * scale.X, m.Y * scale.Y));
+                var ago = _mouseReported ? 0f : (float)(now - _mouseDownAt);
+                _mouseReported = true;
+                down.Add(new RawTouch(0, m.X * scale.X, m.Y * scale.Y, ago));
             }
         }
         else
         {
-            var count = Raylib.GetTouchPointCount();
+            var count = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);
             for (var i = 0; i < count; i++)
             {
                 var p = Raylib.GetTouchPosition(i);
-                down.Add(new RawTouch(Raylib.GetTouchPointId(i) + TouchIdBase, p.X * scale.X, p.Y * scale.Y));
+                var id = Raylib.GetTouchPointId(i);
+                var at = IndexOfFinger(id);
+                var ago = at < 0 || _fingerReported[at] ? 0f : (float)(now - _fingerDownAt[at]);
+                if (at >= 0) _fingerReported[at] = true;
+                down.Add(new RawTouch(id + TouchIdBase, p.X * scale.X, p.Y * scale.Y, ago));
             }
         }
 
-        backPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        backPressed = _back;
+        _back = false;
         quitRequested = Raylib.WindowShouldClose();
     }
 
     public void PollText(List<int> codePoints, out TextKeys keys)
     {
-        // The window queues every character typed since the last frame; drain it all.
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) codePoints.Add(c);
-        keys = TextKeys.None;
-        if (Repeating(KeyboardKey.Backspace)) keys |= TextKeys.Backspace;
-        if (Repeating(KeyboardKey.Delete)) keys |= TextKeys.Delete;
-        if (Repeating(KeyboardKey.Left)) keys |= TextKeys.Left;
-        if (Repeating(KeyboardKey.Right)) keys |= TextKeys.Right;
-        if (Raylib.IsKeyPressed(KeyboardKey.Home)) keys |= TextKeys.Home;
-        if (Raylib.IsKeyPressed(KeyboardKey.End)) keys |= TextKeys.End;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) keys |= TextKeys.Enter;
+        codePoints.AddRange(_typed);
+        _typed.Clear();
+        keys = _keys;
+        _keys = TextKeys.None;
+    }
+
+    private void Pressed(double now)
+    {
+        _pressWaiting = true;
+        PressSeen?.Invoke(now);
+    }
+
+    private int IndexOfFinger(int id)
+    {
+        for (var i = 0; i < _fingers; i++)
+            if (_fingerIds[i] == id) return i;
+        return -1;
+    }
+
+    // Each game key and the window key that holds it; what a key means in play is the game's to say.
+    private static readonly (GameKeys Key, KeyboardKey Window)[] Keys =
+    [
+        (GameKeys.D, KeyboardKey.D), (GameKeys.F, KeyboardKey.F), (GameKeys.J, KeyboardKey.J), (GameKeys.K, KeyboardKey.K),
+        (GameKeys.Left, KeyboardKey.Left), (GameKeys.Down, KeyboardKey.Down), (GameKeys.Up, KeyboardKey.Up), (GameKeys.Right, KeyboardKey.Right),
+        (GameKeys.Space, KeyboardKey.Space), (GameKeys.P, KeyboardKey.P),
+    ];
+
+    private GameKeys _keysPressed;
+    private float _wheel;
+
+    public float PollWheel(out System.Numerics.Vector2 screen)
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        var m = Raylib.GetMousePosition();
+        screen = new System.Numerics.Vector2(m.X * scale.X, m.Y * scale.Y);
+        var wheel = _wheel;
+        _wheel = 0f;
+        return wheel;
+    }
+
+    public GameKeys HeldKeys()
+    {
+        var held = _keysPressed;
+        _keysPressed = GameKeys.None;
+        foreach (var (key, window) in Keys)
+            if (Raylib.IsKeyDown(window)) held |= key;
+        return held;
     }
 
     private static bool Repeating(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);

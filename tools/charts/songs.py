@@ -18,6 +18,8 @@ _ode_bass_b = "G2:2 C3:2 | G2:2 C3:2 | G2:2 C3:2 | C3:2 G2:2"
 # --- 200029 Fur Elise (A minor, 3/8, step = sixteenth) ---
 _fe_a = ("E5 D#5 E5 D#5 E5 B4 | D5 C5 A4:2 r C4 | E4 A4 B4:2 r E4 | G#4 B4 C5:2 r E4 | "
          "E5 D#5 E5 D#5 E5 B4 | D5 C5 A4:2 r C4 | E4 A4 B4:2 r E4 | C5 B4 A4:2 r B4")
+# Before the repeat and the final chord the phrase ends on A; only the way into the middle part climbs B C D.
+_fe_a_end = _fe_a[: -len("r B4")] + "r:2"
 _fe_a_bass = ("r:6 | r:2 A2 E3 A3 r | r:2 E2 E3 G#3 r | r:2 A2 E3 A3 r | "
               "r:6 | r:2 A2 E3 A3 r | r:2 E2 E3 G#3 r | r:2 A2 E3 A3 r")
 _fe_b = ("C5 D5 E5:3 G4 | F5 E5 D5:3 F4 | E5 D5 C5:3 E4 | D5 C5 B4:2 r E4")
@@ -233,9 +235,9 @@ SONGS = [
     {"id": 200010, "name": "Ode To Joy", "unit": "quarter", "bar": 4, "bpm": 180,
      "melody": bars(_ode_a, _ode_a2, _ode_b, _ode_a2),
      "bass": bars(_ode_bass_a, _ode_bass_a2, _ode_bass_b, _ode_bass_a2)},
-    {"id": 200029, "name": "Fur Elise", "unit": "sixteenth", "bar": 6, "pickup": 2, "bpm": 240,
-     "melody": "E5 D#5 | " + bars(_fe_a, _fe_a.replace("C5 B4 A4:2 r B4", "C5 B4 A4:2 r B4"), _fe_b, _fe_a, "A4+E4+C4:6"),
-     "bass": "r:2 | " + bars(_fe_a_bass, _fe_a_bass, _fe_b_bass, _fe_a_bass, "A2+E3:6")},
+    {"id": 200029, "name": "Fur Elise", "unit": "sixteenth", "bar": 6, "bpm": 240,
+     "melody": bars(_fe_a_end, _fe_a, _fe_b, _fe_a_end, "A4+E4+C4:6"),
+     "bass": bars(_fe_a_bass, _fe_a_bass, _fe_b_bass, _fe_a_bass, "A2+E3:6")},
     {"id": 200001, "name": "In The Hall Of The Mountain King", "unit": "eighth", "bar": 8, "bpm": 360,
      "melody": bars(_mk_a, _mk_a, _mk_b, _mk_hi, _mk_hi, _mk_run),
      "bass": bars(_mk_a_bass, _mk_a_bass, _mk_b_bass, _mk_a_bass, _mk_a_bass, "B2:8 | F#2:8 | B1+B2:8")},

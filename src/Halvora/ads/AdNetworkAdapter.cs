@@ -17,7 +17,16 @@ public class AdNetworkAdapter : IAdsController, IAdNetworkListener
     private readonly object _gate = new();
     private bool _videoShowing;
 
+    /// <summary>Seconds between start-up and the first interstitial load, so the network's start is not contended.</summary>
+    public const float FirstInterstitialDelaySeconds = 1.68f;
+
     public AdNetworkAdapter(IAdNetworkSdk sdk) => Sdk = sdk;
+
+    /// <summary>
+    /// Runs an action after some seconds of game time (the owning service's step sequences); without one, the first
+    /// interstitial is loaded at start-up at once.
+    /// </summary>
+    public Action<float, Action>? Later { get; set; }
 
     /// <summary>The network behind this adapter.</summary>
     public IAdNetworkSdk Sdk { get; }
@@ -41,7 +50,14 @@ public class AdNetworkAdapter : IAdsController, IAdNetworkListener
         UpdateAdsConsent(hasUserConsent);
         m_isInit = true;
         ChangeAdsSegment(abSegment ?? "");
-        Sdk.LoadInterstitial();
+        if (Later is { } later) later(FirstInterstitialDelaySeconds, Sdk.LoadInterstitial);
+        else Sdk.LoadInterstitial();
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        Log.Info(paused ? "Ads: the game is paused" : "Ads: the game is resumed");
+        Sdk.SetPaused(paused);
     }
 
     public override void UpdateAdsConsent(bool hasUserConsent) => Sdk.SetConsent(hasUserConsent);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Platform;
@@ -10,7 +11,7 @@ namespace Halvora.Ads;
 /// end of songs and games, rewarded videos for any screen, the daily free-diamond and wheel limits, consent and the
 /// A/B segment. The start-up sequence calls <see cref="Initialize"/> once.
 /// </summary>
-public sealed class AdsController : SingletonMono<AdsController>
+public sealed class AdsController : SingletonMono<AdsController>, IApplicationPauseHandler
 {
     private AdPolicy? _policy;
     private AdsServices? _inUse;
@@ -49,8 +50,18 @@ public sealed class AdsController : SingletonMono<AdsController>
         var queue = Engine.Current.MainThread;
         _policy = new AdPolicy(services, analytics, queue.Post);
         var network = services.CreateNetwork?.Invoke() ?? new LocalAdsController();
+        if (network is AdNetworkAdapter adapter) adapter.Later ??= (seconds, action) => StartSequence(After(seconds, action));
         _policy.Initialize(network);
     }
+
+    private static IEnumerator After(float seconds, Action action)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+
+    /// <summary>The network is told when the game goes to the background and comes back.</summary>
+    public void OnApplicationPause(bool paused) => CurrentAdsController?.OnApplicationPause(paused);
 
     public void UpdateConsentAds() => _policy?.UpdateConsentAds();
 

@@ -49,6 +49,11 @@ public sealed class HouseAdNetwork : IAdNetworkSdk, IHouseAdViewer
 
     public void SetSegment(string segment) => Segment = segment ?? "";
 
+    /// <summary>Whether the game is in the background; house ads are local, so nothing waits on it.</summary>
+    public bool Paused { get; private set; }
+
+    public void SetPaused(bool paused) => Paused = paused;
+
     public void LoadInterstitial()
     {
         if (!_started || _interstitialLoaded) return;

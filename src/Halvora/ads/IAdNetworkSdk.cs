@@ -21,6 +21,9 @@ public interface IAdNetworkSdk
     bool IsRewardedVideoAvailable { get; }
     void ShowRewardedVideo(string placement);
 
+    /// <summary>The game went to the background (true) or came back (false).</summary>
+    void SetPaused(bool paused);
+
     /// <summary>Tears down what the network keeps on screen.</summary>
     void Shutdown();
 }

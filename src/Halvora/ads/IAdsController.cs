@@ -34,4 +34,7 @@ public abstract class IAdsController
     public virtual void ShowRewardedVideo(Action? showSuccess, Action? showFailed) => showFailed?.Invoke();
 
     public virtual void ChangeAdsSegment(string newABSegment) { }
+
+    /// <summary>The game went to the background (true) or came back (false).</summary>
+    public virtual void OnApplicationPause(bool paused) { }
 }

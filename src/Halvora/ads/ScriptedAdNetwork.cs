@@ -35,6 +35,8 @@ public sealed class ScriptedAdNetwork : IAdNetworkSdk
 
     public void SetSegment(string segment) => Calls.Add("segment " + segment);
 
+    public void SetPaused(bool paused) => Calls.Add(paused ? "pause" : "resume");
+
     public void LoadInterstitial()
     {
         InterstitialLoads++;

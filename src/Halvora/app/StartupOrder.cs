@@ -2,7 +2,6 @@ using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Frontend;
 using Halvora.Rewards;
-using Halvora.Rewards.Christmas;
 using Halvora.Rewards.Themes;
 using Halvora.Rhythm;
 using Halvora.Rhythm.Uploads;
@@ -12,7 +11,8 @@ namespace Halvora.App;
 
 /// <summary>
 /// The order in which start-up brings the services up, once per run, while the start-up scene's bar fills.
-/// Add a service with one <c>.Add("Name", ...)</c> line where it belongs in the order.
+/// Add a service with one <c>.Add("Name", ...)</c> line where it belongs in the order. The picture loader and the
+/// seasonal events are brought up inside the game manager's own start-up, once its configuration is in place.
 /// </summary>
 public static class StartupOrder
 {
@@ -25,8 +25,6 @@ public static class StartupOrder
         .Add("SoundManager", static () => SoundManager.Instance.Initialize())
         .Add("ProfileManager", static () => ProfileManager.Instance.Initialize())
         .Add("AchievementHelper", static () => AchievementHelper.Instance.Initialize())
-        .Add("GameEventManager", static () => GameEventManager.Instance.Initialize())
-        .Add("EventChristmasManager", static () => EventChristmasManager.Instance.Initialize())
         .Add("LifeManager", static () => LifeManager.Instance.SetUpCountDown())
         .Add("AdsController", static () => AdsController.Instance.Initialize())
         .Add("ThemesManager", static () => ThemesManager.Instance.Initialize());

@@ -119,6 +119,15 @@ public sealed partial class GameManager
     /// <summary>Largest remote-settings file read: a handful of keys.</summary>
     public const long MaxRemoteSettingsBytes = 1024 * 1024;
 
+    private RemoteSettingsWatch? _remoteSettingsWatch;
+
+    // Each later write of the settings file is a new notice, applied at once like the first.
+    private void WatchRemoteSettings()
+    {
+        _remoteSettingsWatch ??= new RemoteSettingsWatch(Engine.Current.Options.DataDir, RemoteSettingsFile,
+            Engine.Current.MainThread, ReadRemoteSettingsFile);
+    }
+
     // The engine's remote settings are a plain file of the data folder here; without it no notice arrives.
     private void ReadRemoteSettingsFile()
     {
@@ -157,10 +166,17 @@ public sealed partial class GameManager
         var decision = source.OnDownload(download.Outcome, download.Text);
         DataLogLine.WriteAll(decision.LogLines);
         if (!decision.Applies) yield break;
-        // The copy in use is replaced even when it cannot be cached: the cache keeps the last good one.
-        SaveDownloaded(source.FileName, decision.CacheText!);
+        // The copy in use is replaced even when it cannot be cached; a cache that cannot take the new copy is
+        // dropped, so the next start reads the built-in copy rather than one older than this run's.
+        if (!SaveDownloaded(source.FileName, decision.CacheText!))
+        {
+            Log.Error("Delete file");
+            if (Stores.Saves.Exists(source.FileName)) Stores.Saves.Delete(source.FileName);
+        }
         GameConfig = decision.Record!;
         GameConfigOrigin = DataOrigin.Download;
+        // The new configuration may name another seasonal event, or none.
+        GameServices.Managed.ReadSeasonalEvent();
     }
 
     // ---- shared by the configuration and the song lists ----
@@ -187,6 +203,11 @@ public sealed partial class GameManager
         // A damaged entry has been moved aside by the store by now; one that is still there is dropped below.
         return CachedText.Unreadable;
     }
+
+    // A reader before the start-up load sees the shipped values, never a bare record; the log lines of a damaged
+    // built-in copy are written by the start-up load itself.
+    private static T BuiltInCopy<T>(DataSource<T> source) where T : class, new() =>
+        source.LoadAtStart(CachedText.Absent, ReadBuiltIn(source.BuiltInName)).Record;
 
     internal static string? ReadBuiltIn(string name)
     {

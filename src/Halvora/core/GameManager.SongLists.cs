@@ -89,6 +89,18 @@ public sealed partial class GameManager
         UpdateSongListLevelConfig(list);
     }
 
+    /// <summary>
+    /// Adds the songs of a music list that the catalogue's music configuration lacks; the home scene offers the last
+    /// one (<see cref="IsHasNewSong"/>, <see cref="NewSongAdded"/>).
+    /// </summary>
+    public void CheckNewSong(SongMusicConfigList list)
+    {
+        var added = SongListMerge.AddNewSongs(StoreData, list);
+        if (added is null) return;
+        IsHasNewSong = true;
+        NewSongAdded = added;
+    }
+
     /// <summary>Merges a level list: new songs join by level, three per level of the normal list.</summary>
     public void UpdateSongListLevelConfig(SongMusicConfigLevelList list) => SongListMerge.MergeLevelList(StoreData, list);
 

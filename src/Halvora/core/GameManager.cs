@@ -21,6 +21,9 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public const string LifeNoticeText = "Please come back and relax 😊😊";
     public const string GiftNoticeTitle = "Free Gift!";
 
+    /// <summary>The achievement property counted by a social sign-in.</summary>
+    public const string LoginAchievement = "loginFacebook";
+
     private static SongDataModel? m_currentSongData
     {
         get => GameManagerState.Current.m_currentSongData;
@@ -68,8 +71,22 @@ public sealed partial class GameManager : SingletonMono<GameManager>
 
     public ListenMode ListenMode { get; set; } = (ListenMode)Halvora.Core.GameConfig.DEFAULT_LISTEN_MODE;
 
-    public GameConfigDataModel GameConfig { get; set; } = new();
-    public RemoteConfigDataModel RemoteConfigData { get; set; } = new();
+    private GameConfigDataModel? m_gameConfig;
+    private RemoteConfigDataModel? m_remoteConfig;
+
+    /// <summary>The game configuration in use; before any load, the built-in copy (read once and kept).</summary>
+    public GameConfigDataModel GameConfig
+    {
+        get => m_gameConfig ??= BuiltInCopy(DataSources.GameConfig);
+        set => m_gameConfig = value;
+    }
+
+    /// <summary>The remote configuration in use; before any load, the built-in copy (read once and kept).</summary>
+    public RemoteConfigDataModel RemoteConfigData
+    {
+        get => m_remoteConfig ??= BuiltInCopy(DataSources.RemoteConfig);
+        set => m_remoteConfig = value;
+    }
     public StoreDataModel StoreData { get; set; } = new();
 
     public bool IsHasNewSong { get; set; }
@@ -98,6 +115,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         Log.Info("resolutionRate: " + refreshRate);
         Time.TargetFrameRate = Math.Max(60, refreshRate);
         SceneManager.Current.BackgroundLoadingPriority = LoadingPriority.Low;
+        WatchRemoteSettings();
 
         LoadRemoteConfig();
         LoadSongDataModel();
@@ -109,13 +127,21 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         EnsureCatalogue();
 
         GetListenMode();
+        var managed = GameServices.Managed;
+        managed.StartPictures();
+        if (!string.IsNullOrEmpty(GameConfig.EventName)) managed.ReadSeasonalEvent();
+        managed.StartChristmasChallenge();
         StartSequence(PushNotification());
     }
 
     // The stack is emptied on every scene load from the moment the service exists.
     protected override void OnCreated() => SceneManager.Current.SceneLoaded += ResetActionChangeScene;
 
-    protected internal override void OnDestroy() => SceneManager.Current.SceneLoaded -= ResetActionChangeScene;
+    protected internal override void OnDestroy()
+    {
+        SceneManager.Current.SceneLoaded -= ResetActionChangeScene;
+        _remoteSettingsWatch?.Dispose();
+    }
 
     // Start-up must never be left without songs: the built-in catalogue stands in when none was loaded.
     private void EnsureCatalogue()
@@ -155,6 +181,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         }
         var analytics = GameServices.Analytics;
         analytics.PlaySong(song.ID);
+        GameServices.Leaderboards.CountPlay(song.ID);
         if (song.IsMusic) analytics.LogEvent(AnalyticsEventID.PLAY_SONG_MP3, song.Name ?? "");
         if (song.Type == 1) Stores.Prefs.SetInt(PlayerPrefDefine.LAST_SONG_NORMAL_PLAYED, song.ID);
         PlayMode = PlayMode.Normal;
@@ -316,7 +343,14 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public void ReloadGame()
     {
         Log.Info("Reload Game!!!");
-        IAchievementReports.Current.Reload();
+        var achievements = IAchievementReports.Current;
+        achievements.Reload();
+        // The replaced profile no longer carries this run's sign-in, so it is counted again (saved with the next save).
+        if (GameServices.Cloud.IsLogged)
+        {
+            Log.Info("FacebookLogged: True");
+            achievements.LogAchievement(LoginAchievement, 1);
+        }
         SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null);
     }
 

@@ -48,7 +48,8 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Runs one whole frame, in this fixed order:
     /// 1. clock (advanced by <paramref name="realDeltaSeconds"/>, then read by everything below);
-    /// 2. input: touches get their phases and go to the touch handlers (the UI), highest input order first;
+    /// 2. input: touches get their phases and the moments of their presses, and go to the touch handlers (the UI),
+    ///    highest input order first;
     /// 3. the main-thread queue (answers posted by workers);
     /// 4. Start of components enabled since the last frame;
     /// 5. tweens, evaluated at this frame's time;
@@ -70,7 +71,7 @@ public sealed class GameHost : IDisposable
         UI.UITime.DeltaTime = Time.UnscaledDeltaTime;
 
         var fit = ScreenFit.For(e.Renderer.Width, e.Renderer.Height);
-        e.Input.Poll(_input, fit);
+        e.Input.Poll(_input, fit, e.Clock.UnscaledTime, e.Clock.UnscaledDeltaTime);
         e.Input.Dispatch(world.TouchHandlers);
 
         e.MainThread.Drain(e);

@@ -35,14 +35,22 @@ internal sealed class InputState
     public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedLength);
     public bool QuitRequested;
     public ScreenFit Fit = ScreenFit.For(540, 960);
+    /// <summary>Game keys held this frame, and those that went down this frame.</summary>
+    public GameKeys HeldKeys, PressedKeys;
+    /// <summary>Wheel notches this frame, and where the pointer stood.</summary>
+    public float Wheel;
+    public Vector2 WheelScreen;
 
-    public void Poll(IInputBackend backend, ScreenFit fit)
+    /// <summary>Reads the backend; <paramref name="now"/> and <paramref name="step"/> are the frame's unscaled time and step.</summary>
+    public void Poll(IInputBackend backend, ScreenFit fit, double now, float step)
     {
         Fit = fit;
         _raw.Clear();
         backend.Poll(_raw, out BackPressed, out var quit);
         QuitRequested |= quit;
         PollText(backend);
+        PollKeys(backend);
+        Wheel = backend is IWheelSource wheel ? wheel.PollWheel(out WheelScreen) : 0f;
         _touches.Clear();
         _next.Clear();
         for (var i = 0; i < _raw.Count; i++)
@@ -55,8 +63,15 @@ internal sealed class InputState
                 FingerId = raw.Id,
                 ScreenPosition = screen,
                 CanvasPosition = fit.ScreenToCanvas(screen),
+                Time = now,
             };
-            if (prev < 0) touch.Phase = TouchPhase.Began;
+            if (prev < 0)
+            {
+                touch.Phase = TouchPhase.Began;
+                // A press cannot lie before the last frame read the device; a backend that says so is clamped.
+                touch.Age = float.IsFinite(raw.SecondsAgo) ? Math.Clamp(raw.SecondsAgo, 0f, step) : 0f;
+                touch.Time = now - touch.Age;
+            }
             else
             {
                 var before = _previous[prev];
@@ -78,8 +93,17 @@ internal sealed class InputState
                 ScreenPosition = before.Screen,
                 CanvasPosition = fit.ScreenToCanvas(before.Screen),
                 OverUI = before.OverUI,
+                Time = now,
             });
         }
+    }
+
+    private void PollKeys(IInputBackend backend)
+    {
+        // Letters typed into a focused text field are text, not play.
+        var held = backend is IKeySource keys && KeyboardFocus is null ? keys.HeldKeys() : GameKeys.None;
+        PressedKeys = held & ~HeldKeys;
+        HeldKeys = held;
     }
 
     private void PollText(IInputBackend backend)
@@ -138,6 +162,20 @@ internal sealed class InputState
                 if (!taken) continue;
                 if (touch.Phase == TouchPhase.Began) touch.OverUI = true;
                 break;
+            }
+        }
+        if (Wheel != 0f && float.IsFinite(Wheel))
+        {
+            var canvas = Fit.ScreenToCanvas(WheelScreen);
+            for (var h = 0; h < _handlers.Count; h++)
+            {
+                var c = _handlers[h];
+                if (c is not IWheelHandler w || !c.EnabledCalled || c.GameObject.IsDestroyed) continue;
+                try
+                {
+                    if (w.HandleWheel(Wheel, WheelScreen, canvas)) break;
+                }
+                catch (Exception e) { c.GameObject.World.Engine.ReportException(e); }
             }
         }
         // Remember the fingers still down, with whether the UI owns them.

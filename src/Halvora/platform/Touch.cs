@@ -17,4 +17,14 @@ public struct Touch
     public Vector2 DeltaPosition;
     /// <summary>Set when a UI element took the touch this frame (began over a raycast target).</summary>
     public bool OverUI;
+    /// <summary>
+    /// When the finger went down, on the unscaled game clock (<see cref="Time.UnscaledTime"/>); for a touch
+    /// already down, the frame's time. A press read between frames keeps its own moment here.
+    /// </summary>
+    public double Time;
+    /// <summary>
+    /// Unscaled seconds between the press and this frame's moment (0 for touches already down), never more
+    /// than the frame's step: how far back the press lies within the step just taken.
+    /// </summary>
+    public float Age;
 }

@@ -27,6 +27,8 @@ public sealed class HouseAdsPlayTests : IDisposable
         _host.Engine.SetService(new WallClock(() => new DateTime(2026, 12, 29, 12, 0, 0, DateTimeKind.Local)));
         GameAnalyser.Instance.Initialize();
         AdsController.Instance.Initialize();
+        // The network loads its first interstitial a moment after start.
+        _host.StepSeconds(AdNetworkAdapter.FirstInterstitialDelaySeconds + 0.1);
     }
 
     private HouseAdNetwork Network => ((LocalAdsController)AdsController.CurrentAdsController!).Network;

@@ -11,6 +11,13 @@ public class SoundBankTests
         "coin", "diamond", "error_piano", "gift", "level_up", "life", "new_best", "star", "unlock_song", "handclap", "heartbeat",
     ];
 
+    // The match-3 minigame's bank: its effects and its looping music.
+    private static readonly string[] Match3Sounds =
+    [
+        "button", "swap", "swap_back", "cookie_crush", "breaker_explode", "drop", "collect_target", "coin_pay", "booster", "star",
+        "popup_win", "popup_lose", "music",
+    ];
+
     /// <summary>The chart grammar's name of a piano key: sharps only, bare letters in the octave from 48.</summary>
     private static string NoteName(int midi)
     {
@@ -30,6 +37,7 @@ public class SoundBankTests
         var expected = new List<string>();
         for (var id = 21; id <= 108; id++) expected.Add("event:/PianoNote/" + NoteName(id));
         foreach (var fx in Effects) expected.Add("event:/SoundFX/" + fx);
+        foreach (var fx in Match3Sounds) expected.Add("event:/Match3/" + fx);
         Assert.Equal(expected.Order(), engine.EventPaths.Order());
         Assert.Equal("event:/PianoNote/a-3", expected[0]);
         Assert.Equal("event:/PianoNote/c5", expected[87]);
@@ -42,24 +50,26 @@ public class SoundBankTests
             var file = engine.EventFile(path)!;
             Assert.True(File.Exists(file), path + ": " + file);
             var length = AudioFileInfo.LengthSeconds(file);
-            Assert.InRange(length, 0.3, 3.0);
+            if (path == "event:/Match3/music") Assert.InRange(length, 10.0, 60.0);
+            else if (path.StartsWith("event:/Match3/", StringComparison.Ordinal)) Assert.InRange(length, 0.1, 3.0);
+            else Assert.InRange(length, 0.3, 3.0);
         }
         Assert.Equal(0.8, AudioFileInfo.LengthSeconds(engine.EventFile("event:/SoundFX/heartbeat")!), 3);
     }
 
     [Fact]
-    public void Only_the_heartbeat_loops()
+    public void Only_the_heartbeat_and_the_match3_music_loop()
     {
         var backend = new RecordingAudioBackend();
         var engine = new AudioEngine(backend);
         engine.LoadBanks(Manifest);
-        foreach (var fx in Effects)
+        foreach (var path in Effects.Select(fx => "event:/SoundFX/" + fx).Concat(Match3Sounds.Select(fx => "event:/Match3/" + fx)))
         {
-            var inst = engine.CreateInstance("event:/SoundFX/" + fx);
+            var inst = engine.CreateInstance(path);
             inst.Start();
             inst.Release();
         }
-        Assert.Equal(Effects.Length, backend.Starts.Count);
-        Assert.All(backend.Starts, s => Assert.Equal(s.Name == "heartbeat.ogg", s.Loop));
+        Assert.Equal(Effects.Length + Match3Sounds.Length, backend.Starts.Count);
+        Assert.All(backend.Starts, s => Assert.Equal(s.Name is "heartbeat.ogg" or "music.ogg", s.Loop));
     }
 }

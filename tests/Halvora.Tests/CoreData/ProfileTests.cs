@@ -54,9 +54,10 @@ public class ProfileTests
     [Fact]
     public void OlderSaveWithoutNewKeysReadsDefaults()
     {
+        // A save without lives reads the configured maximum (5 here), not the record's own default.
         var read = ProfilePersistence.Read(CachedText.Of("{\"level\":3,\"coin\":50,\"listSongBought\":null,\"DataTarnwick\":null}"), 5);
         Assert.Equal(ProfileReadKind.Loaded, read.Kind);
-        Assert.Equal((3, 50, 15), (read.Record.level, read.Record.coin, read.Record.life));
+        Assert.Equal((3, 50, 5), (read.Record.level, read.Record.coin, read.Record.life));
         Assert.Empty(read.Record.listSongBought);
         Assert.True(read.Record.DataTarnwick.IsNew());
     }

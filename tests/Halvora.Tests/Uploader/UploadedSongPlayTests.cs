@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Halvora.Core;
-using Halvora.Frontend;
 using Halvora.Platform;
 using Halvora.Platform.Audio;
 using Halvora.Platform.Headless;
@@ -13,25 +12,129 @@ using Halvora.Rhythm.Screens;
 
 namespace Halvora.Tests.Uploader;
 
-/// <summary>A player's own song from file to tiles: analysed for real, loaded into the tile game, heard on the first tap.</summary>
+/// <summary>A player's own song from file to tiles: analysed for real, loaded into the tile game, its music the clock of the run.</summary>
 public sealed class UploadedSongPlayTests
 {
+    private const string SongPath = "songs/Pulse.wav";
+
     [Fact]
-    public void An_analysed_song_plays_as_tiles_with_its_own_audio()
+    public void Tiles_meet_the_touch_line_on_their_beat_whatever_the_press_and_after_a_stall()
+    {
+        var (host, path) = Boot();
+        using var _ = host;
+        var play = HalvoraGamePlay.Instance!;
+        var uploader = SongUploader.Instance;
+        Assert.True(uploader.audioSource.HasSound);
+        Assert.False(uploader.audioSource.IsPlaying); // held until the run starts
+
+        var start = play.noteStart!;
+        host.TapWorld(new Vector3(start.Transform.Position.X, start.GetBottomPosition() + 2.4f, 0f));
+        Assert.True(host.RunUntil(() => uploader.audioSource.IsPlaying, 600), "the music never started");
+        Assert.Contains(((RecordingAudioBackend)host.Audio).Starts, s => s.Stream && s.Path == path);
+
+        // Pressed early (well above the line): the music goes on undisturbed and the tiles stay on it.
+        var first = FirstClickable(play);
+        host.TapWorld(new Vector3(first.WorldPosition.X, first.GetBottomPosition() + 1f, 0f));
+        host.Step(2);
+        Assert.False(first.IsClickable());
+        AssertOnBeat(play, uploader, 1.0 / 60.0 + 0.002);
+
+        // A 300 ms frame, with the engine's frame time capped at 0.1 s: the music's position carries the tiles.
+        Time.MaximumDeltaTime = 0.1f;
+        var before = uploader.PositionMs;
+        host.Clock.Advance(0.3);
+        host.Host.Frame(0.3);
+        Assert.True(uploader.PositionMs >= before + 290, "the music did not run on through the stall");
+        AssertOnBeat(play, uploader, 1.0 / 60.0);
+        host.Step(3);
+        AssertOnBeat(play, uploader, 1.0 / 60.0);
+
+        // A later press never sends the music back.
+        var second = FirstClickable(play);
+        Assert.True(host.RunUntil(() => second.GetBottomPosition() <= play.TouchLineY, 600), "the second tile never came down");
+        before = uploader.PositionMs;
+        host.TapWorld(new Vector3(second.WorldPosition.X, second.GetBottomPosition() + 1f, 0f));
+        host.Step(2);
+        Assert.False(second.IsClickable());
+        Assert.True(uploader.PositionMs >= before, "the song went back from " + before + " to " + uploader.PositionMs + " ms");
+    }
+
+    [Fact]
+    public void A_pass_ends_with_the_music_and_the_next_begins_on_its_beat()
+    {
+        var (host, _) = Boot();
+        using var __ = host;
+        var play = HalvoraGamePlay.Instance!;
+        var uploader = SongUploader.Instance;
+        // The song plays itself: tiles are pressed for us, so the run goes on through the pass.
+        play.CurrentGameStage = GameStage.Listening;
+        play.StartGame(-1f);
+        Assert.True(host.RunUntil(() => uploader.audioSource.IsPlaying, 600));
+
+        var end = play.SongEnd;
+        var silent = 0;
+        var longestSilence = 0;
+        var lastPosition = 0u;
+        var loops = 0;
+        for (var frame = 0; frame < (int)((end + 4f) * 60f); frame++)
+        {
+            host.Step();
+            var position = uploader.PositionMs;
+            if (position < lastPosition) loops++;
+            lastPosition = position;
+            // Never past the last second of the song: the engine's own loop would restart it there.
+            Assert.True(position <= end * 1000f + 20f, "the music ran past the end of the song: " + position + " ms");
+            silent = uploader.audioSource.IsPlaying ? 0 : silent + 1;
+            longestSilence = Math.Max(longestSilence, silent);
+        }
+        Assert.Equal(1, loops);
+        Assert.Equal(0, longestSilence);
+        Assert.True(play.MusicRunTime > play.RunOffset(1) + play.PassStart, "the second pass never began");
+        AssertOnBeat(play, uploader, 1.0 / 60.0 + 0.002);
+    }
+
+    /// <summary>The lowest unpressed tile of the music's pass stands where its beat says, within the tolerance in seconds.</summary>
+    private static void AssertOnBeat(HalvoraGamePlay play, SongUploader uploader, double toleranceSeconds)
+    {
+        var worldPerSecond = HalvoraGamePlay.LocalPerMusicSecond * play.ContainerTransform.LossyScale.Y;
+        var checkedOne = false;
+        foreach (var tile in play.listNoteActive)
+        {
+            if (tile is NoteBig) break;
+            var expected = play.TouchLineY + (play.BeatRunTime(tile) - play.MusicRunTime) * worldPerSecond;
+            var off = Math.Abs(tile.GetBottomPosition() - expected) / worldPerSecond;
+            Assert.True(off <= toleranceSeconds, $"tile at {tile.tileData.startTime:0.000} s is {off * 1000:0.0} ms off its beat");
+            checkedOne = true;
+        }
+        Assert.True(checkedOne);
+        // The clock is the music: what the tiles follow is where the audio stands.
+        var pass = play.MusicRunTime >= play.RunOffset(1) + play.PassStart ? 1 : 0;
+        var heard = play.RunOffset(pass) + uploader.PositionMs / 1000.0;
+        Assert.True(Math.Abs(heard - play.MusicRunTime) <= toleranceSeconds, $"clock {play.MusicRunTime:0.000} s, music {heard:0.000} s");
+    }
+
+    private static NoteSimple FirstClickable(HalvoraGamePlay play)
+    {
+        foreach (var tile in play.listNoteActive)
+            if (tile.IsClickable()) return tile;
+        throw new InvalidOperationException("no clickable tile");
+    }
+
+    private static (HeadlessHost, string) Boot()
     {
         var audio = new RecordingAudioBackend();
-        using var host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Boot", _ =>
+        var host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Boot", _ =>
         {
             // Not a new player's first game, and no wait for a rewarded video: the run starts at once.
             Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_PLAY_GAME, 1);
             RunAds.Set(new RunAds { IsOffline = static () => true, IsVideoReady = static () => false });
         }), audio: audio);
-        audio.Clock = () => Time.ScaledTimeAsDouble;
-        var folder = Path.Combine(host.DataDir, "songs");
-        Directory.CreateDirectory(folder);
-        var path = Path.Combine(folder, "Pulse.wav");
-        var truth = TestAudio.BeatTimes(100, 24);
-        TestAudio.WriteWav(path, TestAudio.Pattern(truth, 24, 22050), 22050, 16, title: "Pulse", artist: "Us");
+        // The music runs in real time, whatever the engine's frame time says.
+        audio.Clock = () => host.Clock.Now;
+        var path = Path.Combine(host.DataDir, SongPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var truth = TestAudio.BeatTimes(100, 12);
+        TestAudio.WriteWav(path, TestAudio.Pattern(truth, 12, 22050), 22050, 16, title: "Pulse", artist: "Us");
         HalvoraGamePlay.IsTutorialFirstGame = false;
 
         var uploader = SongUploader.Instance;
@@ -44,43 +147,10 @@ public sealed class UploadedSongPlayTests
             Thread.Sleep(1);
         }
         host.Step(3);
-
         Assert.Equal(SceneIDs.MainGame, SceneManager.Current.ActiveSceneIndex);
         Assert.Equal(PlayMode.SongUpload, GameManager.PlayMode);
-        var play = HalvoraGamePlay.Instance!;
-        Assert.Equal(uploader.CurrentLevel!.Tiles.Count, play.listTilesData.Count);
-        Assert.Equal("Pulse", GameManager.CurrentSong!.Name);
-        Assert.Equal(1f / uploader.CurrentLevel.SecondPerTile, GameManager.CurrentSong.TilePerSecond[0], 3);
-        Assert.True(uploader.audioSource.HasSound);
-        Assert.False(uploader.audioSource.IsPlaying); // held until the first tap
-
-        var start = play.noteStart!;
-        host.TapWorld(new Vector3(start.Transform.Position.X, start.GetBottomPosition() + 2.4f, 0f));
-        host.Step();
-        Assert.False(uploader.audioSource.IsPlaying);
-
-        // The music starts with the press of the first tile, so the tiles and the audio stay in step.
-        NoteSimple? first = null;
-        foreach (var tile in play.listNoteActive)
-            if (tile.IsClickable()) { first = tile; break; }
-        Assert.NotNull(first);
-        Assert.True(host.RunUntil(() => first.GetBottomPosition() <= -6f, 1200), "the first tile never came down");
-        host.TapWorld(new Vector3(first.WorldPosition.X, first.GetBottomPosition() + 1f, 0f));
-        host.Step(2);
-        Assert.True(uploader.audioSource.IsPlaying);
-        Assert.Contains(audio.Starts, s => s.Stream && s.Path == path);
-
-        // Later tiles leave the music running: a press that started it again would send it back to the first tile.
-        NoteSimple? second = null;
-        foreach (var tile in play.listNoteActive)
-            if (tile.IsClickable()) { second = tile; break; }
-        Assert.NotNull(second);
-        Assert.True(host.RunUntil(() => uploader.PositionMs >= second.tileData.startTime * 1000f - 100f, 1200), "the song never reached the second tile");
-        var before = uploader.PositionMs;
-        Assert.True(before > 200, "the song did not move on after the first tile: " + before + " ms");
-        host.TapWorld(new Vector3(second.WorldPosition.X, second.GetBottomPosition() + 1f, 0f));
-        host.Step(2);
-        Assert.False(second.IsClickable());
-        Assert.True(uploader.PositionMs >= before, "the song went back from " + before + " to " + uploader.PositionMs + " ms");
+        Assert.Equal(uploader.CurrentLevel!.Tiles.Count, HalvoraGamePlay.Instance!.listTilesData.Count);
+        Assert.Equal(1f / uploader.CurrentLevel.SecondPerTile, GameManager.CurrentSong!.TilePerSecond[0], 3);
+        return (host, path);
     }
 }

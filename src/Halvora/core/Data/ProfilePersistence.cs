@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Halvora.Platform;
 
 namespace Halvora.Core;
@@ -32,7 +33,22 @@ public static class ProfilePersistence
             log.Add(new(Log.Level.Error, $"User's data corrupted! ({BuiltInData.UserDataSave}: {error})"));
             return new(new UserDataModel(maxLife), ProfileReadKind.Damaged, log);
         }
+        if (!HasTopLevelKey(text, nameof(UserDataModel.life))) record.life = maxLife;
         return new(record, ProfileReadKind.Loaded, log);
+    }
+
+    // A record saved without its lives starts full at the configured maximum, not at the record's own default.
+    private static bool HasTopLevelKey(string json, string key)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            return doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(key, out _);
+        }
+        catch (JsonException)
+        {
+            return true;
+        }
     }
 
     /// <summary>The JSON text stored under "user_data".</summary>

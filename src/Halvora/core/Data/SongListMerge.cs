@@ -67,6 +67,31 @@ public static class SongListMerge
         store.UpdateListSongNormalWithLevelConfig();
     }
 
+    /// <summary>The price of a new song whose entry names no known price kind.</summary>
+    public const int NewSongDefaultDiamonds = 20;
+
+    /// <summary>
+    /// Adds the entries of a list that the music configuration does not hold (by id and name) to the catalogue and
+    /// its premium view, in list order; an entry without a known price costs <see cref="NewSongDefaultDiamonds"/>
+    /// diamonds. Returns the last song added, or null when the list brought none.
+    /// </summary>
+    public static SongDataModel? AddNewSongs(StoreDataModel store, SongMusicConfigList list)
+    {
+        SongDataModel? added = null;
+        foreach (var entry in list.listSongs)
+        {
+            if (store.listSongMusicConfig.Exists(c => c.Id == entry.Id && c.SongName == entry.SongName)) continue;
+            Halvora.Platform.Log.Info("new song: " + entry.SongName);
+            var song = SongDataModel.FromConfig(entry);
+            if (entry.PriceType is not (SongMusicConfig.PriceDiamond or SongMusicConfig.PriceCoin))
+                song.DiamondToUnlock = NewSongDefaultDiamonds;
+            store.listAllSongs.Add(song);
+            store.AddSongPredium(song);
+            added = song;
+        }
+        return added;
+    }
+
     private static bool RemoveById(StoreDataModel store, int id)
     {
         var at = store.listAllSongs.FindIndex(s => s.ID == id);

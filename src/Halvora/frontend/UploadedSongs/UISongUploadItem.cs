@@ -3,7 +3,6 @@ using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Core.Services;
-using Halvora.Rhythm.Charts;
 
 namespace Halvora.Frontend.UploadedSongs;
 

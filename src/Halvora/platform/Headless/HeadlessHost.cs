@@ -108,6 +108,13 @@ public sealed class HeadlessHost : IDisposable
     public void Up(int finger = 0) => Input.Release(finger);
 
     public void DownWorld(Vector3 world, int finger = 0) => DownScreen(WorldToScreen(world), finger);
+
+    /// <summary>A finger put down at a world point <paramref name="secondsBeforeFrame"/> before the next frame reads it.</summary>
+    public void DownWorldBetweenFrames(Vector3 world, float secondsBeforeFrame, int finger = 0)
+    {
+        var screen = WorldToScreen(world);
+        Input.SetDown(finger, screen.X, screen.Y, secondsBeforeFrame);
+    }
     public void MoveWorld(Vector3 world, int finger = 0) => DownScreen(WorldToScreen(world), finger);
 
     /// <summary>A tap at a canvas point: down for one frame, then up for one frame.</summary>

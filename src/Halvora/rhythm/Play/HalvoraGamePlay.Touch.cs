@@ -42,8 +42,10 @@ public sealed partial class HalvoraGamePlay
             }
             cover.position = new Vector3(t.ScreenPosition, 0f);
             cover.phase = t.Phase;
+            cover.age = t.Age;
             ProcessControlTouch(cover);
         }
+        ProcessColumnKeys();
         if (touches.Count == 0 && !dicTouchCover.ContainsKey(0))
         {
             var idle = _spareCovers.Count > 0 ? _spareCovers.Pop() : new TouchCover(0);
@@ -66,9 +68,12 @@ public sealed partial class HalvoraGamePlay
         }
         var world = Input.ScreenToWorld(new Vector2(touch.position.X, touch.position.Y));
         var p = new Vector2(world.X, world.Y);
-        var q = DiagonPointYWithSpeedNote(p);
         var point = new Vector3(p, 0f);
-        var hit = FindTileUnder(p.X, q.Y, p.Y);
+        // Which tile the finger met is decided where the tiles stood at the press, not at the frame: the finger
+        // is compared with the tiles as they are now, raised by the scroll made between this frame's start and the press.
+        var judged = new Vector2(p.X, p.Y + ScrollBeforePress(touch.age));
+        var q = DiagonPointYWithSpeedNote(judged);
+        var hit = FindTileUnder(judged.X, q.Y, judged.Y);
         if (hit is not null)
         {
             if (CurrentGameStage == GameStage.Continue && hit is not NoteStart)
@@ -100,8 +105,21 @@ public sealed partial class HalvoraGamePlay
             else if (hit is NoteStart start) start.OnPress(touch, null);
             return;
         }
-        if (CurrentGameStage == GameStage.Playing && CheckGameOver(p.Y)) EndGameByPressWrong(point);
+        if (CurrentGameStage == GameStage.Playing && CheckGameOver(judged.Y)) EndGameByPressWrong(point);
         if (CurrentGameStage == GameStage.Continue) StartGame(-1f);
+    }
+
+    /// <summary>
+    /// World units the tiles had scrolled, within the step this frame is about to make, when a press of this age
+    /// happened. The tiles still stand where the last frame left them (this frame scrolls after reading touches),
+    /// so a press at the frame's moment meets them a whole step lower, and one at the last frame's moment, as they stand.
+    /// </summary>
+    public float ScrollBeforePress(float age)
+    {
+        if (CurrentGameStage != GameStage.Playing && CurrentGameStage != GameStage.Listening) return 0f;
+        var step = Time.DeltaTime;
+        var before = Math.Clamp(step - age * Time.TimeScale, 0f, step);
+        return SpeedGameController.CurrentRunSpeed * before;
     }
 
     /// <summary>The lower corner of the touch box: deeper below the finger the faster the scroll, never of no height.</summary>

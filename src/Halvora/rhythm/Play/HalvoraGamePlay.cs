@@ -199,16 +199,17 @@ public sealed partial class HalvoraGamePlay : Component
         numTileConsumed = numTileGenerated = numContinue = bonusDropped = 0;
         currentNumStar = 0;
         lastDualTileIndex = -1;
+        StopMusicClock();
     }
 
     /// <summary>Starts (or resumes) the run: the start tile, the online countdown, a touch after a continue.</summary>
     public void StartGame(float startTime)
     {
-        if (HasAudioTrack && CurrentGameStage == GameStage.Continue)
+        if (HasAudioTrack && (!_clockRunning || CurrentGameStage == GameStage.Continue))
         {
+            // A big tile's next tap resumes its own music; any other tile sets the music to meet it on its beat.
             var first = FirstClickable();
-            if (first is not NoteBig && first is not null)
-                Uploads.SongUploader.Instance.Resume(startTime == -1f ? first.tileData.startTime : startTime);
+            if (first is not null && !(first is NoteBig && CurrentGameStage == GameStage.Continue)) AlignMusicTo(first);
         }
         if (noteStart is not null) noteStart.GameObject.SetActive(false);
         if (CurrentGameStage != GameStage.Listening) CurrentGameStage = GameStage.Playing;
@@ -219,7 +220,8 @@ public sealed partial class HalvoraGamePlay : Component
         var first = listTilesData.Count > 0 ? listTilesData[0].startTime : 0f;
         Log.Info("Start auto play music " + first.ToString(CultureInfo.InvariantCulture));
         GameManager.Instance.ClearButtonBackAction();
-        if (HasAudioTrack) Uploads.SongUploader.Instance.Play(first, GameManager.IsPlayMusic);
+        // The music's clock already runs from the start of the run; starting it again would send it back.
+        if (HasAudioTrack && !_clockRunning) Uploads.SongUploader.Instance.Play(first, GameManager.IsPlayMusic);
     }
 
     /// <summary>The endless-mode answer: 1 counts the first pass as played (three stars, N x 3 points); 0 changes nothing.</summary>
@@ -255,10 +257,19 @@ public sealed partial class HalvoraGamePlay : Component
         var speed = SpeedGameController.Instance;
         var runSpeed = speed is null ? 0f : speed.Ramp.CurrentRunSpeed;
         var factor = speed is null ? 1f : speed.speedFactor;
-        var dy = -runSpeed * Time.DeltaTime;
+        Vector3 local;
+        float dy;
+        if (HasAudioTrack && _clockRunning)
+        {
+            local = new Vector3(0f, MusicScroll(Time.DeltaTime), 0f);
+            dy = local.Y * _containerScale.Y;
+        }
+        else
+        {
+            dy = -runSpeed * Time.DeltaTime;
+            local = new Vector3(0f, dy, 0f) / _containerScale;
+        }
         cacheDeltaMove = new Vector2(0f, -dy / factor);
-        var move = new Vector3(0f, dy, 0f);
-        var local = move / _containerScale;
         for (var i = 0; i < listNoteActive.Count; i++) listNoteActive[i].Transform.LocalPosition += local;
         for (var i = 0; i < listNoteBonus.Count; i++) listNoteBonus[i].Transform.LocalPosition += local;
 
@@ -324,7 +335,8 @@ public sealed partial class HalvoraGamePlay : Component
         {
             first = true;
             last = n == 1;
-            offset = g == 0 ? FirstPassOffset : LaterPassOffset;
+            // Under a song's own audio the gap between passes is the music between them (see PassGap).
+            offset = g == 0 ? FirstPassOffset : HasAudioTrack ? 0f : LaterPassOffset;
         }
 
         int column;
@@ -358,7 +370,8 @@ public sealed partial class HalvoraGamePlay : Component
                 }
                 else column = (lastGeneratedTileColumn + (Rand.Range(0, 2) == 0 ? 1 : 3)) % 4;
                 var gap = lastNote.heightInUnit;
-                if (HasAudioTrack)
+                if (HasAudioTrack && index == 0) gap = PassGap(lt, tile);
+                else if (HasAudioTrack)
                 {
                     gap = (tile.startTime - lt.startTime) * DEFAULT_SIZE_TILE_Y / SECOND_PER_TILE;
                     if (gap <= 0f) gap = lastNote.heightInUnit;
@@ -381,6 +394,7 @@ public sealed partial class HalvoraGamePlay : Component
             bonusDropped++;
         }
         numTileGenerated++;
+        _nextPassIndex = g / n;
         CreateNewNote(tile, new Vector3(0f, y, 0f), column, tile.duration, gift, first, last);
     }
 
@@ -401,6 +415,7 @@ public sealed partial class HalvoraGamePlay : Component
             listNoteActive.Add(note);
             note.isFirstNote = isFirstNote;
             note.isLastNote = isLastNote;
+            note.passIndex = _nextPassIndex;
         }
         if (!withBonusTile) return;
         var bonus = CreateBonusTile(BonusType.Gift);

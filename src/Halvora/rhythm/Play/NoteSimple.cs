@@ -29,6 +29,8 @@ public class NoteSimple : Component, INoteTile, IDrawable
     public EffectHit effectHit;
     public bool isFirstNote = true;
     public bool isLastNote;
+    /// <summary>Pass through the tile list this tile belongs to (0 for the first).</summary>
+    public int passIndex;
 
     protected ThemesInGameDataModel theme = ThemesInGameController.CurrentThemes;
     /// <summary>Game time of the press; negative while unpressed.</summary>

@@ -10,6 +10,8 @@ public sealed class TouchCover
     /// <summary>Screen pixels, z 0.</summary>
     public Vector3 position;
     public int fingerId;
+    /// <summary>Unscaled seconds between the finger's press and the frame that read it (0 once it is held).</summary>
+    public float age;
 
     public TouchCover(int fingerId) => this.fingerId = fingerId;
 

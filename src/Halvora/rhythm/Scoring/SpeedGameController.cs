@@ -28,7 +28,6 @@ public sealed class SpeedGameController : Component
     public event Action<RampAward>? Awarded;
 
     private Action<object?>? _onScore;
-    private bool isCompletedSong;
 
     public float speedFactor => Ramp.speedFactor;
     public int[] starRecords => Ramp.starRecords;
@@ -60,7 +59,8 @@ public sealed class SpeedGameController : Component
         var parentScale = Transform.Parent?.LossyScale.Y ?? 1f;
         Ramp.Reset(song?.TilePerSecond, n, GameManager.PlayMode == PlayMode.Online, GameManager.PlayMode == PlayMode.SongUpload,
             GameManager.IsPlayMusic, parentScale, song?.Name ?? "song");
-        isCompletedSong = false;
+        // A replay must not inherit the last run's music speed.
+        if (Ramp.HasAudioTrack) Uploads.SongUploader.Instance.ChangeSpeed(1f);
     }
 
     /// <summary>Listener of the score event: awards the next star or crown and ramps the speed.</summary>
@@ -90,18 +90,21 @@ public sealed class SpeedGameController : Component
         play.currentNumStar = 3;
         play.CreateEffectIngame(3);
         CounterGame.AddValue(KeyCounter.Star, 3);
+        if (Ramp.HasAudioTrack) Uploads.SongUploader.Instance.ChangeSpeed(Ramp.currentPitch);
     }
 
     public void IncreaseGameSpeed(float startSpeed, float targetSpeed, float duration) => Ramp.IncreaseGameSpeed(startSpeed, targetSpeed, duration);
 
     public void ChangeSpeedBigNote(bool isNoteBig) => Ramp.ChangeSpeedBigNote(isNoteBig);
 
-    /// <summary>The last tile of a pass was pressed: songs without audio end their pass at once.</summary>
+    /// <summary>The last tile of a pass was pressed: songs without audio end their pass at once; the others when their music does.</summary>
     public void LastNoteCompleted()
     {
-        isCompletedSong = true;
         if (!GameManager.IsPlayMusic && GameManager.PlayMode != PlayMode.SongUpload) CompletePass();
     }
+
+    /// <summary>The music of a run with its own audio reached the end of a pass: waiting changes ramp in now.</summary>
+    public void MusicPassEnded() => CompletePass();
 
     public float GetSpeedRatio() => Ramp.GetSpeedRatio();
 
@@ -109,13 +112,11 @@ public sealed class SpeedGameController : Component
     {
         var play = HalvoraGamePlay.Instance;
         if (play is null || play.CurrentGameStage != GameStage.Playing) return;
-        if (isCompletedSong && Ramp.IsWaitingForPassEnd && Uploads.SongUploader.Instance.IsEndOfSong()) CompletePass();
         if (Ramp.Update(Time.DeltaTime)) Uploads.SongUploader.Instance.ChangeSpeed(Ramp.currentPitch);
     }
 
     private void CompletePass()
     {
-        isCompletedSong = false;
         Ramp.OnPassCompleted();
     }
 }

@@ -29,6 +29,9 @@ public sealed partial class SongUploader
     /// <summary>Where the song of the run stands, in milliseconds.</summary>
     public uint PositionMs => Transport.PositionMs;
 
+    /// <summary>Length of the song of the run in milliseconds (0 when none is open).</summary>
+    public uint LengthMs => Transport.soundLength;
+
     public void ChangeSpeed(float pitch) => Transport.ChangeSpeed(pitch);
 
     /// <summary>
