@@ -42,6 +42,12 @@ public sealed class GameResultController : Component
     public ICrossAdSlot? m_crossAdItem;
     public ITopBar? topBar;
     public SceneObject? m_btnLeaderboardSong;
+
+    public void OnButtonLeaderboardSong()
+    {
+        GameServices.Sounds.PlayButtonSound();
+        if (GameManager.CurrentSong is { } song) GameServices.Leaderboards.OpenSongLeaderboard(song);
+    }
     public bool isShowingBonus;
     public int expAdded, coinAdded;
     public SongDataModel? m_nextSong;
