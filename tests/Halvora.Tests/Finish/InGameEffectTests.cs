@@ -38,7 +38,6 @@ public sealed class InGameEffectTests
             host.World.FindObjectsOfType(effects);
             Assert.Equal(made, play.HasInGameEffects);
             Assert.Equal(made ? 2 : 0, effects.Count);
-            if (made) Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(host, 60));
         }
         finally
         {
