@@ -19,6 +19,7 @@ public static class Program
         ["minigame-frames"] = _ => MiniGameFramesBench.Run(),
         ["fuzz"] = FuzzBench.Run,
         ["server"] = ServerBench.Run,
+        ["boards"] = BoardsBench.Run,
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };

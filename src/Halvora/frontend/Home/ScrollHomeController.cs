@@ -44,6 +44,10 @@ public sealed class ScrollHomeController : Component
                 if (made is null) continue;
                 // Cards go between the board (first) and the weekly chart (last).
                 if (chart is not null) made.Transform.SetSiblingIndex(chart.SiblingIndex);
+                // The wheel's card follows the free diamonds: both are the day's free gifts.
+                if (card.Kind != HomeCard.FreeDiamond) continue;
+                var wheel = GameServices.Get<IRewardScreens>().BuildWheelCard(m_Content.GameObject);
+                if (chart is not null) wheel.Transform.SetSiblingIndex(chart.SiblingIndex);
             }
         }
         UpdateView();
@@ -68,8 +72,7 @@ public sealed class ScrollHomeController : Component
                 Rewire(banner, mg.OnButtonPlay);
                 return banner;
             case HomeCard.FreeDiamond:
-                return HomeCardView.Feature(parent, "FreeDiamond", "FREE_DIAMONDS", "FREE_DIAMONDS_TEXT", "WATCH", HomeStyle.Violet,
-                    h => HomeStyle.Gem(h, UIAnchorPreset.Center, Vector2.Zero, 110), () => GameServices.Get<IRewardScreens>().WatchForFreeDiamonds());
+                return FreeDiamondCard(parent);
             case HomeCard.OnlineBattle:
                 return HomeCardView.Feature(parent, "OnlineBattle", "BATTLE", "BATTLE_TEXT", "OPEN", HomeStyle.Accent,
                     h => HomeCardView.TextIcon(h, "♪♪"), () => HomePopups.ShowPlaceholder("BATTLE", "SOON_ONLINE"));
@@ -82,6 +85,25 @@ public sealed class ScrollHomeController : Component
                 return tip;
         }
         return null;
+    }
+
+    private static UIElement FreeDiamondCard(SceneObject parent)
+    {
+        UIText? amount = null;
+        var card = HomeCardView.Feature(parent, "FreeDiamond", "FREE_DIAMONDS", "FREE_DIAMONDS_TEXT", "WATCH", HomeStyle.Violet,
+            h =>
+            {
+                HomeStyle.Gem(h, UIAnchorPreset.Center, new Vector2(0, -14), 100);
+                amount = HomeStyle.Label("Amount", h, "", 34, HomeStyle.OnDark, UIAnchorPreset.Bottom, new Vector2(0, -4), new Vector2(150, 44), UITextAlign.Center, true);
+            }, () => { });
+        var view = card.AddComponent<UIHomeFreeDiamond>();
+        var button = card.GameObject.GetComponentInChildren<UIButton>()!;
+        Rewire(card, view.OnButtonViewAds);
+        view.badge = HomeStyle.Panel("Badge", button.GameObject, UIAnchorPreset.TopRight, new Vector2(12, -16), new Vector2(56, 56), HomeStyle.Accent, 1f);
+        view.txtNumberAvailableAds = HomeStyle.Label("Count", view.badge.GameObject, "", 32, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        view.m_txtDiamondRewarded = amount!;
+        view.UpdateView();
+        return card;
     }
 
     private static void Rewire(UIElement card, Action click)

@@ -24,6 +24,7 @@ public sealed class UIBoardSongChart : Component
     public UIText txtLastUpdate = null!;
     public UIText txtMessage = null!;
     public SceneObject rowsParent = null!;
+    private UIElement? _rowsArea;
     public float paddingY = 12f;
     public float sizeOfItem = UISongListItem.Height;
     public readonly List<UISongChartItem> rows = [];
@@ -42,9 +43,9 @@ public sealed class UIBoardSongChart : Component
     protected internal override void Start()
     {
         if (songChartData is null) LoadSavedCopy();
-        CreateSongChartList();
         // The server keeps the chart live, so every home visit asks again; the copy shown meanwhile is this run's or this week's.
         if (songChartData is null) Show("LOADING");
+        CreateSongChartList();
         GameServices.Leaderboards.GetSongChart(OnGetSongSuccess);
     }
 
@@ -64,12 +65,14 @@ public sealed class UIBoardSongChart : Component
         {
             Log.Warning("SongChart: no chart from the server" + (json is null ? "" : " (not a chart)"));
             Show("BOARD_OFFLINE");
+            CreateSongChartList();
             return;
         }
         songChartData = chart;
         var weekStart = SongChartRules.StartOfWeek(WallClock.Current.LocalNow);
         Stores.Prefs.SetString(PlayerPrefDefine.LAST_DAY_GET_SONG_CHART, weekStart.ToString(CultureInfo.InvariantCulture));
         if (!Stores.Saves.SaveText(SaveKey, Platform.Storage.JsonData.Serialize(chart))) Log.Warning("SongChart: the copy could not be saved");
+        Show(null);
         CreateSongChartList();
     }
 
@@ -78,7 +81,7 @@ public sealed class UIBoardSongChart : Component
         foreach (var row in rows) row.GameObject.Destroy();
         rows.Clear();
         var chart = songChartData;
-        var height = HeaderHeight + 60f;
+        var height = HeaderHeight;
         if (chart is not null)
         {
             var store = FrontServices.Store;
@@ -98,18 +101,24 @@ public sealed class UIBoardSongChart : Component
             var stored = Stores.Prefs.GetString(PlayerPrefDefine.LAST_DAY_GET_SONG_CHART, "");
             var date = DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d) ? d.ToString("dd-MM-yyyy", CultureInfo.InvariantCulture) : "";
             CoreUi.Localize(txtLastUpdate, () => string.Format(CultureInfo.InvariantCulture, ScriptLocalization.Get("CHART_UPDATED"), date));
-            Show(rows.Count == 0 ? "CHART_EMPTY" : null);
+            Show(rows.Count == 0 ? "CHART_EMPTY" : MessageKey == "BOARD_OFFLINE" ? MessageKey : null);
         }
+        if (MessageKey is not null) height += MessageHeight;
         var self = GetComponent<UIElement>()!;
         self.SizeDelta = self.SizeDelta with { Y = height };
         scrollHomeController?.UpdateView();
     }
+
+    private const float MessageHeight = 70f;
 
     private void Show(string? key)
     {
         MessageKey = key;
         txtMessage.GameObject.SetActive(key is not null);
         if (key is not null) CoreUi.Localize(txtMessage, key);
+        // The rows sit under the message while there is one.
+        _rowsArea ??= rowsParent.GetComponent<UIElement>();
+        _rowsArea?.Fill(0, HeaderHeight + (key is null ? 0 : MessageHeight), 0, 0);
     }
 
     public static UIBoardSongChart Create(SceneObject parent, ScrollHomeController list)
@@ -121,11 +130,11 @@ public sealed class UIBoardSongChart : Component
         var h = header.GameObject;
         LocalizedText.Bind(HomeStyle.Label("Title", h, "", 50, HomeStyle.OnDark, UIAnchorPreset.TopLeft, new Vector2(40, 22), new Vector2(600, 66), UITextAlign.Left, true), "WEEKLY_CHART");
         board.txtLastUpdate = HomeStyle.Label("Updated", h, "", 30, HomeStyle.OnDarkMuted, UIAnchorPreset.TopLeft, new Vector2(40, 96), new Vector2(600, 44));
-        board.txtMessage = HomeStyle.Label("Message", root.GameObject, "", 34, HomeStyle.OnDarkMuted, UIAnchorPreset.StretchTop, new Vector2(0, HeaderHeight - 6),
-            new Vector2(-96, 70), UITextAlign.Center);
+        board.txtMessage = HomeStyle.Label("Message", root.GameObject, "", 34, HomeStyle.OnDarkMuted, UIAnchorPreset.StretchTop, new Vector2(0, HeaderHeight - 10),
+            new Vector2(-96, MessageHeight), UITextAlign.Center);
         board.txtMessage.GameObject.SetActive(false);
         var rowsHolder = UIElement.Create<UIElement>("Rows", root.GameObject, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero);
-        rowsHolder.Fill(0, HeaderHeight + 60, 0, 0);
+        rowsHolder.Fill(0, HeaderHeight, 0, 0);
         board.rowsParent = rowsHolder.GameObject;
         return board;
     }

@@ -9,7 +9,8 @@ namespace Halvora.Match3.Scene;
 
 /// <summary>
 /// Builds the match-3 board scene: the board drawn by <see cref="Match3BoardView"/> under a canvas with the top bar
-/// (way back, level, moves, score, targets), the booster bar, the tutorial's words and the result card.
+/// (settings, level, moves, score with its star progress, targets), the booster bar, the tutorial's words and the
+/// card that says a level cannot be played. The end-of-level popups open over it.
 /// </summary>
 public static class Match3BoardScene
 {
@@ -35,7 +36,7 @@ public static class Match3BoardScene
         CoreUi.Localize(CoreUi.Text("MovesLabel", root, "", 34, UIAnchorPreset.TopLeft, new Vector2(30, 170), new Vector2(180, 50), Color32.White), "M3_MOVES");
         hud.Moves = CoreUi.Text("Moves", root, "", 96, UIAnchorPreset.TopLeft, new Vector2(30, 215), new Vector2(180, 110), Color32.White, bold: true);
         hud.Score = CoreUi.Text("Score", root, "", 44, UIAnchorPreset.TopRight, new Vector2(-30, 50), new Vector2(240, 60), Color32.White, bold: true);
-        var track = UIElement.Create<UIImage>("StarTrack", root, UIAnchorPreset.TopRight, new Vector2(-40, 125), new Vector2(300, 26));
+        var track = UIElement.Create<UIImage>("StarTrack", root, UIAnchorPreset.TopRight, new Vector2(-70, 125), new Vector2(300, 26));
         track.Color = new Color32(0, 0, 0, 90);
         track.Roundness = 1f;
         track.RaycastTarget = false;

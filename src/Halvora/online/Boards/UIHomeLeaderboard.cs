@@ -98,6 +98,8 @@ public sealed class UIHomeLeaderboard : Component
             var row = UIElement.Create<UIElement>("Row" + i, rows.GameObject, UIAnchorPreset.StretchTop, new Vector2(0, i * (BoardRowParts.Height + 6)),
                 new Vector2(0, BoardRowParts.Height));
             widget.userList[i] = UIHomeLeaderboardUser.Build(row.GameObject);
+            // Shown as they are filled: a short board leaves the rest hidden.
+            row.GameObject.SetActive(false);
         }
         widget.UpdateUIFB(null);
         return widget;
