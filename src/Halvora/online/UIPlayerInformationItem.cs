@@ -112,8 +112,8 @@ public sealed class UIPlayerInformationItem : Component
     public static UIPlayerInformationItem Create(SceneObject parent, int index)
     {
         var card = HomeStyle.Panel("Slot" + index, parent, UIAnchorPreset.TopLeft, Vector2.Zero, new Vector2(470, 420), HomeStyle.GlassStrong, 0.18f);
-        card.AnchorMin = new Vector2(index % 2 * 0.5f, 1 - (index / 2 + 1) * 0.5f);
-        card.AnchorMax = new Vector2(index % 2 * 0.5f + 0.5f, 1 - index / 2 * 0.5f);
+        card.AnchorMin = new Vector2(index % 2 * 0.5f, index / 2 * 0.5f);
+        card.AnchorMax = new Vector2(index % 2 * 0.5f + 0.5f, index / 2 * 0.5f + 0.5f);
         card.OffsetMin = new Vector2(16, 16);
         card.OffsetMax = new Vector2(-16, -16);
         var item = card.AddComponent<UIPlayerInformationItem>();
