@@ -72,7 +72,9 @@ public static class DesktopRunner
                 var dt = frame == 1 ? 0d : step;
                 script?.Advance(dt, game.Scenes.ActiveSceneIndex);
                 if (script?.ShotRequest is { } scripted) renderer.CaptureNextFrame(scripted);
+                trace?.FrameBegins();
                 game.Frame(dt);
+                trace?.FrameDrawn();
                 // The frame ended by reading the window (Raylib does at the end of drawing): take that in first.
                 device.Harvest();
                 trace?.Aim(game);
