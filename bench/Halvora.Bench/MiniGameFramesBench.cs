@@ -5,21 +5,24 @@ using Halvora.Platform.Headless;
 namespace Halvora.Bench;
 
 /// <summary>
-/// One frame of each of the bubble shooter, solitaire and Line98 scenes with a finger going down, dragging and up
+/// One frame of each of the bubble shooter, solitaire, Line98 and match-3 (map and board) scenes with a finger going down, dragging and up
 /// across the board, against an empty frame of a host fed the same touches. Nothing may be allocated per frame.
 /// </summary>
 public static class MiniGameFramesBench
 {
     private const int Frames = 1200;
     private const int Rounds = 5;
-    private static readonly string[] Scenes = ["MiniGame_BubbleShooter", "MiniGame_Solitaire", "MiniGame_Line98"];
+    private static readonly string[] Scenes = ["MiniGame_BubbleShooter", "MiniGame_Solitaire", "MiniGame_Line98", "MiniGame_Tarnwick", "MiniGame_TarnwickBoard"];
 
-    public static int Run()
+    public static int Run() => Run(Scenes);
+
+    /// <summary>The same frames for the named scenes (the Christmas result's entry uses it).</summary>
+    public static int Run(IReadOnlyList<string> scenes)
     {
         using var empty = new HeadlessHost(s => s.Register(0, "Empty", b => b.Create("Main Camera").AddComponent<Camera>()), audio: new SilentAudioBackend());
         var emptyFrame = Finger(empty);
         var ok = true;
-        foreach (var scene in Scenes)
+        foreach (var scene in scenes)
         {
             using var host = new HeadlessHost(s => s.Register(0, "Boot", _ => SceneManager.Current.LoadScene(scene)), audio: new SilentAudioBackend(), compose: Halvora.App.HalvoraApp.Compose);
             host.Step(3);

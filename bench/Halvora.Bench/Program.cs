@@ -17,8 +17,10 @@ public static class Program
         ["match3"] = Match3Bench.Run,
         ["minigames"] = _ => MiniGamesBench.Run(),
         ["minigame-frames"] = _ => MiniGameFramesBench.Run(),
+        ["christmas-result-frames"] = _ => MiniGameFramesBench.Run(["EventChristmasGameResult"]),
         ["fuzz"] = FuzzBench.Run,
         ["server"] = ServerBench.Run,
+        ["boards"] = BoardsBench.Run,
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };

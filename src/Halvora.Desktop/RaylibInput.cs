@@ -7,11 +7,12 @@ namespace Halvora.Desktop;
 /// <summary>
 /// The window's mouse and touch screen as touches in framebuffer pixels. The held left button is touch 0;
 /// a touch screen's fingers keep the ids the device gives them, shifted past 0 so they never clash with the
-/// mouse. Escape is the back key; closing the window asks the game to quit. The keyboard types text.
+/// mouse. Escape is the back key; closing the window asks the game to quit. The keyboard types text and
+/// holds the game keys; the wheel scrolls.
 /// The window is read many times between frames (<see cref="Harvest"/>, after every event poll), so each press
 /// is stamped with the moment it reached the game and nothing typed or pressed in between is lost.
 /// </summary>
-public sealed class RaylibInput : IInputBackend, ITextInputSource
+public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, IWheelSource
 {
     /// <summary>Device touch ids are shifted by this so they never collide with the mouse's id 0.</summary>
     public const int TouchIdBase = 1;
@@ -84,6 +85,14 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource
         if (Raylib.IsKeyPressed(KeyboardKey.Home)) _keys |= TextKeys.Home;
         if (Raylib.IsKeyPressed(KeyboardKey.End)) _keys |= TextKeys.End;
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) _keys |= TextKeys.Enter;
+        // A game key tapped and let go between two frames still counts as held for the next one.
+        foreach (var (key, window) in Keys)
+            if (Raylib.IsKeyPressed(window))
+            {
+                _keysPressed |= key;
+                Pressed(now);
+            }
+        _wheel += Raylib.GetMouseWheelMove();
     }
 
     public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested)
@@ -143,6 +152,36 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource
         for (var i = 0; i < _fingers; i++)
             if (_fingerIds[i] == id) return i;
         return -1;
+    }
+
+    // Each game key and the window key that holds it; what a key means in play is the game's to say.
+    private static readonly (GameKeys Key, KeyboardKey Window)[] Keys =
+    [
+        (GameKeys.D, KeyboardKey.D), (GameKeys.F, KeyboardKey.F), (GameKeys.J, KeyboardKey.J), (GameKeys.K, KeyboardKey.K),
+        (GameKeys.Left, KeyboardKey.Left), (GameKeys.Down, KeyboardKey.Down), (GameKeys.Up, KeyboardKey.Up), (GameKeys.Right, KeyboardKey.Right),
+        (GameKeys.Space, KeyboardKey.Space), (GameKeys.P, KeyboardKey.P),
+    ];
+
+    private GameKeys _keysPressed;
+    private float _wheel;
+
+    public float PollWheel(out System.Numerics.Vector2 screen)
+    {
+        var scale = Raylib.GetWindowScaleDPI();
+        var m = Raylib.GetMousePosition();
+        screen = new System.Numerics.Vector2(m.X * scale.X, m.Y * scale.Y);
+        var wheel = _wheel;
+        _wheel = 0f;
+        return wheel;
+    }
+
+    public GameKeys HeldKeys()
+    {
+        var held = _keysPressed;
+        _keysPressed = GameKeys.None;
+        foreach (var (key, window) in Keys)
+            if (Raylib.IsKeyDown(window)) held |= key;
+        return held;
     }
 
     private static bool Repeating(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);

@@ -15,6 +15,7 @@ namespace Halvora.Server.Admin;
 public static class BackfillCommand
 {
     public const int PageSize = 1000;
+    public const int Parallelism = 16;
     public const int MaxNameLength = 64;
     public const long MaxCatalogueBytes = 16 * 1024 * 1024;
 
@@ -66,24 +67,26 @@ public static class BackfillCommand
         while (true)
         {
             var page = await store.QueryAsync("User", new TreeQuery(null, null, after, PageSize, false), cancel);
-            foreach (var child in page)
+            var skip = after;
+            // Each user's rows are their own keys, so the users of a page are copied side by side.
+            await Parallel.ForEachAsync(page, new ParallelOptions { MaxDegreeOfParallelism = Parallelism, CancellationToken = cancel }, async (child, token) =>
             {
-                if (child.Key == after) continue;
-                users++;
+                if (child.Key == skip) return;
+                Interlocked.Increment(ref users);
                 foreach (var (songId, name, score) in BestScores(child.Key, child.Json, songIds))
                 {
                     var parent = "leaderboard_song/" + songId.ToString(CultureInfo.InvariantCulture);
-                    var old = await store.GetAsync(parent, child.Key, cancel);
+                    var old = await store.GetAsync(parent, child.Key, token);
                     if (old is not null && ScoreOf(old) >= score)
                     {
-                        kept++;
+                        Interlocked.Increment(ref kept);
                         continue;
                     }
                     var row = new JsonObject { ["UserId"] = child.Key, ["UserName"] = name, ["SongID"] = songId, ["Score"] = score };
-                    await store.PutAsync(parent, child.Key, row.ToJsonString(), score, cancel);
-                    written++;
+                    await store.PutAsync(parent, child.Key, row.ToJsonString(), score, token);
+                    Interlocked.Increment(ref written);
                 }
-            }
+            });
             if (page.Count > 0) after = page[^1].Key;
             output.WriteLine($"users {users}, scores written {written}, already as high {kept}, last key {after ?? "-"}");
             if (page.Count < PageSize) return new Totals(users, written, kept);

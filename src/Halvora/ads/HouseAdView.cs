@@ -120,7 +120,7 @@ public sealed class HouseAdView : Component
         title.Alignment = UITextAlign.Center;
 
         var tagline = UIElement.Create<UIText>("Tagline", cardImage.GameObject, UIAnchorPreset.Center, new Vector2(0f, 60f), new Vector2(800f, 200f));
-        tagline.Text = card.Tagline;
+        CoreUi.Localize(tagline, card.Tagline);
         tagline.FontSize = 56f;
         tagline.Alignment = UITextAlign.Center;
 

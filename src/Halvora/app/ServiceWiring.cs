@@ -31,6 +31,8 @@ public static class ServiceWiring
         engine.SetService<ICloudAccount>(new OnlineAccount());
         engine.SetService<ISharedWidgets>(new WidgetsLink());
         engine.SetService<IOnlineBattle>(new OnlineBattleReporter());
+        // The boards' popups, the home widget, the weekly chart's read and the play counter are the online subsystem's.
+        engine.SetService<ILeaderboards>(new Online.Boards.LeaderboardScreens());
         // The game manager starts the picture loader and the seasonal events, and reads the event again after a new configuration.
         engine.SetService<IManagedServices>(new ManagedServicesLink());
         // Play, purchases, videos and sign-ins count their achievement progress in the achievement service.

@@ -148,7 +148,7 @@ public sealed class FacebookController : SingletonMono<FacebookController>
         UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.LOGIN_FAILED, ScriptLocalization.NOTICE_LOGIN_FAILED, null, true);
     }
 
-    /// <summary>Asks for the friends list and posts it with <see cref="EventID.GetFriendsList"/> (null when empty or logged out).</summary>
+    /// <summary>Asks for the friends list and posts it with <see cref="EventID.GetFriendsList"/> (null when logged out or failed).</summary>
     public void GetFriendsPlayingThisGame()
     {
         if (_session is not { } session)
@@ -164,19 +164,21 @@ public sealed class FacebookController : SingletonMono<FacebookController>
             if (!result.IsOk)
             {
                 Log.Warning("Get friends error: " + result.Message);
+                this.PostEvent(EventID.GetFriendsList);
                 return;
             }
             // The ids themselves stay out of the log: only how many.
             Log.Info($"Get friends success: {result.Value!.Count} friends");
             var ids = new List<string>();
             foreach (var friend in result.Value) ids.Add(friend.Id);
-            if (ids.Count == 0) this.PostEvent(EventID.GetFriendsList);
-            else this.PostEvent(EventID.GetFriendsList, ids);
+            // An empty list is an answer too: the board then holds the player alone.
+            this.PostEvent(EventID.GetFriendsList, ids);
         }), TaskScheduler.Default);
     }
 
     /// <summary>Opens the game's store page through the desktop's opener.</summary>
-    public void ShareLink() => LinkOpener.Open(GameManager.Instance.GameConfig.GameURL);
+    /// <summary>Opens the game's store page; the game's own page when the configuration names none (as it ships).</summary>
+    public void ShareLink() => LinkOpener.Open(LinkOpener.OrOwnPage(GameManager.Instance.GameConfig.GameURL, "game.html"));
 
     public void InviteFriends() => ShareLink();
 

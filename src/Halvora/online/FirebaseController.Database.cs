@@ -62,46 +62,56 @@ public sealed partial class FirebaseController
         ProfileManager.Instance.SyncData(record);
     }
 
-    /// <summary>Writes the player's row and asks for the 100 rows with the most crowns (posted as <see cref="EventID.GetLeaderboardTotal"/>).</summary>
+    /// <summary>
+    /// Writes the player's row and asks for the 100 rows with the most crowns, posted as
+    /// <see cref="EventID.GetLeaderboardTotal"/>: the rows (lowest first, possibly none) when the server answered, no
+    /// argument when it could not be asked or refused, so a board never waits for an answer that will not come.
+    /// </summary>
     public void GetLeaderboard()
     {
         FacebookController.Instance.GetFriendsPlayingThisGame();
         if (_session is not { } session)
         {
-            LoadingScreen.Instance.OffLoadingScreen(false, false);
             this.PostEvent(EventID.GetLeaderboardTotal);
             return;
         }
         var row = ProfileManager.Instance.GetUserScore();
-        _ = WriteLogged(session, "Leaders/" + session.UserId,
+        // The query waits for the player's own row, so the answer holds the player as they are now.
+        var written = WriteLogged(session, "Leaders/" + session.UserId,
             ServerAnswers.Json(new { row.Id, row.Name, row.Crown, row.Star, row.Level }), "add score");
-        Query(session, "Leaders", new CloudQuery("Crown", MAX_USER_GLOBAL_LEADERBOARD, true), rows =>
+        var queue = MainThread.Queue;
+        _ = written.ContinueWith(_ => queue.Post(() =>
         {
-            if (rows is { Count: > 0 }) this.PostEvent(EventID.GetLeaderboardTotal, rows);
-        });
+            if (IsAlive) Query(session, "Leaders", new CloudQuery("Crown", MAX_USER_GLOBAL_LEADERBOARD, true), rows => this.PostEvent(EventID.GetLeaderboardTotal, rows));
+        }), TaskScheduler.Default);
     }
 
-    /// <summary>Reads each friend's row; posts <see cref="EventID.GetLeaderboardFriends"/> with the rows found once all answered.</summary>
+    /// <summary>
+    /// Reads the row of each friend and the player's own, and posts <see cref="EventID.GetLeaderboardFriends"/> with
+    /// the rows found once all answered (friends without a row are missing). Posts no argument when the friends list
+    /// could not be had, so the board keeps its cached rows and says so.
+    /// </summary>
     private void GetFriendsList(object? argument)
     {
-        if (argument is not List<string> { Count: > 0 } friends || _session is not { } session) return;
+        if (argument is not List<string> friends || _session is not { } session)
+        {
+            this.PostEvent(EventID.GetLeaderboardFriends);
+            return;
+        }
+        var ids = new List<string>(friends.Count + 1) { session.UserId };
+        foreach (var id in friends)
+            if (OnlineIds.IsUserId(id) && !ids.Contains(id)) ids.Add(id);
         var answers = new List<CloudChild>();
         var counted = 0;
-        foreach (var id in friends)
+        var queue = MainThread.Queue;
+        foreach (var id in ids)
         {
-            if (!OnlineIds.IsUserId(id))
-            {
-                counted++;
-                continue;
-            }
-            var queue = MainThread.Queue;
             _ = OnlineServices.Cloud.ReadAsync(session.Token, "Leaders/" + id, CancellationToken.None).ContinueWith(t => queue.Post(() =>
             {
                 if (t.Result.IsOk) answers.Add(new CloudChild(id, t.Result.Value!));
-                if (++counted == friends.Count) this.PostEvent(EventID.GetLeaderboardFriends, answers);
+                if (++counted == ids.Count) this.PostEvent(EventID.GetLeaderboardFriends, answers);
             }), TaskScheduler.Default);
         }
-        if (counted == friends.Count) this.PostEvent(EventID.GetLeaderboardFriends, answers);
     }
 
     /// <summary>Asks for the 20 best scores of a song (posted as <see cref="EventID.GetLeaderboardSong"/>, without an argument on failure).</summary>
@@ -109,7 +119,6 @@ public sealed partial class FirebaseController
     {
         if (_session is not { } session || songId < 0)
         {
-            LoadingScreen.Instance.OffLoadingScreen(false, false);
             this.PostEvent(EventID.GetLeaderboardSong);
             return;
         }
@@ -124,15 +133,40 @@ public sealed partial class FirebaseController
         _ = WriteLogged(session, "feedback/" + deviceId, json, "Feedback");
     }
 
-    /// <summary>Reads the weekly chart and hands it to the callback (no call on failure).</summary>
-    public void GetSongChartData(Action<string> callback)
+    /// <summary>
+    /// Reads the weekly chart and hands its JSON to the callback; a failed or refused read, or no cloud session,
+    /// answers null, so the board can say so instead of waiting. A chart the server has not made yet answers "{}".
+    /// </summary>
+    public void GetSongChartData(Action<string?> callback)
     {
-        if (_session is not { } session) return;
+        if (_session is not { } session)
+        {
+            callback(null);
+            return;
+        }
         var queue = MainThread.Queue;
         _ = OnlineServices.Cloud.ReadAsync(session.Token, "SongChart", CancellationToken.None).ContinueWith(t => queue.Post(() =>
         {
+            Log.Info("Get SongChart success: " + t.Result.Outcome);
             if (t.Result.IsOk) callback(t.Result.Value!);
-            else Log.Warning("Get Song Chart error: " + t.Result.Message);
+            else if (t.Result.Outcome == ServiceOutcome.Missing) callback("{}");
+            else
+            {
+                Log.Warning("Get Song Chart error: " + t.Result.Message);
+                callback(null);
+            }
+        }), TaskScheduler.Default);
+    }
+
+    /// <summary>Counts one play of the song on the server ("SongRecord" and the weekly chart are the server's to write).</summary>
+    public void SaveSongRecord(int songId)
+    {
+        if (songId <= 0 || !SafeUseFirebase || _session is not { } session) return;
+        Log.Info("save song record " + songId);
+        var queue = MainThread.Queue;
+        _ = OnlineServices.Cloud.CountPlayAsync(session.Token, songId, CancellationToken.None).ContinueWith(t => queue.Post(() =>
+        {
+            if (!t.Result.IsOk) Log.Info($"Song record not counted: {t.Result.Outcome} {t.Result.Message}");
         }), TaskScheduler.Default);
     }
 

@@ -44,6 +44,12 @@ public sealed class HttpCloudService(ServerLink link) : ICloudService
             ? SendAsync(HttpMethod.Put, "/db/" + path, json, token, static _ => true, cancel)
             : Task.FromResult(ServiceResult<bool>.Fail(ServiceOutcome.Denied, 0, "not a cloud path"));
 
+    public Task<ServiceResult<int>> CountPlayAsync(string token, int songId, CancellationToken cancel) =>
+        songId >= 0
+            ? SendAsync(HttpMethod.Post, "/cloud/plays/" + songId.ToString(CultureInfo.InvariantCulture), null, token,
+                static json => json.GetProperty("plays").GetInt32(), cancel)
+            : Task.FromResult(ServiceResult<int>.Fail(ServiceOutcome.Denied, 0, "not a song id"));
+
     public Task<ServiceResult<IReadOnlyDictionary<string, JsonElement>>> FetchRemoteConfigAsync(CancellationToken cancel) =>
         SendAsync<IReadOnlyDictionary<string, JsonElement>>(HttpMethod.Get, "/config/remote", null, null, static json =>
         {

@@ -13,6 +13,12 @@ public static class Input
 
     public static IReadOnlyList<Touch> Touches => State.Touches;
 
+    /// <summary>The game keys held down this frame.</summary>
+    public static GameKeys HeldKeys => State.HeldKeys;
+
+    /// <summary>Whether any of <paramref name="keys"/> went down this frame.</summary>
+    public static bool KeyPressed(GameKeys keys) => (State.PressedKeys & keys) != 0;
+
     /// <summary>The back key went down this frame.</summary>
     public static bool BackPressed => State.BackPressed;
 

@@ -35,6 +35,11 @@ internal sealed class InputState
     public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedLength);
     public bool QuitRequested;
     public ScreenFit Fit = ScreenFit.For(540, 960);
+    /// <summary>Game keys held this frame, and those that went down this frame.</summary>
+    public GameKeys HeldKeys, PressedKeys;
+    /// <summary>Wheel notches this frame, and where the pointer stood.</summary>
+    public float Wheel;
+    public Vector2 WheelScreen;
 
     /// <summary>Reads the backend; <paramref name="now"/> and <paramref name="step"/> are the frame's unscaled time and step.</summary>
     public void Poll(IInputBackend backend, ScreenFit fit, double now, float step)
@@ -44,6 +49,8 @@ internal sealed class InputState
         backend.Poll(_raw, out BackPressed, out var quit);
         QuitRequested |= quit;
         PollText(backend);
+        PollKeys(backend);
+        Wheel = backend is IWheelSource wheel ? wheel.PollWheel(out WheelScreen) : 0f;
         _touches.Clear();
         _next.Clear();
         for (var i = 0; i < _raw.Count; i++)
@@ -89,6 +96,14 @@ internal sealed class InputState
                 Time = now,
             });
         }
+    }
+
+    private void PollKeys(IInputBackend backend)
+    {
+        // Letters typed into a focused text field are text, not play.
+        var held = backend is IKeySource keys && KeyboardFocus is null ? keys.HeldKeys() : GameKeys.None;
+        PressedKeys = held & ~HeldKeys;
+        HeldKeys = held;
     }
 
     private void PollText(IInputBackend backend)
@@ -147,6 +162,20 @@ internal sealed class InputState
                 if (!taken) continue;
                 if (touch.Phase == TouchPhase.Began) touch.OverUI = true;
                 break;
+            }
+        }
+        if (Wheel != 0f && float.IsFinite(Wheel))
+        {
+            var canvas = Fit.ScreenToCanvas(WheelScreen);
+            for (var h = 0; h < _handlers.Count; h++)
+            {
+                var c = _handlers[h];
+                if (c is not IWheelHandler w || !c.EnabledCalled || c.GameObject.IsDestroyed) continue;
+                try
+                {
+                    if (w.HandleWheel(Wheel, WheelScreen, canvas)) break;
+                }
+                catch (Exception e) { c.GameObject.World.Engine.ReportException(e); }
             }
         }
         // Remember the fingers still down, with whether the UI owns them.

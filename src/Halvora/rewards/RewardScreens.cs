@@ -38,7 +38,9 @@ public sealed class RewardScreens : IRewardScreens
 
     public void OpenHomeThemes() => UIThemesSelected.Open();
 
-    public void WatchForFreeDiamonds() => UIFreeDiamond.OnButtonViewAds();
+    public UIElement BuildWheelCard(SceneObject parent) => UIWheelOfFortuneHome.Create(parent).GetComponent<UIElement>()!;
+
+    public void WatchForFreeDiamonds(Action? paid = null) => UIFreeDiamond.OnButtonViewAds(paid);
 
     public void AddExchangeRows(SceneObject card, Currency currency, float top)
     {

@@ -104,7 +104,7 @@ public sealed class HomeSceneTests
             var child = t.GetChild(i)!.Owner;
             names.Add(child.GetComponent<UISongMusicItem>() is { } row ? row.txtSongName.Text : child.Name);
         }
-        Assert.Equal(["HomeBoard", "Music 1", "Minigame", "FreeDiamond", "Music 2", "Music 3", "Leaderboard", "OnlineBattle", "RateTip", "WeeklyChart"], names);
+        Assert.Equal(["HomeBoard", "HomeLeaderboard", "Music 1", "Minigame", "FreeDiamond", "WheelOfFortune", "Music 2", "Music 3", "Leaderboard", "OnlineBattle", "RateTip", "WeeklyChart"], names);
         // Cards are stacked top to bottom without overlap.
         var y = -1f;
         for (var i = 0; i < t.ChildCount; i++)

@@ -16,9 +16,9 @@ public sealed class ScreenLanguageTests
     private static readonly HashSet<string> English = new(StringComparer.Ordinal)
     {
         "START", "Start", "ENDLESS", "ENDLESS!", "♫ Listen", "Listen", "Stop listening", "PERFECT", "GREAT", "COOL",
-        "Continue?", "Revive", "1 gem", "2 gems", "Watch a video", "No, thanks", "Home", "Replay", "Next →", "Play",
+        "Continue?", "Revive", "1 diamond", "2 diamonds", "Watch a video", "No, thanks", "Home", "Replay", "Next →", "Play",
         "Try this song", "x2 rewards (video)", "New best score!", "Tap the first tile to start!",
-        "Tap the tiles in order, never miss one!", "Free gift!", "+5 gems", "Later", "Endless mode?",
+        "Tap the tiles in order, never miss one!", "Free gift!", "+5 diamonds", "Later", "Endless mode?",
         "Play on without end for 3 ♥", "Endless  -3 ♥", "Cancel", "Reload", "OK", "Loading", "Failed", "Piano tiles",
         "AD", "VIDEO AD", "The song could not be loaded. Check the connection and try again.",
         "Tap the black tiles and never the white ones.", "Hold long tiles to the end for extra points.",
@@ -90,7 +90,7 @@ public sealed class ScreenLanguageTests
         f.Host.World.FindObjectsOfType(labels, includeInactive: true);
         var left = new List<string>();
         foreach (var label in labels)
-            if (label.IsAlive && (English.Contains(label.Text) || label.Text.Contains(" gems", StringComparison.Ordinal) || label.Text.StartsWith("Best:", StringComparison.Ordinal)))
+            if (label.IsAlive && (English.Contains(label.Text) || label.Text.Contains(" diamonds", StringComparison.Ordinal) || label.Text.StartsWith("Best:", StringComparison.Ordinal)))
                 left.Add($"{label.GameObject.Name}: \"{label.Text}\"");
         return left;
     }
@@ -120,7 +120,7 @@ public sealed class ScreenLanguageTests
         Assert.Equal("1 kim cương", offer.txtCost!.Text);
         Assert.True(ScriptLocalization.SetLanguage("en"));
         Assert.Equal("Revive", revive.Text);
-        Assert.Equal("1 gem", offer.txtCost!.Text);
+        Assert.Equal("1 diamond", offer.txtCost!.Text);
 
         f.LastRun = new RunNumbers(RunFixture.SongId, GameManager.CurrentSong!.Name!, 100, 1, 0, 0, 10);
         f.Profile.UserData.listHightScore.Add(new SongItemModel { itemName = GameManager.CurrentSong!.Name, highestScore = 120 });

@@ -12,6 +12,7 @@ public sealed class FakeRun : IMainGameRun, IRunFlags
     public bool VideoReady { get; set; }
 
     public bool HasStarted { get; set; }
+    public bool IsWaitingForTouch { get; set; }
     public bool Held { get; private set; }
     public int TilesConsumed { get; set; }
     public int TileCount { get; set; } = 100;

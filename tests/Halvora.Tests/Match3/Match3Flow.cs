@@ -15,6 +15,11 @@ internal static class Match3Flow
     {
         game.Find<UIBoardHomeController>().OnButtonMiniGame();
         game.WaitScene(SceneNames.MiniGame_Menu);
+        return ToMapFromMenu(game);
+    }
+
+    public static MapScene ToMapFromMenu(MiniGameHost game)
+    {
         game.Tap(game.Button(SceneNames.MiniGame_Tarnwick).GetComponent<UIElement>()!);
         game.WaitScene(Match3Scenes.Map);
         game.Host.Engine.SetService<Halvora.Core.Services.IGameAds>(game.Ads);

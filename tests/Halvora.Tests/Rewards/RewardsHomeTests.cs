@@ -38,11 +38,20 @@ public sealed class RewardsHomeTests
         AdsController.Instance.Initialize();
     }
 
-    private static HomeHost Home(int tab = 0, Action<HeadlessHost>? more = null, DateTime? today = null, ScriptedAdOutcome video = ScriptedAdOutcome.RewardThenClose)
+    private static HomeHost Home(int tab = 0, Action<HeadlessHost>? more = null, DateTime? today = null, ScriptedAdOutcome video = ScriptedAdOutcome.RewardThenClose, StoreDataModel? store = null)
     {
         _local = today ?? HomeHost.Today;
         _video = video;
-        return new HomeHost(before: h => { Prepare(h); more?.Invoke(h); }, tab: tab);
+        return new HomeHost(before: h => { Prepare(h); more?.Invoke(h); }, tab: tab, store: store);
+    }
+
+    /// <summary>A catalogue with home songs, so the home list shows its cards.</summary>
+    private static StoreDataModel WithHomeCards()
+    {
+        var song = HomeHost.Song(700001, "Music 1", 2, diamonds: 5, music: true);
+        var store = HomeHost.Store(song);
+        store.listSongMusicConfig.Add(new SongMusicConfig { Id = song.ID, SongName = song.Name, HomeIndex = 0 });
+        return store;
     }
 
     private static T? Popup<T>(HomeHost home) where T : Component => home.World.FindObjectOfType<T>();
@@ -168,6 +177,69 @@ public sealed class RewardsHomeTests
         }
         finally { AdsController.Services = null; }
     }
+
+    [Fact]
+    public void The_wheel_card_spins_free_then_counts_the_video_spins_left()
+    {
+        using var home = Home(store: WithHomeCards());
+        try
+        {
+            GameManager.Instance.GameConfig.MaxDailyWheelFortune = 2;
+            home.Host.StepSeconds(0.5);
+            var card = home.Find<UIWheelOfFortuneHome>();
+            card.CheckFree();
+            Assert.True(card.btnFree.GameObject.ActiveSelf);
+            Assert.False(card.btnViewAds.GameObject.ActiveSelf);
+            card.btnFree.SimulateClick();
+            home.Host.StepSeconds(0.3);
+            var wheel = Popup<WheelOfFortuneManager>(home)!;
+            Assert.True(wheel.isStarted);
+            Assert.False(card.btnFree.GameObject.ActiveSelf);
+            Assert.True(card.btnViewAds.GameObject.ActiveSelf);
+            Assert.Equal("1", card.txtAdsAvailable.Text);
+            Assert.True(home.Host.RunUntil(() => !wheel.isStarted, 60 * 6));
+            home.Host.StepSeconds(2.5);
+            wheel.ClosePopUp(true, false);
+            home.Host.StepSeconds(0.6);
+            // The second spin is a video; with none left the count hides.
+            card.OnButtonSpin();
+            Assert.True(home.Host.RunUntil(() => wheel.isStarted, 120));
+            home.Host.StepSeconds(0.3);
+            Assert.True(card.btnViewAds.GameObject.ActiveSelf);
+            Assert.False(card.txtAdsAvailable.GameObject.ActiveSelf);
+        }
+        finally { AdsController.Services = null; }
+    }
+
+    [Fact]
+    public void The_free_diamond_badge_counts_the_videos_left_and_hides_at_none()
+    {
+        using var home = Home(store: WithHomeCards());
+        try
+        {
+            GameManager.Instance.GameConfig.MaxDailyAdsReward = 2;
+            home.Host.StepSeconds(0.5);
+            var card = home.Find<UIHomeFreeDiamond>();
+            card.UpdateView();
+            Assert.True(card.badge.GameObject.ActiveSelf);
+            Assert.Equal("2", card.txtNumberAvailableAds.Text);
+            var diamonds = ProfileManager.Instance.Diamond;
+            var watch = card.GameObject.GetComponentInChildren<UIButton>()!;
+            watch.SimulateClick();
+            Assert.True(home.Host.RunUntil(() => card.txtNumberAvailableAds.Text == "1", 600));
+            Assert.Equal(diamonds + UIFreeDiamondReward, ProfileManager.Instance.Diamond);
+            watch.SimulateClick();
+            Assert.True(home.Host.RunUntil(() => !card.badge.GameObject.ActiveSelf, 600));
+            // None left: the notice, nothing paid.
+            watch.SimulateClick();
+            home.Host.StepSeconds(0.5);
+            Assert.True(UIPopUpManager.Instance.isShowNotifi);
+            Assert.Equal(diamonds + 2 * UIFreeDiamondReward, ProfileManager.Instance.Diamond);
+        }
+        finally { AdsController.Services = null; }
+    }
+
+    private static int UIFreeDiamondReward => Halvora.Rewards.Offers.UIFreeDiamond.Reward;
 
     [Fact]
     public void A_chosen_home_theme_redraws_the_home_and_stays_after_a_restart()

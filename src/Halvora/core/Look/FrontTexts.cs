@@ -102,15 +102,24 @@ public static class FrontTexts
         ["STOP_LISTEN"] = ["Stop listening", "Dừng nghe", "Dejar de escuchar"],
         ["START_TILE"] = ["START", "BẮT ĐẦU", "EMPEZAR"],
         ["ENDLESS_TILE"] = ["ENDLESS", "VÔ TẬN", "SIN FIN"],
+        ["TAP_TO_CONTINUE"] = ["Tap to continue", "Chạm để chơi tiếp", "Toca para continuar"],
+        ["AUTHOR_TRADITIONAL"] = ["Traditional", "Dân gian", "Tradicional"],
+        ["HOUSE_AD_POPSTAR"] = ["Pop the blocks, chase the stars", "Phá khối, săn sao", "Explota bloques, caza estrellas"],
+        ["HOUSE_AD_2048"] = ["Slide, merge, reach 2048", "Trượt, ghép, chạm mốc 2048", "Desliza, une y llega a 2048"],
+        ["HOUSE_AD_LINE98"] = ["Five in a row clears the board", "Năm viên thẳng hàng là xóa", "Cinco en línea limpian el tablero"],
+        ["HOUSE_AD_BUBBLE"] = ["Aim, bounce and burst", "Ngắm, bật và nổ", "Apunta, rebota y revienta"],
+        ["HOUSE_AD_SOLITAIRE"] = ["The classic card game", "Trò chơi bài kinh điển", "El clásico juego de cartas"],
+        ["HOUSE_AD_ODE"] = ["Play the melody in the song list", "Chơi giai điệu trong danh sách bài", "Toca la melodía en la lista"],
+        ["HOUSE_AD_ELISE"] = ["A piano classic, tile by tile", "Bản piano kinh điển, từng ô một", "Un clásico del piano, tecla a tecla"],
         ["ENDLESS_BANNER"] = ["ENDLESS!", "VÔ TẬN!", "¡SIN FIN!"],
         ["HIT_PERFECT"] = ["PERFECT", "HOÀN HẢO", "PERFECTO"],
         ["HIT_GREAT"] = ["GREAT", "TUYỆT", "GENIAL"],
         ["HIT_COOL"] = ["COOL", "KHÁ", "BIEN"],
         ["CONTINUE_TITLE"] = ["Continue?", "Chơi tiếp?", "¿Continuar?"],
         ["REVIVE"] = ["Revive", "Hồi sinh", "Revivir"],
-        ["GEM_ONE"] = ["{0} gem", "{0} kim cương", "{0} diamante"],
-        ["GEM_MANY"] = ["{0} gems", "{0} kim cương", "{0} diamantes"],
-        ["GIFT_GEMS"] = ["+{0} gems", "+{0} kim cương", "+{0} diamantes"],
+        ["GEM_ONE"] = ["{0} diamond", "{0} kim cương", "{0} diamante"],
+        ["GEM_MANY"] = ["{0} diamonds", "{0} kim cương", "{0} diamantes"],
+        ["GIFT_GEMS"] = ["+{0} diamonds", "+{0} kim cương", "+{0} diamantes"],
         ["WATCH_VIDEO"] = ["Watch a video", "Xem video", "Ver un vídeo"],
         ["NO_THANKS"] = ["No, thanks", "Không, cảm ơn", "No, gracias"],
         ["REPLAY"] = ["Replay", "Chơi lại", "Repetir"],
@@ -155,6 +164,9 @@ public static class FrontTexts
         var at = Array.IndexOf(Languages, ScriptLocalization.CurrentLanguage);
         return at >= 0 && at < texts.Length && texts[at].Length > 0 ? texts[at] : texts[0];
     }
+
+    /// <summary>A catalogue song's author as shown: the traditional tunes' author is a word of each language.</summary>
+    public static string Author(string? author) => author == "Traditional" ? Get("AUTHOR_TRADITIONAL") : author ?? "";
 
     public static bool Has(string key) => Texts.ContainsKey(key);
 

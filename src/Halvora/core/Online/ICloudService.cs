@@ -21,6 +21,9 @@ public interface ICloudService
     /// <summary>Sets a record's whole value.</summary>
     Task<ServiceResult<bool>> WriteAsync(string token, string path, string json, CancellationToken cancel);
 
+    /// <summary>Counts one play of a song for the weekly chart; the answer is the song's total.</summary>
+    Task<ServiceResult<int>> CountPlayAsync(string token, int songId, CancellationToken cancel);
+
     /// <summary>The operator's remote values by key.</summary>
     Task<ServiceResult<IReadOnlyDictionary<string, JsonElement>>> FetchRemoteConfigAsync(CancellationToken cancel);
 }

@@ -16,6 +16,7 @@ public static class GameServices
     public static ICloudAccount Cloud => Get<ICloudAccount>();
     public static ISharedWidgets Widgets => Get<ISharedWidgets>();
     public static IOnlineBattle OnlineBattle => Get<IOnlineBattle>();
+    public static ILeaderboards Leaderboards => Get<ILeaderboards>();
     public static IManagedServices Managed => Get<IManagedServices>();
 
     /// <summary>This host's service of type <typeparamref name="T"/>; throws when the composition did not hand one in.</summary>

@@ -28,8 +28,11 @@ public interface IRewardScreens
     /// <summary>Adds the exchange rows that earn <paramref name="currency"/> (for coins, diamonds or a video) under a shop's card.</summary>
     void AddExchangeRows(SceneObject card, Currency currency, float top);
 
-    /// <summary>Diamonds for a video, a few times a day.</summary>
-    void WatchForFreeDiamonds();
+    /// <summary>Builds the wheel's card of the home list (free or video spin, spins left) under <paramref name="parent"/>.</summary>
+    UIElement BuildWheelCard(SceneObject parent);
+
+    /// <summary>Diamonds for a video, a few times a day; <paramref name="paid"/> runs once they are paid.</summary>
+    void WatchForFreeDiamonds(Action? paid = null);
 
     /// <summary>Free-diamond videos left today.</summary>
     int FreeDiamondVideosLeft { get; }

@@ -24,10 +24,11 @@ public sealed class ScrollHomeController : Component
     public float padding = 12f;
     public UIElement m_Content = null!;
     public UIScrollView scroll = null!;
+    public const float HomeLeaderboardHeight = 520f;
 
     protected internal override void Start() => CreateList();
 
-    /// <summary>Builds the cards once, under the board and above the weekly chart.</summary>
+    /// <summary>Builds the cards once, under the board and the leaderboard widget and above the weekly chart.</summary>
     public void CreateList()
     {
         var songs = FrontServices.Store.GetListSongMusicHome();
@@ -43,6 +44,10 @@ public sealed class ScrollHomeController : Component
                 if (made is null) continue;
                 // Cards go between the board (first) and the weekly chart (last).
                 if (chart is not null) made.Transform.SetSiblingIndex(chart.SiblingIndex);
+                // The wheel's card follows the free diamonds: both are the day's free gifts.
+                if (card.Kind != HomeCard.FreeDiamond) continue;
+                var wheel = GameServices.Get<IRewardScreens>().BuildWheelCard(m_Content.GameObject);
+                if (chart is not null) wheel.Transform.SetSiblingIndex(chart.SiblingIndex);
             }
         }
         UpdateView();
@@ -67,20 +72,38 @@ public sealed class ScrollHomeController : Component
                 Rewire(banner, mg.OnButtonPlay);
                 return banner;
             case HomeCard.FreeDiamond:
-                return HomeCardView.Feature(parent, "FreeDiamond", "FREE_DIAMONDS", "FREE_DIAMONDS_TEXT", "WATCH", HomeStyle.Violet,
-                    h => HomeStyle.Gem(h, UIAnchorPreset.Center, Vector2.Zero, 110), () => GameServices.Get<IRewardScreens>().WatchForFreeDiamonds());
+                return FreeDiamondCard(parent);
             case HomeCard.OnlineBattle:
                 return HomeCardView.Feature(parent, "OnlineBattle", "BATTLE", "BATTLE_TEXT", "OPEN", HomeStyle.Accent,
                     h => HomeCardView.TextIcon(h, "♪♪"), () => HomePopups.ShowPlaceholder("BATTLE", "SOON_ONLINE"));
             case HomeCard.Leaderboard:
                 return HomeCardView.Feature(parent, "Leaderboard", "LEADERBOARD", "LEADERBOARD_TEXT", "OPEN", new Color32(255, 150, 60),
-                    h => HomeCardView.TextIcon(h, "★"), () => HomePopups.ShowPlaceholder("LEADERBOARD", "SOON_ONLINE"));
+                    h => HomeCardView.TextIcon(h, "★"), () => { FrontServices.ButtonSound(); GameServices.Leaderboards.OpenLeaderboard(); });
             case HomeCard.RateTip:
                 var tip = HomeCardView.Feature(parent, "RateTip", "RATE_TIP", "RATE_TIP_TEXT", "RATE", HomeStyle.Green, h => HomeCardView.TextIcon(h, "♥"), () => { });
                 Rewire(tip, tip.AddComponent<UIHomeRateUs>().OnButtonRate);
                 return tip;
         }
         return null;
+    }
+
+    private static UIElement FreeDiamondCard(SceneObject parent)
+    {
+        UIText? amount = null;
+        var card = HomeCardView.Feature(parent, "FreeDiamond", "FREE_DIAMONDS", "FREE_DIAMONDS_TEXT", "WATCH", HomeStyle.Violet,
+            h =>
+            {
+                HomeStyle.Gem(h, UIAnchorPreset.Center, new Vector2(0, -14), 100);
+                amount = HomeStyle.Label("Amount", h, "", 34, HomeStyle.OnDark, UIAnchorPreset.Bottom, new Vector2(0, -4), new Vector2(150, 44), UITextAlign.Center, true);
+            }, () => { });
+        var view = card.AddComponent<UIHomeFreeDiamond>();
+        var button = card.GameObject.GetComponentInChildren<UIButton>()!;
+        Rewire(card, view.OnButtonViewAds);
+        view.badge = HomeStyle.Panel("Badge", button.GameObject, UIAnchorPreset.TopRight, new Vector2(12, -16), new Vector2(56, 56), HomeStyle.Accent, 1f);
+        view.txtNumberAvailableAds = HomeStyle.Label("Count", view.badge.GameObject, "", 32, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        view.m_txtDiamondRewarded = amount!;
+        view.UpdateView();
+        return card;
     }
 
     private static void Rewire(UIElement card, Action click)
@@ -144,8 +167,10 @@ public sealed class ScrollHomeController : Component
         list.m_Content = content;
         list.scroll = scroll;
         UIBoardHomeController.Create(content.GameObject);
-        HomeCardView.Feature(content.GameObject, "WeeklyChart", "WEEKLY_CHART", "SOON_CHART", "OPEN", new Color32(70, 80, 190),
-            h => HomeCardView.TextIcon(h, "↑"), () => HomePopups.ShowPlaceholder("WEEKLY_CHART", "SOON_CHART"));
+        // The player's place on the leaderboard, right under the board (the online subsystem fills it).
+        var widget = UIElement.Create<UIElement>("HomeLeaderboard", content.GameObject, UIAnchorPreset.StretchTop, Vector2.Zero, new Vector2(0, HomeLeaderboardHeight));
+        GameServices.Leaderboards.AttachHomeWidget(widget.GameObject);
+        UIBoardSongChart.Create(content.GameObject, list);
         return list;
     }
 }

@@ -28,7 +28,7 @@ public sealed class UIBoardHomeController : Component
         currentSongData = (last != 0 ? store.GetSongInformationByStoreID(last) : null) ?? store.GetFirstSongToPlay(GameConfig.FIRST_SONG_ID_PLAY);
         if (currentSongData is null) return;
         txtSongName.Text = currentSongData.Name ?? "";
-        txtAuthor.Text = currentSongData.Author ?? "";
+        txtAuthor.Text = Halvora.Core.Look.FrontTexts.Author(currentSongData.Author);
         artwork.Show(currentSongData, UIMenuHomeController.Instance?.Artwork);
     }
 
@@ -39,7 +39,7 @@ public sealed class UIBoardHomeController : Component
         else UIUserDisplay.Instance?.ShowPopUp(1);
     }
 
-    public void OnButtonLeaderboard() { FrontServices.ButtonSound(); HomePopups.ShowPlaceholder("LEADERBOARD", "SOON_ONLINE"); }
+    public void OnButtonLeaderboard() { FrontServices.ButtonSound(); GameServices.Leaderboards.OpenLeaderboard(); }
     public void OnButtonWheelForturn() { FrontServices.ButtonSound(); GameServices.Get<IRewardScreens>().OpenWheel(false); }
     public void OnButtonDailyReward() { FrontServices.ButtonSound(); UIMenuHomeController.Instance?.ShowDailyReward(); }
     public void OnButtonChangeThemes() { FrontServices.ButtonSound(); GameServices.Get<IRewardScreens>().OpenHomeThemes(); }

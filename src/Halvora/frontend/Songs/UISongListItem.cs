@@ -57,7 +57,7 @@ public class UISongListItem : Component
         indexSong = index;
         songDataModel = song;
         txtSongName.Text = song.Name ?? "";
-        txtAuthor.Text = song.Author ?? "";
+        txtAuthor.Text = Halvora.Core.Look.FrontTexts.Author(song.Author);
         artwork.Show(song, UIMenuHomeController.Instance?.Artwork);
         var locked = IsLockSong();
         if (!locked) SetUpStar();
@@ -156,7 +156,7 @@ public class UISongListItem : Component
     public void OnButtonRanking()
     {
         FrontServices.ButtonSound();
-        HomePopups.ShowPlaceholder("LEADERBOARD", "SOON_ONLINE");
+        if (songDataModel is not null) Core.Services.GameServices.Leaderboards.OpenSongLeaderboard(songDataModel);
     }
 
     // ---- building ----

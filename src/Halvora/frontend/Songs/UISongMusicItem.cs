@@ -28,7 +28,7 @@ public class UISongMusicItem : UISongListItem
         songDataModel = song;
         indexSong = index;
         txtSongName.Text = song.Name ?? "";
-        txtAuthor.Text = song.Author ?? "";
+        txtAuthor.Text = Halvora.Core.Look.FrontTexts.Author(song.Author);
         // Songs without their own artwork keep the coloured tile.
         artwork.Show(song, song.HasBackground ? UIMenuHomeController.Instance?.Artwork : null);
         var locked = IsLockSong();

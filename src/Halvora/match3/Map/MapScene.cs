@@ -23,6 +23,8 @@ public sealed class MapScene : Component
     public SceneObject canvas = null!;
     public readonly List<UIButton> nodes = [];
     public int autoPopup;
+    /// <summary>Height of the path's view in canvas pixels.</summary>
+    public float ViewHeight = 1660f;
     private int m_coinsShown = int.MinValue, m_livesShown = int.MinValue;
     private Action? m_back;
 
@@ -37,7 +39,13 @@ public sealed class MapScene : Component
         UpdateCoinAmountLabel();
         OpenedLevel = GameData.PlayableLevel(Configure.Current.MaxLevel);
         autoPopup = OpenedLevel;
-        if (OpenedLevel - 1 < nodes.Count) scroll.ScrollToChild(nodes[OpenedLevel - 1].GetComponent<UIElement>()!);
+        if (OpenedLevel - 1 < nodes.Count)
+        {
+            // The opened level sits in the middle of the path's view.
+            var node = nodes[OpenedLevel - 1].GetComponent<UIElement>()!;
+            var view = ViewHeight;
+            scroll.ScrollOffset = new System.Numerics.Vector2(0, node.AnchoredPosition.Y + node.SizeDelta.Y * 0.5f - view * 0.5f);
+        }
         if (autoPopup > 0 && autoPopup <= Configure.Current.MaxLevel) StartSequence(OpenLevelPopup());
     }
 

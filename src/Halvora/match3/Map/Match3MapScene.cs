@@ -15,6 +15,7 @@ namespace Halvora.Match3.Map;
 public static class Match3MapScene
 {
     public const string Name = Match3Scenes.Map;
+    public const string BackdropPicture = "Match3/map_backdrop.png";
     private const float Step = 200f;
     private static readonly Color32 Won = new(255, 120, 170);
     private static readonly Color32 Open = new(255, 200, 60);
@@ -31,6 +32,7 @@ public static class Match3MapScene
         bg.Color = new Color32(255, 190, 215);
         bg.GradientBottom = new Color32(140, 90, 190);
         bg.RaycastTarget = false;
+        root.AddComponent<ResourceManager>().ReplacementTextures.Add(new MyTexture { TextAssetPath = BackdropPicture, TextureRef = bg });
         var map = root.AddComponent<MapScene>();
         map.canvas = root;
         root.AddComponent<Match3Music>();

@@ -9,7 +9,8 @@ namespace Halvora.Match3.Scene;
 
 /// <summary>
 /// Builds the match-3 board scene: the board drawn by <see cref="Match3BoardView"/> under a canvas with the top bar
-/// (way back, level, moves, score, targets), the booster bar, the tutorial's words and the result card.
+/// (settings, level, moves, score with its star progress, targets), the booster bar, the tutorial's words and the
+/// card that says a level cannot be played. The end-of-level popups open over it.
 /// </summary>
 public static class Match3BoardScene
 {
@@ -35,7 +36,23 @@ public static class Match3BoardScene
         CoreUi.Localize(CoreUi.Text("MovesLabel", root, "", 34, UIAnchorPreset.TopLeft, new Vector2(30, 170), new Vector2(180, 50), Color32.White), "M3_MOVES");
         hud.Moves = CoreUi.Text("Moves", root, "", 96, UIAnchorPreset.TopLeft, new Vector2(30, 215), new Vector2(180, 110), Color32.White, bold: true);
         hud.Score = CoreUi.Text("Score", root, "", 44, UIAnchorPreset.TopRight, new Vector2(-30, 50), new Vector2(240, 60), Color32.White, bold: true);
-        hud.Stars = CoreUi.Text("Stars", root, "☆☆☆", 44, UIAnchorPreset.TopRight, new Vector2(-30, 105), new Vector2(240, 60), new Color32(255, 220, 90));
+        var track = UIElement.Create<UIImage>("StarTrack", root, UIAnchorPreset.TopRight, new Vector2(-70, 125), new Vector2(300, 26));
+        track.Color = new Color32(0, 0, 0, 90);
+        track.Roundness = 1f;
+        track.RaycastTarget = false;
+        var fill = UIElement.Create<UIImage>("StarFill", track.GameObject);
+        fill.Fill();
+        fill.Color = new Color32(255, 200, 60);
+        fill.Roundness = 1f;
+        fill.FillMethod = UIFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        hud.StarFill = fill;
+        for (var k = 0; k < 3; k++)
+        {
+            var x = (k switch { 0 => StarProgress.Progress1, 1 => StarProgress.Progress2, _ => StarProgress.Progress3 }) * 300f;
+            hud.StarMarks[k] = CoreUi.Text("Star" + (k + 1), track.GameObject, "★", 44, UIAnchorPreset.Left, new Vector2(x - 25, -4), new Vector2(50, 50), Match3Hud.WhiteStar, bold: true);
+        }
         for (var s = 0; s < 4; s++)
         {
             var at = hud.TargetSlot(s);

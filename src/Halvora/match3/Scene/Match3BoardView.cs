@@ -180,8 +180,28 @@ public sealed class Match3BoardView : Component, IDrawable, ITouchHandler
             var t = Targets[k];
             if (t.Type == TargetType.None) continue;
             var at = fit.CanvasToScreen(t.At);
-            var pulse = (p.CollectedSlots & (1 << k)) != 0 ? 1.15f : 1f;
+            var pulse = (p.LandedSlots & (1 << k)) != 0 ? 1.2f : 1f;
             DrawTargetIcon(r, t.Type, t.Color, at.X, at.Y, 96f * fit.Scale * pulse);
+        }
+        DrawFlights(r, fit, p, s);
+    }
+
+    /// <summary>Collected pieces arcing from their cells up to their target slots, shrinking as they go.</summary>
+    private void DrawFlights(IRenderer r, in ScreenFit fit, StepPlayback p, float cell)
+    {
+        for (var k = 0; k < p.FlightCount; k++)
+        {
+            ref var f = ref p.Flights[k];
+            var t = Math.Clamp(f.Age / StepPlayback.FlightTime, 0f, 1f);
+            var e = t * t * (3f - 2f * t);
+            var from = fit.CanvasToScreen(CellCentre(f.Cell));
+            var to = fit.CanvasToScreen(Targets[f.Slot].At);
+            var at = Vector2.Lerp(from, to, e);
+            // A sideways bow makes the path an arc rather than a straight line.
+            at.X += MathF.Sin(e * MathF.PI) * cell * 0.8f;
+            var size = cell * (1f - 0.35f * e);
+            if (f.Type != ItemType.None) PieceArt.Draw(r, f.Type, at.X, at.Y, size);
+            else DrawTargetIcon(r, Targets[f.Slot].Type, Targets[f.Slot].Color, at.X, at.Y, size);
         }
     }
 

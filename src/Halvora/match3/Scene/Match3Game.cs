@@ -21,6 +21,7 @@ public sealed class Match3Game : Component
         [BoosterType.SingleBreaker, BoosterType.RowBreaker, BoosterType.ColumnBreaker, BoosterType.RainbowBreaker, BoosterType.OvenBreaker];
     private static readonly int[] BoosterFromLevel = [7, 12, 15, 18, 25];
 
+    private static readonly string[] EncourageKeys = ["M3_ENCOURAGE_0", "M3_ENCOURAGE_1", "M3_ENCOURAGE_2"];
     private readonly int[] m_hintCells = new int[4];
     private float m_idle;
     private bool m_ended, m_settingsOpen;
@@ -83,8 +84,26 @@ public sealed class Match3Game : Component
         m_idle += Time.DeltaTime;
         if (Config.ShowHint && Tutorial is not { Active: true } && m_idle >= Config.HintDelay)
         {
-            View.SetHint(m_hintCells.AsSpan(0, Board.FindHint(m_hintCells)));
+            var count = Board.FindHint(m_hintCells);
+            View.SetHint(m_hintCells.AsSpan(0, count));
             m_idle = -1.5f;
+            if (Log.Enabled) LogMoves(Board);
+        }
+    }
+
+    /// <summary>
+    /// The debug log names the best and the least useful swap in canvas pixels when the hint shows, so a run on the
+    /// desktop can be played from outside the window.
+    /// </summary>
+    private void LogMoves(Board board)
+    {
+        var chooser = new AutoPlayer(board.Level, board.Config, 2);
+        foreach (var toWin in (ReadOnlySpan<bool>)[true, false])
+        {
+            if (!chooser.ChooseMove(board, toWin, out var from, out var to)) continue;
+            var a = View.CellCentre(from);
+            var b = View.CellCentre(to);
+            Log.Info($"Match-3 {(toWin ? "best" : "worst")} move: {a.X:0} {a.Y:0} {b.X:0} {b.Y:0}");
         }
     }
 
@@ -233,9 +252,11 @@ public sealed class Match3Game : Component
         var board = Board!;
         View.Playback!.Enqueue(board.Steps);
         if (board.Problem != null) Log.Warning("Match-3: " + board.Problem);
-        foreach (var s in board.Steps)
+        var steps = board.Steps;
+        for (var k = 0; k < steps.Count; k++)
         {
-            if (s.Kind == StepKind.Encourage) Hud.Flash("M3_ENCOURAGE_" + s.Value);
+            var s = steps[k];
+            if (s.Kind == StepKind.Encourage) Hud.Flash(EncourageKeys[Math.Clamp(s.Value, 0, 2)]);
             else if (s.Kind == StepKind.Reshuffle) Hud.Flash("M3_NO_MOVES");
         }
         m_idle = 0f;

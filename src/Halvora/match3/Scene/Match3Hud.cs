@@ -16,7 +16,14 @@ public sealed class Match3Hud : Component
     // Symbols the game's font atlas bakes: a hammer, a bar across, a bar down, a flower, a turning arrow.
     private static readonly string[] BoosterGlyphs = ["⚒", "▬", "▮", "✿", "↻"];
 
-    public UIText Level = null!, Moves = null!, Score = null!, Stars = null!, FlashText = null!, TutorialText = null!;
+    public static readonly Color32 WhiteStar = new(255, 255, 255, 150);
+    public static readonly Color32 GoldStar = new(255, 210, 40);
+
+    public UIText Level = null!, Moves = null!, Score = null!, FlashText = null!, TutorialText = null!;
+    /// <summary>The star progress bar's fill and its three star marks.</summary>
+    public UIImage StarFill = null!;
+    public readonly UIText[] StarMarks = new UIText[3];
+    private float m_fillTarget;
     public UIElement TutorialPanel = null!, ResultPanel = null!;
     public UIText ResultTitle = null!, ResultStars = null!;
     public readonly UIText[] TargetCounts = new UIText[4];
@@ -36,10 +43,13 @@ public sealed class Match3Hud : Component
     public void SetScore(int score, LevelData level)
     {
         Score.Text = score.ToString(CultureInfo.InvariantCulture);
+        m_fillTarget = StarProgress.Fill(score, level.Score1Star, level.Score2Star, level.Score3Star);
         var stars = level.StarsFor(score);
         if (stars == m_starsShown) return;
+        // A score that jumps past two thresholds marks only the star of the band it lands in.
+        if (stars > 0 && m_starsShown >= 0) Ui.AudioManager.Instance.StarAudio();
+        if (stars > 0) StarMarks[stars - 1].Color = GoldStar;
         m_starsShown = stars;
-        Stars.Text = stars switch { 0 => "☆☆☆", 1 => "★☆☆", 2 => "★★☆", _ => "★★★" };
     }
 
     /// <summary>What is left of a target; -2 hides the slot, 0 shows it done.</summary>
@@ -117,6 +127,13 @@ public sealed class Match3Hud : Component
 
     protected internal override void Update()
     {
+        // The bar fills toward the score's place over about half a second.
+        if (StarFill.FillAmount != m_fillTarget)
+        {
+            var step = Time.DeltaTime * 2f;
+            var f = StarFill.FillAmount;
+            StarFill.FillAmount = Math.Abs(m_fillTarget - f) <= step ? m_fillTarget : f + Math.Sign(m_fillTarget - f) * step;
+        }
         if (m_flash <= 0f) return;
         m_flash -= Time.DeltaTime;
         if (m_flash <= 0f) FlashText.Visible = false;

@@ -11,6 +11,9 @@ namespace Halvora.Match3.Scene;
 public sealed class StepPlayback
 {
     public const int MaxEffects = 96;
+    public const int MaxFlights = 48;
+    /// <summary>Seconds a collected piece takes to fly to its target.</summary>
+    public const float FlightTime = 0.55f;
 
     private TurnStep[] m_steps = new TurnStep[1024];
     private int m_count, m_cursor, m_phaseEnd;
@@ -26,7 +29,21 @@ public sealed class StepPlayback
         Cage = new byte[cells];
         Waffle = new byte[cells];
         Effects = new EffectSpot[MaxEffects];
+        Flights = new Flight[MaxFlights];
     }
+
+    /// <summary>A collected piece on its way from its cell to its target slot.</summary>
+    public struct Flight
+    {
+        public ItemType Type;
+        public int Cell, Slot;
+        public float Age;
+    }
+
+    public Flight[] Flights { get; }
+    public int FlightCount { get; private set; }
+    /// <summary>Target slots a flight reached this frame (bit per slot), for the panel's pulse.</summary>
+    public int LandedSlots { get; private set; }
 
     public ItemType[] Shown { get; }
     public ItemType[] Dying { get; }
@@ -61,6 +78,7 @@ public sealed class StepPlayback
         m_count = m_cursor = m_phaseEnd = 0;
         m_duration = 0f;
         EffectCount = 0;
+        FlightCount = 0;
     }
 
     /// <summary>Queues the steps of the board's latest operation behind those still playing.</summary>
@@ -78,6 +96,15 @@ public sealed class StepPlayback
     /// <summary>Moves the picture on by a frame.</summary>
     public void Advance(float dt)
     {
+        LandedSlots = 0;
+        var flying = 0;
+        for (var k = 0; k < FlightCount; k++)
+        {
+            Flights[k].Age += dt;
+            if (Flights[k].Age < FlightTime) Flights[flying++] = Flights[k];
+            else LandedSlots |= 1 << Flights[k].Slot;
+        }
+        FlightCount = flying;
         for (var k = 0; k < EffectCount; k++) Effects[k].Age += dt;
         var keep = 0;
         for (var k = 0; k < EffectCount; k++) if (Effects[k].Age < Effects[k].Life) Effects[keep++] = Effects[k];
@@ -154,6 +181,8 @@ public sealed class StepPlayback
                 return 0f;
             case StepKind.Collect:
                 CollectedSlots |= 1 << s.Value;
+                if (FlightCount < MaxFlights && s.Cell >= 0)
+                    Flights[FlightCount++] = new Flight { Type = s.Type != ItemType.None ? s.Type : Dying[s.Cell], Cell = s.Cell, Slot = s.Value & 3 };
                 return 0f;
             case StepKind.Grow:
                 GrowCell = s.Cell;

@@ -61,6 +61,7 @@ public sealed class Match3Popup : Component
         Tween.Value(0f, popup.backgroundColor.A / 255f, 0.4f, popup.SetBackgroundAlpha);
         popup.Card = CoreUi.Card("Card", root.GameObject, size);
         popup.Card.VisualScale = 0f;
+        if (Log.Enabled) Log.Info("Match-3 popup opened: " + template);
         return popup;
     }
 

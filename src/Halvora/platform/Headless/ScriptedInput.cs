@@ -1,7 +1,7 @@
 namespace Halvora.Platform.Headless;
 
 /// <summary>Input for headless runs: tests set the fingers that are down, press the back key and type.</summary>
-public class ScriptedInput : IInputBackend, ITextInputSource
+public class ScriptedInput : IInputBackend, ITextInputSource, IKeySource, IWheelSource
 {
     private readonly List<int> _typed = new();
     private TextKeys _keys;
@@ -26,6 +26,33 @@ public class ScriptedInput : IInputBackend, ITextInputSource
             if (_down[i].Id == id) _down.RemoveAt(i);
     }
     public void PressBack() => _back = true;
+
+    private GameKeys _held;
+
+    /// <summary>Holds game keys down until <see cref="ReleaseKeys"/>.</summary>
+    public void HoldKeys(GameKeys keys) => _held |= keys;
+
+    public void ReleaseKeys(GameKeys keys) => _held &= ~keys;
+
+    public GameKeys HeldKeys() => _held;
+
+    private float _wheel;
+    private System.Numerics.Vector2 _wheelAt;
+
+    /// <summary>Turns the wheel by notches (positive away from the player) with the pointer at a window point, seen next frame.</summary>
+    public void TurnWheel(float notches, float x, float y)
+    {
+        _wheel += notches;
+        _wheelAt = new System.Numerics.Vector2(x, y);
+    }
+
+    public float PollWheel(out System.Numerics.Vector2 screen)
+    {
+        screen = _wheelAt;
+        var wheel = _wheel;
+        _wheel = 0f;
+        return wheel;
+    }
     public void RequestQuit() => _quit = true;
 
     /// <summary>Types the characters of the text, all of them seen in the next frame.</summary>

@@ -8,7 +8,7 @@ namespace Halvora.Platform.UI;
 /// <see cref="ScreenFit"/>. Several canvases may live at once; a higher <see cref="SortingOrder"/> draws
 /// above and takes touches first. A canvas nested below another draws and hits its own subtree.
 /// </summary>
-public sealed class Canvas : Component, IDrawable, ITouchHandler
+public sealed class Canvas : Component, IDrawable, ITouchHandler, IWheelHandler
 {
     /// <summary>Canvases draw above every world drawable, which sorts below this.</summary>
     public const int BaseOrder = 1000;
@@ -236,6 +236,19 @@ public sealed class Canvas : Component, IDrawable, ITouchHandler
         for (var t = hit?.GameObject.Transform; t is not null; t = t.Parent)
             if (t.Owner == target) return true;
         return false;
+    }
+
+    /// <summary>Scrolls the innermost scroll view under the pointer that can move; anything of this canvas under it takes the wheel.</summary>
+    public bool HandleWheel(float notches, Vector2 screen, Vector2 canvas)
+    {
+        var hit = Raycast(canvas);
+        if (hit is null) return false;
+        for (var t = hit.GameObject.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner.GetComponent<UIScrollView>() is { Enabled: true } scroll && scroll.Wheel(notches)) return true;
+            if (t.Owner == GameObject) break;
+        }
+        return true;
     }
 
     private T? FindHandler<T>(SceneObject from, out SceneObject? owner) where T : class

@@ -91,6 +91,25 @@ public sealed class UIScrollView : Component, IUIDragHandler, IUILayoutHook
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>Canvas units one wheel notch scrolls.</summary>
+    public const float WheelStep = 160f;
+
+    /// <summary>Scrolls by wheel notches (positive shows what lies above); false when this view cannot move that way.</summary>
+    public bool Wheel(float notches)
+    {
+        var max = MaxOffset;
+        var along = Vertical ? 1 : Horizontal ? 0 : -1;
+        if (along < 0 || (along == 1 ? max.Y : max.X) <= 0f) return false;
+        var offset = ScrollOffset;
+        var before = offset;
+        if (along == 1) offset.Y -= notches * WheelStep;
+        else offset.X -= notches * WheelStep;
+        _velocity = Vector2.Zero;
+        ScrollOffset = Vector2.Clamp(offset, Vector2.Zero, max);
+        // At an end the wheel goes on to an outer view that can still move.
+        return ScrollOffset != before;
+    }
+
     /// <summary>Scrolls so that a descendant of the content is in view (its top-left at the viewport's top-left when it was outside).</summary>
     public void ScrollToChild(UIElement child)
     {

@@ -9,7 +9,12 @@ public static class UIFreeDiamond
     /// <summary>Diamonds one video pays (the remote configuration's, at least 1).</summary>
     public static int Reward => Math.Max(1, GameManager.Instance.RemoteConfigData.DiamondAdsRewarded);
 
-    public static void OnButtonViewAds() => RewardServices.ViewFreeDiamondVideo(OnViewAdsSuccess);
+    /// <summary>Plays a video; once it is watched pays the diamonds, then runs <paramref name="paid"/> (the card redraws its badge).</summary>
+    public static void OnButtonViewAds(Action? paid = null) => RewardServices.ViewFreeDiamondVideo(() =>
+    {
+        OnViewAdsSuccess();
+        paid?.Invoke();
+    });
 
     public static void OnViewAdsSuccess()
     {

@@ -83,6 +83,7 @@ public sealed class WheelOfFortuneManager : UIPopUp
         finalAngle = sectorsAngles[targetItem] - offAngle + 360f * turns;
         isStarted = true;
         ShowSpinsLeft();
+        UIWheelOfFortuneHome.Shown?.CheckFreeSoon();
     }
 
     protected internal override void Update()
@@ -150,6 +151,7 @@ public sealed class WheelOfFortuneManager : UIPopUp
         ChangeButtonViewAds();
         ShowSpinsLeft();
         Paid?.Invoke();
+        UIWheelOfFortuneHome.Shown?.CheckFreeSoon();
     }
 
     public override void ClosePopUp(bool hasSound, bool closeByButtonBack)

@@ -45,6 +45,7 @@ public sealed partial class HalvoraGamePlay
             cover.age = t.Age;
             ProcessControlTouch(cover);
         }
+        ProcessColumnKeys();
         if (touches.Count == 0 && !dicTouchCover.ContainsKey(0))
         {
             var idle = _spareCovers.Count > 0 ? _spareCovers.Pop() : new TouchCover(0);

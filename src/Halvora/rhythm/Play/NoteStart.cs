@@ -1,6 +1,8 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Look;
+using Halvora.Core.Popups;
+using Halvora.Core.Services;
 using Halvora.Platform;
 
 namespace Halvora.Rhythm.Play;
@@ -20,6 +22,9 @@ public class NoteStart : NoteSimple
             GameObject.World.FindObjectOfType<ThemesInGameController>()?.OnBuyThemesPopUp();
             return;
         }
+        // A notice on screen takes the tap; the run starts once the player has read it.
+        if (UIPopUpManager.Instance.isShowNotifi) return;
+        GameServices.Analytics.LogEvent(AnalyticsEventID.CHANGE_THEMES_IN_GAME, ThemesInGameController.CurrentThemes.ID);
         HalvoraGamePlay.Instance?.StartGame(-1f);
         isClickable = false;
         GameObject.SetActive(false);
@@ -51,6 +56,6 @@ public class NoteStart : NoteSimple
             _endlessText = FrontTexts.Get("ENDLESS_TILE");
         }
         TileDraw.CentredText(renderer, _endless ? _endlessText : _startText, rect.X + rect.Z * 0.5f, rect.Y + rect.W * 0.5f,
-            0.8f * ppu * breathe, theme.Text);
+            0.8f * ppu * breathe, theme.Text, rect.Z * 0.86f);
     }
 }

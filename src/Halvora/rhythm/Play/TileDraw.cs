@@ -51,9 +51,15 @@ internal static class TileDraw
     }
 
     /// <summary>Text centred on a screen point.</summary>
-    public static void CentredText(IRenderer r, string text, float cx, float cy, float size, Color32 color)
+    public static void CentredText(IRenderer r, string text, float cx, float cy, float size, Color32 color, float maxWidth = float.MaxValue)
     {
         var m = r.MeasureText(text, size);
+        // A longer word in another language shrinks to the tile rather than spilling over its edges.
+        if (m.X > maxWidth && m.X > 0f)
+        {
+            size *= maxWidth / m.X;
+            m = r.MeasureText(text, size);
+        }
         r.DrawText(text, cx - m.X * 0.5f, cy - m.Y * 0.5f, size, color);
     }
 }

@@ -2,10 +2,14 @@ using System.Globalization;
 
 namespace Halvora.Rhythm.Screens;
 
-/// <summary>Frames per second averaged over an interval (scaled time over frame time, as the read-outs show it).</summary>
+/// <summary>
+/// Frames per second averaged over an interval (scaled time over frame time, as the read-outs show it), and the
+/// longest frame of the last two intervals: an average of 1/dt hides a single stall, the worst frame shows it.
+/// </summary>
 public sealed class FpsMeter
 {
     private float _accum, _left;
+    private float _worstNow, _worstBefore;
     private int _frames;
 
     public FpsMeter(float interval = 0.5f)
@@ -18,6 +22,9 @@ public sealed class FpsMeter
     public float Fps { get; private set; }
     public bool HasValue { get; private set; }
 
+    /// <summary>The longest frame, in milliseconds, of the last two intervals (the last second at 0.5 s).</summary>
+    public float WorstFrameMs { get; private set; }
+
     /// <summary>Counts a frame; true when the interval ended and <see cref="Fps"/> was refreshed.</summary>
     public bool Tick(float deltaTime, float timeScale = 1f)
     {
@@ -25,8 +32,12 @@ public sealed class FpsMeter
         _left -= deltaTime;
         _accum += timeScale / deltaTime;
         _frames++;
+        if (deltaTime > _worstNow) _worstNow = deltaTime;
         if (_left > 0f) return false;
         Fps = _accum / _frames;
+        WorstFrameMs = MathF.Max(_worstNow, _worstBefore) * 1000f;
+        _worstBefore = _worstNow;
+        _worstNow = 0f;
         HasValue = true;
         _accum = 0f;
         _frames = 0;
@@ -36,6 +47,9 @@ public sealed class FpsMeter
 
     /// <summary>"FPS: 60.00".</summary>
     public string Label => "FPS: " + Fps.ToString("0.00", CultureInfo.InvariantCulture);
+
+    /// <summary>"34 ms": the longest recent frame, whole milliseconds.</summary>
+    public string Worst => WorstFrameMs.ToString("0", CultureInfo.InvariantCulture) + " ms";
 
     /// <summary>"25.0 FPS" (one decimal).</summary>
     public string Short => Fps.ToString("0.0", CultureInfo.InvariantCulture) + " FPS";

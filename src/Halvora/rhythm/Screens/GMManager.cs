@@ -123,7 +123,8 @@ public sealed class GMManager : Component
     protected internal override void Update()
     {
         if (!_fps.Tick(Time.UnscaledDeltaTime, 1f) || _txtFps is null) return;
-        _txtFps.Text = _fps.Short;
+        // The worst frame beside the average: one stall in a second of quick frames would not move the average.
+        _txtFps.Text = _fps.Short + " / " + _fps.Worst;
         _txtFps.Color = FpsMeter.ColorOf(_fps.Fps);
     }
 }

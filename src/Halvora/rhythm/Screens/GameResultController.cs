@@ -31,6 +31,8 @@ public sealed class GameResultController : Component
     public static FreeGiftPacing FreeGift => Engine.Current.Service(static _ => new FreeGiftPacing());
 
     public UIText? txtExpAdded, txtCoinAdded, txtSongName, txtScore, txtNewBestScore, txtBestScore;
+    /// <summary>The count-up of the score, on <see cref="txtScore"/>.</summary>
+    public ScoreToImage? scoreToImg;
     public UIElement? expBox, coinBox;
     public FXEndGame? StarFX, CrownFX;
     public UIButton? btnHome, btnMainFunction, btnAnotherFunction, btnDouble;
@@ -40,6 +42,12 @@ public sealed class GameResultController : Component
     public ICrossAdSlot? m_crossAdItem;
     public ITopBar? topBar;
     public SceneObject? m_btnLeaderboardSong;
+
+    public void OnButtonLeaderboardSong()
+    {
+        GameServices.Sounds.PlayButtonSound();
+        if (GameManager.CurrentSong is { } song) GameServices.Leaderboards.OpenSongLeaderboard(song);
+    }
     public bool isShowingBonus;
     public int expAdded, coinAdded;
     public SongDataModel? m_nextSong;
@@ -120,17 +128,13 @@ public sealed class GameResultController : Component
         coinBox?.GameObject.SetActive(false);
         while (isShowingBonus) yield return null;
 
-        // Score count-up.
-        var target = Run.Score;
-        var t = 0f;
-        var seconds = target <= 0 ? 0f : MathF.Min(1.2f, 0.3f + target / 400f);
-        while (t < seconds)
+        // The score counts up in the shared number widget; the awards wait until it has arrived.
+        if (scoreToImg is not null)
         {
-            t += Time.DeltaTime;
-            ShowScore((int)(target * MathF.Min(1f, t / seconds)));
-            yield return null;
+            scoreToImg.AnimationScore(Run.Score);
+            while (!scoreToImg.isCompleted) yield return null;
         }
-        ShowScore(target);
+        else ShowScore(Run.Score);
 
         var fx = Run.Crowns > 0 ? CrownFX : StarFX;
         if (fx is not null)

@@ -29,6 +29,8 @@ public static class GameResultScene
 
         c.txtSongName = RunUi.Text("SongName", root, "", 64, UIAnchorPreset.Top, new Vector2(0, 200), new Vector2(960, 90), Color32.White, bold: true);
         c.txtScore = RunUi.Text("Score", root, "0", 190, UIAnchorPreset.Top, new Vector2(0, 300), new Vector2(900, 210), RunUi.Gold, bold: true);
+        c.scoreToImg = c.txtScore.GameObject.AddComponent<Halvora.Core.Look.ScoreToImage>();
+        c.scoreToImg.text = c.txtScore;
         c.StarFX = FXEndGame.Create(root, false, new Vector2(0, 540));
         c.CrownFX = FXEndGame.Create(root, true, new Vector2(0, 540));
         c.txtNewBestScore = RunUi.Text("NewBest", root, "", 62, UIAnchorPreset.Top, new Vector2(0, 770), new Vector2(900, 80), RunUi.Accent, bold: true);
@@ -61,6 +63,11 @@ public static class GameResultScene
         c.m_crossAdItem = GameServices.Widgets.AddCrossAdSlot(cross.GameObject, icon, description, publisher, c.RandomSong);
         cross.GameObject.SetActive(false);
 
+        // The song's best scores, shown once this run's best is recorded.
+        var board = RunUi.Button("BtnLeaderboardSong", root, "", UIAnchorPreset.TopRight, new Vector2(-40, 60), new Vector2(200, 90), RunUi.Violet, c.OnButtonLeaderboardSong);
+        CoreUi.Localize(board, "TOP");
+        c.m_btnLeaderboardSong = board.GameObject;
+        board.GameObject.SetActive(false);
         c.btnHome = RunUi.Button("BtnHome", root, "", UIAnchorPreset.Bottom, new Vector2(-390, -120), new Vector2(200, 180), RunUi.Soft, c.OnHomeButton);
         c.btnMainFunction = RunUi.Button("BtnReplay", root, "", UIAnchorPreset.Bottom, new Vector2(-50, -120), new Vector2(420, 180), RunUi.Accent, c.OnButtonMainFunction);
         c.btnAnotherFunction = RunUi.Button("BtnNext", root, "", UIAnchorPreset.Bottom, new Vector2(330, -120), new Vector2(300, 180), RunUi.Sky, c.OnButtonAnotherFunction);

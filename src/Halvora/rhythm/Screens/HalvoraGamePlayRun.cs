@@ -39,6 +39,7 @@ public sealed class HalvoraGamePlayRun : IMainGameRun, IRunFlags
     public bool IsTutorialFirstGame { get => HalvoraGamePlay.IsTutorialFirstGame; set => HalvoraGamePlay.IsTutorialFirstGame = value; }
     public bool IsNotShowAdsFirstTime { get => HalvoraGamePlay.IsNotShowAdsFirstTime; set => HalvoraGamePlay.IsNotShowAdsFirstTime = value; }
 
+    public bool IsWaitingForTouch => G.CurrentGameStage == GameStage.Continue;
     public bool HasStarted => G.CurrentGameStage is GameStage.Playing or GameStage.Listening or GameStage.Continue or GameStage.GameOver;
     public void HoldUntilTouch() => G.CurrentGameStage = GameStage.Continue;
     public int TilesConsumed => G.numTileConsumed;

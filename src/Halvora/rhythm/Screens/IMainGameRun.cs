@@ -7,6 +7,8 @@ public interface IMainGameRun
 {
     /// <summary>The run has left its waiting stage (the start tile was pressed, or listening began).</summary>
     bool HasStarted { get; }
+    /// <summary>The run waits for a touch to go on (after an app pause or a bought continue).</summary>
+    bool IsWaitingForTouch { get; }
     /// <summary>Halts the lost run so that the next touch resumes it (the first game's second tip).</summary>
     void HoldUntilTouch();
     int TilesConsumed { get; }

@@ -37,6 +37,7 @@ public sealed class UIMainGameController : Component
     public UIText? txtEndlessMode;
     public UIButton? btnExitListen, btnListen;
     public UIText? txtStart;
+    public UIText? txtContinue;
     public SceneObject? bonusObj;
     public UIText? txtBonusCount;
     public UIImage[] imgBonus = [];
@@ -52,6 +53,16 @@ public sealed class UIMainGameController : Component
     private bool _statusOff;
     private readonly List<OnlineBadgeInfo> _players = new();
     private int _starsShown = -1, _crownsShown = -1;
+    private Vector2 _qualityRest;
+    private bool _qualityRestKnown;
+    private Action<float>? _setQualityHeight;
+    private Action? _hideQuality;
+
+    /// <summary>Canvas pixels per world unit of the play field's view.</summary>
+    public static float PixelsPerUnit => ScreenFit.ReferenceHeight / (2f * (Camera.Main?.OrthographicSize ?? MainGameScene.OrthographicSize));
+
+    /// <summary>The quality label's heights over its rest height, in world units, at 0.25, 0.5 and 0.75 s.</summary>
+    public static readonly float[] QualityHops = [0.5f, -0.1f, 0.25f];
 
     /// <summary>Builds the HUD canvas of the main-game scene.</summary>
     public static UIMainGameController Build(SceneObject? parent = null)
@@ -136,6 +147,9 @@ public sealed class UIMainGameController : Component
 
         txtStart = RunUi.Text("Start", root, "", 160, UIAnchorPreset.Center, new Vector2(0, -100), new Vector2(900, 200), RunUi.Accent, bold: true);
         txtStart.GameObject.SetActive(false);
+        txtContinue = RunUi.Text("TapToContinue", root, "", 90, UIAnchorPreset.Center, new Vector2(0, 150), new Vector2(900, 130), RunUi.Accent, bold: true);
+        CoreUi.Localize(txtContinue, "TAP_TO_CONTINUE");
+        txtContinue.GameObject.SetActive(false);
     }
 
     protected internal override void Awake() => Instance = this;
@@ -165,7 +179,12 @@ public sealed class UIMainGameController : Component
             DisplayPLayerOnlineMode();
             OffStatusBar();
         }
-        if (mode == PlayMode.ChallengeScore && targetScoreChallenge <= 0) targetScoreChallenge = GameServices.Get<IScoreChallenge>().TargetScore;
+        if (mode == PlayMode.ChallengeScore)
+        {
+            var challenge = GameServices.Get<IScoreChallenge>();
+            if (targetScoreChallenge <= 0) targetScoreChallenge = challenge.TargetScore;
+            challenge.StartRun();
+        }
         challengeScoreObj?.GameObject.Transform.Parent?.Owner.SetActive(mode == PlayMode.ChallengeScore && targetScoreChallenge > 0);
         if (mode == PlayMode.ChallengeScore) DisplayChallengeScore();
         if (mode == PlayMode.Online || mode == PlayMode.ChallengeScore) btnListen?.GameObject.SetActive(false);
@@ -175,7 +194,11 @@ public sealed class UIMainGameController : Component
     protected internal override void Update()
     {
         // The status bar and the listen button go once the run starts, however it started.
-        if (!_statusOff && RunLink.Current.Run() is { HasStarted: true }) OffStatusBar();
+        var run = RunLink.Current.Run();
+        if (!_statusOff && run is { HasStarted: true }) OffStatusBar();
+        // Halted after an app pause or a bought continue: say what brings the run back.
+        var waiting = run is { IsWaitingForTouch: true };
+        if (txtContinue is not null && txtContinue.GameObject.ActiveSelf != waiting) txtContinue.GameObject.SetActive(waiting);
         RefreshStarBar();
     }
 
@@ -255,9 +278,27 @@ public sealed class UIMainGameController : Component
         Tween.KillTarget(t);
         txtQualityParent.SetActive(true);
         t.LocalScale = Vector3.One;
+        var label = txtQualityParent.GetComponent<UIElement>()!;
+        if (!_qualityRestKnown)
+        {
+            _qualityRest = label.AnchoredPosition;
+            _qualityRestKnown = true;
+        }
+        // Made once: a label shown on every tap must not allocate.
+        _setQualityHeight ??= y => label.AnchoredPosition = new Vector2(_qualityRest.X, y);
+        _hideQuality ??= () => txtQualityParent!.SetActive(false);
+        label.AnchoredPosition = _qualityRest;
         Tween.Scale(t, new Vector3(0.65f, 0.65f, 1f), 0.35f).SetTarget(t);
-        Tween.Scale(t, new Vector3(0.15f, 0.15f, 1f), 0.4f).SetDelay(0.35f).SetTarget(t)
-            .OnComplete(() => txtQualityParent.SetActive(false));
+        Tween.Scale(t, new Vector3(0.15f, 0.15f, 1f), 0.4f).SetDelay(0.35f).SetTarget(t).OnComplete(_hideQuality);
+        var from = _qualityRest.Y;
+        var pixels = PixelsPerUnit;
+        for (var i = 0; i < QualityHops.Length; i++)
+        {
+            // Canvas heights grow downwards; a hop is upwards.
+            var to = _qualityRest.Y - QualityHops[i] * pixels;
+            Tween.Value(from, to, 0.25f, _setQualityHeight).SetDelay(0.25f * i).SetTarget(t);
+            from = to;
+        }
     }
 
     /// <summary>Which quality label a tap of these points shows, -1 for none.</summary>
@@ -368,7 +409,8 @@ public sealed class UIMainGameController : Component
         {
             icon.GameObject.SetActive(false);
             var v = RunLink.Current.Run()?.AddGift() ?? 0;
-            if (txtBonusCount is not null) txtBonusCount.Text = Math.Min(v, 9).ToString(CultureInfo.InvariantCulture) + (v > 9 ? "+" : "");
+            // The box has digits up to 9; past that it keeps showing 9 while the counter goes on.
+            if (txtBonusCount is not null) txtBonusCount.Text = Math.Min(v, 9).ToString(CultureInfo.InvariantCulture);
         });
     }
 

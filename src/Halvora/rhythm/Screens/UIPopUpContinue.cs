@@ -53,7 +53,13 @@ public sealed class UIPopUpContinue : RunPopup
 
         btnRevive = RunUi.Button("BtnRevive", card.GameObject, "", UIAnchorPreset.Top, new Vector2(0, 560), new Vector2(620, 140), RunUi.Sky, OnButtonRevive);
         CoreUi.Localize(btnRevive, "REVIVE");
-        txtCost = RunUi.Text("Cost", btnRevive.GameObject, "", 44, UIAnchorPreset.Right, new Vector2(-40, 0), new Vector2(200, 80), Color32.White, UITextAlign.Right, true);
+        // The word and the price share the button side by side, each in its own part, so no language runs them together.
+        if (btnRevive.GameObject.Find("Label")?.GetComponent<UIText>() is { } reviveLabel)
+        {
+            reviveLabel.Fill(36, 0, 270, 0);
+            reviveLabel.Alignment = UITextAlign.Left;
+        }
+        txtCost = RunUi.Text("Cost", btnRevive.GameObject, "", 44, UIAnchorPreset.Right, new Vector2(-30, 0), new Vector2(230, 80), Color32.White, UITextAlign.Right, true);
         btnReviveAds = RunUi.Button("BtnReviveAds", card.GameObject, "", UIAnchorPreset.Top, new Vector2(0, 720), new Vector2(620, 140), RunUi.Green, OnButtonReviveAds);
         CoreUi.Localize(btnReviveAds, "WATCH_VIDEO");
         CoreUi.Localize(RunUi.Button("BtnClose", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -40), new Vector2(420, 100), RunUi.Soft, OnButtonClose), "NO_THANKS");
@@ -134,7 +140,7 @@ public sealed class UIPopUpContinue : RunPopup
         var profile = ProfileManager.Instance;
         if (profile.Balance(Currency.Diamond) < cost)
         {
-            RunNotice.Show(ScriptLocalization.BUY_FAILED, ScriptLocalization.NOT_ENOUGHT_COIN);
+            RunNotice.Show(ScriptLocalization.BUY_FAILED, ScriptLocalization.NOT_ENOUGHT_DIAMOND);
             return;
         }
         GameServices.Analytics.BuyToContinueGame((run?.NumContinue ?? 0) + 1);

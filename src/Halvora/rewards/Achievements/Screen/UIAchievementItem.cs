@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Services;
 using Halvora.Core.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -61,7 +62,12 @@ public sealed class UIAchievementItem : Component
         iconLock.GameObject.SetActive(!Data.isUnlocked);
         var claimable = Data.isUnlocked && !Data.isClaimed;
         imgClaim.Color = claimable ? RewardsLook.Green : id == AchievementHelper.WATCH_ADS ? RewardsLook.Violet : RewardsLook.Gray;
-        RewardsLook.Bind(txtClaim, claimable ? "CLAIM" : id == AchievementHelper.WATCH_ADS ? "WATCH" : "GO");
+        RewardsLook.Bind(txtClaim, claimable ? "CLAIM" : id switch
+        {
+            AchievementHelper.WATCH_ADS => "WATCH",
+            AchievementHelper.FACEBOOK => "LOGIN",
+            _ => "GO",
+        });
     }
 
     /// <summary>The claim button: claims an unlocked reward, or says how to reach a locked one.</summary>
@@ -79,6 +85,11 @@ public sealed class UIAchievementItem : Component
                         ProfileManager.Instance.AddDiamond(1);
                         if (IsAlive) RefreshView();
                     });
+                    break;
+                case AchievementHelper.FACEBOOK:
+                    // The sign-in takes the overlay down when its popup opens; its success counts "loginFacebook".
+                    LoadingScreen.Instance.OnLoadingScreen(true);
+                    GameServices.Get<ICloudAccount>().SignIn();
                     break;
                 default:
                     UIPopUpManager.Instance.CreateNotificationPopUp(RewardsLook.Text("ACHIEVEMENT"), RewardsLook.Text("NOTI_ACHIEVEMENT"), null);

@@ -3,7 +3,7 @@ using System.Globalization;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
-namespace Halvora.Frontend.Widgets;
+namespace Halvora.Core.Look;
 
 /// <summary>A number on the interface that can count up to its value (result screens, minigame scores).</summary>
 public sealed class ScoreToImage : Component

@@ -1,0 +1,7 @@
+namespace Halvora.Core;
+
+/// <summary>A song's leaderboard rows as cached, best first.</summary>
+public sealed class ListLeaderboardSongData
+{
+    public List<LeaderboardSongData>? ListSongs = [];
+}

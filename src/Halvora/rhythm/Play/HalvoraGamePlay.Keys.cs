@@ -1,0 +1,76 @@
+using System.Numerics;
+using Halvora.Core;
+using Halvora.Platform;
+using Halvora.Rhythm.Uploads;
+
+namespace Halvora.Rhythm.Play;
+
+/// <summary>The desktop's keys as touches, and the app pause (the window's focus, the pause key).</summary>
+public sealed partial class HalvoraGamePlay : IApplicationPauseHandler
+{
+    private readonly bool[] _keyHeld = new bool[TILE_COLUMN];
+
+    /// <summary>Column keys are fingers at the touch line: down, held and lifted with the key.</summary>
+    private void ProcessColumnKeys()
+    {
+        var held = Input.HeldKeys;
+        if (Input.KeyPressed(ColumnKeys.Pause))
+        {
+            // The same key pauses and continues.
+            if (CurrentGameStage == GameStage.Playing) OnApplicationPause(true);
+            else if (CurrentGameStage == GameStage.Continue) StartGame(-1f);
+            return;
+        }
+        for (var c = 0; c < TILE_COLUMN; c++)
+        {
+            var down = ColumnKeys.Held(held, c);
+            var was = _keyHeld[c];
+            _keyHeld[c] = down;
+            if (!down && !was) continue;
+            var id = ColumnKeys.FingerBase + c;
+            if (!dicTouchCover.TryGetValue(id, out var cover))
+            {
+                if (!down) continue;
+                cover = _spareCovers.Count > 0 ? _spareCovers.Pop() : new TouchCover(id);
+                cover.fingerId = id;
+                dicTouchCover[id] = cover;
+            }
+            cover.phase = down ? (was ? TouchPhase.Stationary : TouchPhase.Began) : TouchPhase.Ended;
+            cover.position = new Vector3(KeyScreenPoint(c), 0f);
+            ProcessControlTouch(cover);
+        }
+    }
+
+    /// <summary>Where a column key touches: the column's centre on the touch line, in window pixels.</summary>
+    private Vector2 KeyScreenPoint(int column)
+    {
+        var camera = MainCamera;
+        var world = ContainerToWorld(new Vector3((column - 1.5f) * OFFSET_POSITION, 0f, 0f));
+        world.Y = TouchLineY;
+        return camera is null ? Vector2.Zero : camera.WorldToScreen(world, Input.Fit);
+    }
+
+    /// <summary>
+    /// The run halts while the player is away (the window lost its focus, the pause key): the next touch resumes
+    /// it. A song with audio that comes straight back (under 0.1 s) plays on without a touch.
+    /// </summary>
+    public void OnApplicationPause(bool paused)
+    {
+        Log.Info("HalvoraGamePlay: application " + (paused ? "paused" : "resumed"));
+        if (paused)
+        {
+            if (CurrentGameStage == GameStage.Playing)
+            {
+                CurrentGameStage = GameStage.Continue;
+                timeBetweenPause = Time.RealtimeSinceStartup;
+            }
+            if (HasAudioTrack) SongUploader.Instance.Pause();
+            return;
+        }
+        if (HasAudioTrack && CurrentGameStage == GameStage.Continue && Time.RealtimeSinceStartup - timeBetweenPause < 0.1f)
+        {
+            CurrentGameStage = GameStage.Playing;
+            SongUploader.Instance.UnPause();
+        }
+    }
+}
