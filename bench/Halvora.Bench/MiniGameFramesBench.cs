@@ -14,12 +14,15 @@ public static class MiniGameFramesBench
     private const int Rounds = 5;
     private static readonly string[] Scenes = ["MiniGame_BubbleShooter", "MiniGame_Solitaire", "MiniGame_Line98", "MiniGame_Tarnwick", "MiniGame_TarnwickBoard"];
 
-    public static int Run()
+    public static int Run() => Run(Scenes);
+
+    /// <summary>The same frames for the named scenes (the Christmas result's entry uses it).</summary>
+    public static int Run(IReadOnlyList<string> scenes)
     {
         using var empty = new HeadlessHost(s => s.Register(0, "Empty", b => b.Create("Main Camera").AddComponent<Camera>()), audio: new SilentAudioBackend());
         var emptyFrame = Finger(empty);
         var ok = true;
-        foreach (var scene in Scenes)
+        foreach (var scene in scenes)
         {
             using var host = new HeadlessHost(s => s.Register(0, "Boot", _ => SceneManager.Current.LoadScene(scene)), audio: new SilentAudioBackend(), compose: Halvora.App.HalvoraApp.Compose);
             host.Step(3);

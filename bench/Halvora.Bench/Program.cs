@@ -17,6 +17,7 @@ public static class Program
         ["match3"] = Match3Bench.Run,
         ["minigames"] = _ => MiniGamesBench.Run(),
         ["minigame-frames"] = _ => MiniGameFramesBench.Run(),
+        ["christmas-result-frames"] = _ => MiniGameFramesBench.Run(["EventChristmasGameResult"]),
         ["fuzz"] = FuzzBench.Run,
         ["server"] = ServerBench.Run,
         ["boards"] = BoardsBench.Run,

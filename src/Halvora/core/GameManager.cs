@@ -17,6 +17,9 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public const int GiftNoticeId = 2;
     public const long LifeNoticeDelayMs = 10_800_000;
     public const long GiftNoticeDelayMs = 86_400_000;
+
+    /// <summary>Seconds of game time after start-up at which the two reminders are scheduled.</summary>
+    public const float ReminderDelaySeconds = 10f;
     public const string LifeNoticeTitle = "Your life ❤️ is full!";
     public const string LifeNoticeText = "Please come back and relax 😊😊";
     public const string GiftNoticeTitle = "Free Gift!";
@@ -310,7 +313,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     {
         if (SdkLevel < 19) yield break;
         Notifications.CancelAll();
-        yield return Wait.Seconds(10f);
+        yield return Wait.Seconds(ReminderDelaySeconds);
         Notifications.Schedule(LifeNoticeId, LifeNoticeTitle, LifeNoticeText, LifeNoticeDelayMs);
         Notifications.Schedule(GiftNoticeId, GiftNoticeTitle, GiftText(ProfileManager.Instance.UserData.name), GiftNoticeDelayMs, GiftNoticeDelayMs);
     }

@@ -177,7 +177,8 @@ public sealed class FacebookController : SingletonMono<FacebookController>
     }
 
     /// <summary>Opens the game's store page through the desktop's opener.</summary>
-    public void ShareLink() => LinkOpener.Open(GameManager.Instance.GameConfig.GameURL);
+    /// <summary>Opens the game's store page; the game's own page when the configuration names none (as it ships).</summary>
+    public void ShareLink() => LinkOpener.Open(LinkOpener.OrOwnPage(GameManager.Instance.GameConfig.GameURL, "game.html"));
 
     public void InviteFriends() => ShareLink();
 

@@ -15,6 +15,7 @@ public sealed class MiniGameFrameAllocationTests
         using var game = new MiniGameHost();
         game.OpenGame(scene);
         game.Host.StepSeconds(4);
+        PastTheReminders(game);
         Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 120));
     }
 
@@ -25,6 +26,12 @@ public sealed class MiniGameFrameAllocationTests
         game.Find<Halvora.Frontend.Home.UIBoardHomeController>().OnButtonMiniGame();
         game.WaitScene(SceneNames.MiniGame_Menu);
         game.Host.StepSeconds(2);
+        PastTheReminders(game);
         Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 120));
     }
+
+    // The reminders are scheduled once, ten seconds of game time after start; on a busy machine the boot takes more
+    // frames and the measured frames could otherwise hold that one-off work.
+    private static void PastTheReminders(MiniGameHost game) =>
+        game.Host.StepSeconds(Math.Max(0, GameManager.ReminderDelaySeconds + 0.5 - Halvora.Platform.Time.ScaledTime));
 }

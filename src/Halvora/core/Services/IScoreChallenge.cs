@@ -9,6 +9,9 @@ public interface IScoreChallenge
     /// <summary>The level being played, counted from 0.</summary>
     int CurrentLevel { get; }
 
+    /// <summary>A ChallengeScore run opens: its level is not passed yet, and a popup shows the level's goal.</summary>
+    void StartRun();
+
     /// <summary>The run reached the target.</summary>
     void PassLevel();
 }

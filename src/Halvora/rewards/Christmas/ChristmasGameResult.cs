@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Core.Scenes;
+using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards.Common;
@@ -22,6 +23,11 @@ public sealed class ChristmasGameResult : Component
     public readonly UIText[] txtGifts = new UIText[3];
     public UIButton btnContinue = null!;
     public UIText txtContinue = null!;
+    public UIButton btnShare = null!;
+    public UIButton btnFreeDiamond = null!;
+
+    /// <summary>Diamonds the result's video pays.</summary>
+    public const int FreeDiamonds = 2;
 
     /// <summary>The gift opened by itself when the scene started, or -1.</summary>
     public int OpenedGift { get; private set; } = -1;
@@ -79,6 +85,24 @@ public sealed class ChristmasGameResult : Component
         if (manager.SetUpLevel()) ProfileManager.Instance.Life -= 1;
     }
 
+    public void OnButtonShare()
+    {
+        RewardServices.ButtonSound();
+        GameServices.Get<ICloudAccount>().ShareLink();
+    }
+
+    /// <summary>Diamonds for a video, once per result: the button goes once the video has paid.</summary>
+    public void OnViewAdsFreeDiamond()
+    {
+        RewardServices.ButtonSound();
+        RewardServices.ViewRewardedVideo(() =>
+        {
+            if (!IsAlive || !btnFreeDiamond.GameObject.ActiveSelf) return;
+            btnFreeDiamond.GameObject.SetActive(false);
+            ProfileManager.Instance.AddDiamond(FreeDiamonds);
+        });
+    }
+
     public void OnButtonHome()
     {
         RewardServices.ButtonSound();
@@ -113,6 +137,9 @@ public sealed class ChristmasGameResult : Component
         }
         result.btnContinue = RewardsLook.Button("Continue", root, "", UIAnchorPreset.Bottom, new Vector2(0, -420), new Vector2(560, 150), RewardsLook.Green, RewardsLook.OnDark, result.OnButtonContinue, out result.txtContinue);
         RewardsLook.Button("Home", root, "HOME", UIAnchorPreset.Bottom, new Vector2(0, -240), new Vector2(560, 130), RewardsLook.GlassStrong, result.OnButtonHome);
+        result.btnShare = RewardsLook.Button("Share", root, "SHARE", UIAnchorPreset.Bottom, new Vector2(-200, -620), new Vector2(360, 130), RewardsLook.Violet, result.OnButtonShare);
+        result.btnFreeDiamond = RewardsLook.Button("FreeDiamond", root, "", UIAnchorPreset.Bottom, new Vector2(200, -620), new Vector2(360, 130), RewardsLook.Diamond, RewardsLook.OnDark, result.OnViewAdsFreeDiamond, out var free);
+        RewardsLook.Bind(free, () => RewardsLook.Text("WATCH") + "  +" + FreeDiamonds.ToString(CultureInfo.InvariantCulture) + " ◆");
         UIPopUpManager.Create();
     }
 }

@@ -74,7 +74,14 @@ public sealed class ChristmasProgress
     /// <summary>The level index after which gift <paramref name="gift"/> waits.</summary>
     public int GiftLevel(int gift) => Math.Min(2 * gift, Levels.Count - 1);
 
-    public bool IsRewardTaken(int gift) => _prefs.GetInt(PlayerPrefDefine.EVENT_CHRISTMAS_REWARD + gift) == 1;
+    // The gifts' preference keys, made once: the result scene reads them while it is drawn.
+    private static readonly string[] RewardKeys =
+        [PlayerPrefDefine.EVENT_CHRISTMAS_REWARD + "0", PlayerPrefDefine.EVENT_CHRISTMAS_REWARD + "1", PlayerPrefDefine.EVENT_CHRISTMAS_REWARD + "2"];
+
+    private static string RewardKey(int gift) =>
+        gift >= 0 && gift < RewardKeys.Length ? RewardKeys[gift] : PlayerPrefDefine.EVENT_CHRISTMAS_REWARD + gift.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public bool IsRewardTaken(int gift) => _prefs.GetInt(RewardKey(gift)) == 1;
 
     public bool CanTakeReward(int gift) =>
         gift >= 0 && gift < Rewards.Length && Levels.Count > 0 && !IsRewardTaken(gift) && MaxLevel >= GiftLevel(gift);
@@ -92,7 +99,7 @@ public sealed class ChristmasProgress
     public EventChristmasReward? TakeReward(int gift)
     {
         if (!CanTakeReward(gift)) return null;
-        _prefs.SetInt(PlayerPrefDefine.EVENT_CHRISTMAS_REWARD + gift, 1);
+        _prefs.SetInt(RewardKey(gift), 1);
         _prefs.Save();
         return Rewards[gift];
     }

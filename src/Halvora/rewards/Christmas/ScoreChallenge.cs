@@ -9,5 +9,12 @@ public sealed class ScoreChallenge : IScoreChallenge
 
     public int CurrentLevel => EventChristmasManager.Instance.Progress.CurrentLevel;
 
+    public void StartRun()
+    {
+        var progress = EventChristmasManager.Instance.Progress;
+        progress.PassCurrentLevel = false;
+        if (progress.TargetScore > 0) UIPopupEventChristmasMaingame.Open(progress.CurrentLevel, progress.TargetScore);
+    }
+
     public void PassLevel() => EventChristmasManager.Instance.Progress.PassLevel();
 }

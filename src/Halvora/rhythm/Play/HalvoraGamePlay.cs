@@ -461,8 +461,19 @@ public sealed partial class HalvoraGamePlay : Component
             case 0 or 4: themes?.ChangeBackground(1); break;
             case 2 or 5: themes?.ChangeBackground(2); break;
             case 3: themes?.ChangeBackground(0); break;
+            case 1:
+                // Themes whose taps ring out in circles carry their own flourish; the others get the ambient look.
+                if (ThemesInGameController.CurrentThemes.EffectNoteNormal == EffectHit.CircleHit) break;
+                if (_sparkles is not { IsAlive: true }) _sparkles = InGameEffect.Create(InGameEffectKind.Sparkles);
+                if (_beams is not { IsAlive: true }) _beams = InGameEffect.Create(InGameEffectKind.Beams);
+                break;
         }
     }
+
+    private InGameEffect? _sparkles, _beams;
+
+    /// <summary>The ambient effects made from the second star on (none before).</summary>
+    public bool HasInGameEffects => _sparkles is { IsAlive: true } && _beams is { IsAlive: true };
 
     /// <summary>Tiles still to press for a star (1..6); -1 outside that range.</summary>
     public int GetNumTileTillNextStar(int star)

@@ -179,7 +179,12 @@ public sealed class UIMainGameController : Component
             DisplayPLayerOnlineMode();
             OffStatusBar();
         }
-        if (mode == PlayMode.ChallengeScore && targetScoreChallenge <= 0) targetScoreChallenge = GameServices.Get<IScoreChallenge>().TargetScore;
+        if (mode == PlayMode.ChallengeScore)
+        {
+            var challenge = GameServices.Get<IScoreChallenge>();
+            if (targetScoreChallenge <= 0) targetScoreChallenge = challenge.TargetScore;
+            challenge.StartRun();
+        }
         challengeScoreObj?.GameObject.Transform.Parent?.Owner.SetActive(mode == PlayMode.ChallengeScore && targetScoreChallenge > 0);
         if (mode == PlayMode.ChallengeScore) DisplayChallengeScore();
         if (mode == PlayMode.Online || mode == PlayMode.ChallengeScore) btnListen?.GameObject.SetActive(false);
