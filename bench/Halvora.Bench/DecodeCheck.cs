@@ -55,8 +55,12 @@ internal static class DecodeCheck
             for (int i = 0; i < Math.Min(one.Length, chunked.Length) && first < 0; i++)
                 if (one[i] != chunked[i]) first = i;
             bool same = first < 0 && one.Length == chunked.Length;
+            int differ = 0;
+            float worst = 0;
+            for (int i = Math.Max(first, 0); i < Math.Min(one.Length, chunked.Length); i++)
+                if (one[i] != chunked[i]) { differ++; worst = Math.Max(worst, Math.Abs(one[i] - chunked[i])); }
             if (!same) bad++;
-            Console.WriteLine($"{Path.GetFileName(p),-32} {(same ? "same" : $"DIFFERS: {one.Length} vs {chunked.Length} samples, first at {first}")}");
+            Console.WriteLine($"{Path.GetFileName(p),-32} {(same ? "same" : $"DIFFERS: {one.Length} vs {chunked.Length} samples, first at {first}, {differ} differ by up to {worst:G3}")}");
         }
         return bad == 0 ? 0 : 1;
     }

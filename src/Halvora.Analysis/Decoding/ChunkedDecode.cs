@@ -12,8 +12,11 @@ internal static class ChunkedDecode
 
     /// <param name="decodeChunk">decodes chunk k to mono samples at the source rate; throws on damage</param>
     /// <returns>true when the sink reached its length cap</returns>
+    /// <exception cref="ChunkMisplacedException">from <paramref name="place"/>, with the samples the sink has so far</exception>
+    /// <param name="place">run on the caller's thread in chunk order before a chunk reaches the sink: returns the
+    /// chunk's own samples, or throws <see cref="ChunkMisplacedException"/> when it cannot tell where they belong</param>
     public static bool Run(string path, int chunks, Func<int, CancellationToken, float[]> decodeChunk, MonoSink sink,
-        string damaged, CancellationToken ct, IProgress<float>? progress)
+        string damaged, CancellationToken ct, IProgress<float>? progress, Func<int, float[], float[]>? place = null)
     {
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(ct);
         var inFlight = new Queue<Task<float[]>>();
@@ -41,6 +44,17 @@ internal static class ChunkedDecode
                     break;
                 }
                 ct.ThrowIfCancellationRequested();
+                if (place is not null)
+                {
+                    try
+                    {
+                        block = place(done, block);
+                    }
+                    catch (ChunkMisplacedException e)
+                    {
+                        throw new ChunkMisplacedException(decoded, e.Message);
+                    }
+                }
                 sink.WriteMono(block);
                 decoded += block.Length;
                 done++;

@@ -23,15 +23,177 @@ internal static class OggReader
         return new AudioFileInfo(path, AudioFormat.Ogg, duration, reader.SampleRate, reader.Channels, title, artist);
     }
 
+    /// <summary>Samples per channel in a chunk decoded on its own thread (about 6 s at 44.1 kHz).</summary>
+    internal const int ChunkSamples = 1 << 18;
+
+    /// <summary>
+    /// Samples decoded on each side of a chunk. The reader's seek is not always sample-exact (it may land a page away
+    /// while reporting the position asked for), so each chunk is placed by finding, within this margin, the exact
+    /// samples the chunk before ended with.
+    /// </summary>
+    private const int Margin = 1 << 14;
+
+    /// <summary>Samples that must match exactly to place a chunk.</summary>
+    private const int Seam = 2048;
+
     public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
     {
-        using var reader = Open(path, s);
-        int channels = reader.Channels;
-        reader.ClipSamples = false; // the mix to mono scales down anyway
-        var sink = spec.Open(reader.SampleRate, channels);
+        int channels;
+        long total;
+        MonoSink sink;
+        using (var reader = Open(path, s))
+        {
+            channels = reader.Channels;
+            sink = spec.Open(reader.SampleRate, 1); // mixed here, in one way for chunks and a single pass
+            total = s.CanSeek ? TotalSamples(reader) : 0;
+        }
+        // The last page's position ends the stream: what the last packet decodes past it is padding.
+        if (total > 0)
+            sink.Trim(0, total);
+        long written = 0;
+        if (s is FileStream fs && total >= 2L * ChunkSamples)
+        {
+            // Vorbis packets share nothing but their overlapping windows, which a seek decodes again, so chunks decode
+            // on their own threads from their own file handles.
+            int chunks = (int)((total + ChunkSamples - 1) / ChunkSamples);
+            float[] seam = [];
+            try
+            {
+                return ChunkedDecode.Run(path, chunks, (k, token) => DecodeChunk(path, fs.Name, channels, k, k == chunks - 1, token), sink,
+                    "damaged Ogg Vorbis stream", ct, progress, (k, block) => Place(k, block, k == chunks - 1, ref seam));
+            }
+            catch (ChunkMisplacedException e)
+            {
+                written = e.Written; // rare (a silent seam); the rest is read in one pass
+
+            }
+        }
+        s.Position = 0;
+        using var serial = Open(path, s);
         float[] buffer = new float[4096 * channels];
-        return SampleDrain.Run(path, s, sink, buffer, channels, b => reader.ReadSamples(b, 0, b.Length),
-            "damaged Ogg Vorbis stream", "no decodable Ogg Vorbis audio", ct, progress);
+        float[] mono = new float[4096];
+        long skip = written;
+        return SampleDrain.Run(path, s, sink, new float[4096], 1, b =>
+        {
+            serial.ClipSamples = false;
+            while (true)
+            {
+                int n = ReadMono(serial, buffer, mono, channels, mono.Length);
+                if (n <= 0)
+                    return 0;
+                if (skip >= n)
+                {
+                    skip -= n; // the sink already holds these
+                    continue;
+                }
+                int from = (int)skip;
+                skip = 0;
+                Array.Copy(mono, from, b, 0, n - from);
+                return n - from;
+            }
+        }, "damaged Ogg Vorbis stream", "no decodable Ogg Vorbis audio", ct, progress);
+    }
+
+    private static long TotalSamples(VorbisReader reader)
+    {
+        try
+        {
+            return Math.Max(0, reader.TotalSamples);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            return 0; // no trustworthy length: read it in one pass, to its end
+        }
+    }
+
+    /// <summary>Reads up to <paramref name="frames"/> and mixes them to mono as <see cref="MonoSink"/> would.</summary>
+    private static int ReadMono(VorbisReader reader, float[] buffer, float[] mono, int channels, int frames)
+    {
+        int n = reader.ReadSamples(buffer, 0, Math.Min(frames, buffer.Length / channels) * channels) / channels;
+        float scale = 1f / channels;
+        for (int i = 0, j = 0; i < n; i++)
+        {
+            float sum = 0;
+            for (int c = 0; c < channels; c++, j++)
+            {
+                float x = buffer[j];
+                sum += float.IsFinite(x) ? Math.Clamp(x, -1f, 1f) : 0f;
+            }
+            mono[i] = channels == 1 ? sum : sum * scale;
+        }
+        return n;
+    }
+
+    /// <summary>Chunk k from a margin before its start to a margin past its end (the last one to the stream's end).
+    /// A later chunk the reader fails on comes back empty, so that the single pass decides whether the file is damaged.</summary>
+    private static float[] DecodeChunk(string path, string file, int channels, int k, bool last, CancellationToken ct)
+    {
+        if (k == 0)
+            return DecodeSpan(path, file, channels, k, last, ct);
+        try
+        {
+            return DecodeSpan(path, file, channels, k, last, ct);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            return [];
+        }
+    }
+
+    private static float[] DecodeSpan(string path, string file, int channels, int k, bool last, CancellationToken ct)
+    {
+        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        using var reader = Open(path, fs);
+        if (reader.Channels != channels)
+            throw new InvalidDataException("the channel count changes within the stream");
+        reader.ClipSamples = false;
+        long from = k == 0 ? 0 : (long)k * ChunkSamples - Margin;
+        if (from > 0)
+            reader.SeekTo(from);
+        long left = last ? long.MaxValue : (long)k * ChunkSamples + ChunkSamples + Margin - from;
+        var output = new FloatBuffer((int)Math.Min(left, 2 * ChunkSamples), long.MaxValue);
+        float[] buffer = new float[4096 * channels];
+        float[] mono = new float[4096];
+        while (left > 0)
+        {
+            ct.ThrowIfCancellationRequested();
+            int n = ReadMono(reader, buffer, mono, channels, (int)Math.Min(mono.Length, left));
+            if (n <= 0)
+                break;
+            output.Write(mono.AsSpan(0, n));
+            left -= n;
+        }
+        return output.ToArray();
+    }
+
+    /// <summary>The chunk's own samples: those after the one place where the previous chunk's last samples recur.</summary>
+    private static float[] Place(int k, float[] block, bool last, ref float[] seam)
+    {
+        int start = 0;
+        if (k > 0)
+        {
+            int found = -1;
+            for (int at = 0; at + seam.Length <= Math.Min(block.Length, 2 * Margin + Seam); at++)
+            {
+                if (!block.AsSpan(at, seam.Length).SequenceEqual(seam))
+                    continue;
+                if (found >= 0)
+                    throw new ChunkMisplacedException(0, $"chunk {k} matches its neighbour in more than one place");
+                found = at;
+            }
+            if (found < 0)
+                throw new ChunkMisplacedException(0, $"chunk {k} does not meet its neighbour");
+            start = found + seam.Length;
+        }
+        int end = last ? block.Length : Math.Min(block.Length, start + ChunkSamples);
+        float[] own = block[start..end];
+        if (!last)
+        {
+            if (own.Length < Seam)
+                throw new ChunkMisplacedException(0, $"chunk {k} is too short to place the next");
+            seam = own[^Seam..];
+        }
+        return own;
     }
 
     private static VorbisReader Open(string path, Stream s)

@@ -26,4 +26,20 @@ public class ChunkedDecodeTests
 
         Assert.Equal(serial.ToArray(), chunked);
     }
+
+    [Theory]
+    [InlineData("Can Can Band.ogg")]
+    [InlineData("Canon Band.ogg")]
+    [InlineData("Entertainer Band.ogg")]
+    public void Ogg_decoded_in_chunks_on_several_threads_gives_the_samples_of_one_pass(string song)
+    {
+        // the reader's seek can land a page away from where it says; the chunks must still meet exactly
+        string path = Path.Combine(AppContext.BaseDirectory, "resources", "Content", "Music", song);
+        float[] chunked = AudioDecoder.DecodeMono(path, 44100);
+        var serial = new FloatBuffer(1 << 20, long.MaxValue);
+        OggReader.Decode(path, new MemoryStream(File.ReadAllBytes(path)), new SinkSpec(44100, AudioDecoder.MaxSeconds, serial), default, null);
+
+        Assert.True(chunked.Length > 3 * OggReader.ChunkSamples);
+        Assert.Equal(serial.ToArray(), chunked);
+    }
 }

@@ -73,6 +73,18 @@ public sealed class MiniGameShellTests
     }
 
     [Fact]
+    public void The_result_board_shares_the_game_page_and_stays_open()
+    {
+        var (game, _, hud) = Open();
+        using var _g = game;
+        Click(game, "Exit");
+        Click(game, "Agree");
+        Click(game, "Share");
+        Assert.Contains(LinkOpener.OwnPage("game.html"), Halvora.Tests.Support.TestGame.Browser(game.Host).Opened);
+        Assert.True(hud.m_boardEndGame!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Exiting_through_the_question_opens_the_result_board_with_its_reward()
     {
         var (game, _, hud) = Open();

@@ -19,6 +19,7 @@ public sealed class UIMiniGameResult : Component
     public SceneObject? m_newBestScore;
     public UIText? m_txtBestScore;
     public SceneObject? btnDouble;
+    public SceneObject? btnShare;
     public UIText? m_txtDiamondAdded;
     public UIText? m_txtCoinAdded;
     public UIText? m_txtRank;
@@ -94,6 +95,13 @@ public sealed class UIMiniGameResult : Component
         btnDouble?.SetActive(false);
     }
 
+    /// <summary>Shares the game's page; the board stays open.</summary>
+    public void OnButtonShare()
+    {
+        GameServices.Sounds.PlayButtonSound();
+        GameServices.Get<ICloudAccount>().ShareLink();
+    }
+
     public void OnButtonHome()
     {
         GameServices.Sounds.PlayButtonSound();
@@ -132,6 +140,8 @@ public sealed class UIMiniGameResult : Component
         r.m_txtDiamondAdded = CoreUi.Text("Diamonds", rewards.GameObject, "+0", 64, UIAnchorPreset.Right, new Vector2(-40, 0), new Vector2(200, 100), CoreUi.Ink, UITextAlign.Left, bold: true);
         var dbl = CoreUi.Localize(CoreUi.Button("Double", go, "", UIAnchorPreset.Top, new Vector2(0, 880), new Vector2(600, 120), MiniGameLook.Video, r.OnButtonDoubleReward), "MG_DOUBLE_VIDEO");
         r.btnDouble = dbl.GameObject;
+        var share = CoreUi.Localize(CoreUi.Button("Share", go, "", UIAnchorPreset.Bottom, new Vector2(0, -230), new Vector2(340, 110), MiniGameLook.Video, r.OnButtonShare), "SHARE");
+        r.btnShare = share.GameObject;
         CoreUi.Localize(CoreUi.Button("Home", go, "", UIAnchorPreset.Bottom, new Vector2(-200, -80), new Vector2(340, 130), MiniGameLook.Muted, r.OnButtonHome), "MG_MENU");
         CoreUi.Localize(CoreUi.Button("Replay", go, "", UIAnchorPreset.Bottom, new Vector2(200, -80), new Vector2(340, 130), CoreUi.Accent, r.OnButtonReplay), "MG_REPLAY");
         go.SetActive(false);
