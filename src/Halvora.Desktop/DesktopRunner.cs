@@ -83,7 +83,9 @@ public static class DesktopRunner
                     game.RequestRedraw();
                 }
                 if (Raylib.IsWindowResized()) game.RequestRedraw();
+                trace?.FrameBegins();
                 game.Frame(dt);
+                trace?.FrameDrawn();
                 // The frame ended by reading the window (Raylib does at the end of drawing): take that in first.
                 // An undrawn frame did not read it, so it is read here.
                 if (!game.LastFrameDrawn) Raylib.PollInputEvents();
