@@ -60,6 +60,8 @@ public static class DesktopRunner
             // frame, so a press made during it would wait up to a whole frame to be heard.
             Raylib.SetTargetFPS(0);
             var pacer = new FramePacer(device);
+            // A menu at rest is drawn once and then left on screen; anything that moves is drawn every frame.
+            game.SkipUnchangedFrames = true;
             var frame = 0;
             while (!game.QuitRequested)
             {
@@ -67,13 +69,26 @@ public static class DesktopRunner
                 var step = pacer.WaitForFrame(1.0 / wanted);
                 frame++;
                 var last = options.Frames is { } n && frame >= n;
-                if (last && options.Screenshot is { } shot) renderer.CaptureNextFrame(shot);
+                if (last && options.Screenshot is { } shot)
+                {
+                    renderer.CaptureNextFrame(shot);
+                    game.RequestRedraw();
+                }
                 game.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 var dt = frame == 1 ? 0d : step;
                 script?.Advance(dt, game.Scenes.ActiveSceneIndex);
-                if (script?.ShotRequest is { } scripted) renderer.CaptureNextFrame(scripted);
+                if (script?.ShotRequest is { } scripted)
+                {
+                    renderer.CaptureNextFrame(scripted);
+                    game.RequestRedraw();
+                }
+                if (Raylib.IsWindowResized()) game.RequestRedraw();
+                trace?.FrameBegins();
                 game.Frame(dt);
+                trace?.FrameDrawn();
                 // The frame ended by reading the window (Raylib does at the end of drawing): take that in first.
+                // An undrawn frame did not read it, so it is read here.
+                if (!game.LastFrameDrawn) Raylib.PollInputEvents();
                 device.Harvest();
                 trace?.Aim(game);
                 if (last) break;
@@ -82,6 +97,7 @@ public static class DesktopRunner
             {
                 // Closed by the player: draw one more frame to have something to save.
                 renderer.CaptureNextFrame(path);
+                game.RequestRedraw();
                 game.Frame(0d);
             }
             if (options.Screenshot is { } written)

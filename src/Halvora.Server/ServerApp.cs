@@ -2,6 +2,7 @@ using Halvora.Server.Chart;
 using Halvora.Server.Cloud;
 using Halvora.Server.Content;
 using Halvora.Server.Identity;
+using Halvora.Server.Rooms;
 using Halvora.Server.Storage;
 
 namespace Halvora.Server;
@@ -42,6 +43,7 @@ public static class ServerApp
         services.AddSingleton<PlayLimiter>();
         services.AddHostedService<SongChartJob>();
         ServerAuthentication.Add(services);
+        RoomHubSetup.Add(services);
     }
 
     public static WebApplication Build(WebApplicationBuilder builder)
@@ -70,6 +72,7 @@ public static class ServerApp
         GraphEndpoints.Map(app);
         CloudEndpoints.Map(app);
         RemoteConfigEndpoints.Map(app);
+        RoomHubSetup.Map(app);
         PlayEndpoints.Map(app);
         return app;
     }

@@ -40,6 +40,8 @@ public sealed class ServerSettings
     /// <summary>Feedback records one user may create per hour.</summary>
     public int FeedbackPerHour { get; init; } = 5;
 
+    /// <summary>A Redis address ("host:port" or StackExchange.Redis options) for the room hub across several instances; empty keeps rooms in memory.</summary>
+    public string Redis { get; init; } = "";
     /// <summary>The weekly chart rolls over on this day at <see cref="ChartRollHourUtc"/> (UTC).</summary>
     public DayOfWeek ChartRollDay { get; init; } = DayOfWeek.Monday;
 
@@ -73,6 +75,7 @@ public sealed class ServerSettings
             RemoteConfigFile = settings.RemoteConfigFile,
             MaxBodyBytes = Math.Clamp(settings.MaxBodyBytes, 1024, 64L * 1024 * 1024),
             FeedbackPerHour = Math.Max(1, settings.FeedbackPerHour),
+            Redis = settings.Redis,
             ChartRollDay = settings.ChartRollDay,
             ChartRollHourUtc = Math.Clamp(settings.ChartRollHourUtc, 0, 23),
             ChartSize = Math.Clamp(settings.ChartSize, 1, 500),

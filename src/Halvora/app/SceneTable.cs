@@ -11,6 +11,7 @@ using Halvora.MiniGames.PopStar;
 using Halvora.MiniGames.Shell;
 using Halvora.MiniGames.Solitaire;
 using Halvora.MiniGames.TileLink;
+using Halvora.Online;
 using Halvora.Platform;
 using Halvora.Rewards.Christmas;
 using Halvora.Rhythm;
@@ -41,8 +42,8 @@ public static class SceneTable
         scenes.Register(SceneIDs.MenuHome, SceneNames.MenuHome, HomeScene.Build);
         scenes.Register(SceneIDs.MainGame, SceneNames.MainGame, MainGameScene.Build);
         scenes.Register(SceneIDs.ResultGame, SceneNames.ResultGame, GameResultScene.Build);
-        scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, PlaceholderScene.Saying("SOON_ONLINE"));
-        scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, PlaceholderScene.Saying("SOON_ONLINE"));
+        scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, OnlineRoomScene.Build);
+        scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, ResultOnlineScene.Build);
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
         scenes.Register(SceneIDs.EventChristmasGameResult, SceneNames.EventChristmasGameResult, ChristmasGameResult.Build);
         scenes.Register(SceneIDs.MiniGame_Menu, SceneNames.MiniGame_Menu, MiniGameMenuScene.Build);

@@ -49,5 +49,7 @@ public static class ServiceWiring
         engine.SetService<IIdentityService>(new HttpIdentityService(server));
         engine.SetService<ICloudService>(new HttpCloudService(server));
         engine.SetService<IContentService>(new ServerContent(server));
+        // Battle rooms are the same server's hub; the connection's answers come back through this host's main-thread queue.
+        engine.SetService<IRoomService>(new SignalRRoomService(server.IsAvailable ? server.Url("/rooms") : null, engine.MainThread));
     }
 }

@@ -14,14 +14,14 @@ public sealed class OnlineBattleReporter : IOnlineBattle
             for (var i = 0; i < bots.Count; i++) bots[i].Score += Rand.Range(2, 4);
             return;
         }
-        OnlineSceneController.UserHastable[PhotonNetworkHelper.PLAYER_SCORE] = score;
+        OnlineSceneController.UserHastable.Score = score;
         PhotonNetworkHelper.SetCustomProperties(OnlineSceneController.UserHastable);
     }
 
     public void ReportLost(int score)
     {
-        OnlineSceneController.UserHastable[PhotonNetworkHelper.PLAYER_LOST] = true;
-        OnlineSceneController.UserHastable[PhotonNetworkHelper.PLAYER_SCORE] = score;
-        PhotonNetworkHelper.SetCustomProperties(OnlineSceneController.UserHastable);
+        OnlineSceneController.UserHastable.Lost = true;
+        OnlineSceneController.UserHastable.Score = score;
+        if (!OnlineSceneController.isFakeBot) PhotonNetworkHelper.SetCustomProperties(OnlineSceneController.UserHastable);
     }
 }

@@ -8,10 +8,24 @@ public sealed class OnlineBot
     private int _score;
 
     public int ID;
+    public string Name;
+    public int Win, Lose;
+    public bool IsMen;
     public bool IsDie;
     public int TargetScore;
-    /// <summary>The bot that beats the player: it dies only once it passes the player's score.</summary>
+    /// <summary>The bot that beats the player: it stops only once it passes the player's score.</summary>
     public bool IsWinner;
+
+    public OnlineBot(string name, bool isMen)
+    {
+        Name = name;
+        IsMen = isMen;
+        var r = RandomExtension.GetRandomNumber(0, 500);
+        var d1 = RandomExtension.GetRandomNumber(-50, 50);
+        var d2 = RandomExtension.GetRandomNumber(-50, 50);
+        Win = Math.Abs(r + d1);
+        Lose = Math.Abs(r + d2);
+    }
 
     public int Score
     {

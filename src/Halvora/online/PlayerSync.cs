@@ -1,9 +1,34 @@
+using Halvora.Core.Online;
+
 namespace Halvora.Online;
 
-/// <summary>A room player's score and state as the room reports them.</summary>
+/// <summary>One real player of the room: who it is and its live score and end as its properties report them.</summary>
 public sealed class PlayerSync
 {
+    public string Name = "";
     public int ID;
+    public int Win, Lose;
     public int Score;
     public bool IsLost;
+    /// <summary>The player's account id (empty for a guest): the picture is fetched with it.</summary>
+    public string AvatarURL = "";
+    public int DefaultAvatarIndex;
+
+    public void SetUp(int id, string name, int win, int lose, int score, bool isLost, string userID, int avatarID)
+    {
+        ID = id;
+        Name = name;
+        Win = win;
+        Lose = lose;
+        Score = score;
+        IsLost = isLost;
+        AvatarURL = userID;
+        DefaultAvatarIndex = avatarID;
+    }
+
+    public void UpdateStatus(RoomMember player)
+    {
+        Score = player.Properties.Score;
+        IsLost = player.Properties.Lost;
+    }
 }

@@ -4,10 +4,40 @@ namespace Halvora.Platform;
 internal sealed class DrawPass
 {
     private Component[] _sorted = new Component[64];
+    private readonly FrameFingerprint _fingerprint = new();
+    private ulong _lastPicture;
+    private bool _redraw = true;
+
+    /// <summary>Leave a frame undrawn when its picture would be the same as the last drawn one.</summary>
+    public bool SkipUnchanged;
+
+    /// <summary>Whether the last frame reached the renderer.</summary>
+    public bool LastDrawn { get; private set; }
+
+    /// <summary>Draws the next frame whatever it shows (a screenshot, a window that needs repainting).</summary>
+    public void RequestRedraw() => _redraw = true;
 
     public void Draw(EngineContext engine, in ScreenFit fit)
     {
-        var renderer = engine.Renderer;
+        if (SkipUnchanged)
+        {
+            // At rest the picture repeats: working it out is cheap, putting it on screen (with multisampling) is not.
+            Draw(engine, fit, _fingerprint.For(engine.Renderer));
+            var picture = _fingerprint.Hash;
+            if (picture == _lastPicture && !_redraw)
+            {
+                LastDrawn = false;
+                return;
+            }
+            _lastPicture = picture;
+            _redraw = false;
+        }
+        Draw(engine, fit, engine.Renderer);
+        LastDrawn = true;
+    }
+
+    private void Draw(EngineContext engine, in ScreenFit fit, IRenderer renderer)
+    {
         var camera = engine.MainCamera;
         renderer.BeginFrame(camera?.IsActiveAndEnabled == true ? camera.Background : Color32.Black);
         var list = engine.World.Drawables;

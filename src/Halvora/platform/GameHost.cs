@@ -118,6 +118,19 @@ public sealed class GameHost : IDisposable
 
     public bool ApplicationPaused { get; private set; }
 
+    /// <summary>Leave frames undrawn whose picture is the same as the last drawn one (the window keeps showing it).</summary>
+    public bool SkipUnchangedFrames
+    {
+        get => _draw.SkipUnchanged;
+        set => _draw.SkipUnchanged = value;
+    }
+
+    /// <summary>Whether the last frame was drawn (false when it was left undrawn as unchanged).</summary>
+    public bool LastFrameDrawn => _draw.LastDrawn;
+
+    /// <summary>Draws the next frame even when it shows nothing new.</summary>
+    public void RequestRedraw() => _draw.RequestRedraw();
+
     /// <summary>Makes this host the one the engine's static services (Time, Input, Tween, ...) speak for on this thread.</summary>
     public void MakeCurrent()
     {

@@ -27,9 +27,10 @@ public sealed class LookTests
     [Fact]
     public void A_scene_not_built_yet_shows_a_localised_notice()
     {
-        using var host = TestGame.Host(boot: false);
+        // Every scene of the table is built now; a stand-in registered beside them shows the notice.
+        using var host = TestGame.Host(scenes: s => s.Register(SceneIDs.OnlineScene, "NotBuiltYet", Halvora.Core.Scenes.PlaceholderScene.Saying("SOON_ONLINE")), boot: false);
         Assert.True(ScriptLocalization.SetLanguage("es"));
-        host.Scenes.LoadScene(SceneNames.OnlineScene);
+        host.Scenes.LoadScene("NotBuiltYet");
         host.Boot();
         host.Step(2);
         var message = host.World.Find("Message")!.GetComponent<Halvora.Platform.UI.UIText>()!;

@@ -49,7 +49,7 @@ public static class HomeScene
         controller.tabView[2] = Page(pages, "AchievementPage");
         GameServices.Get<IRewardScreens>().BuildAchievementPage(controller.tabView[2].GameObject);
         controller.tabView[3] = Page(pages, "OnlinePage");
-        ComingSoonPage.Create(controller.tabView[3].GameObject, "Soon", "♪♪", "TAB_ONLINE", "SOON_ONLINE", HomeStyle.Accent);
+        UIBoardOnlineController.Create(controller.tabView[3].GameObject);
         controller.tabView[4] = Page(pages, "SettingPage");
         var settings = UISettingViewController.Create(controller.tabView[4].GameObject);
         // On the canvas, which stays active while tabs switch, so the widget hears every login event.

@@ -75,7 +75,7 @@ public sealed class ScrollHomeController : Component
                 return FreeDiamondCard(parent);
             case HomeCard.OnlineBattle:
                 return HomeCardView.Feature(parent, "OnlineBattle", "BATTLE", "BATTLE_TEXT", "OPEN", HomeStyle.Accent,
-                    h => HomeCardView.TextIcon(h, "♪♪"), () => HomePopups.ShowPlaceholder("BATTLE", "SOON_ONLINE"));
+                    h => HomeCardView.TextIcon(h, "♪♪"), static () => UIMenuHomeController.Instance?.OnButtonChangeTabView(UIMenuHomeController.OnlineTab));
             case HomeCard.Leaderboard:
                 return HomeCardView.Feature(parent, "Leaderboard", "LEADERBOARD", "LEADERBOARD_TEXT", "OPEN", new Color32(255, 150, 60),
                     h => HomeCardView.TextIcon(h, "★"), () => { FrontServices.ButtonSound(); GameServices.Leaderboards.OpenLeaderboard(); });

@@ -58,6 +58,9 @@ public sealed class UIMenuHomeController : Component
 
     public ArtworkCache Artwork { get; private set; } = null!;
 
+    /// <summary>The online tab's index among the five pages.</summary>
+    public const int OnlineTab = 3;
+
     public static UIMenuHomeController? Instance => _instance is { IsAlive: true } live ? live : null;
 
     protected internal override void Awake()

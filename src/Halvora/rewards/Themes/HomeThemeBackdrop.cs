@@ -58,9 +58,17 @@ public sealed class HomeThemeBackdrop : Component
         }
     }
 
+    /// <summary>Seconds without a touch or key after which the particles hold still, so a menu at rest costs nothing to show.</summary>
+    public const float RestAfterSeconds = 6f;
+
+    private float _idle;
+
     protected internal override void Update()
     {
         if (_shown is not { } theme || _particles[0] is null) return;
+        if (Input.Touches.Count > 0 || Input.HeldKeys != GameKeys.None) _idle = 0f;
+        else _idle += Time.UnscaledDeltaTime;
+        if (_idle > RestAfterSeconds) return;
         _time += Time.DeltaTime;
         for (var i = 0; i < ParticleCount; i++)
         {

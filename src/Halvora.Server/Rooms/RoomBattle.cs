@@ -1,0 +1,28 @@
+namespace Halvora.Server.Rooms;
+
+/// <summary>A started battle: who took part, what each staked, and each one's last score and end.</summary>
+public sealed class RoomBattle(string id, int stake, IEnumerable<int> actors)
+{
+    public string Id { get; } = id;
+    public int Stake { get; } = stake;
+    public Dictionary<int, (int Score, bool Lost)> Runs { get; } = actors.ToDictionary(a => a, _ => (0, false));
+    public bool Decided { get; set; }
+
+    /// <summary>Decided once every run is over, or all but one are and that one leads.</summary>
+    public BattleOutcome? TryDecide()
+    {
+        if (Decided) return null;
+        var alive = Runs.Where(r => !r.Value.Lost).ToList();
+        var best = Runs.Values.Max(r => r.Score);
+        if (alive.Count > 1) return null;
+        if (alive.Count == 1 && alive[0].Value.Score < best) return null;
+        if (alive.Count == 1 && Runs.Count(r => r.Value.Score == best) > 1 && alive[0].Value.Score == best)
+        {
+            // The one still playing is level with someone finished: it may still pull ahead, so wait for its end.
+            return null;
+        }
+        Decided = true;
+        var winners = Runs.Where(r => r.Value.Score == best).Select(r => r.Key).Order().ToArray();
+        return new BattleOutcome(Id, Stake, Stake * Runs.Count, Runs.ToDictionary(r => r.Key, r => r.Value.Score), winners);
+    }
+}

@@ -1,0 +1,175 @@
+using Halvora.Server.Identity;
+using Microsoft.AspNetCore.Authentication;
+using Microsoft.AspNetCore.Authorization;
+using Microsoft.AspNetCore.SignalR;
+
+namespace Halvora.Server.Rooms;
+
+/// <summary>
+/// The battle rooms. A caller with an identity token plays under its account (its "user_id" comes from the
+/// token, never from what it publishes); a caller without one plays as a guest; a token that fails closes the
+/// connection. Every rule is checked here: room size, the master's calls, own properties only, the battle's
+/// scores and its result.
+/// </summary>
+[AllowAnonymous]
+public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomHub> log) : Hub
+{
+    public const string Path = "/rooms";
+    public const string LobbyGroup = "lobby";
+
+    private const string UserKey = "user", NameKey = "name", BudgetKey = "budget";
+
+    public static string RoomGroup(string name) => "room:" + name;
+
+    public override async Task OnConnectedAsync()
+    {
+        var http = Context.GetHttpContext();
+        string? user = null, tokenName = null;
+        if (http is not null && (http.Request.Headers.Authorization.Count > 0 || http.Request.Query.ContainsKey("access_token")))
+        {
+            var result = await http.AuthenticateAsync(TokenAudiences.Identity);
+            if (!result.Succeeded)
+            {
+                log.LogWarning("Room connection {Id} refused: its token is not valid", Context.ConnectionId);
+                Context.Abort();
+                return;
+            }
+            user = ServerAuthentication.UserId(result.Principal!);
+            tokenName = result.Principal!.FindFirst("name")?.Value;
+        }
+        Context.Items[UserKey] = user;
+        Context.Items[NameKey] = tokenName;
+        Context.Items[BudgetKey] = new CallBudget(time);
+        await base.OnConnectedAsync();
+    }
+
+    public override async Task OnDisconnectedAsync(Exception? exception)
+    {
+        await LeaveCurrentAsync();
+        await base.OnDisconnectedAsync(exception);
+    }
+
+    /// <summary>Joins the lobby under a display name (an account plays under its own name) and lists its rooms.</summary>
+    public async Task<RoomListing[]> JoinLobby(string displayName)
+    {
+        Spend();
+        if (Context.Items[NameKey] is not string)
+        {
+            var clean = RoomRules.CleanName(displayName, RoomRules.MaxNameLength);
+            Context.Items[NameKey] = clean.Length > 0 ? clean : "Guest";
+        }
+        await Groups.AddToGroupAsync(Context.ConnectionId, LobbyGroup);
+        return rooms.Listings();
+    }
+
+    public async Task<RoomAnswer> CreateRoom(CreateRoomRequest request)
+    {
+        Spend();
+        var (view, error) = rooms.Create(Context.ConnectionId, PlayerName, UserId, request ?? new CreateRoomRequest());
+        if (view is null) return Refused("CreateRoom", error!, false);
+        await Groups.AddToGroupAsync(Context.ConnectionId, RoomGroup(view.Listing.Name));
+        await ListChangedAsync();
+        return new RoomAnswer(view, null, false);
+    }
+
+    public Task<RoomAnswer> JoinRandomRoom() => JoinAsync(null);
+
+    public Task<RoomAnswer> JoinRoom(string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > RoomRules.MaxRoomNameLength)
+        {
+            Spend();
+            return Task.FromResult(Refused("JoinRoom", "the room name is not valid", false));
+        }
+        return JoinAsync(name);
+    }
+
+    public async Task LeaveRoom()
+    {
+        Spend();
+        await LeaveCurrentAsync();
+    }
+
+    /// <summary>Publishes the caller's own properties to its room.</summary>
+    public async Task SetProperties(PlayerProperties properties)
+    {
+        Spend();
+        if (properties is null) Refuse("SetProperties", "no properties");
+        var (change, error) = rooms.SetProperties(Context.ConnectionId, properties!);
+        if (change is null) Refuse("SetProperties", error!);
+        var group = Clients.Group(RoomGroup(change!.Room.Name));
+        await group.SendAsync("PropertiesChanged", change.Member.Actor, change.Member.Properties.Copy());
+        if (change.Outcome is { } outcome) await group.SendAsync("BattleDecided", outcome);
+    }
+
+    /// <summary>A call to everyone in the room, the caller included, stamped with the caller's actor number.</summary>
+    public async Task Call(string method, int[] args)
+    {
+        Spend();
+        var (change, error) = rooms.Call(Context.ConnectionId, method ?? "", args ?? []);
+        if (change is null) Refuse("Call " + (method is { Length: <= 32 } ? method : "?"), error!);
+        if (change!.Repeat) return;
+        await Clients.Group(RoomGroup(change.Room.Name)).SendAsync("Called", method, change.Member.Actor, args ?? []);
+        if (method == RoomRules.OnPlayOnlineGame) await ListChangedAsync();
+    }
+
+    /// <summary>Closes the room to newcomers (master only).</summary>
+    public async Task CloseRoom()
+    {
+        Spend();
+        var (change, error) = rooms.Close(Context.ConnectionId);
+        if (change is null) Refuse("CloseRoom", error!);
+        await ListChangedAsync();
+    }
+
+    private async Task<RoomAnswer> JoinAsync(string? name)
+    {
+        Spend();
+        var (view, change, error) = rooms.Join(Context.ConnectionId, PlayerName, UserId, name);
+        if (view is null) return Refused(name is null ? "JoinRandomRoom" : "JoinRoom", error!, name is null);
+        var group = RoomGroup(view.Listing.Name);
+        await Clients.Group(group).SendAsync("PlayerEntered", change!.Member.View());
+        await Groups.AddToGroupAsync(Context.ConnectionId, group);
+        await ListChangedAsync();
+        return new RoomAnswer(view, null, false);
+    }
+
+    private async Task LeaveCurrentAsync()
+    {
+        var change = rooms.Leave(Context.ConnectionId);
+        if (change is null) return;
+        var group = RoomGroup(change.Room.Name);
+        await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
+        if (!change.Emptied)
+        {
+            // The room's later calls go only to those still in it; nothing of the leaver is kept for newcomers.
+            await Clients.Group(group).SendAsync("PlayerLeft", change.Member.Actor, change.Room.Master);
+            if (change.Outcome is { } outcome) await Clients.Group(group).SendAsync("BattleDecided", outcome);
+        }
+        await ListChangedAsync();
+    }
+
+    private Task ListChangedAsync() => Clients.Group(LobbyGroup).SendAsync("RoomList", rooms.Listings());
+
+    private string? UserId => Context.Items[UserKey] as string;
+
+    private string PlayerName => Context.Items[NameKey] as string ?? "Guest";
+
+    private void Spend()
+    {
+        if (Context.Items[BudgetKey] is CallBudget budget && budget.TryTake()) return;
+        Refuse("call", "too many calls; slow down");
+    }
+
+    private RoomAnswer Refused(string what, string error, bool noRoom)
+    {
+        if (!noRoom) log.LogWarning("Room {What} of {Id} refused: {Error}", what, Context.ConnectionId, error);
+        return new RoomAnswer(null, error, noRoom);
+    }
+
+    private void Refuse(string what, string error)
+    {
+        log.LogWarning("Room {What} of {Id} refused: {Error}", what, Context.ConnectionId, error);
+        throw new HubException(error);
+    }
+}

@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace Halvora.Core.Online;
+
+/// <summary>A room to create, with its four lobby-visible properties.</summary>
+public sealed class RoomCreation
+{
+    [JsonPropertyName("name")] public string Name { get; set; } = "";
+    [JsonPropertyName("is_random_match")] public bool IsRandomMatch { get; set; }
+    [JsonPropertyName("song_id")] public int SongId { get; set; }
+    [JsonPropertyName("room_description")] public string Description { get; set; } = "";
+    [JsonPropertyName("diamond")] public int Diamond { get; set; }
+}

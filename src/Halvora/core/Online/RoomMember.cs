@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+
+namespace Halvora.Core.Online;
+
+/// <summary>One player of the joined room: its actor number, name and latest properties.</summary>
+public sealed class RoomMember
+{
+    [JsonPropertyName("actor")] public int Actor { get; set; }
+    [JsonPropertyName("name")] public string Name { get; set; } = "";
+    [JsonPropertyName("props")] public RoomPlayerProperties Properties { get; set; } = new();
+}
