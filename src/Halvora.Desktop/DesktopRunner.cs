@@ -66,7 +66,7 @@ public static class DesktopRunner
             while (!game.QuitRequested)
             {
                 var wanted = ChooseFrameRate(game.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-                var step = pacer.WaitForFrame(1.0 / wanted);
+                var step = pacer.WaitForFrame(1.0 / wanted, precise: game.LastFrameDrawn);
                 frame++;
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot is { } shot)
