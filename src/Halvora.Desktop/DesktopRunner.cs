@@ -66,7 +66,7 @@ public static class DesktopRunner
             while (!game.QuitRequested)
             {
                 var wanted = ChooseFrameRate(game.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-                var step = pacer.WaitForFrame(1.0 / wanted);
+                var step = pacer.WaitForFrame(1.0 / wanted, precise: game.LastFrameDrawn);
                 frame++;
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot is { } shot)
@@ -83,7 +83,9 @@ public static class DesktopRunner
                     game.RequestRedraw();
                 }
                 if (Raylib.IsWindowResized()) game.RequestRedraw();
+                trace?.FrameBegins();
                 game.Frame(dt);
+                trace?.FrameDrawn();
                 // The frame ended by reading the window (Raylib does at the end of drawing): take that in first.
                 // An undrawn frame did not read it, so it is read here.
                 if (!game.LastFrameDrawn) Raylib.PollInputEvents();

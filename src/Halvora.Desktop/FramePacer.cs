@@ -20,15 +20,19 @@ public sealed class FramePacer
         _lastStart = input.Now;
     }
 
-    /// <summary>Waits for the next frame's moment, or for a press; answers the seconds since the last frame began.</summary>
-    public double WaitForFrame(double period)
+    /// <summary>
+    /// Waits for the next frame's moment, or for a press; answers the seconds since the last frame began. At rest
+    /// (the last frame was left undrawn) the wait only sleeps: spinning for the exact moment would cost more than
+    /// the whole resting frame.
+    /// </summary>
+    public double WaitForFrame(double period, bool precise = true)
     {
         var deadline = _lastStart + period;
         while (!_input.PressWaiting)
         {
             var left = deadline - _input.Now;
             if (left <= 0) break;
-            if (left > SpinSeconds) Thread.Sleep(1);
+            if (left > SpinSeconds || !precise) Thread.Sleep(1);
             else Thread.SpinWait(64);
             Raylib.PollInputEvents();
             _input.Harvest();

@@ -8,8 +8,8 @@ namespace Halvora.Desktop;
 /// <summary>
 /// A measuring aid for tap latency (--latency-log FILE): one line per event with the wall clock in nanoseconds
 /// since the Unix epoch, the clock an outside clicker and a sound recorder can share. "press T" when the window
-/// first shows a press, "play T" when the game asks the audio device for a sound, "aim X Y" (window pixels) when
-/// the tile to press next moves, so a clicker outside the game can find it. Never on in play.
+/// first shows a press, "play T" when the game asks the audio device for a sound, "frame T" and "drawn T" around each frame's
+/// work, "aim X Y STAGE PRESSED" (window pixels, the run's stage, tiles pressed so far) when the tile to press next moves, so a clicker outside the game can find it. Never on in play.
 /// </summary>
 public sealed class LatencyTrace : IDisposable
 {
@@ -35,6 +35,11 @@ public sealed class LatencyTrace : IDisposable
 
     public void Play() => Line("play");
 
+    /// <summary>A frame begins ("frame") or has drawn and shown itself ("drawn"): a press between the two waits for the frame.</summary>
+    public void FrameBegins() => Line("frame");
+
+    public void FrameDrawn() => Line("drawn");
+
     /// <summary>After a frame: where the tile to press next stands in the window (the start tile before the run).</summary>
     public void Aim(GameHost game)
     {
@@ -48,7 +53,7 @@ public sealed class LatencyTrace : IDisposable
         var screen = camera.WorldToScreen(centre, Input.Fit);
         if (Vector2.Distance(screen, _aim) < 4f) return;
         _aim = screen;
-        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"aim {screen.X:0} {screen.Y:0} {play.CurrentGameStage}"));
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"aim {screen.X:0} {screen.Y:0} {play.CurrentGameStage} {play.numTileConsumed}"));
     }
 
     private void Line(string what) => _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {WallNanoseconds()}"));

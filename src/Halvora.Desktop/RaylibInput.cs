@@ -86,10 +86,11 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         if (Raylib.IsKeyPressed(KeyboardKey.End)) _keys |= TextKeys.End;
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) _keys |= TextKeys.Enter;
         // A game key tapped and let go between two frames still counts as held for the next one.
-        foreach (var (key, window) in Keys)
-            if (Raylib.IsKeyPressed(window))
+        for (var i = 0; i < Keys.Length; i++)
+            if (Raylib.IsKeyPressed(Keys[i].Window))
             {
-                _keysPressed |= key;
+                if ((_keysPressed & Keys[i].Key) == 0) _keyDownAt[i] = now;
+                _keysPressed |= Keys[i].Key;
                 Pressed(now);
             }
         _wheel += Raylib.GetMouseWheelMove();
@@ -163,6 +164,16 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
     ];
 
     private GameKeys _keysPressed;
+    private readonly double[] _keyDownAt = new double[Keys.Length];
+    private readonly float[] _keyAge = new float[Keys.Length];
+
+    public float SecondsSincePressed(GameKeys keys)
+    {
+        var age = 0f;
+        for (var i = 0; i < Keys.Length; i++)
+            if ((keys & Keys[i].Key) != 0) age = MathF.Max(age, _keyAge[i]);
+        return age;
+    }
     private float _wheel;
 
     public float PollWheel(out System.Numerics.Vector2 screen)
@@ -177,6 +188,9 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
 
     public GameKeys HeldKeys()
     {
+        var now = Now;
+        for (var i = 0; i < Keys.Length; i++)
+            _keyAge[i] = (_keysPressed & Keys[i].Key) != 0 ? (float)(now - _keyDownAt[i]) : 0f;
         var held = _keysPressed;
         _keysPressed = GameKeys.None;
         foreach (var (key, window) in Keys)

@@ -33,7 +33,11 @@ internal sealed class ContentDownload(string fileName, long maxBytes)
             Log.Warning($"Download {FileName} did not start: {e.Message}");
             yield break;
         }
-        yield return Wait.Until(() => request.IsCompleted);
+        // The end is posted to the main-thread queue rather than polled, so it arrives as every other worker answer does.
+        var ended = false;
+        var queue = Engine.Current.MainThread;
+        request.ContinueWith(_ => queue.Post(() => ended = true), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        yield return Wait.Until(() => ended);
         if (!request.IsCompletedSuccessfully)
         {
             Log.Warning($"Download {FileName} ended without an answer: {request.Exception?.GetBaseException().Message}");

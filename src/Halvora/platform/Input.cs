@@ -19,6 +19,9 @@ public static class Input
     /// <summary>Whether any of <paramref name="keys"/> went down this frame.</summary>
     public static bool KeyPressed(GameKeys keys) => (State.PressedKeys & keys) != 0;
 
+    /// <summary>Unscaled seconds between the press of any of these keys pressed this frame and the frame (0 when none was).</summary>
+    public static float KeyPressAge(GameKeys keys) => State.KeyAge(keys);
+
     /// <summary>The back key went down this frame.</summary>
     public static bool BackPressed => State.BackPressed;
 

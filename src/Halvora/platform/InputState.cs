@@ -37,6 +37,16 @@ internal sealed class InputState
     public ScreenFit Fit = ScreenFit.For(540, 960);
     /// <summary>Game keys held this frame, and those that went down this frame.</summary>
     public GameKeys HeldKeys, PressedKeys;
+    private IKeySource? _keySource;
+    private float _step;
+
+    /// <summary>Unscaled seconds between the press of a key pressed this frame and the frame (0 for keys held before), never more than the step.</summary>
+    public float KeyAge(GameKeys keys)
+    {
+        if ((PressedKeys & keys) == 0 || _keySource is null) return 0f;
+        var ago = _keySource.SecondsSincePressed(PressedKeys & keys);
+        return float.IsFinite(ago) ? Math.Clamp(ago, 0f, _step) : 0f;
+    }
     /// <summary>Wheel notches this frame, and where the pointer stood.</summary>
     public float Wheel;
     public Vector2 WheelScreen;
@@ -44,6 +54,7 @@ internal sealed class InputState
     /// <summary>Reads the backend; <paramref name="now"/> and <paramref name="step"/> are the frame's unscaled time and step.</summary>
     public void Poll(IInputBackend backend, ScreenFit fit, double now, float step)
     {
+        _step = step;
         Fit = fit;
         _raw.Clear();
         backend.Poll(_raw, out BackPressed, out var quit);
@@ -104,6 +115,7 @@ internal sealed class InputState
         var held = backend is IKeySource keys && KeyboardFocus is null ? keys.HeldKeys() : GameKeys.None;
         PressedKeys = held & ~HeldKeys;
         HeldKeys = held;
+        _keySource = backend as IKeySource;
     }
 
     private void PollText(IInputBackend backend)

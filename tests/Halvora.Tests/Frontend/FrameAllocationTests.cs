@@ -21,12 +21,10 @@ public sealed class FrameAllocationTests
         var list = home.Find<UIScrollView>().Content!;
         Drag(host, list);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(host, 120));
 
         var rest = list.AnchoredPosition;
-        before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var dragged = Drag(host, list);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.NotEqual(rest, dragged);

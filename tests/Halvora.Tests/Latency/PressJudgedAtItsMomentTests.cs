@@ -69,3 +69,4 @@ public sealed class PressJudgedAtItsMomentTests
         throw new InvalidOperationException("no empty column beside the next tile");
     }
 }
+

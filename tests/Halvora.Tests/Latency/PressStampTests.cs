@@ -45,4 +45,26 @@ public sealed class PressStampTests
         Assert.Equal(0f, held.Age);
         Assert.Equal(watcher.FrameTime, held.Time, 5);
     }
+
+    private sealed class KeyWatcher : Component
+    {
+        public readonly List<float> Ages = new();
+        protected internal override void Update() => Ages.Add(Input.KeyPressAge(GameKeys.D));
+    }
+
+    [Fact]
+    public void A_key_pressed_between_frames_carries_its_age_in_the_frame_that_reads_it_only()
+    {
+        using var host = TestScenes.Empty();
+        var watcher = SceneObject.Create("Watcher").AddComponent<KeyWatcher>();
+        host.Step(2);
+        host.Input.HoldKeysBetweenFrames(GameKeys.D, 0.006f);
+        host.Step();
+        host.Step();
+        host.Input.ReleaseKeys(GameKeys.D);
+        host.Step();
+        host.Input.HoldKeysBetweenFrames(GameKeys.D, 0.5f);
+        host.Step();
+        Assert.Equal([0f, 0f, 0.006f, 0f, 0f, 1f / 60f], watcher.Ages);
+    }
 }

@@ -79,9 +79,7 @@ public sealed class Match3SceneTests
         var board = m3.Board!;
         Assert.True(game.Host.RunUntil(() => m3.Idle, 600));
         game.Host.Step(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 120));
 
         Assert.True(new AutoPlayer(board.Level, board.Config, 1).ChooseMove(board, true, out var from, out var to));
         var a = m3.View.CellCentre(from);
@@ -92,7 +90,7 @@ public sealed class Match3SceneTests
         game.Host.Up();
         game.Host.Step(2);
         Assert.True(m3.View.Playback!.Playing);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         game.Host.Step(20);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

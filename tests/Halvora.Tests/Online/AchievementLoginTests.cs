@@ -30,4 +30,22 @@ public sealed class AchievementLoginTests
         online.Expect(host, () => row.Data!.isUnlocked, "the login achievement is unlocked");
         Assert.True(FacebookController.IsLogged);
     }
+
+    [Fact]
+    public async Task The_home_login_button_opens_the_login_popup_without_an_overlay_and_logs_in()
+    {
+        await using var online = await OnlineGame.StartAsync();
+        using var host = online.Launch(online.NewDataDir());
+        var login = host.World.FindObjectOfType<UIHomeFacebook>()!;
+        Assert.True(login.GameObject.ActiveInHierarchy);
+        login.GameObject.GetComponentInChildren<Halvora.Platform.UI.UIButton>()!.SimulateClick();
+        host.Step(2);
+        var popup = host.World.FindObjectOfType<UILoginPopup>();
+        Assert.NotNull(popup);
+        Assert.False(Halvora.Core.LoadingScreen.Instance.isLoading);
+        popup!.txtName.Text = "Noor";
+        popup.txtPassword.Text = "secret-1";
+        popup.OnButtonCreateAccount();
+        online.Expect(host, () => FacebookController.IsLogged, "logged in through the home button");
+    }
 }

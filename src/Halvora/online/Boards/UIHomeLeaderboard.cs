@@ -86,8 +86,11 @@ public sealed class UIHomeLeaderboard : Component
             "BOARD_HOME_TITLE");
         var prompt = UIElement.Create<UIElement>("Login", c, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero);
         prompt.Fill(40, 110, 40, 30);
-        CoreUi.Localize(HomeStyle.Label("Text", prompt.GameObject, "", 40, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center),
+        CoreUi.Localize(HomeStyle.Label("Text", prompt.GameObject, "", 40, HomeStyle.OnDark, UIAnchorPreset.StretchTop, new Vector2(0, 40), new Vector2(0, 140), UITextAlign.Center),
             "BOARD_HOME_LOGIN");
+        var login = prompt.AddComponent<UIHomeFacebook>();
+        HomeStyle.Button("LoginButton", prompt.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -40), new Vector2(360, 110), HomeStyle.OnDark, HomeStyle.Ink, login.OnButtonLogin, out var loginLabel);
+        CoreUi.Localize(loginLabel, "LOGIN");
         widget.facebook = prompt.GameObject;
         var rows = UIElement.Create<UIElement>("Rows", c, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero);
         rows.Fill(24, 100, 24, 20);

@@ -34,7 +34,23 @@ public class ScriptedInput : IInputBackend, ITextInputSource, IKeySource, IWheel
 
     public void ReleaseKeys(GameKeys keys) => _held &= ~keys;
 
-    public GameKeys HeldKeys() => _held;
+    public GameKeys HeldKeys()
+    {
+        _reportedAge = _keyAge;
+        _keyAge = 0f;
+        return _held;
+    }
+
+    private float _keyAge, _reportedAge;
+
+    /// <summary>Holds keys pressed <paramref name="secondsBeforeFrame"/> before the next frame reads them.</summary>
+    public void HoldKeysBetweenFrames(GameKeys keys, float secondsBeforeFrame)
+    {
+        _held |= keys;
+        _keyAge = secondsBeforeFrame;
+    }
+
+    public float SecondsSincePressed(GameKeys keys) => _reportedAge;
 
     private float _wheel;
     private System.Numerics.Vector2 _wheelAt;

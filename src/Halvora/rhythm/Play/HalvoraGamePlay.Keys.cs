@@ -36,6 +36,7 @@ public sealed partial class HalvoraGamePlay : IApplicationPauseHandler
                 dicTouchCover[id] = cover;
             }
             cover.phase = down ? (was ? TouchPhase.Stationary : TouchPhase.Began) : TouchPhase.Ended;
+            cover.age = cover.phase == TouchPhase.Began ? Input.KeyPressAge(ColumnKeys.Columns[c]) : 0f;
             cover.position = new Vector3(KeyScreenPoint(c), 0f);
             ProcessControlTouch(cover);
         }

@@ -27,13 +27,11 @@ public sealed class MiniGameFrameAllocationTests
         }
         // Warmed up over a few shots: the turn's lists grow to their size, every path is compiled.
         for (var i = 0; i < 4; i++) Round();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 60));
         // Aiming and flying (a landed shot builds its turn's lists once, outside these frames).
         game.Host.Down(view.ToCanvas(new Vector2(-2f, 2f)));
         game.Host.Step();
-        before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 30; i++)
         {
             game.Host.Move(view.ToCanvas(new Vector2(-2f + i * 0.13f, 2f)));
@@ -53,12 +51,10 @@ public sealed class MiniGameFrameAllocationTests
         var top = SolitaireLayout.CardAt(c.Board, Halvora.MiniGames.Solitaire.PileRef.Column(3), 3);
         game.Drag(view.ToCanvas(top), view.ToCanvas(new Vector2(0f, -5f)));
         game.Host.StepSeconds(1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(150);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 150));
         game.Host.Down(view.ToCanvas(top));
         game.Host.Step();
-        before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 30; i++)
         {
             game.Host.Move(view.ToCanvas(top - new Vector2(0f, i * 0.2f)));
@@ -78,8 +74,6 @@ public sealed class MiniGameFrameAllocationTests
             if (c.Board.StatusAt(k / 9, k % 9) == LinesCell.Ball) { game.Tap(view.ToCanvas(k / 9, k % 9)); break; }
         Assert.NotNull(c.Board.Selected);
         game.Host.Step(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 120));
     }
 }

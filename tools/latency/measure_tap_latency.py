@@ -1,0 +1,291 @@
+#!/usr/bin/python3
+"""Tap latency of the desktop game, measured from outside as a player would feel it.
+
+Starts its own Xvfb display and PulseAudio server (null sink, own socket and XDG_RUNTIME_DIR, so other runs on
+the machine are left alone), runs the game with --latency-log into a fresh data folder, records the null sink's
+monitor with parec, and clicks each tile the game says is next (its "aim" lines) through libxdo, the library of
+xdotool. For every click it reports:
+  click -> read   the moment the game's window first showed the press ("press" line)
+  click -> play   the game's call to play the note ("play" line)
+  click -> sink   the note's onset in the recording, put on the wall clock by parec's chunk arrival times
+The wall clock (CLOCK_REALTIME, ns) is the one clock shared by the clicker, the game and the recorder.
+
+Needs: Xvfb, xdotool (libxdo.so.3), pulseaudio, pulseaudio-utils (parec, pactl), python3-numpy.
+  tools/latency/measure_tap_latency.py --game src/Halvora.Desktop/bin/Release/net10.0/Halvora.Desktop.dll
+Options: --display N, --clicks N, --pulse-latency-msec MS (sets PULSE_LATENCY_MSEC for the game), --keep DIR.
+"""
+import argparse, ctypes, os, shutil, signal, statistics, subprocess, sys, tempfile, threading, time
+
+import numpy as np
+
+RATE = 44100
+
+
+def wall():
+    return time.time_ns()
+
+
+class Xdo:
+    """Mouse clicks through libxdo (what xdotool itself calls), so each click's moment is taken at the call."""
+
+    def __init__(self, display):
+        self.lib = ctypes.CDLL("libxdo.so.3")
+        self.lib.xdo_new.restype = ctypes.c_void_p
+        self.lib.xdo_new.argtypes = [ctypes.c_char_p]
+        for name in ("xdo_move_mouse",):
+            getattr(self.lib, name).argtypes = [ctypes.c_void_p, ctypes.c_int, ctypes.c_int, ctypes.c_int]
+        for name in ("xdo_mouse_down", "xdo_mouse_up"):
+            getattr(self.lib, name).argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int]
+        self.xdo = self.lib.xdo_new(display.encode())
+        if not self.xdo:
+            raise SystemExit(f"libxdo cannot open display {display}")
+
+    def move(self, x, y):
+        self.lib.xdo_move_mouse(self.xdo, int(x), int(y), 0)
+
+    def down(self):
+        self.lib.xdo_mouse_down(self.xdo, 0, 1)
+        return wall()
+
+    def up(self):
+        self.lib.xdo_mouse_up(self.xdo, 0, 1)
+
+
+class Recorder(threading.Thread):
+    """parec of the null sink's monitor; each chunk's arrival on the wall clock, for putting samples on it."""
+
+    def __init__(self, env):
+        super().__init__(daemon=True)
+        self.proc = subprocess.Popen(["parec", "-d", "null.monitor", "--format=s16le", f"--rate={RATE}", "--channels=1",
+                                      "--latency-msec=2"], stdout=subprocess.PIPE, env=env)
+        self.chunks = []  # (samples so far after the chunk, arrival ns)
+        self.data = bytearray()
+
+    def run(self):
+        fd = self.proc.stdout.fileno()
+        while True:
+            b = os.read(fd, 512)
+            if not b:
+                return
+            t = wall()
+            self.data += b
+            self.chunks.append((len(self.data) // 2, t))
+
+    def stop(self):
+        self.proc.terminate()
+        self.proc.wait()
+        self.join(2)
+
+    def samples(self):
+        return np.frombuffer(bytes(self.data[: len(self.data) // 2 * 2]), dtype="<i2").astype(np.float64)
+
+    def offset(self, index):
+        c = np.array(self.chunks, dtype=np.float64)
+        near = c[np.abs(c[:, 0] - index) < RATE]
+        if len(near) == 0:
+            near = c
+        return (near[:, 1] - near[:, 0] * 1e9 / RATE).min()
+
+    def sample_index(self, t):
+        c = np.array(self.chunks, dtype=np.float64)
+        guess = float(np.interp(t, c[:, 1], c[:, 0]))
+        return int((t - self.offset(guess)) * RATE / 1e9)
+
+    def sample_time(self, index):
+        """Wall ns of a sample: the earliest-looking chunk arrivals within 1 s say when samples reach us; the least
+        delayed of them is the best estimate of capture time (arrivals wander by a few ms)."""
+        c = np.array(self.chunks, dtype=np.float64)
+        near = c[np.abs(c[:, 0] - index) < RATE]
+        if len(near) == 0:
+            near = c
+        offsets = near[:, 1] - near[:, 0] * 1e9 / RATE
+        return index * 1e9 / RATE + offsets.min()
+
+
+def onset_after(x, start, limit):
+    """First attack after sample `start`: the high-passed envelope (1 ms windows) jumping well above its level just
+    before; earlier notes still ring, so the test is relative to them."""
+    pre = 882  # 20 ms
+    seg = x[start - pre:start + limit]
+    hp = np.abs(np.diff(seg, prepend=seg[0]))
+    win = 44  # 1 ms
+    env = np.convolve(hp, np.ones(win) / win, mode="full")[:len(hp)]
+    floor = 1.8 * np.median(env[:pre]) + 20.0
+    above = np.nonzero(env[pre:] > floor)[0]
+    if len(above) == 0:
+        return None
+    return start + int(above[0]) - win // 2
+
+
+def main():
+    # Stopped from outside (timeout, Ctrl-C): still stop the servers and the game this run started.
+    signal.signal(signal.SIGTERM, lambda *_: sys.exit(1))
+    ap = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
+    ap.add_argument("--game", required=True, help="Halvora.Desktop.dll to run")
+    ap.add_argument("--display", type=int, default=61)
+    ap.add_argument("--clicks", type=int, default=40)
+    ap.add_argument("--pulse-latency-msec", type=int)
+    ap.add_argument("--keep", help="folder to keep the log and recording in")
+    args = ap.parse_args()
+
+    work = tempfile.mkdtemp(prefix="halvora-latency-")
+    runtime = os.path.join(work, "xdg")
+    os.makedirs(runtime, mode=0o700)
+    display = f":{args.display}"
+    env = dict(os.environ, XDG_RUNTIME_DIR=runtime, DISPLAY=display, PULSE_SERVER=f"unix:{runtime}/pulse/native")
+    env.pop("PULSE_LATENCY_MSEC", None)
+    started = []
+    try:
+        xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"],
+                                stderr=subprocess.DEVNULL)
+        started.append(xvfb)
+        os.makedirs(os.path.join(runtime, "pulse"), exist_ok=True)
+        pulse = subprocess.Popen(["pulseaudio", "-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit",
+                                  "--use-pid-file=no", "--system=no",
+                                  "--load=module-null-sink sink_name=null",
+                                  f"--load=module-native-protocol-unix socket={runtime}/pulse/native auth-anonymous=1"],
+                                 env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        started.append(pulse)
+        for _ in range(50):
+            if subprocess.run(["pactl", "info"], env=env, capture_output=True).returncode == 0:
+                break
+            time.sleep(0.1)
+        subprocess.run(["pactl", "set-default-sink", "null"], env=env, check=True)
+
+        rec = Recorder(env)
+        started.append(rec.proc)
+        rec.start()
+
+        log = os.path.join(work, "latency.log")
+        game_env = dict(env)
+        if args.pulse_latency_msec:
+            game_env["PULSE_LATENCY_MSEC"] = str(args.pulse_latency_msec)
+        game = subprocess.Popen(["dotnet", args.game, "--data", os.path.join(work, "data"), "--set", "region=out",
+                                 "--latency-log", log], env=game_env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        started.append(game)
+        wid = subprocess.run(["xdotool", "search", "--sync", "--name", "^Halvora$"], env=env, capture_output=True,
+                             text=True, timeout=60).stdout.split()[0]
+        xdo = Xdo(display)
+
+        def lines():
+            try:
+                with open(log) as f:
+                    return f.read().splitlines()
+            except FileNotFoundError:
+                return []
+
+        def last_aim():
+            for line in reversed(lines()):
+                if line.startswith("aim "):
+                    _, x, y, stage, pressed = line.split()
+                    return float(x), float(y), stage, int(pressed)
+            return None
+
+        deadline = time.time() + 60
+        while time.time() < deadline and (last_aim() or (0, 0, "None", 0))[2] != "Initialized":
+            time.sleep(0.2)
+        time.sleep(2)
+        # Read where the window stands only now: it is placed (centred) after it first appears.
+        geo = subprocess.run(["xdotool", "getwindowgeometry", "--shell", wid], env=env, capture_output=True, text=True).stdout
+        g = dict(line.split("=") for line in geo.split())
+        wx, wy = int(g["X"]), int(g["Y"])
+        sink_info = ""
+        clicks = []
+        while len(clicks) < args.clicks and time.time() < deadline + 120:
+            aim = last_aim()
+            if aim is None or aim[2] == "GameOver":
+                break
+            x, y, stage, pressed = aim
+            if os.environ.get("LATENCY_DEBUG"):
+                print("aim", aim, file=sys.stderr)
+            if not (250 < y < 900):
+                time.sleep(0.005)
+                continue
+            xdo.move(wx + x, wy + y)
+            time.sleep(0.01)
+            t = xdo.down()
+            time.sleep(0.03)
+            xdo.up()
+            if stage == "Playing":
+                clicks.append(t)
+            if not sink_info and stage == "Playing":
+                sink_info = subprocess.run(["pactl", "list", "sink-inputs"], env=env, capture_output=True, text=True).stdout
+            # Never on the same tile twice: wait until the game counts the press (or the run has started).
+            until = time.time() + 1.0
+            while time.time() < until:
+                now = last_aim()
+                if now and (now[3] != pressed or now[2] != stage):
+                    break
+                time.sleep(0.003)
+            time.sleep(0.08)
+        time.sleep(1)
+        game.send_signal(signal.SIGTERM)
+        try:
+            game.wait(10)
+        except subprocess.TimeoutExpired:
+            game.kill()
+        rec.stop()
+
+        events = [(l.split()[0], int(l.split()[1])) for l in lines() if l.startswith(("press ", "play ", "frame ", "drawn "))]
+        x = rec.samples()
+        frames = [(k, e) for k, e in events if k in ("frame", "drawn")]
+        read, play, sink, play_wait, play_busy, read_play, play_sink = [], [], [], [], [], [], []
+        for i, t in enumerate(clicks):
+            nxt = clicks[i + 1] if i + 1 < len(clicks) else t + 10**9
+            p = next((e for k, e in events if k == "press" and t - 2_000_000 <= e < nxt), None)
+            s = next((e for k, e in events if k == "play" and t - 2_000_000 <= e < nxt), None)
+            if p is None or s is None:
+                continue
+            read.append((p - t) / 1e6)
+            play.append((s - t) / 1e6)
+            read_play.append((s - p) / 1e6)
+            last = None
+            for k, e in frames:
+                if e > t:
+                    break
+                last = k
+            (play_busy if last == "frame" else play_wait).append((s - t) / 1e6)
+            # The note's onset lies after the call to play it: search from the call's sample, less the method's slack.
+            start = max(2205, rec.sample_index(s) - 220)
+            if start + int(0.25 * RATE) >= len(x):
+                continue
+            on = onset_after(x, start, int(0.25 * RATE))
+            if on is not None:
+                sink.append((rec.sample_time(on) - t) / 1e6)
+                play_sink.append((rec.sample_time(on) - s) / 1e6)
+
+        def show(name, v):
+            if not v:
+                print(f"{name:36} no samples")
+                return
+            print(f"{name:36} median {statistics.median(v):6.1f} ms  min {min(v):6.1f}  max {max(v):6.1f}  (n={len(v)})")
+
+        print(f"clicks on tiles: {len(clicks)}; PULSE_LATENCY_MSEC={args.pulse_latency_msec or 'unset'}")
+        show("click -> read", read)
+        show("click -> play", play)
+        show("click -> sink", sink)
+        show("read -> play", read_play)
+        show("play -> sink", play_sink)
+        show("  (click in a frame's wait) -> play", play_wait)
+        show("  (click in a frame's work) -> play", play_busy)
+        for line in sink_info.splitlines():
+            if "Latency" in line:
+                print("stream:", line.strip())
+        if args.keep:
+            os.makedirs(args.keep, exist_ok=True)
+            shutil.copy(log, args.keep)
+            with open(os.path.join(args.keep, "sink.raw"), "wb") as f:
+                f.write(bytes(rec.data))
+    finally:
+        for p in reversed(started):
+            if p.poll() is None:
+                p.terminate()
+                try:
+                    p.wait(5)
+                except subprocess.TimeoutExpired:
+                    p.kill()
+        shutil.rmtree(work, ignore_errors=True)
+
+
+if __name__ == "__main__":
+    main()
