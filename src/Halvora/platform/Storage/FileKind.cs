@@ -1,44 +1,13 @@
-using System.Runtime.InteropServices;
+using Halvora.Analysis.Decoding;
 
 namespace Halvora.Platform.Storage;
 
 /// <summary>
-/// Tells a regular file from a folder, pipe, device or socket before it is opened: opening a pipe for reading
-/// waits for a writer that never comes, and a device can be read for ever, so only regular files are opened.
+/// The storage layer's regular-file check: only regular files are opened, never a folder, pipe, device or socket.
+/// The one implementation lives beside the decoders, which must refuse the same files.
 /// </summary>
-public static partial class FileKind
+public static class FileKind
 {
-    // st_mode's type bits; the runtime's native shim reports them with the POSIX values on every Unix.
-    private const int TypeMask = 0xF000;
-    private const int Regular = 0x8000;
-    private const int Folder = 0x4000;
-
     /// <summary>Null for a regular file (links followed); otherwise why it is not one ("does not exist", "is a folder", ...).</summary>
-    public static string? NotRegular(string path)
-    {
-        if (Directory.Exists(path)) return "is a folder";
-        if (!File.Exists(path)) return "does not exist";
-        if (OperatingSystem.IsWindows()) return null;
-        int mode;
-        try
-        {
-            // The shim's status record has grown between runtimes; the mode is its second field in all of them.
-            var status = new byte[512];
-            if (Stat(path, status) != 0) return null;
-            mode = BitConverter.ToInt32(status, 4);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
-        return (mode & TypeMask) switch
-        {
-            Regular => null,
-            Folder => "is a folder",
-            _ => "is not a regular file (a pipe, device or socket)",
-        };
-    }
-
-    [LibraryImport("libSystem.Native", EntryPoint = "SystemNative_Stat", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Stat(string path, [Out] byte[] status);
+    public static string? NotRegular(string path) => RegularFile.NotRegular(path);
 }
