@@ -50,7 +50,7 @@ public static class MiniGameShellView
         dim.RaycastTarget = true;
         dim.GameObject.SetActive(false);
         hud.m_imgBlack = dim;
-        hud.m_boardQuestion = UIMiniGameQuestion.Build(boards.GameObject);
+        hud.m_boardQuestion = MiniGameQuestionBoard.Build(boards.GameObject);
         hud.m_boardContinue = UIMiniGameContinue.Build(boards.GameObject);
         hud.m_boardContinue.controller = controller;
         hud.m_boardEndGame = UIMiniGameResult.Build(boards.GameObject);

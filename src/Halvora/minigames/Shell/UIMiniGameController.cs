@@ -1,5 +1,6 @@
 using System.Collections;
 using Halvora.Core;
+using Halvora.Core.Popups;
 using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -16,7 +17,7 @@ public sealed class UIMiniGameController : Component
 
     public UIText? txtScore;
     public UIElement? m_imgBlack;
-    public UIMiniGameQuestion? m_boardQuestion;
+    public UIPopUpQuestion? m_boardQuestion;
     public UIMiniGameResult? m_boardEndGame;
     public UIMiniGameContinue? m_boardContinue;
     public MiniGameController? m_gameController;
@@ -68,14 +69,14 @@ public sealed class UIMiniGameController : Component
     {
         GameServices.Sounds.PlaySoundMiniGame();
         OpenBoardQuestion();
-        m_boardQuestion?.SetUp("MG_RESTART_TITLE", "MG_RESTART_TEXT", () => StartSequence(RestartGame()), CloseBoardQuestion);
+        if (m_boardQuestion is not null) MiniGameQuestionBoard.Ask(m_boardQuestion, "MG_RESTART_TITLE", "MG_RESTART_TEXT", () => StartSequence(RestartGame()), CloseBoardQuestion);
     }
 
     public void OnButtonExitGame()
     {
         GameServices.Sounds.PlaySoundMiniGame();
         OpenBoardQuestion();
-        m_boardQuestion?.SetUp("MG_EXIT_TITLE", "MG_EXIT_TEXT", () =>
+        if (m_boardQuestion is not null) MiniGameQuestionBoard.Ask(m_boardQuestion, "MG_EXIT_TITLE", "MG_EXIT_TEXT", () =>
         {
             CloseBoardQuestion();
             Controller?.GameOver();
@@ -90,7 +91,7 @@ public sealed class UIMiniGameController : Component
             controller.GameState = MiniGameState.OpenPopup;
         }
         m_imgBlack?.GameObject.SetActive(true);
-        m_boardQuestion?.Show();
+        if (m_boardQuestion is not null) MiniGameQuestionBoard.Show(m_boardQuestion);
     }
 
     public void CloseBoardQuestion()
