@@ -26,6 +26,8 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
     public SceneObject? loadingObj;
     public SceneObject? m_loadingCircle;
     public UIText? txtLoading;
+    /// <summary>The growing dots sit in their own text after the word, so the word itself never shifts off centre.</summary>
+    public UIText? txtDots;
     public SceneObject? m_btnCancle;
     /// <summary>The progress bar and its percentage, shown only while a wait reports how far it is.</summary>
     public SceneObject? progressObj;
@@ -89,6 +91,7 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
         dotLoadingText = 0;
         _loadingWord = ScriptLocalization.LOADING;
         if (txtLoading is not null) txtLoading.Text = _loadingWord;
+        PlaceDots();
         loadingObj?.SetActive(true);
         isLoading = true;
         m_btnCancle?.SetActive(showCancel);
@@ -138,7 +141,7 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
         {
             timeCount = 0f;
             dotLoadingText = (dotLoadingText + 1) % 4;
-            if (txtLoading is not null) txtLoading.Text = DotText(dotLoadingText);
+            if (txtDots is not null) txtDots.Text = Dots[dotLoadingText];
         }
         if (m_loadingCircle is not null) m_loadingCircle.Transform.LocalRotation -= 100f * dt;
         RefreshProgress();
@@ -146,13 +149,16 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
         if (!cancelShown && totalTimeWait >= (keepLoading ? MAX_TIME_KEEP_LOADING : MAX_TIME_LOADING)) OffLoadingScreen(true, false);
     }
 
-    private string DotText(int dots) => dots switch
+    // Once per showing: the dots start where the centred word ends.
+    private void PlaceDots()
     {
-        0 => _loadingWord,
-        _ => _dotTexts[dots - 1] ??= _loadingWord + Dots[dots],
-    };
+        if (txtDots is null || txtLoading is null) return;
+        txtDots.Text = "";
+        var half = Engine.Current.Renderer.MeasureText(_loadingWord, txtLoading.FontSize).X / 2f;
+        txtDots.AnchoredPosition = new Vector2(half + DotsBox / 2f, txtLoading.AnchoredPosition.Y);
+    }
 
-    private readonly string?[] _dotTexts = new string?[3];
+    private const float DotsBox = 120f;
 
     private void RefreshProgress()
     {
@@ -183,7 +189,8 @@ public sealed class LoadingScreen : SingletonMono<LoadingScreen>
         ring.FillMethod = UIFillMethod.Radial;
         ring.FillAmount = 0.75f;
         ring.RaycastTarget = false;
-        txtLoading = CoreUi.Text("Text", overlay.GameObject, "", 56, UIAnchorPreset.Center, new Vector2(0, 80), new Vector2(600, 80), Color32.White, UITextAlign.Left, true);
+        txtLoading = CoreUi.Text("Text", overlay.GameObject, "", 56, UIAnchorPreset.Center, new Vector2(0, 80), new Vector2(600, 80), Color32.White, UITextAlign.Center, true);
+        txtDots = CoreUi.Text("Dots", overlay.GameObject, "", 56, UIAnchorPreset.Center, new Vector2(0, 80), new Vector2(DotsBox, 80), Color32.White, UITextAlign.Left, true);
         var track = UIElement.Create<UIImage>("Progress", overlay.GameObject, UIAnchorPreset.Center, new Vector2(0, 160), new Vector2(600, 44));
         track.Color = new Color32(255, 255, 255, 60);
         track.Roundness = 1f;

@@ -107,8 +107,28 @@ public sealed class LoadingTests
         for (var i = 0; i < 5; i++)
         {
             host.StepSeconds(0.3);
-            seen.Add(LoadingScreen.Instance.txtLoading!.Text);
+            seen.Add(LoadingScreen.Instance.txtLoading!.Text + LoadingScreen.Instance.txtDots!.Text);
         }
         Assert.Equal([word + ".", word + "..", word + "...", word, word + "."], seen);
+    }
+
+    [Fact]
+    public void The_loading_word_stays_centred_under_its_spinner_while_the_dots_grow()
+    {
+        using var host = Host();
+        LoadingScreen.Instance.OnLoadingScreen(true);
+        var screen = LoadingScreen.Instance;
+        var spinner = screen.m_loadingCircle!.GetComponent<Halvora.Platform.UI.UIImage>()!;
+        var word = screen.txtLoading!;
+        var dots = screen.txtDots!;
+        var wordWidth = host.Renderer.MeasureText(word.Text, word.FontSize).X;
+        for (var i = 0; i < 4; i++)
+        {
+            host.StepSeconds(0.3);
+            Assert.Equal(Halvora.Platform.UI.UITextAlign.Center, word.Alignment);
+            Assert.Equal(spinner.CanvasRect.X + spinner.CanvasRect.Width / 2, word.CanvasRect.X + word.CanvasRect.Width / 2, 1);
+            Assert.Equal(ScriptLocalization.LOADING, word.Text);
+            Assert.True(dots.CanvasRect.X >= word.CanvasRect.X + word.CanvasRect.Width / 2 + wordWidth / 2 - 1, "dots overlap the word");
+        }
     }
 }

@@ -16,7 +16,7 @@ public static class FrontRules
     public static string LifeCountdown(int seconds)
     {
         if (seconds < 0) seconds = 0;
-        return $"{seconds / 60:d2} : {seconds % 60:d2}";
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:d2}");
     }
 
     /// <summary>Up to two initials of a song name, for its artwork tile.</summary>
