@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -45,6 +46,10 @@ public sealed class BoardRowParts
                 new Vector2(columns == 1 ? 220 : 124, 80), CoreUi.AccentDark, UITextAlign.Right, bold: i == 0, wrap: false);
         return parts;
     }
+
+    /// <summary>Marks the first value column as the crowns: a drawn crown at its left, the number at its right.</summary>
+    public CrownMark MarkCrowns() =>
+        CrownMark.Create("Crown", txtValues[0].GameObject, UIAnchorPreset.Left, new Vector2(18, 0), 34, CoreUi.AccentDark);
 
     /// <summary>Rank text ("..." or "?" when unknown), the medal for places 1 to 3.</summary>
     public void SetRank(int rank, string unknown)

@@ -16,7 +16,7 @@ public sealed class UIHomeLeaderboardUser : Component
     {
         SetUp(rank, own ? FacebookController.Instance.UserAvatar : default);
         parts.txtName.Text = own ? ScriptLocalization.Get("BOARD_ME") : row.Name ?? "";
-        parts.txtValues[0].Text = "♛ " + row.Crown.ToString(CultureInfo.InvariantCulture);
+        parts.txtValues[0].Text = row.Crown.ToString(CultureInfo.InvariantCulture);
         parts.txtValues[1].Text = "★ " + row.Star.ToString(CultureInfo.InvariantCulture);
         UserID = row.Id;
         if (!own && !string.IsNullOrEmpty(row.Id)) TextureLoaderController.Instance.DownloadAvatar(row.Id, SetAvatar);
@@ -41,6 +41,7 @@ public sealed class UIHomeLeaderboardUser : Component
     {
         var row = root.AddComponent<UIHomeLeaderboardUser>();
         row.parts = BoardRowParts.Build(root, 2, false);
+        row.parts.MarkCrowns();
         return row;
     }
 }

@@ -16,7 +16,7 @@ public sealed class UILeaderboardUser : Component
     {
         parts.SetRank(rank, "...");
         parts.txtName.Text = name;
-        parts.txtValues[0].Text = "♛ " + crown;
+        parts.txtValues[0].Text = crown;
         parts.txtValues[1].Text = "★ " + star;
         parts.txtValues[2].Text = "Lv " + level;
         view = owner;
@@ -38,6 +38,7 @@ public sealed class UILeaderboardUser : Component
     {
         var row = root.AddComponent<UILeaderboardUser>();
         row.parts = BoardRowParts.Build(root, 3, own);
+        row.parts.MarkCrowns();
         return row;
     }
 }

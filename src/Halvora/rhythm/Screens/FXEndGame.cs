@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -28,8 +29,14 @@ public sealed class FXEndGame : Component
         {
             var x = (i - 1) * 190f;
             var y = i == 1 ? -20f : 10f;
-            fx.starGray[i] = RunUi.Badge("Place" + i, row.GameObject, "★", UIAnchorPreset.Center, new Vector2(x, y), 160, RunUi.GoldDim);
-            fx.starFX[i] = RunUi.Badge("Lit", fx.starGray[i].GameObject, "★", UIAnchorPreset.Stretch, Vector2.Zero, 160, crown ? RunUi.Violet : RunUi.Gold);
+            var glyph = crown ? "" : "★";
+            fx.starGray[i] = RunUi.Badge("Place" + i, row.GameObject, glyph, UIAnchorPreset.Center, new Vector2(x, y), 160, RunUi.GoldDim);
+            fx.starFX[i] = RunUi.Badge("Lit", fx.starGray[i].GameObject, glyph, UIAnchorPreset.Stretch, Vector2.Zero, 160, crown ? RunUi.Violet : RunUi.Gold);
+            if (crown)
+            {
+                CrownMark.Create("Crown", fx.starGray[i].GameObject, UIAnchorPreset.Center, Vector2.Zero, 100, RunUi.Ink);
+                CrownMark.Create("Crown", fx.starFX[i].GameObject, UIAnchorPreset.Center, Vector2.Zero, 100, RunUi.Ink);
+            }
             fx.starFX[i].Fill();
             fx.starFX[i].GameObject.SetActive(false);
         }

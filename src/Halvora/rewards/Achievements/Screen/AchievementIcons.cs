@@ -10,7 +10,7 @@ public static class AchievementIcons
         ("play", "▶", new Color32(124, 92, 255)),
         ("tile", "▮", new Color32(40, 44, 70)),
         ("star", "★", new Color32(255, 176, 32)),
-        ("crown", "♛", new Color32(236, 150, 20)),
+        ("crown", "", new Color32(236, 150, 20)),
         ("gift", "✚", new Color32(46, 196, 128)),
         ("video", "►", new Color32(255, 94, 135)),
         ("trophy", "♕", new Color32(200, 120, 240)),
@@ -19,6 +19,9 @@ public static class AchievementIcons
         ("online", "⚔", new Color32(40, 180, 190)),
         ("login", "☁", new Color32(70, 110, 220)),
     ];
+
+    /// <summary>The crown icon is drawn as a shape (the font has no crown glyph), so its glyph is empty.</summary>
+    public static bool IsCrown(string? name) => name == "crown";
 
     /// <summary>The icon of a name; the first one for a missing or unknown name.</summary>
     public static (string Glyph, Color32 Color) Of(string? name)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Services;
+using Halvora.Core.Look;
 using Halvora.Core.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -18,6 +19,7 @@ public sealed class UIAchievementItem : Component
     public AchievementModel? Data;
     public UIImage iconAchievement = null!;
     public UIText iconGlyph = null!;
+    public CrownMark iconCrown = null!;
     public UIText iconLock = null!;
     public UIText txtTitle = null!;
     public UIText txtDescription = null!;
@@ -38,6 +40,7 @@ public sealed class UIAchievementItem : Component
         var service = AchievementHelper.Instance;
         var (glyph, color) = AchievementIcons.Of(Data.icon);
         iconGlyph.Text = glyph;
+        iconCrown.GameObject.SetActive(AchievementIcons.IsCrown(Data.icon));
         iconAchievement.Color = color;
         RewardsLook.Bind(txtTitle, Data.title ?? "");
         RewardsLook.Bind(txtDescription, Data.description ?? "");
@@ -116,6 +119,8 @@ public sealed class UIAchievementItem : Component
         var c = card.GameObject;
         item.iconAchievement = RewardsLook.Panel("Icon", c, UIAnchorPreset.Left, new Vector2(30, -20), new Vector2(150, 150), RewardsLook.Violet, 1f);
         item.iconGlyph = RewardsLook.Label("Glyph", item.iconAchievement.GameObject, "", 78, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        item.iconCrown = CrownMark.Create("Crown", item.iconAchievement.GameObject, UIAnchorPreset.Center, Vector2.Zero, 96, RewardsLook.OnDark);
+        item.iconCrown.GameObject.SetActive(false);
         item.iconLock = RewardsLook.Label("Lock", item.iconAchievement.GameObject, "✕", 40, RewardsLook.OnDark, UIAnchorPreset.BottomRight, new Vector2(6, 6), new Vector2(52, 52), UITextAlign.Center, true);
         item.txtTitle = RewardsLook.Label("Title", c, "", 46, RewardsLook.Ink, UIAnchorPreset.TopLeft, new Vector2(210, 30), new Vector2(560, 60), UITextAlign.Left, true);
         item.txtDescription = RewardsLook.Label("Description", c, "", 34, RewardsLook.Muted, UIAnchorPreset.TopLeft, new Vector2(210, 92), new Vector2(560, 50), UITextAlign.Left);
