@@ -12,7 +12,7 @@ public static class FrontRules
     public static float SlideDistance(int newIndex, int currentIndex) =>
         newIndex > currentIndex ? -TabSlideDistance : TabSlideDistance;
 
-    /// <summary>Time to the next life as "mm : ss".</summary>
+    /// <summary>Time to the next life as minutes:seconds, such as "2:36".</summary>
     public static string LifeCountdown(int seconds)
     {
         if (seconds < 0) seconds = 0;

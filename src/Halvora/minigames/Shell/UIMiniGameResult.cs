@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Services;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -134,9 +135,9 @@ public sealed class UIMiniGameResult : Component
         var rewards = UIElement.Create<UIImage>("Rewards", go, UIAnchorPreset.Top, new Vector2(0, 700), new Vector2(760, 150));
         rewards.Color = new Color32(244, 240, 255);
         rewards.Roundness = 0.4f;
-        CoreUi.Text("CoinIcon", rewards.GameObject, "●", 70, UIAnchorPreset.Left, new Vector2(60, 0), new Vector2(90, 100), MiniGameLook.Gold);
+        HomeStyle.Coin(rewards.GameObject, UIAnchorPreset.Left, new Vector2(69, 0), 72);
         r.m_txtCoinAdded = CoreUi.Text("Coins", rewards.GameObject, "+0", 64, UIAnchorPreset.Left, new Vector2(160, 0), new Vector2(200, 100), CoreUi.Ink, UITextAlign.Left, bold: true);
-        CoreUi.Text("DiamondIcon", rewards.GameObject, "◆", 70, UIAnchorPreset.Right, new Vector2(-260, 0), new Vector2(90, 100), MiniGameLook.Diamond);
+        HomeStyle.Gem(rewards.GameObject, UIAnchorPreset.Right, new Vector2(-260, 0), 90);
         r.m_txtDiamondAdded = CoreUi.Text("Diamonds", rewards.GameObject, "+0", 64, UIAnchorPreset.Right, new Vector2(-40, 0), new Vector2(200, 100), CoreUi.Ink, UITextAlign.Left, bold: true);
         var dbl = CoreUi.Localize(CoreUi.Button("Double", go, "", UIAnchorPreset.Top, new Vector2(0, 880), new Vector2(600, 120), MiniGameLook.Video, r.OnButtonDoubleReward), "MG_DOUBLE_VIDEO");
         r.btnDouble = dbl.GameObject;

@@ -46,6 +46,8 @@ public static class GameResultScene
         c.coinBox = coinBox;
         c.txtCoinAdded = RunUi.Text("CoinAdded", coinBox.GameObject, "+0", 64, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(200, 140, 20), bold: true);
         c.txtCoinAdded.Fill();
+        c.txtCoinAdded.OffsetMin = new Vector2(100, 0);
+        HomeStyle.Coin(coinBox.GameObject, UIAnchorPreset.Left, new Vector2(24, 0), 76);
         c.btnDouble = RunUi.Button("BtnDouble", root, "", UIAnchorPreset.Top, new Vector2(0, 1050), new Vector2(440, 100), RunUi.Green, c.OnButtonDouble);
 
         // The slot under the rewards: a suggested song, or a cross-promotion entry.
