@@ -66,3 +66,20 @@ public sealed class DailyRewardIconTests
         Assert.True(diamond.Right <= coin.X && diamond.X >= cell.X && coin.Right <= cell.Right, $"{diamond} {coin} in {cell}");
     }
 }
+
+public sealed class ChristmasGiftIconTests
+{
+    [Fact]
+    public void The_christmas_gift_lays_out_drawn_diamond_coin_and_heart_icons_for_what_it_pays()
+    {
+        using var host = Halvora.Tests.Support.TestGame.Host(static _ => { });
+        var root = Halvora.Rewards.Christmas.UIPopupEventChrsitmasReward.Build();
+        var popup = root.GetComponent<Halvora.Rewards.Christmas.UIPopupEventChrsitmasReward>()!;
+        var amounts = popup.txtAmounts.GameObject;
+        foreach (var name in new[] { "IconDiamond", "IconCoin", "IconLife" }) Assert.NotNull(amounts.Find(name));
+        Assert.Equal(3, popup.amountTexts.Count(t => t is not null));
+        var all = new List<UIText>();
+        root.GetComponentsInChildren(all, includeInactive: true);
+        Assert.DoesNotContain(all, t => t.Text.Contains('◆') || t.Text.Contains('●'));
+    }
+}

@@ -18,12 +18,14 @@ public sealed class UIPopupEventChrsitmasReward : UIPopUp
     public UIImage imgGift = null!;
     public UIText txtGift = null!;
     public UIText txtAmounts = null!;
+    // What the gift paid: a drawn diamond, coin and heart, each with its amount (the font has no currency glyphs).
+    public readonly UIText[] amountTexts = new UIText[3];
 
     public override void UpdateView()
     {
         isTakeReward = false;
         txtGift.Text = "✚";
-        txtAmounts.Text = "";
+        txtAmounts.GameObject.SetActive(false);
     }
 
     public void OnButtonTakeReward()
@@ -32,8 +34,10 @@ public sealed class UIPopupEventChrsitmasReward : UIPopUp
         isTakeReward = true;
         if (EventChristmasManager.Instance.Progress.TakeReward(indexReward) is not { } gift) return;
         txtGift.Text = "✓";
-        txtAmounts.Text = "◆" + gift.Diamond.ToString(CultureInfo.InvariantCulture) + "   ●" + gift.Coin.ToString(CultureInfo.InvariantCulture)
-            + "   ♥" + gift.Life.ToString(CultureInfo.InvariantCulture);
+        amountTexts[0].Text = gift.Diamond.ToString(CultureInfo.InvariantCulture);
+        amountTexts[1].Text = gift.Coin.ToString(CultureInfo.InvariantCulture);
+        amountTexts[2].Text = gift.Life.ToString(CultureInfo.InvariantCulture);
+        txtAmounts.GameObject.SetActive(true);
         var profile = ProfileManager.Instance;
         profile.AddDiamond(gift.Diamond);
         profile.AddCoin(gift.Coin);
@@ -51,6 +55,15 @@ public sealed class UIPopupEventChrsitmasReward : UIPopUp
         popup.imgGift.AddComponent<UIButton>().OnClick.AddListener(popup.OnButtonTakeReward);
         popup.txtGift = RewardsLook.Label("Mark", popup.imgGift.GameObject, "✚", 160, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
         popup.txtAmounts = RewardsLook.Label("Amounts", card, "", 50, RewardsLook.Ink, UIAnchorPreset.Bottom, new Vector2(0, -200), new Vector2(760, 70), UITextAlign.Center, true);
+        Currency[] kinds = [Currency.Diamond, Currency.Coin, Currency.Life];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = (i - 1) * 250f;
+            RewardsLook.CurrencyIcon(popup.txtAmounts.GameObject, kinds[i], UIAnchorPreset.Center, new Vector2(x - 60, 0), 60);
+            popup.amountTexts[i] = RewardsLook.Label("Amount" + i, popup.txtAmounts.GameObject, "", 50, RewardsLook.Ink, UIAnchorPreset.Center,
+                new Vector2(x + 40, 0), new Vector2(130, 70), UITextAlign.Left, true);
+        }
+        popup.txtAmounts.GameObject.SetActive(false);
         RewardsLook.Button("Take", card, "OPEN_GIFT", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(420, 120), RewardsLook.Green, popup.OnButtonTakeReward);
         return parts.Root;
     }
