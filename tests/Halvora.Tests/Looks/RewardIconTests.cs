@@ -40,3 +40,29 @@ public sealed class RewardIconTests
         Assert.DoesNotContain(texts, t => t.Text is "●" or "◆");
     }
 }
+
+public sealed class DailyRewardIconTests
+{
+    [Fact]
+    public void A_day_shows_each_reward_as_a_drawn_icon_with_its_amount_side_by_side()
+    {
+        using var host = Halvora.Tests.Support.TestGame.Host(static _ => { });
+        var canvas = CoreUi.CreateCanvas("Test", 0);
+        var item = Halvora.Rewards.DailyReward.UIDailyRewardItem.Create(canvas.GameObject, 0, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(270, 300));
+        item.SetUp(Halvora.Rewards.DailyReward.DailyRewardType.Claimable, diamond: 2, life: 0, coin: 100);
+        host.Step();
+        var shown = new List<UIText>();
+        item.txtAmounts.GameObject.GetComponentsInChildren(shown);
+        Assert.Equal(["2", "100"], shown.Where(t => t != item.txtAmounts).Select(t => t.Text));
+        Assert.True(item.txtAmounts.GameObject.Find("IconDiamond")!.ActiveSelf);
+        Assert.True(item.txtAmounts.GameObject.Find("IconCoin")!.ActiveSelf);
+        Assert.False(item.txtAmounts.GameObject.Find("IconLife")!.ActiveSelf);
+        var all = new List<UIText>();
+        item.GameObject.GetComponentsInChildren(all, includeInactive: true);
+        Assert.DoesNotContain(all, t => t.Text.Contains('◆') || t.Text.Contains('●'));
+        var cell = item.GetComponent<UIImage>()!.CanvasRect;
+        var diamond = item.txtAmounts.GameObject.Find("IconDiamond")!.GetComponent<UIElement>()!.CanvasRect;
+        var coin = item.txtAmounts.GameObject.Find("IconCoin")!.GetComponent<UIElement>()!.CanvasRect;
+        Assert.True(diamond.Right <= coin.X && diamond.X >= cell.X && coin.Right <= cell.Right, $"{diamond} {coin} in {cell}");
+    }
+}

@@ -14,6 +14,10 @@ public sealed class UIDailyRewardItem : Component
     public UIText imgGiftOpened = null!;
     public UIText txtDay = null!;
     public UIText txtAmounts = null!;
+    // One drawn icon and amount per reward kind (diamond, coin, life); the font has no currency glyphs.
+    private readonly UIElement[] _amountIcons = new UIElement[3];
+    private readonly UIText[] _amountTexts = new UIText[3];
+    private const float PairWidth = 86f, IconSize = 34f;
     public UIButton button = null!;
     public int diamondReward, lifeReward, coinReward;
     public DailyRewardType Type { get; private set; }
@@ -31,7 +35,7 @@ public sealed class UIDailyRewardItem : Component
             DailyRewardType.Claimed => RewardsLook.Green,
             _ => RewardsLook.Gray,
         };
-        txtAmounts.Text = Amounts(diamond, coin, life);
+        ShowAmounts(diamond, coin, life);
         GetComponent<UIImage>()!.OutlineThickness = type == DailyRewardType.Claimable ? 6f : 0f;
     }
 
@@ -41,13 +45,23 @@ public sealed class UIDailyRewardItem : Component
         imgGiftOpened.Text = taken ? "✓" : "✚";
     }
 
-    private static string Amounts(int diamond, int coin, int life)
+    private void ShowAmounts(int diamond, int coin, int life)
     {
-        var parts = new List<string>(3);
-        if (diamond > 0) parts.Add("◆" + diamond.ToString(CultureInfo.InvariantCulture));
-        if (coin > 0) parts.Add("●" + coin.ToString(CultureInfo.InvariantCulture));
-        if (life > 0) parts.Add("♥" + life.ToString(CultureInfo.InvariantCulture));
-        return string.Join(" ", parts);
+        Span<int> amounts = [diamond, coin, life];
+        var shown = 0;
+        foreach (var a in amounts) if (a > 0) shown++;
+        var x = -shown * PairWidth / 2f;
+        for (var i = 0; i < 3; i++)
+        {
+            var on = amounts[i] > 0;
+            _amountIcons[i].GameObject.SetActive(on);
+            _amountTexts[i].GameObject.SetActive(on);
+            if (!on) continue;
+            _amountIcons[i].AnchoredPosition = new Vector2(x + IconSize / 2f, 0);
+            _amountTexts[i].AnchoredPosition = new Vector2(x + IconSize + 4f + (PairWidth - IconSize - 4f) / 2f, 0);
+            _amountTexts[i].Text = amounts[i].ToString(CultureInfo.InvariantCulture);
+            x += PairWidth;
+        }
     }
 
     public static UIDailyRewardItem Create(SceneObject parent, int day, Vector2 pos, Vector2 size)
@@ -63,6 +77,15 @@ public sealed class UIDailyRewardItem : Component
         item.imgGift = RewardsLook.Panel("Gift", cell.GameObject, UIAnchorPreset.Center, new Vector2(0, -4), new Vector2(box, box), RewardsLook.Accent, 0.25f);
         item.imgGiftOpened = RewardsLook.Label("Mark", item.imgGift.GameObject, "✚", box * 0.6f, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
         item.txtAmounts = RewardsLook.Label("Amounts", cell.GameObject, "", 26, RewardsLook.Ink, UIAnchorPreset.StretchBottom, new Vector2(0, -10), new Vector2(-10, 40), UITextAlign.Center, true);
+        Currency[] kinds = [Currency.Diamond, Currency.Coin, Currency.Life];
+        for (var i = 0; i < 3; i++)
+        {
+            item._amountIcons[i] = RewardsLook.CurrencyIcon(item.txtAmounts.GameObject, kinds[i], UIAnchorPreset.Center, Vector2.Zero, IconSize);
+            item._amountTexts[i] = RewardsLook.Label("Amount" + i, item.txtAmounts.GameObject, "", 26, RewardsLook.Ink, UIAnchorPreset.Center, Vector2.Zero,
+                new Vector2(PairWidth - IconSize - 4f, 40), UITextAlign.Left, true);
+            item._amountIcons[i].GameObject.SetActive(false);
+            item._amountTexts[i].GameObject.SetActive(false);
+        }
         return item;
     }
 }
