@@ -171,8 +171,18 @@ public sealed class UIPopUpManager : Component
     public UIPopUpNotification? CreateNotificationPopUp(string title, string description, Action? actionConfirm, bool withoutTMPro = false)
     {
         isShowNotifi = true;
-        UIPopUpNotification.EnsureTemplate(GameObject.World);
-        var obj = CreatePopUp(NotificationTemplate, PopUpAppearType.ScaleSmallToBig, 0.4f, Vector3.Zero, false, true);
+        string template;
+        if (withoutTMPro)
+        {
+            UIPopUpNotificationWithoutTMPro.EnsureTemplate(GameObject.World);
+            template = UIPopUpNotificationWithoutTMPro.Template;
+        }
+        else
+        {
+            UIPopUpNotification.EnsureTemplate(GameObject.World);
+            template = NotificationTemplate;
+        }
+        var obj = CreatePopUp(template, PopUpAppearType.ScaleSmallToBig, 0.4f, Vector3.Zero, false, true);
         var popup = obj?.GetComponent<UIPopUpNotification>();
         popup?.SetUp(title, description, actionConfirm);
         return popup;

@@ -5,7 +5,7 @@ using Halvora.Platform.UI;
 namespace Halvora.Core.Popups;
 
 /// <summary>The shared notice: a title, a text and one button that runs the confirm action and closes it.</summary>
-public sealed class UIPopUpNotification : UIPopUp
+public class UIPopUpNotification : UIPopUp
 {
     public UIText? txtTitle;
     public UIText? txtDescription;
