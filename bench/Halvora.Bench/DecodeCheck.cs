@@ -42,13 +42,13 @@ internal static class DecodeCheck
         {
             float[] chunked = AudioDecoder.DecodeMono(p, 44100);
             var serial = new FloatBuffer(1 << 20, long.MaxValue);
-            var spec = new SinkSpec(44100, AudioDecoder.MaxSeconds, serial);
+            var target = new SinkTarget(44100, AudioDecoder.MaxSeconds, serial);
             using (var ms = new MemoryStream(File.ReadAllBytes(p)))
             {
                 if (p.EndsWith(".mp3"))
-                    Mp3Reader.Decode(p, ms, spec, default, null);
+                    Mp3Reader.Decode(p, ms, target, default, null);
                 else
-                    OggReader.Decode(p, ms, spec, default, null);
+                    OggReader.Decode(p, ms, target, default, null);
             }
             float[] one = serial.ToArray();
             int first = -1;

@@ -58,15 +58,15 @@ public static class AudioDecoder
         if (sampleRate is < 1000 or > 768000)
             throw new ArgumentOutOfRangeException(nameof(sampleRate));
         using var s = OpenFile(path);
-        var spec = new SinkSpec(sampleRate, maxSeconds, output);
+        var target = new SinkTarget(sampleRate, maxSeconds, output);
         try
         {
             return Detect(s) switch
             {
-                AudioFormat.Wav => WavReader.Decode(path, Rewind(s), spec, ct, progress),
-                AudioFormat.Flac => FlacReader.Decode(path, Rewind(s), spec, ct, progress),
-                AudioFormat.Mp3 => Mp3Reader.Decode(path, Rewind(s), spec, ct, progress),
-                AudioFormat.Ogg => OggReader.Decode(path, Rewind(s), spec, ct, progress),
+                AudioFormat.Wav => WavReader.Decode(path, Rewind(s), target, ct, progress),
+                AudioFormat.Flac => FlacReader.Decode(path, Rewind(s), target, ct, progress),
+                AudioFormat.Mp3 => Mp3Reader.Decode(path, Rewind(s), target, ct, progress),
+                AudioFormat.Ogg => OggReader.Decode(path, Rewind(s), target, ct, progress),
                 _ => throw Unknown(path),
             };
         }

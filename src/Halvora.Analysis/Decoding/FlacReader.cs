@@ -37,7 +37,7 @@ internal static class FlacReader
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
+    public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
     {
         // The metadata (pictures included) is read first; the frames then stream through a window that slides
         // along the file, so memory stays the same whatever its length.
@@ -52,7 +52,7 @@ internal static class FlacReader
         bool eof = dataStart + have >= s.Length;
         if (have < data.Length)
             Array.Resize(ref data, have);
-        var sink = spec.Open(info.SampleRate, 1);
+        var sink = target.Open(info.SampleRate, 1);
         int maxBlock = Math.Max(info.MaxBlock, 16);
         var channels = new int[8][];
         for (int c = 0; c < channels.Length; c++)

@@ -12,13 +12,13 @@ internal sealed class MonoSink
     private readonly LimitedSink _out;
     private float[] _mono = new float[4096];
 
-    public MonoSink(int sourceRate, int channels, SinkSpec spec)
+    public MonoSink(int sourceRate, int channels, SinkTarget target)
     {
         _channels = channels;
         SourceRate = sourceRate;
-        if (sourceRate != spec.TargetRate)
-            _resampler = new StreamingResampler(sourceRate, spec.TargetRate);
-        _out = new LimitedSink(spec.Output, (long)(spec.MaxSeconds * spec.TargetRate));
+        if (sourceRate != target.TargetRate)
+            _resampler = new StreamingResampler(sourceRate, target.TargetRate);
+        _out = new LimitedSink(target.Output, (long)(target.MaxSeconds * target.TargetRate));
     }
 
     public int SourceRate { get; }

@@ -79,13 +79,13 @@ internal static class Mp3Reader
     /// </summary>
     private const int WarmFrames = 32;
 
-    public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
+    public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
     {
         List<long>? frames = s is FileStream ? FrameOffsets(s) : null;
         Gapless? gapless = ReadGapless(s);
         s.Position = 0;
         using var mpeg = Open(path, s);
-        var sink = spec.Open(mpeg.SampleRate, 1);
+        var sink = target.Open(mpeg.SampleRate, 1);
         if (gapless is { } g)
             sink.Trim(g.Lead, g.Samples);
         if (frames is null || frames.Count < 2 * ChunkFrames)

@@ -36,7 +36,7 @@ internal static class OggReader
     /// <summary>Samples that must match exactly to place a chunk.</summary>
     private const int Seam = 2048;
 
-    public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
+    public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
     {
         int channels;
         long total;
@@ -44,7 +44,7 @@ internal static class OggReader
         using (var reader = Open(path, s))
         {
             channels = reader.Channels;
-            sink = spec.Open(reader.SampleRate, 1); // mixed here, in one way for chunks and a single pass
+            sink = target.Open(reader.SampleRate, 1); // mixed here, in one way for chunks and a single pass
             total = s.CanSeek ? TotalSamples(reader) : 0;
         }
         // The last page's position ends the stream: what the last packet decodes past it is padding.

@@ -24,10 +24,10 @@ internal static class WavReader
         return new AudioFileInfo(path, AudioFormat.Wav, TimeSpan.FromSeconds(seconds), l.SampleRate, l.Channels, l.Tags.Title, l.Tags.Artist);
     }
 
-    public static bool Decode(string path, Stream s, SinkSpec spec, CancellationToken ct, IProgress<float>? progress)
+    public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
     {
         Layout l = ReadLayout(path, s);
-        var sink = spec.Open(l.SampleRate, l.Channels);
+        var sink = target.Open(l.SampleRate, l.Channels);
         int bytesPerSample = l.Bits / 8;
         int framesPerBlock = Math.Max(1, 65536 / l.BlockAlign);
         byte[] raw = new byte[framesPerBlock * l.BlockAlign];

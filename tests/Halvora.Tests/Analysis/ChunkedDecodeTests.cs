@@ -22,7 +22,7 @@ public class ChunkedDecodeTests
 
         float[] chunked = AudioDecoder.DecodeMono(path, 44100);
         var serial = new FloatBuffer(1 << 20, long.MaxValue);
-        Mp3Reader.Decode(path, new MemoryStream(File.ReadAllBytes(path)), new SinkSpec(44100, AudioDecoder.MaxSeconds, serial), default, null);
+        Mp3Reader.Decode(path, new MemoryStream(File.ReadAllBytes(path)), new SinkTarget(44100, AudioDecoder.MaxSeconds, serial), default, null);
 
         Assert.Equal(serial.ToArray(), chunked);
     }
@@ -37,7 +37,7 @@ public class ChunkedDecodeTests
         string path = Path.Combine(AppContext.BaseDirectory, "resources", "Content", "Music", song);
         float[] chunked = AudioDecoder.DecodeMono(path, 44100);
         var serial = new FloatBuffer(1 << 20, long.MaxValue);
-        OggReader.Decode(path, new MemoryStream(File.ReadAllBytes(path)), new SinkSpec(44100, AudioDecoder.MaxSeconds, serial), default, null);
+        OggReader.Decode(path, new MemoryStream(File.ReadAllBytes(path)), new SinkTarget(44100, AudioDecoder.MaxSeconds, serial), default, null);
 
         Assert.True(chunked.Length > 3 * OggReader.ChunkSamples);
         Assert.Equal(serial.ToArray(), chunked);

@@ -49,8 +49,8 @@ public sealed class LoadingSceneController : Component
     /// <summary>Build index of the scene to open after loading (-1 when it is not registered).</summary>
     public static int SceneTarget => SceneManager.Current.IndexOf(State.SceneTarget);
 
-    /// <summary>Work to finish before the target is loaded, or none.</summary>
-    public static Action? LoadingAction { get => State.LoadingAction; set => State.LoadingAction = value; }
+    /// <summary>Sets the work to finish before the target is loaded (null for none).</summary>
+    public static void SetLoadingAction(Action? action) => State.LoadingAction = action;
 
     /// <summary>The first visit of this run has happened.</summary>
     public static bool isFirstTimeLoading { get => State.IsFirstTimeLoading; set => State.IsFirstTimeLoading = value; }
@@ -74,7 +74,7 @@ public sealed class LoadingSceneController : Component
         else timeLoading = 0f;
         SceneManager.Current.BackgroundLoadingPriority = LoadingPriority.Normal;
         if (tip.Length > 0) RandomTip();
-        if (LoadingAction is not null)
+        if (State.LoadingAction is not null)
         {
             EventDispatcher.Instance.RegisterListener(EventID.LoadSongFailed, _onFailed);
             EventDispatcher.Instance.RegisterListener(EventID.LoadSongSucess, _onSuccess);
@@ -88,7 +88,7 @@ public sealed class LoadingSceneController : Component
     // A loading action that throws has failed; it must not leave the player on an endless spinner.
     private void RunAction()
     {
-        try { LoadingAction?.Invoke(); }
+        try { State.LoadingAction?.Invoke(); }
         catch (Exception ex)
         {
             Log.Error("Loading action failed: " + ex.Message);
@@ -158,7 +158,7 @@ public sealed class LoadingSceneController : Component
 
     public void OnButtonReload()
     {
-        if (LoadingAction is null)
+        if (State.LoadingAction is null)
         {
             // Without an action only the target's own load can be tried again.
             if (_load is not { Failed: true }) return;

@@ -27,7 +27,7 @@ public sealed class SceneHelper : SingletonMono<SceneHelper>
             return;
         }
         LoadingSceneController.SceneTargetName = scene;
-        LoadingSceneController.LoadingAction = loadingAction;
+        LoadingSceneController.SetLoadingAction(loadingAction);
         SceneManager.Current.LoadScene(SceneNames.LoadingScene);
     }
 

@@ -12,16 +12,15 @@ public static class RunScenes
     public const string OnlineResult = SceneNames.ResultGameOnline;
     public const string ChallengeResult = SceneNames.EventChristmasGameResult;
 
-
     /// <summary>Shows (true) or hides (false) the loading overlay.</summary>
-    public static Action<bool> Overlay { get; set; } = static on =>
+    public static void Overlay(bool on)
     {
-        if (on) Halvora.Core.LoadingScreen.Instance.OnLoadingScreen(false);
-        else if (Halvora.Core.LoadingScreen.HasInstance) Halvora.Core.LoadingScreen.Instance.OffLoadingScreen(false, false);
-    };
+        if (on) LoadingScreen.Instance.OnLoadingScreen(false);
+        else if (LoadingScreen.HasInstance) LoadingScreen.Instance.OffLoadingScreen(false, false);
+    }
 
     /// <summary>Plays a catalogue song in the normal mode (logs it, spends a life); false when it cannot start.</summary>
-    public static Func<Halvora.Core.SongDataModel, bool> PlaySong { get; set; } = static song => Halvora.Core.GameManager.Instance.PlaySong(song);
+    public static bool PlaySong(SongDataModel song) => GameManager.Instance.PlaySong(song);
 
     public static void Load(string name, bool directly = false)
     {

@@ -193,7 +193,7 @@ public sealed partial class SongUploader
         GameManager.IsPlayMusic = false;
         GameManager.PlayMode = PlayMode.SongUpload;
         Log.Info("minDuration " + level.SecondPerTile.ToString(CultureInfo.InvariantCulture) + ", bpm " + song.bpm.ToString(CultureInfo.InvariantCulture));
-        LoadingSceneController.LoadingAction = null;
+        LoadingSceneController.SetLoadingAction(null);
         SceneHelper.Instance.LoadScene(SceneNames.MainGame, null, false);
     }
 
