@@ -15,11 +15,7 @@ public static class OnlineRoomScene
         context.Create("Main Camera").AddComponent<Camera>();
         var root = CoreUi.CreateCanvas("OnlineCanvas", 0).GameObject;
         root.GetComponent<UIElement>()!.Fill();
-        var bg = UIElement.Create<UIImage>("Background", root);
-        bg.Fill();
-        bg.Color = HomeStyle.BgTop;
-        bg.GradientBottom = HomeStyle.BgBottom;
-        bg.RaycastTarget = false;
+        HomeStyle.Backdrop(root);
         var controller = root.AddComponent<OnlineSceneController>();
 
         var top = HomeStyle.Panel("TopBar", root, UIAnchorPreset.StretchTop, new Vector2(0, 30), new Vector2(-40, 150), HomeStyle.Glass, 0.5f);

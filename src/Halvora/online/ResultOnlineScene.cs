@@ -15,11 +15,7 @@ public static class ResultOnlineScene
         context.Create("Main Camera").AddComponent<Camera>();
         var root = CoreUi.CreateCanvas("ResultOnlineCanvas", 0).GameObject;
         root.GetComponent<UIElement>()!.Fill();
-        var bg = UIElement.Create<UIImage>("Background", root);
-        bg.Fill();
-        bg.Color = HomeStyle.BgTop;
-        bg.GradientBottom = HomeStyle.BgBottom;
-        bg.RaycastTarget = false;
+        HomeStyle.Backdrop(root);
         var controller = root.AddComponent<ResultGameOnlineController>();
 
         CoreUi.Localize(HomeStyle.Label("Title", root, "", 80, HomeStyle.OnDark, UIAnchorPreset.StretchTop, new Vector2(0, 60), new Vector2(-80, 110), UITextAlign.Center, true), "BATTLE_RESULT");

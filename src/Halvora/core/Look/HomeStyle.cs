@@ -34,6 +34,17 @@ public static class HomeStyle
         new(62, 160, 255), new(200, 90, 220), new(255, 120, 90), new(40, 180, 190),
     ];
 
+    /// <summary>The home's full-screen gradient backdrop behind a scene's content; it takes no touches.</summary>
+    public static UIImage Backdrop(SceneObject parent)
+    {
+        var bg = UIElement.Create<UIImage>("Background", parent);
+        bg.Fill();
+        bg.Color = BgTop;
+        bg.GradientBottom = BgBottom;
+        bg.RaycastTarget = false;
+        return bg;
+    }
+
     public static UIImage Panel(string name, SceneObject parent, UIAnchorPreset preset, Vector2 pos, Vector2 size, Color32 color, float roundness = 0.25f)
     {
         var img = UIElement.Create<UIImage>(name, parent, preset, pos, size);

@@ -25,11 +25,7 @@ public static class HomeScene
         canvas.SortingOrder = 0;
         var root = canvasObj.AddComponent<UIElement>();
         root.Fill();
-        var bg = UIElement.Create<UIImage>("Background", canvasObj);
-        bg.Fill();
-        bg.Color = HomeStyle.BgTop;
-        bg.GradientBottom = HomeStyle.BgBottom;
-        bg.RaycastTarget = false;
+        var bg = HomeStyle.Backdrop(canvasObj);
         // Soft light spots behind the content, kept inside the screen (a wide window shows bars beside it).
         bg.ClipChildren = true;
         HomeStyle.Panel("Spot1", bg.GameObject, UIAnchorPreset.TopRight, new Vector2(260, -260), new Vector2(820, 820), new Color32(255, 94, 135, 40), 1f);
