@@ -93,8 +93,8 @@ def triad(root_pc, tonic, minor):
     return [root_pc, third, fifth]
 
 
-def arrange(song, entry):
-    name, _, tonic, minor, beats, melody_program, chord_program, drums, *_ = entry
+def arrange(song, row):
+    name, _, tonic, minor, beats, melody_program, chord_program, drums, *_ = row
     bar, pickup = song["bar"], song.get("pickup") or 0
     melody, length = parse_voice(song["melody"], bar, pickup)
     bass, _ = parse_voice(song.get("bass", ""), bar, pickup) if song.get("bass") else ([], length)
@@ -227,13 +227,13 @@ def main():
     listing = []
     list_only = "--list-only" in sys.argv
     with tempfile.TemporaryDirectory() as tmp:
-        for i, entry in enumerate(STREAMED):
-            name, chart, _, _, _, melody_program, chord_program, _, colours, author, unlock = entry
+        for i, row in enumerate(STREAMED):
+            name, chart, _, _, _, melody_program, chord_program, _, colours, author, unlock = row
             song = by_id[chart]
             listing.append(entry(name, author, unlock, i))
             if list_only:
                 continue
-            melody, notes, length = arrange(song, entry)
+            melody, notes, length = arrange(song, row)
             unit_ticks = UNIT_TICKS[song["unit"]]
             step_bpm = song["bpm"] * 0.8  # a little slower than the chart: a listening pace
             step_seconds = 60 / step_bpm
