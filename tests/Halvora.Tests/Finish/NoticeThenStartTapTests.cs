@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvora.Core.Popups;
-using Halvora.Platform.Device;
 using Halvora.Platform.UI;
 using Halvora.Rhythm.Play;
 
@@ -9,11 +8,6 @@ namespace Halvora.Tests.Finish;
 /// <summary>A finger's tap on the start tile right after the player closed a notice with its button.</summary>
 public sealed class NoticeThenStartTapTests
 {
-    private sealed class OutsideEu : IRegionService
-    {
-        public void CheckEu(string publisherId, Action<RegionAnswer> done) => done(new RegionAnswer(false, "", false));
-    }
-
     [Theory]
     // frames between the release on the notice's button and the finger going down on the start tile (-1: a second
     // finger goes down on the tile in the very frame the first one leaves the button)
@@ -23,9 +17,7 @@ public sealed class NoticeThenStartTapTests
     [InlineData(10)]
     public void The_next_tap_on_the_start_tile_starts_the_run(int framesBetween)
     {
-        using var host = Halvora.Tests.Support.TestGame.Host(boot: false);
-        host.Engine.SetService<IRegionService>(new OutsideEu());
-        host.Boot();
+        using var host = Support.OutsideEu.FirstLaunch();
         Assert.True(host.RunUntil(() => HalvoraGamePlay.Instance is { noteStart: not null } p && p.listNoteActive.Count > 0, 60 * 20));
         var play = HalvoraGamePlay.Instance!;
         var start = play.noteStart!;
