@@ -33,7 +33,7 @@ public static class AnalyseCommand
             rest = rest[1..];
         if (rest.Length != 1 || rest[0].StartsWith('-'))
         {
-            stderr.WriteLine("usage: analyse [--frames] FILE   (one wav, mp3, ogg or flac file; prints bpm, beats and onsets in seconds as JSON)");
+            stderr.WriteLine("usage: analyse FILE   (one wav, mp3, ogg or flac file; prints bpm, beats and onsets in seconds as JSON)");
             return 2;
         }
         string path = rest[0];
