@@ -32,6 +32,9 @@ public sealed class UIPopUpManager : Component
     public bool isShowNotifi;
     public float targetScaleX = 1f;
     public Vector3 targetScale = Vector3.One;
+    // Each popup rests at the scale its own layout gives it (times the screen's fit), so a popup built smaller
+    // than full size grows back to that size, not to 1.
+    private readonly Dictionary<SceneObject, Vector3> _restScales = new();
 
     private readonly HashSet<SceneObject> _dimmed = new();
     // Close buttons this manager hid because another popup covers theirs; only these are shown again.
@@ -113,7 +116,10 @@ public sealed class UIPopUpManager : Component
             if (obj is null) return null;
             obj.Name = template;
             listPopUp.Insert(0, obj);
-            obj.Transform.LocalScale = keepScale ? Vector3.One : targetScale;
+            var layout = obj.Transform.LocalScale;
+            var rest = keepScale ? layout : layout * targetScale;
+            _restScales[obj] = rest;
+            obj.Transform.LocalScale = rest;
             var popup = obj.GetComponent<UIPopUp>();
             if (popup is not null) popup.Manager = this;
         }
@@ -123,10 +129,14 @@ public sealed class UIPopUpManager : Component
         return obj;
     }
 
+    /// <summary>The scale a popup settles at: its template's own scale, fitted to the screen unless it keeps its scale.</summary>
+    public Vector3 RestScaleOf(SceneObject obj) => _restScales.TryGetValue(obj, out var rest) ? rest : targetScale;
+
     /// <summary>Starts a popup's appear animation (in unscaled time, so a paused game still animates it).</summary>
     public void PopUpAppear(SceneObject obj, PopUpAppearType appearType, float time, Vector3 position)
     {
         var t = obj.Transform;
+        var rest = RestScaleOf(obj);
         Tween.KillTarget(t);
         switch (appearType)
         {
@@ -136,13 +146,13 @@ public sealed class UIPopUpManager : Component
                 Tween.MoveLocal(t, new Vector3(0f, 0f, t.LocalPosition.Z), time).SetEase(Ease.OutBack).SetUnscaledTime().SetTarget(t);
                 break;
             case PopUpAppearType.ScaleSmallToBig:
-                t.LocalScale = targetScale * 0.7f;
-                Tween.Scale(t, targetScale, time).SetEase(Ease.OutBack).SetUnscaledTime().SetTarget(t);
+                t.LocalScale = rest * 0.7f;
+                Tween.Scale(t, rest, time).SetEase(Ease.OutBack).SetUnscaledTime().SetTarget(t);
                 break;
             case PopUpAppearType.ScaleFromButton:
                 t.LocalPosition = position;
                 t.LocalScale = new Vector3(0.2f, 0.2f, 1f);
-                Tween.Scale(t, targetScale, time).SetEase(Ease.InOutQuad).SetUnscaledTime().SetTarget(t);
+                Tween.Scale(t, rest, time).SetEase(Ease.InOutQuad).SetUnscaledTime().SetTarget(t);
                 Tween.MoveLocal(t, Vector3.Zero, time).SetEase(Ease.InOutQuad).SetUnscaledTime().SetTarget(t);
                 break;
         }
