@@ -13,8 +13,8 @@ public static class MusicAnalyzer
     public const int AnalysisRate = 11025;
 
     /// <summary>
-    /// Decodes a song file and analyses it as it streams: the onset features are computed block by block, so the
-    /// decoded song is never held whole. Throws <see cref="AudioDecodeException"/> when it cannot be read.
+    /// Decodes a song file and analyses it as it streams: the onset features are computed block by block on a
+    /// thread of their own while the file decodes, so the decoded song is never held whole. Throws <see cref="AudioDecodeException"/> when it cannot be read.
     /// </summary>
     public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default) =>
         AnalyzeFile(path, AudioDecoder.MaxSeconds, progress, ct);
@@ -25,8 +25,14 @@ public static class MusicAnalyzer
         progress?.Report(0f);
         var cfg = AnalysisSettings.Default;
         var features = new OnsetFeatures(cfg);
+        bool tooLong;
+        using (var pipe = new PipeSink(features))
+        {
+            tooLong = AudioDecoder.Decode(path, cfg.SampleRate, pipe, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.85f), maxSeconds);
+            pipe.Complete();
+        }
         // Tiles for only the first part of a longer song would stop while its music plays on.
-        if (AudioDecoder.Decode(path, cfg.SampleRate, features, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.85f), maxSeconds))
+        if (tooLong)
             throw new AudioDecodeException(path, $"the song is longer than {maxSeconds / 60:0.#} minutes, the longest that is turned into tiles");
         features.Finish();
         progress?.Report(0.85f);

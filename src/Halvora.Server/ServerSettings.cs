@@ -42,6 +42,10 @@ public sealed class ServerSettings
 
     /// <summary>A Redis address ("host:port" or StackExchange.Redis options) for the room hub across several instances; empty keeps rooms in memory.</summary>
     public string Redis { get; init; } = "";
+
+    /// <summary>Names this deployment's keys and channels in Redis, so two deployments can share one Redis.</summary>
+    public string RedisPrefix { get; init; } = "halvora";
+
     /// <summary>The weekly chart rolls over on this day at <see cref="ChartRollHourUtc"/> (UTC).</summary>
     public DayOfWeek ChartRollDay { get; init; } = DayOfWeek.Monday;
 
@@ -76,6 +80,7 @@ public sealed class ServerSettings
             MaxBodyBytes = Math.Clamp(settings.MaxBodyBytes, 1024, 64L * 1024 * 1024),
             FeedbackPerHour = Math.Max(1, settings.FeedbackPerHour),
             Redis = settings.Redis,
+            RedisPrefix = settings.RedisPrefix.Length > 0 ? settings.RedisPrefix : "halvora",
             ChartRollDay = settings.ChartRollDay,
             ChartRollHourUtc = Math.Clamp(settings.ChartRollHourUtc, 0, 23),
             ChartSize = Math.Clamp(settings.ChartSize, 1, 500),

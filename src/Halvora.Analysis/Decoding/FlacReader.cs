@@ -33,7 +33,7 @@ internal static class FlacReader
         WavReader.ReadFully(s, head);
         StreamInfo info = ReadMetadata(path, head, StreamStart(head), allowPartial: true);
         double seconds = info.TotalSamples > 0 ? (double)info.TotalSamples / info.SampleRate : 0;
-        return new AudioFileInfo(path, AudioFormat.Flac, TimeSpan.FromSeconds(seconds), info.SampleRate, info.Channels, info.Tags.Title, info.Tags.Artist);
+        return new AudioFileInfo(path, AudioFormat.Flac, TimeSpan.FromSeconds(seconds), info.SampleRate, info.Channels, info.Tags.Title, info.Tags.Artist, info.Tags.Problem);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -65,7 +65,7 @@ internal static class Mp3Reader
         {
             throw new AudioDecodeException(path, "damaged MPEG audio: " + e.Message, e);
         }
-        return new AudioFileInfo(path, AudioFormat.Mp3, duration, mpeg.SampleRate, mpeg.Channels, tags.Title, tags.Artist);
+        return new AudioFileInfo(path, AudioFormat.Mp3, duration, mpeg.SampleRate, mpeg.Channels, tags.Title, tags.Artist, tags.Problem);
     }
 
     /// <summary>MPEG frames per chunk decoded on its own thread (about 5 s at 44.1 kHz).</summary>

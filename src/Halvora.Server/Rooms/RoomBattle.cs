@@ -1,12 +1,15 @@
 namespace Halvora.Server.Rooms;
 
 /// <summary>A started battle: who took part, what each staked, and each one's last score and end.</summary>
-public sealed class RoomBattle(string id, int stake, IEnumerable<int> actors)
+public sealed class RoomBattle
 {
-    public string Id { get; } = id;
-    public int Stake { get; } = stake;
-    public Dictionary<int, (int Score, bool Lost)> Runs { get; } = actors.ToDictionary(a => a, _ => (0, false));
+    public string Id { get; set; } = "";
+    public int Stake { get; set; }
+    public Dictionary<int, BattleRun> Runs { get; set; } = new();
     public bool Decided { get; set; }
+
+    public static RoomBattle Start(string id, int stake, IEnumerable<int> actors) =>
+        new() { Id = id, Stake = stake, Runs = actors.ToDictionary(a => a, _ => new BattleRun(0, false)) };
 
     /// <summary>Decided once every run is over, or all but one are and that one leads.</summary>
     public BattleOutcome? TryDecide()

@@ -59,13 +59,13 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
             Context.Items[NameKey] = clean.Length > 0 ? clean : "Guest";
         }
         await Groups.AddToGroupAsync(Context.ConnectionId, LobbyGroup);
-        return rooms.Listings();
+        return await rooms.ListingsAsync();
     }
 
     public async Task<RoomAnswer> CreateRoom(CreateRoomRequest request)
     {
         Spend();
-        var (view, error) = rooms.Create(Context.ConnectionId, PlayerName, UserId, request ?? new CreateRoomRequest());
+        var (view, error) = await rooms.CreateAsync(Context.ConnectionId, PlayerName, UserId, request ?? new CreateRoomRequest());
         if (view is null) return Refused("CreateRoom", error!, false);
         await Groups.AddToGroupAsync(Context.ConnectionId, RoomGroup(view.Listing.Name));
         await ListChangedAsync();
@@ -95,7 +95,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
     {
         Spend();
         if (properties is null) Refuse("SetProperties", "no properties");
-        var (change, error) = rooms.SetProperties(Context.ConnectionId, properties!);
+        var (change, error) = await rooms.SetPropertiesAsync(Context.ConnectionId, properties!);
         if (change is null) Refuse("SetProperties", error!);
         var group = Clients.Group(RoomGroup(change!.Room.Name));
         await group.SendAsync("PropertiesChanged", change.Member.Actor, change.Member.Properties.Copy());
@@ -106,7 +106,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
     public async Task Call(string method, int[] args)
     {
         Spend();
-        var (change, error) = rooms.Call(Context.ConnectionId, method ?? "", args ?? []);
+        var (change, error) = await rooms.CallAsync(Context.ConnectionId, method ?? "", args ?? []);
         if (change is null) Refuse("Call " + (method is { Length: <= 32 } ? method : "?"), error!);
         if (change!.Repeat) return;
         await Clients.Group(RoomGroup(change.Room.Name)).SendAsync("Called", method, change.Member.Actor, args ?? []);
@@ -117,7 +117,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
     public async Task CloseRoom()
     {
         Spend();
-        var (change, error) = rooms.Close(Context.ConnectionId);
+        var (change, error) = await rooms.CloseAsync(Context.ConnectionId);
         if (change is null) Refuse("CloseRoom", error!);
         await ListChangedAsync();
     }
@@ -125,7 +125,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
     private async Task<RoomAnswer> JoinAsync(string? name)
     {
         Spend();
-        var (view, change, error) = rooms.Join(Context.ConnectionId, PlayerName, UserId, name);
+        var (view, change, error) = await rooms.JoinAsync(Context.ConnectionId, PlayerName, UserId, name);
         if (view is null) return Refused(name is null ? "JoinRandomRoom" : "JoinRoom", error!, name is null);
         var group = RoomGroup(view.Listing.Name);
         await Clients.Group(group).SendAsync("PlayerEntered", change!.Member.View());
@@ -136,20 +136,26 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
 
     private async Task LeaveCurrentAsync()
     {
-        var change = rooms.Leave(Context.ConnectionId);
+        var change = await rooms.LeaveAsync(Context.ConnectionId);
         if (change is null) return;
-        var group = RoomGroup(change.Room.Name);
-        await Groups.RemoveFromGroupAsync(Context.ConnectionId, group);
+        await Groups.RemoveFromGroupAsync(Context.ConnectionId, RoomGroup(change.Room.Name));
+        await TellLeftAsync(Clients, rooms, change);
+    }
+
+    /// <summary>Tells a room and the lobby that a player has gone, whoever took it out (its own instance or the one that found its instance gone).</summary>
+    public static async Task TellLeftAsync(IHubClients<IClientProxy> clients, RoomRegistry rooms, RoomChange change)
+    {
         if (!change.Emptied)
         {
             // The room's later calls go only to those still in it; nothing of the leaver is kept for newcomers.
-            await Clients.Group(group).SendAsync("PlayerLeft", change.Member.Actor, change.Room.Master);
-            if (change.Outcome is { } outcome) await Clients.Group(group).SendAsync("BattleDecided", outcome);
+            var group = clients.Group(RoomGroup(change.Room.Name));
+            await group.SendAsync("PlayerLeft", change.Member.Actor, change.Room.Master);
+            if (change.Outcome is { } outcome) await group.SendAsync("BattleDecided", outcome);
         }
-        await ListChangedAsync();
+        await clients.Group(LobbyGroup).SendAsync("RoomList", await rooms.ListingsAsync());
     }
 
-    private Task ListChangedAsync() => Clients.Group(LobbyGroup).SendAsync("RoomList", rooms.Listings());
+    private async Task ListChangedAsync() => await Clients.Group(LobbyGroup).SendAsync("RoomList", await rooms.ListingsAsync());
 
     private string? UserId => Context.Items[UserKey] as string;
 

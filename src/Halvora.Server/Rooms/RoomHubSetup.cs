@@ -5,12 +5,21 @@ using StackExchange.Redis;
 
 namespace Halvora.Server.Rooms;
 
-/// <summary>The room hub's services: SignalR with strict message parsing, size limits and the silent-client timeout, across instances through Redis when one is set.</summary>
+/// <summary>
+/// The room hub's services: SignalR with strict message parsing, size limits and the silent-client timeout. With a
+/// Redis address set, messages cross instances through SignalR's Redis backplane and the rooms live in Redis, so
+/// one room spans instances; otherwise both stay in this process.
+/// </summary>
 public static class RoomHubSetup
 {
     public static void Add(IServiceCollection services)
     {
         services.AddSingleton<RoomRegistry>();
+        services.AddSingleton<IConnectionMultiplexer>(sp => ConnectionMultiplexer.Connect(Configuration(sp.GetRequiredService<ServerSettings>())));
+        services.AddSingleton<IRoomStore>(sp => sp.GetRequiredService<ServerSettings>().Redis.Length > 0
+            ? ActivatorUtilities.CreateInstance<RedisRoomStore>(sp)
+            : new MemoryRoomStore());
+        services.AddHostedService<RoomSweeper>();
         services.AddSignalR(options =>
         {
             options.MaximumReceiveMessageSize = RoomRules.MaxMessageBytes;
@@ -28,13 +37,21 @@ public static class RoomHubSetup
         // Chosen when the hub first starts, after every host (tests too) has added its settings.
         services.AddOptions<RedisOptions>().Configure<ServerSettings>((redis, settings) =>
         {
-            redis.Configuration = ConfigurationOptions.Parse(settings.Redis.Length > 0 ? settings.Redis : "127.0.0.1:6379");
-            redis.Configuration.ChannelPrefix = RedisChannel.Literal("halvora");
+            redis.Configuration = Configuration(settings);
+            redis.Configuration.ChannelPrefix = RedisChannel.Literal(settings.RedisPrefix);
         });
         services.AddSingleton<HubLifetimeManager<RoomHub>>(sp => sp.GetRequiredService<ServerSettings>().Redis.Length > 0
             ? ActivatorUtilities.CreateInstance<RedisHubLifetimeManager<RoomHub>>(sp)
             : ActivatorUtilities.CreateInstance<DefaultHubLifetimeManager<RoomHub>>(sp));
     }
 
-    public static void Map(WebApplication app) => app.MapHub<RoomHub>(RoomHub.Path);
+    public static void Map(WebApplication app)
+    {
+        // Made now, so a Redis address that does not answer stops the start instead of the first join.
+        app.Services.GetRequiredService<IRoomStore>();
+        app.MapHub<RoomHub>(RoomHub.Path);
+    }
+
+    private static ConfigurationOptions Configuration(ServerSettings settings) =>
+        ConfigurationOptions.Parse(settings.Redis.Length > 0 ? settings.Redis : "127.0.0.1:6379");
 }

@@ -1,14 +1,16 @@
 namespace Halvora.Server.Rooms;
 
 /// <summary>A player in a room: its connection, its actor number and what it published about itself.</summary>
-public sealed class RoomMember(int actor, string connectionId, string name, string? userId)
+public sealed class RoomMember
 {
-    public int Actor { get; } = actor;
-    public string ConnectionId { get; } = connectionId;
-    public string Name { get; } = name;
+    public int Actor { get; set; }
+    public string ConnectionId { get; set; } = "";
+    public string Name { get; set; } = "";
     /// <summary>From the caller's token; null for a guest.</summary>
-    public string? UserId { get; } = userId;
-    public PlayerProperties Properties { get; set; } = new() { UserId = userId };
+    public string? UserId { get; set; }
+    /// <summary>The server instance holding the player's connection: when that instance stops answering, another one takes the player out.</summary>
+    public string Instance { get; set; } = "";
+    public PlayerProperties Properties { get; set; } = new();
 
     public RoomMemberView View() => new(Actor, Name, Properties.Copy());
 }

@@ -1,84 +1,89 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 
 namespace Halvora.Server.Rooms;
 
 /// <summary>
-/// Every room of this server and which connection is in which. One lock keeps each change whole: a join,
-/// a leave and the master's start never interleave, so a room never holds a fifth player or two masters.
+/// Every room and which of this instance's connections is in which. A change reads the room, applies the rules to
+/// its own copy and saves it only over the version it read, reading again when another change came first: a join,
+/// a leave and the master's start never interleave, here or on another instance, so a room never holds a fifth
+/// player or two masters and an actor number is never handed out twice.
 /// </summary>
-public sealed class RoomRegistry
+public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<RoomRegistry> log)
 {
-    private readonly object _gate = new();
-    private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Room> _byConnection = new(StringComparer.Ordinal);
+    private const int MaxAttempts = 50;
+    private const string Busy = "the room is busy; try again";
 
-    public RoomListing[] Listings()
-    {
-        lock (_gate) return _rooms.Values.Select(r => r.Listing()).OrderBy(r => r.Name, StringComparer.Ordinal).ToArray();
-    }
+    // A connection lives on one instance only, so which room it is in is this instance's own knowledge.
+    private readonly ConcurrentDictionary<string, string> _byConnection = new(StringComparer.Ordinal);
 
-    public Room? RoomOf(string connectionId)
-    {
-        lock (_gate) return _byConnection.GetValueOrDefault(connectionId);
-    }
+    private enum Write { None, Save, Remove }
 
-    public (RoomView? View, string? Error) Create(string connectionId, string playerName, string? userId, CreateRoomRequest request)
+    public async Task<RoomListing[]> ListingsAsync() =>
+        (await store.LoadAllAsync()).Select(r => r.Room.Listing()).OrderBy(r => r.Name, StringComparer.Ordinal).ToArray();
+
+    public async Task<(RoomView? View, string? Error)> CreateAsync(string connectionId, string playerName, string? userId, CreateRoomRequest request)
     {
         var name = request.Name ?? "";
         if (name.Length is 0 or > RoomRules.MaxRoomNameLength || !name.All(char.IsAsciiDigit)) return (null, "the room name must be 1 to 8 digits");
         if (request.Diamond is < 0 or > RoomRules.MaxBet) return (null, $"the bet must be 0 to {RoomRules.MaxBet} diamonds");
         if (request.SongId < 0) return (null, "the song is not valid");
-        var description = RoomRules.CleanName(request.Description, RoomRules.MaxDescriptionLength);
-        lock (_gate)
+        if (_byConnection.ContainsKey(connectionId)) return (null, "you are already in a room");
+        var room = new Room
         {
-            if (_byConnection.ContainsKey(connectionId)) return (null, "you are already in a room");
-            if (_rooms.ContainsKey(name)) return (null, "a room of that name exists");
-            var room = new Room(name, request.IsRandomMatch, request.SongId, description, request.Diamond);
-            var member = room.Add(connectionId, playerName, userId);
-            _rooms[name] = room;
-            _byConnection[connectionId] = room;
-            return (room.View(member.Actor), null);
-        }
+            Name = name, IsRandomMatch = request.IsRandomMatch, SongId = request.SongId, Diamond = request.Diamond,
+            Description = RoomRules.CleanName(request.Description, RoomRules.MaxDescriptionLength),
+            Created = time.GetUtcNow().UtcTicks,
+        };
+        var member = room.Add(connectionId, playerName, userId, store.Instance);
+        if (!await store.TryAddAsync(room)) return (null, "a room of that name exists");
+        _byConnection[connectionId] = name;
+        return (room.View(member.Actor), null);
     }
 
-    /// <summary>Joins the named room, or with no name the first open random-match room with a free place.</summary>
-    public (RoomView? View, RoomChange? Change, string? Error) Join(string connectionId, string playerName, string? userId, string? name)
+    /// <summary>Joins the named room, or with no name the oldest open random-match room with a free place.</summary>
+    public async Task<(RoomView? View, RoomChange? Change, string? Error)> JoinAsync(string connectionId, string playerName, string? userId, string? name)
     {
-        lock (_gate)
+        if (_byConnection.ContainsKey(connectionId)) return (null, null, "you are already in a room");
+        if (name is not null)
         {
-            if (_byConnection.ContainsKey(connectionId)) return (null, null, "you are already in a room");
-            Room? room;
-            if (name is null)
+            var (change, error) = await ChangeAsync(name, room =>
             {
-                room = _rooms.Values.Where(r => r.IsRandomMatch && r.IsOpen && !r.IsFull).OrderBy(r => r.Members.Count == 0).FirstOrDefault();
-                if (room is null) return (null, null, "no random room is open");
-            }
-            else
-            {
-                if (!_rooms.TryGetValue(name, out room)) return (null, null, "the room does not exist");
-                if (!room.IsOpen) return (null, null, "the room is playing");
-                if (room.IsFull) return (null, null, "the room is full");
-            }
-            var member = room.Add(connectionId, playerName, userId);
-            _byConnection[connectionId] = room;
-            return (room.View(member.Actor), new RoomChange(room, member), null);
+                if (room is null) return (Write.None, (null, "the room does not exist"));
+                if (!room.IsOpen) return (Write.None, (null, "the room is playing"));
+                if (room.IsFull) return (Write.None, (null, "the room is full"));
+                return (Write.Save, (Enter(room, connectionId, playerName, userId), null));
+            });
+            return Joined(connectionId, change, error);
         }
+        var candidates = (await store.LoadAllAsync()).Select(r => r.Room)
+            .Where(r => r.IsRandomMatch && r.IsOpen && !r.IsFull)
+            .OrderBy(r => r.Created).ThenBy(r => r.Name, StringComparer.Ordinal).ToList();
+        foreach (var candidate in candidates)
+        {
+            // The room may have filled, started or gone since the list was read: then the next one.
+            var (change, error) = await ChangeAsync(candidate.Name, room =>
+                room is { IsRandomMatch: true, IsOpen: true, IsFull: false }
+                    ? (Write.Save, (Enter(room, connectionId, playerName, userId), (string?)null))
+                    : (Write.None, ((RoomChange?)null, (string?)null)));
+            if (change is not null || error is not null) return Joined(connectionId, change, error);
+        }
+        return (null, null, "no random room is open");
     }
 
     /// <summary>Takes the connection out of its room: the master passes to the oldest player left, an empty room goes.</summary>
-    public RoomChange? Leave(string connectionId)
+    public Task<RoomChange?> LeaveAsync(string connectionId) =>
+        _byConnection.TryRemove(connectionId, out var name) ? RemoveAsync(name, connectionId) : Task.FromResult<RoomChange?>(null);
+
+    /// <summary>Takes a player out of a room by its connection, on whichever instance that connection was.</summary>
+    public async Task<RoomChange?> RemoveAsync(string roomName, string connectionId)
     {
-        lock (_gate)
+        var (change, _) = await ChangeAsync(roomName, room =>
         {
-            if (!_byConnection.Remove(connectionId, out var room)) return null;
-            var member = room.Find(connectionId)!;
+            if (room?.Find(connectionId) is not { } member) return (Write.None, ((RoomChange?)null, (string?)null));
             room.Members.Remove(member);
+            if (room.Members.Count == 0) return (Write.Remove, (new RoomChange(room, member, Emptied: true), null));
             int? master = null;
-            if (room.Members.Count == 0)
-            {
-                _rooms.Remove(room.Name);
-                return new RoomChange(room, member, Emptied: true);
-            }
             if (room.Master == member.Actor)
             {
                 room.Master = room.Members[0].Actor;
@@ -88,87 +93,114 @@ public sealed class RoomRegistry
             // A player who leaves a battle has ended its run at its last score.
             if (room.Battle is { } battle && battle.Runs.TryGetValue(member.Actor, out var run))
             {
-                battle.Runs[member.Actor] = (run.Score, true);
+                battle.Runs[member.Actor] = run with { Lost = true };
                 outcome = battle.TryDecide();
             }
-            return new RoomChange(room, member, master, outcome);
-        }
+            return (Write.Save, (new RoomChange(room, member, master, outcome), null));
+        });
+        return change;
     }
 
     /// <summary>Replaces the caller's own properties after checking them against the battle.</summary>
-    public (RoomChange? Change, string? Error) SetProperties(string connectionId, PlayerProperties properties)
+    public Task<(RoomChange? Change, string? Error)> SetPropertiesAsync(string connectionId, PlayerProperties properties)
     {
-        if (properties.Win is < 0 or > RoomRules.MaxWinsShown || properties.Lose is < 0 or > RoomRules.MaxWinsShown) return (null, "wins and losses are out of range");
-        if (properties.Score is < 0 or > RoomRules.MaxScore) return (null, "the score is out of range");
-        if (properties.Avatar is < 0 or > RoomRules.GuestAvatars) return (null, "the avatar number is out of range");
-        lock (_gate)
+        if (properties.Win is < 0 or > RoomRules.MaxWinsShown || properties.Lose is < 0 or > RoomRules.MaxWinsShown) return Refused("wins and losses are out of range");
+        if (properties.Score is < 0 or > RoomRules.MaxScore) return Refused("the score is out of range");
+        if (properties.Avatar is < 0 or > RoomRules.GuestAvatars) return Refused("the avatar number is out of range");
+        return InRoomAsync(connectionId, (room, member) =>
         {
-            if (!_byConnection.TryGetValue(connectionId, out var room)) return (null, "you are not in a room");
-            var member = room.Find(connectionId)!;
             var next = properties.Copy();
             next.UserId = member.UserId;
             BattleOutcome? outcome = null;
             if (room.Battle is { } battle && battle.Runs.TryGetValue(member.Actor, out var run))
             {
-                if (run.Lost && (next.Score != run.Score || !next.Lost)) return (null, "the run is over; its score is final");
-                if (next.Score < run.Score) return (null, "a score cannot go down during a battle");
-                battle.Runs[member.Actor] = (next.Score, next.Lost);
+                if (run.Lost && (next.Score != run.Score || !next.Lost)) return (Write.None, (null, "the run is over; its score is final"));
+                if (next.Score < run.Score) return (Write.None, (null, "a score cannot go down during a battle"));
+                battle.Runs[member.Actor] = new BattleRun(next.Score, next.Lost);
                 outcome = battle.TryDecide();
             }
             else if (next.Score != 0 || next.Lost)
             {
-                return (null, "no battle is running: the score stays 0");
+                return (Write.None, (null, "no battle is running: the score stays 0"));
             }
             member.Properties = next;
-            return (new RoomChange(room, member, Outcome: outcome), null);
-        }
+            return (Write.Save, (new RoomChange(room, member, Outcome: outcome), null));
+        });
     }
 
     /// <summary>Checks a call to the room; the master's start closes the room and begins the battle once.</summary>
-    public (RoomChange? Change, string? Error) Call(string connectionId, string method, int[] args)
-    {
-        lock (_gate)
+    public Task<(RoomChange? Change, string? Error)> CallAsync(string connectionId, string method, int[] args) =>
+        InRoomAsync(connectionId, (room, member) =>
         {
-            if (!_byConnection.TryGetValue(connectionId, out var room)) return (null, "you are not in a room");
-            var member = room.Find(connectionId)!;
             var isMaster = room.Master == member.Actor;
             switch (method)
             {
                 case RoomRules.TimeWaitingPlay:
-                    if (!isMaster) return (null, "only the master counts the wait");
-                    if (args is not [var count] || count is < 0 or > RoomRules.MaxWaitCount) return (null, "the count must be one number of seconds");
-                    break;
+                    if (!isMaster) return (Write.None, (null, "only the master counts the wait"));
+                    if (args is not [var count] || count is < 0 or > RoomRules.MaxWaitCount) return (Write.None, (null, "the count must be one number of seconds"));
+                    return (Write.None, (new RoomChange(room, member), null));
                 case RoomRules.OnPlayOnlineGame:
-                    if (!isMaster) return (null, "only the master starts the battle");
-                    if (args.Length != 0) return (null, "the start takes no arguments");
-                    if (room.Members.Count < 2) return (null, "a battle needs two players");
-                    if (room.Battle is not null) return (new RoomChange(room, member) { Repeat = true }, null);
-                    {
-                        room.IsOpen = false;
-                        room.Battle = new RoomBattle(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), room.Diamond, room.Members.Select(m => m.Actor));
-                        foreach (var m in room.Members) m.Properties = new PlayerProperties { Win = m.Properties.Win, Lose = m.Properties.Lose, UserId = m.UserId, Avatar = m.Properties.Avatar };
-                    }
-                    break;
+                    if (!isMaster) return (Write.None, (null, "only the master starts the battle"));
+                    if (args.Length != 0) return (Write.None, (null, "the start takes no arguments"));
+                    if (room.Members.Count < 2) return (Write.None, (null, "a battle needs two players"));
+                    if (room.Battle is not null) return (Write.None, (new RoomChange(room, member) { Repeat = true }, null));
+                    room.IsOpen = false;
+                    room.Battle = RoomBattle.Start(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), room.Diamond, room.Members.Select(m => m.Actor));
+                    foreach (var m in room.Members) m.Properties = new PlayerProperties { Win = m.Properties.Win, Lose = m.Properties.Lose, UserId = m.UserId, Avatar = m.Properties.Avatar };
+                    return (Write.Save, (new RoomChange(room, member), null));
                 case RoomRules.ChatMessage:
-                    if (args is not [var index] || index is < 0 or >= RoomRules.ChatEntries) return (null, $"the chat entry must be 0 to {RoomRules.ChatEntries - 1}");
-                    break;
+                    if (args is not [var index] || index is < 0 or >= RoomRules.ChatEntries) return (Write.None, (null, $"the chat entry must be 0 to {RoomRules.ChatEntries - 1}"));
+                    return (Write.None, (new RoomChange(room, member), null));
                 default:
-                    return (null, "unknown call");
+                    return (Write.None, (null, "unknown call"));
             }
-            return (new RoomChange(room, member), null);
-        }
-    }
+        });
 
     /// <summary>Closes the caller's room to newcomers; only its master may.</summary>
-    public (RoomChange? Change, string? Error) Close(string connectionId)
-    {
-        lock (_gate)
+    public Task<(RoomChange? Change, string? Error)> CloseAsync(string connectionId) =>
+        InRoomAsync(connectionId, (room, member) =>
         {
-            if (!_byConnection.TryGetValue(connectionId, out var room)) return (null, "you are not in a room");
-            var member = room.Find(connectionId)!;
-            if (room.Master != member.Actor) return (null, "only the master closes the room");
+            if (room.Master != member.Actor) return (Write.None, (null, "only the master closes the room"));
             room.IsOpen = false;
-            return (new RoomChange(room, member), null);
+            return (Write.Save, (new RoomChange(room, member), null));
+        });
+
+    private RoomChange Enter(Room room, string connectionId, string playerName, string? userId) =>
+        new(room, room.Add(connectionId, playerName, userId, store.Instance));
+
+    private (RoomView? View, RoomChange? Change, string? Error) Joined(string connectionId, RoomChange? change, string? error)
+    {
+        if (change is null) return (null, null, error);
+        _byConnection[connectionId] = change.Room.Name;
+        return (change.Room.View(change.Member.Actor), change, null);
+    }
+
+    private static Task<(RoomChange? Change, string? Error)> Refused(string error) => Task.FromResult<(RoomChange?, string?)>((null, error));
+
+    private Task<(RoomChange? Change, string? Error)> InRoomAsync(string connectionId, Func<Room, RoomMember, (Write, (RoomChange?, string?))> change)
+    {
+        if (!_byConnection.TryGetValue(connectionId, out var name)) return Refused("you are not in a room");
+        return ChangeAsync(name, room => room?.Find(connectionId) is { } member ? change(room, member) : (Write.None, (null, "you are not in a room")));
+    }
+
+    /// <summary>Applies a change to a fresh copy of the room and saves it over the version read, again until no other change came first.</summary>
+    private async Task<(RoomChange? Change, string? Error)> ChangeAsync(string name, Func<Room?, (Write Write, (RoomChange? Change, string? Error) Result)> change)
+    {
+        for (var attempt = 0; attempt < MaxAttempts; attempt++)
+        {
+            var read = await store.LoadAsync(name);
+            var (write, result) = change(read?.Room);
+            var saved = write switch
+            {
+                Write.Save => await store.TryReplaceAsync(read!, read!.Room),
+                Write.Remove => await store.TryRemoveAsync(read!),
+                _ => true,
+            };
+            if (saved) return result;
+            // Several players of one room publishing at once: step aside a little, at random, before reading again.
+            if (attempt >= 3) await Task.Delay(Random.Shared.Next(1, 2 + attempt));
         }
+        log.LogWarning("Room {Name} kept changing under a change: {Attempts} attempts", name, MaxAttempts);
+        return (null, Busy);
     }
 }

@@ -68,7 +68,7 @@ public sealed class UICrossAdGameResultItem : Component, ICrossAdSlot
     {
         var renderer = Engine.Current.Renderer;
         if (_icon.IsValid) renderer.UnloadImage(_icon);
-        _icon = renderer.LoadImage(path);
+        _icon = IMG2Sprite.LoadTexture(path, renderer) ?? default;
         if (!_icon.IsValid)
         {
             Log.Warning($"Cross-promotion: the icon {path} could not be read");

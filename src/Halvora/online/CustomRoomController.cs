@@ -14,8 +14,6 @@ public sealed class CustomRoomController : Component
 
     public readonly List<RoomListing> roomInfoList = new();
     public UIRecycledList? mLoopListView;
-    public UICreateRoomOnline? popUpCreateRoom;
-    public UIPopUpJoinRoom? popUpJoinRoom;
 
     private Action<object?>? _listener;
 
@@ -53,9 +51,9 @@ public sealed class CustomRoomController : Component
         LoadingScreen.Instance.OffLoadingScreen(false, false);
     }
 
-    public void OnButtonCreateRoom() => popUpCreateRoom?.Open();
+    public void OnButtonCreateRoom() => UICreateRoomOnline.Open();
 
-    public void OnButtonJoinRoom() => popUpJoinRoom?.Open();
+    public void OnButtonJoinRoom() => UIPopUpJoinRoom.Open();
 
     public static CustomRoomController Create(SceneObject parent)
     {
@@ -77,8 +75,6 @@ public sealed class CustomRoomController : Component
         CoreUi.Localize(CoreUi.Button("Create", bar.GameObject, "", UIAnchorPreset.Left, new Vector2(0, 0), new Vector2(300, 130), CoreUi.Accent, controller.OnButtonCreateRoom), "CREATE_ROOM");
         CoreUi.Localize(CoreUi.Button("Join", bar.GameObject, "", UIAnchorPreset.Center, Vector2.Zero, new Vector2(300, 130), CoreUi.AccentDark, controller.OnButtonJoinRoom), "JOIN_ROOM");
         CoreUi.Localize(CoreUi.Button("Reload", bar.GameObject, "", UIAnchorPreset.Right, new Vector2(0, 0), new Vector2(300, 130), HomeStyle.Violet, controller.OnButtonReload), "RELOAD");
-        controller.popUpCreateRoom = UICreateRoomOnline.Create(parent);
-        controller.popUpJoinRoom = UIPopUpJoinRoom.Create(parent);
         return controller;
     }
 }

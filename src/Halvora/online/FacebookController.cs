@@ -49,7 +49,7 @@ public sealed class FacebookController : SingletonMono<FacebookController>
         Log.Info("path: " + File.Exists(path));
         if (File.Exists(path))
         {
-            UserAvatar = Engine.Current.Renderer.LoadImage(path);
+            UserAvatar = IMG2Sprite.LoadNewSprite(path)?.Texture ?? default;
             Log.Info("avatar exits: " + UserAvatar.IsValid);
             return;
         }
@@ -108,7 +108,7 @@ public sealed class FacebookController : SingletonMono<FacebookController>
         var path = AvatarPath;
         if (!AtomicFile.TryWriteBytes(path, result.Value)) return;
         if (UserAvatar.IsValid) Engine.Current.Renderer.UnloadImage(UserAvatar);
-        UserAvatar = Engine.Current.Renderer.LoadImage(path);
+        UserAvatar = IMG2Sprite.LoadNewSprite(path)?.Texture ?? default;
     }
 
     /// <summary>Logs out: the profile goes to the cloud first, then the session ends and the device starts afresh.</summary>

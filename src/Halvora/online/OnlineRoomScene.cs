@@ -33,7 +33,13 @@ public static class OnlineRoomScene
         var random = UIElement.Create<UIElement>("RandomBattleScene", body.GameObject, UIAnchorPreset.StretchTop, new Vector2(0, 10), new Vector2(0, 110));
         CoreUi.Localize(HomeStyle.Label("Text", random.GameObject, "", 48, HomeStyle.OnDarkMuted, UIAnchorPreset.Stretch, Vector2.Zero, new Vector2(-60, 0), UITextAlign.Center), "FINDING_PLAYERS");
         var custom = UIElement.Create<UIElement>("CustomBattleScene", body.GameObject, UIAnchorPreset.StretchBottom, new Vector2(0, -40), new Vector2(0, 150));
-        CoreUi.Localize(CoreUi.Button("Play", custom.GameObject, "", UIAnchorPreset.Center, Vector2.Zero, new Vector2(520, 140), CoreUi.Accent, controller.OnButtonPlayGame), "PLAY");
+        var play = CoreUi.Button("Play", custom.GameObject, "", UIAnchorPreset.Center, Vector2.Zero, new Vector2(520, 140), CoreUi.Accent, controller.OnButtonPlayGame);
+        CoreUi.Localize(play, "PLAY");
+        var waitingHost = HomeStyle.Label("WaitingHost", custom.GameObject, "", 44, HomeStyle.OnDarkMuted, UIAnchorPreset.Stretch, Vector2.Zero, new Vector2(-80, 0), UITextAlign.Center, true);
+        CoreUi.Localize(waitingHost, "WAITING_FOR_HOST");
+        controller.btnPlay = play.GameObject;
+        controller.txtWaitingHost = waitingHost;
+        waitingHost.GameObject.SetActive(false);
 
         var waiting = UIElement.Create<UIElement>("PlayerWaitingScene", body.GameObject);
         waiting.Fill(0, 110, 0, 200);

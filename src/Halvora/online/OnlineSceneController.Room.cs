@@ -110,7 +110,16 @@ public sealed partial class OnlineSceneController
         // The properties set before the room existed are published now that there is one.
         PhotonNetworkHelper.SetCustomProperties(UserHastable);
         PlayerJoinRoom();
+        ShowHostControls();
         EventDispatcher.Instance.PostEvent(EventID.PlayerInRoomChanged);
+    }
+
+    /// <summary>Only the room's master may start a custom battle, so only it is shown the button; the master can change when one leaves.</summary>
+    public void ShowHostControls()
+    {
+        var master = Rooms.Room is { IsMaster: true };
+        btnPlay?.SetActive(master);
+        txtWaitingHost?.GameObject.SetActive(!master);
     }
 
     public void OnPlayerEnteredRoom(RoomMember member)
@@ -127,6 +136,7 @@ public sealed partial class OnlineSceneController
         PlayerJoinRoom();
         var at = playerSyncList.FindIndex(p => p.ID == member.Actor);
         if (at >= 0) playerSyncList.RemoveAt(at);
+        ShowHostControls();
         EventDispatcher.Instance.PostEvent(EventID.PlayerInRoomChanged);
     }
 

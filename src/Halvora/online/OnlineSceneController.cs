@@ -67,7 +67,9 @@ public sealed partial class OnlineSceneController : Component
     public string[] firstNameMaleArray = [], firstNameFemaleArray = [], lastNameArray = [];
 
     public SceneObject? randomBattleScene, customBattleScene, playerWaitingScene, customRoomScene, m_customeTemp;
-    public UIText? txtCountDown, txtRoomId;
+    /// <summary>A custom room's start button, the host's alone; the others read the waiting text in its place.</summary>
+    public SceneObject? btnPlay;
+    public UIText? txtCountDown, txtRoomId, txtWaitingHost;
     public UIPopUpChat? popupChat;
     public UIPlayerInformationList? uIPlayerInformationList;
 

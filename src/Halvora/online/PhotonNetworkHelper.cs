@@ -94,7 +94,7 @@ public sealed class PhotonNetworkHelper : IRoomEvents
         if (name is null)
         {
             Log.Warning("No free room number after " + RoomNameDraws + " draws");
-            OnJoinRoomFailed("no free room number; try again", false);
+            OnJoinRoomFailed(ScriptLocalization.Get("NO_FREE_ROOM"), false);
             return false;
         }
         _rooms.CreateRoom(new RoomCreation { Name = name, IsRandomMatch = isRandomMatch, SongId = Math.Max(0, song), Description = description, Diamond = betQuality });

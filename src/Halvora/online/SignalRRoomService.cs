@@ -40,7 +40,7 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
     {
         if (_hubUrl is null)
         {
-            Post(0, () => _listener?.OnDisconnected("no room service is set up"));
+            Post(0, () => _listener?.OnDisconnected(Halvora.Core.ScriptLocalization.Get("NO_NETWORK_AVAILABLE")));
             return;
         }
         Drop();
@@ -89,7 +89,8 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
             Post(generation, () =>
             {
                 Reset();
-                _listener?.OnDisconnected(error?.Message ?? "disconnected");
+                Log.Warning("Room service: the connection closed" + (error is null ? "" : " (" + error.Message + ")"));
+                _listener?.OnDisconnected(Halvora.Core.ScriptLocalization.Get("ROOM_SERVICE_UNREACHABLE"));
             });
             return Task.CompletedTask;
         };
@@ -146,7 +147,7 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
     {
         if (_connection is not { } connection || !IsConnected)
         {
-            Post(_generation, () => _listener?.OnJoinRoomFailed("not connected to the room service", false));
+            Post(_generation, () => _listener?.OnJoinRoomFailed(Halvora.Core.ScriptLocalization.Get("ROOM_SERVICE_UNREACHABLE"), false));
             return;
         }
         var generation = _generation;
@@ -178,9 +179,10 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
         try { await work().ConfigureAwait(false); }
         catch (Exception e)
         {
-            var message = e is HubException ? StripPrefix(e.Message) : "the room service cannot be reached";
-            Log.Warning("Room service: " + message + (e is HubException ? "" : " (" + e.GetType().Name + ": " + e.Message + ")"));
-            Post(generation, () => failed(message));
+            var refusal = e is HubException ? StripPrefix(e.Message) : null;
+            Log.Warning("Room service: " + (refusal ?? "cannot be reached (" + e.GetType().Name + ": " + e.Message + ")"));
+            // The game's own words are looked up on the main thread, in the player's language; a refusal is the service's.
+            Post(generation, () => failed(refusal ?? Halvora.Core.ScriptLocalization.Get("ROOM_SERVICE_UNREACHABLE")));
         }
     }
 

@@ -43,13 +43,12 @@ public sealed class TextureLoaderController : SingletonMono<TextureLoaderControl
             return;
         }
         var id = userId!;
-        var renderer = Engine.Current.Renderer;
         if (id.Contains(BotMarker, StringComparison.Ordinal))
         {
             var shipped = Path.Combine(Engine.Current.Options.ResourcesDir, "Avatar", id + ".png");
             if (!m_dictTextureReset.TryGetValue(shipped, out var bot))
             {
-                bot = File.Exists(shipped) ? renderer.LoadImage(shipped) : default;
+                bot = Avatar(shipped);
                 if (!bot.IsValid) return;
                 m_dictTextureReset[shipped] = bot;
             }
@@ -66,7 +65,7 @@ public sealed class TextureLoaderController : SingletonMono<TextureLoaderControl
         var file = AvatarFile(id);
         if (File.Exists(file))
         {
-            var image = renderer.LoadImage(file);
+            var image = Avatar(file);
             if (image.IsValid)
             {
                 m_dictTextureReset.TryAdd(address, image);
@@ -90,11 +89,14 @@ public sealed class TextureLoaderController : SingletonMono<TextureLoaderControl
         if (response.Outcome != Platform.Net.HttpOutcome.Success || !ImageBytes.IsPng(response.Body)) return;
         var file = AvatarFile(id);
         if (!AtomicFile.TryWriteBytes(file, response.Body)) return;
-        var image = Engine.Current.Renderer.LoadImage(file);
+        var image = Avatar(file);
         if (!image.IsValid) return;
         m_dictTextureReset.TryAdd(address, image);
         callback(m_dictTextureReset[address], id);
     }
+
+    // A picture file as the boards draw it; none for a missing or broken file.
+    private static ImageHandle Avatar(string file) => IMG2Sprite.LoadNewSprite(file)?.Texture ?? default;
 
     /// <summary>Answers at once from the memory cache only: (picture, id) when cached, otherwise (none, null).</summary>
     public void CheckAvatarAgain(string? userId, Action<ImageHandle, string?> callback)

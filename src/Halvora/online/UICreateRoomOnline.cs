@@ -8,8 +8,9 @@ using Halvora.Platform.UI;
 namespace Halvora.Online;
 
 /// <summary>The create-room popup: a room name (a default when left empty) and one of four bets.</summary>
-public sealed class UICreateRoomOnline : Component
+public sealed class UICreateRoomOnline : Core.Popups.UIPopUp
 {
+    public const string Template = "UI_PopUp_CreateRoom";
     public const string defaultRoomName = "Join and Fight";
     public static readonly int[] betQuality = [2, 5, 10, 20];
     public static readonly Color32 colorNormal = new(255, 255, 255, 255), colorFaded = new(255, 255, 255, 0);
@@ -20,15 +21,24 @@ public sealed class UICreateRoomOnline : Component
     public UIText? txtBetQuality;
     public SceneObject? betSelectedTab;
     public readonly List<UIImage> btnBetSelected = new();
-    private UIElement? _root;
 
-    public void Open()
+    public static UICreateRoomOnline? Open() => OnlineTemplates.Open(Template, Build)?.GetComponent<UICreateRoomOnline>();
+
+    private bool _styled;
+
+    public override void UpdateView()
     {
-        if (_root is null) return;
         roomName = defaultRoomName;
-        if (inputName is not null) inputName.Text = "";
-        OnlinePanel.Open(_root);
+        if (Styled()) inputName!.Text = "";
     }
+
+    protected internal override void Start()
+    {
+        base.Start();
+        Styled();
+    }
+
+    private bool Styled() => _styled = _styled || (inputName is not null && OnlinePanel.Style(inputName, 44, 24, "ROOM_NAME_HINT"));
 
     public void OnChangeRoomName(string text) => roomName = string.IsNullOrEmpty(text) ? defaultRoomName : text;
 
@@ -45,24 +55,16 @@ public sealed class UICreateRoomOnline : Component
     public void OnCreateRoom()
     {
         if (string.IsNullOrEmpty(roomName)) roomName = defaultRoomName;
-        Close();
+        ClosePopUp(true, false);
         OnlineSceneController.Instance?.CreateRoom(roomName, betQuality[currentBetQualityIndex]);
     }
 
-    public void Close() => _root?.GameObject.SetActive(false);
-
-    public static UICreateRoomOnline Create(SceneObject parent)
+    private static SceneObject Build()
     {
-        var (root, card) = OnlinePanel.Create("PopUpCreateRoom", parent, new Vector2(900, 900), "CREATE_ROOM");
+        var (root, card) = OnlinePanel.Create(Template, new Vector2(900, 900), "CREATE_ROOM");
         var popup = root.AddComponent<UICreateRoomOnline>();
-        popup._root = root;
-        var input = UIElement.Create<UITextField>("RoomName", card.GameObject, UIAnchorPreset.Top, new Vector2(0, 170), new Vector2(760, 120));
-        input.FontSize = 44;
-        input.MaxLength = 24;
-        input.Roundness = 0.3f;
-        input.Color = new Color32(236, 232, 250);
+        var input = OnlinePanel.Field("RoomName", card, 170, 760);
         input.OnValueChanged.AddListener(popup.OnChangeRoomName);
-        CoreUi.Localize(input.Placeholder, "ROOM_NAME_HINT");
         popup.inputName = input;
         var betButton = CoreUi.Button("Bet", card.GameObject, "x2", UIAnchorPreset.Top, new Vector2(0, 330), new Vector2(360, 120), CoreUi.AccentDark, popup.OnShowBet);
         popup.txtBetQuality = betButton.GameObject.Find("Label")!.GetComponent<UIText>();
@@ -80,8 +82,7 @@ public sealed class UICreateRoomOnline : Component
         popup.betSelectedTab = tab.GameObject;
         tab.GameObject.SetActive(false);
         CoreUi.Localize(CoreUi.Button("Create", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(-200, -60), new Vector2(340, 130), CoreUi.Accent, popup.OnCreateRoom), "CREATE_ROOM");
-        CoreUi.Localize(CoreUi.Button("Cancel", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(200, -60), new Vector2(340, 130), CoreUi.Soft, popup.Close), "CANCEL");
-        root.GameObject.SetActive(false);
-        return popup;
+        popup.btnClosePopUp = CoreUi.Localize(CoreUi.Button("Cancel", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(200, -60), new Vector2(340, 130), CoreUi.Soft, () => { }), "CANCEL");
+        return root.GameObject;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Look;
+using Halvora.Core.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -12,11 +13,18 @@ public sealed class UIPopUpChat : Component
     public SceneObject? popUpChat;
     public bool isShowPopUp;
     private int _openedFrame = -1;
+    private Action? _backAction;
 
     public void OnPopUpChat()
     {
-        popUpChat?.SetActive(true);
+        if (popUpChat is null || popUpChat.ActiveSelf) return;
+        popUpChat.SetActive(true);
         _openedFrame = Time.FrameCount;
+        // The game's own popup entrance, and the back key closes it before it leaves the room.
+        UIPopUpManager.Instance.PopUpAppear(popUpChat, PopUpAppearType.ScaleSmallToBig, 0.4f, Vector3.Zero);
+        _backAction ??= Hide;
+        GameManager.Instance.RemoveButtonBackAction(_backAction);
+        GameManager.Instance.AddButtonBackAction(_backAction);
     }
 
     public void OnButtonChat(int index)
@@ -37,6 +45,7 @@ public sealed class UIPopUpChat : Component
 
     private void Hide()
     {
+        if (_backAction is not null) GameManager.Instance.RemoveButtonBackAction(_backAction);
         popUpChat?.SetActive(false);
         isShowPopUp = false;
         _openedFrame = -1;

@@ -6,46 +6,48 @@ using Halvora.Platform.UI;
 namespace Halvora.Online;
 
 /// <summary>The join-room popup: the number of the room to join.</summary>
-public sealed class UIPopUpJoinRoom : Component
+public sealed class UIPopUpJoinRoom : Core.Popups.UIPopUp
 {
+    public const string Template = "UI_PopUp_JoinRoom";
+
     public string roomName = "";
     public UITextField? txtRoomName;
-    private UIElement? _root;
 
-    public void Open()
+    public static UIPopUpJoinRoom? Open() => OnlineTemplates.Open(Template, Build)?.GetComponent<UIPopUpJoinRoom>();
+
+    private bool _styled;
+
+    public override void UpdateView()
     {
-        if (_root is null) return;
         roomName = "";
-        if (txtRoomName is not null) txtRoomName.Text = "";
-        OnlinePanel.Open(_root);
+        if (Styled()) txtRoomName!.Text = "";
     }
+
+    protected internal override void Start()
+    {
+        base.Start();
+        Styled();
+    }
+
+    private bool Styled() => _styled = _styled || (txtRoomName is not null && OnlinePanel.Style(txtRoomName, 50, 8, "ROOM_NUMBER_HINT"));
 
     public void OnChangeRoomName(string text) => roomName = text ?? "";
 
     public void OnJoinRoom()
     {
-        Close();
+        ClosePopUp(true, false);
         OnlineSceneController.Instance?.JoinRoom(roomName);
     }
 
-    public void Close() => _root?.GameObject.SetActive(false);
-
-    public static UIPopUpJoinRoom Create(SceneObject parent)
+    private static SceneObject Build()
     {
-        var (root, card) = OnlinePanel.Create("PopUpJoinRoom", parent, new Vector2(860, 620), "JOIN_ROOM");
+        var (root, card) = OnlinePanel.Create(Template, new Vector2(860, 620), "JOIN_ROOM");
         var popup = root.AddComponent<UIPopUpJoinRoom>();
-        popup._root = root;
-        var input = UIElement.Create<UITextField>("RoomNumber", card.GameObject, UIAnchorPreset.Top, new Vector2(0, 180), new Vector2(600, 120));
-        input.FontSize = 50;
-        input.MaxLength = 8;
-        input.Roundness = 0.3f;
-        input.Color = new Color32(236, 232, 250);
+        var input = OnlinePanel.Field("RoomNumber", card, 180, 600);
         input.OnValueChanged.AddListener(popup.OnChangeRoomName);
-        CoreUi.Localize(input.Placeholder, "ROOM_NUMBER_HINT");
         popup.txtRoomName = input;
         CoreUi.Localize(CoreUi.Button("Join", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(-190, -60), new Vector2(320, 130), CoreUi.Accent, popup.OnJoinRoom), "JOIN_ROOM");
-        CoreUi.Localize(CoreUi.Button("Cancel", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(190, -60), new Vector2(320, 130), CoreUi.Soft, popup.Close), "CANCEL");
-        root.GameObject.SetActive(false);
-        return popup;
+        popup.btnClosePopUp = CoreUi.Localize(CoreUi.Button("Cancel", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(190, -60), new Vector2(320, 130), CoreUi.Soft, () => { }), "CANCEL");
+        return root.GameObject;
     }
 }

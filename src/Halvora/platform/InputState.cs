@@ -20,7 +20,6 @@ internal sealed class InputState
     private readonly List<RawTouch> _raw = new();
     private readonly List<Touch> _touches = new();
     private readonly List<Memory> _previous = new();
-    private readonly List<Memory> _next = new();
     private readonly List<Component> _handlers = new();
 
     private readonly List<int> _codePoints = new();
@@ -63,7 +62,22 @@ internal sealed class InputState
         PollKeys(backend);
         Wheel = backend is IWheelSource wheel ? wheel.PollWheel(out WheelScreen) : 0f;
         _touches.Clear();
-        _next.Clear();
+        // Fingers lifted since the last frame come first: a lift and a new press read in one frame are handled in the
+        // order a hand makes them, so the new finger meets what the lift left (a closed notice, not its dim screen).
+        for (var i = 0; i < _previous.Count; i++)
+        {
+            var before = _previous[i];
+            if (IndexOfRaw(before.Id) >= 0) continue;
+            _touches.Add(new Touch
+            {
+                FingerId = before.Id,
+                Phase = TouchPhase.Ended,
+                ScreenPosition = before.Screen,
+                CanvasPosition = fit.ScreenToCanvas(before.Screen),
+                OverUI = before.OverUI,
+                Time = now,
+            });
+        }
         for (var i = 0; i < _raw.Count; i++)
         {
             var raw = _raw[i];
@@ -91,21 +105,6 @@ internal sealed class InputState
                 touch.OverUI = before.OverUI;
             }
             _touches.Add(touch);
-            _next.Add(new Memory { Id = raw.Id, Screen = screen });
-        }
-        for (var i = 0; i < _previous.Count; i++)
-        {
-            var before = _previous[i];
-            if (IndexOf(_next, before.Id) >= 0) continue;
-            _touches.Add(new Touch
-            {
-                FingerId = before.Id,
-                Phase = TouchPhase.Ended,
-                ScreenPosition = before.Screen,
-                CanvasPosition = fit.ScreenToCanvas(before.Screen),
-                OverUI = before.OverUI,
-                Time = now,
-            });
         }
     }
 
@@ -217,6 +216,13 @@ internal sealed class InputState
             }
             list[j + 1] = item;
         }
+    }
+
+    private int IndexOfRaw(int id)
+    {
+        for (var i = 0; i < _raw.Count; i++)
+            if (_raw[i].Id == id) return i;
+        return -1;
     }
 
     private static int IndexOf(List<Memory> list, int id)

@@ -25,6 +25,13 @@ public sealed class PopupTests
                 p.btnClosePopUp = close.AddComponent<UIButton>();
                 return e.GameObject;
             });
+        host.World.RegisterTemplate("Small", () =>
+        {
+            var e = UIElement.Create<UIImage>("Small", null, UIAnchorPreset.Center, Vector2.Zero, new Vector2(400, 300));
+            e.AddComponent<UIPopUp>();
+            e.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            return e.GameObject;
+        });
         return host;
     }
 
@@ -101,5 +108,24 @@ public sealed class PopupTests
         Assert.Equal(1, ran);
         Assert.False(UIPopUpManager.Instance.isShowNotifi);
         Assert.False(note.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    // appear animation, scale it starts at; a popup whose layout is 0.8 of full size rests at 0.8 every time it shows
+    [InlineData(PopUpAppearType.None, 0.8f)]
+    [InlineData(PopUpAppearType.ScaleSmallToBig, 0.56f)]
+    [InlineData(PopUpAppearType.ScaleFromButton, 0.2f)]
+    public void A_popup_rests_at_its_own_layouts_scale(PopUpAppearType appear, float startScale)
+    {
+        using var host = Host();
+        for (var showing = 0; showing < 2; showing++)
+        {
+            var small = UIPopUpManager.Instance.CreatePopUp("Small", appear, 0.4f, new Vector3(100f, 200f, 0f), false, true)!;
+            Assert.Equal(startScale, small.Transform.LocalScale.X, 3);
+            host.StepSeconds(0.5);
+            Assert.Equal(0.8f, small.Transform.LocalScale.X, 3);
+            Assert.Equal(0.8f, small.Transform.LocalScale.Y, 3);
+            small.GetComponent<UIPopUp>()!.OnButtonClosePopUp();
+        }
     }
 }

@@ -46,7 +46,7 @@ public class TextFitTests
         AssertLabelsFit(f.Host, $"{language} continue offer");
     }
 
-    private static void AssertLabelsFit(HeadlessHost host, string screen)
+    internal static void AssertLabelsFit(HeadlessHost host, string screen)
     {
         var renderer = host.Renderer;
         var texts = new List<UIText>();

@@ -3,6 +3,7 @@ using Halvora.Frontend.Home;
 using Halvora.Online;
 using Halvora.Platform.Headless;
 using Halvora.Tests.Online;
+using static Halvora.Tests.Rooms.RoomPlay;
 
 namespace Halvora.Tests.Rooms;
 
@@ -14,17 +15,7 @@ namespace Halvora.Tests.Rooms;
 [Collection("Serial")]
 public sealed class BattleFlowTests
 {
-    private static OnlineSceneController Room(HeadlessHost host) => host.World.FindObjectOfType<OnlineSceneController>()!;
-
-    private static void EnterRandomMatch(OnlineGame online, HeadlessHost host, int diamonds = 50)
-    {
-        host.Step();
-        ProfileManager.Instance.Diamond = diamonds;
-        UIMenuHomeController.Instance!.OnButtonChangeTabView(UIMenuHomeController.OnlineTab);
-        host.Step(2);
-        host.World.FindObjectOfType<UIBoardOnlineController>()!.OnButtonFindMatch();
-        online.Expect(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.OnlineScene && host.World.FindObjectOfType<OnlineSceneController>() is not null, "the room scene did not open");
-    }
+    private static void EnterRandomMatch(OnlineGame online, HeadlessHost host, int diamonds = 50) => Enter(online, host, random: true, diamonds);
 
     [Fact]
     public async Task Alone_in_a_random_room_the_bots_come_the_countdown_runs_and_the_pot_is_paid_once()
@@ -77,26 +68,6 @@ public sealed class BattleFlowTests
         Assert.Equal(expected, ProfileManager.Instance.Balance(Currency.Diamond));
     }
 
-    /// <summary>Steps both games while real time passes, until the condition holds.</summary>
-    private static void PumpBoth(OnlineGame online, HeadlessHost a, HeadlessHost b, Func<bool> condition, string what, double seconds = 20)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            a.Step();
-            b.Step();
-            if (condition()) return;
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), what + "\n" + online.Log.Tail());
-    }
-
-    private static T On<T>(HeadlessHost host, Func<T> read)
-    {
-        host.Host.MakeCurrent();
-        return read();
-    }
-
     [Fact]
     public async Task Two_players_meet_follow_the_masters_count_battle_and_the_room_service_pays_the_pot_once()
     {
@@ -105,7 +76,10 @@ public sealed class BattleFlowTests
         using var b = online.Launch(online.NewDataDir());
         EnterRandomMatch(online, a, diamonds: 10);
         online.Expect(a, () => Room(a).roomState == OnlineRoomState.CreatedRoom, "the first player has no room");
+        // The second player arrives shortly before the first would be given bots: they never come.
+        a.StepSeconds(Room(a).TimeToCreateBot - 3);
         EnterRandomMatch(online, b, diamonds: 10);
+        online.Expect(b, () => Room(b).roomState == OnlineRoomState.WaitingToStart, "the second player did not join the first one's room");
         PumpBoth(online, a, b, () => On(a, () => Room(a).roomState == OnlineRoomState.WaitingToStart && OnlineSceneController.playerSyncList.Count == 2)
             && On(b, () => Room(b).roomState == OnlineRoomState.WaitingToStart && OnlineSceneController.playerSyncList.Count == 2), "the two players did not meet");
         Assert.False(On(a, () => OnlineSceneController.isFakeBot));
@@ -115,6 +89,9 @@ public sealed class BattleFlowTests
         var nameOfA = On(a, () => PhotonNetworkHelper.Instance.Rooms.Room!.Find(1)!.Name);
         Assert.Contains(On(b, () => Room(b).uIPlayerInformationList!.listPlayerItem.Select(i => i.txtName!.Text).ToList()), n => n == nameOfA);
         PumpBoth(online, a, b, () => On(b, () => Room(b).txtCountDown!.Text.EndsWith(": 13", StringComparison.Ordinal)), "the count did not reach the second player");
+        a.StepSeconds(3);
+        Assert.False(On(a, () => OnlineSceneController.isFakeBot));
+        Assert.Equal(2, On(a, () => PhotonNetworkHelper.Instance.Rooms.Room!.Members.Count));
 
         PumpBoth(online, a, b, () => a.Scenes.ActiveSceneIndex == SceneIDs.MainGame && b.Scenes.ActiveSceneIndex == SceneIDs.MainGame, "the battle did not start for both", 40);
         // A random room's bet is 2: each staked it once, whatever number of starts the master sent.

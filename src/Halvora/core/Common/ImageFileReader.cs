@@ -35,6 +35,33 @@ public static class ImageFileReader
         return true;
     }
 
+    /// <summary>
+    /// True when the file is no larger than <see cref="MaxBytes"/> and begins like a PNG or JPEG image, read from its
+    /// first bytes only; false (logged) otherwise.
+    /// </summary>
+    public static bool LooksLikeImage(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (file.Length > MaxBytes)
+            {
+                Halvora.Platform.Log.Error($"Image file {path} is larger than {MaxBytes} bytes");
+                return false;
+            }
+            Span<byte> head = stackalloc byte[8];
+            var read = file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            if (IsImage(head[..read])) return true;
+            Halvora.Platform.Log.Error($"Image file {path} is neither PNG nor JPEG");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Halvora.Platform.Log.Warning($"Image file {path}: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>True when the bytes begin with a PNG or JPEG signature.</summary>
     public static bool IsImage(ReadOnlySpan<byte> data) => data.StartsWith(PngSignature) || data.StartsWith(JpegSignature);
 }

@@ -108,7 +108,8 @@ public sealed class ArtworkCache
                 }, TaskScheduler.Default);
             return;
         }
-        var image = fileOk ? host.Renderer.LoadImage(path) : default;
+        var image = fileOk && IMG2Sprite.LoadNewSprite(path, IMG2Sprite.DefaultPixelsPerUnit, SpriteMeshType.Tight, host.Renderer) is { } sprite
+            ? sprite.Texture : default;
         if (image.IsValid) _images.TryAdd(name, image);
         else _missing.Add(name);
         if (!_waiting.Remove(name, out var queue)) return;

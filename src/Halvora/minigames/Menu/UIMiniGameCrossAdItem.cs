@@ -48,8 +48,7 @@ public sealed class UIMiniGameCrossAdItem : Component
 
     private static ImageHandle? Load(IRenderer renderer, string path)
     {
-        var image = renderer.LoadImage(path);
-        return image.Id == 0 ? null : image;
+        return IMG2Sprite.LoadTexture(path, renderer);
     }
 
     internal static UIMiniGameCrossAdItem Create(SceneObject parent)

@@ -1,0 +1,97 @@
+using StackExchange.Redis;
+
+namespace Halvora.Server.Rooms;
+
+/// <summary>
+/// The rooms shared by every instance pointed at one Redis: each room a hash of its version and its JSON, the names
+/// in a set for the lobby, and a heartbeat key per instance so the others can tell when one has gone. Each write is
+/// one Lua script, so the version check and the write are one step on the Redis server.
+/// </summary>
+public sealed class RedisRoomStore : IRoomStore
+{
+    private const string AddScript = """
+        if redis.call('EXISTS', KEYS[1]) == 1 then return 0 end
+        redis.call('HSET', KEYS[1], 'v', ARGV[1], 'd', ARGV[2])
+        redis.call('SADD', KEYS[2], ARGV[3])
+        return 1
+        """;
+
+    private const string ReplaceScript = """
+        if redis.call('HGET', KEYS[1], 'v') ~= ARGV[1] then return 0 end
+        redis.call('HSET', KEYS[1], 'v', ARGV[2], 'd', ARGV[3])
+        return 1
+        """;
+
+    private const string RemoveScript = """
+        if redis.call('HGET', KEYS[1], 'v') ~= ARGV[1] then return 0 end
+        redis.call('DEL', KEYS[1])
+        redis.call('SREM', KEYS[2], ARGV[2])
+        return 1
+        """;
+
+    private static readonly RedisValue[] Fields = ["v", "d"];
+
+    private readonly IDatabase _db;
+    private readonly ILogger<RedisRoomStore> _log;
+    // The braces keep every key of one deployment in one cluster slot, as the scripts need.
+    private readonly string _base;
+    private readonly RedisKey _names;
+
+    public RedisRoomStore(IConnectionMultiplexer redis, ServerSettings settings, ILogger<RedisRoomStore> log)
+    {
+        _db = redis.GetDatabase();
+        _log = log;
+        _base = "{" + settings.RedisPrefix + "}:";
+        _names = _base + "rooms";
+    }
+
+    public string Instance { get; } = Guid.NewGuid().ToString("N");
+
+    /// <summary>How long an instance counts as alive after its last heartbeat.</summary>
+    public static readonly TimeSpan HeartbeatLife = TimeSpan.FromSeconds(30);
+
+    public async Task<StoredRoom?> LoadAsync(string name)
+    {
+        var entry = await _db.HashGetAsync(RoomKey(name), Fields);
+        return Stored(name, entry);
+    }
+
+    public async Task<IReadOnlyList<StoredRoom>> LoadAllAsync()
+    {
+        var names = await _db.SetMembersAsync(_names);
+        var entries = await Task.WhenAll(names.Select(n => _db.HashGetAsync(RoomKey(n!), Fields)));
+        var rooms = new List<StoredRoom>(names.Length);
+        for (var i = 0; i < names.Length; i++)
+            if (Stored(names[i]!, entries[i]) is { } room) rooms.Add(room);
+        return rooms;
+    }
+
+    public async Task<bool> TryAddAsync(Room room) =>
+        (int)await _db.ScriptEvaluateAsync(AddScript, [RoomKey(room.Name), _names], [NewVersion(), RoomJson.Write(room), room.Name]) == 1;
+
+    public async Task<bool> TryReplaceAsync(StoredRoom read, Room next) =>
+        (int)await _db.ScriptEvaluateAsync(ReplaceScript, [RoomKey(read.Room.Name)], [read.Version, NewVersion(), RoomJson.Write(next)]) == 1;
+
+    public async Task<bool> TryRemoveAsync(StoredRoom read) =>
+        (int)await _db.ScriptEvaluateAsync(RemoveScript, [RoomKey(read.Room.Name), _names], [read.Version, read.Room.Name]) == 1;
+
+    /// <summary>Tells the other instances this one is alive.</summary>
+    public Task BeatAsync() => _db.StringSetAsync(InstanceKey(Instance), 1, HeartbeatLife);
+
+    public Task<bool> IsAliveAsync(string instance) => _db.KeyExistsAsync(InstanceKey(instance));
+
+    private RedisKey RoomKey(string name) => _base + "room:" + name;
+
+    private RedisKey InstanceKey(string instance) => _base + "instance:" + instance;
+
+    // A random version, never a counter: a room removed and made again under its name must not match an old read.
+    private static string NewVersion() => Guid.NewGuid().ToString("N");
+
+    private StoredRoom? Stored(string name, RedisValue[] entry)
+    {
+        if (entry[0].IsNull || entry[1].IsNull) return null;
+        if (RoomJson.Read(entry[1]!) is { } room && room.Name == name) return new StoredRoom(room, entry[0]!);
+        _log.LogError("Room {Name} in Redis is damaged; it is left out", name);
+        return null;
+    }
+}

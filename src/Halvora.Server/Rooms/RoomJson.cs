@@ -1,0 +1,18 @@
+using System.Text.Json;
+
+namespace Halvora.Server.Rooms;
+
+/// <summary>A room's stored form. Every read makes a fresh room, so a change works on its own copy until it is saved.</summary>
+public static class RoomJson
+{
+    private static readonly JsonSerializerOptions Options = new() { RespectNullableAnnotations = true };
+
+    public static string Write(Room room) => JsonSerializer.Serialize(room, Options);
+
+    /// <summary>The room, or null when the stored text is not one (logged by the caller).</summary>
+    public static Room? Read(string json)
+    {
+        try { return JsonSerializer.Deserialize<Room>(json, Options); }
+        catch (JsonException) { return null; }
+    }
+}

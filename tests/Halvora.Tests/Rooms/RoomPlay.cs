@@ -1,0 +1,53 @@
+using Halvora.Core;
+using Halvora.Frontend.Home;
+using Halvora.Online;
+using Halvora.Platform.Headless;
+using Halvora.Tests.Online;
+
+namespace Halvora.Tests.Rooms;
+
+/// <summary>What a player does to reach the battles, and the stepping of two games at once against one server.</summary>
+internal static class RoomPlay
+{
+    public static OnlineSceneController Room(HeadlessHost host) => host.World.FindObjectOfType<OnlineSceneController>()!;
+
+    /// <summary>From the home screen's online tab into a random match (true) or the custom rooms (false).</summary>
+    public static void Enter(OnlineGame online, HeadlessHost host, bool random, int diamonds = 50)
+    {
+        host.Host.MakeCurrent();
+        host.Step();
+        ProfileManager.Instance.Diamond = diamonds;
+        UIMenuHomeController.Instance!.OnButtonChangeTabView(UIMenuHomeController.OnlineTab);
+        host.Step(2);
+        var board = host.World.FindObjectOfType<UIBoardOnlineController>()!;
+        if (random) board.OnButtonFindMatch();
+        else board.OnButtonCustomMatch();
+        online.Expect(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.OnlineScene && host.World.FindObjectOfType<OnlineSceneController>() is not null, "the room scene did not open");
+        if (!random) online.Expect(host, () => PhotonNetworkHelper.Instance.Rooms.InLobby, "the room list was not reached");
+    }
+
+    /// <summary>Steps both games while real time passes, until the condition holds.</summary>
+    public static void PumpBoth(OnlineGame online, HeadlessHost a, HeadlessHost b, Func<bool> condition, string what, double seconds = 20)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            a.Step();
+            b.Step();
+            if (condition()) return;
+            Thread.Sleep(1);
+        }
+        Assert.True(condition(), what + "\n" + online.Log.Tail());
+    }
+
+    /// <summary>Reads (or does) something in the given game's host.</summary>
+    public static T On<T>(HeadlessHost host, Func<T> read)
+    {
+        host.Host.MakeCurrent();
+        return read();
+    }
+
+    /// <summary>The notice showing in the game, or null.</summary>
+    public static Halvora.Core.Popups.UIPopUpNotification? Notice(HeadlessHost host) =>
+        host.World.FindObjectOfType<Halvora.Core.Popups.UIPopUpNotification>() is { GameObject.ActiveInHierarchy: true } shown ? shown : null;
+}
