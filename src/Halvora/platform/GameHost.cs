@@ -58,9 +58,10 @@ public sealed class GameHost : IDisposable
     /// 9. step sequences waiting for the end of the frame;
     /// 10. deferred destroys, then a pending scene switch (or a background load's step or activation);
     /// 11. audio update;
-    /// 12. drawing: clear to the main camera's background, drawables by draw order then enable order.
+    /// 12. drawing: clear to the main camera's background, drawables by draw order then enable order (left out
+    ///     when <paramref name="draw"/> is false: the backend is still showing the last picture and the next frame draws).
     /// </summary>
-    public void Frame(double realDeltaSeconds)
+    public void Frame(double realDeltaSeconds, bool draw = true)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         MakeCurrent();
@@ -95,7 +96,8 @@ public sealed class GameHost : IDisposable
         try { e.Audio.Update(); }
         catch (Exception ex) { e.ReportException(ex); }
 
-        _draw.Draw(e, fit);
+        if (draw) _draw.Draw(e, fit);
+        else _draw.Skip();
     }
 
     /// <summary>
