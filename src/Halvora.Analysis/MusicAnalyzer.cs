@@ -97,7 +97,7 @@ public static class MusicAnalyzer
             strengths[i] = curves.Norm[onsets[i]];
         ct.ThrowIfCancellationRequested();
 
-        int[] beatFrames = Track(curves, fps, cfg, ct);
+        int[] beatFrames = Track(curves, fps, cfg, AudibleSpan.Of(onsets, mags), ct);
         progress?.Report(p0 + (1 - p0) * 0.9f);
         Beat[] beats = ToBeats(beatFrames);
         float bpm = beats.Length >= 2 ? (float)(60.0 / (MedianInterval(beatFrames) * frameLength)) : 0f;
@@ -106,8 +106,8 @@ public static class MusicAnalyzer
     }
 
     /// <summary>Beat frames of a detrended onset curve: tempo, the beat-pointer decoder, then the metrical level and
-    /// phase checked against the low band.</summary>
-    internal static int[] Track(BeatCurves curves, double fps, AnalysisSettings cfg, CancellationToken ct)
+    /// phase checked against the low band, the grid fitted to the audible music.</summary>
+    internal static int[] Track(BeatCurves curves, double fps, AnalysisSettings cfg, AudibleSpan? span, CancellationToken ct)
     {
         float[] detrended = curves.Detrended;
         float[] act = Activation(detrended, cfg);
@@ -119,6 +119,8 @@ public static class MusicAnalyzer
         int maxP = (int)Math.Ceiling(period * cfg.TempoRange);
         int[] beatFrames = BeatHmm.Track(act, minP, maxP, tempoScore, localScores, winStart, winHop, cfg, ct);
         beatFrames = MetricalLevel.Choose(beatFrames, detrended, curves.Low, curves.Loud, fps, cfg);
+        if (span is { } s)
+            beatFrames = s.Fit(beatFrames);
         int medianGap = beatFrames.Length >= 2 ? (int)MedianInterval(beatFrames) : (int)period;
         return Refine(beatFrames, act, Math.Max(1, (int)Math.Round(medianGap / cfg.ObservationLambda)));
     }

@@ -93,6 +93,26 @@ public sealed class UploadedSongPlayTests
         AssertOnBeat(play, uploader, 1.0 / 60.0 + 0.002);
     }
 
+    [Fact]
+    public void Tiles_follow_the_music_as_heard_behind_the_output_devices_delay()
+    {
+        var (host, _) = Boot();
+        using var __ = host;
+        var play = HalvoraGamePlay.Instance!;
+        var uploader = SongUploader.Instance;
+        ((RecordingAudioBackend)host.Audio).OutputLatency = 0.06;
+        play.CurrentGameStage = GameStage.Listening;
+        play.StartGame(-1f);
+        Assert.True(host.RunUntil(() => uploader.audioSource.IsPlaying, 600));
+        host.Step(120);
+
+        Assert.Equal(0.06, uploader.HeardLag, 6);
+        // the clock stands the device's delay behind the stream, and the tiles stand on the clock
+        var ahead = uploader.PositionMs / 1000.0 - play.MusicRunTime;
+        Assert.InRange(ahead, 0.06 - 1.0 / 60, 0.06 + 1.0 / 60);
+        AssertOnBeat(play, uploader, 1.0 / 60.0 + 0.002);
+    }
+
     /// <summary>The lowest unpressed tile of the music's pass stands where its beat says, within the tolerance in seconds.</summary>
     private static void AssertOnBeat(HalvoraGamePlay play, SongUploader uploader, double toleranceSeconds)
     {
@@ -109,7 +129,7 @@ public sealed class UploadedSongPlayTests
         Assert.True(checkedOne);
         // The clock is the music: what the tiles follow is where the audio stands.
         var pass = play.MusicRunTime >= play.RunOffset(1) + play.PassStart ? 1 : 0;
-        var heard = play.RunOffset(pass) + uploader.PositionMs / 1000.0;
+        var heard = play.RunOffset(pass) + uploader.PositionMs / 1000.0 - uploader.HeardLag;
         Assert.True(Math.Abs(heard - play.MusicRunTime) <= toleranceSeconds, $"clock {play.MusicRunTime:0.000} s, music {heard:0.000} s");
     }
 
@@ -120,7 +140,20 @@ public sealed class UploadedSongPlayTests
         throw new InvalidOperationException("no clickable tile");
     }
 
-    private static (HeadlessHost, string) Boot()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_leaves_an_uploaded_song_for_the_home(bool throughTheBrowser)
+    {
+        var (host, _) = Boot(throughTheBrowser);
+        using var __ = host;
+        host.Step(30);
+        host.PressBack();
+        Assert.True(host.RunUntil(() => SceneManager.Current.ActiveSceneIndex == SceneIDs.MenuHome, 600),
+            "the back key left the game in scene " + SceneManager.Current.ActiveSceneIndex);
+    }
+
+    private static (HeadlessHost, string) Boot(bool throughTheBrowser = false)
     {
         var audio = new RecordingAudioBackend();
         var host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Boot", _ =>
@@ -133,13 +166,33 @@ public sealed class UploadedSongPlayTests
         audio.Clock = () => host.Clock.Now;
         var path = Path.Combine(host.DataDir, SongPath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var truth = TestAudio.BeatTimes(100, 12);
-        TestAudio.WriteWav(path, TestAudio.Pattern(truth, 12, 22050), 22050, 16, title: "Pulse", artist: "Us");
+        // The browser lists songs over a minute long only.
+        double seconds = throughTheBrowser ? 61 : 12;
+        var truth = TestAudio.BeatTimes(100, seconds);
+        TestAudio.WriteWav(path, TestAudio.Pattern(truth, seconds, 22050), 22050, 16, title: "Pulse", artist: "Us");
         HalvoraGamePlay.IsTutorialFirstGame = false;
 
         var uploader = SongUploader.Instance;
         uploader.Analyzer = MusicFileAnalyzer.Instance;
-        Assert.True(uploader.OnSongSelected(new SongUploadDataModel { filePath = path, songName = "Pulse", author = "Us" }));
+        if (throughTheBrowser)
+        {
+            // As the player does it: from the home, the file browser, the song's upload button.
+            SceneManager.Current.LoadScene(SceneIDs.MenuHome);
+            host.StepSeconds(1);
+            var browser = Halvora.Frontend.UploadedSongs.Browser.Open([Path.GetDirectoryName(path)!]);
+            var search = Stopwatch.StartNew();
+            while (!browser.SearchFinished && search.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                host.Step();
+                Thread.Sleep(1);
+            }
+            host.Step(2);
+            var shown = new List<int>();
+            browser.rows.GetShownIndices(shown);
+            browser.rows.GetRow(Assert.Single(shown))!.GetComponent<Halvora.Frontend.UploadedSongs.UISongUploadItem>()!.btnUpload.SimulateClick();
+        }
+        else
+            Assert.True(uploader.OnSongSelected(new SongUploadDataModel { filePath = path, songName = "Pulse", author = "Us" }));
         var watch = Stopwatch.StartNew();
         while (SceneManager.Current.ActiveSceneIndex != SceneIDs.MainGame && watch.Elapsed < TimeSpan.FromSeconds(20))
         {

@@ -29,6 +29,8 @@ public sealed class UITip0 : RunPopup
     private void Build(SceneObject obj)
     {
         imgSpotlight = RunUi.Box("Spotlight", obj, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(255, 214, 90, 60), 0.08f);
+        imgSpotlight.OutlineThickness = 8f;
+        imgSpotlight.OutlineColor = RunUi.Gold;
         spotlightFit = imgSpotlight.GameObject.AddComponent<AutoResize>();
         handObj = RunUi.Badge("Hand", obj, "↓", UIAnchorPreset.TopLeft, Vector2.Zero, 150, RunUi.Gold);
         handObj.Pivot = new Vector2(0.5f, 0.5f);
