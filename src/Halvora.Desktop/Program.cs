@@ -8,6 +8,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "analyse")
             return Halvora.Analysis.AnalyseCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "clock-check")
+            return MusicClockCheck.Run(args[1..], Console.Error);
 
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
