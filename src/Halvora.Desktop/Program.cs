@@ -8,6 +8,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "analyse")
             return Halvora.Analysis.AnalyseCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "clock-check")
+            return MusicClockCheck.Run(args[1..], Console.Error);
 
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
@@ -34,11 +36,9 @@ public static class Program
         Log.Info($"Data folder: {dataDir}");
 
         // One player needs no server of their own: without an address the game hosts one in its process. It starts
-        // beside the window and the sound device, which take about as long, and the game waits for it (and its
-        // address in the settings) only when it is put together.
+        // on a worker, beside the window, the sound device and the game's own start.
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        var server = Task.Run(() => LocalServer.StartUnlessSet(options.Settings, dataDir, resources));
-        using var embedded = new LocalServer.Starting(server);
+        using var embedded = LocalServer.BeginUnlessSet(options.Settings, dataDir, resources);
         var host = new HostOptions
         {
             DataDir = dataDir,
