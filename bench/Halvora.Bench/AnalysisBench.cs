@@ -9,12 +9,14 @@ using Halvora.Analysis.Decoding;
 namespace Halvora.Bench;
 
 /// <summary>
-/// analysis DIR... [--no-peers] [--verbose] [--in-process] [--set FIELD=VALUE ...]: beat F-measure, octave-tolerant
-/// F, tempo (within 4 %, and allowing a double or half) and seconds of audio per second for Halvora, aubio
-/// (aubiotrack) and the Queen Mary tracker, on folders of songs with NAME.beats sidecars (tools/beatset writes them).
-/// Every tracker runs as a process per file, as the game's analyse verb does (--in-process times ours warm in this
-/// process instead, for trying settings); the audio counted is each file's whole length, the memory is each process's
-/// peak resident set. Speed ratios are against aubio in the same run, per format. Absent peers are skipped.
+/// analysis DIR... [--no-peers] [--verbose] [--in-process] [--baseline EXE] [--set FIELD=VALUE ...]: beat F-measure,
+/// octave-tolerant F, tempo (within 4 %, and allowing a double or half) and seconds of audio per second for Halvora,
+/// aubio (aubiotrack) and the Queen Mary tracker, on folders of songs with NAME.beats sidecars (tools/beatset writes
+/// them). Every tracker runs as a process per file: ours as the game runs it (the ahead-of-time analyser when the
+/// build made one, beside it the same analysis in a JIT-compiled process; --baseline EXE adds another build's
+/// "EXE analyse FILE", for a before and after in one run; --in-process times ours warm in this process instead, for
+/// trying settings); the audio counted is each file's whole length, the memory is each process's peak resident set.
+/// Speed ratios are against aubio in the same run, per format. Absent peers are skipped.
 /// </summary>
 internal static class AnalysisBench
 {
@@ -69,7 +71,18 @@ internal static class AnalysisBench
             }, "warm, in this process"));
         }
         else
-            trackers.Add(("halvora", s => Ours(self, selfArgs, s.Path, timed), "analyse verb, a process per file"));
+        {
+            string native = Path.Combine(AppContext.BaseDirectory, AnalyserProcess.ExecutableName);
+            if (File.Exists(native))
+                trackers.Add(("halvora", s => Ours(native, ["analyse"], s.Path, timed), "ahead-of-time analyser, a process per file, as the game runs it"));
+            trackers.Add((File.Exists(native) ? "hal-jit" : "halvora", s => Ours(self, selfArgs, s.Path, timed), "analyse verb, JIT-compiled, a process per file"));
+            int b = Array.IndexOf(args, "--baseline");
+            if (b >= 0 && b + 1 < args.Length)
+            {
+                string baseline = args[b + 1];
+                trackers.Add(("baseline", s => Ours(baseline, ["analyse"], s.Path, timed), baseline + " analyse FILE"));
+            }
+        }
         if (peers && Which("aubiotrack"))
             trackers.Add(("aubio", s => Peer("aubiotrack", ["-i", s.Path], timed), "aubiotrack, a process per file"));
         else if (peers)

@@ -27,6 +27,7 @@ public static class Time
     /// step inside a frame can notice how long it took.
     /// </summary>
     public static float RealtimeSinceStartup => (float)Clock.Realtime;
+    public static double RealtimeSinceStartupAsDouble => Clock.Realtime;
 
     /// <summary>Frames begun since boot (0 during boot, 1 in the first frame).</summary>
     public static int FrameCount => Clock.FrameCount;

@@ -1,4 +1,4 @@
-using Halvora.Rhythm.Screens;
+using Halvora.Core.FrameRate;
 
 namespace Halvora.Tests.Finish;
 

@@ -1,4 +1,5 @@
 using Halvora.Core;
+using Halvora.Core.FrameRate;
 using Halvora.Platform.Headless;
 using Halvora.Rhythm;
 using Halvora.Rhythm.Screens;

@@ -8,11 +8,13 @@ namespace Halvora.Tests.Uploader;
 /// <summary>The upload pipeline over our real decoder and beat tracker, on audio made in the test.</summary>
 public sealed class RealAnalysisTests
 {
-    [Fact]
-    public void A_rendered_song_becomes_tiles_that_start_on_its_beats()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rendered_song_becomes_tiles_that_start_on_its_beats(bool inItsOwnProcess)
     {
         using var rig = new UploaderRig();
-        rig.Uploader.Analyzer = MusicFileAnalyzer.Instance;
+        rig.Uploader.Analyzer = inItsOwnProcess ? new MusicFileAnalyzer(AnalyserProcessTests.DesktopVerb()) : MusicFileAnalyzer.Instance;
         var truth = TestAudio.BeatTimes(120, 20);
         var path = Path.Combine(rig.Folder, "Pulse.wav");
         TestAudio.WriteWav(path, TestAudio.Pattern(truth, 20, 22050), 22050, 16, title: "Pulse", artist: "Us");

@@ -7,7 +7,9 @@ namespace Halvora.Core.Popups;
 
 /// <summary>
 /// The current scene's popups: created from templates on first use and then only hidden and shown again,
-/// animated in over a dim background, each with its closing on the back-key stack while it shows.
+/// animated in over a dim background, each with its closing on the back-key stack while it shows. Popups
+/// stack one at a time: the one dim layer lies just under the newest popup that asked for it (so it darkens
+/// every popup beneath once, never twice), and only the newest popup shows its close button.
 /// </summary>
 public sealed class UIPopUpManager : Component
 {
@@ -34,6 +36,10 @@ public sealed class UIPopUpManager : Component
     // than full size grows back to that size, not to 1.
     private readonly Dictionary<SceneObject, Vector3> _restScales = new();
 
+    private readonly HashSet<SceneObject> _dimmed = new();
+    // Close buttons this manager hid because another popup covers theirs; only these are shown again.
+    private readonly HashSet<UIButton> _coveredCloses = new();
+
     /// <summary>The manager of the current scene, created with its own canvas when the scene has none.</summary>
     public static UIPopUpManager Instance
     {
@@ -50,12 +56,13 @@ public sealed class UIPopUpManager : Component
     {
         var canvas = CoreUi.CreateCanvas("PopUpCanvas", sortingOrder);
         var root = canvas.GameObject;
-        var black = UIElement.Create<UIImage>("BlackBG", root);
+        var parent = UIElement.Create<UIElement>("PopUps", root);
+        parent.Fill();
+        // Among the popups, so it can be slid under whichever one is on top.
+        var black = UIElement.Create<UIImage>("BlackBG", parent.GameObject);
         black.Fill();
         black.Color = CoreUi.Dim;
         black.GameObject.SetActive(false);
-        var parent = UIElement.Create<UIElement>("PopUps", root);
-        parent.Fill();
         var manager = root.AddComponent<UIPopUpManager>();
         manager.imgBlack = black;
         manager.parentObj = parent.GameObject;
@@ -77,9 +84,9 @@ public sealed class UIPopUpManager : Component
     /// </summary>
     public SceneObject? CreatePopUp(string template, PopUpAppearType appearType, float time, Vector3 position, bool keepScale, bool hasBlackBG)
     {
-        if (hasBlackBG && imgBlack is not null && !imgBlack.GameObject.ActiveSelf) imgBlack.GameObject.SetActive(true);
         var obj = CreatePopUp(template, keepScale);
         if (obj is null) return null;
+        if (hasBlackBG && _dimmed.Add(obj)) Restack();
         if (appearType != PopUpAppearType.None) PopUpAppear(obj, appearType, time, position);
         var popup = obj.GetComponent<UIPopUp>();
         if (popup is not null)
@@ -118,6 +125,7 @@ public sealed class UIPopUpManager : Component
         }
         obj.Transform.SetAsLastSibling();
         obj.SetActive(true);
+        Restack();
         return obj;
     }
 
@@ -166,8 +174,65 @@ public sealed class UIPopUpManager : Component
     /// <summary>Hides a popup; the dim background goes once nothing is showing.</summary>
     public void DisablePopUp(SceneObject obj)
     {
-        if (listPopUp.Contains(obj)) obj.SetActive(false);
-        if (!AnyShowing() && imgBlack is not null && imgBlack.GameObject.ActiveSelf) imgBlack.GameObject.SetActive(false);
+        if (listPopUp.Contains(obj))
+        {
+            obj.SetActive(false);
+            _dimmed.Remove(obj);
+        }
+        Restack();
+    }
+
+    /// <summary>The popup drawn on top of the others, or null when none shows.</summary>
+    public SceneObject? TopPopUp
+    {
+        get
+        {
+            SceneObject? top = null;
+            foreach (var p in listPopUp)
+                if (!p.IsDestroyed && p.ActiveSelf && (top is null || p.Transform.SiblingIndex > top.Transform.SiblingIndex)) top = p;
+            return top;
+        }
+    }
+
+    // A popup may also be hidden by its own code, so the stack is settled again every frame.
+    protected internal override void LateUpdate() => Restack();
+
+    /// <summary>Puts the dim just under the newest popup that wants one and lets only the top popup offer a close.</summary>
+    private void Restack()
+    {
+        SceneObject? top = null, dimmedTop = null;
+        foreach (var p in listPopUp)
+        {
+            if (p.IsDestroyed || !p.ActiveSelf) continue;
+            var at = p.Transform.SiblingIndex;
+            if (top is null || at > top.Transform.SiblingIndex) top = p;
+            if (_dimmed.Contains(p) && (dimmedTop is null || at > dimmedTop.Transform.SiblingIndex)) dimmedTop = p;
+        }
+        if (imgBlack is not null)
+        {
+            var dim = imgBlack.GameObject;
+            if (dimmedTop is null)
+            {
+                if (dim.ActiveSelf) dim.SetActive(false);
+            }
+            else
+            {
+                if (!dim.ActiveSelf) dim.SetActive(true);
+                var target = dimmedTop.Transform.SiblingIndex;
+                var own = dim.Transform.SiblingIndex;
+                if (own != target - 1) dim.Transform.SetSiblingIndex(own < target ? target - 1 : target);
+            }
+        }
+        foreach (var p in listPopUp)
+        {
+            if (p.IsDestroyed || !p.ActiveSelf || p.GetComponent<UIPopUp>()?.btnClosePopUp is not { IsAlive: true } close) continue;
+            var button = close.GameObject;
+            if (p != top)
+            {
+                if (button.ActiveSelf && _coveredCloses.Add(close)) button.SetActive(false);
+            }
+            else if (_coveredCloses.Remove(close)) button.SetActive(true);
+        }
     }
 
     public bool AnyShowing()

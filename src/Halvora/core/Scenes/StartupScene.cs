@@ -32,9 +32,20 @@ public static class StartupScene
         fill.RaycastTarget = false;
         CoreUi.Localize(CoreUi.Text("Loading", root, "", 44, UIAnchorPreset.Bottom, new Vector2(0, -360), new Vector2(600, 70), new Color32(210, 210, 240)), "LOADING");
 
+        if (context.Engine.Options.Debug) PlaceFrameRateReadOuts(context.Engine.Renderer);
+
         var init = root.AddComponent<GameInitializer>();
         init.IsDebug = context.Engine.Options.Debug;
         init.m_canvas = root;
         init.m_loadingBar = fill;
+    }
+
+    // The developer's frame-rate read-outs, from the first scene on: the strip along the top, and the window that can
+    // be dragged anywhere, first placed under the strip's right end.
+    private static void PlaceFrameRateReadOuts(IRenderer renderer)
+    {
+        _ = FrameRate.FPS.Instance;
+        var window = FrameRate.FPSDisplay.Instance;
+        window.startRect = window.startRect with { X = renderer.Width - window.startRect.Width - 10f, Y = 0.02f * renderer.Height + 10f };
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Look;
+using Halvora.Core.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -10,10 +11,13 @@ namespace Halvora.Frontend.UploadedSongs;
 /// The device browser: walks the player's music folders and drives on a worker and shows each song file
 /// longer than a minute as a row as soon as it is found. A row's upload analyses the file and starts the
 /// game (and stops the walk); add only lists it. It can be closed once the first file is listed or the walk
-/// has ended.
+/// has ended. It is one of the scene's popups, so the loading overlay of an upload and any notice opened
+/// while it shows are drawn over it.
 /// </summary>
-public sealed class Browser : Component
+public sealed class Browser : UIPopUp
 {
+    public const string Template = "UI_PopUp_Browser";
+
     public UIText txtFilePath = null!;
     public UIRecycledList rows = null!;
     public bool canClose;
@@ -32,19 +36,26 @@ public sealed class Browser : Component
     /// <summary>Opens the browser over the device's music folders and drives (or the given roots).</summary>
     public static Browser Open(IReadOnlyList<string>? roots = null, SongFileSearchOptions? options = null)
     {
-        var obj = SceneObject.Create("Browser");
-        obj.AddComponent<Canvas>().SortingOrder = 500;
-        var browser = obj.AddComponent<Browser>();
-        browser.Build(obj);
+        var world = Engine.Current.World;
+        if (!world.HasTemplate(Template)) world.RegisterTemplate(Template, Build);
+        var obj = UIPopUpManager.Instance.CreatePopUp(Template, PopUpAppearType.None, 0f, Vector3.Zero, true, true)!;
+        var browser = obj.GetComponent<Browser>()!;
         browser.BuildContent(roots ?? StorageRoots.GetExternalDrives(), options);
         return browser;
     }
 
+    private static SceneObject Build()
+    {
+        var root = UIElement.Create<UIImage>(Template, null);
+        root.Fill();
+        root.Color = new Color32(20, 22, 34, 245);
+        var browser = root.AddComponent<Browser>();
+        browser.Build(root.GameObject);
+        return root.GameObject;
+    }
+
     private void Build(SceneObject obj)
     {
-        var back = UIElement.Create<UIImage>("Background", obj);
-        back.Fill();
-        back.Color = new Color32(20, 22, 34, 245);
         var title = UIElement.Create<UIText>("Title", obj, UIAnchorPreset.StretchTop, new Vector2(0, 40), new Vector2(0, 90));
         CoreUi.Localize(title, "UPLOAD");
         title.Alignment = UITextAlign.Center;
@@ -79,15 +90,23 @@ public sealed class Browser : Component
             if (index < list.Count) row.GetComponent<UISongUploadItem>()?.SetUpBrowser(list[index]);
         };
 
-        CoreUi.Localize(CoreUi.Button("Close", obj, "", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(360, 110), new Color32(80, 200, 255), () => ClosePopUp()), "OK");
-        GameManager.Instance.AddButtonBackAction(OnBack);
+        btnClosePopUp = CoreUi.Localize(CoreUi.Button("Close", obj, "", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(360, 110), new Color32(80, 200, 255), static () => { }), "OK");
     }
 
+    /// <summary>Starts a fresh walk (a reopened browser lists what is on the device now).</summary>
     private void BuildContent(IReadOnlyList<string> roots, SongFileSearchOptions? options)
     {
+        _search?.Stop();
+        canClose = false;
+        SearchFinished = false;
+        _shownPath = null;
+        _status.Text = ScriptLocalization.LOADING;
         var queue = MainThread.Queue;
-        _search = new SongFileSearch(SongFileProbe.Probe, queue.Post, options);
-        _search.Start(roots, OnFound, OnFinished);
+        var search = new SongFileSearch(SongFileProbe.Probe, queue.Post, options);
+        _search = search;
+        rows.SetItemCount(0);
+        // Answers of an earlier walk still queued belong to rows no longer shown.
+        search.Start(roots, song => { if (search == _search) OnFound(song); }, done => { if (search == _search) OnFinished(done); });
     }
 
     private void OnFound(SongUploadDataModel song)
@@ -116,16 +135,20 @@ public sealed class Browser : Component
     public bool ClosePopUp()
     {
         if (!canClose) return false;
-        _search?.Stop();
-        GameManager.Instance.RemoveButtonBackAction(OnBack);
-        GameObject.Destroy();
+        ClosePopUp(false, false);
         return true;
     }
 
-    private void OnBack()
+    public override void ClosePopUp(bool hasSound, bool closeByButtonBack)
     {
-        // The back key took this action off the stack; put it back while the browser may not close yet.
-        if (!ClosePopUp()) GameManager.Instance.AddButtonBackAction(OnBack);
+        if (!canClose)
+        {
+            // The back key took this popup's closing off the stack; put it back while it may not close yet.
+            if (closeByButtonBack) GameManager.Instance.AddButtonBackAction(BackAction);
+            return;
+        }
+        _search?.Stop();
+        base.ClosePopUp(hasSound, closeByButtonBack);
     }
 
     protected internal override void OnDestroy() => _search?.Stop();

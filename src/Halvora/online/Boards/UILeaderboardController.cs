@@ -81,7 +81,7 @@ public sealed class UILeaderboardController : UIPopUp
         var root = UIElement.Create<UIElement>(Template, null);
         root.Fill();
         var blocker = root.AddComponent<UIImage>();
-        blocker.Color = new Color32(0, 0, 0, 120);
+        blocker.Color = new Color32(0, 0, 0, 0); // the popups' one dim lies under it
         var popup = root.AddComponent<UILeaderboardController>();
         var card = CoreUi.Card("Card", root.GameObject, new Vector2(980, 1640));
         var c = card.GameObject;

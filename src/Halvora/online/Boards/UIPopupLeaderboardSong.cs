@@ -151,7 +151,7 @@ public sealed class UIPopupLeaderboardSong : UIPopUp
         var root = UIElement.Create<UIElement>(Template, null);
         root.Fill();
         var blocker = root.AddComponent<UIImage>();
-        blocker.Color = new Color32(0, 0, 0, 120);
+        blocker.Color = new Color32(0, 0, 0, 0); // the popups' one dim lies under it
         var popup = root.AddComponent<UIPopupLeaderboardSong>();
         var card = CoreUi.Card("Card", root.GameObject, new Vector2(980, 1500));
         var c = card.GameObject;

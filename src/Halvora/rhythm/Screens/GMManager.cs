@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
@@ -6,7 +8,7 @@ using Halvora.Platform.UI;
 namespace Halvora.Rhythm.Screens;
 
 /// <summary>
-/// The developer panel: sets the player's level and adds diamonds or coins, and shows the frame rate. It exists only
+/// The developer panel: sets the player's level and adds diamonds or coins. It exists only
 /// when the game runs with the debug flag; a normal run never creates it.
 /// </summary>
 public sealed class GMManager : Component
@@ -17,9 +19,8 @@ public sealed class GMManager : Component
     public string level = "", diamond = "", coin = "";
 
     private SceneObject? _panel;
-    private UIText? _txtLevel, _txtDiamond, _txtCoin, _txtFps;
+    private UIText? _txtLevel, _txtDiamond, _txtCoin;
     private int _field;
-    private readonly FpsMeter _fps = new();
 
     /// <summary>Makes the panel for this game when (and only when) the debug flag is on; survives scene loads.</summary>
     public static GMManager? EnsureForDebug()
@@ -36,9 +37,8 @@ public sealed class GMManager : Component
 
     private void Build(SceneObject root)
     {
-        // Tucked under the frame counter in the corner, clear of the screens' titles and scores.
+        // Tucked under the frame-rate strip in the corner, clear of the screens' titles and scores.
         RunUi.Button("BtnGMTool", root, "GMTool", UIAnchorPreset.TopLeft, new Vector2(20, 72), new Vector2(160, 70), new Color32(40, 40, 60, 200), Toggle);
-        _txtFps = RunUi.Text("FPS", root, "", 34, UIAnchorPreset.TopLeft, new Vector2(20, 20), new Vector2(300, 50), Color32.White, UITextAlign.Left, true);
 
         var panel = RunUi.Box("Panel", root, UIAnchorPreset.Center, Vector2.Zero, new Vector2(1000, 1500), new Color32(30, 30, 46, 240), 0.05f, true);
         _panel = panel.GameObject;
@@ -56,6 +56,8 @@ public sealed class GMManager : Component
         RunUi.Button("ForceCrash", panel.GameObject, "Force Crash", UIAnchorPreset.TopLeft, new Vector2(660, 600), new Vector2(300, 110), RunUi.Accent, ForceCrash);
         RunUi.Button("ForceCrashLog", panel.GameObject, "Force Crash", UIAnchorPreset.TopLeft, new Vector2(660, 730), new Vector2(300, 110), RunUi.Accent,
             static () => Log.Info("Cloud log level: debug"));
+        RunUi.Button("ConvertData", panel.GameObject, "Convert Data", UIAnchorPreset.TopLeft, new Vector2(660, 860), new Vector2(300, 110), RunUi.Sky,
+            () => StartSequence(ConvertData()));
         _panel.SetActive(false);
     }
 
@@ -110,6 +112,28 @@ public sealed class GMManager : Component
         if (DebugNumber.TryParse(coin, out var n)) ProfileManager.Instance.AddCoin(n);
     }
 
+    /// <summary>
+    /// Copies each catalogue song's built-in chart found under its name ("Songs/" + name) into the encrypted saves as
+    /// "Songs_2/" + id + ".bytes", the id-named layout the charts are read from, one song every 0.1 seconds.
+    /// </summary>
+    public IEnumerator ConvertData()
+    {
+        var songs = GameManager.Instance.StoreData.GetListAllSong().ToArray();
+        var resources = Stores.Resources;
+        var pause = Wait.Seconds(0.1f);
+        var converted = 0;
+        foreach (var song in songs)
+        {
+            var name = "Songs/" + song.Name;
+            if (resources.Find(name, logMissing: false) is null || !resources.TryLoadText(name, out var text)) continue;
+            var target = "Songs_2/" + song.ID.ToString(CultureInfo.InvariantCulture) + ".bytes";
+            if (Stores.Saves.SaveText(target, text)) converted++;
+            else Log.Error("ConvertData: could not save " + target);
+            yield return pause;
+        }
+        Log.Info("ConvertData: " + converted.ToString(CultureInfo.InvariantCulture) + " charts converted");
+    }
+
     // Checks that an unhandled failure is reported (the engine logs it) and the game goes on.
     private static void ForceCrash() => throw new InvalidOperationException("test exception please ignore");
 
@@ -118,13 +142,5 @@ public sealed class GMManager : Component
         if (_txtLevel is not null) _txtLevel.Text = level;
         if (_txtDiamond is not null) _txtDiamond.Text = diamond;
         if (_txtCoin is not null) _txtCoin.Text = coin;
-    }
-
-    protected internal override void Update()
-    {
-        if (!_fps.Tick(Time.UnscaledDeltaTime, 1f) || _txtFps is null) return;
-        // The worst frame beside the average: one stall in a second of quick frames would not move the average.
-        _txtFps.Text = _fps.Short + " / " + _fps.Worst;
-        _txtFps.Color = FpsMeter.ColorOf(_fps.Fps);
     }
 }

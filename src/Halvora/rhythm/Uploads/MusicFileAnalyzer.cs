@@ -1,16 +1,20 @@
 using Halvora.Analysis;
-using Halvora.Analysis.Decoding;
+using Halvora.Platform;
 
 namespace Halvora.Rhythm.Uploads;
 
-/// <summary>The player's song files through our own decoder and beat tracker.</summary>
-public sealed class MusicFileAnalyzer : ISongAnalyzer
+/// <summary>
+/// The player's song files through our own decoder and beat tracker: in a process of its own when the build made
+/// the ahead-of-time analyser (faster, and the decode's memory goes back to the system when it ends), otherwise,
+/// or when that process fails, in this one.
+/// </summary>
+public sealed class MusicFileAnalyzer(AnalyserProcess? process) : ISongAnalyzer
 {
-    public static readonly MusicFileAnalyzer Instance = new();
+    public static readonly MusicFileAnalyzer Instance = new(AnalyserProcess.In(AppContext.BaseDirectory));
 
     public UploadAnalysis Analyze(string path, IProgress<float> progress, CancellationToken cancel)
     {
-        var analysis = MusicAnalyzer.AnalyzeFile(path, progress, cancel);
+        var analysis = process is null ? InThisProcess(path, progress, cancel) : InItsProcess(process, path, progress, cancel);
         var beats = analysis.Beats;
         var frames = new int[beats.Count];
         var lengths = new int[beats.Count];
@@ -22,7 +26,6 @@ public sealed class MusicFileAnalyzer : ISongAnalyzer
         var onsets = AccentedOnsets(analysis);
         var magnitudes = new float[analysis.Magnitudes.Count];
         for (var i = 0; i < magnitudes.Length; i++) magnitudes[i] = analysis.Magnitudes[i];
-        GiveMemoryBack();
         return new UploadAnalysis
         {
             bpm = analysis.Bpm,
@@ -32,6 +35,26 @@ public sealed class MusicFileAnalyzer : ISongAnalyzer
             magnitudes = magnitudes,
             frameLength = analysis.FrameLength,
         };
+    }
+
+    private static MusicAnalysis InItsProcess(AnalyserProcess process, string path, IProgress<float> progress, CancellationToken cancel)
+    {
+        try
+        {
+            return process.Analyze(path, progress, cancel);
+        }
+        catch (AnalyserProcessException e)
+        {
+            Log.Warning("The song analyser process failed (" + e.Message + "); analysing \"" + path + "\" in the game's process");
+            return InThisProcess(path, progress, cancel);
+        }
+    }
+
+    private static MusicAnalysis InThisProcess(string path, IProgress<float> progress, CancellationToken cancel)
+    {
+        var analysis = MusicAnalyzer.AnalyzeFile(path, progress, cancel);
+        GiveMemoryBack();
+        return analysis;
     }
 
     /// <summary>

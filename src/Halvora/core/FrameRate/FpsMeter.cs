@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvora.Rhythm.Screens;
+namespace Halvora.Core.FrameRate;
 
 /// <summary>
 /// Frames per second averaged over an interval (scaled time over frame time, as the read-outs show it), and the
@@ -25,14 +25,18 @@ public sealed class FpsMeter
     /// <summary>The longest frame, in milliseconds, of the last two intervals (the last second at 0.5 s).</summary>
     public float WorstFrameMs { get; private set; }
 
-    /// <summary>Counts a frame; true when the interval ended and <see cref="Fps"/> was refreshed.</summary>
-    public bool Tick(float deltaTime, float timeScale = 1f)
+    /// <summary>
+    /// Counts a frame; true when the interval ended and <see cref="Fps"/> was refreshed. <paramref name="wallSeconds"/>
+    /// is how long the frame really took, when known: the engine caps its frame step, so a longer stall shows only there.
+    /// </summary>
+    public bool Tick(float deltaTime, float timeScale = 1f, float wallSeconds = -1f)
     {
         if (deltaTime <= 0f) return false;
         _left -= deltaTime;
         _accum += timeScale / deltaTime;
         _frames++;
-        if (deltaTime > _worstNow) _worstNow = deltaTime;
+        var took = wallSeconds >= 0f && float.IsFinite(wallSeconds) ? MathF.Max(wallSeconds, deltaTime) : deltaTime;
+        if (took > _worstNow) _worstNow = took;
         if (_left > 0f) return false;
         Fps = _accum / _frames;
         WorstFrameMs = MathF.Max(_worstNow, _worstBefore) * 1000f;
@@ -55,6 +59,10 @@ public sealed class FpsMeter
     public string Short => Fps.ToString("0.0", CultureInfo.InvariantCulture) + " FPS";
 
     /// <summary>Green from 30, red above 10, yellow at 10 or below.</summary>
+    /// <remarks>An average of exactly 30 or 10 frames a second comes out a hair off in floating point; the bands
+    /// allow for that, so the colour agrees with the figure shown.</remarks>
     public static Halvora.Platform.Color32 ColorOf(float fps) =>
-        fps >= 30f ? new(60, 200, 90) : fps > 10f ? new(230, 60, 60) : new(240, 210, 40);
+        fps >= 30f - Slack ? new(60, 200, 90) : fps > 10f + Slack ? new(230, 60, 60) : new(240, 210, 40);
+
+    private const float Slack = 1e-3f;
 }

@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Halvora.Analysis.Decoding;
+
+namespace Halvora.Analysis;
+
+/// <summary>
+/// Runs the analysis of one song in a process of its own (the "analyse --frames" verb) and reads its answer. The
+/// process's memory, the decoder's buffers included, goes back to the system when it ends, and the ahead-of-time
+/// build of it starts in milliseconds.
+/// </summary>
+public sealed class AnalyserProcess
+{
+    /// <summary>The ahead-of-time analyser's file name, beside the program that starts it.</summary>
+    public const string ExecutableName = "halvora-analyse";
+
+    /// <summary>The most output read from the process: a 30-minute song's analysis takes a few megabytes.</summary>
+    public const int MaxOutputChars = 64 << 20;
+
+    private readonly string _exe;
+    private readonly string[] _leadingArgs;
+
+    /// <param name="exe">the program to start</param>
+    /// <param name="leadingArgs">arguments before "analyse --frames FILE" (the assembly, when the program is dotnet)</param>
+    public AnalyserProcess(string exe, params string[] leadingArgs)
+    {
+        _exe = exe;
+        _leadingArgs = leadingArgs;
+    }
+
+    /// <summary>The ahead-of-time analyser in <paramref name="folder"/>, or null when the build made none there.</summary>
+    public static AnalyserProcess? In(string folder)
+    {
+        string exe = Path.Combine(folder, ExecutableName);
+        return File.Exists(exe) ? new AnalyserProcess(exe) : null;
+    }
+
+    /// <summary>
+    /// The analysis of the song at <paramref name="path"/>. Throws <see cref="AudioDecodeException"/> when the file
+    /// is not a readable song, <see cref="AnalyserProcessException"/> when the process failed on its own account,
+    /// and <see cref="OperationCanceledException"/> (the process stopped) when <paramref name="ct"/> is cancelled.
+    /// </summary>
+    public MusicAnalysis Analyze(string path, IProgress<float>? progress = null, CancellationToken ct = default)
+    {
+        ct.ThrowIfCancellationRequested();
+        var psi = new ProcessStartInfo(_exe)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            StandardOutputEncoding = Encoding.UTF8,
+            StandardErrorEncoding = Encoding.UTF8,
+        };
+        foreach (string a in _leadingArgs)
+            psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("analyse");
+        psi.ArgumentList.Add(AnalyseCommand.FramesOption);
+        psi.ArgumentList.Add(Path.GetFullPath(path));
+        Process p;
+        try
+        {
+            p = Process.Start(psi) ?? throw new AnalyserProcessException("the analyser did not start: " + _exe);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            throw new AnalyserProcessException("the analyser did not start: " + e.Message, e);
+        }
+        using (p)
+        {
+            p.StandardInput.Close();
+            string? reason = null;
+            var errors = new StringBuilder();
+            var readErrors = Task.Run(() =>
+            {
+                while (p.StandardError.ReadLine() is { } line)
+                {
+                    if (line.StartsWith(AnalyseCommand.ProgressPrefix, StringComparison.Ordinal))
+                    {
+                        if (float.TryParse(line.AsSpan(AnalyseCommand.ProgressPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
+                            progress?.Report(Math.Clamp(f, 0f, 1f));
+                    }
+                    else if (line.StartsWith(AnalyseCommand.ErrorPrefix, StringComparison.Ordinal))
+                        reason = line[AnalyseCommand.ErrorPrefix.Length..];
+                    else if (errors.Length < 4096)
+                        errors.AppendLine(line);
+                }
+            });
+            var readOutput = Task.Run(() => ReadLimited(p.StandardOutput));
+            using (ct.Register(() => Stop(p)))
+            {
+                try
+                {
+                    Task.WaitAll(readOutput, readErrors);
+                }
+                catch (AggregateException e)
+                {
+                    Stop(p);
+                    throw new AnalyserProcessException("the analyser's output could not be read: " + e.InnerException?.Message, e.InnerException);
+                }
+                p.WaitForExit();
+            }
+            ct.ThrowIfCancellationRequested();
+            if (p.ExitCode == AnalyseCommand.UnreadableExit && reason is not null)
+                throw new AudioDecodeException(path, reason);
+            if (p.ExitCode != 0)
+                throw new AnalyserProcessException($"the analyser ended with code {p.ExitCode}: {errors.ToString().Trim()}");
+            try
+            {
+                return Parse(readOutput.Result);
+            }
+            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentException)
+            {
+                throw new AnalyserProcessException("the analyser's answer is not an analysis: " + e.Message, e);
+            }
+        }
+    }
+
+    private static string ReadLimited(StreamReader reader)
+    {
+        var text = new StringBuilder();
+        char[] buffer = new char[1 << 16];
+        int n;
+        while ((n = reader.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (text.Length + n > MaxOutputChars)
+                throw new InvalidDataException($"more than {MaxOutputChars} characters");
+            text.Append(buffer, 0, n);
+        }
+        return text.ToString();
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited)
+                p.Kill();
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // it ended on its own meanwhile
+        }
+    }
+
+    /// <summary>The analysis in the form "analyse --frames" prints it.</summary>
+    internal static MusicAnalysis Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        JsonElement r = doc.RootElement;
+        int[] beatFrames = Ints(r.GetProperty("beatFrames"));
+        int[] beatLengths = Ints(r.GetProperty("beatLengths"));
+        if (beatLengths.Length != beatFrames.Length)
+            throw new FormatException("one length per beat");
+        var beats = new Beat[beatFrames.Length];
+        for (int i = 0; i < beats.Length; i++)
+            beats[i] = new Beat(beatFrames[i], beatLengths[i]);
+        return new MusicAnalysis(r.GetProperty("bpm").GetSingle(), beats, Ints(r.GetProperty("onsetFrames")),
+            Floats(r.GetProperty("onsetStrengths")), Floats(r.GetProperty("magnitudes")),
+            r.GetProperty("frameLength").GetSingle(), r.GetProperty("duration").GetDouble());
+    }
+
+    private static int[] Ints(JsonElement a)
+    {
+        var v = new int[a.GetArrayLength()];
+        int i = 0;
+        foreach (var e in a.EnumerateArray())
+            v[i++] = e.GetInt32();
+        return v;
+    }
+
+    private static float[] Floats(JsonElement a)
+    {
+        var v = new float[a.GetArrayLength()];
+        int i = 0;
+        foreach (var e in a.EnumerateArray())
+            v[i++] = e.GetSingle();
+        return v;
+    }
+}
