@@ -55,6 +55,11 @@ public static class DesktopRunner
         {
             using var game = new GameHost(host, renderer, audio, input);
             HalvoraApp.Compose(game);
+            if (script is not null)
+            {
+                script.Aim = () => TileAim.Next(game);
+                script.PickSong = path => PickSong(game, path);
+            }
             game.Boot();
             // The frame rate is kept here, not by Raylib: its wait sits between the window's last read and the
             // frame, so a press made during it would wait up to a whole frame to be heard.
@@ -66,7 +71,8 @@ public static class DesktopRunner
             while (!game.QuitRequested)
             {
                 var wanted = ChooseFrameRate(game.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-                var step = pacer.WaitForFrame(1.0 / wanted, precise: game.LastFrameDrawn);
+                var period = pacer.Period(1.0 / wanted, game.LastFrameDrawn, busy: audio.AnyStreamPlaying);
+                var step = pacer.WaitForFrame(period, precise: game.LastFrameDrawn);
                 frame++;
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot is { } shot)
@@ -86,6 +92,7 @@ public static class DesktopRunner
                 trace?.FrameBegins();
                 game.Frame(dt);
                 trace?.FrameDrawn();
+                if (game.LastFrameDrawn) trace?.Feet(game);
                 // The frame ended by reading the window (Raylib does at the end of drawing): take that in first.
                 // An undrawn frame did not read it, so it is read here.
                 if (!game.LastFrameDrawn) Raylib.PollInputEvents();
@@ -118,6 +125,16 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    // The script's "song" step: the file goes the way a file picked in the browser goes.
+    private static bool PickSong(GameHost game, string path)
+    {
+        if (!File.Exists(path)) return false;
+        game.MakeCurrent();
+        if (Halvora.Frontend.SongFileRules.ToEntry(Path.GetFullPath(path), null) is not { } entry) return false;
+        Halvora.Core.Services.GameServices.UploadedSongs.OnSongSelected(entry);
+        return true;
     }
 
     public static int RunHeadless(DesktopOptions options, HostOptions host)
