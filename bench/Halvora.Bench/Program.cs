@@ -21,6 +21,7 @@ public static class Program
         ["fuzz"] = FuzzBench.Run,
         ["server"] = ServerBench.Run,
         ["boards"] = BoardsBench.Run,
+        ["rooms"] = RoomsBench.Run,
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };

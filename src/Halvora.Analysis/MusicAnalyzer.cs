@@ -13,8 +13,8 @@ public static class MusicAnalyzer
     public const int AnalysisRate = 11025;
 
     /// <summary>
-    /// Decodes a song file and analyses it as it streams: the onset features are computed block by block, so the
-    /// decoded song is never held whole. Throws <see cref="AudioDecodeException"/> when it cannot be read.
+    /// Decodes a song file and analyses it as it streams: the onset features are computed block by block on a
+    /// thread of their own while the file decodes, so the decoded song is never held whole. Throws <see cref="AudioDecodeException"/> when it cannot be read.
     /// </summary>
     public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default) =>
         AnalyzeFile(path, AudioDecoder.MaxSeconds, progress, ct);
@@ -25,8 +25,14 @@ public static class MusicAnalyzer
         progress?.Report(0f);
         var cfg = AnalysisSettings.Default;
         var features = new OnsetFeatures(cfg);
+        bool tooLong;
+        using (var pipe = new PipeSink(features))
+        {
+            tooLong = AudioDecoder.Decode(path, cfg.SampleRate, pipe, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.85f), maxSeconds);
+            pipe.Complete();
+        }
         // Tiles for only the first part of a longer song would stop while its music plays on.
-        if (AudioDecoder.Decode(path, cfg.SampleRate, features, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.85f), maxSeconds))
+        if (tooLong)
             throw new AudioDecodeException(path, $"the song is longer than {maxSeconds / 60:0.#} minutes, the longest that is turned into tiles");
         features.Finish();
         progress?.Report(0.85f);
@@ -91,7 +97,7 @@ public static class MusicAnalyzer
             strengths[i] = curves.Norm[onsets[i]];
         ct.ThrowIfCancellationRequested();
 
-        int[] beatFrames = Track(curves, fps, cfg, ct);
+        int[] beatFrames = Track(curves, fps, cfg, AudibleSpan.Of(onsets, mags), ct);
         progress?.Report(p0 + (1 - p0) * 0.9f);
         Beat[] beats = ToBeats(beatFrames);
         float bpm = beats.Length >= 2 ? (float)(60.0 / (MedianInterval(beatFrames) * frameLength)) : 0f;
@@ -100,8 +106,8 @@ public static class MusicAnalyzer
     }
 
     /// <summary>Beat frames of a detrended onset curve: tempo, the beat-pointer decoder, then the metrical level and
-    /// phase checked against the low band.</summary>
-    internal static int[] Track(BeatCurves curves, double fps, AnalysisSettings cfg, CancellationToken ct)
+    /// phase checked against the low band, the grid fitted to the audible music.</summary>
+    internal static int[] Track(BeatCurves curves, double fps, AnalysisSettings cfg, AudibleSpan? span, CancellationToken ct)
     {
         float[] detrended = curves.Detrended;
         float[] act = Activation(detrended, cfg);
@@ -113,6 +119,8 @@ public static class MusicAnalyzer
         int maxP = (int)Math.Ceiling(period * cfg.TempoRange);
         int[] beatFrames = BeatHmm.Track(act, minP, maxP, tempoScore, localScores, winStart, winHop, cfg, ct);
         beatFrames = MetricalLevel.Choose(beatFrames, detrended, curves.Low, curves.Loud, fps, cfg);
+        if (span is { } s)
+            beatFrames = s.Fit(beatFrames);
         int medianGap = beatFrames.Length >= 2 ? (int)MedianInterval(beatFrames) : (int)period;
         return Refine(beatFrames, act, Math.Max(1, (int)Math.Round(medianGap / cfg.ObservationLambda)));
     }

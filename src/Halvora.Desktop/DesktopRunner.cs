@@ -16,7 +16,7 @@ public static class DesktopRunner
     public static int RunWindow(DesktopOptions options, HostOptions host)
     {
         Raylib.SetTraceLogLevel(RaylibLogLevel.Normal);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Halvora");
         if (!Raylib.IsWindowReady())
@@ -36,6 +36,8 @@ public static class DesktopRunner
         {
             device.PressSeen = _ => trace.Press();
             audio.PlayStarted = trace.Play;
+            renderer.SwapStarts = trace.SwapStarts;
+            renderer.Showing = trace.Painted;
         }
         DesktopScript? script = null;
         if (options.Script is { } file)
@@ -67,12 +69,14 @@ public static class DesktopRunner
             var pacer = new FramePacer(device);
             // A menu at rest is drawn once and then left on screen; anything that moves is drawn every frame.
             game.SkipUnchangedFrames = true;
+            var display = new DisplayRate();
             var frame = 0;
+            var drawn = true;
             while (!game.QuitRequested)
             {
-                var wanted = ChooseFrameRate(game.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-                var period = pacer.Period(1.0 / wanted, game.LastFrameDrawn, busy: audio.AnyStreamPlaying);
-                var step = pacer.WaitForFrame(period, precise: game.LastFrameDrawn);
+                var wanted = ChooseFrameRate(game.TargetFrameRate, display.Get(device.Now, resting: !drawn));
+                var period = pacer.Period(1.0 / wanted, drawn, busy: audio.AnyStreamPlaying);
+                var step = pacer.WaitForFrame(period, precise: drawn);
                 frame++;
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot is { } shot)
@@ -80,7 +84,9 @@ public static class DesktopRunner
                     renderer.CaptureNextFrame(shot);
                     game.RequestRedraw();
                 }
-                game.SetApplicationPaused(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+                var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+                if (away != game.ApplicationPaused) display.Forget();
+                game.SetApplicationPaused(away);
                 var dt = frame == 1 ? 0d : step;
                 script?.Advance(dt, game.Scenes.ActiveSceneIndex);
                 if (script?.ShotRequest is { } scripted)
@@ -88,14 +94,20 @@ public static class DesktopRunner
                     renderer.CaptureNextFrame(scripted);
                     game.RequestRedraw();
                 }
-                if (Raylib.IsWindowResized()) game.RequestRedraw();
+                if (Raylib.IsWindowResized())
+                {
+                    game.RequestRedraw();
+                    display.Forget();
+                }
                 trace?.FrameBegins();
                 game.Frame(dt);
+                drawn = game.LastFrameDrawn;
+                // Showing a drawn frame ends by reading the window: take that in first. An undrawn frame did not
+                // read it, so it is read here.
+                if (drawn) pacer.WaitForPicture(renderer, game);
+                else Raylib.PollInputEvents();
                 trace?.FrameDrawn();
-                if (game.LastFrameDrawn) trace?.Feet(game);
-                // The frame ended by reading the window (Raylib does at the end of drawing): take that in first.
-                // An undrawn frame did not read it, so it is read here.
-                if (!game.LastFrameDrawn) Raylib.PollInputEvents();
+                if (drawn) trace?.Feet(game);
                 device.Harvest();
                 trace?.Aim(game);
                 if (last) break;
@@ -106,6 +118,7 @@ public static class DesktopRunner
                 renderer.CaptureNextFrame(path);
                 game.RequestRedraw();
                 game.Frame(0d);
+                renderer.Present();
             }
             if (options.Screenshot is { } written)
             {

@@ -40,6 +40,12 @@ public sealed class LatencyTrace : IDisposable
 
     public void FrameDrawn() => Line("drawn");
 
+    /// <summary>The frame's drawing is issued and its swap begins ("swap"): the time between this and "drawn" is the renderer's.</summary>
+    public void SwapStarts() => Line("swap");
+
+    /// <summary>The frame's picture is painted and about to be shown ("painted").</summary>
+    public void Painted() => Line("painted");
+
     /// <summary>After a frame: where the tile to press next stands in the window (the start tile before the run).</summary>
     public void Aim(GameHost game)
     {

@@ -14,6 +14,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int CornerSegments = 12;
 
     private readonly FontSet _font;
+    private readonly PictureFence? _fence;
+    private bool _pending;
     private readonly Dictionary<int, Texture2D> _textures = new();
     private readonly Stack<Rectangle> _clips = new();
     private int _nextImageId = 1;
@@ -22,6 +24,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(string resourcesDir)
     {
         _font = new FontSet(Path.Combine(resourcesDir, "Fonts", "DejaVuSans.ttf"));
+        _fence = PictureFence.ForCurrentContext();
+        Log.Info(_fence is null ? "Renderer: no GPU fence; each frame is shown as soon as it is drawn" : "Renderer: frames are shown once the GPU has painted them");
     }
 
     public int Width => Raylib.GetRenderWidth();
@@ -33,11 +37,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Whether the last requested capture has been attempted.</summary>
     public bool CaptureDone => _capturePath is null;
 
+    /// <summary>Called when the frame's drawing has been issued to the GPU (a measuring aid; null normally).</summary>
+    public Action? SwapStarts { get; set; }
+
+    /// <summary>Called when a painted frame is about to be shown (a measuring aid; null normally).</summary>
+    public Action? Showing { get; set; }
+
     /// <summary>Why the last capture was not written; null when it was (or none was asked for).</summary>
     public string? CaptureError { get; private set; }
 
+    /// <summary>A drawn frame waits to be shown (<see cref="Present"/>).</summary>
+    public bool PicturePending => _pending;
+
+    /// <summary>Whether the GPU has finished the pending frame's picture (always, where it cannot tell).</summary>
+    public bool PicturePainted => _fence?.Passed() ?? true;
+
+    /// <summary>Shows the drawn frame and reads the window, as the end of Raylib's drawing would.</summary>
+    public void Present()
+    {
+        if (!_pending) return;
+        _pending = false;
+        Showing?.Invoke();
+        Raylib.SwapScreenBuffer();
+        _fence?.Release();
+        Raylib.PollInputEvents();
+    }
+
     public void BeginFrame(Color32 clear)
     {
+        // A frame drawn while the last one waited to be shown (a caller that never presented it): show that first.
+        Present();
         Raylib.BeginDrawing();
         Rlgl.LoadIdentity();
         Raylib.ClearBackground(ToColor(clear));
@@ -58,7 +87,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             CaptureError = WriteCapture(path);
             _capturePath = null;
         }
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        SwapStarts?.Invoke();
+        // Raylib's own end of drawing would swap at once, blocking until the picture is painted; the swap is
+        // left to Present so that the window can be read meanwhile.
+        _pending = true;
+        if (_fence is null) Present();
+        else _fence.Place();
     }
 
     public void FillRect(float x, float y, float w, float h, Color32 color, float rotationDeg = 0f, float roundness = 0f)

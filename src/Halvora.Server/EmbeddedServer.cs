@@ -21,12 +21,15 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public string BaseUrl { get; }
 
     /// <param name="db">A PostgreSQL connection instead of SQLite (the benchmark compares both).</param>
-    public static async Task<EmbeddedServer> StartAsync(string dataDir, string contentDir, CancellationToken cancel = default, string? db = null)
+    /// <param name="settings">More server settings by name, e.g. "Redis" for one of several instances (the room benchmark).</param>
+    public static async Task<EmbeddedServer> StartAsync(string dataDir, string contentDir, CancellationToken cancel = default, string? db = null,
+        IReadOnlyDictionary<string, string>? settings = null)
     {
         var builder = ServerApp.CreateBuilder(["--urls", "http://127.0.0.1:0"]);
         builder.Configuration["Halvora:DataDir"] = dataDir;
         builder.Configuration["Halvora:ContentDir"] = contentDir;
         if (db is not null) builder.Configuration["Halvora:Db"] = db;
+        foreach (var (name, value) in settings ?? new Dictionary<string, string>()) builder.Configuration[ServerSettings.Section + ":" + name] = value;
         // The game's log is the place for the game's messages; the embedded server only reports problems.
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         var app = ServerApp.Build(builder);

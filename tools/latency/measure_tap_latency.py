@@ -12,7 +12,8 @@ The wall clock (CLOCK_REALTIME, ns) is the one clock shared by the clicker, the 
 
 Needs: Xvfb, xdotool (libxdo.so.3), pulseaudio, pulseaudio-utils (parec, pactl), python3-numpy.
   tools/latency/measure_tap_latency.py --game src/Halvora.Desktop/bin/Release/net10.0/Halvora.Desktop.dll
-Options: --display N, --clicks N, --pulse-latency-msec MS (sets PULSE_LATENCY_MSEC for the game), --keep DIR.
+Options: --display N, --clicks N, --pulse-latency-msec MS (sets PULSE_LATENCY_MSEC for the game), --keep DIR,
+--debug (the game's own log, kept beside the latency log).
 """
 import argparse, ctypes, os, shutil, signal, statistics, subprocess, sys, tempfile, threading, time
 
@@ -126,6 +127,7 @@ def main():
     ap.add_argument("--clicks", type=int, default=40)
     ap.add_argument("--pulse-latency-msec", type=int)
     ap.add_argument("--keep", help="folder to keep the log and recording in")
+    ap.add_argument("--debug", action="store_true", help="run the game with its log on (kept as halvora.log with --keep)")
     args = ap.parse_args()
 
     work = tempfile.mkdtemp(prefix="halvora-latency-")
@@ -161,7 +163,7 @@ def main():
         if args.pulse_latency_msec:
             game_env["PULSE_LATENCY_MSEC"] = str(args.pulse_latency_msec)
         game = subprocess.Popen(["dotnet", args.game, "--data", os.path.join(work, "data"), "--set", "region=out",
-                                 "--latency-log", log], env=game_env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+                                 "--latency-log", log] + (["--debug"] if args.debug else []), env=game_env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         started.append(game)
         wid = subprocess.run(["xdotool", "search", "--sync", "--name", "^Halvora$"], env=env, capture_output=True,
                              text=True, timeout=60).stdout.split()[0]
@@ -226,9 +228,9 @@ def main():
             game.kill()
         rec.stop()
 
-        events = [(l.split()[0], int(l.split()[1])) for l in lines() if l.startswith(("press ", "play ", "frame ", "drawn "))]
+        events = [(l.split()[0], int(l.split()[1])) for l in lines() if l.startswith(("press ", "play ", "frame ", "swap ", "painted ", "drawn "))]
         x = rec.samples()
-        frames = [(k, e) for k, e in events if k in ("frame", "drawn")]
+        frames = [(k, e) for k, e in events if k in ("frame", "swap", "painted", "drawn")]
         read, play, sink, play_wait, play_busy, read_play, play_sink = [], [], [], [], [], [], []
         for i, t in enumerate(clicks):
             nxt = clicks[i + 1] if i + 1 < len(clicks) else t + 10**9
@@ -244,7 +246,7 @@ def main():
                 if e > t:
                     break
                 last = k
-            (play_busy if last == "frame" else play_wait).append((s - t) / 1e6)
+            (play_busy if last in ("frame", "swap", "painted") else play_wait).append((s - t) / 1e6)
             # The note's onset lies after the call to play it: search from the call's sample, less the method's slack.
             start = max(2205, rec.sample_index(s) - 220)
             if start + int(0.25 * RATE) >= len(x):
@@ -256,9 +258,10 @@ def main():
 
         def show(name, v):
             if not v:
-                print(f"{name:36} no samples")
+                print(f"{name:38} no samples")
                 return
-            print(f"{name:36} median {statistics.median(v):6.1f} ms  min {min(v):6.1f}  max {max(v):6.1f}  (n={len(v)})")
+            p90 = sorted(v)[min(len(v) - 1, int(0.9 * len(v)))]
+            print(f"{name:38} median {statistics.median(v):6.1f} ms  min {min(v):6.1f}  p90 {p90:6.1f}  max {max(v):6.1f}  (n={len(v)})")
 
         print(f"clicks on tiles: {len(clicks)}; PULSE_LATENCY_MSEC={args.pulse_latency_msec or 'unset'}")
         show("click -> read", read)
@@ -268,12 +271,34 @@ def main():
         show("play -> sink", play_sink)
         show("  (click in a frame's wait) -> play", play_wait)
         show("  (click in a frame's work) -> play", play_busy)
+        # Where a drawn frame's time goes while the clicks are made: the game's work, then the renderer's (swap).
+        logic, paint, present = [], [], []
+        if clicks:
+            for i in range(len(frames) - 2):
+                if frames[i][0] != "frame" or not clicks[0] <= frames[i][1] <= clicks[-1]:
+                    continue
+                marks = {}
+                for k, e in frames[i + 1:i + 4]:
+                    if k == "frame":
+                        break
+                    marks[k] = e
+                if "swap" in marks and "drawn" in marks:
+                    logic.append((marks["swap"] - frames[i][1]) / 1e6)
+                    shown = marks.get("painted", marks["swap"])
+                    paint.append((shown - marks["swap"]) / 1e6)
+                    present.append((marks["drawn"] - shown) / 1e6)
+        show("drawn frame: the game's work", logic)
+        show("drawn frame: painting (read meanwhile)", paint)
+        show("drawn frame: showing it (swap)", present)
         for line in sink_info.splitlines():
             if "Latency" in line:
                 print("stream:", line.strip())
         if args.keep:
             os.makedirs(args.keep, exist_ok=True)
             shutil.copy(log, args.keep)
+            game_log = os.path.join(work, "data", "halvora.log")
+            if os.path.exists(game_log):
+                shutil.copy(game_log, args.keep)
             with open(os.path.join(args.keep, "sink.raw"), "wb") as f:
                 f.write(bytes(rec.data))
     finally:

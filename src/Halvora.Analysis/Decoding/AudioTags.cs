@@ -5,6 +5,11 @@ internal struct AudioTags
 {
     public string? Title;
     public string? Artist;
+    /// <summary>What was wrong with a damaged tag (a size running past its block, say); null when it read cleanly.</summary>
+    public string? Problem;
+
+    /// <summary>Notes the first damage found; the tags read before it are kept.</summary>
+    public void Damaged(string problem) => Problem ??= problem;
 
     /// <summary>Takes one "KEY=value" Vorbis comment (used by Ogg Vorbis, FLAC).</summary>
     public void AddVorbisComment(string comment)
@@ -27,14 +32,23 @@ internal struct AudioTags
     {
         int pos = 0;
         if (!TryReadLength(block, ref pos, out int vendor) || vendor > block.Length - pos)
+        {
+            Damaged("Vorbis comment vendor string runs past its block");
             return;
+        }
         pos += vendor;
         if (!TryReadLength(block, ref pos, out int count))
+        {
+            Damaged("Vorbis comment block ends before its count");
             return;
+        }
         for (int i = 0; i < count; i++)
         {
             if (!TryReadLength(block, ref pos, out int len) || len > block.Length - pos)
+            {
+                Damaged($"Vorbis comment {i + 1} of {count} runs past its block");
                 return;
+            }
             AddVorbisComment(System.Text.Encoding.UTF8.GetString(block.Slice(pos, len)));
             pos += len;
         }

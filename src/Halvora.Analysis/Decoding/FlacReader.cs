@@ -18,9 +18,9 @@ internal static class FlacReader
     /// <summary>The window slides when less than this is left after the read position: more than any frame holds.</summary>
     private const int FrameMargin = 1 << 20;
 
-    private struct StreamInfo
+    internal struct StreamInfo
     {
-        public int SampleRate, Channels, Bits, MaxBlock;
+        public int SampleRate, Channels, Bits, MaxBlock, MaxFrame;
         public long TotalSamples;
         public AudioTags Tags;
         public int FirstFrame;
@@ -33,7 +33,7 @@ internal static class FlacReader
         WavReader.ReadFully(s, head);
         StreamInfo info = ReadMetadata(path, head, StreamStart(head), allowPartial: true);
         double seconds = info.TotalSamples > 0 ? (double)info.TotalSamples / info.SampleRate : 0;
-        return new AudioFileInfo(path, AudioFormat.Flac, TimeSpan.FromSeconds(seconds), info.SampleRate, info.Channels, info.Tags.Title, info.Tags.Artist);
+        return new AudioFileInfo(path, AudioFormat.Flac, TimeSpan.FromSeconds(seconds), info.SampleRate, info.Channels, info.Tags.Title, info.Tags.Artist, info.Tags.Problem);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -45,6 +45,26 @@ internal static class FlacReader
         WavReader.ReadFully(s, head);
         StreamInfo info = ReadMetadata(path, head, StreamStart(head), allowPartial: false);
         head = [];
+        var sink = target.Open(info.SampleRate, 1);
+        long skip = 0;
+        if (s is FileStream fs && s.Length - info.FirstFrame >= 2L * FlacChunks.ChunkBytes)
+        {
+            try
+            {
+                return FlacChunks.Decode(path, fs.Name, s.Length, info, sink, ct, progress);
+            }
+            catch (ChunkMisplacedException e)
+            {
+                skip = e.Written; // damage or a false frame header at a seam; the rest is read in one pass
+            }
+        }
+        return DecodeSerial(path, s, info, sink, skip, ct, progress);
+    }
+
+    /// <summary>The frames one after another through a sliding window, the first <paramref name="skip"/> samples dropped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool DecodeSerial(string path, Stream s, StreamInfo info, MonoSink sink, long skip, CancellationToken ct, IProgress<float>? progress)
+    {
         long dataStart = info.FirstFrame; // file offset of data[0]
         s.Position = dataStart;
         byte[] data = new byte[(int)Math.Min(s.Length - dataStart, WindowBytes)];
@@ -52,7 +72,6 @@ internal static class FlacReader
         bool eof = dataStart + have >= s.Length;
         if (have < data.Length)
             Array.Resize(ref data, have);
-        var sink = target.Open(info.SampleRate, 1);
         int maxBlock = Math.Max(info.MaxBlock, 16);
         var channels = new int[8][];
         for (int c = 0; c < channels.Length; c++)
@@ -104,21 +123,29 @@ internal static class FlacReader
             }
             if (mono.Length < blockSize)
                 mono = new float[blockSize];
-            float scale = 1f / (1L << (info.Bits - 1)) / nch;
-            for (int i = 0; i < blockSize; i++)
-            {
-                long sum = 0;
-                for (int c = 0; c < nch; c++)
-                    sum += channels[c][i];
-                mono[i] = sum * scale;
-            }
-            sink.WriteMono(mono.AsSpan(0, blockSize));
+            Mix(channels, nch, blockSize, info.Bits, mono);
+            int drop = (int)Math.Min(skip, blockSize);
+            skip -= drop;
+            sink.WriteMono(mono.AsSpan(drop, blockSize - drop));
             frames++;
             pos = br.BytePosition;
         }
         if (frames == 0)
             throw new AudioDecodeException(path, "no decodable FLAC frame");
         return sink.Finish();
+    }
+
+    /// <summary>A decoded frame's channels as mono at full scale 1.</summary>
+    internal static void Mix(int[][] channels, int nch, int blockSize, int bits, float[] mono)
+    {
+        float scale = 1f / (1L << (bits - 1)) / nch;
+        for (int i = 0; i < blockSize; i++)
+        {
+            long sum = 0;
+            for (int c = 0; c < nch; c++)
+                sum += channels[c][i];
+            mono[i] = sum * scale;
+        }
     }
 
     /// <summary>Moves data[from..] to the front of a window and fills the rest from the file.</summary>
@@ -174,6 +201,7 @@ internal static class FlacReader
                 if (len < 34)
                     throw new AudioDecodeException(path, "STREAMINFO block is too short");
                 info.MaxBlock = BinaryPrimitives.ReadUInt16BigEndian(block.Slice(2));
+                info.MaxFrame = block[7] << 16 | block[8] << 8 | block[9]; // 0 when the encoder did not say
                 ulong packed = BinaryPrimitives.ReadUInt64BigEndian(block.Slice(10));
                 info.SampleRate = (int)(packed >> 44);
                 info.Channels = (int)((packed >> 41) & 7) + 1;
@@ -199,7 +227,7 @@ internal static class FlacReader
 
     /// <summary>Next position of a frame header whose CRC-8 checks, or -1.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static int FindFrame(byte[] d, int from)
+    internal static int FindFrame(byte[] d, int from)
     {
         for (int i = from; i + 6 < d.Length; i++)
         {
@@ -244,7 +272,7 @@ internal static class FlacReader
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static (int BlockSize, int Channels) DecodeFrame(FlacBitReader br, StreamInfo info, ref int[][] ch)
+    internal static (int BlockSize, int Channels) DecodeFrame(FlacBitReader br, StreamInfo info, ref int[][] ch)
     {
         br.Read(16); // sync and blocking strategy
         int bsCode = (int)br.Read(4);

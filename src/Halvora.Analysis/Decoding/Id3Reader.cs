@@ -13,6 +13,14 @@ internal static class Id3Reader
         return 10 + SyncSafe(head.Slice(6, 4)) + ((head[5] & 0x10) != 0 ? 10 : 0);
     }
 
+    // A title or an artist is a few words; a bigger text frame is damage or abuse and is passed over.
+    private const int MaxTextFrame = 64 << 10;
+
+    /// <summary>
+    /// Title and artist, reading only the frame headers and the two text frames: pictures and other frames are
+    /// skipped by seeking, so a large cover costs nothing. Damage (a size running past the tag) is noted in
+    /// <see cref="AudioTags.Problem"/> and ends the walk, keeping what was read before it.
+    /// </summary>
     public static AudioTags Read(Stream s)
     {
         var tags = new AudioTags();
@@ -20,10 +28,16 @@ internal static class Id3Reader
         byte[] head = new byte[10];
         if (WavReader.ReadFully(s, head) == 10 && head.AsSpan(0, 3).SequenceEqual("ID3"u8))
         {
-            int size = (int)Math.Min(SyncSafe(head.AsSpan(6, 4)), Math.Min(s.Length - 10, 16 << 20));
-            byte[] body = new byte[Math.Max(0, size)];
-            WavReader.ReadFully(s, body);
-            ParseV2(head[3], body, ref tags);
+            long size = SyncSafe(head.AsSpan(6, 4));
+            long end = 10 + size;
+            if (end > s.Length)
+            {
+                tags.Damaged($"ID3 tag says {size} bytes but the file holds {s.Length - 10} after its header");
+                end = s.Length;
+            }
+            if ((head[5] & 0x40) != 0 && head[3] >= 3)
+                SkipExtendedHeader(s, head[3], end, ref tags);
+            ReadFrames(s, head[3], end, ref tags);
         }
         if ((tags.Title is null || tags.Artist is null) && s.Length >= 128)
         {
@@ -39,28 +53,66 @@ internal static class Id3Reader
         return tags;
     }
 
-    private static void ParseV2(int version, byte[] body, ref AudioTags tags)
+    private static void SkipExtendedHeader(Stream s, int version, long end, ref AudioTags tags)
     {
-        int pos = 0;
+        Span<byte> b = stackalloc byte[4];
+        if (WavReader.ReadFully(s, b) < 4)
+            return;
+        // Version 2.3 counts the bytes after the size field; 2.4 counts the whole header, size field included.
+        long size = version == 3 ? (long)(uint)(b[0] << 24 | b[1] << 16 | b[2] << 8 | b[3]) + 4 : SyncSafe(b);
+        if (size < 4 || 10 + size > end)
+        {
+            tags.Damaged($"ID3 extended header says {size} bytes, past the tag");
+            s.Position = end;
+            return;
+        }
+        s.Position = 10 + size;
+    }
+
+    private static void ReadFrames(Stream s, int version, long end, ref AudioTags tags)
+    {
         int idLen = version == 2 ? 3 : 4;
         int headLen = version == 2 ? 6 : 10;
-        while (pos + headLen <= body.Length && body[pos] != 0)
+        byte[] fh = new byte[10];
+        long pos = s.Position;
+        while (pos + headLen <= end && (tags.Title is null || tags.Artist is null))
         {
-            string id = Encoding.ASCII.GetString(body, pos, idLen);
+            s.Position = pos;
+            if (WavReader.ReadFully(s, fh.AsSpan(0, headLen)) < headLen || fh[0] == 0)
+                return; // the end, or the padding after the last frame
+            for (int i = 0; i < idLen; i++)
+            {
+                if (fh[i] is not ((>= (byte)'A' and <= (byte)'Z') or (>= (byte)'0' and <= (byte)'9')))
+                {
+                    tags.Damaged($"ID3 frame at byte {pos} has no frame name");
+                    return;
+                }
+            }
+            string id = Encoding.ASCII.GetString(fh, 0, idLen);
             long size = version switch
             {
-                2 => body[pos + 3] << 16 | body[pos + 4] << 8 | body[pos + 5],
-                3 => (long)(uint)(body[pos + 4] << 24 | body[pos + 5] << 16 | body[pos + 6] << 8 | body[pos + 7]),
-                _ => SyncSafe(body.AsSpan(pos + 4, 4)),
+                2 => fh[3] << 16 | fh[4] << 8 | fh[5],
+                3 => (long)(uint)(fh[4] << 24 | fh[5] << 16 | fh[6] << 8 | fh[7]),
+                _ => SyncSafe(fh.AsSpan(4, 4)),
             };
             pos += headLen;
-            if (size <= 0 || size > body.Length - pos)
-                break;
-            if (id is "TIT2" or "TT2")
-                tags.Title ??= Text(body.AsSpan(pos, (int)size));
-            else if (id is "TPE1" or "TP1")
-                tags.Artist ??= Text(body.AsSpan(pos, (int)size));
-            pos += (int)size;
+            if (size > end - pos)
+            {
+                tags.Damaged($"ID3 frame {id} says {size} bytes but the tag holds {end - pos} more");
+                return;
+            }
+            bool title = id is "TIT2" or "TT2", artist = id is "TPE1" or "TP1";
+            if ((title || artist) && size is > 0 and <= MaxTextFrame)
+            {
+                byte[] body = new byte[size];
+                if (WavReader.ReadFully(s, body) < size)
+                    return;
+                if (title)
+                    tags.Title ??= Text(body);
+                else
+                    tags.Artist ??= Text(body);
+            }
+            pos += size;
         }
     }
 

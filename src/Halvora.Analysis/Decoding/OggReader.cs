@@ -9,18 +9,26 @@ internal static class OggReader
     {
         using var reader = Open(path, s);
         TimeSpan duration;
-        string? title, artist;
         try
         {
             duration = reader.TotalTime;
-            title = Clean(reader.Tags.Title);
-            artist = Clean(reader.Tags.Artist);
         }
         catch (Exception e)
         {
             throw new AudioDecodeException(path, "damaged Ogg Vorbis stream: " + e.Message, e);
         }
-        return new AudioFileInfo(path, AudioFormat.Ogg, duration, reader.SampleRate, reader.Channels, title, artist);
+        // Damaged comments cost the tags, not the song.
+        string? title = null, artist = null, problem = null;
+        try
+        {
+            title = Clean(reader.Tags.Title);
+            artist = Clean(reader.Tags.Artist);
+        }
+        catch (Exception e)
+        {
+            problem = "damaged Vorbis comments: " + e.Message;
+        }
+        return new AudioFileInfo(path, AudioFormat.Ogg, duration, reader.SampleRate, reader.Channels, title, artist, problem);
     }
 
     /// <summary>Samples per channel in a chunk decoded on its own thread (about 6 s at 44.1 kHz).</summary>

@@ -21,7 +21,7 @@ internal static class WavReader
     {
         Layout l = ReadLayout(path, s);
         double seconds = (double)(l.DataLength / l.BlockAlign) / l.SampleRate;
-        return new AudioFileInfo(path, AudioFormat.Wav, TimeSpan.FromSeconds(seconds), l.SampleRate, l.Channels, l.Tags.Title, l.Tags.Artist);
+        return new AudioFileInfo(path, AudioFormat.Wav, TimeSpan.FromSeconds(seconds), l.SampleRate, l.Channels, l.Tags.Title, l.Tags.Artist, l.Tags.Problem);
     }
 
     public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
@@ -209,7 +209,10 @@ internal static class WavReader
         while (pos + 8 <= list.Length)
         {
             string id = Encoding.ASCII.GetString(list, pos, 4);
-            int size = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(list.AsSpan(pos + 4)), (uint)(list.Length - pos - 8));
+            uint stated = BinaryPrimitives.ReadUInt32LittleEndian(list.AsSpan(pos + 4));
+            if (stated > list.Length - pos - 8)
+                tags.Damaged($"INFO entry '{Sanitize(id)}' says {stated} bytes but its list holds {list.Length - pos - 8}");
+            int size = (int)Math.Min(stated, (uint)(list.Length - pos - 8));
             string value = Encoding.UTF8.GetString(list, pos + 8, size).TrimEnd('\0').Trim();
             if (value.Length > 0)
             {

@@ -26,7 +26,8 @@ public static class GuestAvatar
         var hue = (number - 1) * 360f / Count;
         picture.Image = default;
         picture.Color = FromHue(hue, (number & 1) == 0 ? 0.55f : 0.7f);
-        picture.GradientBottom = FromHue(hue + 24f, 0.45f);
+        // A plain colour: only plain colours take the round shape.
+        picture.GradientBottom = null;
         // Odd numbers are round, even ones a rounded square: the shape tells neighbours of one colour apart.
         picture.Roundness = (number & 1) == 1 ? 1f : 0.35f;
         mark.Text = Marks[number - 1];

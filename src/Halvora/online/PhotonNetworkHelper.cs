@@ -175,7 +175,11 @@ public sealed class PhotonNetworkHelper : IRoomEvents
         OnlineSceneController.Instance?.OnPlayerLeftRoom(member);
     }
 
-    public void OnPlayerPropertiesChanged(RoomMember member) => EventDispatcher.Instance.PostEvent(EventID.PlayerInRoomChanged);
+    public void OnPlayerPropertiesChanged(RoomMember member)
+    {
+        OnlineSceneController.Instance?.OnPlayerPropertiesChanged(member);
+        EventDispatcher.Instance.PostEvent(EventID.PlayerInRoomChanged);
+    }
 
     public void OnCalled(string method, int sender, int[] args) => OnlineSceneController.Instance?.OnCalled(method, sender, args);
 

@@ -26,6 +26,16 @@ public sealed class PlayerSync
         DefaultAvatarIndex = avatarID;
     }
 
+    /// <summary>The record and picture the player published; they come after it entered, so its slot is redrawn with them.</summary>
+    public void UpdateProfile(RoomMember player)
+    {
+        var p = player.Properties;
+        Win = p.Win;
+        Lose = p.Lose;
+        AvatarURL = p.UserId ?? "";
+        if (p.Avatar is >= 1 and <= GuestAvatar.Count) DefaultAvatarIndex = p.Avatar;
+    }
+
     public void UpdateStatus(RoomMember player)
     {
         Score = player.Properties.Score;

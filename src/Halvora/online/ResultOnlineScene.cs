@@ -33,8 +33,8 @@ public static class ResultOnlineScene
         win.GameObject.SetActive(false);
         controller.winParticle = win;
 
-        CoreUi.Localize(CoreUi.Button("Home", root, "", UIAnchorPreset.Bottom, new Vector2(-240, 120), new Vector2(420, 140), CoreUi.AccentDark, controller.OnExitButton), "TAB_HOME");
-        CoreUi.Localize(CoreUi.Button("Continue", root, "", UIAnchorPreset.Bottom, new Vector2(240, 120), new Vector2(420, 140), CoreUi.Accent, controller.OnContinueButton), "BATTLE_AGAIN");
+        CoreUi.Localize(CoreUi.Button("Home", root, "", UIAnchorPreset.Bottom, new Vector2(-240, -120), new Vector2(420, 140), CoreUi.AccentDark, controller.OnExitButton), "TAB_HOME");
+        CoreUi.Localize(CoreUi.Button("Continue", root, "", UIAnchorPreset.Bottom, new Vector2(240, -120), new Vector2(420, 140), CoreUi.Accent, controller.OnContinueButton), "BATTLE_AGAIN");
         UIPopUpNotification.EnsureTemplate(context.Engine.World);
         UIPopUpManager.Create();
     }

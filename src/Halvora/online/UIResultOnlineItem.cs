@@ -10,7 +10,8 @@ namespace Halvora.Online;
 public sealed class UIResultOnlineItem : Component
 {
     public static readonly Color32[] colorText = [new(255, 204, 64), new(210, 220, 235), new(230, 150, 90), new(170, 170, 200)];
-    public static readonly string[] spriteInfor = ["①", "②", "③"];
+    /// <summary>The medal of the first three places (a crown in the place's colour).</summary>
+    public static readonly string[] spriteInfor = ["♕", "♕", "♕"];
 
     public int ID;
     public string PlayerName = "";
@@ -39,8 +40,10 @@ public sealed class UIResultOnlineItem : Component
         if (isLost) imgDie?.SetActive(true);
     }
 
+    /// <summary>The decided battle's diamonds; every run is over by then, so the lost mark gives way to them.</summary>
     public void SetResult(string text)
     {
+        imgDie?.SetActive(false);
         if (txtDiamond is not null) txtDiamond.Text = text;
         diamondParent?.SetActive(true);
     }
@@ -52,7 +55,11 @@ public sealed class UIResultOnlineItem : Component
             txtIndex.Text = (index + 1).ToString(CultureInfo.InvariantCulture);
             txtIndex.Color = colorText[Math.Clamp(index, 0, colorText.Length - 1)];
         }
-        if (inforUser is not null) inforUser.Text = index is >= 0 and < 3 ? spriteInfor[index] : "";
+        if (inforUser is not null)
+        {
+            inforUser.Text = index is >= 0 and < 3 ? spriteInfor[index] : "";
+            inforUser.Color = colorText[Math.Clamp(index, 0, colorText.Length - 1)];
+        }
     }
 
     public const float Height = 190f;
@@ -66,7 +73,9 @@ public sealed class UIResultOnlineItem : Component
         item.inforUser = HomeStyle.Label("Badge", row.GameObject, "", 44, HomeStyle.Gold, UIAnchorPreset.Left, new Vector2(200, -50), new Vector2(60, 60), UITextAlign.Center, true);
         item.txtName = HomeStyle.Label("Name", row.GameObject, "", 44, HomeStyle.OnDark, UIAnchorPreset.Left, new Vector2(260, -30), new Vector2(420, 60), UITextAlign.Left, true);
         item.txtScore = HomeStyle.Label("Score", row.GameObject, "0", 52, HomeStyle.Gold, UIAnchorPreset.Left, new Vector2(260, 35), new Vector2(300, 70), UITextAlign.Left, true);
-        var die = HomeStyle.Label("Die", row.GameObject, "✕", 70, HomeStyle.Accent, UIAnchorPreset.Left, new Vector2(120, 0), new Vector2(100, 100), UITextAlign.Center, true);
+        // A run that is over wears a small badge on the picture's corner, leaving the picture itself readable.
+        var die = HomeStyle.Panel("Die", row.GameObject, UIAnchorPreset.Left, new Vector2(200, 45), new Vector2(58, 58), HomeStyle.Accent, 1f);
+        HomeStyle.Label("Mark", die.GameObject, "✕", 38, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
         item.imgDie = die.GameObject;
         die.GameObject.SetActive(false);
         var diamond = HomeStyle.Panel("DiamondResult", row.GameObject, UIAnchorPreset.Right, new Vector2(-24, 0), new Vector2(220, 100), HomeStyle.Glass, 1f);

@@ -17,6 +17,9 @@ internal sealed class DrawPass
     /// <summary>Draws the next frame whatever it shows (a screenshot, a window that needs repainting).</summary>
     public void RequestRedraw() => _redraw = true;
 
+    /// <summary>A frame that draws nothing (the next drawn one shows what it changed).</summary>
+    public void Skip() => LastDrawn = false;
+
     public void Draw(EngineContext engine, in ScreenFit fit)
     {
         if (SkipUnchanged)

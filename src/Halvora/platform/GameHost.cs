@@ -56,11 +56,13 @@ public sealed class GameHost : IDisposable
     /// 6. step sequences waiting for the next frame, a time, a condition or another sequence;
     /// 7. Update; 8. LateUpdate;
     /// 9. step sequences waiting for the end of the frame;
-    /// 10. deferred destroys, then a pending scene switch (or a background load's step or activation);
+    /// 10. deferred destroys, then a pending scene switch (or a background load's step or activation), whose new
+    ///     objects start at once;
     /// 11. audio update;
-    /// 12. drawing: clear to the main camera's background, drawables by draw order then enable order.
+    /// 12. drawing: clear to the main camera's background, drawables by draw order then enable order (left out
+    ///     when <paramref name="draw"/> is false: the backend is still showing the last picture and the next frame draws).
     /// </summary>
-    public void Frame(double realDeltaSeconds)
+    public void Frame(double realDeltaSeconds, bool draw = true)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         MakeCurrent();
@@ -83,7 +85,11 @@ public sealed class GameHost : IDisposable
         e.Scheduler.RunEndOfFrame();
 
         world.ProcessDestroys();
+        var activations = e.Scenes.Activations;
         e.Scenes.ProcessPending();
+        // A scene built in this frame starts before its first picture: its Start methods set what shows (the one
+        // page of several, the hidden popups), and drawing it unstarted shows everything at once for a frame.
+        if (e.Scenes.Activations != activations) world.RunStarts();
         world.CompactLists();
 
         for (var i = 0; i < e.FrameEndServices.Count; i++)
@@ -95,7 +101,8 @@ public sealed class GameHost : IDisposable
         try { e.Audio.Update(); }
         catch (Exception ex) { e.ReportException(ex); }
 
-        _draw.Draw(e, fit);
+        if (draw) _draw.Draw(e, fit);
+        else _draw.Skip();
     }
 
     /// <summary>

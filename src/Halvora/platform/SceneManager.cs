@@ -223,7 +223,11 @@ public sealed class SceneManager
     {
         ActiveSceneIndex = index;
         ActiveSceneName = name;
+        Activations++;
     }
+
+    /// <summary>How many scenes have been made active so far (a frame that changes it built a new scene).</summary>
+    internal int Activations { get; private set; }
 
     private void RaiseLoaded()
     {

@@ -35,6 +35,27 @@ public class BeatTrackingTests
     }
 
     [Fact]
+    public void Beats_span_the_music_not_the_silence_around_it_or_its_ringing_tail()
+    {
+        // 3 s of silence, 20 s of beats, then the last chord rings for 4 s into 5 s of silence
+        const int rate = 11025;
+        const double lead = 3, music = 20, seconds = lead + music + 9;
+        var truth = TestAudio.BeatTimes(120, music).Select(t => t + lead).ToList();
+        float[] beats = TestAudio.Pattern(TestAudio.BeatTimes(120, music, start: 0.2), music, rate);
+        var x = new float[(int)(seconds * rate)];
+        beats.CopyTo(x, (int)(lead * rate));
+        int ring = (int)((lead + music) * rate);
+        for (int i = 0; i < 4 * rate; i++)
+            x[ring + i] = (float)(0.2 * Math.Exp(-i / (0.8 * rate)) * Math.Sin(2 * Math.PI * 220 * i / rate));
+
+        double[] found = MusicAnalyzer.Analyze(x, rate).BeatTimes();
+
+        Assert.InRange(found[0], truth[0] - 0.07, truth[0] + 0.07);
+        Assert.InRange(found[^1], truth[^1] - 0.07, truth[^1] + 0.07);
+        Assert.True(TestAudio.FMeasure(truth, found, skip: 0) >= 0.95);
+    }
+
+    [Fact]
     public void Silence_has_no_beat_and_magnitudes_below_one()
     {
         var a = MusicAnalyzer.Analyze(new float[22050 * 10], 22050);

@@ -25,6 +25,60 @@ public class LongFlacTests
                 Assert.Fail($"sample {i}: {x[i]} instead of {pcm[i] / 32768f}");
     }
 
+    public static TheoryData<string> Damages => ["none", "a false frame header in the samples", "a frame's header", "junk between frames", "a frame cut short"];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_flac_file_decoded_on_several_threads_gives_the_samples_of_one_pass_whatever_its_damage(string damage)
+    {
+        const int rate = 44100, block = 1024, blocks = 1200; // about 2.4 MB: ranges on several threads
+        var rng = new Random(5);
+        short[] pcm = new short[block * blocks];
+        for (int i = 0; i < pcm.Length; i++)
+            pcm[i] = (short)(6000 * Math.Sin(i * 0.02) + rng.Next(-300, 300));
+        var bytes = new List<byte>(VerbatimFlac(pcm, rate, block));
+        var starts = new List<int>();
+        for (int f = 0, at = 42; f < blocks; at += 2 * block + (f < 128 ? 9 : 10), f++)
+            starts.Add(at);
+        if (damage == "a false frame header in the samples")
+        {
+            // Just past where each range starts, inside a frame's samples, bytes that read as a frame header: a
+            // range that started there would decode a frame that is not there.
+            byte[] header = bytes.GetRange(starts[5], 6).ToArray();
+            for (int seam = 42 + FlacChunks.ChunkBytes; seam < bytes.Count; seam += FlacChunks.ChunkBytes)
+            {
+                int at = seam + 8;
+                if (starts.Any(f => Math.Abs(f - at) < 16))
+                    at += 32;
+                bytes.RemoveRange(at, header.Length);
+                bytes.InsertRange(at, header);
+            }
+        }
+        // or damage a few frames after the middle (from the last back, so that the earlier offsets hold)
+        for (int f = blocks / 2 + 2 * 128; f >= blocks / 2; f -= 128)
+        {
+            int at = starts[f];
+            switch (damage)
+            {
+                case "a frame's header": bytes[at + 2] ^= 0x5A; break;
+                case "junk between frames": bytes.InsertRange(at, Enumerable.Repeat((byte)0xFF, 37)); break;
+                case "a frame cut short": bytes.RemoveRange(at + 100, 700); break;
+            }
+        }
+        using var dir = new TempFolder();
+        string path = dir.File("damaged.flac");
+        File.WriteAllBytes(path, bytes.ToArray());
+
+        float[] chunked = AudioDecoder.DecodeMono(path, rate);
+        var serial = new FloatBuffer(1 << 20, long.MaxValue);
+        FlacReader.Decode(path, new MemoryStream(bytes.ToArray()), new SinkTarget(rate, AudioDecoder.MaxSeconds, serial), default, null);
+
+        Assert.True(bytes.Count > 4 * FlacChunks.ChunkBytes);
+        Assert.Equal(serial.ToArray(), chunked);
+        if (damage is "none" or "a false frame header in the samples")
+            Assert.Equal(pcm.Length, chunked.Length);
+    }
+
     private static byte[] VerbatimFlac(short[] pcm, int rate, int block)
     {
         var o = new List<byte>();
@@ -38,7 +92,8 @@ public class LongFlacTests
         o.AddRange(info);
         for (int f = 0; f * block < pcm.Length; f++)
         {
-            var frame = new List<byte> { 0xFF, 0xF8, 0xC9, 0x08 }; // fixed blocks of 4096, 44.1 kHz, mono, 16 bit
+            // fixed blocks of 4096 (or 1024), 44.1 kHz, mono, 16 bit
+            var frame = new List<byte> { 0xFF, 0xF8, (byte)(block == 4096 ? 0xC9 : 0xA9), 0x08 };
             if (f < 0x80) frame.Add((byte)f);
             else frame.AddRange([(byte)(0xC0 | f >> 6), (byte)(0x80 | f & 0x3F)]);
             frame.Add(Crc8(frame));

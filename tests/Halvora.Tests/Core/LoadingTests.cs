@@ -60,6 +60,29 @@ public sealed class LoadingTests
     }
 
     [Fact]
+    public void The_spinner_turns_back_wards_while_waiting_and_again_after_a_reload()
+    {
+        using var host = Host();
+        var runs = 0;
+        // The first run fails when told; the reload's run keeps the scene waiting.
+        SceneHelper.Instance.LoadScene(Target, () => runs++);
+        host.Step();
+        var piece = Controller(host).loadingPiece!.Transform;
+        host.StepSeconds(0.5);
+        Assert.InRange(piece.Rotation, -55f, -45f);
+        EventDispatcher.Instance.PostEvent(EventID.LoadSongFailed);
+        host.Step();
+        var stopped = piece.Rotation;
+        host.StepSeconds(0.5);
+        Assert.Equal(stopped, piece.Rotation);
+
+        Controller(host).OnButtonReload();
+        host.StepSeconds(0.5);
+        Assert.Equal(2, runs);
+        Assert.InRange(piece.Rotation, -55f, -45f);
+    }
+
+    [Fact]
     public void An_action_that_throws_fails_instead_of_spinning_and_back_goes_home()
     {
         using var host = Host();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Halvora.Frontend.Widgets;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Tests.UI;

@@ -1,4 +1,4 @@
-using Halvora.Frontend.Widgets;
+using Halvora.Core.Look;
 using Halvora.Platform;
 
 namespace Halvora.Tests.Finish;

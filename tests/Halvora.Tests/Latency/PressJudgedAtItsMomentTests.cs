@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Platform;
 using Halvora.Rhythm.Play;
 using Halvora.Tests.Gameplay;
 
@@ -42,6 +43,55 @@ public sealed class PressJudgedAtItsMomentTests
         game.Host.Step();
         Assert.Equal(wrong, game.Play.CurrentGameStage == GameStage.GameOver);
         Assert.True(tile.IsClickable());
+    }
+
+    /// <summary>
+    /// A column key touches at the touch line. The next tile's foot stands less than one frame's scroll above the line,
+    /// so it reaches the line at some moment between the last frame and this one:
+    ///   last frame ---- miss ---- foot on the line ---- hit ---- this frame
+    /// The press lies <paramref name="share"/> of the way back from the foot's arrival (or from this frame) towards
+    /// the earlier mark: the frame's own time would hit every row.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f, true)]     // at the frame's moment
+    [InlineData(false, 0.5f, true)]   // after the foot reached the line
+    [InlineData(true, 0.5f, false)]   // before the foot reached the line
+    [InlineData(true, 1f, false)]     // at the last frame's moment
+    public void A_column_key_pressed_between_frames_meets_the_tile_where_it_stood_at_the_press(bool beforeArrival, float share, bool pressed)
+    {
+        using var game = new GameplayFixture();
+        game.PressStart();
+        game.Host.Step();
+        var play = game.Play;
+        var speed = game.Speed.Ramp.CurrentRunSpeed;
+        var tile = game.Next() ?? throw new InvalidOperationException("no tile to press");
+        // The first tiles start at the line: press them away, as a player would, until the next one comes from above.
+        for (var pressedAway = 0; tile.GetBottomPosition() - play.TouchLineY <= speed * Step; pressedAway++)
+        {
+            Assert.True(pressedAway < 4, "no tile came from above the line");
+            var key = ColumnKeys.Columns[tile.indexColumn];
+            game.Host.Input.HoldKeys(key);
+            game.Host.Step();
+            game.Host.Input.ReleaseKeys(key);
+            game.Host.Step();
+            Assert.False(tile.IsClickable());
+            tile = game.Next() ?? throw new InvalidOperationException("no tile to press");
+        }
+        Assert.True(game.Host.RunUntil(() => tile.GetBottomPosition() - play.TouchLineY <= speed * Step, 3000), "the tile never neared the line");
+        var above = tile.GetBottomPosition() - play.TouchLineY;
+        Assert.InRange(above, 0.05f * speed * Step, speed * Step);
+        var arrival = Step - above / game.Speed.Ramp.CurrentRunSpeed;
+        var secondsBeforeFrame = beforeArrival ? arrival + (Step - arrival) * share : arrival * share;
+        var heard = game.Audio.Starts.Count;
+        var score = game.Score;
+
+        game.Host.Input.HoldKeysBetweenFrames(ColumnKeys.Columns[tile.indexColumn], secondsBeforeFrame);
+        game.Host.Step();
+
+        Assert.Equal(pressed, !tile.IsClickable());
+        Assert.Equal(pressed, game.Score > score);
+        Assert.Equal(pressed, game.Audio.Starts.Count > heard);
+        Assert.Equal(GameStage.Playing, play.CurrentGameStage);
     }
 
     private static GameplayFixture Started(out NoteSimple tile, out float scrollPerFrame)

@@ -8,7 +8,10 @@ using Halvora.Tests.MainGame;
 
 namespace Halvora.Tests.Localization;
 
-/// <summary>Every label of every screen fits its box in every language, and no two labels of one parent overlap.</summary>
+/// <summary>
+/// Every label of every screen fits its box in every language, and no two labels of one parent overlap, measured
+/// with the glyph widths of the font the window draws with.
+/// </summary>
 public class TextFitTests
 {
     public static TheoryData<string, int> HomeTabs()
@@ -46,9 +49,10 @@ public class TextFitTests
         AssertLabelsFit(f.Host, $"{language} continue offer");
     }
 
-    private static void AssertLabelsFit(HeadlessHost host, string screen)
+    internal static void AssertLabelsFit(HeadlessHost host, string screen)
     {
-        var renderer = host.Renderer;
+        // Laid out again with the window's own glyph widths: capitals, diacritics and narrow letters as drawn.
+        var renderer = FontWidths.Game;
         var texts = new List<UIText>();
         host.World.FindObjectsOfType(texts);
         var shown = new List<(UIText Text, RectF Ink)>();
@@ -57,9 +61,12 @@ public class TextFitTests
         {
             // Labels are words: a lone glyph (a snowflake, a heart) is decoration and may drift over anything.
             if (!t.GameObject.ActiveInHierarchy || t.LayoutSize.X <= 0f || !t.Text.Any(char.IsLetterOrDigit)) continue;
+            t.Text = new string(t.Text.AsSpan()); // a new text object: the layout is made again, not taken from the draw's cache
             t.Rebuild(renderer);
             var width = 0f;
             foreach (var line in t.Lines) width = MathF.Max(width, renderer.MeasureText(line, t.ResolvedFontSize).X);
+            // Bold is the text drawn twice, the second stroke shifted right.
+            if (t.Bold) width += t.ResolvedFontSize * UIText.BoldShift;
             if (width > t.LayoutSize.X + 1f)
                 faults.Add($"\"{t.Text}\" ({t.Name}) is {width:0} wide in a box of {t.LayoutSize.X:0}");
             var r = t.CanvasRect;

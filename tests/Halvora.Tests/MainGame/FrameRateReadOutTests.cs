@@ -107,8 +107,13 @@ public sealed class FrameRateReadOutTests
         {
             listAllSongs = [new() { ID = 7, Name = "Alpha" }, new() { ID = 8, Name = "Missing" }, new() { ID = 9, Name = "../Alpha" }],
         };
-        var gm = SceneObject.Create("GM").AddComponent<GMManager>();
-        gm.StartSequence(gm.ConvertData());
+        // The debug panel's button starts it.
+        var gm = GMManager.EnsureForDebug()!;
+        gm.Toggle();
+        host.Step();
+        var buttons = new List<Halvora.Platform.UI.UIButton>();
+        gm.GameObject.GetComponentsInChildren(buttons, includeInactive: true);
+        buttons.Single(b => b.GameObject.Name == "ConvertData").SimulateClick();
         host.StepSeconds(0.5);
         Assert.Equal("{\"chart\":1}", Stores.Saves.LoadText("Songs_2/7.bytes"));
         Assert.False(Stores.Saves.Exists("Songs_2/8.bytes"));

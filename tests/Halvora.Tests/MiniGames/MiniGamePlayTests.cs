@@ -85,7 +85,7 @@ public sealed class MiniGamePlayTests : IDisposable
                 game.Host.StepSeconds(0.6);
             }
             Assert.Equal(30, tl.Score);
-            Assert.Equal("30", UIMiniGameController.Instance!.txtScore!.Text);
+            Assert.Equal("30", UIMiniGameController.Instance!.txtScore!.text!.Text);
 
             tl.m_currentTime = 0.5f;
             game.Host.StepSeconds(0.6);
@@ -93,6 +93,7 @@ public sealed class MiniGamePlayTests : IDisposable
             Assert.Equal(tl.m_maxTime > 0 ? 30 : 0, tl.Score);
             score = tl.Score;
             Assert.True(UIMiniGameController.Instance!.m_boardEndGame!.IsNewBest);
+            Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), UIMiniGameController.Instance.m_boardEndGame.m_scoreToImage!.text!.Text);
         }
         RestartShowsTheBest(TileLinkGame.Id, score);
     }

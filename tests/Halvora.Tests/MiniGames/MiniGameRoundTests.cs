@@ -27,7 +27,7 @@ public sealed class MiniGameRoundTests
         game.Host.StepSeconds(0.5);
         Assert.True(game.Host.RunUntil(() => tl.m_currentLevel == 2, 300));
         Assert.Equal(10 + 15, tl.Score);
-        Assert.Equal("25", UIMiniGameController.Instance!.txtScore!.Text);
+        Assert.Equal("25", UIMiniGameController.Instance!.txtScore!.text!.Text);
         Assert.Equal(MiniGameState.Playing, tl.GameState);
         Assert.Equal(MatrixMoveDirection.DownToTop, tl.m_currentDirection);
         Assert.True(tl.m_mapGenerator.CheckHasMove());

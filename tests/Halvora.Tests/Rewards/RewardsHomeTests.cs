@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halvora.Ads;
 using Halvora.Core;
 using Halvora.Core.Popups;
@@ -87,6 +88,57 @@ public sealed class RewardsHomeTests
     }
 
     [Fact]
+    public void A_flick_on_the_achievement_list_carries_it_on_after_the_finger_lifts()
+    {
+        using var home = Home(tab: 2);
+        try
+        {
+            var page = home.Find<UIAchievementController>();
+            page.OnButtonChangeTabView(1);
+            home.Host.Step(2);
+            var list = page.tabView[1];
+            Assert.All(list.currentItemList, row => Assert.NotNull(row.GetComponent<AchievementDisplayItem>()));
+            var glide = list.GetComponent<Halvora.Core.Look.ScrollRectMove>()!;
+            var scroll = list.GetComponent<UIScrollView>()!;
+            Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+            // A quick upward stroke: the last movement before the lift is 60 pixels.
+            var centre = list.GetComponent<UIElement>()!.CanvasRect.Center;
+            home.Host.Down(centre);
+            home.Host.Step();
+            for (var i = 1; i <= 4; i++)
+            {
+                home.Host.Move(centre - new Vector2(0f, 60f * i));
+                home.Host.Step();
+            }
+            home.Host.Up();
+            home.Host.Step();
+            var lifted = scroll.VerticalNormalizedPosition;
+            Assert.True(glide.LerpV);
+            home.Host.StepSeconds(1.5);
+            Assert.False(glide.LerpV);
+            Assert.True(scroll.VerticalNormalizedPosition < lifted - 0.05f, $"lifted at {lifted}, now {scroll.VerticalNormalizedPosition}");
+            Assert.Equal(glide.targetV, scroll.VerticalNormalizedPosition, 3);
+
+            // A stroke that stops before the finger lifts leaves the list where the finger left it.
+            home.Host.Down(centre);
+            home.Host.Step();
+            for (var i = 1; i <= 3; i++)
+            {
+                home.Host.Move(centre + new Vector2(0f, 60f * i));
+                home.Host.Step();
+            }
+            home.Host.StepSeconds(0.3);
+            home.Host.Up();
+            home.Host.Step();
+            var left = scroll.VerticalNormalizedPosition;
+            home.Host.StepSeconds(1);
+            Assert.Equal(left, scroll.VerticalNormalizedPosition, 2);
+        }
+        finally { AdsController.Services = null; }
+    }
+
+    [Fact]
     public void The_daily_reward_pays_today_once_and_the_streak_goes_on_tomorrow()
     {
         string streak;
@@ -156,6 +208,9 @@ public sealed class RewardsHomeTests
                 Assert.True(wheel.GameObject.ActiveSelf);
                 Assert.True(home.Host.RunUntil(() => !wheel.isStarted, 60 * 6));
                 home.Host.StepSeconds(1);
+                // The prize grew in for 0.45 s; its light has turned at 50 degrees a second since.
+                Assert.True(wheel.isShowItemRewarded);
+                Assert.InRange(wheel.lightEffect1.Transform.Rotation, 20f, 35f);
                 var paid = wheel.LastPaid!.Value;
                 Assert.Equal(WheelRules.Segments[wheel.targetItem], paid);
                 var after = (profile.Coin, profile.Diamond, profile.Life);
@@ -267,7 +322,7 @@ public sealed class RewardsHomeTests
                 Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), Halvora.Rhythm.Audio.SoundManager.Instance.CurrentSongButton);
                 dataDir = Path.Combine(Path.GetTempPath(), "halvora-theme-" + Guid.NewGuid().ToString("N"));
                 Stores.Prefs.Save();
-                CopyDir(home.Host.DataDir, dataDir);
+                Halvora.Tests.Support.DataFolder.Copy(home.Host.DataDir, dataDir);
             }
             finally { AdsController.Services = null; }
         }
@@ -294,7 +349,7 @@ public sealed class RewardsHomeTests
                 Assert.Equal(100, ProfileManager.Instance.Coin);
                 // Nothing else saves before the copy: the purchase must already be on disk.
                 dataDir = Path.Combine(Path.GetTempPath(), "halvora-buy-" + Guid.NewGuid().ToString("N"));
-                CopyDir(home.Host.DataDir, dataDir);
+                Halvora.Tests.Support.DataFolder.Copy(home.Host.DataDir, dataDir);
             }
             finally { AdsController.Services = null; }
         }
@@ -322,7 +377,7 @@ public sealed class RewardsHomeTests
                 Assert.Equal(15, Stores.Prefs.GetInt(PlayerPrefDefine.CURENT_THEMES_INGAME));
                 Assert.Equal(9, ThemesManager.Instance.CurrentThemes!.index);
                 dataDir = Path.Combine(Path.GetTempPath(), "halvora-halloween-" + Guid.NewGuid().ToString("N"));
-                CopyDir(home.Host.DataDir, dataDir);
+                Halvora.Tests.Support.DataFolder.Copy(home.Host.DataDir, dataDir);
             }
             finally { AdsController.Services = null; }
         }
@@ -383,16 +438,5 @@ public sealed class RewardsHomeTests
             Assert.False(popup.GameObject.ActiveSelf);
         }
         finally { AdsController.Services = null; }
-    }
-
-    private static void CopyDir(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
-        }
     }
 }

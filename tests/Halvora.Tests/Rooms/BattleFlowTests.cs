@@ -56,6 +56,9 @@ public sealed class BattleFlowTests
         Assert.True(host.RunUntil(() => result.isEndGame, 60 * 60 * 10), "the battle was never decided");
         var pot = config * (OnlineSceneController.BotList.Count + 1);
         Assert.Equal(pot, result.Pot);
+        // The player and every bot are ranked, best score first.
+        Assert.Equal(OnlineSceneController.BotList.Count + 1, result.listItem.Count);
+        Assert.Equal(result.listItem.Select(r => r.score).OrderDescending(), result.listItem.Select(r => r.score));
         var expected = 50 - config + (result.IsMaxScore ? pot : 0);
         Assert.Equal(expected, ProfileManager.Instance.Balance(Currency.Diamond));
         Assert.Equal("+ " + pot, result.listItem[0].txtDiamond!.Text);
@@ -85,6 +88,9 @@ public sealed class BattleFlowTests
         Assert.False(On(a, () => OnlineSceneController.isFakeBot));
         Assert.True(On(a, () => PhotonNetworkHelper.Instance.Rooms.Room!.IsMaster));
         Assert.False(On(b, () => PhotonNetworkHelper.Instance.Rooms.Room!.IsMaster));
+        // The second player's picture is the one it published after it entered, not one made up before it came.
+        var pictureOfB = On(b, () => PhotonNetworkHelper.Instance.AvatarDefaultID);
+        PumpBoth(online, a, b, () => On(a, () => OnlineSceneController.playerSyncList.Find(p => p.ID == 2)?.DefaultAvatarIndex == pictureOfB), "the second player's picture did not reach the first");
         // Each sees the other's slot with its name; the second player's countdown follows the master's counts.
         var nameOfA = On(a, () => PhotonNetworkHelper.Instance.Rooms.Room!.Find(1)!.Name);
         Assert.Contains(On(b, () => Room(b).uIPlayerInformationList!.listPlayerItem.Select(i => i.txtName!.Text).ToList()), n => n == nameOfA);

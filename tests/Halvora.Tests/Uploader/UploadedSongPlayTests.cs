@@ -120,7 +120,20 @@ public sealed class UploadedSongPlayTests
         throw new InvalidOperationException("no clickable tile");
     }
 
-    private static (HeadlessHost, string) Boot()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_leaves_an_uploaded_song_for_the_home(bool throughTheBrowser)
+    {
+        var (host, _) = Boot(throughTheBrowser);
+        using var __ = host;
+        host.Step(30);
+        host.PressBack();
+        Assert.True(host.RunUntil(() => SceneManager.Current.ActiveSceneIndex == SceneIDs.MenuHome, 600),
+            "the back key left the game in scene " + SceneManager.Current.ActiveSceneIndex);
+    }
+
+    private static (HeadlessHost, string) Boot(bool throughTheBrowser = false)
     {
         var audio = new RecordingAudioBackend();
         var host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Boot", _ =>
@@ -133,13 +146,33 @@ public sealed class UploadedSongPlayTests
         audio.Clock = () => host.Clock.Now;
         var path = Path.Combine(host.DataDir, SongPath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var truth = TestAudio.BeatTimes(100, 12);
-        TestAudio.WriteWav(path, TestAudio.Pattern(truth, 12, 22050), 22050, 16, title: "Pulse", artist: "Us");
+        // The browser lists songs over a minute long only.
+        double seconds = throughTheBrowser ? 61 : 12;
+        var truth = TestAudio.BeatTimes(100, seconds);
+        TestAudio.WriteWav(path, TestAudio.Pattern(truth, seconds, 22050), 22050, 16, title: "Pulse", artist: "Us");
         HalvoraGamePlay.IsTutorialFirstGame = false;
 
         var uploader = SongUploader.Instance;
         uploader.Analyzer = MusicFileAnalyzer.Instance;
-        Assert.True(uploader.OnSongSelected(new SongUploadDataModel { filePath = path, songName = "Pulse", author = "Us" }));
+        if (throughTheBrowser)
+        {
+            // As the player does it: from the home, the file browser, the song's upload button.
+            SceneManager.Current.LoadScene(SceneIDs.MenuHome);
+            host.StepSeconds(1);
+            var browser = Halvora.Frontend.UploadedSongs.Browser.Open([Path.GetDirectoryName(path)!]);
+            var search = Stopwatch.StartNew();
+            while (!browser.SearchFinished && search.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                host.Step();
+                Thread.Sleep(1);
+            }
+            host.Step(2);
+            var shown = new List<int>();
+            browser.rows.GetShownIndices(shown);
+            browser.rows.GetRow(Assert.Single(shown))!.GetComponent<Halvora.Frontend.UploadedSongs.UISongUploadItem>()!.btnUpload.SimulateClick();
+        }
+        else
+            Assert.True(uploader.OnSongSelected(new SongUploadDataModel { filePath = path, songName = "Pulse", author = "Us" }));
         var watch = Stopwatch.StartNew();
         while (SceneManager.Current.ActiveSceneIndex != SceneIDs.MainGame && watch.Elapsed < TimeSpan.FromSeconds(20))
         {

@@ -12,6 +12,7 @@ public sealed class ScoreToImage : Component
     public UIText? text;
     public bool isCompleted;
     private Sequence? _counting;
+    private static readonly string[] Small = MakeSmall();
 
     /// <summary>The number shown.</summary>
     public int Value { get; private set; }
@@ -20,7 +21,18 @@ public sealed class ScoreToImage : Component
     {
         Value = score;
         text ??= GetComponent<UIText>();
-        if (text is not null) text.Text = Math.Max(score, 0).ToString(CultureInfo.InvariantCulture);
+        if (text is not null) text.Text = Number(Math.Max(score, 0));
+    }
+
+    /// <summary>A number in invariant digits; the common small ones come from a table, so a score shown every frame allocates nothing.</summary>
+    public static string Number(int value) =>
+        value >= 0 && value < Small.Length ? Small[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeSmall()
+    {
+        var table = new string[1001];
+        for (var i = 0; i < table.Length; i++) table[i] = i.ToString(CultureInfo.InvariantCulture);
+        return table;
     }
 
     /// <summary>Counts from 0 up to the score in about 40 frames (steps of 1 below 40).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -25,6 +26,7 @@ public static class LoadingScene
         ring.RadialThickness = 0.18f;
         ring.RaycastTarget = false;
         controller.loadingPiece = ring.GameObject;
+        controller.loadingSpin = ring.GameObject.AddComponent(new UITweenRotation { speed = -100f, isLoop = true, playAtAwake = true });
 
         var icon = CoreUi.Localize(CoreUi.Text("LoadingText", root, "", 56, UIAnchorPreset.Center, new Vector2(0, 80), new Vector2(700, 80), Color32.White, bold: true), "LOADING");
         controller.loadingIcon = icon.GameObject;

@@ -26,6 +26,8 @@ public sealed class LoadingSceneController : Component
     public float timeLoading;
     public UIText[] tip = [];
     public SceneObject? loadingPiece;
+    /// <summary>Turns the spinner piece; a hidden spinner stops, so showing it again starts the turn again.</summary>
+    public Look.UITweenRotation? loadingSpin;
     public SceneObject? loadingIcon;
     public SceneObject? loadingFailObj;
     public UIText? txtDownloading;
@@ -176,6 +178,7 @@ public sealed class LoadingSceneController : Component
     {
         loadingIcon?.SetActive(true);
         loadingPiece?.Transform.Parent?.Owner.SetActive(true);
+        loadingSpin?.Play();
         txtDownloading?.GameObject.SetActive(true);
         loadingFailObj?.SetActive(false);
     }
@@ -192,8 +195,6 @@ public sealed class LoadingSceneController : Component
 
     protected internal override void Update()
     {
-        if (loadingPiece is not null)
-            loadingPiece.Transform.LocalRotation -= 100f * Time.DeltaTime;
         if (!isShowDownloadPercent || txtDownloading is null || DownloadPercent is not { } percent) return;
         var now = percent();
         if (now == _shownPercent) return;

@@ -45,6 +45,11 @@ public sealed class SongFileSearch
     /// <summary>The songs handed over so far, in the order found; null until <see cref="Start"/>. Main thread only.</summary>
     public List<SongUploadDataModel>? ListSongInDevice { get; private set; }
 
+    /// <summary>What each listed file said about itself (null where it could not be read), by the index in <see cref="ListSongInDevice"/>.</summary>
+    public IReadOnlyList<SongFileInfo?> InfoOfListed => _infos;
+
+    private readonly List<SongFileInfo?> _infos = [];
+
     /// <summary>The file being looked at, for the path label; read it each frame instead of queueing every path.</summary>
     public string? CurrentPath => Volatile.Read(ref _currentPath);
 
@@ -193,13 +198,14 @@ public sealed class SongFileSearch
         if (entry is null) return;
         walk.Taken.Add(path);
         walk.Listed++;
-        Post(() => Deliver(entry));
+        Post(() => Deliver(entry, info));
     }
 
-    private void Deliver(SongUploadDataModel entry)
+    private void Deliver(SongUploadDataModel entry, SongFileInfo? info)
     {
         if (_stopped) return;
         ListSongInDevice!.Add(entry);
+        _infos.Add(info);
         _onFound!(entry);
     }
 

@@ -113,6 +113,7 @@ public class UISongList : Component
         view.ClipChildren = true;
         view.RaycastTarget = true;
         view.AddComponent<UIScrollView>();
+        view.AddComponent<ScrollRectMove>();
         var recycled = view.AddComponent<UIRecycledList>();
         recycled.PaddingLeft = 32;
         recycled.PaddingRight = 32;

@@ -87,7 +87,8 @@ public sealed class Browser : UIPopUp
         rows.BindItem = (index, row) =>
         {
             var list = ListSongInDevice;
-            if (index < list.Count) row.GetComponent<UISongUploadItem>()?.SetUpBrowser(list[index]);
+            var infos = _search?.InfoOfListed;
+            if (index < list.Count) row.GetComponent<UISongUploadItem>()?.SetUpBrowser(list[index], infos is not null && index < infos.Count ? infos[index] : null);
         };
 
         btnClosePopUp = CoreUi.Localize(CoreUi.Button("Close", obj, "", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(360, 110), new Color32(80, 200, 255), static () => { }), "OK");

@@ -18,6 +18,8 @@ public sealed class UISongUploadItem : Component
     public UISongUploadList? SongUploadController;
     public UIText txtSongName = null!;
     public UIText txtAuthor = null!;
+    /// <summary>The file's kind and length, shown in the device browser.</summary>
+    public UIText txtDetails = null!;
     public UIText txtPlay = null!;
     public UIButton btnDelete = null!;
     public UIButton btnAdd = null!;
@@ -30,8 +32,10 @@ public sealed class UISongUploadItem : Component
         panel.Color = new Color32(36, 40, 58);
         panel.Roundness = 0.2f;
         var item = panel.AddComponent<UISongUploadItem>();
-        item.txtSongName = Text(panel, "Name", new Vector2(40, 30), 52, bold: true);
-        item.txtAuthor = Text(panel, "Author", new Vector2(40, 100), 38, bold: false);
+        item.txtSongName = Text(panel, "Name", new Vector2(40, 18), 50, bold: true);
+        item.txtAuthor = Text(panel, "Author", new Vector2(40, 82), 36, bold: false);
+        item.txtDetails = Text(panel, "Details", new Vector2(40, 134), 30, bold: false);
+        item.txtDetails.Color = new Color32(150, 160, 190);
         item.btnUpload = Button(panel, "Play", new Vector2(-40, 0), new Color32(80, 200, 255), out item.txtPlay);
         item.btnAdd = Button(panel, "Add", new Vector2(-330, 0), new Color32(120, 220, 120), out var add);
         add.Text = "+";
@@ -49,16 +53,20 @@ public sealed class UISongUploadItem : Component
         SongData = song;
         CoreUi.Localize(txtPlay, "PLAY");
         ShowTexts(song);
+        txtDetails.Text = "";
         btnDelete.GameObject.SetActive(true);
         btnAdd.GameObject.SetActive(false);
     }
 
-    /// <summary>A row of the device browser.</summary>
-    public void SetUpBrowser(SongUploadDataModel song)
+    /// <summary>A row of the device browser: the title and artist from the file's tags, its kind and length.</summary>
+    public void SetUpBrowser(SongUploadDataModel song, SongFileInfo? info = null)
     {
         SongData = song;
         CoreUi.Localize(txtPlay, "UPLOAD");
-        ShowTexts(song);
+        var path = song.filePath ?? "";
+        txtSongName.Text = SongFileRules.TitleOf(path, info);
+        txtAuthor.Text = info is null ? song.author ?? "" : SongFileRules.ArtistOf(info);
+        txtDetails.Text = SongFileRules.DetailsOf(path, info);
         btnDelete.GameObject.SetActive(false);
         CheckSongAdded();
     }
@@ -92,10 +100,11 @@ public sealed class UISongUploadItem : Component
 
     private static UIText Text(UIElement parent, string name, Vector2 at, float size, bool bold)
     {
-        var t = UIElement.Create<UIText>(name, parent.GameObject, UIAnchorPreset.TopLeft, at, new Vector2(620, size + 20));
+        var t = UIElement.Create<UIText>(name, parent.GameObject, UIAnchorPreset.TopLeft, at, new Vector2(520, size + 20)); // clear of the add button
         t.FontSize = size;
         t.Bold = bold;
         t.AutoShrink = true;
+        t.WordWrap = false;
         t.RaycastTarget = false;
         return t;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -31,7 +32,9 @@ public static class MiniGameShellView
         CoreUi.Localize(CoreUi.Text("Title", top.GameObject, "", 64, UIAnchorPreset.Top, new Vector2(0, 40), new Vector2(640, 90), Color32.White, bold: true), game.TitleKey);
         CoreUi.Button("Exit", top.GameObject, "✕", UIAnchorPreset.TopLeft, new Vector2(40, 30), new Vector2(130, 130), MiniGameLook.Muted, hud.OnButtonExitGame);
         CoreUi.Button("Restart", top.GameObject, "↻", UIAnchorPreset.TopRight, new Vector2(-40, 30), new Vector2(130, 130), CoreUi.Accent, hud.OnButtonRestartGame);
-        hud.txtScore = CoreUi.Text("Score", top.GameObject, "0", 110, UIAnchorPreset.Top, new Vector2(0, 140), new Vector2(700, 130), Color32.White, bold: true);
+        var score = CoreUi.Text("Score", top.GameObject, "0", 110, UIAnchorPreset.Top, new Vector2(0, 140), new Vector2(700, 130), Color32.White, bold: true);
+        hud.txtScore = score.GameObject.AddComponent<ScoreToImage>();
+        hud.txtScore.text = score;
         var header = UIElement.Create<UIElement>("Header", top.GameObject, UIAnchorPreset.StretchBottom, Vector2.Zero, new Vector2(-60, 90));
 
         var board = UIElement.Create<UIElement>("Board", root);
@@ -55,6 +58,7 @@ public static class MiniGameShellView
         hud.m_boardContinue.controller = controller;
         hud.m_boardEndGame = UIMiniGameResult.Build(boards.GameObject);
 
-        UIPopUpManager.Create();
+        // A notice over a board (no video to watch, say) dims the screen once, with the popups' own dim.
+        UIPopUpManager.Create().ShareDim(dim);
     }
 }

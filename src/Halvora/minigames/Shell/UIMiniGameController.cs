@@ -2,6 +2,7 @@ using System.Collections;
 using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Core.Services;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -15,7 +16,8 @@ public sealed class UIMiniGameController : Component
 {
     public const string RestartEvent = "minigame_restart_game";
 
-    public UIText? txtScore;
+    /// <summary>The score display.</summary>
+    public ScoreToImage? txtScore;
     public UIElement? m_imgBlack;
     public UIPopUpQuestion? m_boardQuestion;
     public UIMiniGameResult? m_boardEndGame;
@@ -62,7 +64,7 @@ public sealed class UIMiniGameController : Component
 
     public void DisplayScore(int score)
     {
-        if (txtScore is not null) txtScore.Text = MiniGameText.Number(score);
+        txtScore?.DisplayScore(score);
     }
 
     public void OnButtonRestartGame()

@@ -16,7 +16,7 @@ public sealed class UIMiniGameResult : Component
     public const string ReplayEvent = "minigame_replay_game";
 
     public UIText? m_txtTitle;
-    public UIText? m_scoreToImage;
+    public ScoreToImage? m_scoreToImage;
     public SceneObject? m_newBestScore;
     public UIText? m_txtBestScore;
     public SceneObject? btnDouble;
@@ -38,7 +38,7 @@ public sealed class UIMiniGameResult : Component
     {
         GameId = gameID;
         SetTitle(gameID);
-        if (m_scoreToImage is not null) m_scoreToImage.Text = MiniGameText.Number(score);
+        m_scoreToImage?.DisplayScore(score);
         var best = MiniGameBestScores.Get(gameID);
         IsNewBest = best < score;
         m_newBestScore?.SetActive(IsNewBest);
@@ -126,7 +126,9 @@ public sealed class UIMiniGameResult : Component
         var go = card.GameObject;
         r.m_txtTitle = CoreUi.Text("Title", go, "", 80, UIAnchorPreset.StretchTop, new Vector2(0, 60), new Vector2(-80, 110), CoreUi.AccentDark, bold: true);
         CoreUi.Localize(CoreUi.Text("ScoreLabel", go, "", 44, UIAnchorPreset.Top, new Vector2(0, 200), new Vector2(700, 60), CoreUi.Soft), "MG_SCORE");
-        r.m_scoreToImage = CoreUi.Text("Score", go, "0", 150, UIAnchorPreset.Top, new Vector2(0, 300), new Vector2(800, 170), CoreUi.Ink, bold: true);
+        var score = CoreUi.Text("Score", go, "0", 150, UIAnchorPreset.Top, new Vector2(0, 300), new Vector2(800, 170), CoreUi.Ink, bold: true);
+        r.m_scoreToImage = score.GameObject.AddComponent<ScoreToImage>();
+        r.m_scoreToImage.text = score;
         var newBest = CoreUi.Text("NewBest", go, "", 56, UIAnchorPreset.Top, new Vector2(0, 440), new Vector2(760, 80), MiniGameLook.Gold, bold: true);
         CoreUi.Localize(newBest, "NEW_BEST_SCORE");
         r.m_newBestScore = newBest.GameObject;

@@ -12,7 +12,10 @@ public class UIText : UIGraphic
     // What the cached lines were made for.
     private string? _cacheText;
     private float _cacheSize = -1f, _cacheMin, _cacheWidth, _cacheHeight, _cacheSpacing;
-    private bool _cacheWrap, _cacheShrink;
+    private bool _cacheWrap, _cacheShrink, _cacheBold;
+
+    /// <summary>How far right of the first the second stroke of bold text is drawn, as a share of the size.</summary>
+    public const float BoldShift = 0.04f;
 
     public string Text
     {
@@ -42,7 +45,7 @@ public class UIText : UIGraphic
         var size = LayoutSize;
         if (ReferenceEquals(_cacheText, _text) && _cacheSize == FontSize && _cacheMin == MinFontSize
             && _cacheWidth == size.X && _cacheHeight == size.Y && _cacheWrap == WordWrap
-            && _cacheShrink == AutoShrink && _cacheSpacing == LineSpacing)
+            && _cacheShrink == AutoShrink && _cacheSpacing == LineSpacing && _cacheBold == Bold)
             return;
         _cacheText = _text;
         _cacheSize = FontSize;
@@ -52,13 +55,15 @@ public class UIText : UIGraphic
         _cacheWrap = WordWrap;
         _cacheShrink = AutoShrink;
         _cacheSpacing = LineSpacing;
+        _cacheBold = Bold;
 
         _layout.SetText(_text, renderer);
         var s = FontSize;
         var min = MathF.Min(MinFontSize, FontSize);
         while (true)
         {
-            var fitsWidth = _layout.Break(s, size.X, WordWrap, out _);
+            // Bold ink reaches past the measured line by its second stroke's shift: the line must leave room for it.
+            var fitsWidth = _layout.Break(s, Bold ? size.X - s * BoldShift : size.X, WordWrap, out _);
             var height = s + (_layout.LineCount - 1) * s * LineSpacing;
             if (!AutoShrink || s <= min || (fitsWidth && height <= size.Y)) break;
             s = MathF.Max(min, s - MathF.Max(1f, s * 0.05f));
@@ -86,7 +91,7 @@ public class UIText : UIGraphic
         var horizontal = align % 3;
         var top = vertical switch { 0 => 0f, 1 => (box.Y - block) * 0.5f, _ => box.Y - block };
         var screenSize = s * ky;
-        var boldShift = MathF.Max(1f, screenSize * 0.04f);
+        var boldShift = MathF.Max(1f, screenSize * BoldShift);
         for (var i = 0; i < lines.Count; i++)
         {
             var text = lines[i];

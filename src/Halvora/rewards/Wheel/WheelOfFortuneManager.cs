@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards.Common;
@@ -28,6 +29,7 @@ public sealed class WheelOfFortuneManager : UIPopUp
     public UIElement rewardShow = null!;
     public UIText txtRewardShow = null!;
     public UIElement lightEffect1 = null!;
+    public UITweenRotation lightSpin1 = null!;
     public UIButton btnFree = null!;
     public UIButton btnViewAds = null!;
     public bool isShowItemRewarded;
@@ -105,7 +107,6 @@ public sealed class WheelOfFortuneManager : UIPopUp
         }
         if (isShowItemRewarded)
         {
-            lightEffect1.Transform.LocalRotation += 50f * Time.DeltaTime;
             countTimeShowItem += Time.DeltaTime;
             if (countTimeShowItem >= 2f || TouchBegan()) HideReward();
         }
@@ -119,10 +120,19 @@ public sealed class WheelOfFortuneManager : UIPopUp
         return false;
     }
 
+    // The reward has grown in: its light turns while it shows.
+    private void ShowItemRewarded()
+    {
+        if (!IsAlive) return;
+        isShowItemRewarded = true;
+        lightSpin1.Play();
+    }
+
     private void HideReward()
     {
         countTimeShowItem = 0f;
         isShowItemRewarded = false;
+        lightSpin1.ResetTween();
         rewardShow.GameObject.SetActive(false);
     }
 
@@ -147,7 +157,7 @@ public sealed class WheelOfFortuneManager : UIPopUp
         txtRewardShow.Text = "+" + item.value.ToString(CultureInfo.InvariantCulture);
         rewardShow.GameObject.SetActive(true);
         rewardShow.Transform.LocalScale = Vector3.One;
-        Tween.Scale(rewardShow.Transform, 1.3f, 0.45f).OnComplete(() => { if (IsAlive) isShowItemRewarded = true; });
+        Tween.Scale(rewardShow.Transform, 1.3f, 0.45f).OnComplete(ShowItemRewarded);
         ChangeButtonViewAds();
         ShowSpinsLeft();
         Paid?.Invoke();
@@ -193,6 +203,7 @@ public sealed class WheelOfFortuneManager : UIPopUp
         wheel.btnViewAds = RewardsLook.Button("Video", card, "SPIN_VIDEO", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(500, 124), RewardsLook.Violet, wheel.OnButtonTurnWheel);
         wheel.rewardShow = UIElement.Create<UIElement>("RewardShow", card, UIAnchorPreset.Center, new Vector2(0, -60), new Vector2(420, 420));
         wheel.lightEffect1 = RewardsLook.Panel("Light", wheel.rewardShow.GameObject, UIAnchorPreset.Center, Vector2.Zero, new Vector2(420, 420), new Color32(255, 236, 160, 230), 0.3f);
+        wheel.lightSpin1 = wheel.lightEffect1.GameObject.AddComponent(new UITweenRotation { speed = 50f, isLoop = true });
         wheel.txtRewardShow = RewardsLook.Label("Amount", wheel.rewardShow.GameObject, "", 84, RewardsLook.Ink, UIAnchorPreset.Bottom, new Vector2(0, -40), new Vector2(300, 100), UITextAlign.Center, true);
         wheel.rewardShow.GameObject.SetActive(false);
         wheel.PlaceItems();

@@ -3,6 +3,7 @@ using Halvora.Core;
 using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Rhythm.Play;
 
 namespace Halvora.Rhythm.Screens;
 
@@ -14,6 +15,10 @@ public sealed class UITip0 : RunPopup
 {
     public UIElement? handObj;
     public UIText[] txtTip = [];
+    /// <summary>A soft light over the tile the hand points at, fitted between markers at the tile's top and foot.</summary>
+    public UIImage? imgSpotlight;
+    public AutoResize? spotlightFit;
+    private SceneObject? _spotTop, _spotFoot;
     private bool _armed;
 
     public static UITip0 Show(SceneObject owner)
@@ -23,6 +28,10 @@ public sealed class UITip0 : RunPopup
 
     private void Build(SceneObject obj)
     {
+        imgSpotlight = RunUi.Box("Spotlight", obj, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(255, 214, 90, 60), 0.08f);
+        imgSpotlight.OutlineThickness = 8f;
+        imgSpotlight.OutlineColor = RunUi.Gold;
+        spotlightFit = imgSpotlight.GameObject.AddComponent<AutoResize>();
         handObj = RunUi.Badge("Hand", obj, "↓", UIAnchorPreset.TopLeft, Vector2.Zero, 150, RunUi.Gold);
         handObj.Pivot = new Vector2(0.5f, 0.5f);
         handObj.RaycastTarget = false;
@@ -57,6 +66,27 @@ public sealed class UITip0 : RunPopup
     private void PlaceHand(Vector3 world, float below)
     {
         if (handObj is not null) handObj.AnchoredPosition = RunUi.WorldToCanvas(world) + new Vector2(0f, below);
+        Spotlight(world);
+    }
+
+    // The light spans the tile's column across, and from its top to its foot as the camera sees them.
+    private void Spotlight(Vector3 centre)
+    {
+        if (imgSpotlight is null || spotlightFit is null) return;
+        var half = new Vector3(HalvoraGamePlay.OFFSET_POSITION * 0.5f, HalvoraGamePlay.DEFAULT_SIZE_TILE_Y * 0.5f, 0f);
+        _spotTop ??= SceneObject.Create("TipSpotlightTop");
+        _spotFoot ??= SceneObject.Create("TipSpotlightFoot");
+        _spotTop.Transform.Position = centre + new Vector3(0f, half.Y, 0f);
+        _spotFoot.Transform.Position = centre - new Vector3(0f, half.Y, 0f);
+        var left = RunUi.WorldToCanvas(centre - new Vector3(half.X, 0f, 0f)).X / ScreenFit.ReferenceWidth;
+        var right = RunUi.WorldToCanvas(centre + new Vector3(half.X, 0f, 0f)).X / ScreenFit.ReferenceWidth;
+        imgSpotlight.AnchorMin = new Vector2(left, imgSpotlight.AnchorMin.Y);
+        imgSpotlight.AnchorMax = new Vector2(right, imgSpotlight.AnchorMax.Y);
+        imgSpotlight.OffsetMin = new Vector2(0f, imgSpotlight.OffsetMin.Y);
+        imgSpotlight.OffsetMax = new Vector2(0f, imgSpotlight.OffsetMax.Y);
+        spotlightFit.top = _spotTop.Transform;
+        spotlightFit.bottom = _spotFoot.Transform;
+        spotlightFit.DoResize();
     }
 
     private void ShowText(int index)

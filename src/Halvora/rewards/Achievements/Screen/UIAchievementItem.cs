@@ -115,6 +115,7 @@ public sealed class UIAchievementItem : Component
     public static UIAchievementItem Create(SceneObject parent)
     {
         var card = RewardsLook.Panel("AchievementItem", parent, UIAnchorPreset.StretchTop, Vector2.Zero, new Vector2(0, Height), RewardsLook.Card, 0.18f);
+        card.AddComponent<AchievementDisplayItem>();
         var item = card.AddComponent<UIAchievementItem>();
         var c = card.GameObject;
         item.iconAchievement = RewardsLook.Panel("Icon", c, UIAnchorPreset.Left, new Vector2(30, -20), new Vector2(150, 150), RewardsLook.Violet, 1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards.Achievements.AchievementEngine;
@@ -53,6 +54,7 @@ public sealed class UIAchievementListItem : Component
         view.ClipChildren = true;
         view.RaycastTarget = true;
         var scroll = view.AddComponent<UIScrollView>();
+        view.AddComponent<ScrollRectMove>();
         var content = UIElement.Create<UIElement>("Content", view.GameObject, UIAnchorPreset.StretchTop, Vector2.Zero, new Vector2(0, ExtraHeight));
         scroll.Content = content;
         var list = view.AddComponent<UIAchievementListItem>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
-namespace Halvora.Frontend.Widgets;
+namespace Halvora.Core.Look;
 
 /// <summary>
 /// A flick glide for a vertical list: the last bit of finger movement before release sets how far the list
@@ -19,12 +19,17 @@ public sealed class ScrollRectMove : Component
     public Vector2 distance;
     public float velocity;
 
-    private Action<UIPointer>? _hold, _release;
+    /// <summary>A lift this long after the last drag movement counts as a finger held still: no glide.</summary>
+    public const float HeldStillSeconds = 0.1f;
+
+    private Action<UIPointer>? _hold, _drag, _release;
+    private float _lastDragTime = float.NegativeInfinity;
 
     protected internal override void Awake()
     {
         scroll ??= GetComponent<UIScrollView>();
         _hold = Hold;
+        _drag = Dragged;
         _release = Release;
     }
 
@@ -33,7 +38,7 @@ public sealed class ScrollRectMove : Component
         if (scroll is null) return;
         scroll.PointerDown.AddListener(_hold!);
         scroll.BeginDrag.AddListener(_hold!);
-        scroll.Drag.AddListener(_hold!);
+        scroll.Drag.AddListener(_drag!);
         scroll.EndDrag.AddListener(_release!);
     }
 
@@ -42,7 +47,7 @@ public sealed class ScrollRectMove : Component
         if (scroll is null) return;
         scroll.PointerDown.RemoveListener(_hold!);
         scroll.BeginDrag.RemoveListener(_hold!);
-        scroll.Drag.RemoveListener(_hold!);
+        scroll.Drag.RemoveListener(_drag!);
         scroll.EndDrag.RemoveListener(_release!);
     }
 
@@ -50,6 +55,16 @@ public sealed class ScrollRectMove : Component
     {
         LerpV = false;
         lastPos = pointer.Position;
+        distance = Vector2.Zero;
+    }
+
+    /// <summary>A drag event: remembers its movement, which is the flick's when the lift itself moves no further.</summary>
+    public void Dragged(UIPointer pointer)
+    {
+        LerpV = false;
+        distance = pointer.Position - lastPos;
+        lastPos = pointer.Position;
+        _lastDragTime = Time.UnscaledTime;
     }
 
     public void Release(UIPointer pointer) => Release(pointer.Position);
@@ -58,7 +73,11 @@ public sealed class ScrollRectMove : Component
     public void Release(Vector2 position)
     {
         if (scroll is null) return;
-        distance = position - lastPos;
+        // A lift is read in a frame of its own, usually where the last drag left the finger: the flick is then that
+        // last drag movement, unless the finger had stopped before it lifted.
+        var moved = position - lastPos;
+        if (moved != Vector2.Zero) distance = moved;
+        else if (Time.UnscaledTime - _lastDragTime > HeldStillSeconds) distance = Vector2.Zero;
         var height = scroll.ContentSize.Y;
         // An empty list has nowhere to glide to (and would divide by nothing).
         if (height <= 0f) return;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Halvora.Platform;
 
-namespace Halvora.Frontend.Widgets;
+namespace Halvora.Core.Look;
 
 /// <summary>
 /// Spins its object about the screen axis at <see cref="speed"/> degrees a second while <see cref="isLoop"/> is set;

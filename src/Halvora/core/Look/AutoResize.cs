@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
-namespace Halvora.Frontend.Widgets;
+namespace Halvora.Core.Look;
 
 /// <summary>
 /// Stretches a rectangle vertically between two markers placed in the world (for example the bottom of a banner

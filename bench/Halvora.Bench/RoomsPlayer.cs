@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Halvora.Server.Rooms;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Client;
+
+namespace Halvora.Bench;
+
+/// <summary>
+/// One loopback client of the room benchmark: publishes its score as a rising count, so whoever hears it knows
+/// which publication it was, and records when each of its room mates' publications reached it.
+/// </summary>
+internal sealed class RoomsPlayer
+{
+    private readonly RoomsPlayer[] _room;
+    private readonly int _measuredFrom;
+
+    public RoomsPlayer(RoomsPlayer[] room, int slot, int publications, int measuredFrom)
+    {
+        _room = room;
+        Slot = slot;
+        _measuredFrom = measuredFrom;
+        Sent = new long[publications + 1];
+        Latencies = new List<double>(3 * (publications - measuredFrom + 1));
+    }
+
+    public int Slot { get; }
+    public int Actor { get; set; }
+    public HubConnection Connection { get; private set; } = null!;
+    /// <summary>When each publication left, by its number.</summary>
+    public long[] Sent { get; }
+    /// <summary>Publications the hub accepted, and those it refused.</summary>
+    public int Accepted { get; private set; }
+    public int Refused { get; private set; }
+    /// <summary>Publications heard from each room mate, by slot, and those heard twice or out of order.</summary>
+    public int[] Heard { get; } = new int[RoomRules.MaxPlayers];
+    public int OutOfOrder { get; private set; }
+    /// <summary>Fan-out latency of the measured publications of the others, in milliseconds.</summary>
+    public List<double> Latencies { get; }
+
+    public async Task ConnectAsync(string baseUrl)
+    {
+        Connection = new HubConnectionBuilder()
+            .WithUrl(baseUrl + RoomHub.Path, o =>
+            {
+                o.Transports = HttpTransportType.WebSockets;
+                o.SkipNegotiation = true;
+            })
+            .Build();
+        // A connection's handlers run one at a time, in order, so this player's counts need no lock.
+        Connection.On<int, PlayerProperties>("PropertiesChanged", (actor, properties) =>
+        {
+            var now = Stopwatch.GetTimestamp();
+            var sender = Array.Find(_room, p => p.Actor == actor);
+            if (sender is null || sender == this || properties.Score == 0) return;
+            var n = properties.Score;
+            if (n != Heard[sender.Slot] + 1) OutOfOrder++;
+            Heard[sender.Slot]++;
+            var sent = Volatile.Read(ref sender.Sent[n]);
+            if (n >= _measuredFrom && sent != 0) Latencies.Add(Stopwatch.GetElapsedTime(sent, now).TotalMilliseconds);
+        });
+        await Connection.StartAsync();
+    }
+
+    /// <summary>Publishes 1, 2, 3... on a fixed schedule from the given start, catching up when a call ran late.</summary>
+    public async Task PublishAsync(long start, TimeSpan offset, TimeSpan period)
+    {
+        for (var n = 1; n < Sent.Length; n++)
+        {
+            var wait = offset + period * (n - 1) - Stopwatch.GetElapsedTime(start);
+            if (wait > TimeSpan.Zero) await Task.Delay(wait);
+            Volatile.Write(ref Sent[n], Stopwatch.GetTimestamp());
+            try
+            {
+                await Connection.InvokeAsync("SetProperties", new PlayerProperties { Score = n });
+                Accepted++;
+            }
+            catch (HubException)
+            {
+                Refused++;
+            }
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using Halvora.Core;
+using Halvora.Frontend.Home;
+using Halvora.Frontend.Popups;
+using Halvora.Rewards.Christmas;
+using Halvora.Rewards.DailyReward;
+using Halvora.Rewards.Offers;
+using Halvora.Rewards.Themes;
+using Halvora.Rewards.Wheel;
+using Halvora.Rhythm;
+using Halvora.Rhythm.Screens;
+using Halvora.Tests.Analysis;
+using Halvora.Tests.Frontend;
+using Halvora.Tests.MainGame;
+using Halvora.Tests.MiniGames;
+using FileBrowser = Halvora.Frontend.UploadedSongs.Browser;
+using static Halvora.Tests.Localization.TextFitTests;
+
+namespace Halvora.Tests.Localization;
+
+/// <summary>The popups and the screens around the run fit their labels in every language, as the home and the run do.</summary>
+public sealed class PopupTextFitTests
+{
+    private static readonly string[] Languages = ["en", "vi", "es"];
+
+    private static readonly string[] HomePopupNames =
+        ["coin shop", "diamond shop", "lives", "level", "language", "daily reward", "wheel", "themes", "christmas", "bonus", "file browser"];
+
+    public static TheoryData<string, string> HomePopupsInEachLanguage()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var language in Languages)
+            foreach (var popup in HomePopupNames) data.Add(language, popup);
+        return data;
+    }
+
+    private static void Open(HomeHost home, string popup)
+    {
+        switch (popup)
+        {
+            case "coin shop": HomePopups.Open(HomePopups.Coin); break;
+            case "diamond shop": HomePopups.Open(HomePopups.Diamond); break;
+            case "lives": HomePopups.Open(HomePopups.Life); break;
+            case "level": HomePopups.Open(HomePopups.Level); break;
+            case "language": HomePopups.Open(HomePopups.Language); break;
+            case "daily reward": UIPopUpDailyReward.Open(); break;
+            case "wheel": WheelOfFortuneManager.Open(); break;
+            case "themes": UIThemesSelected.Open(); break;
+            case "christmas": UIPopupEventChristmas.Open(); break;
+            case "bonus": UIPopUpBonus.Open(3, () => { }); break;
+            case "file browser":
+                var music = Path.Combine(home.Host.DataDir, "Music");
+                Directory.CreateDirectory(music);
+                TestAudio.WriteWav(Path.Combine(music, "a_song_with_a_rather_long_file_name.wav"), new float[61 * 8000], 8000, 8,
+                    title: "Sonata for the Long Afternoon", artist: "Somebody With A Long Name");
+                var browser = FileBrowser.Open([music]);
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                while (!browser.SearchFinished && watch.Elapsed < TimeSpan.FromSeconds(10))
+                {
+                    home.Host.Step();
+                    Thread.Sleep(1);
+                }
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(HomePopupsInEachLanguage))]
+    public void Popups_over_the_home_fit(string language, string popup)
+    {
+        using var home = new HomeHost(before: _ => ScriptLocalization.SetLanguage(language));
+        home.Host.Step(3);
+        Open(home, popup);
+        home.Host.StepSeconds(0.6);
+        Assert.NotNull(Halvora.Core.Popups.UIPopUpManager.Instance.TopPopUp);
+        AssertLabelsFit(home.Host, $"{language} {popup}");
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("vi")]
+    [InlineData("es")]
+    public void The_result_screen_and_its_free_gift_fit(string language)
+    {
+        using var f = new RunFixture(videoReady: true);
+        ScriptLocalization.SetLanguage(language);
+        f.LastRun = new RunNumbers(RunFixture.SongId, GameManager.CurrentSong!.Name!, 120, 2, 0, 0, 50);
+        f.Host.Scenes.LoadScene(3);
+        f.Host.Step(2);
+        Assert.True(f.Host.RunUntil(() => GameResultController.Instance!.IsScoreChecked, 60 * 20));
+        f.Host.StepSeconds(1);
+        AssertLabelsFit(f.Host, $"{language} result");
+        UIPopUpFreeGiftGameResult.Show(GameResultController.Instance!);
+        f.Host.StepSeconds(0.6);
+        AssertLabelsFit(f.Host, $"{language} free gift");
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("vi")]
+    [InlineData("es")]
+    public void The_minigame_menu_fits(string language)
+    {
+        using var game = new MiniGameHost();
+        ScriptLocalization.SetLanguage(language);
+        game.Find<UIBoardHomeController>().OnButtonMiniGame();
+        game.WaitScene(SceneNames.MiniGame_Menu);
+        game.Host.StepSeconds(0.5);
+        AssertLabelsFit(game.Host, $"{language} minigame menu");
+    }
+}
