@@ -33,4 +33,13 @@ public sealed class LocalServer : IDisposable
     }
 
     public void Dispose() => _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>A server being started on a worker; <see cref="Wait"/> before the game reads its settings.</summary>
+    public sealed class Starting(Task<LocalServer?> start) : IDisposable
+    {
+        /// <summary>Blocks until the server runs (or did not start); its address is in the settings from then on.</summary>
+        public void Wait() => start.GetAwaiter().GetResult();
+
+        public void Dispose() => start.GetAwaiter().GetResult()?.Dispose();
+    }
 }
