@@ -24,6 +24,7 @@ internal sealed class SilentAudioBackend : IAudioBackend
     public void StopStream(StreamHandle stream) { }
     public void SeekStream(StreamHandle stream, double seconds) { }
     public double StreamPosition(StreamHandle stream) => 0;
+    public double OutputLatency => 0;
     public double StreamLength(StreamHandle stream) => 0;
     public bool IsStreamPlaying(StreamHandle stream) => false;
     public void SetStreamVolume(StreamHandle stream, float volume) { }

@@ -25,6 +25,11 @@ public sealed class DesktopOptions
     public string? Script { get; private set; }
     /// <summary>A hidden measuring aid: a file that gets the wall-clock moment of every press and every sound started (see <see cref="LatencyTrace"/>).</summary>
     public string? LatencyLog { get; private set; }
+    /// <summary>
+    /// A hidden measuring aid (--first-frame-report): quit after showing the first frame of a scene past the start-up
+    /// one, printing the milliseconds since the process started and that scene (with --screenshot, that frame's picture).
+    /// </summary>
+    public bool FirstFrameReport { get; private set; }
     /// <summary>Settings given with --set, by key.</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
 
@@ -40,6 +45,7 @@ public sealed class DesktopOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--debug": o.Debug = true; break;
+                case "--first-frame-report": o.FirstFrameReport = true; break;
                 case "--set":
                     var pair = i + 1 < args.Count ? args[++i] : "";
                     var eq = pair.IndexOf('=');

@@ -13,7 +13,7 @@ public static class DesktopRunner
     public const int DefaultHeight = 960;
     private const double HeadlessStep = 1.0 / 60.0;
 
-    public static int RunWindow(DesktopOptions options, HostOptions host)
+    public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server)
     {
         Raylib.SetTraceLogLevel(RaylibLogLevel.Normal);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
@@ -55,6 +55,7 @@ public static class DesktopRunner
         }
         try
         {
+            server.WaitForAddress();
             using var game = new GameHost(host, renderer, audio, input);
             HalvoraApp.Compose(game);
             game.Boot();
@@ -96,11 +97,21 @@ public static class DesktopRunner
                 trace?.FrameBegins();
                 game.Frame(dt);
                 drawn = game.LastFrameDrawn;
+                var firstOfGame = options.FirstFrameReport && drawn && game.Scenes.ActiveSceneIndex != 0;
+                if (firstOfGame && options.Screenshot is { } firstShot && renderer.CapturePending(firstShot) is { } why)
+                    Console.Error.WriteLine($"Halvora: the screenshot {firstShot} was not written: {why}");
                 // Showing a drawn frame ends by reading the window: take that in first. An undrawn frame did not
                 // read it, so it is read here.
                 if (drawn) pacer.WaitForPicture(renderer, game);
                 else Raylib.PollInputEvents();
                 trace?.FrameDrawn();
+                if (firstOfGame)
+                {
+                    var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                    Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"first frame: {since.TotalMilliseconds:0.0} ms, scene {game.Scenes.ActiveSceneIndex} {game.Scenes.ActiveSceneName}"));
+                    return 0;
+                }
                 device.Harvest();
                 trace?.Aim(game);
                 if (last) break;
@@ -133,9 +144,10 @@ public static class DesktopRunner
         return 0;
     }
 
-    public static int RunHeadless(DesktopOptions options, HostOptions host)
+    public static int RunHeadless(DesktopOptions options, HostOptions host, LocalServer.Starting server)
     {
         if (options.Screenshot is not null) Console.Error.WriteLine("Halvora: --headless has no window, so no screenshot is taken");
+        server.WaitForAddress();
         using var game = new GameHost(host, new HeadlessRenderer(options.Size?.Width ?? DefaultWidth, options.Size?.Height ?? DefaultHeight), new RecordingAudioBackend(), new ScriptedInput());
         HalvoraApp.Compose(game);
         game.Boot();

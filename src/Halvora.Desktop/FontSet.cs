@@ -4,12 +4,13 @@ using Raylib_cs;
 namespace Halvora.Desktop;
 
 /// <summary>
-/// One typeface rasterised at the pixel sizes the screen asks for, each loaded on first use. Up to
-/// <see cref="ExactUpTo"/> px every whole size gets its own atlas and text is drawn at a whole size on whole
-/// pixels, so each glyph lands on the screen pixel for pixel: a small label scaled from a bigger atlas is
-/// visibly soft. Larger text comes from the smallest of a few big atlases at least that size, scaled with
-/// bilinear filtering, where the softening no longer shows. The largest atlas is 160 px (4096x4096, which
-/// every GPU takes); bigger text is scaled up from it. Drawing and measuring share one advance rule so they agree.
+/// One typeface rasterised at the pixel sizes the screen asks for, each glyph on its first use (see
+/// <see cref="GlyphAtlas"/>). Up to <see cref="ExactUpTo"/> px every whole size has glyphs of its own and text is
+/// drawn at a whole size on whole pixels, so each glyph lands on the screen pixel for pixel: a small label scaled
+/// from a bigger size is visibly soft. Larger text comes from the smallest of a few big sizes at least that size,
+/// scaled with bilinear filtering, where the softening no longer shows; bigger than 160 px is scaled up from 160.
+/// Drawing and measuring share one advance rule so they agree. Characters outside <see cref="FontCodepoints"/>
+/// show as "?".
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -19,14 +20,19 @@ public sealed class FontSet : IDisposable
     private static readonly int[] Large = [80, 96, 128, 160];
 
     private readonly string _path;
-    private readonly int[] _codepoints = FontCodepoints.All();
-    // Index n < ExactUpTo holds the atlas of n + 1 px; the rest hold the large ones in order.
-    private readonly Font?[] _fonts = new Font?[ExactUpTo + Large.Length];
-    private bool _missingReported;
+    private readonly bool[] _known;
+    // Index n < ExactUpTo holds the glyphs of n + 1 px; the rest hold the large sizes in order.
+    private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[ExactUpTo + Large.Length];
+    private readonly List<int> _missing = new();
+    private byte[]? _file;
+    private Font? _fallback;
 
     public FontSet(string path)
     {
         _path = path;
+        var all = FontCodepoints.All();
+        _known = new bool[all[^1] + 1];
+        foreach (var c in all) _known[c] = true;
     }
 
     /// <summary>Width and height of one line of text in pixels.</summary>
@@ -34,13 +40,20 @@ public sealed class FontSet : IDisposable
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return new Vector2(0f, Math.Max(size, 0f));
         size = Snap(size);
-        var font = Pick(size);
-        var scale = size / font.BaseSize;
         var width = 0f;
+        if (Pick(size) is not { } atlas)
+        {
+            var font = Fallback();
+            var fallbackScale = size / font.BaseSize;
+            for (var i = 0; i < text.Length; i++) width += FallbackAdvance(font, NextCodepoint(text, ref i)) * fallbackScale;
+            return new Vector2(width, size);
+        }
+        Prepare(atlas, text);
+        var scale = size / atlas.Size;
         for (var i = 0; i < text.Length; i++)
         {
-            var cp = NextCodepoint(text, ref i);
-            width += Advance(font, cp) * scale;
+            atlas.TryGet(Shown(NextCodepoint(text, ref i)), out var glyph);
+            width += glyph.Advance * scale;
         }
         return new Vector2(width, size);
     }
@@ -50,23 +63,62 @@ public sealed class FontSet : IDisposable
     {
         if (string.IsNullOrEmpty(text) || size <= 0f || color.A == 0) return;
         size = Snap(size);
-        var font = Pick(size);
-        var scale = size / font.BaseSize;
-        // Whole-pixel origins keep an unscaled atlas pixel-exact; fractional ones blur every glyph. The pen keeps
+        // Whole-pixel origins keep an unscaled glyph pixel-exact; fractional ones blur every glyph. The pen keeps
         // its fraction so the line is as wide as measured; each glyph is put down on the nearest whole pixel.
         var penX = Pixel(x);
         var penY = Pixel(y);
+        if (Pick(size) is not { } atlas)
+        {
+            var font = Fallback();
+            var fallbackScale = size / font.BaseSize;
+            for (var i = 0; i < text.Length; i++)
+            {
+                var cp = NextCodepoint(text, ref i);
+                if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(penX, penY), size, color);
+                penX += FallbackAdvance(font, cp) * fallbackScale;
+            }
+            return;
+        }
+        Prepare(atlas, text);
+        var scale = size / atlas.Size;
         var exact = scale == 1f;
         for (var i = 0; i < text.Length; i++)
         {
-            var cp = NextCodepoint(text, ref i);
-            if (cp != ' ' && cp != '\t')
-                Raylib.DrawTextCodepoint(font, cp, new Vector2(exact ? Pixel(penX) : penX, penY), size, color);
-            penX += Advance(font, cp) * scale;
+            var cp = Shown(NextCodepoint(text, ref i));
+            atlas.TryGet(cp, out var glyph);
+            if (glyph.Page >= 0 && cp != ' ' && cp != '\t')
+            {
+                var left = (exact ? Pixel(penX) : penX) + (glyph.OffsetX - GlyphAtlas.DrawnGap) * scale;
+                var top = penY + (glyph.OffsetY - GlyphAtlas.DrawnGap) * scale;
+                var target = new Rectangle(left, top, glyph.Source.Width * scale, glyph.Source.Height * scale);
+                Raylib.DrawTexturePro(atlas.Page(glyph), glyph.Source, target, Vector2.Zero, 0f, color);
+            }
+            penX += glyph.Advance * scale;
         }
     }
 
-    private static unsafe float Advance(Font font, int codepoint)
+    /// <summary>Rasterises, in one pass, the glyphs of the text the atlas does not have yet.</summary>
+    private void Prepare(GlyphAtlas atlas, string text)
+    {
+        _missing.Clear();
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = Shown(NextCodepoint(text, ref i));
+            if (!atlas.TryGet(cp, out _) && !_missing.Contains(cp)) _missing.Add(cp);
+        }
+        if (_missing.Count == 0) return;
+        var first = atlas.Count == 0;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        atlas.Bake(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_missing));
+        if (first)
+            Halvora.Platform.Log.Info($"Font {Path.GetFileName(_path)} at {atlas.Size} px: first {_missing.Count} glyphs in " +
+                $"{System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms (the rest as text needs them)");
+    }
+
+    /// <summary>The character drawn for a codepoint: itself where the font set covers it, else "?".</summary>
+    private int Shown(int codepoint) => codepoint >= 0 && codepoint < _known.Length && _known[codepoint] ? codepoint : '?';
+
+    private static unsafe float FallbackAdvance(Font font, int codepoint)
     {
         var index = Raylib.GetGlyphIndex(font, codepoint);
         var glyph = font.Glyphs[index];
@@ -106,46 +158,32 @@ public sealed class FontSet : IDisposable
 
     private static int SlotSize(int slot) => slot < ExactUpTo ? slot + 1 : Large[slot - ExactUpTo];
 
-    private Font Pick(float size)
+    private GlyphAtlas? Pick(float size)
     {
         var slot = Slot(size);
-        return _fonts[slot] ?? Load(slot);
+        if (_atlases[slot] is { } atlas) return atlas;
+        if (_file is null)
+        {
+            if (_fallback is not null) return null;
+            try { _file = File.ReadAllBytes(_path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Halvora.Platform.Log.Error($"Font file {_path} could not be read ({ex.Message}); using the built-in bitmap font");
+                _fallback = Raylib.GetFontDefault();
+                return null;
+            }
+        }
+        return _atlases[slot] = new GlyphAtlas(_file, SlotSize(slot));
     }
 
-    private Font Load(int slot)
-    {
-        Font font;
-        if (File.Exists(_path))
-        {
-            var started = System.Diagnostics.Stopwatch.GetTimestamp();
-            var loaded = default(Font);
-            // Stacked Vietnamese capitals are taller than the nominal size; Raylib warns for each, needlessly.
-            RaylibLogLevel.Quietly(TraceLogLevel.Error, () => loaded = Raylib.LoadFontEx(_path, SlotSize(slot), _codepoints, _codepoints.Length));
-            font = loaded;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            Halvora.Platform.Log.Info($"Font {Path.GetFileName(_path)} at {SlotSize(slot)} px: {font.GlyphCount} glyphs, atlas {font.Texture.Width}x{font.Texture.Height}, " +
-                $"{System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
-        }
-        else
-        {
-            if (!_missingReported)
-            {
-                Halvora.Platform.Log.Error($"Font file not found: {_path}; using the built-in bitmap font");
-                _missingReported = true;
-            }
-            font = Raylib.GetFontDefault();
-        }
-        _fonts[slot] = font;
-        return font;
-    }
+    private Font Fallback() => _fallback ??= Raylib.GetFontDefault();
 
     public void Dispose()
     {
-        var fallback = Raylib.GetFontDefault();
-        for (var i = 0; i < _fonts.Length; i++)
+        for (var i = 0; i < _atlases.Length; i++)
         {
-            if (_fonts[i] is { } f && f.Texture.Id != fallback.Texture.Id) Raylib.UnloadFont(f);
-            _fonts[i] = null;
+            _atlases[i]?.Dispose();
+            _atlases[i] = null;
         }
     }
 }

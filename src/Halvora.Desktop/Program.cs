@@ -8,6 +8,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "analyse")
             return Halvora.Analysis.AnalyseCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "clock-check")
+            return MusicClockCheck.Run(args[1..], Console.Error);
 
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
@@ -33,15 +35,17 @@ public static class Program
         using var logFile = options.Debug ? new LogFile(dataDir) : null;
         Log.Info($"Data folder: {dataDir}");
 
-        // One player needs no server of their own: without an address the game hosts one in its process.
-        using var embedded = LocalServer.StartUnlessSet(options.Settings, dataDir, Path.Combine(AppContext.BaseDirectory, "resources"));
+        // One player needs no server of their own: without an address the game hosts one in its process. It starts
+        // on a worker, beside the window, the sound device and the game's own start.
+        var resources = Path.Combine(AppContext.BaseDirectory, "resources");
+        using var embedded = LocalServer.BeginUnlessSet(options.Settings, dataDir, resources);
         var host = new HostOptions
         {
             DataDir = dataDir,
-            ResourcesDir = Path.Combine(AppContext.BaseDirectory, "resources"),
+            ResourcesDir = resources,
             Debug = options.Debug,
             Settings = options.Settings,
         };
-        return options.Headless ? DesktopRunner.RunHeadless(options, host) : DesktopRunner.RunWindow(options, host);
+        return options.Headless ? DesktopRunner.RunHeadless(options, host, embedded) : DesktopRunner.RunWindow(options, host, embedded);
     }
 }

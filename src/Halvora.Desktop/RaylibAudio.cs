@@ -27,6 +27,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private int _nextStream = 1;
     private long _playCounter;
     private bool _deviceOpen;
+    private const int PeriodStepsToTrust = 30;
+    private double _period = double.MaxValue;
+    private int _periodSteps;
 
     public RaylibAudio()
     {
@@ -252,6 +255,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return e.Music is { } m ? Math.Max(0d, Raylib.GetMusicTimePlayed(m) - e.Lead) : e.SilentPosition;
     }
 
+    /// <summary>
+    /// One period of the device: the mixer hands the device a period of music at a time, ahead of the one it is
+    /// playing, and a stream's position counts what was handed over. Raylib tells nothing of its device, but the
+    /// position moves in steps of a period, so the smallest step seen is taken (0 until a stream has played a while).
+    /// </summary>
+    public double OutputLatency => _periodSteps >= PeriodStepsToTrust ? _period : 0d;
+
     public double StreamLength(StreamHandle stream) => _streams.TryGetValue(stream.Id, out var e) ? e.Length : 0d;
 
     public bool IsStreamPlaying(StreamHandle stream)
@@ -268,8 +278,9 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public void SetStreamPitch(StreamHandle stream, float pitch)
     {
         if (!_streams.TryGetValue(stream.Id, out var e)) return;
-        if (e.Music is { } m) Raylib.SetMusicPitch(m, SafePitch(pitch));
-        else e.SilentPitch = SafePitch(pitch);
+        e.Pitch = SafePitch(pitch);
+        if (e.Music is { } m) Raylib.SetMusicPitch(m, e.Pitch);
+        else e.SilentPitch = e.Pitch;
     }
 
     public void SetStreamLooping(StreamHandle stream, bool loop)
@@ -290,7 +301,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         _lastSilentTick = now;
         foreach (var e in _streams.Values)
         {
-            if (e.Music is { } m) Raylib.UpdateMusicStream(m);
+            if (e.Music is { } m)
+            {
+                Raylib.UpdateMusicStream(m);
+                if (_periodSteps < PeriodStepsToTrust * 4) WatchPeriod(e, m);
+            }
             else if (e.SilentPlaying) AdvanceSilent(e, dt);
         }
         if (!Available) return;
@@ -312,6 +327,16 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var id in _sounds.Keys.ToArray()) UnloadSound(new SoundHandle(id));
         if (_deviceOpen && Available) Raylib.CloseAudioDevice();
         _deviceOpen = false;
+    }
+
+    private void WatchPeriod(StreamEntry e, Music m)
+    {
+        double now = Raylib.GetMusicTimePlayed(m), step = (now - e.LastPlayed) / e.Pitch;
+        e.LastPlayed = now;
+        // A seek, a pause or a song's wrap is no step of the device's.
+        if (step <= 0 || step > 0.25 || !Raylib.IsMusicStreamPlaying(m)) return;
+        _period = Math.Min(_period, step);
+        _periodSteps++;
     }
 
     private static void AdvanceSilent(StreamEntry e, double dt)

@@ -31,6 +31,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public int Width => Raylib.GetRenderWidth();
     public int Height => Raylib.GetRenderHeight();
 
+    /// <summary>Saves the drawn frame that waits to be shown as a PNG; the reason when it could not be written.</summary>
+    public string? CapturePending(string path)
+    {
+        if (!_pending) return "no frame waits to be shown";
+        CaptureError = WriteCapture(path);
+        return CaptureError;
+    }
+
     /// <summary>Saves the next finished frame as a PNG (written just before it is shown).</summary>
     public void CaptureNextFrame(string path) => _capturePath = path;
 

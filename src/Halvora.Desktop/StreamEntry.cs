@@ -24,6 +24,10 @@ internal sealed class StreamEntry
     public bool Started { get; set; }
     public bool Held { get; set; }
 
+    /// <summary>The playback rate set last, and the decoder's position at the last frame: for telling the device's period.</summary>
+    public float Pitch { get; set; } = 1f;
+    public double LastPlayed { get; set; }
+
     // The silent clock, used only when Music is null.
     public bool SilentPlaying { get; set; }
     public bool SilentLooping { get; set; }

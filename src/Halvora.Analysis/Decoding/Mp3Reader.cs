@@ -51,9 +51,16 @@ internal static class Mp3Reader
         return -1;
     }
 
+    /// <summary>
+    /// Length, rate and channels from the first frame's headers alone (its Xing, Info or VBRI frame count, else the
+    /// constant bit rate over the file's size), reading the tag and at most the 64 KB after it; the decoder's walk over
+    /// every frame is only the fallback for a file whose first frames cannot be found that way.
+    /// </summary>
     public static AudioFileInfo Probe(string path, Stream s)
     {
         AudioTags tags = Id3Reader.Read(s);
+        if (HeaderLength(s) is { } head)
+            return new AudioFileInfo(path, AudioFormat.Mp3, head.Length, head.Rate, head.Channels, tags.Title, tags.Artist, tags.Problem);
         s.Position = 0;
         using var mpeg = Open(path, s);
         TimeSpan duration;
@@ -66,6 +73,61 @@ internal static class Mp3Reader
             throw new AudioDecodeException(path, "damaged MPEG audio: " + e.Message, e);
         }
         return new AudioFileInfo(path, AudioFormat.Mp3, duration, mpeg.SampleRate, mpeg.Channels, tags.Title, tags.Artist, tags.Problem);
+    }
+
+    internal readonly record struct HeadInfo(TimeSpan Length, int Rate, int Channels);
+
+    internal static HeadInfo? HeaderLength(Stream s)
+    {
+        s.Position = 0;
+        Span<byte> id3 = stackalloc byte[10];
+        long tag = WavReader.ReadFully(s, id3) == 10 ? Id3Reader.TagSize(id3) : 0;
+        if (tag >= s.Length)
+            return null;
+        s.Position = tag;
+        byte[] start = new byte[(int)Math.Min(s.Length - tag, 1 << 16)];
+        int got = WavReader.ReadFully(s, start);
+        int at = FindFrameRun(start.AsSpan(0, got));
+        if (at < 0)
+            return null;
+        ReadOnlySpan<byte> f = start.AsSpan(at, got - at);
+        int version = (f[1] >> 3) & 3, layer = (f[1] >> 1) & 3, mode = f[3] >> 6;
+        int[] rates = version == 3 ? [44100, 48000, 32000] : version == 2 ? [22050, 24000, 16000] : [11025, 12000, 8000];
+        int rate = rates[(f[2] >> 2) & 3];
+        int channels = mode == 3 ? 1 : 2;
+        int perFrame = layer == 3 ? 384 : layer == 2 || version == 3 ? 1152 : 576;
+        long frames = -1;
+        if (layer == 1)
+        {
+            // Layer III: a Xing or Info frame sits after the side information, a VBRI frame 32 bytes in.
+            int x = 4 + (version == 3 ? (mode == 3 ? 17 : 32) : (mode == 3 ? 9 : 17));
+            if (f.Length >= x + 12 && (f.Slice(x, 4).SequenceEqual("Xing"u8) || f.Slice(x, 4).SequenceEqual("Info"u8)) && (f[x + 7] & 1) != 0)
+                frames = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(f.Slice(x + 8));
+            else if (f.Length >= 36 + 18 && f.Slice(36, 4).SequenceEqual("VBRI"u8))
+                frames = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(f.Slice(36 + 14));
+        }
+        if (frames > 0)
+        {
+            if (ReadGapless(s) is { Samples: < long.MaxValue } g)
+                return new HeadInfo(TimeSpan.FromSeconds((double)g.Samples / rate), rate, channels);
+            return new HeadInfo(TimeSpan.FromSeconds((double)frames * perFrame / rate), rate, channels);
+        }
+        // Constant bit rate: the frames fill the file up to an ID3v1 block at its end.
+        Span<byte> plain = stackalloc byte[4];
+        f[..4].CopyTo(plain);
+        plain[2] &= 0xFD; // without the padding byte some frames carry
+        int length = FrameLength(plain);
+        if (length <= 0)
+            return null;
+        long audio = s.Length - tag - at;
+        if (s.Length >= 128)
+        {
+            Span<byte> tail = stackalloc byte[3];
+            s.Position = s.Length - 128;
+            if (WavReader.ReadFully(s, tail) == 3 && tail.SequenceEqual("TAG"u8))
+                audio -= 128;
+        }
+        return new HeadInfo(TimeSpan.FromSeconds((double)audio / length * perFrame / rate), rate, channels);
     }
 
     /// <summary>MPEG frames per chunk decoded on its own thread (about 5 s at 44.1 kHz).</summary>

@@ -14,6 +14,10 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
     private const int MaxAttempts = 50;
     private const string Busy = "the room is busy; try again";
 
+    // This instance's changes to one room wait for each other instead of colliding over Redis and reading again; the
+    // version check still keeps them whole against the other instances. Striped, so nothing grows with the rooms.
+    private readonly SemaphoreSlim[] _gates = Enumerable.Range(0, 256).Select(_ => new SemaphoreSlim(1, 1)).ToArray();
+
     // A connection lives on one instance only, so which room it is in is this instance's own knowledge.
     private readonly ConcurrentDictionary<string, string> _byConnection = new(StringComparer.Ordinal);
 
@@ -185,6 +189,14 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
 
     /// <summary>Applies a change to a fresh copy of the room and saves it over the version read, again until no other change came first.</summary>
     private async Task<(RoomChange? Change, string? Error)> ChangeAsync(string name, Func<Room?, (Write Write, (RoomChange? Change, string? Error) Result)> change)
+    {
+        var gate = _gates[(StringComparer.Ordinal.GetHashCode(name) & int.MaxValue) % _gates.Length];
+        await gate.WaitAsync();
+        try { return await ChangeOnceAsync(name, change); }
+        finally { gate.Release(); }
+    }
+
+    private async Task<(RoomChange? Change, string? Error)> ChangeOnceAsync(string name, Func<Room?, (Write Write, (RoomChange? Change, string? Error) Result)> change)
     {
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
         {

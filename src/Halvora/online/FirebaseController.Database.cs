@@ -18,8 +18,25 @@ public sealed partial class FirebaseController
     {
         Log.Info("Get User Databse " + session.UserId);
         var queue = MainThread.Queue;
-        _ = OnlineServices.Cloud.ReadAsync(session.Token, "User/" + session.UserId, CancellationToken.None)
-            .ContinueWith(t => queue.Post(() => UserDatabaseRead(session, t.Result)), TaskScheduler.Default);
+        EndUserRecordRead();
+        var read = _userRecordRead = new CancellationTokenSource();
+        _ = OnlineServices.Cloud.ReadAsync(session.Token, "User/" + session.UserId, read.Token)
+            .ContinueWith(t => queue.Post(() =>
+            {
+                if (_userRecordRead == read) EndUserRecordRead();
+                UserDatabaseRead(session, t.Result);
+            }), TaskScheduler.Default);
+    }
+
+    // A read nobody waits for any more (the player gave up, or the cloud user signed out) is called off, so the
+    // request does not stay open on the server; its answer, if one still comes, is dropped by the session check.
+    private void EndUserRecordRead()
+    {
+        var read = _userRecordRead;
+        if (read is null) return;
+        _userRecordRead = null;
+        read.Cancel();
+        read.Dispose();
     }
 
     private void UserDatabaseRead(CloudSession session, ServiceResult<string> result)

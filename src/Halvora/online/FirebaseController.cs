@@ -20,6 +20,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     private bool _hasUserRecord = true;
     private readonly CloudPushDebounce _push = new();
     private bool _pushRunning;
+    private CancellationTokenSource? _userRecordRead;
 
     /// <summary>Initialisation finished successfully.</summary>
     public bool isInit;
@@ -159,6 +160,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
 
     private void SignOutLocally()
     {
+        EndUserRecordRead();
         _session = null;
         _user = null;
         _push.TakeNow();
@@ -266,6 +268,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
 
     protected internal override void OnDestroy()
     {
+        EndUserRecordRead();
         if (isInit && EventDispatcher.HasInstance)
         {
             var dispatcher = EventDispatcher.Instance;

@@ -3,11 +3,14 @@ using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Frontend.Home;
 using Halvora.Frontend.Popups;
+using Halvora.MiniGames.Shell;
+using Halvora.MiniGames.TileLink;
 using FileBrowser = Halvora.Frontend.UploadedSongs.Browser;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Platform.UI;
 using Halvora.Tests.Frontend;
+using Halvora.Tests.MiniGames;
 
 namespace Halvora.Tests.Core;
 
@@ -33,14 +36,14 @@ public sealed class PopupStackTests
     private static SceneObject Open(string name, bool dim = true) =>
         UIPopUpManager.Instance.CreatePopUp(name, PopUpAppearType.None, 0f, Vector3.Zero, true, dim)!;
 
-    /// <summary>The dim layers showing anywhere: full-window images in the dim colour.</summary>
+    /// <summary>The dim layers showing anywhere: full-window images of a dark, see-through colour.</summary>
     private static List<UIImage> Dims(HeadlessHost host)
     {
         var images = new List<UIImage>();
         host.World.FindObjectsOfType(images);
         var window = host.World.FindObjectOfType<UIPopUpManager>()!.parentObj!.GetComponent<UIElement>()!.CanvasRect;
-        return images.FindAll(i => i.GameObject.ActiveInHierarchy && i.Color.Equals(CoreUi.Dim)
-            && i.CanvasRect.Width >= window.Width && i.CanvasRect.Height >= window.Height);
+        return images.FindAll(i => i.GameObject.ActiveInHierarchy && i.Color.A is >= 100 and < 250 && i.Color.R < 80 && i.Color.G < 80
+            && i.Color.B < 80 && i.CanvasRect.Width >= window.Width && i.CanvasRect.Height >= window.Height);
     }
 
     private static bool CloseShows(SceneObject popup) => popup.GetComponent<UIPopUp>()!.btnClosePopUp!.GameObject.ActiveInHierarchy;
@@ -105,6 +108,26 @@ public sealed class PopupStackTests
         home.Host.Step();
         AssertOneDimRightUnder(home.Host, lives);
         Assert.True(CloseShows(lives));
+    }
+
+    [Fact]
+    public void A_notice_over_a_minigame_board_dims_the_game_once()
+    {
+        using var game = new MiniGameHost();
+        game.OpenGame(SceneNames.MiniGame_Dovrel);
+        var tileLink = game.Find<TileLinkGame>();
+        Assert.True(game.Host.RunUntil(() => tileLink.GameState == MiniGameState.Playing, 120));
+        var hud = UIMiniGameController.Instance!;
+        hud.OnCheckContinueGame();
+        game.Host.StepSeconds(0.5);
+        Assert.Same(hud.m_imgBlack, Assert.Single(Dims(game.Host)));
+
+        var notice = UIPopUpManager.Instance.CreateNotificationPopUp("Failed", "No video right now", null)!;
+        game.Host.StepSeconds(0.5);
+        AssertOneDimRightUnder(game.Host, notice.GameObject);
+        notice.OnButtonConfirm();
+        game.Host.Step();
+        Assert.Same(hud.m_imgBlack, Assert.Single(Dims(game.Host)));
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class SongListTests
             dataDir = home.Host.DataDir;
             Assert.True(ProfileManager.Instance.IsOwnSong(Priced));
             var copy = Path.Combine(Path.GetTempPath(), "halvora-keep-" + Guid.NewGuid().ToString("N"));
-            CopyDir(dataDir, copy);
+            Halvora.Tests.Support.DataFolder.Copy(dataDir, copy);
             dataDir = copy;
         }
         using var again = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
@@ -98,23 +98,12 @@ public sealed class SongListTests
             home.Tap(Row(home, SongListType.Normal, "Ode To Joy").btnFavorite);
             home.Host.StepSeconds(1.5);
             dataDir = Path.Combine(Path.GetTempPath(), "halvora-keep-" + Guid.NewGuid().ToString("N"));
-            CopyDir(home.Host.DataDir, dataDir);
+            Halvora.Tests.Support.DataFolder.Copy(home.Host.DataDir, dataDir);
         }
         using var again = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
         ProfileManager.Instance.LoadLocalUserData();
         Assert.Equal(["Ode To Joy"], ProfileManager.Instance.UserData.listSongFavorite);
         Directory.Delete(dataDir, true);
-    }
-
-    private static void CopyDir(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
-        }
     }
 
     [Fact]

@@ -322,7 +322,7 @@ public sealed class RewardsHomeTests
                 Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), Halvora.Rhythm.Audio.SoundManager.Instance.CurrentSongButton);
                 dataDir = Path.Combine(Path.GetTempPath(), "halvora-theme-" + Guid.NewGuid().ToString("N"));
                 Stores.Prefs.Save();
-                CopyDir(home.Host.DataDir, dataDir);
+                Halvora.Tests.Support.DataFolder.Copy(home.Host.DataDir, dataDir);
             }
             finally { AdsController.Services = null; }
         }
@@ -349,7 +349,7 @@ public sealed class RewardsHomeTests
                 Assert.Equal(100, ProfileManager.Instance.Coin);
                 // Nothing else saves before the copy: the purchase must already be on disk.
                 dataDir = Path.Combine(Path.GetTempPath(), "halvora-buy-" + Guid.NewGuid().ToString("N"));
-                CopyDir(home.Host.DataDir, dataDir);
+                Halvora.Tests.Support.DataFolder.Copy(home.Host.DataDir, dataDir);
             }
             finally { AdsController.Services = null; }
         }
@@ -377,7 +377,7 @@ public sealed class RewardsHomeTests
                 Assert.Equal(15, Stores.Prefs.GetInt(PlayerPrefDefine.CURENT_THEMES_INGAME));
                 Assert.Equal(9, ThemesManager.Instance.CurrentThemes!.index);
                 dataDir = Path.Combine(Path.GetTempPath(), "halvora-halloween-" + Guid.NewGuid().ToString("N"));
-                CopyDir(home.Host.DataDir, dataDir);
+                Halvora.Tests.Support.DataFolder.Copy(home.Host.DataDir, dataDir);
             }
             finally { AdsController.Services = null; }
         }
@@ -438,16 +438,5 @@ public sealed class RewardsHomeTests
             Assert.False(popup.GameObject.ActiveSelf);
         }
         finally { AdsController.Services = null; }
-    }
-
-    private static void CopyDir(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, f));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(f, target);
-        }
     }
 }

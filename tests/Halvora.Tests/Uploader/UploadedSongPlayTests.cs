@@ -93,6 +93,26 @@ public sealed class UploadedSongPlayTests
         AssertOnBeat(play, uploader, 1.0 / 60.0 + 0.002);
     }
 
+    [Fact]
+    public void Tiles_follow_the_music_as_heard_behind_the_output_devices_delay()
+    {
+        var (host, _) = Boot();
+        using var __ = host;
+        var play = HalvoraGamePlay.Instance!;
+        var uploader = SongUploader.Instance;
+        ((RecordingAudioBackend)host.Audio).OutputLatency = 0.06;
+        play.CurrentGameStage = GameStage.Listening;
+        play.StartGame(-1f);
+        Assert.True(host.RunUntil(() => uploader.audioSource.IsPlaying, 600));
+        host.Step(120);
+
+        Assert.Equal(0.06, uploader.HeardLag, 6);
+        // the clock stands the device's delay behind the stream, and the tiles stand on the clock
+        var ahead = uploader.PositionMs / 1000.0 - play.MusicRunTime;
+        Assert.InRange(ahead, 0.06 - 1.0 / 60, 0.06 + 1.0 / 60);
+        AssertOnBeat(play, uploader, 1.0 / 60.0 + 0.002);
+    }
+
     /// <summary>The lowest unpressed tile of the music's pass stands where its beat says, within the tolerance in seconds.</summary>
     private static void AssertOnBeat(HalvoraGamePlay play, SongUploader uploader, double toleranceSeconds)
     {
@@ -109,7 +129,7 @@ public sealed class UploadedSongPlayTests
         Assert.True(checkedOne);
         // The clock is the music: what the tiles follow is where the audio stands.
         var pass = play.MusicRunTime >= play.RunOffset(1) + play.PassStart ? 1 : 0;
-        var heard = play.RunOffset(pass) + uploader.PositionMs / 1000.0;
+        var heard = play.RunOffset(pass) + uploader.PositionMs / 1000.0 - uploader.HeardLag;
         Assert.True(Math.Abs(heard - play.MusicRunTime) <= toleranceSeconds, $"clock {play.MusicRunTime:0.000} s, music {heard:0.000} s");
     }
 

@@ -39,6 +39,8 @@ public sealed class UIPopUpManager : Component
     private readonly HashSet<SceneObject> _dimmed = new();
     // Close buttons this manager hid because another popup covers theirs; only these are shown again.
     private readonly HashSet<UIButton> _coveredCloses = new();
+    // Dims of the scene's own boards, with the alpha each was made with.
+    private readonly List<(UIImage Image, byte Alpha)> _sceneDims = new();
 
     /// <summary>The manager of the current scene, created with its own canvas when the scene has none.</summary>
     public static UIPopUpManager Instance
@@ -182,6 +184,16 @@ public sealed class UIPopUpManager : Component
         Restack();
     }
 
+    /// <summary>
+    /// Takes in a dim the scene shows under its own boards (drawn below the popups): it turns clear, still taking
+    /// the touches, while the popups' dim shows, so what lies under both is dimmed once, not twice.
+    /// </summary>
+    public void ShareDim(UIImage dim)
+    {
+        _sceneDims.Add((dim, dim.Color.A));
+        Restack();
+    }
+
     /// <summary>The popup drawn on top of the others, or null when none shows.</summary>
     public SceneObject? TopPopUp
     {
@@ -207,6 +219,13 @@ public sealed class UIPopUpManager : Component
             var at = p.Transform.SiblingIndex;
             if (top is null || at > top.Transform.SiblingIndex) top = p;
             if (_dimmed.Contains(p) && (dimmedTop is null || at > dimmedTop.Transform.SiblingIndex)) dimmedTop = p;
+        }
+        var popupsDim = dimmedTop is not null && imgBlack is not null;
+        foreach (var (image, alpha) in _sceneDims)
+        {
+            if (!image.IsAlive) continue;
+            var want = popupsDim ? (byte)0 : alpha;
+            if (image.Color.A != want) image.Color = image.Color with { A = want };
         }
         if (imgBlack is not null)
         {

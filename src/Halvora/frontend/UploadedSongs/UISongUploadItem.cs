@@ -54,6 +54,7 @@ public sealed class UISongUploadItem : Component
         CoreUi.Localize(txtPlay, "PLAY");
         ShowTexts(song);
         txtDetails.Text = "";
+        TitleLines(1);
         btnDelete.GameObject.SetActive(true);
         btnAdd.GameObject.SetActive(false);
     }
@@ -67,6 +68,8 @@ public sealed class UISongUploadItem : Component
         txtSongName.Text = SongFileRules.TitleOf(path, info);
         txtAuthor.Text = info is null ? song.author ?? "" : SongFileRules.ArtistOf(info);
         txtDetails.Text = SongFileRules.DetailsOf(path, info);
+        // A title with no artist under it may take the artist's line too, so a long file name stays readable.
+        TitleLines(txtAuthor.Text.Length == 0 ? 2 : 1);
         btnDelete.GameObject.SetActive(false);
         CheckSongAdded();
     }
@@ -90,6 +93,12 @@ public sealed class UISongUploadItem : Component
         if (SongData is null) return;
         GameServices.UploadedSongs.RemoveSong(SongData);
         SongUploadController?.RefreshUI(null);
+    }
+
+    private void TitleLines(int lines)
+    {
+        txtSongName.WordWrap = lines > 1;
+        txtSongName.SizeDelta = new Vector2(txtSongName.SizeDelta.X, lines > 1 ? 116 : 70);
     }
 
     private void ShowTexts(SongUploadDataModel song)

@@ -58,6 +58,7 @@ public static class MiniGameShellView
         hud.m_boardContinue.controller = controller;
         hud.m_boardEndGame = UIMiniGameResult.Build(boards.GameObject);
 
-        UIPopUpManager.Create();
+        // A notice over a board (no video to watch, say) dims the screen once, with the popups' own dim.
+        UIPopUpManager.Create().ShareDim(dim);
     }
 }

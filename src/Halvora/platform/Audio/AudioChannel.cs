@@ -44,6 +44,12 @@ public sealed class AudioChannel
         }
     }
 
+    /// <summary>
+    /// Seconds of the song between where the stream stands and what the listener hears now: the device's delay, in
+    /// song time at the channel's pitch.
+    /// </summary>
+    public double HeardLag => IsValid ? Math.Max(0, _backend.OutputLatency) * _pitch : 0;
+
     /// <summary>Length and position in whole milliseconds, as song players count them.</summary>
     public uint LengthMs => (uint)Math.Round(Length * 1000.0);
     public uint PositionMs

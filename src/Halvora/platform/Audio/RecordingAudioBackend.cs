@@ -174,6 +174,9 @@ public sealed class RecordingAudioBackend : IAudioBackend
         s.Position = Math.Max(0, length > 0 ? Math.Min(seconds, length) : seconds);
     }
 
+    /// <summary>What the backend reports as its device's delay; its streams are "heard" that much behind their position.</summary>
+    public double OutputLatency { get; set; }
+
     public double StreamPosition(StreamHandle stream)
     {
         if (!_streams.TryGetValue(stream.Id, out var s)) return 0;

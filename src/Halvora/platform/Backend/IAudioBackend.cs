@@ -47,7 +47,11 @@ public interface IAudioBackend
     void ResumeStream(StreamHandle stream);
     void StopStream(StreamHandle stream);
     void SeekStream(StreamHandle stream, double seconds);
+    /// <summary>Where the stream's decoder stands: the music handed to the device, ahead of what is heard by <see cref="OutputLatency"/>.</summary>
     double StreamPosition(StreamHandle stream);
+    /// <summary>Seconds of real time from a sample being handed to the device to its being heard (the device's and
+    /// the sound server's buffers); 0 when silent or unknown.</summary>
+    double OutputLatency { get; }
     double StreamLength(StreamHandle stream);
     bool IsStreamPlaying(StreamHandle stream);
     void SetStreamVolume(StreamHandle stream, float volume);

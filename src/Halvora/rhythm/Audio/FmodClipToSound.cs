@@ -30,6 +30,8 @@ public sealed class FmodClipToSound : Component
     public bool HasSound => channel is { IsValid: true };
 
     public uint PositionMs => channel?.PositionMs ?? 0;
+    /// <summary>Seconds of the song from where it stands to what is heard now (the output device's delay).</summary>
+    public double HeardLag => channel?.HeardLag ?? 0;
     public bool IsPlaying => channel?.IsPlaying ?? false;
     public bool Paused => channel?.Paused ?? true;
     public float Pitch => channel?.Pitch ?? 1f;

@@ -87,9 +87,12 @@ public sealed partial class HalvoraGamePlay
 
     private void StartMusicWhenDue()
     {
-        if (_musicStarted || _musicClock.Time < _musicStartRun) return;
+        // The device sounds the music a moment after it is handed over: it is started that much early, that much
+        // further on, so what is heard is where the clock stands.
+        var lag = SongUploader.Instance.HeardLag;
+        if (_musicStarted || _musicClock.Time + lag < _musicStartRun) return;
         _musicPass = _startPass;
-        var file = _musicClock.Time - RunOffset(_musicPass);
+        var file = _musicClock.Time + lag - RunOffset(_musicPass);
         _lastFilePosition = file;
         _musicStarted = true;
         SongUploader.Instance.Resume((float)file);
@@ -115,7 +118,8 @@ public sealed partial class HalvoraGamePlay
                 speed?.MusicPassEnded();
             }
             _lastFilePosition = file;
-            reading = RunOffset(_musicPass) + file;
+            // The tiles follow the music as heard, behind the stream's position by the device's delay.
+            reading = RunOffset(_musicPass) + file - uploader.HeardLag;
         }
         var advance = _musicClock.Update(deltaTime, rate, reading);
         StartMusicWhenDue();

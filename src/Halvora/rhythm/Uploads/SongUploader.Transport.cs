@@ -29,6 +29,9 @@ public sealed partial class SongUploader
     /// <summary>Where the song of the run stands, in milliseconds.</summary>
     public uint PositionMs => Transport.PositionMs;
 
+    /// <summary>Seconds of the song that <see cref="PositionMs"/> runs ahead of what the player hears.</summary>
+    public double HeardLag => Transport.HeardLag;
+
     /// <summary>Length of the song of the run in milliseconds (0 when none is open).</summary>
     public uint LengthMs => Transport.soundLength;
 

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Halvora.Desktop;
+
+/// <summary>
+/// One pixel size of the typeface, rasterised a glyph at a time as text first needs it and packed in rows onto
+/// small texture pages. Baking every glyph of every size up front cost the first frame a few hundred milliseconds;
+/// a screen uses a few dozen glyphs of each size.
+/// </summary>
+public sealed unsafe class GlyphAtlas : IDisposable
+{
+    /// <summary>Empty pixels kept around each glyph on its page, so filtering at the glyph's edge reads only its own.</summary>
+    private const int Gap = 2;
+
+    /// <summary>Of the gap, the part drawn with the glyph (filtering reaches half a texel past the drawn edge).</summary>
+    public const int DrawnGap = 1;
+
+    private readonly byte[] _file;
+    private readonly int _size;
+    private readonly int _pageSide;
+    private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly List<Texture2D> _pages = new();
+    private readonly GlyphRows _rows;
+    private byte[] _scratch = new byte[1024];
+
+    public GlyphAtlas(byte[] file, int size)
+    {
+        _file = file;
+        _size = size;
+        // A page holds about fifty glyphs of its size: small for small text, never past 2048 (any GPU takes it).
+        _pageSide = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)(size * 8)), 256, 2048);
+        _rows = new GlyphRows(_pageSide);
+    }
+
+    /// <summary>The pixel size the glyphs are rasterised at.</summary>
+    public int Size => _size;
+
+    /// <summary>Glyphs rasterised so far.</summary>
+    public int Count => _glyphs.Count;
+
+    public int Pages => _pages.Count;
+
+    /// <summary>Whether the glyph is ready; when not, <see cref="Bake"/> makes it.</summary>
+    public bool TryGet(int codepoint, out Glyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
+
+    /// <summary>The page texture a glyph lies on.</summary>
+    public Texture2D Page(in Glyph glyph) => _pages[glyph.Page];
+
+    /// <summary>Rasterises the given codepoints (none of them baked yet) in one pass over the font file.</summary>
+    public void Bake(ReadOnlySpan<int> codepoints)
+    {
+        if (codepoints.IsEmpty) return;
+        GlyphInfo* infos = null;
+        fixed (byte* data = _file)
+        fixed (int* cps = codepoints)
+        {
+            var file = data;
+            var list = cps;
+            var count = codepoints.Length;
+            // Stacked Vietnamese capitals are taller than the nominal size; Raylib warns for each, needlessly.
+            RaylibLogLevel.Quietly(TraceLogLevel.Error, () => infos = Raylib.LoadFontData(file, _file.Length, _size, list, count, FontType.Default));
+        }
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            var info = infos is null ? default : infos[i];
+            _glyphs[codepoints[i]] = Place(info);
+        }
+        if (infos is not null) Raylib.UnloadFontData(infos, codepoints.Length);
+    }
+
+    private Glyph Place(in GlyphInfo info)
+    {
+        var w = info.Image.Width;
+        var h = info.Image.Height;
+        var advance = info.AdvanceX != 0 ? info.AdvanceX : w + info.OffsetX;
+        if (info.Image.Data == null || w <= 0 || h <= 0) return new Glyph(-1, default, info.OffsetX, info.OffsetY, advance);
+        var cellW = w + 2 * Gap;
+        var cellH = h + 2 * Gap;
+        if (_rows.Place(cellW, cellH) is not var (page, cellX, cellY)) return new Glyph(-1, default, info.OffsetX, info.OffsetY, advance);
+        while (_pages.Count < _rows.Pages) AddPage();
+
+        // Coverage becomes white with that alpha, the format Raylib's own atlases use; the gap stays clear.
+        var bytes = cellW * cellH * 2;
+        if (_scratch.Length < bytes) _scratch = new byte[Math.Max(bytes, _scratch.Length * 2)];
+        Array.Clear(_scratch, 0, bytes);
+        var src = (byte*)info.Image.Data;
+        for (var y = 0; y < h; y++)
+        {
+            var row = ((y + Gap) * cellW + Gap) * 2;
+            for (var x = 0; x < w; x++)
+            {
+                _scratch[row + 2 * x] = 255;
+                _scratch[row + 2 * x + 1] = src[y * w + x];
+            }
+        }
+        fixed (byte* pixels = _scratch)
+            Raylib.UpdateTextureRec(_pages[page], new Rectangle(cellX, cellY, cellW, cellH), pixels);
+        var source = new Rectangle(cellX + Gap - DrawnGap, cellY + Gap - DrawnGap, w + 2 * DrawnGap, h + 2 * DrawnGap);
+        return new Glyph(page, source, info.OffsetX, info.OffsetY, advance);
+    }
+
+    private void AddPage()
+    {
+        var clear = new byte[_pageSide * _pageSide * 2];
+        uint id;
+        fixed (byte* pixels = clear) id = Rlgl.LoadTexture(pixels, _pageSide, _pageSide, PixelFormat.UncompressedGrayAlpha, 1);
+        var page = new Texture2D { Id = id, Width = _pageSide, Height = _pageSide, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
+        _pages.Add(page);
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages) Raylib.UnloadTexture(page);
+        _pages.Clear();
+        _glyphs.Clear();
+    }
+}
