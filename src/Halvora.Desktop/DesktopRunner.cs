@@ -55,7 +55,7 @@ public static class DesktopRunner
         }
         try
         {
-            server.Wait();
+            server.WaitForAddress();
             using var game = new GameHost(host, renderer, audio, input);
             HalvoraApp.Compose(game);
             if (script is not null)
@@ -164,7 +164,7 @@ public static class DesktopRunner
     public static int RunHeadless(DesktopOptions options, HostOptions host, LocalServer.Starting server)
     {
         if (options.Screenshot is not null) Console.Error.WriteLine("Halvora: --headless has no window, so no screenshot is taken");
-        server.Wait();
+        server.WaitForAddress();
         using var game = new GameHost(host, new HeadlessRenderer(options.Size?.Width ?? DefaultWidth, options.Size?.Height ?? DefaultHeight), new RecordingAudioBackend(), new ScriptedInput());
         HalvoraApp.Compose(game);
         game.Boot();
