@@ -33,7 +33,7 @@ public static class MusicAnalyzer
         }
         // Tiles for only the first part of a longer song would stop while its music plays on.
         if (tooLong)
-            throw new AudioDecodeException(path, $"the song is longer than {maxSeconds / 60:0.#} minutes, the longest that is turned into tiles");
+            throw new AudioDecodeException(path, $"the song is longer than {maxSeconds / 60:0.#} minutes, the longest that is turned into tiles") { TooLong = true };
         features.Finish();
         progress?.Report(0.85f);
         return Run(features, (double)features.Samples / cfg.SampleRate, cfg, progress, 0.85f, ct);

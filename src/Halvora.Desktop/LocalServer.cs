@@ -15,13 +15,39 @@ public sealed class LocalServer : IDisposable
 
     private LocalServer(EmbeddedServer server) => _server = server;
 
-    public static LocalServer? StartUnlessSet(Dictionary<string, string> settings, string dataDir, string resourcesDir)
+    /// <summary>
+    /// Begins starting the server on a worker. On Linux its port is taken at once, so its address is in the settings
+    /// before this returns and the game need not wait for the server (its first requests wait in the port's queue);
+    /// elsewhere the address comes when the server runs (see <see cref="Starting.WaitForAddress"/>).
+    /// </summary>
+    public static Starting BeginUnlessSet(Dictionary<string, string> settings, string dataDir, string resourcesDir)
     {
-        if (settings.TryGetValue(ServerLink.UrlSetting, out var url) && url.Length > 0) return null;
+        if (settings.TryGetValue(ServerLink.UrlSetting, out var url) && url.Length > 0) return new Starting(Task.FromResult<LocalServer?>(null), true);
+        var data = Path.Combine(dataDir, "server");
+        var content = Path.Combine(resourcesDir, ContentFolder);
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                var (address, started) = EmbeddedServer.StartOnFreePort(data, content);
+                settings[ServerLink.UrlSetting] = address;
+                return new Starting(Finish(started), true);
+            }
+            catch (System.Net.Sockets.SocketException ex)
+            {
+                Log.Error("Online services: no port for the local server (" + ex.Message + "); playing offline");
+                return new Starting(Task.FromResult<LocalServer?>(null), true);
+            }
+        }
+        return new Starting(Task.Run(() => Finish(EmbeddedServer.StartAsync(data, content), settings)), false);
+    }
+
+    private static async Task<LocalServer?> Finish(Task<EmbeddedServer> started, Dictionary<string, string>? settings = null)
+    {
         try
         {
-            var server = EmbeddedServer.StartAsync(Path.Combine(dataDir, "server"), Path.Combine(resourcesDir, ContentFolder)).GetAwaiter().GetResult();
-            settings[ServerLink.UrlSetting] = server.BaseUrl;
+            var server = await started;
+            if (settings is not null) settings[ServerLink.UrlSetting] = server.BaseUrl;
             Log.Info("Online services: local server at " + server.BaseUrl);
             return new LocalServer(server);
         }
@@ -34,12 +60,18 @@ public sealed class LocalServer : IDisposable
 
     public void Dispose() => _server.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
-    /// <summary>A server being started on a worker; <see cref="Wait"/> before the game reads its settings.</summary>
-    public sealed class Starting(Task<LocalServer?> start) : IDisposable
+    /// <summary>A server being started on a worker; stopped (once started) when disposed.</summary>
+    public sealed class Starting(Task<LocalServer?> start, bool addressKnown) : IDisposable
     {
-        /// <summary>Blocks until the server runs (or did not start); its address is in the settings from then on.</summary>
-        public void Wait() => start.GetAwaiter().GetResult();
+        /// <summary>Blocks until the server's address is in the settings (at once where the port was taken up front).</summary>
+        public void WaitForAddress()
+        {
+            if (!addressKnown) start.GetAwaiter().GetResult();
+        }
 
-        public void Dispose() => start.GetAwaiter().GetResult()?.Dispose();
+        /// <summary>Blocks until the server runs: it, or null when none was started or it did not start.</summary>
+        public LocalServer? Running() => start.GetAwaiter().GetResult();
+
+        public void Dispose() => Running()?.Dispose();
     }
 }

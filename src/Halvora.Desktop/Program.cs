@@ -36,11 +36,9 @@ public static class Program
         Log.Info($"Data folder: {dataDir}");
 
         // One player needs no server of their own: without an address the game hosts one in its process. It starts
-        // beside the window and the sound device, which take about as long, and the game waits for it (and its
-        // address in the settings) only when it is put together.
+        // on a worker, beside the window, the sound device and the game's own start.
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
-        var server = Task.Run(() => LocalServer.StartUnlessSet(options.Settings, dataDir, resources));
-        using var embedded = new LocalServer.Starting(server);
+        using var embedded = LocalServer.BeginUnlessSet(options.Settings, dataDir, resources);
         var host = new HostOptions
         {
             DataDir = dataDir,

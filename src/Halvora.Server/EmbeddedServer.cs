@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -22,10 +25,59 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     /// <param name="db">A PostgreSQL connection instead of SQLite (the benchmark compares both).</param>
     /// <param name="settings">More server settings by name, e.g. "Redis" for one of several instances (the room benchmark).</param>
-    public static async Task<EmbeddedServer> StartAsync(string dataDir, string contentDir, CancellationToken cancel = default, string? db = null,
-        IReadOnlyDictionary<string, string>? settings = null)
+    public static Task<EmbeddedServer> StartAsync(string dataDir, string contentDir, CancellationToken cancel = default, string? db = null,
+        IReadOnlyDictionary<string, string>? settings = null) => StartAsync(null, dataDir, contentDir, cancel, db, settings);
+
+    /// <summary>
+    /// Takes a free port on 127.0.0.1 at once and starts the server on it: the address is known before the server
+    /// runs (starting takes a few hundred milliseconds), and a request sent meanwhile waits in the port's queue until
+    /// the server answers it. Should the start fail, the port closes and those requests fail.
+    /// </summary>
+    public static (string BaseUrl, Task<EmbeddedServer> Started) StartOnFreePort(string dataDir, string contentDir)
     {
-        var builder = ServerApp.CreateBuilder(["--urls", "http://127.0.0.1:0"]);
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.Listen(512);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        var url = "http://127.0.0.1:" + ((IPEndPoint)socket.LocalEndPoint!).Port;
+        return (url, Task.Run(() => StartAsync(socket, dataDir, contentDir, CancellationToken.None, null, null)));
+    }
+
+    private static async Task<EmbeddedServer> StartAsync(Socket? listening, string dataDir, string contentDir, CancellationToken cancel, string? db,
+        IReadOnlyDictionary<string, string>? settings)
+    {
+        if (listening is null) return await Start(null, dataDir, contentDir, cancel, db, settings);
+        try
+        {
+            var server = await Start(listening, dataDir, contentDir, cancel, db, settings);
+            // The server listens on its own copy of the port's handle from here on.
+            listening.Dispose();
+            return server;
+        }
+        catch
+        {
+            listening.Dispose();
+            throw;
+        }
+    }
+
+    private static async Task<EmbeddedServer> Start(Socket? listening, string dataDir, string contentDir, CancellationToken cancel, string? db,
+        IReadOnlyDictionary<string, string>? settings)
+    {
+        var builder = ServerApp.CreateBuilder(listening is null ? ["--urls", "http://127.0.0.1:0"] : []);
+        if (listening is not null)
+        {
+            var copy = Dup((int)listening.SafeHandle.DangerousGetHandle());
+            if (copy < 0) throw new IOException("the listening port could not be handed to the server");
+            builder.WebHost.ConfigureKestrel(kestrel => kestrel.ListenHandle((ulong)copy));
+        }
         builder.Configuration["Halvora:DataDir"] = dataDir;
         builder.Configuration["Halvora:ContentDir"] = contentDir;
         if (db is not null) builder.Configuration["Halvora:Db"] = db;
@@ -34,9 +86,13 @@ public sealed class EmbeddedServer : IAsyncDisposable
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
         var app = ServerApp.Build(builder);
         await app.StartAsync(cancel);
+        if (listening is not null) return new EmbeddedServer(app, "http://127.0.0.1:" + ((IPEndPoint)listening.LocalEndPoint!).Port);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new EmbeddedServer(app, address.TrimEnd('/'));
     }
+
+    [DllImport("libc", EntryPoint = "dup", SetLastError = true)]
+    private static extern int Dup(int fd);
 
     public async ValueTask DisposeAsync()
     {

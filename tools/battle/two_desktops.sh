@@ -15,6 +15,7 @@ cleanup() {
     rm -rf "$work"
 }
 trap cleanup EXIT
+trap 'exit 1' INT TERM
 
 dotnet build "$root/src/Halvora.Desktop" -c Release -v q -nologo >/dev/null
 dotnet build "$root/src/Halvora.Server" -c Release -v q -nologo >/dev/null
@@ -40,13 +41,13 @@ free_display() {
 write_script() { # name room_wait
     cat <<STEPS
 scene 1
-wait 3
+wait 7
 tap 948 440
-wait 1
-tap 958 350
-wait 1
-tap 1016 94
 wait 1.5
+tap 958 350
+wait 1.5
+tap 1016 94
+wait 2
 $(for _ in 1 2 3 4 5; do printf 'tap 820 1176\nwait 17\ntap 972 180\nwait 2\n'; done)
 shot $out/$1-diamonds.png
 tap 906 500
@@ -60,7 +61,7 @@ wait $2
 shot $out/$1-room.png
 $([ "$1" = second ] && printf 'tap 540 1648\nwait 0.1\nshot %s\nwait 1\nshot %s\ntap 190 1185\nwait 0.5\nshot %s\n' "$out/$1-chat-opening.png" "$out/$1-chat.png" "$out/$1-chat-sent.png")
 scene 2
-wait 5
+wait 3.5
 shot $out/$1-battle.png
 scene 5
 wait 24
@@ -82,7 +83,7 @@ start_game() { # name presses room_wait
     echo '{"ints":{"CheckUserConsentAds":1,"first_time_join_game":1,"FirstTimeBackMenu":1,"first_time_play_game":1},"floats":{},"strings":{}}' > "$data/prefs.json"
     write_script "$1" "$3" > "$work/$1.steps"
     DISPLAY=":$d" dotnet "$(bin Halvora.Desktop)" --data "$data" --size 540x960 --set region=out --set "server_url=$server_url" \
-        --script "$work/$1.steps" --latency-log "$work/$1.trace" --debug > "$out/$1.log" 2>&1 &
+        --script "$work/$1.steps" --latency-log "$work/$1.trace" > "$out/$1.log" 2>&1 &
     pids+=($!)
     game_pids+=($!)
     python3 "$root/tools/battle/follow_tiles.py" ":$d" "$work/$1.trace" "$2" 300 2>> "$out/$1.log" &
@@ -90,11 +91,16 @@ start_game() { # name presses room_wait
 }
 
 game_pids=()
-start_game first 36 14
+start_game first 70 40
 # The second arrives while the first waits alone in its random room.
 sleep 8
-start_game second 14 4
-for p in "${game_pids[@]}"; do wait "$p" || true; done
-cp "$work"/first/halvora.log "$out/first-game.log" 2>/dev/null || true
-cp "$work"/second/halvora.log "$out/second-game.log" 2>/dev/null || true
+start_game second 40 4
+# Both games quit at the end of their steps; a run that lost its way is stopped after seven minutes.
+for _ in $(seq 420); do
+    alive=0
+    for p in "${game_pids[@]}"; do kill -0 "$p" 2>/dev/null && alive=1; done
+    [ "$alive" = 0 ] && break
+    sleep 1
+done
+[ "$alive" = 0 ] || echo "the games did not finish their steps; see the pictures and logs in $out" >&2
 ls "$out"/*.png

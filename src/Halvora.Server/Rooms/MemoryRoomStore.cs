@@ -1,50 +1,57 @@
 namespace Halvora.Server.Rooms;
 
-/// <summary>The rooms of a single server instance, in its own memory.</summary>
+/// <summary>
+/// The rooms of a single server instance, in its own memory. The rooms kept are never changed in place: a read gets a
+/// copy and a save keeps a copy, both made outside the lock, so the lock only guards the version check.
+/// </summary>
 public sealed class MemoryRoomStore : IRoomStore
 {
     private readonly object _gate = new();
-    private readonly Dictionary<string, (string Version, string Json)> _rooms = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (long Version, Room Room)> _rooms = new(StringComparer.Ordinal);
     private long _version;
 
     public string Instance => "local";
 
-    public Task<StoredRoom?> LoadAsync(string name)
+    public Task<StoredRoom?> LoadAsync(string name, bool recent = false)
     {
-        lock (_gate) return Task.FromResult(_rooms.TryGetValue(name, out var entry) ? Stored(entry) : null);
+        (long Version, Room Room) entry;
+        lock (_gate)
+            if (!_rooms.TryGetValue(name, out entry)) return Task.FromResult<StoredRoom?>(null);
+        return Task.FromResult<StoredRoom?>(Stored(entry));
     }
 
     public Task<IReadOnlyList<StoredRoom>> LoadAllAsync()
     {
-        lock (_gate) return Task.FromResult<IReadOnlyList<StoredRoom>>(_rooms.Values.Select(Stored).ToList());
+        List<(long, Room)> entries;
+        lock (_gate) entries = _rooms.Values.ToList();
+        return Task.FromResult<IReadOnlyList<StoredRoom>>(entries.ConvertAll(Stored));
     }
 
     public Task<bool> TryAddAsync(Room room)
     {
-        lock (_gate) return Task.FromResult(_rooms.TryAdd(room.Name, (NextVersion(), RoomJson.Write(room))));
+        var kept = room.Clone();
+        lock (_gate) return Task.FromResult(_rooms.TryAdd(room.Name, (++_version, kept)));
     }
 
     public Task<bool> TryReplaceAsync(StoredRoom read, Room next)
     {
+        var kept = next.Clone();
         lock (_gate)
         {
-            if (!_rooms.TryGetValue(read.Room.Name, out var entry) || entry.Version != read.Version) return Task.FromResult(false);
-            _rooms[read.Room.Name] = (NextVersion(), RoomJson.Write(next));
+            if (!IsAt(read)) return Task.FromResult(false);
+            _rooms[read.Room.Name] = (++_version, kept);
             return Task.FromResult(true);
         }
     }
 
     public Task<bool> TryRemoveAsync(StoredRoom read)
     {
-        lock (_gate)
-        {
-            if (!_rooms.TryGetValue(read.Room.Name, out var entry) || entry.Version != read.Version) return Task.FromResult(false);
-            return Task.FromResult(_rooms.Remove(read.Room.Name));
-        }
+        lock (_gate) return Task.FromResult(IsAt(read) && _rooms.Remove(read.Room.Name));
     }
 
-    private string NextVersion() => (++_version).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private bool IsAt(StoredRoom read) =>
+        _rooms.TryGetValue(read.Room.Name, out var entry) && entry.Version.ToString(System.Globalization.CultureInfo.InvariantCulture) == read.Version;
 
-    // Only this class writes the entries, so each reads back as a room.
-    private static StoredRoom Stored((string Version, string Json) entry) => new(RoomJson.Read(entry.Json)!, entry.Version);
+    private static StoredRoom Stored((long Version, Room Room) entry) =>
+        new(entry.Room.Clone(), entry.Version.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }

@@ -31,6 +31,15 @@ public sealed class Room
         return member;
     }
 
+    /// <summary>A copy sharing nothing changeable with this room.</summary>
+    public Room Clone()
+    {
+        var copy = (Room)MemberwiseClone();
+        copy.Members = Members.ConvertAll(m => m.Clone());
+        copy.Battle = Battle?.Clone();
+        return copy;
+    }
+
     public RoomMember? Find(string connectionId) => Members.Find(m => m.ConnectionId == connectionId);
 
     public RoomListing Listing() => new(Name, IsRandomMatch, SongId, Description, Diamond, Members.Count, RoomRules.MaxPlayers, IsOpen);

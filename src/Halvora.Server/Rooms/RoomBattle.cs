@@ -11,6 +11,13 @@ public sealed class RoomBattle
     public static RoomBattle Start(string id, int stake, IEnumerable<int> actors) =>
         new() { Id = id, Stake = stake, Runs = actors.ToDictionary(a => a, _ => new BattleRun(0, false)) };
 
+    public RoomBattle Clone()
+    {
+        var copy = (RoomBattle)MemberwiseClone();
+        copy.Runs = new Dictionary<int, BattleRun>(Runs);
+        return copy;
+    }
+
     /// <summary>Decided once every run is over, or all but one are and that one leads.</summary>
     public BattleOutcome? TryDecide()
     {

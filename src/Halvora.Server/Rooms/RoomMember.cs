@@ -12,5 +12,12 @@ public sealed class RoomMember
     public string Instance { get; set; } = "";
     public PlayerProperties Properties { get; set; } = new();
 
+    public RoomMember Clone()
+    {
+        var copy = (RoomMember)MemberwiseClone();
+        copy.Properties = Properties.Copy();
+        return copy;
+    }
+
     public RoomMemberView View() => new(Actor, Name, Properties.Copy());
 }

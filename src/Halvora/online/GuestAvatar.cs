@@ -18,20 +18,27 @@ public static class GuestAvatar
     /// <summary>Shows guest picture <paramref name="number"/> (1 to 22) on the picture and its mark; false outside the set.</summary>
     public static bool Dress(UIImage picture, UIText mark, int number)
     {
-        if (number is < 1 or > Count)
+        if (Look(number) is not { } look)
         {
             mark.Text = "";
             return false;
         }
-        var hue = (number - 1) * 360f / Count;
         picture.Image = default;
-        picture.Color = FromHue(hue, (number & 1) == 0 ? 0.55f : 0.7f);
+        picture.Color = look.Color;
         // A plain colour: only plain colours take the round shape.
         picture.GradientBottom = null;
-        // Odd numbers are round, even ones a rounded square: the shape tells neighbours of one colour apart.
-        picture.Roundness = (number & 1) == 1 ? 1f : 0.35f;
-        mark.Text = Marks[number - 1];
+        picture.Roundness = look.Roundness;
+        mark.Text = look.Mark;
         return true;
+    }
+
+    /// <summary>Guest picture <paramref name="number"/> as its colour, shape and mark; null outside 1 to 22.</summary>
+    public static (Color32 Color, float Roundness, string Mark)? Look(int number)
+    {
+        if (number is < 1 or > Count) return null;
+        var hue = (number - 1) * 360f / Count;
+        // Odd numbers are round, even ones a rounded square: the shape tells neighbours of one colour apart.
+        return (FromHue(hue, (number & 1) == 0 ? 0.55f : 0.7f), (number & 1) == 1 ? 1f : 0.35f, Marks[number - 1]);
     }
 
     /// <summary>A round picture slot with its mark text, the shape every player picture takes.</summary>

@@ -140,12 +140,6 @@ public sealed partial class OnlineSceneController
         EventDispatcher.Instance.PostEvent(EventID.PlayerInRoomChanged);
     }
 
-    public void OnPlayerPropertiesChanged(RoomMember member)
-    {
-        if (member.Actor == Rooms.Room?.You) return;
-        playerSyncList.Find(p => p.ID == member.Actor)?.UpdateProfile(member);
-    }
-
     public void OnJoinRoomFailed(string message)
     {
         LoadingScreen.Instance.OffLoadingScreen(false, false);

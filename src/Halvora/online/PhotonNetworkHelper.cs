@@ -175,9 +175,14 @@ public sealed class PhotonNetworkHelper : IRoomEvents
         OnlineSceneController.Instance?.OnPlayerLeftRoom(member);
     }
 
+    /// <summary>Keeps the other players' records live in every scene: the room's slots, the battle's badges, the result.</summary>
     public void OnPlayerPropertiesChanged(RoomMember member)
     {
-        OnlineSceneController.Instance?.OnPlayerPropertiesChanged(member);
+        if (member.Actor != _rooms.Room?.You && OnlineBattleState.Current.Players.Find(p => p.ID == member.Actor) is { } player)
+        {
+            player.UpdateProfile(member);
+            player.UpdateStatus(member);
+        }
         EventDispatcher.Instance.PostEvent(EventID.PlayerInRoomChanged);
     }
 

@@ -155,6 +155,7 @@ public class BeatTrackingTests
 
         var e = Assert.Throws<Halvora.Analysis.Decoding.AudioDecodeException>(() => MusicAnalyzer.AnalyzeFile(path, maxSeconds: 10));
         Assert.Contains("longer than", e.Message);
+        Assert.True(e.TooLong);
         Assert.InRange(MusicAnalyzer.AnalyzeFile(path, maxSeconds: 12.5).Duration, 11.9, 12.1);
     }
 

@@ -14,18 +14,20 @@ public sealed class LocalServerTests
         try
         {
             var settings = new Dictionary<string, string>();
-            using (var local = LocalServer.StartUnlessSet(settings, dir, Path.Combine(AppContext.BaseDirectory, "resources")))
+            using (var local = LocalServer.BeginUnlessSet(settings, dir, Path.Combine(AppContext.BaseDirectory, "resources")))
             {
-                Assert.NotNull(local);
+                local.WaitForAddress();
                 Assert.StartsWith("http://127.0.0.1:", settings[ServerLink.UrlSetting]);
                 using var http = new HttpClient();
                 Assert.Contains("\"ok\":true", await http.GetStringAsync(settings[ServerLink.UrlSetting] + "/health"));
                 Assert.Equal(200, (int)(await http.GetAsync(settings[ServerLink.UrlSetting] + "/content/SongMusic.json")).StatusCode);
+                Assert.NotNull(local.Running());
             }
             Assert.True(File.Exists(Path.Combine(dir, "server", "halvora.db")));
 
             var named = new Dictionary<string, string> { [ServerLink.UrlSetting] = "http://127.0.0.1:5080" };
-            Assert.Null(LocalServer.StartUnlessSet(named, dir, AppContext.BaseDirectory));
+            using var none = LocalServer.BeginUnlessSet(named, dir, AppContext.BaseDirectory);
+            Assert.Null(none.Running());
             Assert.Equal("http://127.0.0.1:5080", named[ServerLink.UrlSetting]);
         }
         finally

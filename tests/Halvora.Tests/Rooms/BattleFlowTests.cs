@@ -17,6 +17,9 @@ public sealed class BattleFlowTests
 {
     private static void EnterRandomMatch(OnlineGame online, HeadlessHost host, int diamonds = 50) => Enter(online, host, random: true, diamonds);
 
+    private static Halvora.Rhythm.Screens.UIPlayerInformationInGame? Badge(HeadlessHost host, int actor) =>
+        host.World.FindObjectOfType<Halvora.Rhythm.Screens.UIMainGameController>()?.listPlayer.Find(p => p.ID == actor);
+
     [Fact]
     public async Task Alone_in_a_random_room_the_bots_come_the_countdown_runs_and_the_pot_is_paid_once()
     {
@@ -47,6 +50,18 @@ public sealed class BattleFlowTests
         Assert.Equal(50 - config, ProfileManager.Instance.Balance(Currency.Diamond));
         Assert.Equal(OnlineSceneController.BotList.Count + 1, PhotonNetworkHelper.Instance.CurrentPlayerInRoom);
 
+        // While the player plays the bots keep pace, and the winner runs on whatever the player's score.
+        for (var s = 1; s <= 30; s++)
+        {
+            CounterGame.DicData[KeyCounter.Score] = s;
+            Halvora.Core.Services.GameServices.OnlineBattle.ReportScore(s);
+        }
+        Assert.False(OnlineSceneController.BotList.Single(b => b.IsWinner).IsDie);
+        Assert.All(OnlineSceneController.BotList, b => Assert.True(b.Score >= 60));
+        host.StepSeconds(0.5);
+        Assert.Equal(OnlineSceneController.BotList.Count + 1, host.World.FindObjectOfType<Halvora.Rhythm.Screens.UIMainGameController>()!.listPlayer.Count);
+        Assert.All(OnlineSceneController.BotList, b => Assert.Equal(b.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), Badge(host, b.ID)!.txtScore!.Text));
+
         // The player has ended its run: every bot but the winner stops at its target, the winner once it passes the player.
         CounterGame.DicData[KeyCounter.Score] = 500;
         OnlineSceneController.UserHastable.Lost = true;
@@ -62,6 +77,7 @@ public sealed class BattleFlowTests
         var expected = 50 - config + (result.IsMaxScore ? pot : 0);
         Assert.Equal(expected, ProfileManager.Instance.Balance(Currency.Diamond));
         Assert.Equal("+ " + pot, result.listItem[0].txtDiamond!.Text);
+        AssertButtonsOnScreen(host);
 
         // The same battle's result reached again pays nothing more.
         host.Scenes.LoadScene(SceneIDs.ResultGameOnline);
@@ -109,6 +125,10 @@ public sealed class BattleFlowTests
         On(b, () => { Halvora.Core.Services.GameServices.OnlineBattle.ReportScore(12); return 0; });
         PumpBoth(online, a, b, () => On(b, () => PhotonNetworkHelper.Instance.Rooms.Room!.Find(1)!.Properties.Score == 30)
             && On(a, () => PhotonNetworkHelper.Instance.Rooms.Room!.Find(2)!.Properties.Score == 12), "the live scores did not cross");
+        // ...and the battle's badges show them while the runs go on.
+        PumpBoth(online, a, b, () => On(a, () => Badge(a, 2)?.txtScore!.Text == "12") && On(b, () => Badge(b, 1)?.txtScore!.Text == "30"),
+            "the badges did not follow the live scores");
+        Assert.Equal(On(a, () => OnlineSceneController.playerSyncList.Find(p => p.ID == 2)!.DefaultAvatarIndex), pictureOfB);
         On(b, () => { Halvora.Core.Services.GameServices.OnlineBattle.ReportLost(12); b.Scenes.LoadScene(SceneIDs.ResultGameOnline); return 0; });
         On(a, () => { Halvora.Core.Services.GameServices.OnlineBattle.ReportLost(30); a.Scenes.LoadScene(SceneIDs.ResultGameOnline); return 0; });
         PumpBoth(online, a, b, () => On(a, () => a.World.FindObjectOfType<ResultGameOnlineController>() is { isEndGame: true })

@@ -47,6 +47,20 @@ internal static class RoomPlay
         return read();
     }
 
+    /// <summary>Every button showing in the game lies whole on the reference canvas, where a player can press it.</summary>
+    public static void AssertButtonsOnScreen(HeadlessHost host)
+    {
+        var buttons = new List<Halvora.Platform.UI.UIButton>();
+        host.World.FindObjectsOfType(buttons);
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            var r = button.GetComponent<Halvora.Platform.UI.UIElement>()!.CanvasRect;
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= Halvora.Platform.ScreenFit.ReferenceWidth && r.Bottom <= Halvora.Platform.ScreenFit.ReferenceHeight,
+                button.GameObject.Name + " lies off the screen at " + r);
+        }
+    }
+
     /// <summary>The notice showing in the game, or null.</summary>
     public static Halvora.Core.Popups.UIPopUpNotification? Notice(HeadlessHost host) =>
         host.World.FindObjectOfType<Halvora.Core.Popups.UIPopUpNotification>() is { GameObject.ActiveInHierarchy: true } shown ? shown : null;

@@ -38,4 +38,28 @@ public sealed class EmbeddedServerTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task On_a_port_taken_up_front_a_request_sent_before_the_server_runs_is_answered_once_it_does()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("halvora-embedded-").FullName;
+        try
+        {
+            var (url, started) = EmbeddedServer.StartOnFreePort(dir, Path.Combine(dir, "content"));
+            Assert.StartsWith("http://127.0.0.1:", url);
+            // Sent at once: the server is still starting, so the request waits in the port's queue.
+            var client = new ServerClient(new HttpClient { BaseAddress = new Uri(url) });
+            var signUp = client.SignUpAsync("Ana");
+            await using var server = await started;
+            Assert.Equal(url, server.BaseUrl);
+            var (id, _, cloud) = await signUp;
+            Assert.Equal(HttpStatusCode.NoContent, (await client.PutAsync($"/db/Leaders/{id}", $$"""{"Id":"{{id}}","Name":"Ana","Crown":1,"Star":1,"Level":1}""", cloud)).Status);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

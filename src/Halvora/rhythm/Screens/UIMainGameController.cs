@@ -191,6 +191,9 @@ public sealed class UIMainGameController : Component
         RefreshStarBar();
     }
 
+    private const float BadgeSeconds = 0.25f;
+    private float _badgeClock;
+
     protected internal override void Update()
     {
         // The status bar and the listen button go once the run starts, however it started.
@@ -200,6 +203,16 @@ public sealed class UIMainGameController : Component
         var waiting = run is { IsWaitingForTouch: true };
         if (txtContinue is not null && txtContinue.GameObject.ActiveSelf != waiting) txtContinue.GameObject.SetActive(waiting);
         RefreshStarBar();
+        if (listPlayer.Count > 0)
+        {
+            // The others' scores arrive a few times a second; the badges follow them at about the same pace.
+            _badgeClock += Time.UnscaledDeltaTime;
+            if (_badgeClock >= BadgeSeconds)
+            {
+                _badgeClock = 0f;
+                UpdatePlayerScore();
+            }
+        }
     }
 
     public void SetUpStatusBar()
@@ -422,6 +435,7 @@ public sealed class UIMainGameController : Component
         {
             var badge = UIPlayerInformationInGame.Create(onlineContent, i);
             badge.SetUpInformation(_players[i].ID);
+            badge.SetUpPicture(_players[i]);
             badge.SetUpInformation(_players[i].Score, _players[i].IsLost);
             listPlayer.Add(badge);
         }
