@@ -55,6 +55,7 @@ public sealed class FramePacer
         {
             if (_input.PressWaiting)
             {
+                UndrawnFrameBegins?.Invoke();
                 game.Frame(Step(), draw: false);
                 continue;
             }
@@ -63,6 +64,9 @@ public sealed class FramePacer
         }
         renderer.Present();
     }
+
+    /// <summary>Called as a press starts a frame that is not drawn (a measuring aid; null normally).</summary>
+    public Action? UndrawnFrameBegins { get; set; }
 
     private double Step()
     {

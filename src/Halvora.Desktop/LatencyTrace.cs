@@ -40,6 +40,9 @@ public sealed class LatencyTrace : IDisposable
 
     public void FrameDrawn() => Line("drawn");
 
+    /// <summary>A press starts a frame that is not drawn, while the last picture is painted ("undrawn").</summary>
+    public void UndrawnFrame() => Line("undrawn");
+
     /// <summary>The frame's drawing is issued and its swap begins ("swap"): the time between this and "drawn" is the renderer's.</summary>
     public void SwapStarts() => Line("swap");
 
