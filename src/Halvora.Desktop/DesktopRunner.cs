@@ -58,6 +58,11 @@ public static class DesktopRunner
             server.WaitForAddress();
             using var game = new GameHost(host, renderer, audio, input);
             HalvoraApp.Compose(game);
+            if (script is not null)
+            {
+                script.Aim = () => TileAim.Next(game);
+                script.PickSong = path => PickSong(game, path);
+            }
             game.Boot();
             // The frame rate is kept here, not by Raylib: its wait sits between the window's last read and the
             // frame, so a press made during it would wait up to a whole frame to be heard.
@@ -72,7 +77,8 @@ public static class DesktopRunner
             while (!game.QuitRequested)
             {
                 var wanted = ChooseFrameRate(game.TargetFrameRate, display.Get(device.Now, resting: !drawn));
-                var step = pacer.WaitForFrame(1.0 / wanted, precise: drawn);
+                var period = pacer.Period(1.0 / wanted, drawn, busy: audio.AnyStreamPlaying);
+                var step = pacer.WaitForFrame(period, precise: drawn);
                 frame++;
                 var last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot is { } shot)
@@ -106,6 +112,7 @@ public static class DesktopRunner
                 if (drawn) pacer.WaitForPicture(renderer, game);
                 else Raylib.PollInputEvents();
                 trace?.FrameDrawn();
+                if (drawn) trace?.Feet(game);
                 if (firstOfGame)
                 {
                     var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
@@ -143,6 +150,16 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    // The script's "song" step: the file goes the way a file picked in the browser goes.
+    private static bool PickSong(GameHost game, string path)
+    {
+        if (!File.Exists(path)) return false;
+        game.MakeCurrent();
+        if (Halvora.Frontend.SongFileRules.ToEntry(Path.GetFullPath(path), null) is not { } entry) return false;
+        Halvora.Core.Services.GameServices.UploadedSongs.OnSongSelected(entry);
+        return true;
     }
 
     public static int RunHeadless(DesktopOptions options, HostOptions host, LocalServer.Starting server)

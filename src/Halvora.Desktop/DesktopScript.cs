@@ -5,8 +5,10 @@ namespace Halvora.Desktop;
 
 /// <summary>
 /// A hidden test aid (--script FILE): plays lines of "wait S", "scene N" (wait until scene N is up), "tap X Y"
-/// (canvas pixels), "back", "shot FILE" and "quit" over the real window's input, so a whole run can be shown and
-/// photographed on a machine without a player.
+/// (canvas pixels), "tile" (press the next tile once its foot reaches the touch line; the start tile at once),
+/// "play S" (press every tile that way for S seconds), "song FILE" (pick a music file as the player's own song),
+/// "back", "shot FILE" and "quit" over the real window's input, so a whole run can be shown, photographed and
+/// measured on a machine without a player.
 /// </summary>
 public sealed class DesktopScript : IInputBackend
 {
@@ -17,7 +19,15 @@ public sealed class DesktopScript : IInputBackend
     private double _wait;
     private int _tapFrames;
     private float _tapX, _tapY;
+    private bool _tapInWindow;
+    private double _playing;
     private bool _back, _quit;
+
+    /// <summary>The tile to press next (see <see cref="TileAim"/>); without it the tile steps do nothing.</summary>
+    public Func<TileAim.Aim?>? Aim { get; set; }
+
+    /// <summary>Picks a file as the player's own song, as the file browser does; false when it is not taken.</summary>
+    public Func<string, bool>? PickSong { get; set; }
 
     public DesktopScript(IInputBackend device, IEnumerable<string> lines, Func<int> width, Func<int> height)
     {
@@ -35,6 +45,12 @@ public sealed class DesktopScript : IInputBackend
     {
         ShotRequest = null;
         if (_wait > 0) { _wait -= dt; return; }
+        if (_playing > 0)
+        {
+            _playing -= dt;
+            if (_tapFrames == 0) TapTileAtLine();
+            return;
+        }
         while (_at < _steps.Length && _tapFrames == 0)
         {
             var s = _steps[_at];
@@ -46,7 +62,18 @@ public sealed class DesktopScript : IInputBackend
                 case "tap":
                     _tapX = (float)Num(arg);
                     _tapY = (float)Num(s.Length > 2 ? s[2] : "");
+                    _tapInWindow = false;
                     _tapFrames = 3;
+                    _at++;
+                    return;
+                case "tile":
+                    if (!TapTileAtLine()) return;
+                    _at++;
+                    return;
+                case "play": _playing = Num(arg); _at++; return;
+                case "song":
+                    var path = string.Join(' ', s.Skip(1));
+                    if (PickSong?.Invoke(path) != true) Console.Error.WriteLine($"script line {_at + 1}: the song {path} was not taken");
                     _at++;
                     return;
                 case "back": _back = true; _at++; return;
@@ -65,13 +92,25 @@ public sealed class DesktopScript : IInputBackend
             // Down for two frames, then up: the engine sees a began and an ended phase.
             if (--_tapFrames > 0)
             {
-                var p = ScreenFit.For(_width(), _height()).CanvasToScreen(new System.Numerics.Vector2(_tapX, _tapY));
+                var p = _tapInWindow ? new System.Numerics.Vector2(_tapX, _tapY)
+                    : ScreenFit.For(_width(), _height()).CanvasToScreen(new System.Numerics.Vector2(_tapX, _tapY));
                 down.Add(new RawTouch(0, p.X, p.Y));
             }
         }
         backPressed |= _back;
         quitRequested |= _quit;
         _back = false;
+    }
+
+    // Taps the next tile if its foot has reached the touch line; false while it is still above it.
+    private bool TapTileAtLine()
+    {
+        if (Aim?.Invoke() is not { AtLine: true } aim) return false;
+        _tapX = aim.Screen.X;
+        _tapY = aim.Screen.Y;
+        _tapInWindow = true;
+        _tapFrames = 3;
+        return true;
     }
 
     private static double Num(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;

@@ -8,13 +8,26 @@ namespace Halvora.Desktop;
 /// once, so the frame that judges and sounds it starts within about a millisecond of the press reaching the game.
 /// While a drawn frame's picture is still being painted, a press runs the game at once for a frame that is not
 /// drawn, so its note does not wait for the painting either.
+/// A screen at rest (its frames left undrawn for a while, no music playing) is looked at only
+/// <see cref="RestFrameRate"/> times a second and the window read every <see cref="RestSliceMs"/> ms: working
+/// out an unchanged frame and reading the display cost a share of a core at 60 a second; any input ends the wait.
 /// </summary>
 public sealed class FramePacer
 {
     /// <summary>How long one look at the window lasts in play: short, so a press is read within a fraction of a millisecond.</summary>
     private const double NapSeconds = 0.00025;
 
+    /// <summary>Frames a screen at rest is looked at per second: a clock that changes once a second is still on time.</summary>
+    public const int RestFrameRate = 20;
+
+    /// <summary>Undrawn frames in a row after which a screen is at rest (half a second at 60 a second).</summary>
+    public const int RestAfterFrames = 30;
+
+    /// <summary>At rest the window is read this often (milliseconds): each read is a round trip to the display.</summary>
+    public const int RestSliceMs = 4;
+
     private readonly RaylibInput _input;
+    private int _undrawn;
     private double _frameStart;
     private double _lastStep;
 
@@ -25,19 +38,32 @@ public sealed class FramePacer
     }
 
     /// <summary>
+    /// The period until the next frame: <paramref name="active"/>, or the resting one once the last
+    /// <see cref="RestAfterFrames"/> frames were all left undrawn and nothing needs feeding every frame.
+    /// </summary>
+    public double Period(double active, bool lastDrawn, bool busy)
+    {
+        _undrawn = lastDrawn || busy ? 0 : _undrawn + 1;
+        return IsResting ? Math.Max(active, 1.0 / RestFrameRate) : active;
+    }
+
+    /// <summary>Whether the screen is at rest (see <see cref="Period"/>).</summary>
+    public bool IsResting => _undrawn >= RestAfterFrames;
+
+    /// <summary>
     /// Waits for the next frame's moment, or for a press; answers the seconds since the game last ran. At rest
-    /// (the last frame was left undrawn) the wait sleeps a millisecond between looks: looking more often would
-    /// cost more than the whole resting frame, and a menu does not need the press's millisecond.
+    /// (the last frame was left undrawn) the wait sleeps a few milliseconds between looks and any input ends it:
+    /// looking more often would cost more than the whole resting frame, and a menu does not need the press's millisecond.
     /// </summary>
     public double WaitForFrame(double period, bool precise = true)
     {
         var deadline = _frameStart + period;
-        while (!_input.PressWaiting)
+        while (!(precise ? _input.PressWaiting : _input.InputWaiting))
         {
             var left = deadline - _input.Now;
             if (left <= 0) break;
             if (precise) ShortNap.Sleep(Math.Min(NapSeconds, left));
-            else Thread.Sleep(1);
+            else Thread.Sleep(Math.Clamp((int)(left * 1000), 1, RestSliceMs));
             Look();
         }
         _frameStart = _input.Now;

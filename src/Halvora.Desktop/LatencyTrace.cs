@@ -10,7 +10,7 @@ namespace Halvora.Desktop;
 /// since the Unix epoch, the clock an outside clicker and a sound recorder can share. "press T" when the window
 /// first shows a press, "play T" when the game asks the audio device for a sound, "frame T" and "drawn T" around each frame's
 /// work (with "swap T" when its drawing is issued and "painted T" when the GPU has finished it), "undrawn T" when a press
-/// starts a frame that is not drawn, "aim X Y STAGE PRESSED" (window pixels, the run's stage, tiles pressed so far) when the tile to press next moves, so a clicker outside the game can find it. Never on in play.
+/// starts a frame that is not drawn, "foot ..." for the tiles of a drawn frame (see <see cref="Feet"/>), "aim X Y STAGE PRESSED" (window pixels, the run's stage, tiles pressed so far) when the tile to press next moves, so a clicker outside the game can find it. Never on in play.
 /// </summary>
 public sealed class LatencyTrace : IDisposable
 {
@@ -53,17 +53,32 @@ public sealed class LatencyTrace : IDisposable
     /// <summary>After a frame: where the tile to press next stands in the window (the start tile before the run).</summary>
     public void Aim(GameHost game)
     {
+        if (TileAim.Next(game) is not { } aim) return;
+        if (Vector2.Distance(aim.Screen, _aim) < 4f) return;
+        _aim = aim.Screen;
+        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"aim {aim.Screen.X:0} {aim.Screen.Y:0} {aim.Stage} {aim.Pressed}"));
+    }
+
+    /// <summary>
+    /// After a drawn frame of a run: "foot T PASS BEAT Y LINE" for each tile on the board (its pass, the second of
+    /// the song its beat is at, its foot's and the touch line's window y), so a recording of the sound can be laid
+    /// against the moment each tile was shown reaching the line.
+    /// </summary>
+    public void Feet(GameHost game)
+    {
         game.MakeCurrent();
         var play = HalvoraGamePlay.Instance;
         var camera = Engine.Current.MainCamera;
-        if (play is null || camera is null) return;
-        NoteSimple? tile = play.noteStart is { } start && start.GameObject.ActiveSelf ? start : play.GetNoteNeedTouch();
-        if (tile is null) return;
-        var centre = tile.WorldPosition + new Vector3(0f, tile.heightInUnit * 0.5f, 0f);
-        var screen = camera.WorldToScreen(centre, Input.Fit);
-        if (Vector2.Distance(screen, _aim) < 4f) return;
-        _aim = screen;
-        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"aim {screen.X:0} {screen.Y:0} {play.CurrentGameStage} {play.numTileConsumed}"));
+        if (play is null || camera is null || play.CurrentGameStage != GameStage.Playing) return;
+        var now = WallNanoseconds();
+        var line = camera.WorldToScreen(new Vector3(0f, play.TouchLineY, 0f), Input.Fit).Y;
+        var tiles = play.listNoteActive;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var t = tiles[i];
+            var y = camera.WorldToScreen(t.WorldPosition, Input.Fit).Y;
+            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"foot {now} {t.passIndex} {t.tileData.startTime:0.0000} {y:0.00} {line:0.00}"));
+        }
     }
 
     private void Line(string what) => _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {WallNanoseconds()}"));

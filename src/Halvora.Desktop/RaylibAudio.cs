@@ -294,6 +294,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         e.SilentLooping = loop;
     }
 
+    /// <summary>Whether any song stream is playing (it needs refilling every frame or two).</summary>
+    public bool AnyStreamPlaying
+    {
+        get
+        {
+            foreach (var e in _streams.Values)
+                if (e.Music is { } m ? Raylib.IsMusicStreamPlaying(m) : e.SilentPlaying) return true;
+            return false;
+        }
+    }
+
     public void Update()
     {
         var now = _silentClock.Elapsed.TotalSeconds;

@@ -38,6 +38,11 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
     /// <summary>A press arrived that no frame has read yet: the frame should run now.</summary>
     public bool PressWaiting => _pressWaiting;
 
+    /// <summary>Anything arrived that no frame has read yet: a press, a release, a key, typing or the wheel.</summary>
+    public bool InputWaiting => _pressWaiting || _activityWaiting;
+
+    private bool _activityWaiting;
+
     /// <summary>Called when a press is first seen, with its moment (a measuring aid; null normally).</summary>
     public Action<double>? PressSeen { get; set; }
 
@@ -48,6 +53,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
     public void Harvest()
     {
         var now = Now;
+        var (mouseBefore, fingersBefore, typedBefore, keysBefore, backBefore, wheelBefore) = (_mouseDown, _fingers, _typed.Count, _keys, _back, _wheel);
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left && !_mouseDown)
         {
@@ -94,6 +100,9 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
                 Pressed(now);
             }
         _wheel += Raylib.GetMouseWheelMove();
+        if (_mouseDown != mouseBefore || _fingers != fingersBefore || _typed.Count != typedBefore || _keys != keysBefore
+            || _back != backBefore || _wheel != wheelBefore)
+            _activityWaiting = true;
     }
 
     public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested)
@@ -101,6 +110,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         Harvest();
         var now = Now;
         _pressWaiting = false;
+        _activityWaiting = false;
         var scale = Raylib.GetWindowScaleDPI();
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         var anyButton = left || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);

@@ -15,11 +15,12 @@ internal static class ChunkedDecode
     /// <exception cref="ChunkMisplacedException">from <paramref name="place"/>, with the samples the sink has so far</exception>
     /// <param name="place">run on the caller's thread in chunk order before a chunk reaches the sink: returns the
     /// chunk's own samples, or throws <see cref="ChunkMisplacedException"/> when it cannot tell where they belong</param>
-    public static bool Run(string path, int chunks, Func<int, CancellationToken, float[]> decodeChunk, MonoSink sink,
-        string damaged, CancellationToken ct, IProgress<float>? progress, Func<int, float[], float[]>? place = null)
+    /// <remarks>The chunks' arrays are given back to the pool (<see cref="FloatBuffer.Release"/>) once the sink has them.</remarks>
+    public static bool Run(string path, int chunks, Func<int, CancellationToken, ArraySegment<float>> decodeChunk, MonoSink sink,
+        string damaged, CancellationToken ct, IProgress<float>? progress, Func<int, ArraySegment<float>, ArraySegment<float>>? place = null)
     {
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(ct);
-        var inFlight = new Queue<Task<float[]>>();
+        var inFlight = new Queue<Task<ArraySegment<float>>>();
         int next = 0, done = 0;
         long decoded = 0;
         try
@@ -31,7 +32,7 @@ internal static class ChunkedDecode
                     int k = next++;
                     inFlight.Enqueue(Task.Run(() => decodeChunk(k, stop.Token), stop.Token));
                 }
-                float[] block;
+                ArraySegment<float> block;
                 try
                 {
                     block = inFlight.Dequeue().GetAwaiter().GetResult();
@@ -56,7 +57,8 @@ internal static class ChunkedDecode
                     }
                 }
                 sink.WriteMono(block);
-                decoded += block.Length;
+                decoded += block.Count;
+                FloatBuffer.Release(block);
                 done++;
                 progress?.Report((float)done / chunks);
             }

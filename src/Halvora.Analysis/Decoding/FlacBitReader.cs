@@ -6,13 +6,15 @@ namespace Halvora.Analysis.Decoding;
 internal sealed class FlacBitReader
 {
     private readonly byte[] _data;
+    private readonly int _end; // bytes of _data that hold the stream
     private int _pos;
     private ulong _cache; // valid bits are left-aligned, the rest are zero
     private int _bits;
 
-    public FlacBitReader(byte[] data, int start)
+    public FlacBitReader(byte[] data, int start, int length = -1)
     {
         _data = data;
+        _end = length < 0 ? data.Length : length;
         _pos = start;
     }
 
@@ -28,7 +30,7 @@ internal sealed class FlacBitReader
 
     private void Refill()
     {
-        if (_pos + 8 <= _data.Length)
+        if (_pos + 8 <= _end)
         {
             // take as many whole bytes as fit, from one 64-bit read; bits past them are masked off
             ulong w = System.Buffers.Binary.BinaryPrimitives.ReadUInt64BigEndian(_data.AsSpan(_pos, 8));
@@ -44,7 +46,7 @@ internal sealed class FlacBitReader
             _pos += take;
             return;
         }
-        while (_bits <= 56 && _pos < _data.Length)
+        while (_bits <= 56 && _pos < _end)
         {
             _cache |= (ulong)_data[_pos++] << (56 - _bits);
             _bits += 8;

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Halvora.Analysis.Decoding;
 
 /// <summary>
@@ -36,29 +38,43 @@ internal static class FlacChunks
     }
 
     /// <summary>The mono samples of the frames that start in [from, to).</summary>
-    private static float[] DecodeRange(string file, long length, FlacReader.StreamInfo info, long from, long to, CancellationToken ct, out Span span)
+    private static ArraySegment<float> DecodeRange(string file, long length, FlacReader.StreamInfo info, long from, long to, CancellationToken ct, out Span span)
     {
         int margin = info.MaxFrame > 0 ? Math.Min(info.MaxFrame + 64, FrameMargin) : FrameMargin;
-        byte[] data = new byte[(int)(Math.Min(length, to + margin) - from)];
-        using (var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+        int size = (int)(Math.Min(length, to + margin) - from);
+        byte[] data = ArrayPool<byte>.Shared.Rent(size);
+        try
         {
-            fs.Position = from;
-            if (WavReader.ReadFully(fs, data) < data.Length)
-                throw new EndOfStreamException("the file got shorter while it was read");
+            using (var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+            {
+                fs.Position = from;
+                if (WavReader.ReadFully(fs, data.AsSpan(0, size)) < size)
+                    throw new EndOfStreamException("the file got shorter while it was read");
+            }
+            return DecodeFrames(data, size, (int)(to - from), from, info, ct, out span);
         }
-        int limit = (int)(to - from);
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(data);
+        }
+    }
+
+    /// <param name="size">bytes of <paramref name="data"/> read from the file</param>
+    /// <param name="limit">where the range ends in <paramref name="data"/>: a frame starting there is the next range's</param>
+    private static ArraySegment<float> DecodeFrames(byte[] data, int size, int limit, long from, FlacReader.StreamInfo info, CancellationToken ct, out Span span)
+    {
         int maxBlock = Math.Max(info.MaxBlock, 16);
         var channels = new int[8][];
         for (int c = 0; c < channels.Length; c++)
             channels[c] = new int[Math.Max(maxBlock, 4608)];
         float[] mono = new float[channels[0].Length];
-        var output = new FloatBuffer(1 << 18, long.MaxValue);
-        var br = new FlacBitReader(data, 0);
+        var output = FloatBuffer.Rented(1 << 17);
+        var br = new FlacBitReader(data, 0, size);
         int pos = 0, firstFrame = -1, end = -1;
         bool clean = true;
         while (true)
         {
-            int at = FlacReader.FindFrame(data, pos);
+            int at = FlacReader.FindFrame(data, pos, size);
             if (at < 0 || at >= limit)
                 break;
             ct.ThrowIfCancellationRequested();
@@ -82,6 +98,6 @@ internal static class FlacChunks
             pos = end = br.BytePosition;
         }
         span = new Span(firstFrame < 0 ? -1 : from + firstFrame, end < 0 ? -1 : from + end, clean && firstFrame >= 0);
-        return output.ToArray();
+        return output.Detach();
     }
 }

@@ -227,14 +227,15 @@ internal static class FlacReader
 
     /// <summary>Next position of a frame header whose CRC-8 checks, or -1.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal static int FindFrame(byte[] d, int from)
+    internal static int FindFrame(byte[] d, int from, int length = -1)
     {
-        for (int i = from; i + 6 < d.Length; i++)
+        int n = length < 0 ? d.Length : length;
+        for (int i = from; i + 6 < n; i++)
         {
             if (d[i] != 0xFF || (d[i + 1] & 0xFE) != 0xF8)
                 continue;
             int len = HeaderLength(d, i);
-            if (len > 0 && i + len <= d.Length && Crc8(d.AsSpan(i, len - 1)) == d[i + len - 1])
+            if (len > 0 && i + len <= n && Crc8(d.AsSpan(i, len - 1)) == d[i + len - 1])
                 return i;
         }
         return -1;

@@ -1,15 +1,62 @@
+using System.Buffers;
+
 namespace Halvora.Analysis.Decoding;
 
-/// <summary>A growable float array with a hard cap, so a file claiming hours of audio cannot exhaust memory.</summary>
+/// <summary>
+/// A growable float array with a hard cap, so a file claiming hours of audio cannot exhaust memory. A rented one
+/// takes its arrays from the shared pool, for the chunks decoders hand on many times a song.
+/// </summary>
 internal sealed class FloatBuffer : ISampleSink
 {
     private float[] _data;
     private readonly long _limit;
+    private readonly bool _rented;
 
     public FloatBuffer(int initialCapacity, long limit)
     {
         _data = new float[Math.Max(16, initialCapacity)];
         _limit = limit;
+    }
+
+    private FloatBuffer(int initialCapacity)
+    {
+        _data = ArrayPool<float>.Shared.Rent(Math.Max(16, initialCapacity));
+        _limit = long.MaxValue;
+        _rented = true;
+    }
+
+    /// <summary>A buffer on pooled arrays; <see cref="Detach"/> hands its array on, to go back through <see cref="Release"/>.</summary>
+    public static FloatBuffer Rented(int initialCapacity) => new(initialCapacity);
+
+    /// <summary>The samples written, in the buffer's own array, which the caller now owns; the buffer is left empty.</summary>
+    public ArraySegment<float> Detach()
+    {
+        var segment = new ArraySegment<float>(_data, 0, Count);
+        _data = [];
+        Count = 0;
+        return segment;
+    }
+
+    /// <summary>Gives a detached array of a rented buffer back to the pool.</summary>
+    public static void Release(ArraySegment<float> segment)
+    {
+        if (segment.Array is { Length: >= 16 } array)
+            ArrayPool<float>.Shared.Return(array);
+    }
+
+    private void Grow(long atLeast)
+    {
+        int size = (int)Math.Min(_limit, Math.Max((long)_data.Length * 2, atLeast));
+        if (!_rented)
+        {
+            Array.Resize(ref _data, size);
+            return;
+        }
+        float[] next = ArrayPool<float>.Shared.Rent(size);
+        _data.AsSpan(0, Count).CopyTo(next);
+        if (_data.Length > 0)
+            ArrayPool<float>.Shared.Return(_data);
+        _data = next;
     }
 
     public int Count { get; private set; }
@@ -22,7 +69,7 @@ internal sealed class FloatBuffer : ISampleSink
         {
             if (Count >= _limit)
                 return;
-            Array.Resize(ref _data, (int)Math.Min(_limit, (long)_data.Length * 2));
+            Grow(Count + 1);
         }
         _data[Count++] = value;
     }
@@ -33,7 +80,7 @@ internal sealed class FloatBuffer : ISampleSink
         if (room <= 0)
             return;
         if (Count + room > _data.Length)
-            Array.Resize(ref _data, (int)Math.Min(_limit, Math.Max((long)_data.Length * 2, Count + room)));
+            Grow(Count + room);
         samples[..room].CopyTo(_data.AsSpan(Count));
         Count += room;
     }

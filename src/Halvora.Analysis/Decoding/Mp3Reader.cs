@@ -163,7 +163,7 @@ internal static class Mp3Reader
         return ChunkedDecode.Run(path, chunks, (k, token) => DecodeChunk(file, frames, k, token), sink, "damaged MPEG audio", ct, progress);
     }
 
-    private static float[] DecodeChunk(string file, List<long> frames, int k, CancellationToken ct)
+    private static ArraySegment<float> DecodeChunk(string file, List<long> frames, int k, CancellationToken ct)
     {
         int first = k * ChunkFrames, end = Math.Min(frames.Count, first + ChunkFrames);
         int from = k == 0 ? 0 : first - WarmFrames;
@@ -172,7 +172,7 @@ internal static class Mp3Reader
         var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
         using var sub = new SubStream(fs, startByte, Math.Min(endByte, fs.Length));
         using var mpeg = new MpegFile(sub) { StereoMode = StereoMode.DownmixToMono };
-        var output = new FloatBuffer((end - from) * 1152 + 4608, long.MaxValue);
+        var output = FloatBuffer.Rented((end - from) * 1152 + 4608);
         float[] buffer = new float[4608];
         while (true)
         {
@@ -182,7 +182,7 @@ internal static class Mp3Reader
                 break;
             output.Write(buffer.AsSpan(0, n));
         }
-        float[] all = output.ToArray();
+        ArraySegment<float> all = output.Detach();
         if (k == 0)
             return Clean(all);
         // The decoder passes over the first frames whose reservoir bytes lie before the window (in quiet passages,
@@ -192,17 +192,18 @@ internal static class Mp3Reader
         int spf = SamplesPerFrame(mpeg.SampleRate);
         int own = (end - first) * spf;
         if (end < frames.Count)
-            return Clean(all.Length > own ? all[^own..] : all);
-        int skipped = Math.Clamp((end - from) - all.Length / spf, 0, WarmFrames);
+            return Clean(all.Count > own ? all[^own..] : all);
+        int skipped = Math.Clamp((end - from) - all.Count / spf, 0, WarmFrames);
         int drop = (WarmFrames - skipped) * spf;
-        return Clean(all[Math.Min(drop, all.Length)..]);
+        return Clean(all[Math.Min(drop, all.Count)..]);
     }
 
-    private static float[] Clean(float[] x)
+    private static ArraySegment<float> Clean(ArraySegment<float> x)
     {
-        for (int i = 0; i < x.Length; i++)
-            if (!float.IsFinite(x[i]))
-                x[i] = 0;
+        Span<float> v = x;
+        for (int i = 0; i < v.Length; i++)
+            if (!float.IsFinite(v[i]))
+                v[i] = 0;
         return x;
     }
 

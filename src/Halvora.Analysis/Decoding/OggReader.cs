@@ -134,7 +134,7 @@ internal static class OggReader
 
     /// <summary>Chunk k from a margin before its start to a margin past its end (the last one to the stream's end).
     /// A later chunk the reader fails on comes back empty, so that the single pass decides whether the file is damaged.</summary>
-    private static float[] DecodeChunk(string path, string file, int channels, int k, bool last, CancellationToken ct)
+    private static ArraySegment<float> DecodeChunk(string path, string file, int channels, int k, bool last, CancellationToken ct)
     {
         if (k == 0)
             return DecodeSpan(path, file, channels, k, last, ct);
@@ -144,11 +144,11 @@ internal static class OggReader
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            return [];
+            return ArraySegment<float>.Empty;
         }
     }
 
-    private static float[] DecodeSpan(string path, string file, int channels, int k, bool last, CancellationToken ct)
+    private static ArraySegment<float> DecodeSpan(string path, string file, int channels, int k, bool last, CancellationToken ct)
     {
         using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
         using var reader = Open(path, fs);
@@ -159,7 +159,7 @@ internal static class OggReader
         if (from > 0)
             reader.SeekTo(from);
         long left = last ? long.MaxValue : (long)k * ChunkSamples + ChunkSamples + Margin - from;
-        var output = new FloatBuffer((int)Math.Min(left, 2 * ChunkSamples), long.MaxValue);
+        var output = FloatBuffer.Rented((int)Math.Min(left, 2 * ChunkSamples));
         float[] buffer = new float[4096 * channels];
         float[] mono = new float[4096];
         while (left > 0)
@@ -171,17 +171,17 @@ internal static class OggReader
             output.Write(mono.AsSpan(0, n));
             left -= n;
         }
-        return output.ToArray();
+        return output.Detach();
     }
 
     /// <summary>The chunk's own samples: those after the one place where the previous chunk's last samples recur.</summary>
-    private static float[] Place(int k, float[] block, bool last, ref float[] seam)
+    private static ArraySegment<float> Place(int k, ArraySegment<float> block, bool last, ref float[] seam)
     {
         int start = 0;
         if (k > 0)
         {
             int found = -1;
-            for (int at = 0; at + seam.Length <= Math.Min(block.Length, 2 * Margin + Seam); at++)
+            for (int at = 0; at + seam.Length <= Math.Min(block.Count, 2 * Margin + Seam); at++)
             {
                 if (!block.AsSpan(at, seam.Length).SequenceEqual(seam))
                     continue;
@@ -193,13 +193,13 @@ internal static class OggReader
                 throw new ChunkMisplacedException(0, $"chunk {k} does not meet its neighbour");
             start = found + seam.Length;
         }
-        int end = last ? block.Length : Math.Min(block.Length, start + ChunkSamples);
-        float[] own = block[start..end];
+        int end = last ? block.Count : Math.Min(block.Count, start + ChunkSamples);
+        ArraySegment<float> own = block[start..end];
         if (!last)
         {
-            if (own.Length < Seam)
+            if (own.Count < Seam)
                 throw new ChunkMisplacedException(0, $"chunk {k} is too short to place the next");
-            seam = own[^Seam..];
+            seam = own[^Seam..].ToArray();
         }
         return own;
     }

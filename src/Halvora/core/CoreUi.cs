@@ -34,6 +34,7 @@ public static class CoreUi
         bg.Fill();
         bg.Color = Night;
         bg.GradientBottom = NightBottom;
+        bg.EdgeShade = Look.HomeStyle.EdgeShade;
         bg.RaycastTarget = false;
         return bg;
     }

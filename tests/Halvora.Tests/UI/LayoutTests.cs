@@ -101,6 +101,34 @@ public class LayoutTests
         Assert.Equal(new RecordingRenderer.Call("rect", x + w * 0.9f, y + h * 0.9f, w * 0.1f, h * 0.1f), rects[1], new CallComparer());
     }
 
+    [Theory]
+    // window -> shade strips expected beside the play area
+    [InlineData(1920, 1080, true)]
+    [InlineData(1280, 720, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 2340, false)]
+    public void A_shaded_backdrop_shades_only_the_side_bars_next_to_the_play_area(int windowW, int windowH, bool shaded)
+    {
+        using var ui = new UIFixture(windowW, windowH);
+        var bg = UIElement.Create<UIImage>("Background", ui.Root);
+        bg.Fill();
+        bg.GradientBottom = Color32.Black;
+        bg.EdgeShade = new Color32(0, 0, 0, 90);
+
+        ui.Draw();
+
+        var fit = ScreenFit.For(windowW, windowH);
+        var strips = ui.Renderer.Calls.Where(c => c.Kind == "rect").ToList();
+        Assert.Equal(shaded, strips.Count > 0);
+        if (!shaded) return;
+        float left = fit.OffsetX, right = fit.OffsetX + fit.ViewportWidth;
+        // Nothing over the play area, and the shade meets its edges on both sides.
+        Assert.All(strips, s => Assert.True(s.X + s.W <= left + 0.01f || s.X >= right - 0.01f, $"strip at {s.X} over the play area"));
+        Assert.Contains(strips, s => MathF.Abs(s.X + s.W - left) < 0.01f);
+        Assert.Contains(strips, s => MathF.Abs(s.X - right) < 0.01f);
+        Assert.All(strips, s => Assert.Equal(windowH, s.H));
+    }
+
     private sealed class CallComparer : IEqualityComparer<RecordingRenderer.Call>
     {
         public bool Equals(RecordingRenderer.Call a, RecordingRenderer.Call b) =>

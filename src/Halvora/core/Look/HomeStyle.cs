@@ -34,6 +34,9 @@ public static class HomeStyle
         new(62, 160, 255), new(200, 90, 220), new(255, 120, 90), new(40, 180, 190),
     ];
 
+    /// <summary>The shade a wide window's bars take beside the play area.</summary>
+    public static readonly Color32 EdgeShade = new(0, 0, 0, 90);
+
     /// <summary>The home's full-screen gradient backdrop behind a scene's content; it takes no touches.</summary>
     public static UIImage Backdrop(SceneObject parent)
     {
@@ -41,6 +44,7 @@ public static class HomeStyle
         bg.Fill();
         bg.Color = BgTop;
         bg.GradientBottom = BgBottom;
+        bg.EdgeShade = EdgeShade;
         bg.RaycastTarget = false;
         return bg;
     }

@@ -26,8 +26,7 @@ public static class HomeScene
         var root = canvasObj.AddComponent<UIElement>();
         root.Fill();
         var bg = HomeStyle.Backdrop(canvasObj);
-        // Soft light spots behind the content, kept inside the screen (a wide window shows bars beside it).
-        bg.ClipChildren = true;
+        // Soft light spots behind the content; in a wide window they run on over the bars, so no edge cuts them.
         HomeStyle.Panel("Spot1", bg.GameObject, UIAnchorPreset.TopRight, new Vector2(260, -260), new Vector2(820, 820), new Color32(255, 94, 135, 40), 1f);
         HomeStyle.Panel("Spot2", bg.GameObject, UIAnchorPreset.BottomLeft, new Vector2(-300, 200), new Vector2(900, 900), new Color32(62, 196, 255, 30), 1f);
         // The home theme dresses the background and its particles.

@@ -18,6 +18,11 @@ public class UIImage : UIGraphic
     public Color32 OutlineColor { get; set; } = Color32.Black;
     /// <summary>When set, a plain colour runs from <see cref="UIGraphic.Color"/> at the top to this at the bottom.</summary>
     public Color32? GradientBottom { get; set; }
+    /// <summary>
+    /// On a backdrop that runs under a wide window's bars: the colour of a soft shade falling outward from the
+    /// play area's sides (see <see cref="LetterboxShade"/>); none when null.
+    /// </summary>
+    public Color32? EdgeShade { get; set; }
     /// <summary>Keeps the image's aspect, fitting it inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
@@ -42,7 +47,8 @@ public class UIImage : UIGraphic
         if (r.Width <= 0f || r.Height <= 0f) return;
         // A plain backdrop over the whole canvas (a scene's background, a popup's dim) runs on under the window's
         // bars, so a window of another shape shows no seam where the 1080x1920 area ends.
-        if (CoversCanvas() && !Image.IsValid && FillMethod == UIFillMethod.None) r = new RectF(0f, 0f, fit.WindowWidth, fit.WindowHeight);
+        var underBars = CoversCanvas() && !Image.IsValid && FillMethod == UIFillMethod.None;
+        if (underBars) r = new RectF(0f, 0f, fit.WindowWidth, fit.WindowHeight);
 
         if (FillMethod == UIFillMethod.Radial)
         {
@@ -64,6 +70,7 @@ public class UIImage : UIGraphic
         else if (GradientBottom is { } bottom)
         {
             renderer.FillGradient(filled.X, filled.Y, filled.Width, filled.Height, color, Resolve(bottom));
+            if (underBars && EdgeShade is { } shade) LetterboxShade.Draw(renderer, fit, Resolve(shade), 0f, fit.WindowHeight);
         }
         else if (color.A > 0)
         {

@@ -3,6 +3,7 @@ using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Core.Services;
 using Halvora.Platform;
+using Halvora.Platform.UI;
 
 namespace Halvora.Rhythm.Play;
 
@@ -106,6 +107,11 @@ public sealed class ThemesInGameController : Component, IDrawable
         if (_fade < 1f) _fade = MathF.Min(1f, _fade + Time.DeltaTime / FadeSeconds);
     }
 
+    /// <summary>The shade beside a wide window's board.</summary>
+    public static readonly Color32 BoardShade = new(0, 0, 0, 70);
+
+    private static Color32 Opaque(Color32 c) => new(c.R, c.G, c.B, (byte)Math.Max((int)c.A, 200));
+
     public void Draw(IRenderer renderer, in DrawContext context)
     {
         var camera = context.Camera;
@@ -114,14 +120,26 @@ public sealed class ThemesInGameController : Component, IDrawable
         var theme = CurrentThemes;
         var top = TileDraw.Lerp(theme.BGTop[_fromBackground], theme.BGTop[_background], _fade);
         var bottom = TileDraw.Lerp(theme.BGBottom[_fromBackground], theme.BGBottom[_background], _fade);
-        // The backdrop runs under the window's bars too, so a wide window shows the theme edge to edge.
+        // The backdrop runs under the window's bars too, so a wide or tall window shows the theme edge to edge.
         renderer.FillGradient(0f, fit.OffsetY, fit.WindowWidth, fit.ViewportHeight, top, bottom);
+        if (fit.OffsetY >= 1f)
+        {
+            renderer.FillRect(0f, 0f, fit.WindowWidth, fit.OffsetY, top);
+            renderer.FillRect(0f, fit.OffsetY + fit.ViewportHeight, fit.WindowWidth, fit.WindowHeight - fit.OffsetY - fit.ViewportHeight, bottom);
+        }
         var ppu = camera.PixelsPerUnit(fit);
         var thickness = MathF.Max(1f, 0.035f * ppu);
-        for (var c = 1; c < HalvoraGamePlay.TILE_COLUMN; c++)
+        // In a wide window the board's outer edges are drawn too, heavier, with a shade beyond: the bars show the
+        // same backdrop, and without them the board would have no edge.
+        var framed = fit.OffsetX >= 1f;
+        if (framed) LetterboxShade.Draw(renderer, fit, BoardShade, 0f, fit.WindowHeight);
+        var first = framed ? 0 : 1;
+        var last = framed ? HalvoraGamePlay.TILE_COLUMN : HalvoraGamePlay.TILE_COLUMN - 1;
+        for (var c = first; c <= last; c++)
         {
             var x = camera.WorldToScreen(new Vector3((c - 2) * HalvoraGamePlay.OFFSET_POSITION, 0f, 0f), fit).X;
-            renderer.DrawLine(x, fit.OffsetY, x, fit.OffsetY + fit.ViewportHeight, thickness, theme.Line);
+            var edge = c == 0 || c == HalvoraGamePlay.TILE_COLUMN;
+            renderer.DrawLine(x, 0f, x, fit.WindowHeight, edge ? thickness * 2.5f : thickness, edge ? Opaque(theme.Line) : theme.Line);
         }
     }
 }

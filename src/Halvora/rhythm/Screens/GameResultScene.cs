@@ -21,6 +21,7 @@ public static class GameResultScene
         bg.Fill();
         bg.Color = RunUi.Night;
         bg.GradientBottom = RunUi.NightBottom;
+        bg.EdgeShade = Core.Look.HomeStyle.EdgeShade;
         bg.RaycastTarget = false;
 
         GMManager.EnsureForDebug();
