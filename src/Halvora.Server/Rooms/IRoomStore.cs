@@ -9,7 +9,9 @@ public interface IRoomStore
     /// <summary>This server instance, as the rooms' players record where their connection lives.</summary>
     string Instance { get; }
 
-    Task<StoredRoom?> LoadAsync(string name);
+    /// <param name="recent">A copy this instance saw last may do: it only saves over a version that is still current,
+    /// so a change that writes can start from it and, when it was stale, read again.</param>
+    Task<StoredRoom?> LoadAsync(string name, bool recent = false);
 
     Task<IReadOnlyList<StoredRoom>> LoadAllAsync();
 

@@ -12,7 +12,7 @@ public sealed class MemoryRoomStore : IRoomStore
 
     public string Instance => "local";
 
-    public Task<StoredRoom?> LoadAsync(string name)
+    public Task<StoredRoom?> LoadAsync(string name, bool recent = false)
     {
         (long Version, Room Room) entry;
         lock (_gate)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using StackExchange.Redis;
 
 namespace Halvora.Server.Rooms;
@@ -16,10 +17,11 @@ public sealed class RedisRoomStore : IRoomStore
         return 1
         """;
 
+    // A stale version gets the current one back, so the change can go again without another read.
     private const string ReplaceScript = """
-        if redis.call('HGET', KEYS[1], 'v') ~= ARGV[1] then return 0 end
+        if redis.call('HGET', KEYS[1], 'v') ~= ARGV[1] then return {0, redis.call('HGET', KEYS[1], 'v'), redis.call('HGET', KEYS[1], 'd')} end
         redis.call('HSET', KEYS[1], 'v', ARGV[2], 'd', ARGV[3])
-        return 1
+        return {1}
         """;
 
     private const string RemoveScript = """
@@ -36,6 +38,8 @@ public sealed class RedisRoomStore : IRoomStore
     // The braces keep every key of one deployment in one cluster slot, as the scripts need.
     private readonly string _base;
     private readonly RedisKey _names;
+    // The last version of each room this instance read or wrote: a change that writes starts from it.
+    private readonly ConcurrentDictionary<string, (string Version, string Json)> _seen = new(StringComparer.Ordinal);
 
     public RedisRoomStore(IConnectionMultiplexer redis, ServerSettings settings, ILogger<RedisRoomStore> log)
     {
@@ -50,10 +54,11 @@ public sealed class RedisRoomStore : IRoomStore
     /// <summary>How long an instance counts as alive after its last heartbeat.</summary>
     public static readonly TimeSpan HeartbeatLife = TimeSpan.FromSeconds(30);
 
-    public async Task<StoredRoom?> LoadAsync(string name)
+    public async Task<StoredRoom?> LoadAsync(string name, bool recent = false)
     {
+        if (recent && _seen.TryGetValue(name, out var seen) && Stored(name, seen.Version, seen.Json) is { } known) return known;
         var entry = await _db.HashGetAsync(RoomKey(name), Fields);
-        return Stored(name, entry);
+        return Seen(name, entry[0], entry[1]);
     }
 
     public async Task<IReadOnlyList<StoredRoom>> LoadAllAsync()
@@ -62,18 +67,31 @@ public sealed class RedisRoomStore : IRoomStore
         var entries = await Task.WhenAll(names.Select(n => _db.HashGetAsync(RoomKey(n!), Fields)));
         var rooms = new List<StoredRoom>(names.Length);
         for (var i = 0; i < names.Length; i++)
-            if (Stored(names[i]!, entries[i]) is { } room) rooms.Add(room);
+            if (Seen(names[i]!, entries[i][0], entries[i][1]) is { } room) rooms.Add(room);
         return rooms;
     }
 
     public async Task<bool> TryAddAsync(Room room) =>
         (int)await _db.ScriptEvaluateAsync(AddScript, [RoomKey(room.Name), _names], [NewVersion(), RoomJson.Write(room), room.Name]) == 1;
 
-    public async Task<bool> TryReplaceAsync(StoredRoom read, Room next) =>
-        (int)await _db.ScriptEvaluateAsync(ReplaceScript, [RoomKey(read.Room.Name)], [read.Version, NewVersion(), RoomJson.Write(next)]) == 1;
+    public async Task<bool> TryReplaceAsync(StoredRoom read, Room next)
+    {
+        var (version, json) = (NewVersion(), RoomJson.Write(next));
+        var answer = (RedisResult[])(await _db.ScriptEvaluateAsync(ReplaceScript, [RoomKey(read.Room.Name)], [read.Version, version, json]))!;
+        if ((int)answer[0] == 1)
+        {
+            _seen[read.Room.Name] = (version, json);
+            return true;
+        }
+        Seen(read.Room.Name, (RedisValue)answer[1], (RedisValue)answer[2]);
+        return false;
+    }
 
-    public async Task<bool> TryRemoveAsync(StoredRoom read) =>
-        (int)await _db.ScriptEvaluateAsync(RemoveScript, [RoomKey(read.Room.Name), _names], [read.Version, read.Room.Name]) == 1;
+    public async Task<bool> TryRemoveAsync(StoredRoom read)
+    {
+        _seen.TryRemove(read.Room.Name, out _);
+        return (int)await _db.ScriptEvaluateAsync(RemoveScript, [RoomKey(read.Room.Name), _names], [read.Version, read.Room.Name]) == 1;
+    }
 
     /// <summary>Tells the other instances this one is alive.</summary>
     public Task BeatAsync() => _db.StringSetAsync(InstanceKey(Instance), 1, HeartbeatLife);
@@ -87,10 +105,21 @@ public sealed class RedisRoomStore : IRoomStore
     // A random version, never a counter: a room removed and made again under its name must not match an old read.
     private static string NewVersion() => Guid.NewGuid().ToString("N");
 
-    private StoredRoom? Stored(string name, RedisValue[] entry)
+    /// <summary>Remembers the room as just read (or forgets it when it is gone) and makes it a stored room.</summary>
+    private StoredRoom? Seen(string name, RedisValue version, RedisValue json)
     {
-        if (entry[0].IsNull || entry[1].IsNull) return null;
-        if (RoomJson.Read(entry[1]!) is { } room && room.Name == name) return new StoredRoom(room, entry[0]!);
+        if (version.IsNull || json.IsNull)
+        {
+            _seen.TryRemove(name, out _);
+            return null;
+        }
+        _seen[name] = (version!, json!);
+        return Stored(name, version!, json!);
+    }
+
+    private StoredRoom? Stored(string name, string version, string json)
+    {
+        if (RoomJson.Read(json) is { } room && room.Name == name) return new StoredRoom(room, version);
         _log.LogError("Room {Name} in Redis is damaged; it is left out", name);
         return null;
     }

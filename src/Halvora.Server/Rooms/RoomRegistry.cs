@@ -111,7 +111,7 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
         if (properties.Win is < 0 or > RoomRules.MaxWinsShown || properties.Lose is < 0 or > RoomRules.MaxWinsShown) return Refused("wins and losses are out of range");
         if (properties.Score is < 0 or > RoomRules.MaxScore) return Refused("the score is out of range");
         if (properties.Avatar is < 0 or > RoomRules.GuestAvatars) return Refused("the avatar number is out of range");
-        return InRoomAsync(connectionId, (room, member) =>
+        return InRoomAsync(connectionId, recent: true, (room, member) =>
         {
             var next = properties.Copy();
             next.UserId = member.UserId;
@@ -134,7 +134,7 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
 
     /// <summary>Checks a call to the room; the master's start closes the room and begins the battle once.</summary>
     public Task<(RoomChange? Change, string? Error)> CallAsync(string connectionId, string method, int[] args) =>
-        InRoomAsync(connectionId, (room, member) =>
+        InRoomAsync(connectionId, recent: false, (room, member) =>
         {
             var isMaster = room.Master == member.Actor;
             switch (method)
@@ -162,7 +162,7 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
 
     /// <summary>Closes the caller's room to newcomers; only its master may.</summary>
     public Task<(RoomChange? Change, string? Error)> CloseAsync(string connectionId) =>
-        InRoomAsync(connectionId, (room, member) =>
+        InRoomAsync(connectionId, recent: false, (room, member) =>
         {
             if (room.Master != member.Actor) return (Write.None, (null, "only the master closes the room"));
             room.IsOpen = false;
@@ -181,27 +181,34 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
 
     private static Task<(RoomChange? Change, string? Error)> Refused(string error) => Task.FromResult<(RoomChange?, string?)>((null, error));
 
-    private Task<(RoomChange? Change, string? Error)> InRoomAsync(string connectionId, Func<Room, RoomMember, (Write, (RoomChange?, string?))> change)
+    /// <param name="recent">The change always writes, so it may start from the copy this instance saw last (see <see cref="IRoomStore.LoadAsync"/>).</param>
+    private Task<(RoomChange? Change, string? Error)> InRoomAsync(string connectionId, bool recent, Func<Room, RoomMember, (Write, (RoomChange?, string?))> change)
     {
         if (!_byConnection.TryGetValue(connectionId, out var name)) return Refused("you are not in a room");
-        return ChangeAsync(name, room => room?.Find(connectionId) is { } member ? change(room, member) : (Write.None, (null, "you are not in a room")));
+        return ChangeAsync(name, room => room?.Find(connectionId) is { } member ? change(room, member) : (Write.None, (null, "you are not in a room")), recent);
     }
 
     /// <summary>Applies a change to a fresh copy of the room and saves it over the version read, again until no other change came first.</summary>
-    private async Task<(RoomChange? Change, string? Error)> ChangeAsync(string name, Func<Room?, (Write Write, (RoomChange? Change, string? Error) Result)> change)
+    private async Task<(RoomChange? Change, string? Error)> ChangeAsync(string name, Func<Room?, (Write Write, (RoomChange? Change, string? Error) Result)> change, bool recent = false)
     {
         var gate = _gates[(StringComparer.Ordinal.GetHashCode(name) & int.MaxValue) % _gates.Length];
         await gate.WaitAsync();
-        try { return await ChangeOnceAsync(name, change); }
+        try { return await ChangeOnceAsync(name, change, recent); }
         finally { gate.Release(); }
     }
 
-    private async Task<(RoomChange? Change, string? Error)> ChangeOnceAsync(string name, Func<Room?, (Write Write, (RoomChange? Change, string? Error) Result)> change)
+    private async Task<(RoomChange? Change, string? Error)> ChangeOnceAsync(string name, Func<Room?, (Write Write, (RoomChange? Change, string? Error) Result)> change, bool recent)
     {
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
         {
-            var read = await store.LoadAsync(name);
+            var read = await store.LoadAsync(name, recent);
             var (write, result) = change(read?.Room);
+            // A refusal drawn from a copy that may be stale is only given on the current one.
+            if (recent && write == Write.None)
+            {
+                recent = false;
+                continue;
+            }
             var saved = write switch
             {
                 Write.Save => await store.TryReplaceAsync(read!, read!.Room),
