@@ -21,6 +21,9 @@ public static class AnalyseCommand
     /// <summary>Starts the line on standard error that says, in the game's form, why the file cannot be read.</summary>
     public const string ErrorPrefix = "error ";
 
+    /// <summary>Starts that line instead when the song is readable but too long to be turned into tiles.</summary>
+    public const string TooLongPrefix = "too-long ";
+
     /// <summary>Exit code of a file that cannot be read as a song (its reason is on standard error).</summary>
     public const int UnreadableExit = 1;
 
@@ -47,7 +50,7 @@ public static class AnalyseCommand
         }
         catch (AudioDecodeException e)
         {
-            stderr.WriteLine(frames ? ErrorPrefix + e.Reason : "analyse: " + e.Message);
+            stderr.WriteLine(frames ? (e.TooLong ? TooLongPrefix : ErrorPrefix) + e.Reason : "analyse: " + e.Message);
             return UnreadableExit;
         }
         stdout.WriteLine(frames ? FramesJson(analysis) : ToJson(analysis, info));

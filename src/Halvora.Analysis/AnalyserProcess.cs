@@ -72,6 +72,7 @@ public sealed class AnalyserProcess
         {
             p.StandardInput.Close();
             string? reason = null;
+            bool tooLong = false;
             var errors = new StringBuilder();
             var readErrors = Task.Run(() =>
             {
@@ -84,6 +85,8 @@ public sealed class AnalyserProcess
                     }
                     else if (line.StartsWith(AnalyseCommand.ErrorPrefix, StringComparison.Ordinal))
                         reason = line[AnalyseCommand.ErrorPrefix.Length..];
+                    else if (line.StartsWith(AnalyseCommand.TooLongPrefix, StringComparison.Ordinal))
+                        (reason, tooLong) = (line[AnalyseCommand.TooLongPrefix.Length..], true);
                     else if (errors.Length < 4096)
                         errors.AppendLine(line);
                 }
@@ -104,7 +107,7 @@ public sealed class AnalyserProcess
             }
             ct.ThrowIfCancellationRequested();
             if (p.ExitCode == AnalyseCommand.UnreadableExit && reason is not null)
-                throw new AudioDecodeException(path, reason);
+                throw new AudioDecodeException(path, reason) { TooLong = tooLong };
             if (p.ExitCode != 0)
                 throw new AnalyserProcessException($"the analyser ended with code {p.ExitCode}: {errors.ToString().Trim()}");
             try

@@ -15,4 +15,7 @@ public sealed class AudioDecodeException : Exception
 
     /// <summary>What was wrong, without the file name.</summary>
     public string Reason { get; }
+
+    /// <summary>The file is a readable song, but longer than the longest that is turned into tiles.</summary>
+    public bool TooLong { get; init; }
 }

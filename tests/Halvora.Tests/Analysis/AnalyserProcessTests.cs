@@ -45,6 +45,15 @@ public sealed class AnalyserProcessTests
         Assert.Contains("not a wav, mp3, ogg or flac file", e.Reason);
     }
 
+    [Fact]
+    public void A_song_too_long_for_tiles_is_told_apart_from_an_unreadable_one()
+    {
+        var e = Assert.Throws<AudioDecodeException>(() => new AnalyserProcess("sh", "-c",
+            "echo 'too-long the song is longer than 30 minutes' >&2; exit 1").Analyze("/music/long.ogg"));
+        Assert.True(e.TooLong);
+        Assert.Equal("the song is longer than 30 minutes", e.Reason);
+    }
+
     public static TheoryData<string, string[]> BrokenAnalysers => new()
     {
         { "/nonexistent/halvora-analyse", [] },

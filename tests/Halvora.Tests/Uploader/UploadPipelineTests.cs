@@ -95,6 +95,19 @@ public sealed class UploadPipelineTests
     }
 
     [Fact]
+    public void A_song_past_the_length_cap_tells_the_player_it_is_too_long()
+    {
+        using var rig = new UploaderRig();
+        rig.Analyzer.Answer = p => throw new Halvora.Analysis.Decoding.AudioDecodeException(p, "the song is longer than 30 minutes") { TooLong = true };
+        rig.Uploader.OnSongSelected(rig.Song("Symphony"));
+        rig.AwaitAnalysis();
+        Assert.Equal(UploadState.Failed, rig.Uploader.State);
+        Assert.Equal(SongUploader.TooLongSongText, rig.Notice!.txtDescription!.Text);
+        Assert.Contains("30", SongUploader.TooLongSongText);
+        Assert.Equal(30 * 60, Halvora.Analysis.Decoding.AudioDecoder.MaxSeconds);
+    }
+
+    [Fact]
     public void An_analysis_that_never_ends_gives_up_and_its_late_answer_is_ignored()
     {
         using var rig = new UploaderRig();

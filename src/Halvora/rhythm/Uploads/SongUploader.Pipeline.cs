@@ -105,6 +105,11 @@ public sealed partial class SongUploader
             {
                 error = "the analysis was stopped";
             }
+            catch (Halvora.Analysis.Decoding.AudioDecodeException e) when (e.TooLong)
+            {
+                error = e.Message;
+                job.TooLong = true;
+            }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 error = e.Message;
@@ -142,7 +147,7 @@ public sealed partial class SongUploader
         _job = null;
         if (analysis is null)
         {
-            Fail("Cannot read \"" + job.Path + "\": " + (error ?? "no analysis"));
+            Fail("Cannot read \"" + job.Path + "\": " + (error ?? "no analysis"), job.TooLong ? TooLongSongText : null);
             return;
         }
         OnSongLoaded(analysis, job);
@@ -201,7 +206,8 @@ public sealed partial class SongUploader
     /// Tells the player the song cannot be played, and drops it from the list so it is not offered again.
     /// <paramref name="reason"/> is the decode or analysis error; none for a song that gave nothing to play.
     /// </summary>
-    private void Fail(string? reason)
+    /// <param name="notice">what the player is told instead of the reason, when it says it better</param>
+    private void Fail(string? reason, string? notice = null)
     {
         _job = null;
         State = UploadState.Failed;
@@ -209,7 +215,7 @@ public sealed partial class SongUploader
         if (reason is not null) Log.Error(reason);
         LoadingScreen.Instance.OffLoadingScreen(false, false);
         FailureNotice = UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.FAILED,
-            reason is null ? UnreadableSongText : UnreadableSongText + "\n" + reason, null);
+            notice ?? (reason is null ? UnreadableSongText : UnreadableSongText + "\n" + reason), null);
         var listed = Find(currentSong?.filePath);
         if (listed is not null) RemoveSong(listed);
         SongListChanged?.Invoke();
@@ -225,6 +231,7 @@ public sealed partial class SongUploader
         public readonly CancellationTokenSource Cancel = new();
         public (long Size, long Time) Stamp;
         public bool FromCache;
+        public bool TooLong;
 
         public float Progress => BitConverter.Int32BitsToSingle(Volatile.Read(ref _progressBits));
 

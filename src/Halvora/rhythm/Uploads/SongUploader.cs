@@ -19,6 +19,9 @@ public sealed partial class SongUploader : SingletonMono<SongUploader>
     /// <summary>The notice of a song that cannot be played, in the player's language.</summary>
     public static string UnreadableSongText => FrontTexts.Get("SONG_UNREADABLE");
 
+    /// <summary>Why a song past the length cap is not turned into tiles.</summary>
+    public static string TooLongSongText => FrontTexts.Get("SONG_TOO_LONG");
+
     public const string SONG_DATA_PATH = "song_upload";
 
     /// <summary>The data folder + "/Music": streamed songs and previews.</summary>
