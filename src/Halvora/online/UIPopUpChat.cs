@@ -67,7 +67,7 @@ public sealed class UIPopUpChat : Component
             var size = sticker ? new Vector2(200, 110) : new Vector2(440, 110);
             var x = sticker ? 40 + col * 230 : 40 + col * 460;
             var button = CoreUi.Button("Chat" + i, panel.GameObject, sticker ? ChatEntries.Stickers[i] : "", UIAnchorPreset.TopLeft,
-                new Vector2(x, 30 - row * 130), size, sticker ? CoreUi.Accent : CoreUi.AccentDark, () => chat.OnButtonChat(index));
+                new Vector2(x, 30 + row * 130), size, sticker ? CoreUi.Accent : CoreUi.AccentDark, () => chat.OnButtonChat(index));
             if (!sticker) CoreUi.Localize(button, ChatEntries.PhraseTerms[i - ChatEntries.Stickers.Length]);
         }
         chat.popUpChat = panel.GameObject;

@@ -91,10 +91,18 @@ public sealed class BoardsGameTests
             Assert.Equal(["1", "2"], widget.userList.Where(u => u.GameObject.ActiveSelf).Take(2).Select(u => u.txtIndex));
 
             // The chart: the song both played (2 plays) above Cy's (1).
-            online.Expect(host, () => UIBoardSongChart.songChartData is { Current.Count: 2 }, "the chart");
+            // Bo's play is counted beside the trip home, so the home's first read of the chart may come before it;
+            // the next home visit reads it again, as asked here.
+            var board = host.World.FindObjectOfType<UIBoardSongChart>()!;
+            var frames = 0;
+            online.Expect(host, () =>
+            {
+                if (UIBoardSongChart.songChartData is { Current.Count: 2 } c && c.Current.Sum(r => r.Play) == 3) return true;
+                if (++frames % 30 == 0) Halvora.Core.Services.GameServices.Leaderboards.GetSongChart(board.OnGetSongSuccess);
+                return false;
+            }, "the chart");
             var chart = UIBoardSongChart.songChartData!;
             Assert.Equal([(song.ID, 2), (200010, 1)], chart.Current.Select(r => (r.ID, r.Play)));
-            var board = host.World.FindObjectOfType<UIBoardSongChart>()!;
             Assert.Equal(song.Name, board.rows[0].txtSongName.Text);
         }
     }

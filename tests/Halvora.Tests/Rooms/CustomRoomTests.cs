@@ -4,6 +4,7 @@ using Halvora.Core.Popups;
 using Halvora.Online;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
+using Halvora.Platform.UI;
 using Halvora.Tests.Online;
 using static Halvora.Tests.Rooms.RoomPlay;
 
@@ -75,6 +76,18 @@ public sealed class CustomRoomTests
         Assert.True(On(b, () => Room(b).txtWaitingHost!.GameObject.ActiveInHierarchy));
         Assert.Equal(On(b, () => ScriptLocalization.Get("WAITING_FOR_HOST")), On(b, () => Room(b).txtWaitingHost!.Text));
 
+        // The chat opens with the game's entrance and holds every entry inside its panel.
+        On(b, () => { Room(b).popupChat!.OnPopUpChat(); return 0; });
+        b.StepSeconds(0.5);
+        var panel = Room(b).popupChat!.popUpChat!;
+        var entries = new List<UIButton>();
+        panel.GetComponentsInChildren(entries);
+        Assert.Equal(ChatEntries.Count, entries.Count);
+        var inside = panel.GetComponent<UIElement>()!.CanvasRect;
+        Assert.All(entries, e => Assert.True(Contains(inside, e.GetComponent<UIElement>()!.CanvasRect), e.GameObject.Name + " lies outside the chat"));
+        GameManager.Instance.ExcuteButtonBackAction();
+        Assert.False(panel.ActiveSelf);
+
         // A chat entry the service does not know is refused: the game shows the refusal and stays in the room.
         On(b, () => { Room(b).SendMessage(ChatEntries.Count + 5, false); return 0; });
         online.Expect(b, () => Notice(b) is not null, "the refused chat showed no notice");
@@ -87,6 +100,9 @@ public sealed class CustomRoomTests
         Assert.True(Room(b).btnPlay!.ActiveInHierarchy);
         Assert.False(Room(b).txtWaitingHost!.GameObject.ActiveInHierarchy);
     }
+
+    private static bool Contains(RectF outer, RectF inner) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.Right <= outer.Right && inner.Bottom <= outer.Bottom;
 
     /// <summary>Room names the service refuses to join, with the words it refuses them in.</summary>
     public static TheoryData<string, string> RefusedJoins => new()

@@ -27,8 +27,7 @@ public sealed class PopStarView : Component, IUIPointerHandler
     private Vector2[] _offset = [];
     private float[] _burst = [];
     private int[] _before = [];
-    private float _cell;
-    private Vector2 _laidOutFor;
+    private readonly CellGrid _grid = new();
 
     public Action<int, int>? Tapped;
 
@@ -97,7 +96,7 @@ public sealed class PopStarView : Component, IUIPointerHandler
                 continue;
             }
             if (now == i) continue;
-            _offset[now] = Centre(i / columns, i % columns) - Centre(now / columns, now % columns);
+            _offset[now] = _grid.Centre(i / columns, i % columns) - _grid.Centre(now / columns, now % columns);
         }
     }
 
@@ -115,25 +114,18 @@ public sealed class PopStarView : Component, IUIPointerHandler
         return -1;
     }
 
-    private Vector2 Centre(int row, int column) =>
-        new((column - (_board.Columns - 1) * 0.5f) * _cell, (row - (_board.Rows - 1) * 0.5f) * _cell);
-
     protected internal override void LateUpdate()
     {
-        var size = _hit.LayoutSize;
-        if (size != _laidOutFor)
-        {
-            _laidOutFor = size;
-            _cell = Math.Min(size.X / _board.Columns, size.Y / _board.Rows);
-        }
+        _grid.Fit(_hit.LayoutSize, _board.Rows, _board.Columns);
+        var cell = _grid.Cell;
         var dt = Time.DeltaTime;
         var shrink = MathF.Min(1f, dt / SlideSeconds);
         for (var i = 0; i < _stars.Length; i++)
         {
             int r = i / _board.Columns, c = i % _board.Columns;
-            var home = Centre(r, c);
+            var home = _grid.Centre(r, c);
             _backs[i].AnchoredPosition = home;
-            _backs[i].SizeDelta = new Vector2(_cell - 6f, _cell - 6f);
+            _backs[i].SizeDelta = new Vector2(cell - 6f, cell - 6f);
             var star = _stars[i];
             var colour = _board.Colour(r, c);
             star.Visible = colour != 0;
@@ -141,13 +133,13 @@ public sealed class PopStarView : Component, IUIPointerHandler
             {
                 _offset[i] = _offset[i].LengthSquared() < 1f ? Vector2.Zero : _offset[i] * (1f - shrink);
                 var selected = _board.IsSelected(r, c);
-                var side = _cell - (selected ? 2f : 10f);
+                var side = cell - (selected ? 2f : 10f);
                 star.AnchoredPosition = home + _offset[i];
                 star.SizeDelta = new Vector2(side, side);
                 star.Color = Colours[colour];
                 star.OutlineThickness = selected ? 5f : 0f;
                 star.OutlineColor = Color32.White;
-                _glyphs[i].FontSize = _cell * 0.55f;
+                _glyphs[i].FontSize = cell * 0.55f;
             }
             var burst = _bursts[i];
             if (_burst[i] > 0f)
@@ -156,7 +148,7 @@ public sealed class PopStarView : Component, IUIPointerHandler
                 var t = _burst[i] / BurstSeconds;
                 burst.Visible = true;
                 burst.AnchoredPosition = home;
-                var s = _cell * (1.4f - 0.6f * t);
+                var s = cell * (1.4f - 0.6f * t);
                 burst.SizeDelta = new Vector2(s, s);
                 burst.Alpha = t;
             }
@@ -166,15 +158,7 @@ public sealed class PopStarView : Component, IUIPointerHandler
 
     public void OnPointerDown(UIPointer pointer)
     {
-        if (_cell <= 0f) return;
-        var rect = _hit.CanvasRect;
-        var scale = rect.Width / Math.Max(1f, _laidOutFor.X);
-        var cs = _cell * scale;
-        var origin = rect.Center - new Vector2(_board.Columns * cs * 0.5f, _board.Rows * cs * 0.5f);
-        var local = (pointer.Position - origin) / cs;
-        int r = (int)MathF.Floor(local.Y), c = (int)MathF.Floor(local.X);
-        if (r < 0 || c < 0 || r >= _board.Rows || c >= _board.Columns) return;
-        Tapped?.Invoke(r, c);
+        if (_grid.TryCellAt(_hit.CanvasRect, pointer.Position, out var r, out var c)) Tapped?.Invoke(r, c);
     }
 
     public void OnPointerUp(UIPointer pointer) { }
@@ -182,10 +166,5 @@ public sealed class PopStarView : Component, IUIPointerHandler
     public void OnPointerClick(UIPointer pointer) { }
 
     /// <summary>Where a cell is on the canvas, for scripted taps.</summary>
-    public Vector2 CanvasPoint(int row, int column)
-    {
-        var rect = _hit.CanvasRect;
-        var scale = rect.Width / Math.Max(1f, _laidOutFor.X);
-        return rect.Center + Centre(row, column) * scale;
-    }
+    public Vector2 CanvasPoint(int row, int column) => _grid.CanvasPoint(_hit.CanvasRect, row, column);
 }

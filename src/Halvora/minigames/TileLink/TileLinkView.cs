@@ -32,9 +32,7 @@ public sealed class TileLinkView : Component, IUIPointerHandler
     private int[] _fadeFace = [];
     private readonly UIImage[] _segments = new UIImage[3];
     private float _lineTime;
-    private Vector2 _laidOutFor;
-    private int _laidRows, _laidColumns;
-    private float _cellSize;
+    private readonly CellGrid _grid = new();
 
     public Action<TileCell>? Tapped;
     public TileCell? Selected;
@@ -92,13 +90,12 @@ public sealed class TileLinkView : Component, IUIPointerHandler
     {
         _board = board;
         Array.Clear(_fade);
-        _laidOutFor = Vector2.Zero;
+        _grid.Invalidate();
         Refresh();
     }
 
     /// <summary>The centre of a cell, relative to the board's centre, in layout pixels.</summary>
-    public Vector2 CellCentre(TileCell cell) =>
-        new((cell.Column - (_laidColumns - 1) * 0.5f) * _cellSize, (cell.Row - (_laidRows - 1) * 0.5f) * _cellSize);
+    public Vector2 CellCentre(TileCell cell) => _grid.Centre(cell.Row, cell.Column);
 
     /// <summary>Fades out the tile that stood in a cell.</summary>
     public void FadeOut(TileCell cell, int face)
@@ -118,7 +115,7 @@ public sealed class TileLinkView : Component, IUIPointerHandler
             if (k + 1 >= line.Count) { seg.Visible = false; continue; }
             var a = CellCentre(line[k]);
             var b = CellCentre(line[k + 1]);
-            var thick = Math.Max(6f, _cellSize * 0.12f);
+            var thick = Math.Max(6f, _grid.Cell * 0.12f);
             seg.AnchoredPosition = (a + b) * 0.5f;
             seg.SizeDelta = new Vector2(Math.Abs(a.X - b.X) + thick, Math.Abs(a.Y - b.Y) + thick);
             seg.Visible = true;
@@ -134,20 +131,16 @@ public sealed class TileLinkView : Component, IUIPointerHandler
     protected internal override void LateUpdate()
     {
         if (_board is null) return;
-        var size = _hit.LayoutSize;
-        if (size != _laidOutFor || _laidRows != _board.Row || _laidColumns != _board.Column) Layout(size);
+        if (_grid.Fit(_hit.LayoutSize, _board.Row, _board.Column)) Layout();
         var dt = Time.DeltaTime;
         if (_lineTime > 0f && (_lineTime -= dt) <= 0f) HideLine();
         Refresh(dt);
     }
 
-    private void Layout(Vector2 size)
+    private void Layout()
     {
         if (_board is null) return;
-        _laidOutFor = size;
-        _laidRows = _board.Row;
-        _laidColumns = _board.Column;
-        _cellSize = Math.Min(size.X / _board.Column, size.Y / _board.Row);
+        var side = _grid.Cell;
         for (var i = 0; i < _cells.Length; i++)
         {
             var cell = _cells[i];
@@ -157,8 +150,8 @@ public sealed class TileLinkView : Component, IUIPointerHandler
             cell.Visible = inside;
             if (!inside) continue;
             cell.AnchoredPosition = CellCentre(new TileCell(r, c));
-            cell.SizeDelta = new Vector2(_cellSize - 6f, _cellSize - 6f);
-            _letters[i].FontSize = _cellSize * 0.5f;
+            cell.SizeDelta = new Vector2(side - 6f, side - 6f);
+            _letters[i].FontSize = side * 0.5f;
         }
     }
 
@@ -215,14 +208,8 @@ public sealed class TileLinkView : Component, IUIPointerHandler
 
     public void OnPointerDown(UIPointer pointer)
     {
-        if (_board is null || _cellSize <= 0f) return;
-        var rect = _hit.CanvasRect;
-        var scale = rect.Width / Math.Max(1f, _laidOutFor.X);
-        var cs = _cellSize * scale;
-        var origin = rect.Center - new Vector2(_board.Column * cs * 0.5f, _board.Row * cs * 0.5f);
-        var local = (pointer.Position - origin) / cs;
-        var r = (int)MathF.Floor(local.Y);
-        var c = (int)MathF.Floor(local.X);
+        if (_board is null || !_grid.TryCellAt(_hit.CanvasRect, pointer.Position, out var r, out var c)) return;
+        // The outer ring is the lines' way round the board, never a tile.
         if (r <= 0 || c <= 0 || r >= _board.Row - 1 || c >= _board.Column - 1) return;
         Tapped?.Invoke(new TileCell(r, c));
     }
@@ -232,10 +219,5 @@ public sealed class TileLinkView : Component, IUIPointerHandler
     public void OnPointerClick(UIPointer pointer) { }
 
     /// <summary>Where a cell is on the canvas, for scripted taps.</summary>
-    public Vector2 CanvasPoint(TileCell cell)
-    {
-        var rect = _hit.CanvasRect;
-        var scale = rect.Width / Math.Max(1f, _laidOutFor.X);
-        return rect.Center + CellCentre(cell) * scale;
-    }
+    public Vector2 CanvasPoint(TileCell cell) => _grid.CanvasPoint(_hit.CanvasRect, cell.Row, cell.Column);
 }

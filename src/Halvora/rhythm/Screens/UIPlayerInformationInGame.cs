@@ -54,7 +54,10 @@ public sealed class UIPlayerInformationInGame : Component
             _shownScore = score;
             txtScore.Text = score.ToString(CultureInfo.InvariantCulture);
         }
-        if (playerDie is not null && playerDie.GameObject.ActiveSelf != isDie) playerDie.GameObject.SetActive(isDie);
+        if (playerDie is null || playerDie.GameObject.ActiveSelf == isDie) return;
+        playerDie.GameObject.SetActive(isDie);
+        // The lost mark takes the picture's place rather than crossing its letter.
+        txtMark?.GameObject.SetActive(!isDie);
     }
 
     public Vector2 PostionImage() => imgAvatar?.CanvasRect.Center ?? Vector2.Zero;
