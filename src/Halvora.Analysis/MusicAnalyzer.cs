@@ -100,7 +100,7 @@ public static class MusicAnalyzer
         int[] beatFrames = Track(curves, fps, cfg, AudibleSpan.Of(onsets, mags), ct);
         progress?.Report(p0 + (1 - p0) * 0.9f);
         Beat[] beats = ToBeats(beatFrames);
-        float bpm = beats.Length >= 2 ? (float)(60.0 / (MedianInterval(beatFrames) * frameLength)) : 0f;
+        float bpm = beats.Length >= 2 ? (float)(60.0 / (TypicalInterval(beatFrames) * frameLength)) : 0f;
         progress?.Report(1f);
         return new MusicAnalysis(bpm, beats, onsets, strengths, mags, frameLength, duration);
     }
@@ -122,7 +122,7 @@ public static class MusicAnalyzer
         if (span is { } s)
             beatFrames = s.Fit(beatFrames);
         int medianGap = beatFrames.Length >= 2 ? (int)MedianInterval(beatFrames) : (int)period;
-        return Refine(beatFrames, act, Math.Max(1, (int)Math.Round(medianGap / cfg.ObservationLambda)));
+        return Refine(beatFrames, act, Math.Max(Math.Max(1, medianGap / 8), (int)Math.Round(medianGap / cfg.ObservationLambda)));
     }
 
     private static float[] Activation(float[] d, AnalysisSettings cfg)
@@ -136,14 +136,16 @@ public static class MusicAnalyzer
         return a;
     }
 
-    /// <summary>Moves each beat to the strongest activation in its beat region.</summary>
-    private static int[] Refine(int[] beats, float[] act, int region)
+    /// <summary>Moves each beat to the strongest activation within <paramref name="reach"/> frames of it. The decoder
+    /// changes period only at a beat and pays for each change, so at a sudden change of tempo it puts a beat off
+    /// its onset, between the old grid and the new.</summary>
+    private static int[] Refine(int[] beats, float[] act, int reach)
     {
         var r = new int[beats.Length];
         for (int i = 0; i < beats.Length; i++)
         {
-            int b = beats[i], best = b;
-            for (int k = Math.Max(0, b - 1); k <= Math.Min(act.Length - 1, b + region); k++)
+            int b = Math.Clamp(beats[i], 0, act.Length - 1), best = b;
+            for (int k = Math.Max(0, b - reach); k <= Math.Min(act.Length - 1, b + reach); k++)
                 if (act[k] > act[best])
                     best = k;
             r[i] = i > 0 && best <= r[i - 1] ? b : best;
@@ -160,6 +162,27 @@ public static class MusicAnalyzer
             beats[i] = new Beat(frames[i], len);
         }
         return beats;
+    }
+
+    /// <summary>
+    /// The song's typical interval to a fraction of a frame: the mean of the intervals within 4 % of the median. A
+    /// median of whole frames alone is a frame coarse (near 4 % at 200 bpm), and which whole frame it lands on is
+    /// decided by the jitter of single onsets.
+    /// </summary>
+    internal static double TypicalInterval(int[] frames)
+    {
+        double median = MedianInterval(frames), sum = 0;
+        int n = 0;
+        for (int i = 0; i + 1 < frames.Length; i++)
+        {
+            int gap = frames[i + 1] - frames[i];
+            if (Math.Abs(gap - median) <= 0.04 * median)
+            {
+                sum += gap;
+                n++;
+            }
+        }
+        return n > 0 ? sum / n : median;
     }
 
     internal static double MedianInterval(int[] frames)

@@ -6,7 +6,7 @@ namespace Halvora.Analysis.Beats;
 /// grid moved to another level or phase loses its first beat; both tilt the song's typical interval towards the
 /// tempo of one end.
 /// </summary>
-internal readonly record struct AudibleSpan(int First, int Last)
+internal readonly record struct AudibleSpan(int First, int Last, int Frames)
 {
     /// <summary>The span of the onsets whose frame is loud enough to be music; null when none is.</summary>
     /// <param name="onsets">onset frames, ascending</param>
@@ -23,7 +23,7 @@ internal readonly record struct AudibleSpan(int First, int Last)
                 last = o;
             }
         }
-        return first < 0 ? null : new AudibleSpan(first, last);
+        return first < 0 ? null : new AudibleSpan(first, last, mags.Length);
     }
 
     /// <summary>
@@ -53,7 +53,7 @@ internal readonly record struct AudibleSpan(int First, int Last)
         for (int i = a; i < b; i++)
             fitted.Add(beats[i]);
         int tailGap = Math.Max(1, beats[b - 1] - beats[b - 2]);
-        for (int t = beats[b - 1] + tailGap; t <= Last + slack; t += tailGap)
+        for (int t = beats[b - 1] + tailGap; t <= Last + slack && t < Frames; t += tailGap)
             fitted.Add(t);
         return fitted.ToArray();
     }

@@ -34,6 +34,20 @@ public class BeatTrackingTests
         Assert.Equal(a.FrameLength, a.BeatTime(1) / a.Beats[1].Frame, 5);
     }
 
+    [Theory]
+    [InlineData(187.0)] // 27.6 frames a beat
+    [InlineData(203.0)] // 25.5
+    public void Bpm_is_told_to_a_fraction_of_a_frame(double bpm)
+    {
+        const int rate = 11025;
+        var truth = TestAudio.BeatTimes(bpm, 30);
+
+        MusicAnalysis a = MusicAnalyzer.Analyze(TestAudio.Pattern(truth, 30, rate), rate);
+
+        // a whole-frame interval would be 1.3 % and 1.8 % off
+        Assert.InRange(a.Bpm, bpm * 0.993, bpm * 1.007);
+    }
+
     [Fact]
     public void Beats_span_the_music_not_the_silence_around_it_or_its_ringing_tail()
     {
