@@ -68,6 +68,7 @@ public static class DesktopRunner
             // frame, so a press made during it would wait up to a whole frame to be heard.
             Raylib.SetTargetFPS(0);
             var pacer = new FramePacer(device);
+            if (trace is not null) pacer.UndrawnFrameBegins = trace.UndrawnFrame;
             // A menu at rest is drawn once and then left on screen; anything that moves is drawn every frame.
             game.SkipUnchangedFrames = true;
             var display = new DisplayRate();

@@ -81,6 +81,7 @@ public sealed class FramePacer
         {
             if (_input.PressWaiting)
             {
+                UndrawnFrameBegins?.Invoke();
                 game.Frame(Step(), draw: false);
                 continue;
             }
@@ -89,6 +90,9 @@ public sealed class FramePacer
         }
         renderer.Present();
     }
+
+    /// <summary>Called as a press starts a frame that is not drawn (a measuring aid; null normally).</summary>
+    public Action? UndrawnFrameBegins { get; set; }
 
     private double Step()
     {

@@ -9,7 +9,8 @@ namespace Halvora.Desktop;
 /// A measuring aid for tap latency (--latency-log FILE): one line per event with the wall clock in nanoseconds
 /// since the Unix epoch, the clock an outside clicker and a sound recorder can share. "press T" when the window
 /// first shows a press, "play T" when the game asks the audio device for a sound, "frame T" and "drawn T" around each frame's
-/// work, "foot ..." for the tiles of a drawn frame (see <see cref="Feet"/>), "aim X Y STAGE PRESSED" (window pixels, the run's stage, tiles pressed so far) when the tile to press next moves, so a clicker outside the game can find it. Never on in play.
+/// work (with "swap T" when its drawing is issued and "painted T" when the GPU has finished it), "undrawn T" when a press
+/// starts a frame that is not drawn, "foot ..." for the tiles of a drawn frame (see <see cref="Feet"/>), "aim X Y STAGE PRESSED" (window pixels, the run's stage, tiles pressed so far) when the tile to press next moves, so a clicker outside the game can find it. Never on in play.
 /// </summary>
 public sealed class LatencyTrace : IDisposable
 {
@@ -39,6 +40,9 @@ public sealed class LatencyTrace : IDisposable
     public void FrameBegins() => Line("frame");
 
     public void FrameDrawn() => Line("drawn");
+
+    /// <summary>A press starts a frame that is not drawn, while the last picture is painted ("undrawn").</summary>
+    public void UndrawnFrame() => Line("undrawn");
 
     /// <summary>The frame's drawing is issued and its swap begins ("swap"): the time between this and "drawn" is the renderer's.</summary>
     public void SwapStarts() => Line("swap");

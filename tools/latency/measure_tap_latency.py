@@ -228,7 +228,7 @@ def main():
             game.kill()
         rec.stop()
 
-        events = [(l.split()[0], int(l.split()[1])) for l in lines() if l.startswith(("press ", "play ", "frame ", "swap ", "painted ", "drawn "))]
+        events = [(l.split()[0], int(l.split()[1])) for l in lines() if l.startswith(("press ", "play ", "frame ", "swap ", "painted ", "drawn ", "undrawn "))]
         x = rec.samples()
         frames = [(k, e) for k, e in events if k in ("frame", "swap", "painted", "drawn")]
         read, play, sink, play_wait, play_busy, read_play, play_sink = [], [], [], [], [], [], []
@@ -287,6 +287,9 @@ def main():
                     shown = marks.get("painted", marks["swap"])
                     paint.append((shown - marks["swap"]) / 1e6)
                     present.append((marks["drawn"] - shown) / 1e6)
+        if len(logic) > 1:
+            span = (clicks[-1] - clicks[0]) / 1e9
+            print(f"{'drawn frames a second while clicking':38} {len(logic) / span:6.1f}")
         show("drawn frame: the game's work", logic)
         show("drawn frame: painting (read meanwhile)", paint)
         show("drawn frame: showing it (swap)", present)

@@ -21,7 +21,6 @@ public sealed class BubbleGameController : MiniGameController
         new(MiniGameCatalog.BubbleShooterId, SceneName, SceneIDs.MiniGame_BubbleShooter, "MG_TITLE_BUBBLESHOOTER", Build);
 
     private readonly Vector2[] guide = new Vector2[AimGuide.MaxDots];
-    private UIMiniGameController? hud;
     private float aimStart;
     private float insertStart = -1f;
     private bool lossPending;
@@ -62,7 +61,6 @@ public sealed class BubbleGameController : MiniGameController
         view.Fill();
         view.RaycastTarget = true;
         var controller = view.AddComponent<BubbleGameController>();
-        controller.hud = scene.Hud;
         view.Controller = controller;
         return controller;
     }
@@ -75,14 +73,11 @@ public sealed class BubbleGameController : MiniGameController
 
     protected internal override void Start()
     {
-        Score = 0;
-        Hud?.UpdateScore(0);
+        ShowScore(0);
         Board.NewGame();
         LauncherSince = Time.ScaledTime - LauncherMoveSeconds;
         GameState = MiniGameState.Playing;
     }
-
-    private UIMiniGameController? Hud => hud ??= UIMiniGameController.Instance;
 
     /// <summary>A new game reloads the scene, which builds a fresh board (and gives the revives back).</summary>
     public override void NewGame()
@@ -193,8 +188,7 @@ public sealed class BubbleGameController : MiniGameController
         }
         foreach (var ball in turn.Falling) Effects.AddFall(ball, now);
         if (!turn.Landed.IsValid) Effects.AddPop(Flight[Flight.Count - 1], FlightColor, now);
-        Score = Board.Score;
-        Hud?.UpdateScore(Score);
+        ShowScore(Board.Score);
         if (turn.RowInserted)
         {
             insertStart = now;

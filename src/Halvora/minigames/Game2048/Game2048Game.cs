@@ -78,8 +78,7 @@ public sealed class Game2048Game : MiniGameController
 
     public void UpdateScore(int toAdd)
     {
-        Score += toAdd;
-        UIMiniGameController.Instance?.UpdateScore(Score);
+        ShowScore(Score + toAdd);
     }
 
     /// <summary>Right moves toward column 0 (the right edge), left toward column 3, up toward row 3, down toward row 0.</summary>

@@ -23,7 +23,6 @@ public sealed class LinesGame : MiniGameController
 
     private readonly LinesCell[] shownStatus = new LinesCell[LinesBoard.Cells];
     private readonly int[] shownColor = new int[LinesBoard.Cells];
-    private UIMiniGameController? hud;
     private UIImage? failed;
     private UIGroup? failedGroup;
     private float loseAt = -1f;
@@ -54,7 +53,6 @@ public sealed class LinesGame : MiniGameController
         view.Fill();
         view.RaycastTarget = true;
         var game = view.AddComponent<LinesGame>();
-        game.hud = scene.Hud;
         // The level-failed sign: a dark band with the words, over the full board.
         var sign = MiniGameLook.Panel("LevelFailed", view.GameObject, UIAnchorPreset.Center, Vector2.Zero, new Vector2(860, 230), new Color32(20, 18, 40, 235), 0.35f);
         sign.OutlineThickness = 5f;
@@ -76,13 +74,10 @@ public sealed class LinesGame : MiniGameController
 
     protected internal override void Start() => NewGame();
 
-    private UIMiniGameController? Hud => hud ??= UIMiniGameController.Instance;
-
     public override void NewGame()
     {
         base.NewGame();
-        Score = 0;
-        Hud?.UpdateScore(0);
+        ShowScore(0);
         Board.NewGame();
         Turn = null;
         loseAt = -1f;
@@ -127,8 +122,7 @@ public sealed class LinesGame : MiniGameController
         if (Turn is { } turn && SettledAt < TurnStart && now - TurnStart >= SettleSeconds)
         {
             SettledAt = now;
-            Score = Board.Score;
-            Hud?.UpdateScore(Score);
+            ShowScore(Board.Score);
             if (turn.Lost) StartLosing(now);
         }
         if (loseAt >= 0f && GameState == MiniGameState.OpenPopup) loseAt += Time.DeltaTime;

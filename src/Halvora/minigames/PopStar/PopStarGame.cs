@@ -51,8 +51,7 @@ public sealed class PopStarGame : MiniGameController
         base.NewGame();
         StopAllSequences();
         level = 1;
-        Score = 0;
-        ShowScore();
+        ShowScore(0);
         SetTarget();
         board.Clear();
         HideNotices();
@@ -122,8 +121,7 @@ public sealed class PopStarGame : MiniGameController
                 GameServices.Sounds.PlaySoundMiniGame();
                 view.AfterPop();
                 if (noticeTxt is not null) noticeTxt.Text = "";
-                Score += PopStarRules.GroupPoints(popped);
-                ShowScore();
+                ShowScore(Score + PopStarRules.GroupPoints(popped));
                 if (!board.HasMoves()) StartSequence(EndLevel());
                 break;
             default:
@@ -132,22 +130,12 @@ public sealed class PopStarGame : MiniGameController
         }
     }
 
-    private void ShowScore()
-    {
-        if (UIMiniGameController.Instance is { } hud)
-        {
-            hud.m_currentScore = Score;
-            hud.DisplayScore(Score);
-        }
-    }
-
     private IEnumerator EndLevel()
     {
         BoardLive = false;
         var remaining = board.Remaining;
         var bonus = PopStarRules.Bonus(remaining);
-        Score += bonus;
-        ShowScore();
+        ShowScore(Score + bonus);
         if (bonusTxt is not null)
         {
             bonusTxt.Text = ScriptLocalization.Format("MG_BONUS", MiniGameText.Number(bonus)) + "  ·  " + ScriptLocalization.Format("MG_BLOCKS", remaining);

@@ -20,6 +20,20 @@ public abstract class MiniGameController : Component
     /// <summary>The running game's score, handed to the result board.</summary>
     public int Score { get; set; }
 
+    private UIMiniGameController? _hud;
+
+    /// <summary>The score bar and boards of the scene: the ones the shell built this game into, else the host's.</summary>
+    protected UIMiniGameController? Hud => _hud ??= UIMiniGameController.Instance;
+
+    internal void AttachHud(UIMiniGameController hud) => _hud = hud;
+
+    /// <summary>Sets the score and shows it on the score bar.</summary>
+    protected void ShowScore(int score)
+    {
+        Score = score;
+        Hud?.UpdateScore(score);
+    }
+
     /// <summary>Starts a fresh game.</summary>
     public virtual void NewGame() => GameState = MiniGameState.Playing;
 

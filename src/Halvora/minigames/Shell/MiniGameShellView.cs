@@ -43,6 +43,7 @@ public static class MiniGameShellView
 
         var controller = game.Build(new MiniGameScene(context, board, footer, header, hud));
         hud.m_gameController = controller;
+        controller.AttachHud(hud);
 
         // The boards sit on their own canvas above the game so that nothing of the game takes a touch under them.
         var boards = CoreUi.CreateCanvas("MiniGameBoards", 50);

@@ -23,7 +23,6 @@ public sealed class SolitaireController : MiniGameController
         new(MiniGameCatalog.SolitaireId, SceneName, SceneIDs.MiniGame_Solitaire, "MG_TITLE_SOLITAIRE", Build);
 
     private readonly float[] completedAt = [-1f, -1f, -1f, -1f];
-    private UIMiniGameController? hud;
     private UIText? clock;
     private int shownSeconds = -1;
     private float busyUntil = -1f;
@@ -54,7 +53,6 @@ public sealed class SolitaireController : MiniGameController
         view.Fill();
         view.RaycastTarget = true;
         var controller = view.AddComponent<SolitaireController>();
-        controller.hud = scene.Hud;
         controller.clock = CoreUi.Text("Clock", scene.Header.GameObject, "0:0", 60, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White, bold: true);
         view.Controller = controller;
         return controller;
@@ -71,13 +69,10 @@ public sealed class SolitaireController : MiniGameController
         NewGame();
     }
 
-    private UIMiniGameController? Hud => hud ??= UIMiniGameController.Instance;
-
     /// <summary>A fresh shuffle and deal on the same 52 cards; the clock and the play state are left as they are.</summary>
     public override void NewGame()
     {
-        Score = 0;
-        Hud?.UpdateScore(0);
+        ShowScore(0);
         Carrying = false;
         Array.Fill(completedAt, -1f);
         busyUntil = -1f;
@@ -121,8 +116,7 @@ public sealed class SolitaireController : MiniGameController
             }
             Log.Info("reload");
             if (!Board.Recycle(Engine.Current.Random)) return;
-            Score = Board.Score;
-            Hud?.UpdateScore(Score);
+            ShowScore(Board.Score);
             BeBusy(RecycleSeconds);
             return;
         }
@@ -160,8 +154,7 @@ public sealed class SolitaireController : MiniGameController
             return;
         }
         GameServices.Sounds.PlaySoundMiniGame();
-        Score = Board.Score;
-        Hud?.UpdateScore(Score);
+        ShowScore(Board.Score);
         if (move.CompletedFoundation)
         {
             completedAt[move.To.Index] = Time.ScaledTime;

@@ -67,8 +67,7 @@ public sealed class TileLinkGame : MiniGameController
     {
         base.NewGame();
         HintAvailable = Hints;
-        Score = 0;
-        UIMiniGameController.Instance?.UpdateScore(0);
+        ShowScore(0);
         m_currentLevel = 0;
         StopAllSequences();
         StartSequence(LevelSequence());
