@@ -34,6 +34,7 @@ internal sealed class RoomsPlayer
     public int Refused { get; private set; }
     /// <summary>Publications heard from each room mate, by slot, and those heard twice or out of order.</summary>
     public int[] Heard { get; } = new int[RoomRules.MaxPlayers];
+    private readonly int[] _last = new int[RoomRules.MaxPlayers];
     public int OutOfOrder { get; private set; }
     /// <summary>Fan-out latency of the measured publications of the others, in milliseconds.</summary>
     public List<double> Latencies { get; }
@@ -54,7 +55,8 @@ internal sealed class RoomsPlayer
             var sender = Array.Find(_room, p => p.Actor == actor);
             if (sender is null || sender == this || properties.Score == 0) return;
             var n = properties.Score;
-            if (n != Heard[sender.Slot] + 1) OutOfOrder++;
+            if (n <= _last[sender.Slot]) OutOfOrder++;
+            _last[sender.Slot] = Math.Max(_last[sender.Slot], n);
             Heard[sender.Slot]++;
             var sent = Volatile.Read(ref sender.Sent[n]);
             if (n >= _measuredFrom && sent != 0) Latencies.Add(Stopwatch.GetElapsedTime(sent, now).TotalMilliseconds);
@@ -62,12 +64,19 @@ internal sealed class RoomsPlayer
         await Connection.StartAsync();
     }
 
-    /// <summary>Publishes 1, 2, 3... on a fixed schedule from the given start, catching up when a call ran late.</summary>
+    /// <summary>
+    /// Publishes 1, 2, 3... on a fixed schedule from the given start. A player late on its schedule catches up at
+    /// most twice as fast, as a game would, which stays within the hub's allowance of calls.
+    /// </summary>
     public async Task PublishAsync(long start, TimeSpan offset, TimeSpan period)
     {
+        var previous = TimeSpan.MinValue;
         for (var n = 1; n < Sent.Length; n++)
         {
-            var wait = offset + period * (n - 1) - Stopwatch.GetElapsedTime(start);
+            var now = Stopwatch.GetElapsedTime(start);
+            var wait = offset + period * (n - 1) - now;
+            if (previous != TimeSpan.MinValue) wait = TimeSpan.FromTicks(Math.Max(wait.Ticks, (previous + period / 2 - now).Ticks));
+            previous = now + (wait > TimeSpan.Zero ? wait : TimeSpan.Zero);
             if (wait > TimeSpan.Zero) await Task.Delay(wait);
             Volatile.Write(ref Sent[n], Stopwatch.GetTimestamp());
             try

@@ -38,6 +38,34 @@ public sealed class AnalyserProcess
     }
 
     /// <summary>
+    /// Runs the "analyse" verb with <paramref name="args"/> in the ahead-of-time analyser in <paramref name="folder"/>,
+    /// on this process's own standard output and error, and gives its exit code; null when there is none there or it
+    /// did not start, for the caller to analyse in its own process.
+    /// </summary>
+    public static int? RunVerbIn(string folder, IReadOnlyList<string> args)
+    {
+        string exe = Path.Combine(folder, ExecutableName);
+        if (!File.Exists(exe))
+            return null;
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false };
+        psi.ArgumentList.Add("analyse");
+        foreach (string a in args)
+            psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(psi);
+            if (p is null)
+                return null;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
     /// The analysis of the song at <paramref name="path"/>. Throws <see cref="AudioDecodeException"/> when the file
     /// is not a readable song, <see cref="AnalyserProcessException"/> when the process failed on its own account,
     /// and <see cref="OperationCanceledException"/> (the process stopped) when <paramref name="ct"/> is cancelled.

@@ -6,8 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The ahead-of-time analyser beside the game starts in milliseconds; without it the verb runs here.
         if (args.Length > 0 && args[0] == "analyse")
-            return Halvora.Analysis.AnalyseCommand.Run(args[1..], Console.Out, Console.Error);
+            return Halvora.Analysis.AnalyserProcess.RunVerbIn(AppContext.BaseDirectory, args[1..])
+                ?? Halvora.Analysis.AnalyseCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "clock-check")
             return MusicClockCheck.Run(args[1..], Console.Error);
 

@@ -1,12 +1,15 @@
 #!/bin/bash
-# Two desktop games against one standalone server, each in its own Xvfb display with its own data folder: they
-# meet in a random room, battle one song (tiles pressed by tools/battle/follow_tiles.py, one player longer than the
-# other) and reach the result. Each game photographs its room, its live battle and its result into OUT.
-# Usage: tools/battle/two_desktops.sh [OUT]   (default /tmp/halvora-battle)
+# Two desktop games against one standalone server, each in its own Xvfb display with its own data folder, battle
+# one song (tiles pressed by tools/battle/follow_tiles.py, one player longer than the other) and reach the result.
+# "random" (the default): they meet in a random room. "custom": the first makes a custom room from its popup, the
+# second joins it from the room list, and the host starts the battle. Each game photographs its screens into OUT.
+# Usage: tools/battle/two_desktops.sh [OUT [random|custom]]   (default /tmp/halvora-battle random)
 # Needs: the .NET SDK, Xvfb, xdotool's library (libxdo), python3, curl.
 set -eu
 root=$(cd "$(dirname "$0")/../.." && pwd)
 out=$(mkdir -p "${1:-/tmp/halvora-battle}" && cd "${1:-/tmp/halvora-battle}" && pwd)
+mode=${2:-random}
+case "$mode" in random|custom) ;; *) echo "the mode is random or custom, not $mode" >&2; exit 2 ;; esac
 work=$(mktemp -d)
 pids=()
 cleanup() {
@@ -36,8 +39,28 @@ free_display() {
     echo "$n"
 }
 
+# From the online tab into the room and on to the battle's start.
+enter_battle() { # name room_wait
+    if [ "$mode" = random ]; then
+        printf 'tap 540 1054\nscene 4\nwait %s\nshot %s\n' "$2" "$out/$1-room.png"
+        # The second opens the chat (photographed as it grows and at rest) and sends a sticker.
+        [ "$1" = second ] && printf 'tap 540 1648\nwait 0.1\nshot %s\nwait 1\nshot %s\ntap 190 1185\nwait 0.5\nshot %s\n' \
+            "$out/$1-chat-opening.png" "$out/$1-chat.png" "$out/$1-chat-sent.png"
+        return 0
+    fi
+    printf 'tap 540 1244\nscene 4\nwait 2\nshot %s\n' "$out/$1-rooms.png"
+    if [ "$1" = first ]; then
+        # The create popup, growing in and at rest; then the room is made with the first bet and the host starts it.
+        printf 'tap 180 1810\nwait 0.1\nshot %s\nwait 1\nshot %s\ntap 340 1285\nwait 22\nshot %s\ntap 540 1805\n' \
+            "$out/$1-create-opening.png" "$out/$1-create.png" "$out/$1-room.png"
+    else
+        # The top row of the list is the first player's room.
+        printf 'tap 540 395\nwait 4\nshot %s\n' "$out/$1-room.png"
+    fi
+}
+
 # The taps are canvas pixels (1080x1920) of a fresh player's screens: the daily reward and the wheel that greet it,
-# five videos for a diamond each (a random match needs five to enter), the online tab and its random match.
+# five videos for a diamond each (a random match needs five to enter), the online tab and the way into the room.
 write_script() { # name room_wait
     cat <<STEPS
 scene 1
@@ -55,13 +78,9 @@ wait 1
 tap 744 1810
 wait 1.5
 shot $out/$1-online.png
-tap 540 1054
-scene 4
-wait $2
-shot $out/$1-room.png
-$([ "$1" = second ] && printf 'tap 540 1648\nwait 0.1\nshot %s\nwait 1\nshot %s\ntap 190 1185\nwait 0.5\nshot %s\n' "$out/$1-chat-opening.png" "$out/$1-chat.png" "$out/$1-chat-sent.png")
+$(enter_battle "$1" "$2")
 scene 2
-wait 3.5
+wait 6
 shot $out/$1-battle.png
 scene 5
 wait 24
@@ -91,8 +110,8 @@ start_game() { # name presses room_wait
 }
 
 game_pids=()
-start_game first 70 40
-# The second arrives while the first waits alone in its random room.
+start_game first 70 9
+# The second arrives while the first waits alone in its room.
 sleep 8
 start_game second 40 4
 # Both games quit at the end of their steps; a run that lost its way is stopped after seven minutes.

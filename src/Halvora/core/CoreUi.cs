@@ -87,6 +87,27 @@ public static class CoreUi
         return button;
     }
 
+    /// <summary>
+    /// A rounded bar that fills from the left: a track of <paramref name="trackColor"/> and, filling it, the returned
+    /// image (empty at first; its <see cref="UIImage.FillAmount"/> is the share shown). Neither takes touches.
+    /// </summary>
+    public static UIImage Bar(string name, SceneObject parent, UIAnchorPreset preset, Vector2 position, Vector2 size,
+        Color32 trackColor, Color32 fillColor, string fillName = "Fill")
+    {
+        var track = UIElement.Create<UIImage>(name, parent, preset, position, size);
+        track.Color = trackColor;
+        track.Roundness = 1f;
+        track.RaycastTarget = false;
+        var fill = UIElement.Create<UIImage>(fillName, track.GameObject);
+        fill.Fill();
+        fill.Color = fillColor;
+        fill.Roundness = 1f;
+        fill.FillMethod = UIFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+
     /// <summary>A rounded white card centred on its parent, the body of a dialog.</summary>
     public static UIImage Card(string name, SceneObject parent, Vector2 size)
     {

@@ -101,20 +101,15 @@ public sealed class UILoginPopup : UIPopUp
 
     private static SceneObject Build()
     {
-        var root = UIElement.Create<UIElement>(OnlineTemplates.Login, null);
-        root.Fill();
-        var blocker = root.AddComponent<UIImage>();
-        blocker.Color = new Color32(0, 0, 0, 0);
-        var popup = root.AddComponent<UILoginPopup>();
-        var card = CoreUi.Card("Card", root.GameObject, new Vector2(900, 1080));
-        CoreUi.Localize(CoreUi.Text("Title", card.GameObject, "", 64, UIAnchorPreset.StretchTop, new Vector2(0, 50), new Vector2(-200, 90), CoreUi.Ink, bold: true), "LOGIN");
-        popup.btnClosePopUp = CoreUi.Button("Close", card.GameObject, "✗", UIAnchorPreset.TopRight, new Vector2(-28, 28), new Vector2(88, 88), CoreUi.Soft, () => { });
-        popup.txtName = Field(card.GameObject, "Name", 190);
-        popup.txtPassword = Field(card.GameObject, "Password", 340);
-        popup.txtError = CoreUi.Text("Message", card.GameObject, "", 36, UIAnchorPreset.StretchTop, new Vector2(0, 490), new Vector2(-120, 150), CoreUi.Soft);
-        popup.btnLogin = CoreUi.Localize(CoreUi.Button("Login", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -230), new Vector2(560, 120), CoreUi.Accent, popup.OnButtonLogin), "LOGIN");
-        popup.btnCreate = CoreUi.Localize(CoreUi.Button("Create", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -80), new Vector2(560, 110), CoreUi.AccentDark, popup.OnButtonCreateAccount), "CREATE_ACCOUNT");
-        return root.GameObject;
+        var parts = PopupCard.Build<UILoginPopup>(OnlineTemplates.Login, new Vector2(900, 1080), "LOGIN", 64);
+        var popup = parts.Popup;
+        var card = parts.Card;
+        popup.txtName = Field(card, "Name", 190);
+        popup.txtPassword = Field(card, "Password", 340);
+        popup.txtError = CoreUi.Text("Message", card, "", 36, UIAnchorPreset.StretchTop, new Vector2(0, 490), new Vector2(-120, 150), CoreUi.Soft);
+        popup.btnLogin = CoreUi.Localize(CoreUi.Button("Login", card, "", UIAnchorPreset.Bottom, new Vector2(0, -230), new Vector2(560, 120), CoreUi.Accent, popup.OnButtonLogin), "LOGIN");
+        popup.btnCreate = CoreUi.Localize(CoreUi.Button("Create", card, "", UIAnchorPreset.Bottom, new Vector2(0, -80), new Vector2(560, 110), CoreUi.AccentDark, popup.OnButtonCreateAccount), "CREATE_ACCOUNT");
+        return parts.Root;
     }
 
     private static UITextField Field(SceneObject card, string name, float top)

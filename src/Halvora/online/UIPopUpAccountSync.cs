@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -71,19 +72,16 @@ public sealed class UIPopUpAccountSync : Core.Popups.UIPopUp
 
     private static SceneObject Build()
     {
-        var root = UIElement.Create<UIElement>(OnlineTemplates.AccountSync, null);
-        root.Fill();
-        var blocker = root.AddComponent<UIImage>();
-        blocker.Color = new Color32(0, 0, 0, 0);
-        var popup = root.AddComponent<UIPopUpAccountSync>();
-        var card = CoreUi.Card("Card", root.GameObject, new Vector2(960, 1100));
-        CoreUi.Localize(CoreUi.Text("Title", card.GameObject, "", 60, UIAnchorPreset.StretchTop, new Vector2(0, 50), new Vector2(-100, 90), CoreUi.Ink, bold: true), "ACCOUNT_SYNC");
-        CoreUi.Localize(CoreUi.Text("Question", card.GameObject, "", 38, UIAnchorPreset.StretchTop, new Vector2(0, 150), new Vector2(-120, 120), CoreUi.Soft), "ACCOUNT_SYNC_TEXT");
+        var parts = PopupCard.Build<UIPopUpAccountSync>(OnlineTemplates.AccountSync, new Vector2(960, 1100), "ACCOUNT_SYNC", closable: false);
+        var popup = parts.Popup;
+        var card = parts.Card;
+        parts.Title.SizeDelta = new Vector2(-100, 90);
+        CoreUi.Localize(CoreUi.Text("Question", card, "", 38, UIAnchorPreset.StretchTop, new Vector2(0, 150), new Vector2(-120, 120), CoreUi.Soft), "ACCOUNT_SYNC_TEXT");
         (popup.txtCurrentLevel, popup.txtCurrentCoin, popup.txtCurrentDiamond, popup.txtCurrentSongUnlocked) =
-            Column(card.GameObject, "Device", -230, "THIS_DEVICE", () => popup.OnButtonChoose(1));
+            Column(card, "Device", -230, "THIS_DEVICE", () => popup.OnButtonChoose(1));
         (popup.txtNewLevel, popup.txtNewCoin, popup.txtNewDiamond, popup.txtNewSongUnlocked) =
-            Column(card.GameObject, "Cloud", 230, "CLOUD_SAVE", () => popup.OnButtonChoose(2));
-        return root.GameObject;
+            Column(card, "Cloud", 230, "CLOUD_SAVE", () => popup.OnButtonChoose(2));
+        return parts.Root;
     }
 
     private static (UIText, UIText, UIText, UIText) Column(SceneObject card, string name, float x, string titleKey, Action choose)

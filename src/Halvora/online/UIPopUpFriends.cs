@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Popups;
 using Halvora.Core.Online;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -51,15 +52,10 @@ public sealed class UIPopUpFriends : Core.Popups.UIPopUp
 
     private static SceneObject Build()
     {
-        var root = UIElement.Create<UIElement>(OnlineTemplates.Friends, null);
-        root.Fill();
-        var blocker = root.AddComponent<UIImage>();
-        blocker.Color = new Color32(0, 0, 0, 0);
-        var popup = root.AddComponent<UIPopUpFriends>();
-        var card = CoreUi.Card("Card", root.GameObject, new Vector2(860, 1000));
-        CoreUi.Localize(CoreUi.Text("Title", card.GameObject, "", 60, UIAnchorPreset.StretchTop, new Vector2(0, 50), new Vector2(-200, 90), CoreUi.Ink, bold: true), "FRIENDS");
-        popup.btnClosePopUp = CoreUi.Button("Close", card.GameObject, "✗", UIAnchorPreset.TopRight, new Vector2(-28, 28), new Vector2(88, 88), CoreUi.Soft, () => { });
-        popup.txtList = CoreUi.Text("List", card.GameObject, "", 44, UIAnchorPreset.StretchTop, new Vector2(0, 170), new Vector2(-120, 760), CoreUi.Ink);
-        return root.GameObject;
+        var parts = PopupCard.Build<UIPopUpFriends>(OnlineTemplates.Friends, new Vector2(860, 1000), "FRIENDS");
+        var popup = parts.Popup;
+        var card = parts.Card;
+        popup.txtList = CoreUi.Text("List", card, "", 44, UIAnchorPreset.StretchTop, new Vector2(0, 170), new Vector2(-120, 760), CoreUi.Ink);
+        return parts.Root;
     }
 }

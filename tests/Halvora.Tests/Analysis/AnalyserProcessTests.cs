@@ -91,6 +91,24 @@ public sealed class AnalyserProcessTests
         Assert.False(Directory.Exists("/proc/" + pid) && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z "), "the process still runs");
     }
 
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, 3)]
+    public void The_verb_runs_in_the_analyser_beside_the_program_when_there_is_one(bool built, int? exit)
+    {
+        using var dir = new TempFolder();
+        string seen = dir.File("args.txt");
+        if (built)
+        {
+            string exe = dir.File(AnalyserProcess.ExecutableName);
+            File.WriteAllText(exe, $"#!/bin/sh\necho \"$@\" > '{seen}'\nexit 3\n");
+            if (!OperatingSystem.IsWindows())
+                File.SetUnixFileMode(exe, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        Assert.Equal(exit, AnalyserProcess.RunVerbIn(dir.Path, ["--frames", "song.ogg"]));
+        Assert.Equal(built ? "analyse --frames song.ogg\n" : null, File.Exists(seen) ? File.ReadAllText(seen) : null);
+    }
+
     private sealed class Recorder(List<float> seen) : IProgress<float>
     {
         public void Report(float value)

@@ -31,18 +31,7 @@ public static class LoadingScene
         var icon = CoreUi.Localize(CoreUi.Text("LoadingText", root, "", 56, UIAnchorPreset.Center, new Vector2(0, 80), new Vector2(700, 80), Color32.White, bold: true), "LOADING");
         controller.loadingIcon = icon.GameObject;
 
-        var barBack = UIElement.Create<UIImage>("ProgressBar", root, UIAnchorPreset.Center, new Vector2(0, 190), new Vector2(700, 26));
-        barBack.Color = new Color32(255, 255, 255, 50);
-        barBack.Roundness = 1f;
-        barBack.RaycastTarget = false;
-        var fill = UIElement.Create<UIImage>("Fill", barBack.GameObject);
-        fill.Fill();
-        fill.Color = CoreUi.Accent;
-        fill.Roundness = 1f;
-        fill.FillMethod = UIFillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
-        controller.progressFill = fill;
+        controller.progressFill = CoreUi.Bar("ProgressBar", root, UIAnchorPreset.Center, new Vector2(0, 190), new Vector2(700, 26), new Color32(255, 255, 255, 50), CoreUi.Accent);
 
         var percent = CoreUi.Text("Downloading", root, "0%", 48, UIAnchorPreset.Center, new Vector2(0, 270), new Vector2(400, 70), new Color32(230, 230, 255));
         percent.GameObject.SetActive(false);

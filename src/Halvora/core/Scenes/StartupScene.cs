@@ -18,18 +18,8 @@ public static class StartupScene
         CoreUi.Text("Title", root, "Halvora", 170, UIAnchorPreset.Center, new Vector2(0, -260), new Vector2(960, 220), Color32.White, bold: true);
         CoreUi.Localize(CoreUi.Text("Subtitle", root, "", 56, UIAnchorPreset.Center, new Vector2(0, -110), new Vector2(900, 80), new Color32(255, 170, 190)), "SUBTITLE");
 
-        var barBack = UIElement.Create<UIImage>("LoadingBar", root, UIAnchorPreset.Bottom, new Vector2(0, -300), new Vector2(760, 34));
-        barBack.Color = new Color32(255, 255, 255, 45);
-        barBack.Roundness = 1f;
-        barBack.RaycastTarget = false;
-        var fill = UIElement.Create<UIImage>("Fill", barBack.GameObject);
-        fill.Fill();
-        fill.Color = CoreUi.Accent;
+        var fill = CoreUi.Bar("LoadingBar", root, UIAnchorPreset.Bottom, new Vector2(0, -300), new Vector2(760, 34), new Color32(255, 255, 255, 45), CoreUi.Accent);
         fill.GradientBottom = new Color32(255, 140, 110);
-        fill.Roundness = 1f;
-        fill.FillMethod = UIFillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
         CoreUi.Localize(CoreUi.Text("Loading", root, "", 44, UIAnchorPreset.Bottom, new Vector2(0, -360), new Vector2(600, 70), new Color32(210, 210, 240)), "LOADING");
 
         if (context.Engine.Options.Debug) PlaceFrameRateReadOuts(context.Engine.Renderer);

@@ -36,22 +36,13 @@ public static class Match3BoardScene
         CoreUi.Localize(CoreUi.Text("MovesLabel", root, "", 34, UIAnchorPreset.TopLeft, new Vector2(30, 170), new Vector2(180, 50), Color32.White), "M3_MOVES");
         hud.Moves = CoreUi.Text("Moves", root, "", 96, UIAnchorPreset.TopLeft, new Vector2(30, 215), new Vector2(180, 110), Color32.White, bold: true);
         hud.Score = CoreUi.Text("Score", root, "", 44, UIAnchorPreset.TopRight, new Vector2(-30, 50), new Vector2(240, 60), Color32.White, bold: true);
-        var track = UIElement.Create<UIImage>("StarTrack", root, UIAnchorPreset.TopRight, new Vector2(-70, 125), new Vector2(300, 26));
-        track.Color = new Color32(0, 0, 0, 90);
-        track.Roundness = 1f;
-        track.RaycastTarget = false;
-        var fill = UIElement.Create<UIImage>("StarFill", track.GameObject);
-        fill.Fill();
-        fill.Color = new Color32(255, 200, 60);
-        fill.Roundness = 1f;
-        fill.FillMethod = UIFillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        fill.RaycastTarget = false;
+        var fill = CoreUi.Bar("StarTrack", root, UIAnchorPreset.TopRight, new Vector2(-70, 125), new Vector2(300, 26), new Color32(0, 0, 0, 90), new Color32(255, 200, 60), "StarFill");
         hud.StarFill = fill;
+        var track = fill.Transform.Parent!.Owner;
         for (var k = 0; k < 3; k++)
         {
             var x = (k switch { 0 => StarProgress.Progress1, 1 => StarProgress.Progress2, _ => StarProgress.Progress3 }) * 300f;
-            hud.StarMarks[k] = CoreUi.Text("Star" + (k + 1), track.GameObject, "★", 44, UIAnchorPreset.Left, new Vector2(x - 25, -4), new Vector2(50, 50), Match3Hud.WhiteStar, bold: true);
+            hud.StarMarks[k] = CoreUi.Text("Star" + (k + 1), track, "★", 44, UIAnchorPreset.Left, new Vector2(x - 25, -4), new Vector2(50, 50), Match3Hud.WhiteStar, bold: true);
         }
         for (var s = 0; s < 4; s++)
         {

@@ -27,12 +27,6 @@ public static class MiniGameLook
     }
 
     /// <summary>A rounded panel that takes no touches.</summary>
-    public static UIImage Panel(string name, SceneObject parent, UIAnchorPreset preset, Vector2 position, Vector2 size, Color32 color, float roundness = 0.2f)
-    {
-        var p = UIElement.Create<UIImage>(name, parent, preset, position, size);
-        p.Color = color;
-        p.Roundness = roundness;
-        p.RaycastTarget = false;
-        return p;
-    }
+    public static UIImage Panel(string name, SceneObject parent, UIAnchorPreset preset, Vector2 position, Vector2 size, Color32 color, float roundness = 0.2f) =>
+        Core.Look.HomeStyle.Panel(name, parent, preset, position, size, color, roundness);
 }

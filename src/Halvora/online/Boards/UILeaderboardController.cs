@@ -78,15 +78,10 @@ public sealed class UILeaderboardController : UIPopUp
 
     private static SceneObject Build()
     {
-        var root = UIElement.Create<UIElement>(Template, null);
-        root.Fill();
-        var blocker = root.AddComponent<UIImage>();
-        blocker.Color = new Color32(0, 0, 0, 0); // the popups' one dim lies under it
-        var popup = root.AddComponent<UILeaderboardController>();
-        var card = CoreUi.Card("Card", root.GameObject, new Vector2(980, 1640));
-        var c = card.GameObject;
-        CoreUi.Localize(CoreUi.Text("Title", c, "", 62, UIAnchorPreset.StretchTop, new Vector2(0, 40), new Vector2(-200, 90), CoreUi.Ink, bold: true), "LEADERBOARD");
-        popup.btnClosePopUp = CoreUi.Button("Close", c, "✗", UIAnchorPreset.TopRight, new Vector2(-28, 28), new Vector2(88, 88), CoreUi.Soft, () => { });
+        var parts = PopupCard.Build<UILeaderboardController>(Template, new Vector2(980, 1640), "LEADERBOARD", 62);
+        var popup = parts.Popup;
+        var c = parts.Card;
+        parts.Title.AnchoredPosition = new Vector2(0, 40);
         popup.imgTab = new UIImage[2];
         popup.tabView = new SceneObject[2];
         string[] captions = ["BOARD_GLOBAL", "BOARD_FRIENDS"];
@@ -104,7 +99,7 @@ public sealed class UILeaderboardController : UIPopUp
             else popup.leaderboardFriends = view;
             content.GameObject.SetActive(i == 0);
         }
-        return root.GameObject;
+        return parts.Root;
     }
 
     private static UILeaderboardViewController BuildView(SceneObject parent, bool friends)

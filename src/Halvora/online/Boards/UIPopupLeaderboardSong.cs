@@ -148,16 +148,12 @@ public sealed class UIPopupLeaderboardSong : UIPopUp
 
     private static SceneObject Build()
     {
-        var root = UIElement.Create<UIElement>(Template, null);
-        root.Fill();
-        var blocker = root.AddComponent<UIImage>();
-        blocker.Color = new Color32(0, 0, 0, 0); // the popups' one dim lies under it
-        var popup = root.AddComponent<UIPopupLeaderboardSong>();
-        var card = CoreUi.Card("Card", root.GameObject, new Vector2(980, 1500));
-        var c = card.GameObject;
-        CoreUi.Localize(CoreUi.Text("Title", c, "", 56, UIAnchorPreset.StretchTop, new Vector2(0, 36), new Vector2(-200, 80), CoreUi.Ink, bold: true), "BOARD_SONG_TITLE");
+        var parts = PopupCard.Build<UIPopupLeaderboardSong>(Template, new Vector2(980, 1500), "BOARD_SONG_TITLE", 56);
+        var popup = parts.Popup;
+        var c = parts.Card;
+        parts.Title.AnchoredPosition = new Vector2(0, 36);
+        parts.Title.SizeDelta = new Vector2(-200, 80);
         popup.m_txtSongName = CoreUi.Text("Song", c, "", 42, UIAnchorPreset.StretchTop, new Vector2(0, 120), new Vector2(-160, 64), CoreUi.AccentDark, bold: true);
-        popup.btnClosePopUp = CoreUi.Button("Close", c, "✗", UIAnchorPreset.TopRight, new Vector2(-28, 28), new Vector2(88, 88), CoreUi.Soft, () => { });
         var content = UIElement.Create<UIElement>("Content", c, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero);
         content.Fill(24, 200, 24, 24);
         var listArea = UIElement.Create<UIElement>("List", content.GameObject, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero);
@@ -173,6 +169,6 @@ public sealed class UIPopupLeaderboardSong : UIPopUp
         popup.m_myData = UIPopupLeaderboardSongItem.Build(own.GameObject, true);
         popup.m_btnLoginFacebook = CoreUi.Localize(CoreUi.Button("Login", content.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -20), new Vector2(640, 110),
             CoreUi.Accent, popup.OnButtonLoginFacebook), "BOARD_LOGIN").GameObject;
-        return root.GameObject;
+        return parts.Root;
     }
 }

@@ -33,9 +33,7 @@ public static class RunUi
     public static UIImage Box(string name, SceneObject parent, UIAnchorPreset preset, Vector2 position, Vector2 size,
         Color32 color, float roundness = 0.2f, bool touchable = false)
     {
-        var img = UIElement.Create<UIImage>(name, parent, preset, position, size);
-        img.Color = color;
-        img.Roundness = roundness;
+        var img = HomeStyle.Panel(name, parent, preset, position, size, color, roundness);
         img.RaycastTarget = touchable;
         return img;
     }
