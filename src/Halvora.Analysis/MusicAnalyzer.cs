@@ -167,22 +167,52 @@ public static class MusicAnalyzer
     /// <summary>
     /// The song's typical interval to a fraction of a frame: the mean of the intervals within 4 % of the median. A
     /// median of whole frames alone is a frame coarse (near 4 % at 200 bpm), and which whole frame it lands on is
-    /// decided by the jitter of single onsets.
+    /// decided by the jitter of single onsets. A song in two tempi held about equally long has its median between
+    /// them, on the odd interval of the change; it is shown at the tempo held for more beats, the opening one on a tie.
     /// </summary>
     internal static double TypicalInterval(int[] frames)
     {
-        double median = MedianInterval(frames), sum = 0;
-        int n = 0;
-        for (int i = 0; i + 1 < frames.Length; i++)
+        int n = frames.Length - 1;
+        var gaps = new int[n];
+        for (int i = 0; i < n; i++)
+            gaps[i] = frames[i + 1] - frames[i];
+        double median = MedianInterval(frames);
+        if (CountNear(gaps, median) * 4 < n)
         {
-            int gap = frames[i + 1] - frames[i];
-            if (Math.Abs(gap - median) <= 0.04 * median)
+            var (below, above) = (new List<int>(n), new List<int>(n));
+            foreach (int g in gaps)
+                (g < median ? below : above).Add(g);
+            bool openingBelow = gaps[0] < median;
+            below.Sort();
+            above.Sort();
+            // Two tempi held, not one that glides: nearly every interval is near the median of its side.
+            if (below.Count > 0 && above.Count > 0
+                && CountNear(gaps, below[below.Count / 2]) + CountNear(gaps, above[above.Count / 2]) >= 0.8 * n)
             {
-                sum += gap;
-                n++;
+                var chosen = Math.Abs(below.Count - above.Count) <= 1 ? (openingBelow ? below : above) : below.Count > above.Count ? below : above;
+                median = chosen[chosen.Count / 2];
             }
         }
-        return n > 0 ? sum / n : median;
+        double sum = 0;
+        int count = 0;
+        foreach (int g in gaps)
+        {
+            if (Math.Abs(g - median) <= 0.04 * median)
+            {
+                sum += g;
+                count++;
+            }
+        }
+        return count > 0 ? sum / count : median;
+    }
+
+    private static int CountNear(int[] gaps, double at)
+    {
+        int c = 0;
+        foreach (int g in gaps)
+            if (Math.Abs(g - at) <= 0.04 * at)
+                c++;
+        return c;
     }
 
     internal static double MedianInterval(int[] frames)

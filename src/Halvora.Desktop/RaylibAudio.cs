@@ -27,9 +27,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     private int _nextStream = 1;
     private long _playCounter;
     private bool _deviceOpen;
-    private const int PeriodStepsToTrust = 30;
-    private double _period = double.MaxValue;
-    private int _periodSteps;
+    private readonly DevicePeriod _devicePeriod = new();
 
     public RaylibAudio()
     {
@@ -255,12 +253,8 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return e.Music is { } m ? Math.Max(0d, Raylib.GetMusicTimePlayed(m) - e.Lead) : e.SilentPosition;
     }
 
-    /// <summary>
-    /// One period of the device: the mixer hands the device a period of music at a time, ahead of the one it is
-    /// playing, and a stream's position counts what was handed over. Raylib tells nothing of its device, but the
-    /// position moves in steps of a period, so the smallest step seen is taken (0 until a stream has played a while).
-    /// </summary>
-    public double OutputLatency => _periodSteps >= PeriodStepsToTrust ? _period : 0d;
+    /// <summary>One period of the device (see <see cref="DevicePeriod"/>); 0 until a stream has played a while.</summary>
+    public double OutputLatency => _devicePeriod.Seconds;
 
     public double StreamLength(StreamHandle stream) => _streams.TryGetValue(stream.Id, out var e) ? e.Length : 0d;
 
@@ -315,7 +309,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             if (e.Music is { } m)
             {
                 Raylib.UpdateMusicStream(m);
-                if (_periodSteps < PeriodStepsToTrust * 4) WatchPeriod(e, m);
+                _devicePeriod.Watch(e, m);
             }
             else if (e.SilentPlaying) AdvanceSilent(e, dt);
         }
@@ -338,16 +332,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (var id in _sounds.Keys.ToArray()) UnloadSound(new SoundHandle(id));
         if (_deviceOpen && Available) Raylib.CloseAudioDevice();
         _deviceOpen = false;
-    }
-
-    private void WatchPeriod(StreamEntry e, Music m)
-    {
-        double now = Raylib.GetMusicTimePlayed(m), step = (now - e.LastPlayed) / e.Pitch;
-        e.LastPlayed = now;
-        // A seek, a pause or a song's wrap is no step of the device's.
-        if (step <= 0 || step > 0.25 || !Raylib.IsMusicStreamPlaying(m)) return;
-        _period = Math.Min(_period, step);
-        _periodSteps++;
     }
 
     private static void AdvanceSilent(StreamEntry e, double dt)

@@ -200,7 +200,8 @@ def main():
             x, y, stage, pressed = aim
             if os.environ.get("LATENCY_DEBUG"):
                 print("aim", aim, file=sys.stderr)
-            if not (250 < y < 900):
+            # The start tile waits low on the screen; a falling tile is clicked on its way down, clear of the edges.
+            if not (250 < y < (950 if stage != "Playing" else 900)):
                 time.sleep(0.005)
                 continue
             xdo.move(wx + x, wy + y)

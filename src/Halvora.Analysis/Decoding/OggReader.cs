@@ -63,7 +63,9 @@ internal static class OggReader
         {
             // Vorbis packets share nothing but their overlapping windows, which a seek decodes again, so chunks decode
             // on their own threads from their own file handles.
-            int chunks = (int)((total + ChunkSamples - 1) / ChunkSamples);
+            // The last chunk takes the remainder: the reader's seek into the stream's last pages can leave it
+            // decoding nothing forever, so no chunk starts within a chunk of the end.
+            int chunks = (int)(total / ChunkSamples);
             float[] seam = [];
             try
             {

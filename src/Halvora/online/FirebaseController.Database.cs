@@ -86,20 +86,23 @@ public sealed partial class FirebaseController
     /// </summary>
     public void GetLeaderboard()
     {
-        FacebookController.Instance.GetFriendsPlayingThisGame();
         if (_session is not { } session)
         {
+            FacebookController.Instance.GetFriendsPlayingThisGame();
             this.PostEvent(EventID.GetLeaderboardTotal);
             return;
         }
         var row = ProfileManager.Instance.GetUserScore();
-        // The query waits for the player's own row, so the answer holds the player as they are now.
+        // Both boards are read after the player's own row is written, so each holds the player as they are now
+        // (the friends' board reads that row too: read earlier, a first score would be missing from it).
         var written = WriteLogged(session, "Leaders/" + session.UserId,
             ServerAnswers.Json(new { row.Id, row.Name, row.Crown, row.Star, row.Level }), "add score");
         var queue = MainThread.Queue;
         _ = written.ContinueWith(_ => queue.Post(() =>
         {
-            if (IsAlive) Query(session, "Leaders", new CloudQuery("Crown", MAX_USER_GLOBAL_LEADERBOARD, true), rows => this.PostEvent(EventID.GetLeaderboardTotal, rows));
+            if (!IsAlive) return;
+            FacebookController.Instance.GetFriendsPlayingThisGame();
+            Query(session, "Leaders", new CloudQuery("Crown", MAX_USER_GLOBAL_LEADERBOARD, true), rows => this.PostEvent(EventID.GetLeaderboardTotal, rows));
         }), TaskScheduler.Default);
     }
 

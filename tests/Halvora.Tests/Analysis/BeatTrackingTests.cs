@@ -5,15 +5,16 @@ namespace Halvora.Tests.Analysis;
 public class BeatTrackingTests
 {
     [Theory]
-    [InlineData(90.0, 0.0)]
-    [InlineData(120.0, 0.0)]
-    [InlineData(150.0, 0.0)]
-    [InlineData(100.0, 128.0)] // tempo change half-way
-    public void Beats_land_within_70ms_and_tempo_is_found(double bpm, double bpm2)
+    [InlineData(90.0, 0.0, 0.0)]
+    [InlineData(120.0, 0.0, 0.0)]
+    [InlineData(150.0, 0.0, 0.0)]
+    [InlineData(100.0, 128.0, 15.0)] // tempo change half-way
+    [InlineData(100.0, 128.0, 16.5)] // as many beats in each tempo: the opening one is the song's
+    public void Beats_land_within_70ms_and_tempo_is_found(double bpm, double bpm2, double changeAt)
     {
         const int rate = 22050; // not the analysis rate: the resampler is on the path too
         const double seconds = 30;
-        var truth = TestAudio.BeatTimes(bpm, seconds, bpm2: bpm2, changeAt: 15);
+        var truth = TestAudio.BeatTimes(bpm, seconds, bpm2: bpm2, changeAt: changeAt);
         float[] x = TestAudio.Pattern(truth, seconds, rate);
 
         MusicAnalysis a = MusicAnalyzer.Analyze(x, rate);

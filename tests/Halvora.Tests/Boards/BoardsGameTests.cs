@@ -14,16 +14,24 @@ namespace Halvora.Tests.Boards;
 [Collection("Host")]
 public sealed class BoardsGameTests
 {
-    private static SongDataModel PlayAndScore(OnlineGame online, HeadlessHost host, int songId, int score, int crowns)
+    private static SongDataModel PlayAndScore(OnlineGame online, HeadlessHost host, int songId, int score, int crowns, int plays)
     {
         var song = GameManager.Instance.StoreData.GetSongInformationByStoreID(songId)!;
         Assert.True(GameManager.Instance.PlaySong(song));
         online.Expect(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MainGame, "the main game, not " + host.Scenes.ActiveSceneIndex);
+        // The play is counted on its way in; the chart that home asks for must already hold it.
+        online.Expect(host, () => Plays(online, song.ID) == plays, "the play counted");
         // As the result screen records a best run.
         ProfileManager.Instance.UpdateSongScore(new SongItemModel { itemName = song.Name, highestScore = score, highestStar = 3, highestCrown = crowns });
         Halvora.Core.Scenes.SceneHelper.Instance.LoadScene(SceneNames.MenuHome, null);
         online.Expect(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MenuHome, "home again");
         return song;
+    }
+
+    private static int Plays(OnlineGame online, int songId)
+    {
+        var record = online.AdminRead("SongRecord/" + songId);
+        return record.GetProperty("exists").GetBoolean() ? record.GetProperty("value").GetProperty("Play").GetInt32() : 0;
     }
 
     private static void Login(OnlineGame online, HeadlessHost host, string name)
@@ -49,7 +57,7 @@ public sealed class BoardsGameTests
         {
             Login(online, host, "Ana");
             ana = FacebookController.UserID!;
-            song = PlayAndScore(online, host, GameConfig.FIRST_SONG_ID_PLAY, 300, 2);
+            song = PlayAndScore(online, host, GameConfig.FIRST_SONG_ID_PLAY, 300, 2, plays: 1);
             host.World.FindObjectOfType<UIBoardHomeController>()!.OnButtonLeaderboard();
             online.Expect(host, () => host.World.FindObjectOfType<UILeaderboardController>()?.leaderboardTotal.Status == BoardStatus.Answered, "Ana board " + host.World.FindObjectOfType<UILeaderboardController>()?.leaderboardTotal.Status);
         }
@@ -62,7 +70,7 @@ public sealed class BoardsGameTests
             Login(online, host, "Bo");
             var bo = FacebookController.UserID!;
             Assert.Equal(0, online.AddFriends("Ana", "Bo"));
-            Assert.Equal(song.ID, PlayAndScore(online, host, GameConfig.FIRST_SONG_ID_PLAY, 500, 5).ID);
+            Assert.Equal(song.ID, PlayAndScore(online, host, GameConfig.FIRST_SONG_ID_PLAY, 500, 5, plays: 2).ID);
 
             // Global and friends' boards: Bo (5 crowns) above Ana (2); Cy has no row. Bo's own row is first.
             host.World.FindObjectOfType<UIBoardHomeController>()!.OnButtonLeaderboard();

@@ -8,21 +8,14 @@ namespace Halvora.Frontend.Popups;
 /// <summary>The home tip of the first visit: how to start a song; it closes at the first press anywhere.</summary>
 public sealed class UITip1 : UIPopUp
 {
-    private bool _armed;
+    // The press that opened the home page is not the one that closes the tip.
+    private readonly FreshTouch _touch = new();
 
-    protected internal override void OnEnable() => _armed = false;
+    protected internal override void OnEnable() => _touch.Reset();
 
     protected internal override void Update()
     {
-        // The press that opened the home page is not the one that closes the tip.
-        if (!_armed) { _armed = true; return; }
-        var touches = Input.Touches;
-        for (var i = 0; i < touches.Count; i++)
-        {
-            if (touches[i].Phase != TouchPhase.Began) continue;
-            ClosePopUp(false, false);
-            return;
-        }
+        if (_touch.Began()) ClosePopUp(false, false);
     }
 
     public static SceneObject Build()

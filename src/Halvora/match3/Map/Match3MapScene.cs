@@ -17,6 +17,9 @@ public static class Match3MapScene
     public const string Name = Match3Scenes.Map;
     public const string BackdropPicture = "Match3/map_backdrop.png";
     private const float Step = 200f;
+    // The map picture's colours at its top and bottom edges.
+    private static readonly Color32 BackdropTop = new(255, 190, 215);
+    private static readonly Color32 BackdropBottom = new(145, 100, 190);
     private static readonly Color32 Won = new(255, 120, 170);
     private static readonly Color32 Open = new(255, 200, 60);
     private static readonly Color32 Closed = new(170, 160, 190);
@@ -27,10 +30,18 @@ public static class Match3MapScene
         var canvas = CoreUi.CreateCanvas("Canvas", 0);
         canvas.GetComponent<UIElement>()!.Fill();
         var root = canvas.GameObject;
+        // The picture covers the play area only; under it a plain gradient of its edge colours runs on under a wide
+        // window's bars, so they show the map's colours, shaded off, not black.
+        var under = UIElement.Create<UIImage>("Underlay", root);
+        under.Fill();
+        under.Color = BackdropTop;
+        under.GradientBottom = BackdropBottom;
+        under.EdgeShade = Halvora.Core.Look.HomeStyle.EdgeShade;
+        under.RaycastTarget = false;
         var bg = UIElement.Create<UIImage>("Background", root);
         bg.Fill();
-        bg.Color = new Color32(255, 190, 215);
-        bg.GradientBottom = new Color32(140, 90, 190);
+        bg.Color = BackdropTop;
+        bg.GradientBottom = BackdropBottom;
         bg.RaycastTarget = false;
         root.AddComponent<ResourceManager>().ReplacementTextures.Add(new MyTexture { TextAssetPath = BackdropPicture, TextureRef = bg });
         var map = root.AddComponent<MapScene>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Look;
+using Halvora.Core.Popups;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rhythm.Play;
@@ -19,7 +20,8 @@ public sealed class UITip0 : RunPopup
     public UIImage? imgSpotlight;
     public AutoResize? spotlightFit;
     private SceneObject? _spotTop, _spotFoot;
-    private bool _armed;
+    // The touch that caused a game over is not taken as the one that closes the tip.
+    private readonly FreshTouch _touch = new();
 
     public static UITip0 Show(SceneObject owner)
     {
@@ -45,7 +47,7 @@ public sealed class UITip0 : RunPopup
         txtTip = [first, second];
     }
 
-    public override void UpdateView() => _armed = false;
+    public override void UpdateView() => _touch.Reset();
 
     public void FirstTip()
     {
@@ -96,14 +98,6 @@ public sealed class UITip0 : RunPopup
 
     protected internal override void Update()
     {
-        // The press that opened nothing yet: wait one frame so the touch that caused a game over is not taken.
-        if (!_armed) { _armed = true; return; }
-        var touches = Input.Touches;
-        for (var i = 0; i < touches.Count; i++)
-        {
-            if (touches[i].Phase != TouchPhase.Began) continue;
-            ClosePopUp(false, false);
-            return;
-        }
+        if (_touch.Began()) ClosePopUp(false, false);
     }
 }
