@@ -47,6 +47,8 @@ public sealed class RedisRoomStore : IRoomStore
         _log = log;
         _base = "{" + settings.RedisPrefix + "}:";
         _names = _base + "rooms";
+        // Alive before the first player can join, so no other instance's sweep takes that player for a lost one.
+        _db.StringSet(InstanceKey(Instance), 1, HeartbeatLife);
     }
 
     public string Instance { get; } = Guid.NewGuid().ToString("N");
