@@ -7,8 +7,8 @@ namespace Halvora.Analysis.Decoding;
 /// </summary>
 internal static class ChunkedDecode
 {
-    /// <summary>Decoders working at once (and chunks held): more than this gains little on one file.</summary>
-    public static int Workers => Math.Clamp(Environment.ProcessorCount, 1, 8);
+    /// <summary>Decoders working at once (and chunks held) unless a format says otherwise: more gains little on one file.</summary>
+    public const int DefaultWorkers = 8;
 
     /// <param name="decodeChunk">decodes chunk k to mono samples at the source rate; throws on damage</param>
     /// <returns>true when the sink reached its length cap</returns>
@@ -16,9 +16,12 @@ internal static class ChunkedDecode
     /// <param name="place">run on the caller's thread in chunk order before a chunk reaches the sink: returns the
     /// chunk's own samples, or throws <see cref="ChunkMisplacedException"/> when it cannot tell where they belong</param>
     /// <remarks>The chunks' arrays are given back to the pool (<see cref="FloatBuffer.Release"/>) once the sink has them.</remarks>
+    /// <param name="mostWorkers">the most decoders at once, as many as the machine has cores up to this</param>
     public static bool Run(string path, int chunks, Func<int, CancellationToken, ArraySegment<float>> decodeChunk, MonoSink sink,
-        string damaged, CancellationToken ct, IProgress<float>? progress, Func<int, ArraySegment<float>, ArraySegment<float>>? place = null)
+        string damaged, CancellationToken ct, IProgress<float>? progress, Func<int, ArraySegment<float>, ArraySegment<float>>? place = null,
+        int mostWorkers = DefaultWorkers)
     {
+        int workers = Math.Clamp(Environment.ProcessorCount, 1, mostWorkers);
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(ct);
         var inFlight = new Queue<Task<ArraySegment<float>>>();
         int next = 0, done = 0;
@@ -27,7 +30,7 @@ internal static class ChunkedDecode
         {
             while (done < chunks && !sink.Full)
             {
-                while (next < chunks && inFlight.Count < Workers)
+                while (next < chunks && inFlight.Count < workers)
                 {
                     int k = next++;
                     inFlight.Enqueue(Task.Run(() => decodeChunk(k, stop.Token), stop.Token));

@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using Halvora.Ads;
 using Halvora.Core.Services;
 
@@ -107,7 +108,7 @@ public class AnalyticsTests
             var files = Directory.GetFiles(Path.Combine(dir, "analytics")).Select(p => Path.GetFileName(p)!).Order().ToArray();
             Assert.Equal(["2026-12-22.jsonl", "2026-12-23.jsonl", "2026-12-24.jsonl"], files);
         }
-        finally { Directory.Delete(dir, true); }
+        finally { DataFolder.Remove(dir); }
     }
 
     [Fact]

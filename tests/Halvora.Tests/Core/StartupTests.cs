@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Platform;
@@ -42,7 +43,7 @@ public sealed class StartupTests
                 Assert.False(log.Has("check EU Region"));
             }
         }
-        finally { Directory.Delete(dir, true); }
+        finally { DataFolder.Remove(dir); }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
@@ -86,7 +87,7 @@ public sealed class SongListTests
         ProfileManager.Instance.LoadLocalUserData();
         Assert.Contains("Priced Song", ProfileManager.Instance.UserData.listSongBought);
         Assert.Equal(0, ProfileManager.Instance.Diamond);
-        Directory.Delete(dataDir, true);
+        DataFolder.Remove(dataDir);
     }
 
     [Fact]
@@ -103,7 +104,7 @@ public sealed class SongListTests
         using var again = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
         ProfileManager.Instance.LoadLocalUserData();
         Assert.Equal(["Ode To Joy"], ProfileManager.Instance.UserData.listSongFavorite);
-        Directory.Delete(dataDir, true);
+        DataFolder.Remove(dataDir);
     }
 
     [Fact]

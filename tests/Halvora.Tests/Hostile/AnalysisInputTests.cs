@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Text;
 using Halvora.Analysis;
 using Halvora.Analysis.Decoding;
@@ -10,7 +11,7 @@ public sealed class AnalysisInputTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("halvora-analysis-input").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => DataFolder.Remove(_dir);
 
     [Theory]
     [InlineData(44100)]

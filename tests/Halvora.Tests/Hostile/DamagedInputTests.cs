@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Text;
 using Halvora.Analysis;
 using Halvora.Analysis.Decoding;
@@ -18,7 +19,7 @@ public sealed class DamagedInputTests : IDisposable
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
     private readonly string _dir = Directory.CreateTempSubdirectory("halvora-damaged").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => DataFolder.Remove(_dir);
 
     private static string Resource(string name) => Path.Combine(AppContext.BaseDirectory, "resources", name);
 

@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Diagnostics;
 using Halvora.Desktop;
 using Halvora.Platform;
@@ -9,7 +10,7 @@ public sealed class FailedWriteTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("halvora-writes").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => DataFolder.Remove(_dir);
 
     [Theory]
     // where the screenshot goes, what the refusal says (null: it may be written)

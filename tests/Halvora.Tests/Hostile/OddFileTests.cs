@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Diagnostics;
 using Halvora.Analysis;
 using Halvora.Analysis.Decoding;
@@ -16,7 +17,7 @@ public sealed class OddFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("halvora-odd").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => DataFolder.Remove(_dir);
 
     // What stands in the file's place: a pipe nobody writes, an endless device, a folder.
     private void MakeOdd(string path, string kind)

@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using Halvora.Core;
 using Halvora.Platform.Storage;
 
@@ -13,7 +14,7 @@ public sealed class SaveKeyTests : IDisposable
     private string KeyPath => Path.Combine(_dir, "save.key");
     private string CopyPath => KeyPath + SaveStore.KeyCopySuffix;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => DataFolder.Remove(_dir);
 
     private static void Flip(string path, int at)
     {

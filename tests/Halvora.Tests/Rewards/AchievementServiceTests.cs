@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using Halvora.Core;
 using Halvora.Platform.Storage;
 using Halvora.Rewards;
@@ -20,7 +21,7 @@ public sealed class AchievementServiceTests : IDisposable
         _prefs = new PrefsStore(_dir);
     }
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => DataFolder.Remove(_dir);
 
     private sealed class MemoryProfile : IAchievementProfile
     {

@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using Halvora.Core;
 using Halvora.Platform.Storage;
 using Halvora.Rewards.Christmas;
@@ -13,7 +14,7 @@ public sealed class RewardRulesTests : IDisposable
     private static readonly DateTime Today = new(2026, 3, 10, 9, 30, 0);
     private readonly string _dir = Directory.CreateTempSubdirectory("halvora-rules-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose() => DataFolder.Remove(_dir);
 
     private static string Stored(DateTime when, int day) => RewardDays.ToText(when) + "_" + day;
 

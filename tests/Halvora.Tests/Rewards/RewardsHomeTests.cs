@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Numerics;
 using Halvora.Ads;
 using Halvora.Core;
@@ -329,7 +330,7 @@ public sealed class RewardsHomeTests
         using var again = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), dataDir: dataDir);
         ThemesManager.Instance.Initialize();
         Assert.Equal(3, ThemesManager.Instance.CurrentThemes!.index);
-        Directory.Delete(dataDir, true);
+        DataFolder.Remove(dataDir);
     }
 
     [Fact]
@@ -357,7 +358,7 @@ public sealed class RewardsHomeTests
         ProfileManager.Instance.LoadLocalUserData();
         Assert.Contains(7, ProfileManager.Instance.UserData.listThemesBought);
         Assert.Equal(100, ProfileManager.Instance.Coin);
-        Directory.Delete(dataDir, true);
+        DataFolder.Remove(dataDir);
     }
 
     [Fact]
@@ -385,7 +386,7 @@ public sealed class RewardsHomeTests
         ProfileManager.Instance.LoadLocalUserData();
         Assert.Contains(UIPopUpEventHalloween.GiftSong, ProfileManager.Instance.UserData.listSongBought);
         Assert.True(UIPopUpEventHalloween.IsGiftTaken);
-        Directory.Delete(dataDir, true);
+        DataFolder.Remove(dataDir);
     }
 
     [Fact]

@@ -22,4 +22,24 @@ public static class DataFolder
             File.Copy(f, target);
         }
     }
+
+    /// <summary>
+    /// Deletes a test's temporary folder. A game's background work (a download, a cache write) may still be finishing
+    /// inside it as the test ends; a folder that will not go after a few tries is left to the system's temp cleaner
+    /// rather than failing a test whose checks all passed.
+    /// </summary>
+    public static void Remove(string dir)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                if (Directory.Exists(dir)) Directory.Delete(dir, true);
+                return;
+            }
+            catch (IOException) when (attempt < 5) { Thread.Sleep(50); }
+            catch (IOException) { return; }
+            catch (UnauthorizedAccessException) { return; }
+        }
+    }
 }

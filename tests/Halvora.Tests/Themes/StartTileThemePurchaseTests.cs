@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Look;
@@ -94,7 +95,7 @@ public sealed class StartTileThemePurchaseTests
             Assert.Equal(100, ProfileManager.Instance.Coin);
             Assert.Equal(Theme, Stores.Prefs.GetInt(PlayerPrefDefine.CURENT_THEMES_INGAME));
         }
-        finally { Directory.Delete(copy, true); }
+        finally { DataFolder.Remove(copy); }
     }
 
     [Theory]

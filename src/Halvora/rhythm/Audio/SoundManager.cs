@@ -197,17 +197,16 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     public static List<List<int>> ParseSongData(SongData song, string songName)
     {
         var melody = new List<List<int>>();
+        // Rows as the tile game reads them, so a row sounds the same notes here as on its tiles.
         var views = new List<NoteData>(song.listView);
-        views.Sort(static (a, b) => a.timeAppear.CompareTo(b.timeAppear));
+        LevelBuilder.StableSortByTime(views);
         var special = Array.IndexOf(LevelBuilder.SpecialSongs, songName) >= 0;
         var i = 0;
         while (i < views.Count)
         {
             var first = views[i];
-            var j = i + 1;
-            while (j < views.Count && views[j].timeAppear == first.timeAppear) j++;
-            var size = j - i;
-            i = j;
+            var size = LevelBuilder.RowLength(views, i);
+            i += size;
             if (size > 2 || !song.dictNote.TryGetValue(first, out var plays)) continue;
             for (var k = 0; k < size; k++)
             {

@@ -32,10 +32,8 @@ public static class LevelBuilder
         while (i < views.Count)
         {
             var first = views[i];
-            var j = i + 1;
-            while (j < views.Count && views[j].timeAppear == first.timeAppear) j++;
-            var size = j - i;
-            i = j;
+            var size = RowLength(views, i);
+            i += size;
             if (first.duration <= 0f)
             {
                 Report(source, $"tile at {first.timeAppear.ToString(CultureInfo.InvariantCulture)} s has no length and is left out");
@@ -218,8 +216,17 @@ public static class LevelBuilder
 
     private static void Report(string source, string message) => Log.Error(source + ": " + message);
 
-    // Equal times keep chart order, so the twin tiles of a duet stay in the order they were written.
-    private static void StableSortByTime(List<NoteData> views)
+    /// <summary>How many view notes from <paramref name="at"/> on appear at its time: one row of tiles.</summary>
+    internal static int RowLength(List<NoteData> views, int at)
+    {
+        var end = at + 1;
+        while (end < views.Count && views[end].timeAppear == views[at].timeAppear) end++;
+        return end - at;
+    }
+
+    // Equal times keep chart order, so the twin tiles of a duet stay in the order they were written and a row's
+    // first note (whose sounds the row plays) is the chart's.
+    internal static void StableSortByTime(List<NoteData> views)
     {
         var keyed = new (float time, int order, NoteData note)[views.Count];
         for (var i = 0; i < keyed.Length; i++) keyed[i] = (views[i].timeAppear, i, views[i]);
