@@ -6,26 +6,12 @@ moves. This follows LOG and clicks there through libxdo (the library of xdotool)
 after the given number of presses (so the run then ends on a missed tile) or when the file says the run is over.
   follow_tiles.py DISPLAY LOG PRESSES SECONDS
 """
-import ctypes, os, sys, time
+import os, sys, time
+
+sys.path.insert(0, os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "latency"))
+from nullsink import Xdo  # noqa: E402
 
 
-class Xdo:
-    def __init__(self, display):
-        self.lib = ctypes.CDLL("libxdo.so.3")
-        self.lib.xdo_new.restype = ctypes.c_void_p
-        self.lib.xdo_new.argtypes = [ctypes.c_char_p]
-        self.lib.xdo_move_mouse.argtypes = [ctypes.c_void_p, ctypes.c_int, ctypes.c_int, ctypes.c_int]
-        for name in ("xdo_mouse_down", "xdo_mouse_up"):
-            getattr(self.lib, name).argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int]
-        self.xdo = self.lib.xdo_new(display.encode())
-        if not self.xdo:
-            raise SystemExit(f"libxdo cannot open display {display}")
-
-    def click(self, x, y):
-        self.lib.xdo_move_mouse(self.xdo, int(x), int(y), 0)
-        self.lib.xdo_mouse_down(self.xdo, 0, 1)
-        time.sleep(0.03)
-        self.lib.xdo_mouse_up(self.xdo, 0, 1)
 
 
 def last_aim(path, state):

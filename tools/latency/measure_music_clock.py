@@ -14,51 +14,14 @@ Needs: pulseaudio, pulseaudio-utils (parec, pactl), ffmpeg, python3-numpy.
 Options: --seconds N (play only the first N seconds), --every S (seconds between windows, default 10), --keep DIR,
 --raw (feed the clock the stream's position as it is, without the device's delay taken off, for a before/after).
 """
-import argparse, os, shutil, signal, statistics, subprocess, sys, tempfile, threading, time
+import argparse, os, shutil, signal, statistics, subprocess, sys, tempfile, time
 
 import numpy as np
 
-RATE = 44100
+from nullsink import RATE, Recorder, start_pulse, stop_all
+
 WINDOW = 3.0   # seconds of recording per window
 SEARCH = 0.4   # seconds searched either side of where the clock says the song stands
-
-
-class Recorder(threading.Thread):
-    """parec of the null sink's monitor; each chunk's arrival on the wall clock, for putting samples on it."""
-
-    def __init__(self, env):
-        super().__init__(daemon=True)
-        self.proc = subprocess.Popen(["parec", "-d", "null.monitor", "--format=s16le", f"--rate={RATE}", "--channels=1",
-                                      "--latency-msec=2"], stdout=subprocess.PIPE, env=env)
-        self.chunks = []  # (samples so far after the chunk, arrival ns)
-        self.data = bytearray()
-
-    def run(self):
-        fd = self.proc.stdout.fileno()
-        while True:
-            b = os.read(fd, 512)
-            if not b:
-                return
-            t = time.time_ns()
-            self.data += b
-            self.chunks.append((len(self.data) // 2, t))
-
-    def stop(self):
-        self.proc.terminate()
-        self.proc.wait()
-        self.join(2)
-
-    def samples(self):
-        return np.frombuffer(bytes(self.data[: len(self.data) // 2 * 2]), dtype="<i2").astype(np.float64) / 32768
-
-    def sample_time(self, index):
-        """Wall ns of a sample: arrivals wander late by a few ms, so the least delayed chunk within 1 s is the best
-        estimate of when samples are captured."""
-        c = np.array(self.chunks, dtype=np.float64)
-        near = c[np.abs(c[:, 0] - index) < RATE]
-        if len(near) == 0:
-            near = c
-        return index * 1e9 / RATE + (near[:, 1] - near[:, 0] * 1e9 / RATE).min()
 
 
 def decode(path):
@@ -104,17 +67,7 @@ def main():
     env.pop("PULSE_LATENCY_MSEC", None)
     started = []
     try:
-        pulse = subprocess.Popen(["pulseaudio", "-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit",
-                                  "--use-pid-file=no", "--system=no",
-                                  "--load=module-null-sink sink_name=null",
-                                  f"--load=module-native-protocol-unix socket={runtime}/pulse/native auth-anonymous=1"],
-                                 env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        started.append(pulse)
-        for _ in range(50):
-            if subprocess.run(["pactl", "info"], env=env, capture_output=True).returncode == 0:
-                break
-            time.sleep(0.1)
-        subprocess.run(["pactl", "set-default-sink", "null"], env=env, check=True)
+        start_pulse(env, runtime, started)
         rec = Recorder(env)
         started.append(rec.proc)
         rec.start()
@@ -133,7 +86,7 @@ def main():
         lines = [l.split() for l in open(log).read().splitlines()]
         clock = np.array([(int(l[1]), float(l[2]), float(l[4])) for l in lines if l[0] == "clock" and float(l[2]) > 0])
         lag = statistics.median(clock[:, 2])
-        x, src = rec.samples(), decode(args.song)
+        x, src = rec.samples() / 32768, decode(args.song)
         rows = []
         t0, t1 = clock[0, 0], clock[-1, 0]
         w = t0 + 1.0e9
@@ -162,13 +115,7 @@ def main():
             with open(os.path.join(args.keep, "sink.raw"), "wb") as f:
                 f.write(bytes(rec.data))
     finally:
-        for p in reversed(started):
-            if p.poll() is None:
-                p.terminate()
-                try:
-                    p.wait(5)
-                except subprocess.TimeoutExpired:
-                    p.kill()
+        stop_all(started)
         shutil.rmtree(work, ignore_errors=True)
 
 

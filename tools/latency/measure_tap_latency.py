@@ -15,92 +15,12 @@ Needs: Xvfb, xdotool (libxdo.so.3), pulseaudio, pulseaudio-utils (parec, pactl),
 Options: --display N, --clicks N, --pulse-latency-msec MS (sets PULSE_LATENCY_MSEC for the game), --keep DIR,
 --debug (the game's own log, kept beside the latency log).
 """
-import argparse, ctypes, os, shutil, signal, statistics, subprocess, sys, tempfile, threading, time
+import argparse, os, shutil, signal, statistics, subprocess, sys, tempfile, time
 
 import numpy as np
 
-RATE = 44100
+from nullsink import RATE, Recorder, Xdo, start_pulse, stop_all
 
-
-def wall():
-    return time.time_ns()
-
-
-class Xdo:
-    """Mouse clicks through libxdo (what xdotool itself calls), so each click's moment is taken at the call."""
-
-    def __init__(self, display):
-        self.lib = ctypes.CDLL("libxdo.so.3")
-        self.lib.xdo_new.restype = ctypes.c_void_p
-        self.lib.xdo_new.argtypes = [ctypes.c_char_p]
-        for name in ("xdo_move_mouse",):
-            getattr(self.lib, name).argtypes = [ctypes.c_void_p, ctypes.c_int, ctypes.c_int, ctypes.c_int]
-        for name in ("xdo_mouse_down", "xdo_mouse_up"):
-            getattr(self.lib, name).argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int]
-        self.xdo = self.lib.xdo_new(display.encode())
-        if not self.xdo:
-            raise SystemExit(f"libxdo cannot open display {display}")
-
-    def move(self, x, y):
-        self.lib.xdo_move_mouse(self.xdo, int(x), int(y), 0)
-
-    def down(self):
-        self.lib.xdo_mouse_down(self.xdo, 0, 1)
-        return wall()
-
-    def up(self):
-        self.lib.xdo_mouse_up(self.xdo, 0, 1)
-
-
-class Recorder(threading.Thread):
-    """parec of the null sink's monitor; each chunk's arrival on the wall clock, for putting samples on it."""
-
-    def __init__(self, env):
-        super().__init__(daemon=True)
-        self.proc = subprocess.Popen(["parec", "-d", "null.monitor", "--format=s16le", f"--rate={RATE}", "--channels=1",
-                                      "--latency-msec=2"], stdout=subprocess.PIPE, env=env)
-        self.chunks = []  # (samples so far after the chunk, arrival ns)
-        self.data = bytearray()
-
-    def run(self):
-        fd = self.proc.stdout.fileno()
-        while True:
-            b = os.read(fd, 512)
-            if not b:
-                return
-            t = wall()
-            self.data += b
-            self.chunks.append((len(self.data) // 2, t))
-
-    def stop(self):
-        self.proc.terminate()
-        self.proc.wait()
-        self.join(2)
-
-    def samples(self):
-        return np.frombuffer(bytes(self.data[: len(self.data) // 2 * 2]), dtype="<i2").astype(np.float64)
-
-    def offset(self, index):
-        c = np.array(self.chunks, dtype=np.float64)
-        near = c[np.abs(c[:, 0] - index) < RATE]
-        if len(near) == 0:
-            near = c
-        return (near[:, 1] - near[:, 0] * 1e9 / RATE).min()
-
-    def sample_index(self, t):
-        c = np.array(self.chunks, dtype=np.float64)
-        guess = float(np.interp(t, c[:, 1], c[:, 0]))
-        return int((t - self.offset(guess)) * RATE / 1e9)
-
-    def sample_time(self, index):
-        """Wall ns of a sample: the earliest-looking chunk arrivals within 1 s say when samples reach us; the least
-        delayed of them is the best estimate of capture time (arrivals wander by a few ms)."""
-        c = np.array(self.chunks, dtype=np.float64)
-        near = c[np.abs(c[:, 0] - index) < RATE]
-        if len(near) == 0:
-            near = c
-        offsets = near[:, 1] - near[:, 0] * 1e9 / RATE
-        return index * 1e9 / RATE + offsets.min()
 
 
 def onset_after(x, start, limit):
@@ -141,18 +61,7 @@ def main():
         xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"],
                                 stderr=subprocess.DEVNULL)
         started.append(xvfb)
-        os.makedirs(os.path.join(runtime, "pulse"), exist_ok=True)
-        pulse = subprocess.Popen(["pulseaudio", "-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit",
-                                  "--use-pid-file=no", "--system=no",
-                                  "--load=module-null-sink sink_name=null",
-                                  f"--load=module-native-protocol-unix socket={runtime}/pulse/native auth-anonymous=1"],
-                                 env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        started.append(pulse)
-        for _ in range(50):
-            if subprocess.run(["pactl", "info"], env=env, capture_output=True).returncode == 0:
-                break
-            time.sleep(0.1)
-        subprocess.run(["pactl", "set-default-sink", "null"], env=env, check=True)
+        start_pulse(env, runtime, started)
 
         rec = Recorder(env)
         started.append(rec.proc)
@@ -306,13 +215,7 @@ def main():
             with open(os.path.join(args.keep, "sink.raw"), "wb") as f:
                 f.write(bytes(rec.data))
     finally:
-        for p in reversed(started):
-            if p.poll() is None:
-                p.terminate()
-                try:
-                    p.wait(5)
-                except subprocess.TimeoutExpired:
-                    p.kill()
+        stop_all(started)
         shutil.rmtree(work, ignore_errors=True)
 
 

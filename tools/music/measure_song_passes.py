@@ -28,7 +28,7 @@ import numpy as np
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, os.path.join(HERE, "..", "latency"))
-from measure_tap_latency import Recorder, RATE  # noqa: E402
+from nullsink import RATE, Recorder, start_pulse, stop_all  # noqa: E402
 
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
 DEFAULT_SONG = os.path.join(ROOT, "resources", "Content", "Music", "Can Can Band.ogg")
@@ -267,17 +267,7 @@ def main():
     try:
         xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], stderr=subprocess.DEVNULL)
         started.append(xvfb)
-        os.makedirs(os.path.join(runtime, "pulse"), exist_ok=True)
-        pulse = subprocess.Popen(["pulseaudio", "-n", "--daemonize=no", "--exit-idle-time=-1", "--disallow-exit",
-                                  "--use-pid-file=no", "--system=no", "--load=module-null-sink sink_name=null",
-                                  f"--load=module-native-protocol-unix socket={runtime}/pulse/native auth-anonymous=1"],
-                                 env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        started.append(pulse)
-        for _ in range(50):
-            if subprocess.run(["pactl", "info"], env=env, capture_output=True).returncode == 0:
-                break
-            time.sleep(0.1)
-        subprocess.run(["pactl", "set-default-sink", "null"], env=env, check=True)
+        start_pulse(env, runtime, started)
 
         # The player's own copy, under a name of its own (the game makes a song of each file it is given).
         song = os.path.join(work, "songs", os.path.basename(args.song).replace(" ", "_"))
@@ -316,13 +306,7 @@ def main():
         return analyse(lines, rec, ref, args.song)
         return 0
     finally:
-        for p in reversed(started):
-            if p.poll() is None:
-                p.terminate()
-                try:
-                    p.wait(5)
-                except subprocess.TimeoutExpired:
-                    p.kill()
+        stop_all(started)
         shutil.rmtree(work, ignore_errors=True)
 
 

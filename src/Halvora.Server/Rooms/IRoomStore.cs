@@ -21,6 +21,13 @@ public interface IRoomStore
     /// <summary>Saves the changed room if it is still at the version read.</summary>
     Task<bool> TryReplaceAsync(StoredRoom read, Room next);
 
+    /// <summary>
+    /// Saves only the member's own properties, if the room is still at the version read and that member's properties
+    /// are still as read. The other players' own saves do not move the room's version, so players publishing at once
+    /// do not get in each other's way; a change that depends on the others' properties goes through <see cref="TryReplaceAsync"/>.
+    /// </summary>
+    Task<bool> TrySetOwnAsync(StoredRoom read, RoomMember member);
+
     /// <summary>Removes the room if it is still at the version read.</summary>
     Task<bool> TryRemoveAsync(StoredRoom read);
 }

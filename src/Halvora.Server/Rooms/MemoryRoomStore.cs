@@ -44,6 +44,9 @@ public sealed class MemoryRoomStore : IRoomStore
         }
     }
 
+    // One lock guards every room here, so saving the whole room costs no more than saving one player's part.
+    public Task<bool> TrySetOwnAsync(StoredRoom read, RoomMember member) => TryReplaceAsync(read, read.Room);
+
     public Task<bool> TryRemoveAsync(StoredRoom read)
     {
         lock (_gate) return Task.FromResult(IsAt(read) && _rooms.Remove(read.Room.Name));

@@ -15,4 +15,13 @@ public static class RoomJson
         try { return JsonSerializer.Deserialize<Room>(json, Options); }
         catch (JsonException) { return null; }
     }
+
+    public static string Write(PlayerProperties properties) => JsonSerializer.Serialize(properties, Options);
+
+    /// <summary>A player's properties, or null when the stored text is not one.</summary>
+    public static PlayerProperties? ReadProperties(string json)
+    {
+        try { return JsonSerializer.Deserialize<PlayerProperties>(json, Options); }
+        catch (JsonException) { return null; }
+    }
 }

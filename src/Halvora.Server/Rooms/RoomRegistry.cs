@@ -21,7 +21,8 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
     // A connection lives on one instance only, so which room it is in is this instance's own knowledge.
     private readonly ConcurrentDictionary<string, string> _byConnection = new(StringComparer.Ordinal);
 
-    private enum Write { None, Save, Remove }
+    // Own saves the caller's own properties only, over the room's version but not over the other players' properties.
+    private enum Write { None, Save, Own, Remove }
 
     public async Task<RoomListing[]> ListingsAsync() =>
         (await store.LoadAllAsync()).Select(r => r.Room.Listing()).OrderBy(r => r.Name, StringComparer.Ordinal).ToArray();
@@ -116,10 +117,15 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
             var next = properties.Copy();
             next.UserId = member.UserId;
             BattleOutcome? outcome = null;
+            var write = Write.Own;
             if (room.Battle is { } battle && battle.Runs.TryGetValue(member.Actor, out var run))
             {
                 if (run.Lost && (next.Score != run.Score || !next.Lost)) return (Write.None, (null, "the run is over; its score is final"));
                 if (next.Score < run.Score) return (Write.None, (null, "a score cannot go down during a battle"));
+                // While another run is still going, a score that goes on cannot decide the battle, whatever the others'
+                // latest scores. An end, or the last run still going, can: that is saved over the whole room as read,
+                // the others' scores included, so the result is drawn from the scores as they are.
+                if (!battle.Decided && (next.Lost || !battle.Runs.Any(r => r.Key != member.Actor && !r.Value.Lost))) write = Write.Save;
                 battle.Runs[member.Actor] = new BattleRun(next.Score, next.Lost);
                 outcome = battle.TryDecide();
             }
@@ -128,7 +134,7 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
                 return (Write.None, (null, "no battle is running: the score stays 0"));
             }
             member.Properties = next;
-            return (Write.Save, (new RoomChange(room, member, Outcome: outcome), null));
+            return (write, (new RoomChange(room, member, Outcome: outcome), null));
         });
     }
 
@@ -213,6 +219,7 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
             {
                 Write.Save => await store.TryReplaceAsync(read!, read!.Room),
                 Write.Remove => await store.TryRemoveAsync(read!),
+                Write.Own => await store.TrySetOwnAsync(read!, result.Change!.Member),
                 _ => true,
             };
             if (saved) return result;

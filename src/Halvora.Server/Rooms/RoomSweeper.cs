@@ -33,7 +33,7 @@ public sealed class RoomSweeper(IRoomStore store, RoomRegistry rooms, IHubContex
     {
         var all = await redis.LoadAllAsync();
         var alive = new Dictionary<string, bool> { [redis.Instance] = true };
-        foreach (var (room, _) in all)
+        foreach (var (room, _, _) in all)
         {
             foreach (var member in room.Members)
             {

@@ -115,6 +115,33 @@ public sealed class ScaleOutTests : IAsyncLifetime
     }
 
     [RedisFact]
+    public async Task A_battle_split_across_instances_is_decided_once_on_every_players_latest_score()
+    {
+        await using var a = await HubClient.ConnectAsync(_a, "on-a");
+        await using var b = await HubClient.ConnectAsync(_b, "on-b");
+        await a.CreateAsync("61", random: false);
+        await Joined(b.Connection.InvokeAsync<JsonElement>("JoinRoom", "61"));
+        await a.Connection.InvokeAsync("Call", "OnPlayOnlineGame", Array.Empty<int>());
+        await b.NextAsync("Called", e => e[0].GetString() == "OnPlayOnlineGame");
+
+        // B's scores are saved on B's instance; A's end, saved on A, must weigh B's latest one, not the one A saw last.
+        foreach (var score in new[] { 100, 300, 500 }) await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: score));
+        await a.NextAsync("PropertiesChanged", e => e[0].GetInt32() == 2 && e[1].GetProperty("player_score").GetInt32() == 500);
+        await a.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 400, lost: true));
+        var decided = await b.NextAsync("BattleDecided");
+        Assert.Equal([2], decided[0].GetProperty("winners").EnumerateArray().Select(w => w.GetInt32()));
+        Assert.Equal(400, decided[0].GetProperty("scores").GetProperty("1").GetInt32());
+        Assert.Equal(500, decided[0].GetProperty("scores").GetProperty("2").GetInt32());
+
+        // Decided once: B's later updates and end are still checked and published, and decide nothing more.
+        await Assert.ThrowsAsync<HubException>(() => b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 450)));
+        await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 700, lost: true));
+        await a.NextAsync("PropertiesChanged", e => e[0].GetInt32() == 2 && e[1].GetProperty("player_lose").GetBoolean());
+        await Task.Delay(200);
+        Assert.Equal(1, a.Count("BattleDecided"));
+    }
+
+    [RedisFact]
     public async Task The_players_of_an_instance_that_stopped_answering_are_taken_out_and_the_master_passes_on()
     {
         await using var a = await HubClient.ConnectAsync(_a, "alive");
