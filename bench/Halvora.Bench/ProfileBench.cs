@@ -23,8 +23,8 @@ internal static class ProfileBench
                 .Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray();
             float[] mono = AudioDecoder.DecodeMono(p, cfg.SampleRate);
             var feat = OnsetFeatures.Compute(mono, cfg, default);
-            var curves = BeatCurves.From(feat, FrameMagnitude.Compute(feat.Rms), fps, cfg.LowWeight)!;
-            Console.WriteLine(Path.GetFileName(p));
+            var curves = BeatCurves.From(feat, FrameMagnitude.Compute(feat.Rms), fps, cfg.LowWeight, cfg.SwellPeakiness)!;
+            Console.WriteLine(Path.GetFileName(p) + (curves.Swelling ? " (swelling: the curves are of the slow flux)" : ""));
             Console.WriteLine("  det " + Profile(curves.Detrended, truth, fps));
             Console.WriteLine("  low " + Profile(curves.Low, truth, fps));
             Console.WriteLine("  lou " + Profile(curves.Loud, truth, fps));

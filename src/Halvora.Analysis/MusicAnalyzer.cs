@@ -85,7 +85,7 @@ public static class MusicAnalyzer
         double fps = (double)cfg.SampleRate / cfg.Hop;
         float frameLength = (float)(cfg.Hop / (double)cfg.SampleRate);
         float[] mags = FrameMagnitude.Compute(feat.Rms);
-        BeatCurves? curves = BeatCurves.From(feat, mags, fps, cfg.LowWeight);
+        BeatCurves? curves = BeatCurves.From(feat, mags, fps, cfg.LowWeight, cfg.SwellPeakiness);
         if (curves is null)
         {
             progress?.Report(1f);
@@ -122,6 +122,10 @@ public static class MusicAnalyzer
         if (span is { } s)
             beatFrames = s.Fit(beatFrames);
         int medianGap = beatFrames.Length >= 2 ? (int)MedianInterval(beatFrames) : (int)period;
+        // A swell's activation is broad and its top wanders within the rise: moved onto it, each beat would leave
+        // the decoder's even grid for a worse place.
+        if (curves.Swelling)
+            return beatFrames;
         return Refine(beatFrames, act, Math.Max(Math.Max(1, medianGap / 8), (int)Math.Round(medianGap / cfg.ObservationLambda)));
     }
 

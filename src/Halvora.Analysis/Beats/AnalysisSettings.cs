@@ -14,6 +14,9 @@ internal sealed class AnalysisSettings
     public float LowWeight = 1.0f;
     public float LogScale = 10000f;
     public int FluxLag = 1;
+    public int SlowFluxLag = 12;    // 140 ms, about a bowed note's swell
+    public float SlowMaxHz = 2000;  // the low and middle bands, where the bass and the tune are
+    public float SwellPeakiness = 10f; // struck music stands 20 and more times above its flux's floor, swelling strings 3 times
 
     // tempo
     public float MinBpm = 40, MaxBpm = 240;

@@ -15,8 +15,11 @@ internal sealed class BeatCurves
     /// <summary>The flux of uncompressed magnitudes (the loud onsets), scaled and detrended the same way.</summary>
     public required float[] Loud { get; init; }
 
+    /// <summary>True when the curves are of the slow flux: the music swells into its notes rather than striking them.</summary>
+    public bool Swelling { get; init; }
+
     /// <summary>The curves of a song, or null when it holds nothing audible to track.</summary>
-    public static BeatCurves? From(OnsetFeatures feat, float[] mags, double fps, float lowWeight = 1f)
+    public static BeatCurves? From(OnsetFeatures feat, float[] mags, double fps, float lowWeight = 1f, float swellPeakiness = 0f)
     {
         int frames = feat.Frames;
         // Broadband flux alone puts the beat on hi-hats and off-beat chords; the low bands (kick, bass) are given an
@@ -35,6 +38,13 @@ internal sealed class BeatCurves
             norm[i] = (feat.Flux[i] / top + lowWeight * low[i]) / (1 + lowWeight);
         }
         int radius = (int)(fps * 0.5);
+        // Bowed or blown notes with no drum under them leave the frame-to-frame flux as a flat floor of vibrato and
+        // bow noise with no onset standing out of it; their beat is in the slow swell into each note.
+        if (swellPeakiness > 0 && Peakiness(norm) < swellPeakiness && Swell(feat.SlowFlux, feat.SlowLag) is { } swell)
+        {
+            float[] d = SubtractMovingMean(swell, radius);
+            return new BeatCurves { Swelling = true, Norm = swell, Detrended = d, Low = SubtractMovingMean(low, radius), Loud = d };
+        }
         float loudTop = Percentile(feat.LoudFlux, 0.99f);
         float[] loud = new float[frames];
         if (loudTop > 0)
@@ -45,6 +55,26 @@ internal sealed class BeatCurves
             Norm = norm, Detrended = SubtractMovingMean(norm, radius), Low = SubtractMovingMean(low, radius),
             Loud = SubtractMovingMean(loud, radius),
         };
+    }
+
+    /// <summary>How far the onsets stand out from the curve's floor: the 99th percentile over the median.</summary>
+    public static float Peakiness(float[] x)
+    {
+        float median = Percentile(x, 0.5f);
+        return Percentile(x, 0.99f) / Math.Max(1e-6f, median);
+    }
+
+    /// <summary>The slow flux scaled to its loud peaks and moved back by its lag: frame t measures the rise since
+    /// frame t - lag, where the note began.</summary>
+    private static float[]? Swell(float[] flux, int lag)
+    {
+        float top = Percentile(flux, 0.99f);
+        if (top <= 1e-6f)
+            return null;
+        var r = new float[flux.Length];
+        for (int i = 0; i < r.Length; i++)
+            r[i] = i + lag < flux.Length ? flux[i + lag] / top : 0;
+        return r;
     }
 
     public static float[] SubtractMovingMean(float[] x, int radius)

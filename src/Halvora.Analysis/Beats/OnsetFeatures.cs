@@ -19,12 +19,14 @@ internal sealed class OnsetFeatures : ISampleSink
     private readonly int _bands, _lowBands, _lag;
     private readonly float[] _window, _frame, _power, _bandsNow, _linPrev;
     private readonly float[][] _history; // the last lag+1 band spectra, each max-filtered across neighbouring bands
+    private readonly float[][] _slowHistory; // the same over the last slow lag+1 frames
+    private readonly int _slowLag, _slowBands;
     private readonly float _magScale;
     private readonly float[] _pending;    // samples from the next frame's start on
     private int _pendingCount;
     private long _pendingStart;           // absolute index of _pending[0]; negative while the first frames reach before the song
     private long _samples;
-    private readonly FrameList _flux = new(), _lowFlux = new(), _loudFlux = new(), _rms = new();
+    private readonly FrameList _flux = new(), _lowFlux = new(), _loudFlux = new(), _slowFlux = new(), _rms = new();
 
     public OnsetFeatures(AnalysisSettings cfg)
     {
@@ -44,6 +46,11 @@ internal sealed class OnsetFeatures : ISampleSink
         _history = new float[_lag + 1][];
         for (int i = 0; i <= _lag; i++)
             _history[i] = new float[_bands];
+        _slowLag = Math.Max(1, cfg.SlowFluxLag);
+        _slowBands = _bank.CountBelow(cfg.SlowMaxHz);
+        _slowHistory = new float[_slowLag + 1][];
+        for (int i = 0; i <= _slowLag; i++)
+            _slowHistory[i] = new float[_bands];
         _bandsNow = new float[_bands];
         _linPrev = new float[_bands];
         _pending = new float[n + 8192];
@@ -55,6 +62,13 @@ internal sealed class OnsetFeatures : ISampleSink
     public float[] Flux { get; private set; } = [];
     public float[] LowFlux { get; private set; } = [];
     public float[] LoudFlux { get; private set; } = [];
+
+    /// <summary>The log-band flux against the spectrum a slow lag ago, below the slow band's top: a bowed or blown
+    /// note swells over a tenth of a second, too slowly for the frame-to-frame flux to tell it from vibrato.</summary>
+    public float[] SlowFlux { get; private set; } = [];
+
+    /// <summary>The frames between the spectra <see cref="SlowFlux"/> compares.</summary>
+    public int SlowLag => _slowLag;
     public float[] Rms { get; private set; } = [];
     public int Frames { get; private set; }
 
@@ -117,6 +131,7 @@ internal sealed class OnsetFeatures : ISampleSink
         Flux = _flux.ToArray();
         LowFlux = _lowFlux.ToArray();
         LoudFlux = _loudFlux.ToArray();
+        SlowFlux = _slowFlux.ToArray();
         Rms = _rms.ToArray();
     }
 
@@ -164,6 +179,18 @@ internal sealed class OnsetFeatures : ISampleSink
         }
         _flux.Add(sum);
         _lowFlux.Add(low);
+        float[] slowOlder = _slowHistory[t % (_slowLag + 1)];
+        float slow = 0;
+        if (t >= _slowLag)
+        {
+            for (int b = 0; b < _slowBands; b++)
+            {
+                float d = bandsNow[b] - slowOlder[b];
+                if (d > 0)
+                    slow += d;
+            }
+        }
+        _slowFlux.Add(slow);
         // store this frame max-filtered over three neighbouring bands (vibrato suppression)
         for (int b = 0; b < _bands; b++)
         {
@@ -171,6 +198,7 @@ internal sealed class OnsetFeatures : ISampleSink
             if (b > 0 && bandsNow[b - 1] > m) m = bandsNow[b - 1];
             if (b + 1 < _bands && bandsNow[b + 1] > m) m = bandsNow[b + 1];
             older[b] = m;
+            slowOlder[b] = m;
         }
     }
 

@@ -11,7 +11,7 @@ public class MetricalLevelTests
     private const int Rate = 11025;
     private const double Seconds = 24;
 
-    public static TheoryData<string> Songs => ["fast rock at 200", "slow beat with running eighths at 62", "boogie left hand at 140"];
+    public static TheoryData<string> Songs => ["fast rock at 200", "slow beat with running eighths at 62", "boogie left hand at 140", "bowed strings at 90"];
 
     [Theory]
     [MemberData(nameof(Songs))]
@@ -77,8 +77,44 @@ public class MetricalLevelTests
                 }
                 return (x, truth);
             }
+            case "bowed strings at 90":
+            {
+                // no drums and no struck note: a chord held through each bar under a melody of one- to three-beat
+                // notes, every note swelling in over a fifth of a second with vibrato, as slow strings play
+                var truth = TestAudio.BeatTimes(90, Seconds);
+                double beat = 60.0 / 90;
+                double[][] chords = [[131, 165, 196], [110, 131, 165], [87, 110, 131], [98, 123, 147]];
+                double[] scale = [262, 294, 330, 349, 392, 440, 494];
+                for (int i = 0; i + 4 <= truth.Count; i += 4)
+                    foreach (double hz in chords[i / 4 % 4])
+                        AddBowed(x, rng, truth[i], hz, 4 * beat, 0.08);
+                for (int i = 0; i < truth.Count;)
+                {
+                    int beats = Math.Min(rng.Next(1, 4), truth.Count - i);
+                    AddBowed(x, rng, truth[i], scale[rng.Next(scale.Length)], beats * beat, 0.15);
+                    i += beats;
+                }
+                return (x, truth);
+            }
             default:
                 throw new ArgumentException(song);
+        }
+    }
+
+    /// <summary>A note that swells in over 0.2 s, holds with vibrato and the bow's hiss, doubled by a second player, and fades over its
+    /// last 0.1 s.</summary>
+    private static void AddBowed(float[] x, Random rng, double at, double hz, double length, double gain)
+    {
+        int s = (int)(at * Rate);
+        double phase = 0, second = 0;
+        for (int i = 0; i < length * Rate && s + i < x.Length; i++)
+        {
+            double k = (double)i / Rate;
+            double level = Math.Min(1, k / 0.2) * Math.Min(1, (length - k) / 0.1);
+            phase += 2 * Math.PI * hz * (1 + 0.006 * Math.Sin(2 * Math.PI * 5.5 * k)) / Rate;
+            second += 2 * Math.PI * hz * (1.004 + 0.006 * Math.Sin(2 * Math.PI * 6.1 * k + 1)) / Rate; // a second player, a little sharp
+            x[s + i] += (float)(gain * level * (Math.Sin(phase) + 0.5 * Math.Sin(2 * phase) + 0.3 * Math.Sin(3 * phase)
+                + 0.7 * Math.Sin(second) + 0.3 * Math.Sin(2 * second) + 0.3 * (rng.NextDouble() * 2 - 1)));
         }
     }
 }
