@@ -7,7 +7,8 @@ namespace Halvora.Analysis.Decoding;
 /// </summary>
 internal static class ChunkedDecode
 {
-    /// <summary>Decoders working at once (and chunks held) unless a format says otherwise: more gains little on one file.</summary>
+    /// <summary>Decoders working at once (and chunks held) unless a format says otherwise: more gains little on one
+    /// file, and on a busy machine (16 for mp3 was measured against 8) costs more than it gains.</summary>
     public const int DefaultWorkers = 8;
 
     /// <param name="decodeChunk">decodes chunk k to mono samples at the source rate; throws on damage</param>

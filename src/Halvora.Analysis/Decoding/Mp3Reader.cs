@@ -160,9 +160,7 @@ internal static class Mp3Reader
         }
         string file = ((FileStream)s).Name;
         int chunks = (frames.Count + ChunkFrames - 1) / ChunkFrames;
-        // A 5 s chunk keeps a decoder busy for about 50 ms: on a machine with the cores, more of them at once pays.
-        return ChunkedDecode.Run(path, chunks, (k, token) => DecodeChunk(file, frames, k, token), sink, "damaged MPEG audio", ct, progress,
-            mostWorkers: 16);
+        return ChunkedDecode.Run(path, chunks, (k, token) => DecodeChunk(file, frames, k, token), sink, "damaged MPEG audio", ct, progress);
     }
 
     private static ArraySegment<float> DecodeChunk(string file, List<long> frames, int k, CancellationToken ct)

@@ -9,6 +9,9 @@ public interface IRoomStore
     /// <summary>This server instance, as the rooms' players record where their connection lives.</summary>
     string Instance { get; }
 
+    /// <summary>Whether a player's own save leaves the room's version alone, so the room's players need not take turns for it.</summary>
+    bool SavesOwnApart { get; }
+
     /// <param name="recent">A copy this instance saw last may do: it only saves over a version that is still current,
     /// so a change that writes can start from it and, when it was stale, read again.</param>
     Task<StoredRoom?> LoadAsync(string name, bool recent = false);

@@ -12,6 +12,8 @@ public sealed class MemoryRoomStore : IRoomStore
 
     public string Instance => "local";
 
+    public bool SavesOwnApart => false;
+
     public Task<StoredRoom?> LoadAsync(string name, bool recent = false)
     {
         (long Version, Room Room) entry;

@@ -77,6 +77,8 @@ public sealed class RedisRoomStore : IRoomStore
 
     public string Instance { get; } = Guid.NewGuid().ToString("N");
 
+    public bool SavesOwnApart => true;
+
     /// <summary>How long an instance counts as alive after its last heartbeat.</summary>
     public static readonly TimeSpan HeartbeatLife = TimeSpan.FromSeconds(30);
 
@@ -145,8 +147,11 @@ public sealed class RedisRoomStore : IRoomStore
             return false;
         }
         // The others' fields stay as this instance last read them: a change that depends on them checks them again.
-        if (_seen.TryGetValue(read.Room.Name, out var seen) && seen.Version == read.Version)
-            _seen[read.Room.Name] = (seen.Version, seen.Json, new Dictionary<int, string>(seen.Players) { [member.Actor] = json });
+        // Several players of one room save at once here, so the copy is updated in one step over what it holds then.
+        while (_seen.TryGetValue(read.Room.Name, out var seen) && seen.Version == read.Version
+               && !_seen.TryUpdate(read.Room.Name, (seen.Version, seen.Json, new Dictionary<int, string>(seen.Players) { [member.Actor] = json }), seen))
+        {
+        }
         return true;
     }
 

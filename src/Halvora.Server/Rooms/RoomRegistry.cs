@@ -197,6 +197,13 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
     /// <summary>Applies a change to a fresh copy of the room and saves it over the version read, again until no other change came first.</summary>
     private async Task<(RoomChange? Change, string? Error)> ChangeAsync(string name, Func<Room?, (Write Write, (RoomChange? Change, string? Error) Result)> change, bool recent = false)
     {
+        // A player's own save stands on its own field in the store, checked there, so it need not wait here behind the
+        // room's other players: only when the copy it started from was stale does it queue with the rest.
+        if (recent && store.SavesOwnApart && await store.LoadAsync(name, recent: true) is { } seen)
+        {
+            var (write, result) = change(seen.Room);
+            if (write == Write.Own && await store.TrySetOwnAsync(seen, result.Change!.Member)) return result;
+        }
         var gate = _gates[(StringComparer.Ordinal.GetHashCode(name) & int.MaxValue) % _gates.Length];
         await gate.WaitAsync();
         try { return await ChangeOnceAsync(name, change, recent); }
