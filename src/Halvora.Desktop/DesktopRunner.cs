@@ -15,6 +15,8 @@ public static class DesktopRunner
 
     public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server)
     {
+        // The window and its GL context take a while to open; the texts table is read meanwhile.
+        _ = Task.Run(Halvora.Core.ScriptLocalization.Preload);
         Raylib.SetTraceLogLevel(RaylibLogLevel.Normal);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);

@@ -3,8 +3,8 @@ using Halvora.Analysis;
 namespace Halvora.Tests.Analysis;
 
 /// <summary>
-/// Songs a tracker tends to follow on the wrong metrical level (half or double the tapped tempo) or on the swung
-/// eighth, synthesized with their true beats.
+/// Songs a tracker tends to follow on the wrong metrical level (half or double the tapped tempo), on the swung
+/// eighth, or (bowed notes with no drum) at no tempo of the music at all, synthesized with their true beats.
 /// </summary>
 public class MetricalLevelTests
 {

@@ -40,6 +40,19 @@ public static class ScriptLocalization
         }
     }
 
+    /// <summary>
+    /// Reads the shared built-in table now (on the calling thread, which needs no host), so the first text asked for
+    /// later does not wait for it: the desktop game reads it beside the opening of its window.
+    /// </summary>
+    public static void Preload()
+    {
+        if (_loaded is not null) return;
+        lock (Gate)
+        {
+            if (_loaded is null && !LoadDefault()) _loaded = new LocalizationTable();
+        }
+    }
+
     // The shared table is the one built in beside the binary, whichever host asks first (a host with resources of
     // its own loads its table into itself).
     private static bool LoadDefault()
