@@ -5,6 +5,7 @@ namespace Halvora.Bench;
 /// <summary>
 /// decode-check DIR: every mp3 and ogg decoded in parallel chunks must give the samples of one pass.
 /// decode-check DIR --hash: a digest of each file's decoded samples, to compare two builds.
+/// decode-check DIR --reference: each mp3 and ogg decoded by us beside ffmpeg's decode (and ogg beside NVorbis).
 /// </summary>
 internal static class DecodeCheck
 {
@@ -104,23 +105,6 @@ internal static class DecodeCheck
             signal += (double)b[i] * b[i];
             noise += d * d;
             worst = Math.Max(worst, Math.Abs(d));
-        }
-        int firstOff = -1;
-        for (int i = 0; i < n && firstOff < 0; i++)
-            if (Math.Abs(a[i] - b[i]) > 1e-3)
-                firstOff = i;
-        if (firstOff >= 0 && Environment.GetEnvironmentVariable("DECODE_CHECK_DEBUG") is not null)
-        {
-            Console.WriteLine($"  first off at {firstOff}: " + string.Join(" ", Enumerable.Range(firstOff, Math.Min(8, n - firstOff)).Select(i => $"{a[i]:F4}/{b[i]:F4}")));
-            int best = 0; double bestC = double.MinValue;
-            for (int lag = -3000; lag <= 3000; lag++)
-            {
-                double c = 0;
-                for (int i = 3000; i < n - 3000; i++)
-                    c += a[i] * b[i + lag];
-                if (c > bestC) { bestC = c; best = lag; }
-            }
-            Console.WriteLine($"  best lag {best}");
         }
         double snr = noise > 0 ? 10 * Math.Log10(signal / noise) : double.PositiveInfinity;
         ok = Math.Abs(a.Length - b.Length) <= 2048 && snr > 60; // ffmpeg keeps the padding of a stream of one page
