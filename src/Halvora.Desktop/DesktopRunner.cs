@@ -41,6 +41,19 @@ public static class DesktopRunner
             renderer.SwapStarts = trace.SwapStarts;
             renderer.Showing = trace.Painted;
         }
+        // A press's note starts the moment the press arrives, read on a thread of its own; the frame that reads
+        // it later judges it, by the same moment.
+        var reader = X11PressReader.Start(() => device.Now, (at, x, y) =>
+        {
+            trace?.Press();
+            audio.ReaderPress(at, x, y);
+        });
+        if (reader is not null)
+        {
+            audio.ListenForEarlyPresses(() => device.Now);
+            device.PressMoment = audio.MainPress;
+            if (trace is not null) audio.EarlyPlayStarted = trace.Play;
+        }
         DesktopScript? script = null;
         if (options.Script is { } file)
         {
@@ -49,6 +62,7 @@ public static class DesktopRunner
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Halvora: cannot read the script {file}: {ex.Message}");
+                reader?.Dispose();
                 Raylib.CloseWindow();
                 return 2;
             }
@@ -147,6 +161,8 @@ public static class DesktopRunner
         }
         finally
         {
+            // The reader starts sounds: it stops before the audio closes.
+            reader?.Dispose();
             audio.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();

@@ -56,7 +56,8 @@ public sealed class LatencyTrace : IDisposable
         if (TileAim.Next(game) is not { } aim) return;
         if (Vector2.Distance(aim.Screen, _aim) < 4f) return;
         _aim = aim.Screen;
-        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"aim {aim.Screen.X:0} {aim.Screen.Y:0} {aim.Stage} {aim.Pressed}"));
+        var line = string.Create(CultureInfo.InvariantCulture, $"aim {aim.Screen.X:0} {aim.Screen.Y:0} {aim.Stage} {aim.Pressed}");
+        lock (_out) _out.WriteLine(line);
     }
 
     /// <summary>
@@ -77,11 +78,20 @@ public sealed class LatencyTrace : IDisposable
         {
             var t = tiles[i];
             var y = camera.WorldToScreen(t.WorldPosition, Input.Fit).Y;
-            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"foot {now} {t.passIndex} {t.tileData.startTime:0.0000} {y:0.00} {line:0.00}"));
+            var foot = string.Create(CultureInfo.InvariantCulture, $"foot {now} {t.passIndex} {t.tileData.startTime:0.0000} {y:0.00} {line:0.00}");
+            lock (_out) _out.WriteLine(foot);
         }
     }
 
-    private void Line(string what) => _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {WallNanoseconds()}"));
+    // The press reader writes from its own thread.
+    private void Line(string what)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"{what} {WallNanoseconds()}");
+        lock (_out) _out.WriteLine(line);
+    }
 
-    public void Dispose() => _out.Dispose();
+    public void Dispose()
+    {
+        lock (_out) _out.Dispose();
+    }
 }
