@@ -72,8 +72,9 @@ public static class DesktopRunner
             // it later judges it, by the same moment.
             reader = X11PressReader.Start(() => device.Now, (at, x, y) =>
             {
-                trace?.Press();
+                var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
                 sound.ReaderPress(at, x, y);
+                trace?.Press(seen);
             });
             if (reader is not null)
             {

@@ -34,6 +34,9 @@ public sealed class LatencyTrace : IDisposable
 
     public void Press() => Line("press");
 
+    /// <summary>A press seen at <paramref name="wallNanoseconds"/>, written after its sounds were started.</summary>
+    public void Press(long wallNanoseconds) => Line("press", wallNanoseconds);
+
     public void Play() => Line("play");
 
     /// <summary>A frame begins ("frame") or has drawn and shown itself ("drawn"): a press between the two waits for the frame.</summary>
@@ -84,9 +87,11 @@ public sealed class LatencyTrace : IDisposable
     }
 
     // The press reader writes from its own thread.
-    private void Line(string what)
+    private void Line(string what) => Line(what, WallNanoseconds());
+
+    private void Line(string what, long at)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"{what} {WallNanoseconds()}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"{what} {at}");
         lock (_out) _out.WriteLine(line);
     }
 
