@@ -27,7 +27,8 @@ public sealed class DesktopOptions
     public string? LatencyLog { get; private set; }
     /// <summary>
     /// A hidden measuring aid (--first-frame-report): quit after showing the first frame of a scene past the start-up
-    /// one, printing the milliseconds since the process started and that scene (with --screenshot, that frame's picture).
+    /// one, printing the milliseconds since the process started and that scene (with --screenshot, that frame's picture),
+    /// then the moments of the launch on the way (<see cref="StartupMarks"/>).
     /// </summary>
     public bool FirstFrameReport { get; private set; }
     /// <summary>Settings given with --set, by key.</summary>

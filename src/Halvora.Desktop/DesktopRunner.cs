@@ -13,31 +13,20 @@ public static class DesktopRunner
     public const int DefaultHeight = 960;
     private const double HeadlessStep = 1.0 / 60.0;
 
-    public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server)
+    public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server, StartupMarks marks)
     {
-        // The window and its GL context take a while to open; the texts table is read meanwhile.
+        // The window and its GL context take a while to open; the texts table is read meanwhile, and the game is put
+        // together on a thread of its own (see GameLaunch).
         _ = Task.Run(Halvora.Core.ScriptLocalization.Preload);
         Raylib.SetTraceLogLevel(RaylibLogLevel.Normal);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, "Halvora");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Halvora: the window could not be opened (is there a display?)");
-            return 1;
-        }
-        // Escape is the game's back key, not a way out.
-        Raylib.SetExitKey(KeyboardKey.Null);
-
-        var renderer = new RaylibRenderer(host.ResourcesDir);
-        var audio = new RaylibAudio();
+        var renderer = new RaylibRenderer(host.ResourcesDir, width, height);
         var device = new RaylibInput();
         IInputBackend input = device;
         using var trace = LatencyTrace.Open(options.LatencyLog);
         if (trace is not null)
         {
             device.PressSeen = _ => trace.Press();
-            audio.PlayStarted = trace.Play;
             renderer.SwapStarts = trace.SwapStarts;
             renderer.Showing = trace.Painted;
         }
@@ -49,23 +38,55 @@ public static class DesktopRunner
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Halvora: cannot read the script {file}: {ex.Message}");
-                Raylib.CloseWindow();
                 return 2;
             }
             script = new DesktopScript(input, lines, Raylib.GetRenderWidth, Raylib.GetRenderHeight);
             input = script;
         }
+        var launch = GameLaunch.Begin(host, renderer, input, server, trace is null ? null : trace.Play, marks);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        marks.Mark("init-window");
+        Raylib.InitWindow(width, height, "Halvora");
+        marks.Mark("window");
+        if (!Raylib.IsWindowReady())
+        {
+            launch.Abandon();
+            renderer.Dispose();
+            Console.Error.WriteLine("Halvora: the window could not be opened (is there a display?)");
+            return 1;
+        }
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        RaylibAudio? audio = null;
+        X11PressReader? reader = null;
         try
         {
-            server.WaitForAddress();
-            using var game = new GameHost(host, renderer, audio, input);
-            HalvoraApp.Compose(game);
+            var (prepared, sound) = launch.Join();
+            using var game = prepared;
+            audio = sound;
+            marks.Mark("joined");
+            renderer.Attach();
+            marks.Mark("attached");
+            // A press's note starts the moment the press arrives, read on a thread of its own; the frame that reads
+            // it later judges it, by the same moment.
+            reader = X11PressReader.Start(() => device.Now, (at, x, y) =>
+            {
+                var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
+                sound.ReaderPress(at, x, y);
+                trace?.Press(seen);
+            });
+            if (reader is not null)
+            {
+                sound.ListenForEarlyPresses(() => device.Now);
+                device.PressMoment = sound.MainPress;
+                if (trace is not null) sound.EarlyPlayStarted = trace.Play;
+            }
             if (script is not null)
             {
                 script.Aim = () => TileAim.Next(game);
                 script.PickSong = path => PickSong(game, path);
             }
-            game.Boot();
             // The frame rate is kept here, not by Raylib: its wait sits between the window's last read and the
             // frame, so a press made during it would wait up to a whole frame to be heard.
             Raylib.SetTargetFPS(0);
@@ -79,7 +100,7 @@ public static class DesktopRunner
             while (!game.QuitRequested)
             {
                 var wanted = ChooseFrameRate(game.TargetFrameRate, display.Get(device.Now, resting: !drawn));
-                var period = pacer.Period(1.0 / wanted, drawn, busy: audio.AnyStreamPlaying);
+                var period = pacer.Period(1.0 / wanted, drawn, busy: sound.AnyStreamPlaying);
                 var step = pacer.WaitForFrame(period, precise: drawn);
                 frame++;
                 var last = options.Frames is { } n && frame >= n;
@@ -106,6 +127,7 @@ public static class DesktopRunner
                 trace?.FrameBegins();
                 game.Frame(dt);
                 drawn = game.LastFrameDrawn;
+                if (marks.Enabled) marks.Mark($"frame{frame}-scene{game.Scenes.ActiveSceneIndex}{(drawn ? "-drawn" : "")}");
                 var firstOfGame = options.FirstFrameReport && drawn && game.Scenes.ActiveSceneIndex != 0;
                 if (firstOfGame && options.Screenshot is { } firstShot && renderer.CapturePending(firstShot) is { } why)
                     Console.Error.WriteLine($"Halvora: the screenshot {firstShot} was not written: {why}");
@@ -117,9 +139,10 @@ public static class DesktopRunner
                 if (drawn) trace?.Feet(game);
                 if (firstOfGame)
                 {
-                    var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+                    var since = StartupMarks.SinceProcessStart();
                     Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                        $"first frame: {since.TotalMilliseconds:0.0} ms, scene {game.Scenes.ActiveSceneIndex} {game.Scenes.ActiveSceneName}"));
+                        $"first frame: {since:0.0} ms, scene {game.Scenes.ActiveSceneIndex} {game.Scenes.ActiveSceneName}"));
+                    Console.Out.WriteLine("marks: " + marks.Describe());
                     return 0;
                 }
                 device.Harvest();
@@ -147,7 +170,9 @@ public static class DesktopRunner
         }
         finally
         {
-            audio.Dispose();
+            // The reader starts sounds: it stops before the audio closes.
+            reader?.Dispose();
+            audio?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
         }

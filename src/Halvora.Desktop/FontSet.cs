@@ -11,6 +11,7 @@ namespace Halvora.Desktop;
 /// scaled with bilinear filtering, where the softening no longer shows; bigger than 160 px is scaled up from 160.
 /// Drawing and measuring share one advance rule so they agree. Characters outside <see cref="FontCodepoints"/>
 /// show as "?".
+/// Text can be measured before the window's GL context exists (see <see cref="Attach"/>); it is drawn only after.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -25,11 +26,15 @@ public sealed class FontSet : IDisposable
     private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[ExactUpTo + Large.Length];
     private readonly List<int> _missing = new();
     private byte[]? _file;
+    private bool _unreadable;
     private Font? _fallback;
+    private bool _attached;
 
-    public FontSet(string path)
+    /// <param name="attached">Whether the GL context is there already; if not, call <see cref="Attach"/> once it is.</param>
+    public FontSet(string path, bool attached = true)
     {
         _path = path;
+        _attached = attached;
         var all = FontCodepoints.All();
         _known = new bool[all[^1] + 1];
         foreach (var c in all) _known[c] = true;
@@ -43,6 +48,8 @@ public sealed class FontSet : IDisposable
         var width = 0f;
         if (Pick(size) is not { } atlas)
         {
+            // The built-in font comes with the GL context; until then a line is reckoned at half its size a character.
+            if (!_attached) return new Vector2(text.Length * size * 0.5f, size);
             var font = Fallback();
             var fallbackScale = size / font.BaseSize;
             for (var i = 0; i < text.Length; i++) width += FallbackAdvance(font, NextCodepoint(text, ref i)) * fallbackScale;
@@ -95,6 +102,13 @@ public sealed class FontSet : IDisposable
             }
             penX += glyph.Advance * scale;
         }
+    }
+
+    /// <summary>Puts the glyphs measured so far on their textures; call once, with the window's GL context current.</summary>
+    public void Attach()
+    {
+        _attached = true;
+        foreach (var atlas in _atlases) atlas?.Attach();
     }
 
     /// <summary>Rasterises, in one pass, the glyphs of the text the atlas does not have yet.</summary>
@@ -164,16 +178,16 @@ public sealed class FontSet : IDisposable
         if (_atlases[slot] is { } atlas) return atlas;
         if (_file is null)
         {
-            if (_fallback is not null) return null;
+            if (_unreadable) return null;
             try { _file = File.ReadAllBytes(_path); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Halvora.Platform.Log.Error($"Font file {_path} could not be read ({ex.Message}); using the built-in bitmap font");
-                _fallback = Raylib.GetFontDefault();
+                _unreadable = true;
                 return null;
             }
         }
-        return _atlases[slot] = new GlyphAtlas(_file, SlotSize(slot));
+        return _atlases[slot] = new GlyphAtlas(_file, SlotSize(slot), _attached);
     }
 
     private Font Fallback() => _fallback ??= Raylib.GetFontDefault();

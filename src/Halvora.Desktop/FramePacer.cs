@@ -34,7 +34,9 @@ public sealed class FramePacer
     public FramePacer(RaylibInput input)
     {
         _input = input;
-        _frameStart = _lastStep = input.Now;
+        _lastStep = input.Now;
+        // The first frame is due at once: waiting a period before it only puts off the first picture.
+        _frameStart = double.NegativeInfinity;
     }
 
     /// <summary>

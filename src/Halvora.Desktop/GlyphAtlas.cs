@@ -7,6 +7,8 @@ namespace Halvora.Desktop;
 /// One pixel size of the typeface, rasterised a glyph at a time as text first needs it and packed in rows onto
 /// small texture pages. Baking every glyph of every size up front cost the first frame a few hundred milliseconds;
 /// a screen uses a few dozen glyphs of each size.
+/// Glyphs can be rasterised before there is a GL context (while the window opens, text is measured on the thread
+/// that prepares the game): their cells then wait in memory and go up to their pages in <see cref="Attach"/>.
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
@@ -22,12 +24,15 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly List<Texture2D> _pages = new();
     private readonly GlyphRows _rows;
+    private readonly List<(int Page, Rectangle Cell, byte[] Pixels)> _waiting = new();
     private byte[] _scratch = new byte[1024];
+    private bool _attached;
 
-    public GlyphAtlas(byte[] file, int size)
+    public GlyphAtlas(byte[] file, int size, bool attached = true)
     {
         _file = file;
         _size = size;
+        _attached = attached;
         // A page holds about fifty glyphs of its size: small for small text, never past 2048 (any GPU takes it).
         _pageSide = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)(size * 8)), 256, 2048);
         _rows = new GlyphRows(_pageSide);
@@ -40,6 +45,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public int Count => _glyphs.Count;
 
     public int Pages => _pages.Count;
+
+    /// <summary>Glyph cells rasterised before the GL context was there, not yet on their pages.</summary>
+    public int Waiting => _waiting.Count;
 
     /// <summary>Whether the glyph is ready; when not, <see cref="Bake"/> makes it.</summary>
     public bool TryGet(int codepoint, out Glyph glyph) => _glyphs.TryGetValue(codepoint, out glyph);
@@ -78,7 +86,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var cellW = w + 2 * Gap;
         var cellH = h + 2 * Gap;
         if (_rows.Place(cellW, cellH) is not var (page, cellX, cellY)) return new Glyph(-1, default, info.OffsetX, info.OffsetY, advance);
-        while (_pages.Count < _rows.Pages) AddPage();
 
         // Coverage becomes white with that alpha, the format Raylib's own atlases use; the gap stays clear.
         var bytes = cellW * cellH * 2;
@@ -94,10 +101,25 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 _scratch[row + 2 * x + 1] = src[y * w + x];
             }
         }
-        fixed (byte* pixels = _scratch)
-            Raylib.UpdateTextureRec(_pages[page], new Rectangle(cellX, cellY, cellW, cellH), pixels);
+        var cell = new Rectangle(cellX, cellY, cellW, cellH);
+        if (_attached) Upload(page, cell, _scratch);
+        else _waiting.Add((page, cell, _scratch[..bytes]));
         var source = new Rectangle(cellX + Gap - DrawnGap, cellY + Gap - DrawnGap, w + 2 * DrawnGap, h + 2 * DrawnGap);
         return new Glyph(page, source, info.OffsetX, info.OffsetY, advance);
+    }
+
+    /// <summary>Puts the glyphs rasterised so far on their pages, and later ones at once (call with the GL context current).</summary>
+    public void Attach()
+    {
+        _attached = true;
+        foreach (var (page, cell, pixels) in _waiting) Upload(page, cell, pixels);
+        _waiting.Clear();
+    }
+
+    private void Upload(int page, Rectangle cell, byte[] pixels)
+    {
+        while (_pages.Count <= page) AddPage();
+        fixed (byte* data = pixels) Raylib.UpdateTextureRec(_pages[page], cell, data);
     }
 
     private void AddPage()
@@ -115,5 +137,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         foreach (var page in _pages) Raylib.UnloadTexture(page);
         _pages.Clear();
         _glyphs.Clear();
+        _waiting.Clear();
     }
 }

@@ -33,6 +33,8 @@ public static class Program
             return 1;
         }
 
+        var marks = new StartupMarks(options.FirstFrameReport);
+        marks.Mark("main");
         Log.Enabled = options.Debug;
         using var logFile = options.Debug ? new LogFile(dataDir) : null;
         Log.Info($"Data folder: {dataDir}");
@@ -48,6 +50,6 @@ public static class Program
             Debug = options.Debug,
             Settings = options.Settings,
         };
-        return options.Headless ? DesktopRunner.RunHeadless(options, host, embedded) : DesktopRunner.RunWindow(options, host, embedded);
+        return options.Headless ? DesktopRunner.RunHeadless(options, host, embedded) : DesktopRunner.RunWindow(options, host, embedded, marks);
     }
 }

@@ -43,6 +43,12 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
 
     private bool _activityWaiting;
 
+    /// <summary>
+    /// Given the moment the window showed a mouse press, answers the press's own moment: a reader of the window
+    /// system on a thread of its own may have seen it earlier (null: the window's moment stands).
+    /// </summary>
+    public Func<double, double>? PressMoment { get; set; }
+
     /// <summary>Called when a press is first seen, with its moment (a measuring aid; null normally).</summary>
     public Action<double>? PressSeen { get; set; }
 
@@ -57,7 +63,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left && !_mouseDown)
         {
-            _mouseDownAt = now;
+            _mouseDownAt = PressMoment?.Invoke(now) ?? now;
             _mouseReported = false;
             Pressed(now);
         }

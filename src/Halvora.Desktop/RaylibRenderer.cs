@@ -8,28 +8,55 @@ namespace Halvora.Desktop;
 /// Draws through Raylib in framebuffer pixels. Raylib scales drawing by the window's DPI on HiDPI
 /// screens; this renderer resets that scale each frame so one unit is one physical pixel, which keeps
 /// text and thin lines sharp and makes <see cref="Width"/>/<see cref="Height"/> the true drawable size.
+/// It is made before the window, so that the game can be put together while the window and its GL context open:
+/// until <see cref="Attach"/> it measures text and takes images in memory (their uploads wait), and its size is
+/// the size asked for. Its calls come from one thread at a time: the one preparing the game, then the window's.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int CornerSegments = 12;
 
     private readonly FontSet _font;
-    private readonly PictureFence? _fence;
+    private readonly int _askedWidth;
+    private readonly int _askedHeight;
+    private PictureFence? _fence;
+    private bool _attached;
     private bool _pending;
     private readonly Dictionary<int, Texture2D> _textures = new();
+    private readonly Dictionary<int, Image> _waitingImages = new();
     private readonly Stack<Rectangle> _clips = new();
     private int _nextImageId = 1;
     private string? _capturePath;
 
-    public RaylibRenderer(string resourcesDir)
+    /// <param name="width">The window's size as asked for, the renderer's size until it is attached.</param>
+    public RaylibRenderer(string resourcesDir, int width, int height)
     {
-        _font = new FontSet(Path.Combine(resourcesDir, "Fonts", "DejaVuSans.ttf"));
-        _fence = PictureFence.ForCurrentContext();
-        Log.Info(_fence is null ? "Renderer: no GPU fence; each frame is shown as soon as it is drawn" : "Renderer: frames are shown once the GPU has painted them");
+        _askedWidth = width;
+        _askedHeight = height;
+        _font = new FontSet(Path.Combine(resourcesDir, "Fonts", "DejaVuSans.ttf"), attached: false);
     }
 
-    public int Width => Raylib.GetRenderWidth();
-    public int Height => Raylib.GetRenderHeight();
+    /// <summary>
+    /// Takes the window's GL context (current on the calling thread from now on): the glyphs and images taken so far
+    /// go up to the GPU, and drawing may begin.
+    /// </summary>
+    public void Attach()
+    {
+        if (_attached) return;
+        _attached = true;
+        _fence = PictureFence.ForCurrentContext();
+        Log.Info(_fence is null ? "Renderer: no GPU fence; each frame is shown as soon as it is drawn" : "Renderer: frames are shown once the GPU has painted them");
+        _font.Attach();
+        foreach (var (id, img) in _waitingImages)
+        {
+            Upload(id, img);
+            Raylib.UnloadImage(img);
+        }
+        _waitingImages.Clear();
+    }
+
+    public int Width => _attached ? Raylib.GetRenderWidth() : _askedWidth;
+    public int Height => _attached ? Raylib.GetRenderHeight() : _askedHeight;
 
     /// <summary>Saves the drawn frame that waits to be shown as a PNG; the reason when it could not be written.</summary>
     public string? CapturePending(string path)
@@ -216,7 +243,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Log.Error($"Image could not be decoded: {path}");
             return default;
         }
-        var handle = Upload(img);
+        if (!_attached) return Keep(img);
+        var handle = Upload(_nextImageId++, img);
         Raylib.UnloadImage(img);
         return handle;
     }
@@ -232,28 +260,38 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             // Raylib copies the pixels to the GPU; the image only borrows the caller's buffer.
             var img = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Upload(img);
+            return _attached ? Upload(_nextImageId++, img) : Keep(Raylib.ImageCopy(img));
         }
     }
 
     public void UnloadImage(ImageHandle image)
     {
         if (_textures.Remove(image.Id, out var tex)) Raylib.UnloadTexture(tex);
+        else if (_waitingImages.Remove(image.Id, out var img)) Raylib.UnloadImage(img);
     }
 
     public void Dispose()
     {
         foreach (var tex in _textures.Values) Raylib.UnloadTexture(tex);
         _textures.Clear();
+        foreach (var img in _waitingImages.Values) Raylib.UnloadImage(img);
+        _waitingImages.Clear();
         _font.Dispose();
     }
 
-    private ImageHandle Upload(Image img)
+    /// <summary>An image taken before the GL context: it waits in memory for <see cref="Attach"/>, under its handle.</summary>
+    private ImageHandle Keep(Image img)
+    {
+        var id = _nextImageId++;
+        _waitingImages[id] = img;
+        return new ImageHandle(id, img.Width, img.Height);
+    }
+
+    private ImageHandle Upload(int id, Image img)
     {
         var tex = Raylib.LoadTextureFromImage(img);
         if (tex.Id == 0) return default;
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        var id = _nextImageId++;
         _textures[id] = tex;
         return new ImageHandle(id, tex.Width, tex.Height);
     }

@@ -17,4 +17,15 @@ public static class HalvoraApp
         ServiceWiring.Wire(host.Context);
         StartupOrder.Register(host.Context.Service(static _ => new StartupSteps()));
     }
+
+    /// <summary>
+    /// Brings the start-up order's services up now, after <see cref="GameHost.Boot"/> and before the first frame,
+    /// on the calling thread: the desktop does it on a worker while its window opens, then runs the frames on the
+    /// window's thread. Without it the start-up scene brings them up in its first frame.
+    /// </summary>
+    public static void BringUp(GameHost host)
+    {
+        host.MakeCurrent();
+        GameInitializer.BringUpServices();
+    }
 }

@@ -72,6 +72,25 @@ public sealed class GameInitializer : Component
 
     private static string Since() => Time.RealtimeSinceStartup.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Brings this host's services up at once, ahead of the first frame: a backend that has other work to wait for
+    /// (the desktop's window opening) runs them meanwhile, on the thread that prepares the game. The start-up scene
+    /// then only waits for sound and leaves. Call after <see cref="GameHost.Boot"/>, with the host current.
+    /// </summary>
+    public static void BringUpServices()
+    {
+        if (State.IsInit) return;
+        Log.Info("Start init game: " + Since());
+        _ = Engine.Current.MainThread;
+        foreach (var step in StartupSteps.Current.All)
+        {
+            step.Run();
+            Log.Info(step.Label + ": " + Since());
+        }
+        Log.Info("Initialize Game completed: " + Since());
+        State.IsInit = true;
+    }
+
     public IEnumerator IEInitGame()
     {
         if (!State.IsInit)

@@ -9,7 +9,9 @@ namespace Halvora.Tests.Core;
 public static class CoreHost
 {
 
-    public static HeadlessHost Start(string region, string? dataDir = null, Action<SceneManager>? scenes = null)
+    /// <param name="bringUp">When given, the services are brought up right after the boot, ahead of the first frame,
+    /// as the desktop does while its window opens; it runs first, with the host current.</param>
+    public static HeadlessHost Start(string region, string? dataDir = null, Action<SceneManager>? scenes = null, Action<HeadlessHost>? bringUp = null)
     {
         var host = Halvora.Tests.Support.TestGame.Host(s =>
         {
@@ -18,6 +20,11 @@ public static class CoreHost
         }, boot: false, dataDir: dataDir);
         host.Engine.SetService<IRegionService>(new AnswerAtOnce(region));
         host.Boot();
+        if (bringUp is not null)
+        {
+            bringUp(host);
+            Halvora.App.HalvoraApp.BringUp(host.Host);
+        }
         return host;
     }
 

@@ -1,0 +1,85 @@
+using Halvora.App;
+using Halvora.Platform;
+
+namespace Halvora.Desktop;
+
+/// <summary>
+/// Puts the game together on a thread of its own while the window and its GL context open on the main thread (GLFW
+/// wants them there): the sound device, the host, its composition, the start-up scene and the start-up services.
+/// None of it needs GL: the renderer measures text and keeps images in memory until it is attached. The host is the
+/// preparing thread's alone until <see cref="Join"/> hands it over; from then on only the window's thread runs it.
+/// </summary>
+public sealed class GameLaunch
+{
+    private readonly Task<(GameHost Game, RaylibAudio Audio)> _work;
+    private readonly CancellationTokenSource _abandon;
+
+    private GameLaunch(Task<(GameHost, RaylibAudio)> work, CancellationTokenSource abandon)
+    {
+        _work = work;
+        _abandon = abandon;
+    }
+
+    /// <summary>Starts preparing the game; <paramref name="playStarted"/> is the audio's measuring aid (null normally).</summary>
+    public static GameLaunch Begin(HostOptions options, RaylibRenderer renderer, IInputBackend input, LocalServer.Starting server,
+        Action? playStarted, StartupMarks marks)
+    {
+        // A thread of its own rather than the pool's: the pool is busy with the server's start and the texts, and the
+        // host's thread-bound state goes with the thread when it ends.
+        var abandon = new CancellationTokenSource();
+        var work = Task.Factory.StartNew(() => Prepare(options, renderer, input, server, playStarted, marks, abandon.Token),
+            abandon.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return new GameLaunch(work, abandon);
+    }
+
+    /// <summary>
+    /// Waits for the game to be ready and makes it current on the calling thread; an error met while preparing it
+    /// is thrown here.
+    /// </summary>
+    public (GameHost Game, RaylibAudio Audio) Join()
+    {
+        var (game, audio) = _work.GetAwaiter().GetResult();
+        game.MakeCurrent();
+        return (game, audio);
+    }
+
+    /// <summary>Stops the preparation where it stands and releases what it made (the window did not open).</summary>
+    public void Abandon()
+    {
+        _abandon.Cancel();
+        try { _work.Wait(); }
+        catch (AggregateException) { return; }
+        var (game, audio) = _work.Result;
+        game.Dispose();
+        audio.Dispose();
+    }
+
+    private static (GameHost, RaylibAudio) Prepare(HostOptions options, RaylibRenderer renderer, IInputBackend input,
+        LocalServer.Starting server, Action? playStarted, StartupMarks marks, CancellationToken abandoned)
+    {
+        // The device opens beside the window. Opening it quiets Raylib's log and the process's native standard error
+        // for a moment (its probing is noisy), which may swallow a line of the window's own warnings meanwhile.
+        var audio = new RaylibAudio { PlayStarted = playStarted };
+        marks.Mark("audio");
+        GameHost? game = null;
+        try
+        {
+            server.WaitForAddress();
+            abandoned.ThrowIfCancellationRequested();
+            game = new GameHost(options, renderer, audio, input);
+            HalvoraApp.Compose(game);
+            game.Boot();
+            marks.Mark("booted");
+            abandoned.ThrowIfCancellationRequested();
+            HalvoraApp.BringUp(game);
+            marks.Mark("services");
+            return (game, audio);
+        }
+        catch
+        {
+            game?.Dispose();
+            audio.Dispose();
+            throw;
+        }
+    }
+}
