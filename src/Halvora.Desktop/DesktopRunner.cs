@@ -120,6 +120,7 @@ public static class DesktopRunner
                 // read it, so it is read here.
                 if (drawn) pacer.WaitForPicture(renderer, game);
                 else Raylib.PollInputEvents();
+                if (marks.Enabled) marks.Mark($"shown{frame}");
                 trace?.FrameDrawn();
                 if (drawn) trace?.Feet(game);
                 if (firstOfGame)
