@@ -79,7 +79,7 @@ public static class DesktopRunner
             if (reader is not null)
             {
                 sound.ListenForEarlyPresses(() => device.Now);
-                device.PressMoment = sound.MainPress;
+                device.Sightings = sound;
                 if (trace is not null) sound.EarlyPlayStarted = trace.Play;
             }
             if (script is not null)

@@ -6,9 +6,9 @@ namespace Halvora.Desktop;
 /// The bookkeeping of presses sounded before their frame. A press is seen twice: by the press reader on its own
 /// thread, as it arrives, and by the window's event queue on the main thread, when the frame loop next reads it;
 /// the two sightings are paired in order, so each press sounds once. The reader starts the armed sounds only for
-/// a press the main thread has not seen yet that lands on the armed area; the main thread's play of the same
-/// sounds for that press then takes those voices over, and a voice the frame did not take (the game judged the
-/// press otherwise) is stopped. Not thread-safe: the caller holds one lock around every call.
+/// a press no frame has read yet that lands on the armed area; the frame's play of the same sounds for that press
+/// then takes those voices over, and a voice the frame did not take (the game judged the press otherwise) is
+/// stopped. Not thread-safe: the caller holds one lock around every call.
 /// </summary>
 internal sealed class EarlyPressBook
 {
@@ -42,6 +42,8 @@ internal sealed class EarlyPressBook
     private readonly double[] _readerSeen = new double[MaxPending];
     private int _readerCount;
     private readonly double[] _mainSeen = new double[MaxPending];
+    // Whether a frame has read the main thread's sighting (and so judged and sounded the press itself).
+    private readonly bool[] _mainRead = new bool[MaxPending];
     private int _mainCount;
 
     private readonly Voice[] _early = new Voice[MaxSounds * 2];
@@ -75,14 +77,21 @@ internal sealed class EarlyPressBook
 
     /// <summary>
     /// The reader saw a press at <paramref name="at"/> at window pixel (<paramref name="x"/>, <paramref name="y"/>):
-    /// the voices to start now are written to <paramref name="start"/> and counted, none when the main thread saw
-    /// this press first, nothing is armed, or it lands off the armed area. One press spends the arming.
+    /// the voices to start now are written to <paramref name="start"/> and counted, none when a frame has read
+    /// this press already, nothing is armed, or it lands off the armed area. One press spends the arming.
     /// </summary>
     public int ReaderPress(double at, float x, float y, Span<Voice> start)
     {
         Forget(at);
-        if (TakeOldest(_mainSeen, ref _mainCount)) return 0;
-        Remember(_readerSeen, ref _readerCount, at);
+        // The main thread saw it first: the reader may still sound it while no frame has read it.
+        var seen = _mainCount > 0;
+        if (seen)
+        {
+            var read = _mainRead[0];
+            TakeOldestMain();
+            if (read) return 0;
+        }
+        else Remember(_readerSeen, ref _readerCount, at);
         if (_planCount == 0 || at - _armedAt > ArmLapseSeconds || at < _armedAt) return 0;
         var fallen = (float)(at - _armedAt) * _area.FallSpeed;
         var (px, py) = (x * _scale, y * _scale);
@@ -93,7 +102,7 @@ internal sealed class EarlyPressBook
             start[i] = _plan[i];
             _early[_earlyCount] = _plan[i];
             _earlyAt[_earlyCount] = at;
-            _earlySeen[_earlyCount] = false;
+            _earlySeen[_earlyCount] = seen;
             _earlyCount++;
         }
         _planCount = 0;
@@ -109,7 +118,10 @@ internal sealed class EarlyPressBook
         Forget(at);
         if (_readerCount == 0)
         {
-            Remember(_mainSeen, ref _mainCount, at);
+            if (_mainCount == _mainSeen.Length) TakeOldestMain();
+            _mainSeen[_mainCount] = at;
+            _mainRead[_mainCount] = false;
+            _mainCount++;
             return at;
         }
         var first = _readerSeen[0];
@@ -117,6 +129,12 @@ internal sealed class EarlyPressBook
         for (var i = 0; i < _earlyCount; i++)
             if (_earlyAt[i] == first) _earlySeen[i] = true;
         return Math.Min(first, at);
+    }
+
+    /// <summary>A frame reads the window's input: every press the main thread has seen is now the frame's to judge and sound.</summary>
+    public void FrameReads()
+    {
+        for (var i = 0; i < _mainCount; i++) _mainRead[i] = true;
     }
 
     /// <summary>The main thread plays <paramref name="sound"/>: the slot of an early voice of it to take over, or -1.</summary>
@@ -175,7 +193,14 @@ internal sealed class EarlyPressBook
     private void Forget(double now)
     {
         while (_readerCount > 0 && now - _readerSeen[0] > PairSeconds) TakeOldest(_readerSeen, ref _readerCount);
-        while (_mainCount > 0 && now - _mainSeen[0] > PairSeconds) TakeOldest(_mainSeen, ref _mainCount);
+        while (_mainCount > 0 && now - _mainSeen[0] > PairSeconds) TakeOldestMain();
+    }
+
+    private void TakeOldestMain()
+    {
+        if (_mainCount == 0) return;
+        Array.Copy(_mainRead, 1, _mainRead, 0, _mainCount - 1);
+        TakeOldest(_mainSeen, ref _mainCount);
     }
 
     private static bool TakeOldest(double[] seen, ref int count)

@@ -9,7 +9,7 @@ namespace Halvora.Desktop;
 /// input tells <see cref="MainPress"/> of each press it reads; all else runs on the main thread. Raylib's own
 /// audio calls lock its mixer, so an alias may be started from the reader's thread while the main thread plays others.
 /// </summary>
-public sealed partial class RaylibAudio
+public sealed partial class RaylibAudio : IPressSightings
 {
     private readonly object _earlyGate = new();
     private EarlyPressBook? _early;
@@ -84,6 +84,12 @@ public sealed partial class RaylibAudio
     {
         if (_early is null) return at;
         lock (_earlyGate) return _early.MainPress(at);
+    }
+
+    public void FrameReads()
+    {
+        if (_early is null) return;
+        lock (_earlyGate) _early.FrameReads();
     }
 
     private void DropEarly(int sound)

@@ -63,14 +63,23 @@ public sealed class EarlyPressBookTests
         Assert.Equal(0, book.Settle(10.005, stop));
     }
 
-    [Fact]
-    public void A_press_the_main_thread_read_first_is_left_to_it()
+    /// <summary>The window showed the press before the reader: (whether a frame has read it since, sounds the reader starts).</summary>
+    [Theory]
+    [InlineData(false, 2)]  // no frame has judged it yet: the reader still sounds it, for the coming frame to take over
+    [InlineData(true, 0)]   // a frame read it, and sounded it itself
+    public void A_press_the_window_showed_first_is_left_to_the_frame_only_once_a_frame_has_read_it(bool frameRead, int started)
     {
         var book = Armed();
         Assert.Equal(10.001, book.MainPress(10.001));
-        Assert.Equal(0, book.ReaderPress(10.002, 150f, 400f, new Voice[8]));
-        // The arming still stands for the next press (the frame re-arms it for the next tile anyway).
-        Assert.Equal(2, book.ReaderPress(10.020, 150f, 430f, new Voice[8]));
+        if (frameRead) book.FrameReads();
+        Assert.Equal(started, book.ReaderPress(10.002, 150f, 400f, new Voice[8]));
+        // Already paired: the coming frame may take the voice at once.
+        Assert.Equal(started > 0 ? 2 : -1, book.Adopt(7));
+        if (frameRead)
+        {
+            // The arming still stands for the next press (the frame re-arms it for the next tile anyway).
+            Assert.Equal(2, book.ReaderPress(10.020, 150f, 430f, new Voice[8]));
+        }
     }
 
     [Fact]
