@@ -16,8 +16,8 @@ public sealed class AnalyserProcess
     /// <summary>The ahead-of-time analyser's file name, beside the program that starts it.</summary>
     public const string ExecutableName = "halvora-analyse";
 
-    /// <summary>The most output read from the process: a 30-minute song's analysis takes a few megabytes.</summary>
-    public const int MaxOutputChars = 64 << 20;
+    /// <summary>The most output read from the process, in bytes: a 30-minute song's analysis takes a few megabytes.</summary>
+    public const int MaxOutputBytes = 64 << 20;
 
     private readonly string _exe;
     private readonly string[] _leadingArgs;
@@ -79,7 +79,6 @@ public sealed class AnalyserProcess
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            StandardOutputEncoding = Encoding.UTF8,
             StandardErrorEncoding = Encoding.UTF8,
         };
         foreach (string a in _leadingArgs)
@@ -119,7 +118,7 @@ public sealed class AnalyserProcess
                         errors.AppendLine(line);
                 }
             });
-            var readOutput = Task.Run(() => ReadLimited(p.StandardOutput));
+            var readOutput = Task.Run(() => ReadLimited(p.StandardOutput.BaseStream));
             using (ct.Register(() => Stop(p)))
             {
                 try
@@ -138,9 +137,10 @@ public sealed class AnalyserProcess
                 throw new AudioDecodeException(path, reason) { TooLong = tooLong };
             if (p.ExitCode != 0)
                 throw new AnalyserProcessException($"the analyser ended with code {p.ExitCode}: {errors.ToString().Trim()}");
+            var (answer, length) = readOutput.Result;
             try
             {
-                return Parse(readOutput.Result);
+                return Parse(answer.AsMemory(0, length));
             }
             catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or ArgumentException)
             {
@@ -149,18 +149,21 @@ public sealed class AnalyserProcess
         }
     }
 
-    private static string ReadLimited(StreamReader reader)
+    /// <summary>The process's answer as it came, in UTF-8: a long song's answer read as text would be copied three
+    /// times over (the reader's buffer, the text, the parser's bytes).</summary>
+    private static (byte[] Buffer, int Length) ReadLimited(Stream output)
     {
-        var text = new StringBuilder();
-        char[] buffer = new char[1 << 16];
-        int n;
-        while ((n = reader.Read(buffer, 0, buffer.Length)) > 0)
+        byte[] buffer = new byte[1 << 16];
+        int length = 0, n;
+        while ((n = output.Read(buffer, length, buffer.Length - length)) > 0)
         {
-            if (text.Length + n > MaxOutputChars)
-                throw new InvalidDataException($"more than {MaxOutputChars} characters");
-            text.Append(buffer, 0, n);
+            length += n;
+            if (length > MaxOutputBytes)
+                throw new InvalidDataException($"more than {MaxOutputBytes} bytes");
+            if (length == buffer.Length)
+                Array.Resize(ref buffer, buffer.Length * 2);
         }
-        return text.ToString();
+        return (buffer, length);
     }
 
     private static void Stop(Process p)
@@ -177,8 +180,10 @@ public sealed class AnalyserProcess
     }
 
     /// <summary>The analysis in the form "analyse --frames" prints it.</summary>
-    internal static MusicAnalysis Parse(string json)
+    internal static MusicAnalysis Parse(ReadOnlyMemory<byte> json)
     {
+        if (json.Span.StartsWith("\uFEFF"u8))
+            json = json[3..];
         using var doc = JsonDocument.Parse(json);
         JsonElement r = doc.RootElement;
         int[] beatFrames = Ints(r.GetProperty("beatFrames"));

@@ -19,8 +19,10 @@ public static class MusicAnalyzer
     public static MusicAnalysis AnalyzeFile(string path, IProgress<float>? progress = null, CancellationToken ct = default) =>
         AnalyzeFile(path, AudioDecoder.MaxSeconds, progress, ct);
 
-    /// <summary>As <see cref="AnalyzeFile(string, IProgress{float}?, CancellationToken)"/>, refusing songs longer than <paramref name="maxSeconds"/>.</summary>
-    internal static MusicAnalysis AnalyzeFile(string path, double maxSeconds, IProgress<float>? progress = null, CancellationToken ct = default)
+    /// <summary>As <see cref="AnalyzeFile(string, IProgress{float}?, CancellationToken)"/>, refusing songs longer than
+    /// <paramref name="maxSeconds"/> and decoding on at most <paramref name="workers"/> threads (0: one a core).</summary>
+    internal static MusicAnalysis AnalyzeFile(string path, double maxSeconds, IProgress<float>? progress = null, CancellationToken ct = default,
+        int workers = 0)
     {
         progress?.Report(0f);
         var cfg = AnalysisSettings.Default;
@@ -28,7 +30,7 @@ public static class MusicAnalyzer
         bool tooLong;
         using (var pipe = new PipeSink(features))
         {
-            tooLong = AudioDecoder.Decode(path, cfg.SampleRate, pipe, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.85f), maxSeconds);
+            tooLong = AudioDecoder.Decode(path, cfg.SampleRate, pipe, ct, progress is null ? null : new ScaledProgress(progress, 0f, 0.85f), maxSeconds, workers);
             pipe.Complete();
         }
         // Tiles for only the first part of a longer song would stop while its music plays on.

@@ -59,6 +59,7 @@ public static class DesktopRunner
         Raylib.SetExitKey(KeyboardKey.Null);
 
         RaylibAudio? audio = null;
+        X11PressReader? reader = null;
         try
         {
             var (prepared, sound) = launch.Join();
@@ -67,6 +68,20 @@ public static class DesktopRunner
             marks.Mark("joined");
             renderer.Attach();
             marks.Mark("attached");
+            // A press's note starts the moment the press arrives, read on a thread of its own; the frame that reads
+            // it later judges it, by the same moment.
+            reader = X11PressReader.Start(() => device.Now, (at, x, y) =>
+            {
+                var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
+                sound.ReaderPress(at, x, y);
+                trace?.Press(seen);
+            });
+            if (reader is not null)
+            {
+                sound.ListenForEarlyPresses(() => device.Now);
+                device.Sightings = sound;
+                if (trace is not null) sound.EarlyPlayStarted = trace.Play;
+            }
             if (script is not null)
             {
                 script.Aim = () => TileAim.Next(game);
@@ -156,6 +171,8 @@ public static class DesktopRunner
         }
         finally
         {
+            // The reader starts sounds: it stops before the audio closes.
+            reader?.Dispose();
             audio?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();

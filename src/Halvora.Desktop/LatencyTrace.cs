@@ -34,6 +34,9 @@ public sealed class LatencyTrace : IDisposable
 
     public void Press() => Line("press");
 
+    /// <summary>A press seen at <paramref name="wallNanoseconds"/>, written after its sounds were started.</summary>
+    public void Press(long wallNanoseconds) => Line("press", wallNanoseconds);
+
     public void Play() => Line("play");
 
     /// <summary>A frame begins ("frame") or has drawn and shown itself ("drawn"): a press between the two waits for the frame.</summary>
@@ -56,7 +59,8 @@ public sealed class LatencyTrace : IDisposable
         if (TileAim.Next(game) is not { } aim) return;
         if (Vector2.Distance(aim.Screen, _aim) < 4f) return;
         _aim = aim.Screen;
-        _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"aim {aim.Screen.X:0} {aim.Screen.Y:0} {aim.Stage} {aim.Pressed}"));
+        var line = string.Create(CultureInfo.InvariantCulture, $"aim {aim.Screen.X:0} {aim.Screen.Y:0} {aim.Stage} {aim.Pressed}");
+        lock (_out) _out.WriteLine(line);
     }
 
     /// <summary>
@@ -77,11 +81,22 @@ public sealed class LatencyTrace : IDisposable
         {
             var t = tiles[i];
             var y = camera.WorldToScreen(t.WorldPosition, Input.Fit).Y;
-            _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"foot {now} {t.passIndex} {t.tileData.startTime:0.0000} {y:0.00} {line:0.00}"));
+            var foot = string.Create(CultureInfo.InvariantCulture, $"foot {now} {t.passIndex} {t.tileData.startTime:0.0000} {y:0.00} {line:0.00}");
+            lock (_out) _out.WriteLine(foot);
         }
     }
 
-    private void Line(string what) => _out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{what} {WallNanoseconds()}"));
+    // The press reader writes from its own thread.
+    private void Line(string what) => Line(what, WallNanoseconds());
 
-    public void Dispose() => _out.Dispose();
+    private void Line(string what, long at)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"{what} {at}");
+        lock (_out) _out.WriteLine(line);
+    }
+
+    public void Dispose()
+    {
+        lock (_out) _out.Dispose();
+    }
 }

@@ -9,7 +9,7 @@ namespace Halvora.Desktop;
 /// note can ring over itself with its own pitch and volume. With no output device the backend is silent:
 /// loads still succeed for readable files and streams keep time, so the game runs unchanged.
 /// </summary>
-public sealed class RaylibAudio : IAudioBackend, IDisposable
+public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisposable
 {
     /// <summary>Voices one sound can play at once before the oldest is cut.</summary>
     public const int VoicesPerSound = 8;
@@ -83,13 +83,14 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         }
         Raylib.UnloadWave(wave);
         var id = _nextSound++;
-        _sounds[id] = new SoundEntry(path, sound, length, VoicesPerSound);
+        _sounds[id] = new SoundEntry(path, sound, length, VoicesPerSound) { Id = id };
         return new SoundHandle(id);
     }
 
     public void UnloadSound(SoundHandle sound)
     {
         if (!_sounds.Remove(sound.Id, out var entry)) return;
+        DropEarly(sound.Id);
         for (var i = 0; i < entry.Slots.Length; i++)
         {
             if (entry.VoiceIds[i] != 0) _voices.Remove(entry.VoiceIds[i]);
@@ -103,14 +104,24 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     public VoiceHandle Play(SoundHandle sound, float volume, float pitch, bool loop)
     {
         if (!_sounds.TryGetValue(sound.Id, out var entry) || entry.Sound is not { } main) return default;
-        var slot = FreeOrOldestSlot(entry);
-        if (entry.VoiceIds[slot] != 0) _voices.Remove(entry.VoiceIds[slot]);
-        var voice = entry.Slots[slot] ??= Raylib.LoadSoundAlias(main);
-        Raylib.StopSound(voice);
-        Raylib.SetSoundVolume(voice, MathF.Max(volume, 0f));
-        Raylib.SetSoundPitch(voice, SafePitch(pitch));
-        Raylib.PlaySound(voice);
-        PlayStarted?.Invoke();
+        var slot = AdoptEarly(sound.Id);
+        if (slot >= 0 && entry.Slots[slot] is { } early)
+        {
+            // The press reader started this voice as the press arrived: it plays on, as asked now.
+            Raylib.SetSoundVolume(early, MathF.Max(volume, 0f));
+            Raylib.SetSoundPitch(early, SafePitch(pitch));
+        }
+        else
+        {
+            slot = FreeOrOldestSlot(entry);
+            if (entry.VoiceIds[slot] != 0) _voices.Remove(entry.VoiceIds[slot]);
+            var voice = entry.Slots[slot] ??= Raylib.LoadSoundAlias(main);
+            Raylib.StopSound(voice);
+            Raylib.SetSoundVolume(voice, MathF.Max(volume, 0f));
+            Raylib.SetSoundPitch(voice, SafePitch(pitch));
+            Raylib.PlaySound(voice);
+            PlayStarted?.Invoke();
+        }
         var id = _nextVoice++;
         entry.VoiceIds[slot] = id;
         entry.Looping[slot] = loop;
@@ -314,6 +325,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             else if (e.SilentPlaying) AdvanceSilent(e, dt);
         }
         if (!Available) return;
+        SettleEarly();
         foreach (var entry in _sounds.Values)
         {
             for (var slot = 0; slot < entry.Slots.Length; slot++)
@@ -347,15 +359,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         e.SilentPosition = 0d;
     }
 
-    private static int FreeOrOldestSlot(SoundEntry entry)
+    // Slots kept for a press sounded early are left alone while any other is there to take.
+    private int FreeOrOldestSlot(SoundEntry entry)
     {
-        var oldest = 0;
+        var oldest = -1;
         for (var i = 0; i < entry.VoiceIds.Length; i++)
         {
+            if (HeldEarly(entry, i)) continue;
             if (entry.VoiceIds[i] == 0) return i;
-            if (entry.StartedAt[i] < entry.StartedAt[oldest]) oldest = i;
+            if (oldest < 0 || entry.StartedAt[i] < entry.StartedAt[oldest]) oldest = i;
         }
-        return oldest;
+        return Math.Max(oldest, 0);
     }
 
     private bool TryVoice(VoiceHandle voice, out SoundEntry entry, out int slot)

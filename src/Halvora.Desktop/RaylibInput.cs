@@ -43,6 +43,12 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
 
     private bool _activityWaiting;
 
+    /// <summary>
+    /// Told of each mouse press the window shows and of each frame's reading, and answering the press's own moment:
+    /// a reader of the window system on a thread of its own may have seen it earlier (null: the window's moment stands).
+    /// </summary>
+    internal IPressSightings? Sightings { get; set; }
+
     /// <summary>Called when a press is first seen, with its moment (a measuring aid; null normally).</summary>
     public Action<double>? PressSeen { get; set; }
 
@@ -57,7 +63,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left && !_mouseDown)
         {
-            _mouseDownAt = now;
+            _mouseDownAt = Sightings?.MainPress(now) ?? now;
             _mouseReported = false;
             Pressed(now);
         }
@@ -108,6 +114,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
     public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested)
     {
         Harvest();
+        Sightings?.FrameReads();
         var now = Now;
         _pressWaiting = false;
         _activityWaiting = false;

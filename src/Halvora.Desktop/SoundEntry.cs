@@ -17,6 +17,8 @@ internal sealed class SoundEntry
         StartedAt = new long[voices];
     }
 
+    /// <summary>The id of the sound's handle.</summary>
+    public int Id { get; init; }
     public string Path { get; }
     public double Length { get; }
     /// <summary>Null when there is no audio device: the entry only remembers the file and its length.</summary>

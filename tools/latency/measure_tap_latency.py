@@ -48,6 +48,8 @@ def main():
     ap.add_argument("--pulse-latency-msec", type=int)
     ap.add_argument("--keep", help="folder to keep the log and recording in")
     ap.add_argument("--debug", action="store_true", help="run the game with its log on (kept as halvora.log with --keep)")
+    ap.add_argument("--slow", type=float, default=2.0,
+                    help="print the game's events from just before each click to its note for clicks slower than MS to play")
     args = ap.parse_args()
 
     work = tempfile.mkdtemp(prefix="halvora-latency-")
@@ -142,6 +144,7 @@ def main():
         x = rec.samples()
         frames = [(k, e) for k, e in events if k in ("frame", "swap", "painted", "drawn")]
         read, play, sink, play_wait, play_busy, read_play, play_sink = [], [], [], [], [], [], []
+        slow = []
         for i, t in enumerate(clicks):
             nxt = clicks[i + 1] if i + 1 < len(clicks) else t + 10**9
             p = next((e for k, e in events if k == "press" and t - 2_000_000 <= e < nxt), None)
@@ -157,6 +160,10 @@ def main():
                     break
                 last = k
             (play_busy if last in ("frame", "swap", "painted") else play_wait).append((s - t) / 1e6)
+            if (s - t) / 1e6 > args.slow:
+                # Where the press waited: every event from the frame before the click to the note, in ms from the click.
+                seen = [(k, e) for k, e in events if t - 20_000_000 <= e <= s]
+                slow.append(f"{(s - t) / 1e6:5.1f} ms: " + " ".join(f"{k}{(e - t) / 1e6:+.1f}" for k, e in seen))
             # The note's onset lies after the call to play it: search from the call's sample, less the method's slack.
             start = max(2205, rec.sample_index(s) - 220)
             if start + int(0.25 * RATE) >= len(x):
@@ -203,6 +210,10 @@ def main():
         show("drawn frame: the game's work", logic)
         show("drawn frame: painting (read meanwhile)", paint)
         show("drawn frame: showing it (swap)", present)
+        if slow:
+            print(f"clicks slower than {args.slow:g} ms to play, their events (ms from the click):")
+            for line in slow:
+                print("  " + line)
         for line in sink_info.splitlines():
             if "Latency" in line:
                 print("stream:", line.strip())

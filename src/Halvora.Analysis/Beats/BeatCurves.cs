@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Halvora.Analysis.Beats;
 
 /// <summary>The onset curves the beat tracker reads, one value per frame.</summary>
@@ -80,7 +82,9 @@ internal sealed class BeatCurves
     public static float[] SubtractMovingMean(float[] x, int radius)
     {
         int n = x.Length;
-        var prefix = new double[n + 1];
+        // The working arrays of the curves are as long as the song: pooled, a long song's analysis leaves no trail of them.
+        double[] prefix = ArrayPool<double>.Shared.Rent(n + 1);
+        prefix[0] = 0;
         for (int i = 0; i < n; i++)
             prefix[i + 1] = prefix[i] + x[i];
         var y = new float[n];
@@ -89,6 +93,7 @@ internal sealed class BeatCurves
             int a = Math.Max(0, i - radius), b = Math.Min(n, i + radius + 1);
             y[i] = Math.Max(0f, x[i] - (float)((prefix[b] - prefix[a]) / (b - a)));
         }
+        ArrayPool<double>.Shared.Return(prefix);
         return y;
     }
 
@@ -96,9 +101,13 @@ internal sealed class BeatCurves
     {
         if (x.Length == 0)
             return 0;
-        float[] s = (float[])x.Clone();
-        Array.Sort(s);
-        return s[(int)(q * (s.Length - 1))];
+        float[] s = ArrayPool<float>.Shared.Rent(x.Length);
+        Span<float> sorted = s.AsSpan(0, x.Length);
+        x.CopyTo(sorted);
+        sorted.Sort();
+        float v = sorted[(int)(q * (x.Length - 1))];
+        ArrayPool<float>.Shared.Return(s);
+        return v;
     }
 
     private static int CountAudible(float[] mags)

@@ -95,7 +95,13 @@ internal static class BeatHmm
                 band[i][j - jLo[i]] = trans[j * np + i];
         }
         float[] v = new float[states]; // uniform start: any state may begin the song
-        short[] back = new short[frames * np];
+        // The back pointers are most of the decoder's memory on a long song (a byte per period per frame): each holds
+        // the source period's place in its target's band, which is narrow, rather than the period itself.
+        int widest = 0;
+        for (int i = 0; i < np; i++)
+            widest = Math.Max(widest, band[i].Length);
+        byte[]? back = widest <= 256 ? new byte[(long)frames * np] : null;
+        short[]? wideBack = back is null ? new short[(long)frames * np] : null;
         int[] pos = new int[np];       // t mod period
         float[] last = new float[np];
         float floor = cfg.ActivationFloor;
@@ -128,7 +134,10 @@ internal static class BeatHmm
                 // a new beat: the period may change
                 int arg = ArgMaxSum(last.AsSpan(jLo[i], band[i].Length), band[i], out float m) + jLo[i];
                 v[o + p0] = m + diff + beatPrior[row + i];
-                back[t * np + i] = (short)arg;
+                if (back is not null)
+                    back[(long)t * np + i] = (byte)(arg - jLo[i]);
+                else
+                    wideBack![(long)t * np + i] = (short)arg;
             }
         }
 
@@ -146,7 +155,7 @@ internal static class BeatHmm
             if (phase == 0)
             {
                 beats.Add(t);
-                pi = back[t * np + pi];
+                pi = back is not null ? jLo[pi] + back[(long)t * np + pi] : wideBack![(long)t * np + pi];
                 phase = minPeriod + pi - 1;
             }
             else

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Halvora.Analysis.Beats;
 
 /// <summary>
@@ -15,9 +17,12 @@ internal static class FrameMagnitude
         var mags = new float[rms.Length];
         if (rms.Length == 0)
             return mags;
-        float[] sorted = rms.ToArray();
-        Array.Sort(sorted);
+        float[] pooled = ArrayPool<float>.Shared.Rent(rms.Length);
+        Span<float> sorted = pooled.AsSpan(0, rms.Length);
+        rms.CopyTo(sorted);
+        sorted.Sort();
         double loud = sorted[(int)(0.9 * (sorted.Length - 1))];
+        ArrayPool<float>.Shared.Return(pooled);
         double relFloor = loud * Math.Pow(10, -RelativeRangeDb / 20);
         double absFloor = Math.Pow(10, AbsoluteFloorDb / 20);
         double floor = Math.Max(relFloor, absFloor);

@@ -133,6 +133,11 @@ internal sealed class OnsetFeatures : ISampleSink
         LoudFlux = _loudFlux.ToArray();
         SlowFlux = _slowFlux.ToArray();
         Rms = _rms.ToArray();
+        _flux.Clear();
+        _lowFlux.Clear();
+        _loudFlux.Clear();
+        _slowFlux.Clear();
+        _rms.Clear();
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -216,20 +221,40 @@ internal sealed class OnsetFeatures : ISampleSink
             v[i] = MathF.Sqrt(v[i]);
     }
 
-    /// <summary>A growable list of per-frame values (a few kilobytes a second of audio).</summary>
+    /// <summary>
+    /// Per-frame values as they come (a few kilobytes a second of audio), in blocks of fixed size: a list grown by
+    /// doubling would copy itself and leave its old arrays on the large-object heap about 20 times over a long song.
+    /// </summary>
     private sealed class FrameList
     {
-        private float[] _v = new float[4096];
+        private const int BlockShift = 13;
+        private const int BlockSize = 1 << BlockShift;
+        private readonly List<float[]> _blocks = [];
 
         public int Count { get; private set; }
 
         public void Add(float x)
         {
-            if (Count == _v.Length)
-                Array.Resize(ref _v, _v.Length * 2);
-            _v[Count++] = x;
+            int at = Count & (BlockSize - 1);
+            if (at == 0)
+                _blocks.Add(new float[BlockSize]);
+            _blocks[^1][at] = x;
+            Count++;
         }
 
-        public float[] ToArray() => _v.AsSpan(0, Count).ToArray();
+        public float[] ToArray()
+        {
+            var v = new float[Count];
+            for (int b = 0, done = 0; done < Count; b++, done += BlockSize)
+                _blocks[b].AsSpan(0, Math.Min(BlockSize, Count - done)).CopyTo(v.AsSpan(done));
+            return v;
+        }
+
+        /// <summary>Drops the blocks once their values are copied out.</summary>
+        public void Clear()
+        {
+            _blocks.Clear();
+            Count = 0;
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Halvora.Analysis.Beats;
 
 /// <summary>Peak picking of the onset strength: a local maximum, above a moving mean plus a threshold, spaced apart.</summary>
@@ -9,7 +11,8 @@ internal static class OnsetPicker
         var onsets = new List<int>();
         int n = odf.Length, r = cfg.PeakRadius, m = cfg.MeanRadius;
         // running sum for the moving mean
-        double[] prefix = new double[n + 1];
+        double[] prefix = ArrayPool<double>.Shared.Rent(n + 1);
+        prefix[0] = 0;
         for (int i = 0; i < n; i++)
             prefix[i + 1] = prefix[i] + odf[i];
         int last = int.MinValue / 2;
@@ -32,6 +35,7 @@ internal static class OnsetPicker
             onsets.Add(t);
             last = t;
         }
+        ArrayPool<double>.Shared.Return(prefix);
         return onsets.ToArray();
     }
 }

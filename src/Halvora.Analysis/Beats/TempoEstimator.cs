@@ -32,10 +32,19 @@ internal static class TempoEstimator
         if (win < 2 * minLag || maxAcfLag <= minLag)
             return 0;
         double[] acf = new double[maxAcfLag + 1];
-        var perWindow = new List<double[]>();
+        // Each window's local score reads the windows two either side of it: only those five are kept, not every
+        // window of the song.
+        const int reach = 2;
+        int count = (odf.Length - win) / hop + 1;
+        localScores = new double[count][];
+        var ring = new double[2 * reach + 1][];
+        for (int i = 0; i < ring.Length; i++)
+            ring[i] = new double[maxAcfLag + 1];
+        double[] near = new double[maxAcfLag + 1];
         float[] seg = new float[win];
-        for (int start = 0; start + win <= odf.Length; start += hop)
+        for (int wi = 0; wi < count; wi++)
         {
+            int start = wi * hop;
             double mean = 0;
             for (int i = 0; i < win; i++)
                 mean += odf[start + i];
@@ -46,8 +55,8 @@ internal static class TempoEstimator
                 seg[i] = (float)(odf[start + i] - mean);
                 energy += seg[i] * seg[i];
             }
-            double[] w = new double[maxAcfLag + 1];
-            perWindow.Add(w);
+            double[] w = ring[wi % ring.Length];
+            Array.Clear(w);
             if (energy > 1e-12)
             {
                 for (int lag = 0; lag <= maxAcfLag; lag++)
@@ -57,21 +66,12 @@ internal static class TempoEstimator
                     acf[lag] += w[lag];
                 }
             }
-            if (start + win == odf.Length)
-                break;
+            if (wi >= reach)
+                localScores[wi - reach] = LocalScore(ring, wi - reach, count, reach, near, minLag, maxLag, maxAcfLag, fps, cfg);
         }
+        for (int wi = Math.Max(0, count - reach); wi < count; wi++)
+            localScores[wi] = LocalScore(ring, wi, count, reach, near, minLag, maxLag, maxAcfLag, fps, cfg);
         int bestLag = Score(acf, minLag, maxLag, maxAcfLag, fps, cfg, score);
-        localScores = new double[perWindow.Count][];
-        double[] near = new double[maxAcfLag + 1];
-        for (int wi = 0; wi < perWindow.Count; wi++)
-        {
-            Array.Clear(near);
-            for (int k = Math.Max(0, wi - 2); k <= Math.Min(perWindow.Count - 1, wi + 2); k++)
-                for (int l = 0; l <= maxAcfLag; l++)
-                    near[l] += perWindow[k][l];
-            localScores[wi] = new double[maxLag + 1];
-            Score(near, minLag, maxLag, maxAcfLag, fps, cfg, localScores[wi]);
-        }
         if (bestLag == 0)
             return 0;
         // Refine to a fraction of a frame on the highest multiple that fits.
@@ -89,6 +89,23 @@ internal static class TempoEstimator
                 offset = Math.Clamp(0.5 * (a - c) / d, -0.5, 0.5);
         }
         return (peak + offset) / kMax;
+    }
+
+    /// <summary>The score of the windows within <paramref name="reach"/> of window <paramref name="wi"/>, all of which
+    /// are in the ring.</summary>
+    private static double[] LocalScore(double[][] ring, int wi, int count, int reach, double[] near, int minLag, int maxLag,
+        int maxAcfLag, double fps, AnalysisSettings cfg)
+    {
+        Array.Clear(near);
+        for (int k = Math.Max(0, wi - reach); k <= Math.Min(count - 1, wi + reach); k++)
+        {
+            double[] w = ring[k % ring.Length];
+            for (int l = 0; l <= maxAcfLag; l++)
+                near[l] += w[l];
+        }
+        var local = new double[maxLag + 1];
+        Score(near, minLag, maxLag, maxAcfLag, fps, cfg, local);
+        return local;
     }
 
     private static int Score(double[] acf, int minLag, int maxLag, int maxAcfLag, double fps, AnalysisSettings cfg, double[] score)

@@ -52,13 +52,14 @@ public static class AudioDecoder
     /// Decodes the file to mono at <paramref name="sampleRate"/> into <paramref name="output"/> block by block, so
     /// the whole song never has to be held. True when the file went on past <see cref="MaxSeconds"/>.
     /// </summary>
+    /// <param name="workers">the most decoding threads; 0 for one a core</param>
     internal static bool Decode(string path, int sampleRate, ISampleSink output, CancellationToken ct = default, IProgress<float>? progress = null,
-        double maxSeconds = MaxSeconds)
+        double maxSeconds = MaxSeconds, int workers = 0)
     {
         if (sampleRate is < 1000 or > 768000)
             throw new ArgumentOutOfRangeException(nameof(sampleRate));
         using var s = OpenFile(path);
-        var target = new SinkTarget(sampleRate, maxSeconds, output);
+        var target = new SinkTarget(sampleRate, maxSeconds, output, workers);
         try
         {
             return Detect(s) switch

@@ -17,12 +17,12 @@ internal static class ChunkedDecode
     /// <param name="place">run on the caller's thread in chunk order before a chunk reaches the sink: returns the
     /// chunk's own samples, or throws <see cref="ChunkMisplacedException"/> when it cannot tell where they belong</param>
     /// <remarks>The chunks' arrays are given back to the pool (<see cref="FloatBuffer.Release"/>) once the sink has them.</remarks>
-    /// <param name="mostWorkers">the most decoders at once, as many as the machine has cores up to this</param>
+    /// <param name="mostWorkers">the most decoders at once, as many as the machine has cores (or the sink allows) up to this</param>
     public static bool Run(string path, int chunks, Func<int, CancellationToken, ArraySegment<float>> decodeChunk, MonoSink sink,
         string damaged, CancellationToken ct, IProgress<float>? progress, Func<int, ArraySegment<float>, ArraySegment<float>>? place = null,
         int mostWorkers = DefaultWorkers)
     {
-        int workers = Math.Clamp(Environment.ProcessorCount, 1, mostWorkers);
+        int workers = Math.Clamp(sink.Workers > 0 ? sink.Workers : Environment.ProcessorCount, 1, mostWorkers);
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(ct);
         var inFlight = new Queue<Task<ArraySegment<float>>>();
         int next = 0, done = 0;

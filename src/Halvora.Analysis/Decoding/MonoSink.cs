@@ -19,9 +19,13 @@ internal sealed class MonoSink
         if (sourceRate != target.TargetRate)
             _resampler = new StreamingResampler(sourceRate, target.TargetRate);
         _out = new LimitedSink(target.Output, (long)(target.MaxSeconds * target.TargetRate));
+        Workers = target.Workers;
     }
 
     public int SourceRate { get; }
+
+    /// <summary>The most threads a chunked decode into this sink uses; 0 for as many as there are cores.</summary>
+    public int Workers { get; }
 
     /// <summary>True once the length cap is reached; decoders stop reading then.</summary>
     public bool Full => _out.Full;

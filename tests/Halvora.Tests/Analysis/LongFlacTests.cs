@@ -79,7 +79,7 @@ public class LongFlacTests
             Assert.Equal(pcm.Length, chunked.Length);
     }
 
-    private static byte[] VerbatimFlac(short[] pcm, int rate, int block)
+    internal static byte[] VerbatimFlac(short[] pcm, int rate, int block)
     {
         var o = new List<byte>();
         o.AddRange("fLaC"u8.ToArray());

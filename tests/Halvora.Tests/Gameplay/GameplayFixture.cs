@@ -20,7 +20,8 @@ internal sealed class GameplayFixture : IDisposable
     public readonly HeadlessHost Host;
     public readonly List<int> GameOvers = new();
 
-    public GameplayFixture(int songId = 200020, int seed = 7)
+    /// <param name="wrap">Puts a backend of the test's own around the recording one (null: the recording one alone).</param>
+    public GameplayFixture(int songId = 200020, int seed = 7, Func<RecordingAudioBackend, IAudioBackend>? wrap = null)
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
         var store = BuiltInData.LoadCatalogue(File.ReadAllText(Path.Combine(resources, "Database", "music_json.json"))).Record;
@@ -37,7 +38,7 @@ internal sealed class GameplayFixture : IDisposable
                 RunAds.Set(new RunAds { IsOffline = static () => true, IsVideoReady = static () => false });
                 SceneManager.Current.LoadScene(SceneIDs.MainGame);
             }),
-            audio: Audio, randomSeed: seed);
+            audio: wrap?.Invoke(Audio) ?? Audio, randomSeed: seed);
         Audio.Clock = () => Time.ScaledTimeAsDouble;
         Host.Step(3);
         EventDispatcher.Instance.RegisterListener(EventID.OnGameOver, _ => GameOvers.Add(Time.FrameCount));

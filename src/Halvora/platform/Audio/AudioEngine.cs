@@ -33,6 +33,7 @@ public sealed class AudioEngine : IAudioEngine
     private readonly AudioEventInstance?[] _owner;
     private readonly float[] _level;
     private readonly long[] _serial;
+    private readonly ArmedSound[] _armed = new ArmedSound[8];
     private long _nextSerial;
     private int _active;
     private float _master = 1f;
@@ -173,6 +174,26 @@ public sealed class AudioEngine : IAudioEngine
         var voice = Backend.Play(sound, level * ev.Group.Gain, SanePitch(pitch), false);
         if (!voice.IsValid) return;
         Fill(slot, voice, ev, null, level);
+    }
+
+    /// <summary>
+    /// Tells a backend that can sound a press before its frame (<see cref="IEarlyPressAudio"/>) that the next press
+    /// in <paramref name="area"/> plays these one-shots, as <see cref="PlayOneShot"/> would play them; an empty list,
+    /// or anything that would not play now, disarms it. Nothing for other backends.
+    /// </summary>
+    public void ArmPress(in PressArea area, IReadOnlyList<string> paths)
+    {
+        if (Backend is not IEarlyPressAudio early) return;
+        var n = 0;
+        if (_master > 0f)
+            for (var i = 0; i < paths.Count && n < _armed.Length; i++)
+            {
+                var ev = Find(paths[i]);
+                if (ev is null || ev.Group.Paused) continue;
+                var sound = Sample(ev);
+                if (sound.IsValid) _armed[n++] = new ArmedSound(sound, ev.Description.Volume * ev.Group.Gain, 1f);
+            }
+        early.ArmPress(area, _armed.AsSpan(0, n));
     }
 
     public AudioEventInstance CreateInstance(string path) => new(this, Find(path), path);

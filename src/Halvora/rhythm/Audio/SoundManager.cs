@@ -54,6 +54,7 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     private readonly int[] _pendingId = new int[MaxPendingNotes];
     private int _pendingCount;
     private readonly List<int> _batch = new();
+    private readonly List<string> _armedPaths = new();
 
     /// <summary>Id, in decimal, of the song whose melody the buttons play.</summary>
     public string CurrentSongButton { get; private set; } = "";
@@ -125,6 +126,25 @@ public sealed class SoundManager : SingletonMono<SoundManager>
             else Schedule(now + d, note.nodeID);
         }
         if (_batch.Count > 0) PlaySound(_batch, -1f);
+    }
+
+    /// <summary>
+    /// Says what the next press in <paramref name="area"/> sounds: the notes <see cref="PlayPianoNotes"/> would play at
+    /// once for <paramref name="listNotes"/>, so the audio can start them as the press arrives. Null disarms.
+    /// </summary>
+    public void ArmPress(in PressArea area, List<NoteData>? listNotes)
+    {
+        _armedPaths.Clear();
+        if (listNotes is { Count: > 0 } && Volume != 0f)
+        {
+            var t0 = listNotes[0].timeAppear;
+            var r = SpeedGameController.Instance is { } speed ? speed.GetSpeedRatio() : 1f;
+            if (!(r > 0f)) r = 1f;
+            for (var i = 0; i < listNotes.Count; i++)
+                if ((listNotes[i].timeAppear - t0) / r < ImmediateWindow && soundNameDict.TryGetValue(listNotes[i].nodeID, out var path))
+                    _armedPaths.Add(path);
+        }
+        Engine.ArmPress(area, _armedPaths);
     }
 
     /// <summary>Starts the held instance of an effect (one per path), made on first use.</summary>

@@ -11,6 +11,9 @@ public sealed class HVDuetNote
     public int index;
     public float lastTimeCheck;
 
+    /// <summary>The voice <see cref="GetSuiableSoundPlay"/> hands out next, without handing it out.</summary>
+    public List<NoteData> NextSoundPlay => index % 2 == 0 ? note1 : note2;
+
     /// <summary>Hands out <see cref="note1"/> and <see cref="note2"/> alternately, starting with the first.</summary>
     public List<NoteData> GetSuiableSoundPlay()
     {

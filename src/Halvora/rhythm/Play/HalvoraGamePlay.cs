@@ -241,9 +241,14 @@ public sealed partial class HalvoraGamePlay : Component
         OnProcessInputControl();
         if (CurrentGameStage == GameStage.Playing || CurrentGameStage == GameStage.Listening)
         {
-            if (!FrameLoop()) return;
+            if (!FrameLoop())
+            {
+                ArmNextPress();
+                return;
+            }
         }
         else cacheDeltaMove = Vector2.Zero;
+        ArmNextPress();
         if (GameManager.PlayMode == PlayMode.Online)
         {
             countTimeUpdatePlayerScore += Time.DeltaTime;

@@ -26,7 +26,7 @@ public sealed class MusicFileAnalyzer(AnalyserProcess? process) : ISongAnalyzer
         var onsets = AccentedOnsets(analysis);
         var magnitudes = new float[analysis.Magnitudes.Count];
         for (var i = 0; i < magnitudes.Length; i++) magnitudes[i] = analysis.Magnitudes[i];
-        return new UploadAnalysis
+        var upload = new UploadAnalysis
         {
             bpm = analysis.Bpm,
             beatFrames = frames,
@@ -35,6 +35,8 @@ public sealed class MusicFileAnalyzer(AnalyserProcess? process) : ISongAnalyzer
             magnitudes = magnitudes,
             frameLength = analysis.FrameLength,
         };
+        GiveMemoryBack();
+        return upload;
     }
 
     private static MusicAnalysis InItsProcess(AnalyserProcess process, string path, IProgress<float> progress, CancellationToken cancel)
@@ -52,15 +54,14 @@ public sealed class MusicFileAnalyzer(AnalyserProcess? process) : ISongAnalyzer
 
     private static MusicAnalysis InThisProcess(string path, IProgress<float> progress, CancellationToken cancel)
     {
-        var analysis = MusicAnalyzer.AnalyzeFile(path, progress, cancel);
-        GiveMemoryBack();
-        return analysis;
+        return MusicAnalyzer.AnalyzeFile(path, progress, cancel);
     }
 
     /// <summary>
-    /// An analysis leaves tens of megabytes of large arrays behind (decoder windows, the beat decoder's back
-    /// pointers) that the collector would keep committed for the rest of the session; one compacting, decommitting
-    /// collection, on the worker during the loading screen, hands them back to the system.
+    /// An analysis leaves megabytes of large arrays behind that the collector would keep committed for the rest of
+    /// the session: in this process the decoder's windows and the beat decoder's back pointers, from the analyser's
+    /// process its answer and the parse of it. One compacting, decommitting collection, on the worker during the
+    /// loading screen, hands them back to the system.
     /// </summary>
     internal static void GiveMemoryBack()
     {

@@ -1,0 +1,219 @@
+using Halvora.Platform;
+
+namespace Halvora.Desktop;
+
+/// <summary>
+/// The bookkeeping of presses sounded before their frame. A press is seen twice: by the press reader on its own
+/// thread, as it arrives, and by the window's event queue on the main thread, when the frame loop next reads it;
+/// the two sightings are paired in order, so each press sounds once. The reader starts the armed sounds only for
+/// a press no frame has read yet that lands on the armed area; the frame's play of the same sounds for that press
+/// then takes those voices over, and a voice the frame did not take (the game judged the press otherwise) is
+/// stopped. Not thread-safe: the caller holds one lock around every call.
+/// </summary>
+internal sealed class EarlyPressBook
+{
+    /// <summary>Two sightings of a press further apart than this (seconds) are two presses.</summary>
+    public const double PairSeconds = 0.15;
+
+    /// <summary>An arming not renewed within this (seconds) lapses: the game stopped saying what a press sounds.</summary>
+    public const double ArmLapseSeconds = 0.1;
+
+    /// <summary>
+    /// A voice whose press the main thread has not seen after this (seconds) is let go, still ringing: the window
+    /// missed a tap too short for it, and the player heard their tap.
+    /// </summary>
+    public const double UnseenSeconds = 0.5;
+
+    public const int MaxSounds = 8;
+    private const int MaxPending = 8;
+
+    /// <summary>A sound of the armed press: the sound's id, the voice slot kept free for it, and how it plays.</summary>
+    public readonly record struct Voice(int Sound, int Slot, float Volume = 1f, float Pitch = 1f)
+    {
+        public bool Is(int sound, int slot) => Sound == sound && Slot == slot;
+    }
+
+    private readonly Voice[] _plan = new Voice[MaxSounds];
+    private int _planCount;
+    private PressArea _area;
+    private float _scale = 1f;
+    private double _armedAt;
+
+    private readonly double[] _readerSeen = new double[MaxPending];
+    private int _readerCount;
+    private readonly double[] _mainSeen = new double[MaxPending];
+    // Whether a frame has read the main thread's sighting (and so judged and sounded the press itself).
+    private readonly bool[] _mainRead = new bool[MaxPending];
+    private int _mainCount;
+
+    private readonly Voice[] _early = new Voice[MaxSounds * 2];
+    private readonly double[] _earlyAt = new double[MaxSounds * 2];
+    private readonly bool[] _earlySeen = new bool[MaxSounds * 2];
+    private int _earlyCount;
+
+    /// <summary>
+    /// Arms the next press at <paramref name="now"/>: one on <paramref name="area"/> (game pixels, moving down at its
+    /// fall speed from now on; a reader's window pixels are multiplied by <paramref name="scale"/>) starts
+    /// <paramref name="plan"/>. An empty plan disarms.
+    /// </summary>
+    public void Arm(in PressArea area, float scale, double now, ReadOnlySpan<Voice> plan)
+    {
+        _planCount = Math.Min(plan.Length, MaxSounds);
+        plan[.._planCount].CopyTo(_plan);
+        _area = area;
+        _scale = scale > 0f && float.IsFinite(scale) ? scale : 1f;
+        _armedAt = now;
+    }
+
+    /// <summary>Whether a voice slot is kept for the armed press or plays a press's early sound: the main thread's own plays leave it alone.</summary>
+    public bool Holds(int sound, int slot)
+    {
+        for (var i = 0; i < _planCount; i++)
+            if (_plan[i].Is(sound, slot)) return true;
+        for (var i = 0; i < _earlyCount; i++)
+            if (_early[i].Is(sound, slot)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The reader saw a press at <paramref name="at"/> at window pixel (<paramref name="x"/>, <paramref name="y"/>):
+    /// the voices to start now are written to <paramref name="start"/> and counted, none when a frame has read
+    /// this press already, nothing is armed, or it lands off the armed area. One press spends the arming.
+    /// </summary>
+    public int ReaderPress(double at, float x, float y, Span<Voice> start)
+    {
+        Forget(at);
+        // The main thread saw it first: the reader may still sound it while no frame has read it.
+        var seen = _mainCount > 0;
+        if (seen)
+        {
+            var read = _mainRead[0];
+            TakeOldestMain();
+            if (read) return 0;
+        }
+        else Remember(_readerSeen, ref _readerCount, at);
+        if (_planCount == 0 || at - _armedAt > ArmLapseSeconds || at < _armedAt) return 0;
+        var fallen = (float)(at - _armedAt) * _area.FallSpeed;
+        var (px, py) = (x * _scale, y * _scale);
+        if (px < _area.X || px > _area.X + _area.Width || py < _area.Y + fallen || py > _area.Y + fallen + _area.Height) return 0;
+        var n = Math.Min(_planCount, Math.Min(start.Length, _early.Length - _earlyCount));
+        for (var i = 0; i < n; i++)
+        {
+            start[i] = _plan[i];
+            _early[_earlyCount] = _plan[i];
+            _earlyAt[_earlyCount] = at;
+            _earlySeen[_earlyCount] = seen;
+            _earlyCount++;
+        }
+        _planCount = 0;
+        return n;
+    }
+
+    /// <summary>
+    /// The main thread saw a press at <paramref name="at"/>: answers its moment, the reader's when the reader saw it
+    /// first. The voices started for it may now be taken over by the frame that reads it.
+    /// </summary>
+    public double MainPress(double at)
+    {
+        Forget(at);
+        if (_readerCount == 0)
+        {
+            if (_mainCount == _mainSeen.Length) TakeOldestMain();
+            _mainSeen[_mainCount] = at;
+            _mainRead[_mainCount] = false;
+            _mainCount++;
+            return at;
+        }
+        var first = _readerSeen[0];
+        TakeOldest(_readerSeen, ref _readerCount);
+        for (var i = 0; i < _earlyCount; i++)
+            if (_earlyAt[i] == first) _earlySeen[i] = true;
+        return Math.Min(first, at);
+    }
+
+    /// <summary>A frame reads the window's input: every press the main thread has seen is now the frame's to judge and sound.</summary>
+    public void FrameReads()
+    {
+        for (var i = 0; i < _mainCount; i++) _mainRead[i] = true;
+    }
+
+    /// <summary>The main thread plays <paramref name="sound"/>: the slot of an early voice of it to take over, or -1.</summary>
+    public int Adopt(int sound)
+    {
+        for (var i = 0; i < _earlyCount; i++)
+        {
+            if (!_earlySeen[i] || _early[i].Sound != sound) continue;
+            var slot = _early[i].Slot;
+            RemoveEarly(i);
+            return slot;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// After a frame's work: the early voices the frame did not take over though it read their press (the game
+    /// judged it otherwise) are written to <paramref name="stop"/> and counted; those whose press the main thread
+    /// never saw are let go after <see cref="UnseenSeconds"/>.
+    /// </summary>
+    public int Settle(double now, Span<Voice> stop)
+    {
+        var n = 0;
+        for (var i = _earlyCount - 1; i >= 0; i--)
+        {
+            if (_earlySeen[i])
+            {
+                if (n < stop.Length) stop[n++] = _early[i];
+            }
+            else if (now - _earlyAt[i] < UnseenSeconds) continue;
+            RemoveEarly(i);
+        }
+        return n;
+    }
+
+    /// <summary>Forgets a sound being unloaded: the arming is spent and its early voices are no longer kept.</summary>
+    public void DropSound(int sound)
+    {
+        _planCount = 0;
+        for (var i = _earlyCount - 1; i >= 0; i--)
+            if (_early[i].Sound == sound) RemoveEarly(i);
+    }
+
+    private void RemoveEarly(int i)
+    {
+        _earlyCount--;
+        for (var k = i; k < _earlyCount; k++)
+        {
+            _early[k] = _early[k + 1];
+            _earlyAt[k] = _earlyAt[k + 1];
+            _earlySeen[k] = _earlySeen[k + 1];
+        }
+    }
+
+    // Sightings of the other side older than the pairing window are of presses this side never sees.
+    private void Forget(double now)
+    {
+        while (_readerCount > 0 && now - _readerSeen[0] > PairSeconds) TakeOldest(_readerSeen, ref _readerCount);
+        while (_mainCount > 0 && now - _mainSeen[0] > PairSeconds) TakeOldestMain();
+    }
+
+    private void TakeOldestMain()
+    {
+        if (_mainCount == 0) return;
+        Array.Copy(_mainRead, 1, _mainRead, 0, _mainCount - 1);
+        TakeOldest(_mainSeen, ref _mainCount);
+    }
+
+    private static bool TakeOldest(double[] seen, ref int count)
+    {
+        if (count == 0) return false;
+        count--;
+        Array.Copy(seen, 1, seen, 0, count);
+        return true;
+    }
+
+    private static void Remember(double[] seen, ref int count, double at)
+    {
+        if (count == seen.Length) TakeOldest(seen, ref count);
+        seen[count++] = at;
+    }
+}

@@ -1,0 +1,134 @@
+using Halvora.Platform;
+using Raylib_cs;
+
+namespace Halvora.Desktop;
+
+/// <summary>
+/// Sounding a press before its frame (see <see cref="IEarlyPressAudio"/> and <see cref="EarlyPressBook"/>). Off until
+/// <see cref="ListenForEarlyPresses"/>: the press reader calls <see cref="ReaderPress"/> from its thread, the window's
+/// input tells <see cref="MainPress"/> of each press it reads; all else runs on the main thread. Raylib's own
+/// audio calls lock its mixer, so an alias may be started from the reader's thread while the main thread plays others.
+/// </summary>
+public sealed partial class RaylibAudio : IPressSightings
+{
+    private readonly object _earlyGate = new();
+    private EarlyPressBook? _early;
+    private Func<double> _earlyClock = () => 0d;
+    private readonly EarlyPressBook.Voice[] _earlyPlan = new EarlyPressBook.Voice[EarlyPressBook.MaxSounds];
+    // The voice of each sound of the arming, in its order: the reader's thread starts them without the sound table.
+    private readonly Sound[] _earlyAliases = new Sound[EarlyPressBook.MaxSounds];
+    private readonly EarlyPressBook.Voice[] _earlyStart = new EarlyPressBook.Voice[EarlyPressBook.MaxSounds];
+    private readonly EarlyPressBook.Voice[] _earlyStop = new EarlyPressBook.Voice[EarlyPressBook.MaxSounds * 2];
+
+    /// <summary>Called on the reader's thread right after it started a press's sounds (a measuring aid; null normally).</summary>
+    public Action? EarlyPlayStarted { get; set; }
+
+    /// <summary>Turns early presses on, with the clock the reader and the window's input stamp presses with.</summary>
+    public void ListenForEarlyPresses(Func<double> clock)
+    {
+        lock (_earlyGate)
+        {
+            _earlyClock = clock;
+            _early ??= new EarlyPressBook();
+        }
+    }
+
+    public void ArmPress(in PressArea area, ReadOnlySpan<ArmedSound> sounds)
+    {
+        if (_early is null || !Available) return;
+        var n = 0;
+        lock (_earlyGate)
+        {
+            // Disarm first, so the slots kept for the last arming are free to be chosen again.
+            _early.Arm(area, 1f, 0d, default);
+            for (var i = 0; i < sounds.Length && n < _earlyPlan.Length; i++)
+            {
+                if (!_sounds.TryGetValue(sounds[i].Sound.Id, out var entry) || entry.Sound is not { } main) continue;
+                var slot = FreeEarlySlot(entry);
+                if (slot < 0) continue;
+                _earlyAliases[n] = entry.Slots[slot] ??= Raylib.LoadSoundAlias(main);
+                _earlyPlan[n] = new EarlyPressBook.Voice(entry.Id, slot, MathF.Max(sounds[i].Volume, 0f), SafePitch(sounds[i].Pitch));
+                n++;
+            }
+            var scale = Raylib.GetWindowScaleDPI();
+            _early.Arm(area, scale.Y, _earlyClock(), _earlyPlan.AsSpan(0, n));
+        }
+    }
+
+    /// <summary>
+    /// The press reader saw a press over the window at <paramref name="at"/>, at window pixel (<paramref name="x"/>,
+    /// <paramref name="y"/>): starts the armed sounds when it lands on the armed tile and the frame loop has not read it yet.
+    /// </summary>
+    public void ReaderPress(double at, float x, float y)
+    {
+        int n;
+        lock (_earlyGate)
+        {
+            if (_early is null) return;
+            n = _early.ReaderPress(at, x, y, _earlyStart);
+            for (var i = 0; i < n; i++)
+            {
+                var v = _earlyStart[i];
+                var alias = _earlyAliases[i];
+                Raylib.StopSound(alias);
+                Raylib.SetSoundVolume(alias, v.Volume);
+                Raylib.SetSoundPitch(alias, v.Pitch);
+                Raylib.PlaySound(alias);
+            }
+        }
+        if (n > 0) EarlyPlayStarted?.Invoke();
+    }
+
+    /// <summary>The window's input read a press first seen at <paramref name="at"/>: answers the press's moment (the reader's, when it saw it first).</summary>
+    public double MainPress(double at)
+    {
+        if (_early is null) return at;
+        lock (_earlyGate) return _early.MainPress(at);
+    }
+
+    public void FrameReads()
+    {
+        if (_early is null) return;
+        lock (_earlyGate) _early.FrameReads();
+    }
+
+    private void DropEarly(int sound)
+    {
+        if (_early is null) return;
+        lock (_earlyGate) _early.DropSound(sound);
+    }
+
+    private int AdoptEarly(int sound)
+    {
+        if (_early is null) return -1;
+        lock (_earlyGate) return _early.Adopt(sound);
+    }
+
+    private bool HeldEarly(SoundEntry entry, int slot)
+    {
+        if (_early is null) return false;
+        lock (_earlyGate) return _early.Holds(entry.Id, slot);
+    }
+
+    // Early voices the frame did not play for their press are a wrong guess of what it sounds: they stop.
+    private void SettleEarly()
+    {
+        if (_early is null) return;
+        lock (_earlyGate)
+        {
+            var n = _early.Settle(_earlyClock(), _earlyStop);
+            for (var i = 0; i < n; i++)
+                if (_sounds.TryGetValue(_earlyStop[i].Sound, out var entry) && entry.VoiceIds[_earlyStop[i].Slot] == 0
+                    && entry.Slots[_earlyStop[i].Slot] is { } alias)
+                    Raylib.StopSound(alias);
+        }
+    }
+
+    // A slot no voice plays and no early press holds: taking a playing one would cut a note still ringing.
+    private int FreeEarlySlot(SoundEntry entry)
+    {
+        for (var i = 0; i < entry.VoiceIds.Length; i++)
+            if (entry.VoiceIds[i] == 0 && !_early!.Holds(entry.Id, i)) return i;
+        return -1;
+    }
+}

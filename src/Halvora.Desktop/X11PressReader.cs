@@ -1,0 +1,310 @@
+using System.Runtime.InteropServices;
+using Halvora.Platform;
+
+namespace Halvora.Desktop;
+
+/// <summary>
+/// Reads the mouse's presses from the X server on a thread of its own, over a second connection: XInput2's raw
+/// button events on the root window (which any number of clients may select beside the window's own; the window
+/// keeps all of its input as before) and the pointer's place over the game's window. Each left press over the
+/// window is handed on at once with the moment it was read, so its note need not wait for the main thread to
+/// finish painting, showing or working out a frame.
+/// Where there is no X server, no XInput2 or no window of this process, it logs why once and ends: the frame
+/// loop reads every press as before.
+/// </summary>
+internal sealed unsafe partial class X11PressReader : IDisposable
+{
+    private const int GenericEvent = 35;
+    private const int XIRawButtonPress = 15;
+    private const int XIAllMasterDevices = 1;
+    private const ulong XaCardinal = 6;
+    private const short PollIn = 1;
+    private const int LeftButton = 1;
+    // How long the window of this process may take to be found after it opened.
+    private const int FindTries = 40;
+    private const int FindPauseMs = 50;
+
+    private readonly Func<double> _clock;
+    private readonly Action<double, float, float> _pressed;
+    private readonly Thread _thread;
+    private readonly int _wake;
+    private volatile bool _stopping;
+
+    private X11PressReader(Func<double> clock, Action<double, float, float> pressed)
+    {
+        _clock = clock;
+        _pressed = pressed;
+        _wake = EventFd(0, 0x80000 /* EFD_CLOEXEC */);
+        _thread = new Thread(Run) { IsBackground = true, Name = "Halvora press reader" };
+        _thread.Start();
+    }
+
+    /// <summary>
+    /// Starts reading presses for <paramref name="pressed"/> (moment on <paramref name="clock"/>, window x, y),
+    /// or answers null, saying why in the log, where the window system cannot be read so.
+    /// </summary>
+    public static X11PressReader? Start(Func<double> clock, Action<double, float, float> pressed)
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Log.Info("Press reader: no X display; presses are read by the frame loop alone");
+            return null;
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out _) || !NativeLibrary.TryLoad("libXi.so.6", out _))
+        {
+            Log.Warning("Press reader: libX11 or libXi is missing; presses are read by the frame loop alone");
+            return null;
+        }
+        return new X11PressReader(clock, pressed);
+    }
+
+    public void Dispose()
+    {
+        _stopping = true;
+        if (_wake >= 0)
+        {
+            ulong one = 1;
+            _ = Write(_wake, &one, 8);
+        }
+        _thread.Join(1000);
+        if (_wake >= 0) _ = Close(_wake);
+    }
+
+    private void Run()
+    {
+        var display = XOpenDisplay(null);
+        if (display == 0)
+        {
+            Log.Warning("Press reader: cannot open the X display; presses are read by the frame loop alone");
+            return;
+        }
+        try
+        {
+            if (Prepare(display, out var opcode, out var window, out var top) is { } why)
+            {
+                Log.Warning("Press reader: " + why + "; presses are read by the frame loop alone");
+                return;
+            }
+            Log.Info("Press reader: reading the mouse's presses on a thread of its own");
+            Read(display, opcode, window, top);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("Press reader: stopped (" + ex.Message + "); presses are read by the frame loop alone");
+        }
+        finally
+        {
+            _ = XCloseDisplay(display);
+        }
+    }
+
+    // Null when ready to read; otherwise what is missing.
+    private string? Prepare(nint display, out int opcode, out ulong window, out ulong top)
+    {
+        window = top = 0;
+        int op, first, error;
+        fixed (byte* name = "XInputExtension\0"u8)
+            if (XQueryExtension(display, name, &op, &first, &error) == 0)
+            {
+                opcode = 0;
+                return "the X server has no XInput";
+            }
+        opcode = op;
+        // 2.2 or later: raw events then reach every client that selects them, even while another holds a grab.
+        int major = 2, minor = 2;
+        if (XIQueryVersion(display, &major, &minor) != 0 || major < 2 || (major == 2 && minor < 2)) return "the X server's XInput is older than 2.2";
+        var root = XDefaultRootWindow(display);
+        // Another client's window may close while it is looked at, and Xlib's own answer to that error ends the
+        // process; the window itself opens no more windows meanwhile, so its errors are not lost here.
+        var before = XSetErrorHandler((nint)(delegate* unmanaged<nint, nint, int>)&IgnoreError);
+        try
+        {
+            for (var i = 0; i < FindTries && !_stopping; i++)
+            {
+                if (FindWindow(display, root, (ulong)Environment.ProcessId, out window, out top)) break;
+                Thread.Sleep(FindPauseMs);
+            }
+            _ = XSync(display, 0);
+        }
+        finally
+        {
+            _ = XSetErrorHandler(before);
+        }
+        if (window == 0) return "no window of this process on the X display";
+        var mask = stackalloc byte[4];
+        mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
+        var select = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
+        if (XISelectEvents(display, root, &select, 1) != 0) return "the raw button events cannot be selected";
+        _ = XFlush(display);
+        return null;
+    }
+
+    private void Read(nint display, int opcode, ulong window, ulong top)
+    {
+        var fds = stackalloc PollFd[2];
+        fds[0] = new PollFd { Fd = XConnectionNumber(display), Events = PollIn };
+        fds[1] = new PollFd { Fd = _wake, Events = PollIn };
+        var ev = stackalloc byte[192];
+        var root = XDefaultRootWindow(display);
+        while (!_stopping)
+        {
+            while (XPending(display) > 0)
+            {
+                _ = XNextEvent(display, ev);
+                var cookie = (XGenericEventCookie*)ev;
+                if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0) continue;
+                var at = _clock();
+                var raw = (XIRawEvent*)cookie->Data;
+                var left = cookie->EvType == XIRawButtonPress && raw->Detail == LeftButton;
+                XFreeEventData(display, cookie);
+                if (left && PointerOver(display, root, window, top, out var x, out var y)) _pressed(at, x, y);
+            }
+            fds[0].Revents = fds[1].Revents = 0;
+            if (Poll(fds, 2, -1) < 0 && Marshal.GetLastPInvokeError() != 4 /* EINTR */) return;
+        }
+    }
+
+    // Where the pointer is in the window, when the window is the one under it (no other window covers it there).
+    private static bool PointerOver(nint display, ulong root, ulong window, ulong top, out float x, out float y)
+    {
+        x = y = 0f;
+        ulong r, child;
+        int rx, ry, wx, wy;
+        uint buttons;
+        if (XQueryPointer(display, root, &r, &child, &rx, &ry, &wx, &wy, &buttons) == 0 || child != top) return false;
+        if (XQueryPointer(display, window, &r, &child, &rx, &ry, &wx, &wy, &buttons) == 0) return false;
+        (x, y) = (wx, wy);
+        return true;
+    }
+
+    // The window whose _NET_WM_PID is this process's, among the root's children and theirs (a window manager's
+    // frame holds the window itself); top is the root's child it is in.
+    private static bool FindWindow(nint display, ulong root, ulong pid, out ulong window, out ulong top)
+    {
+        window = top = 0;
+        ulong atom;
+        fixed (byte* name = "_NET_WM_PID\0"u8) atom = XInternAtom(display, name, 1);
+        if (atom == 0) return false;
+        ulong r, parent;
+        ulong* children;
+        uint count;
+        if (XQueryTree(display, root, &r, &parent, &children, &count) == 0) return false;
+        try
+        {
+            for (var i = 0; i < count && window == 0; i++)
+            {
+                if (HasPid(display, children[i], atom, pid)) (window, top) = (children[i], children[i]);
+                else if (ChildWithPid(display, children[i], atom, pid) is var inner && inner != 0) (window, top) = (inner, children[i]);
+            }
+        }
+        finally
+        {
+            if (children != null) _ = XFree(children);
+        }
+        return window != 0;
+    }
+
+    private static ulong ChildWithPid(nint display, ulong frame, ulong atom, ulong pid)
+    {
+        ulong r, parent;
+        ulong* children;
+        uint count;
+        if (XQueryTree(display, frame, &r, &parent, &children, &count) == 0) return 0;
+        try
+        {
+            for (var i = 0; i < count; i++)
+                if (HasPid(display, children[i], atom, pid)) return children[i];
+            return 0;
+        }
+        finally
+        {
+            if (children != null) _ = XFree(children);
+        }
+    }
+
+    private static bool HasPid(nint display, ulong window, ulong atom, ulong pid)
+    {
+        ulong type, items, after;
+        int format;
+        byte* data;
+        if (XGetWindowProperty(display, window, atom, 0, 1, 0, XaCardinal, &type, &format, &items, &after, &data) != 0) return false;
+        try { return data != null && format == 32 && items == 1 && *(ulong*)data == pid; }
+        finally
+        {
+            if (data != null) _ = XFree(data);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(nint display, nint error) => 0;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XIEventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XGenericEventCookie
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EvType;
+        public uint Cookie;
+        public void* Data;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XIRawEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EvType;
+        public nuint Time;
+        public int DeviceId;
+        public int SourceId;
+        public int Detail;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int Fd;
+        public short Events;
+        public short Revents;
+    }
+
+    [LibraryImport("libX11.so.6")] private static partial nint XOpenDisplay(byte* name);
+    [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(nint display);
+    [LibraryImport("libX11.so.6")] private static partial ulong XDefaultRootWindow(nint display);
+    [LibraryImport("libX11.so.6")] private static partial int XConnectionNumber(nint display);
+    [LibraryImport("libX11.so.6")] private static partial int XPending(nint display);
+    [LibraryImport("libX11.so.6")] private static partial int XFlush(nint display);
+    [LibraryImport("libX11.so.6")] private static partial int XSync(nint display, int discard);
+    [LibraryImport("libX11.so.6")] private static partial nint XSetErrorHandler(nint handler);
+    [LibraryImport("libX11.so.6")] private static partial int XNextEvent(nint display, byte* ev);
+    [LibraryImport("libX11.so.6")] private static partial int XGetEventData(nint display, XGenericEventCookie* cookie);
+    [LibraryImport("libX11.so.6")] private static partial void XFreeEventData(nint display, XGenericEventCookie* cookie);
+    [LibraryImport("libX11.so.6")] private static partial int XQueryExtension(nint display, byte* name, int* opcode, int* firstEvent, int* firstError);
+    [LibraryImport("libX11.so.6")] private static partial ulong XInternAtom(nint display, byte* name, int onlyIfExists);
+    [LibraryImport("libX11.so.6")] private static partial int XFree(void* data);
+    [LibraryImport("libX11.so.6")] private static partial int XQueryTree(nint display, ulong window, ulong* root, ulong* parent, ulong** children, uint* count);
+    [LibraryImport("libX11.so.6")] private static partial int XQueryPointer(nint display, ulong window, ulong* root, ulong* child, int* rootX, int* rootY, int* winX, int* winY, uint* mask);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(nint display, ulong window, ulong property, nint offset, nint length, int delete,
+        ulong type, ulong* actualType, int* actualFormat, ulong* items, ulong* bytesAfter, byte** data);
+    [LibraryImport("libXi.so.6")] private static partial int XIQueryVersion(nint display, int* major, int* minor);
+    [LibraryImport("libXi.so.6")] private static partial int XISelectEvents(nint display, ulong window, XIEventMask* masks, int count);
+    [LibraryImport("libc", EntryPoint = "eventfd")] private static partial int EventFd(uint initial, int flags);
+    [LibraryImport("libc", EntryPoint = "write")] private static partial nint Write(int fd, void* buffer, nuint count);
+    [LibraryImport("libc", EntryPoint = "close")] private static partial int Close(int fd);
+    [LibraryImport("libc", EntryPoint = "poll", SetLastError = true)] private static partial int Poll(PollFd* fds, nuint count, int timeout);
+}
