@@ -124,9 +124,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private void AddPage()
     {
-        var clear = new byte[_pageSide * _pageSide * 2];
-        uint id;
-        fixed (byte* pixels = clear) id = Rlgl.LoadTexture(pixels, _pageSide, _pageSide, PixelFormat.UncompressedGrayAlpha, 1);
+        // The page is left as the driver gives it: only cells are ever sampled, and each cell goes up whole with its
+        // cleared gap. Clearing a page first cost a fresh screen of text several milliseconds a page.
+        var id = Rlgl.LoadTexture(null, _pageSide, _pageSide, PixelFormat.UncompressedGrayAlpha, 1);
         var page = new Texture2D { Id = id, Width = _pageSide, Height = _pageSide, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
         _pages.Add(page);
