@@ -75,6 +75,11 @@ public static class DesktopRunner
                 var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
                 sound.ReaderPress(at, x, y);
                 trace?.Press(seen);
+            }, (at, key) =>
+            {
+                var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
+                sound.ReaderKey(at, key);
+                trace?.Press(seen);
             });
             if (reader is not null)
             {

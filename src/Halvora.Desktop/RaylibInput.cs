@@ -63,7 +63,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left && !_mouseDown)
         {
-            _mouseDownAt = Sightings?.MainPress(now) ?? now;
+            _mouseDownAt = Sightings?.MainPress(now, GameKeys.None) ?? now;
             _mouseReported = false;
             Pressed(now);
         }
@@ -101,7 +101,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         for (var i = 0; i < Keys.Length; i++)
             if (Raylib.IsKeyPressed(Keys[i].Window))
             {
-                if ((_keysPressed & Keys[i].Key) == 0) _keyDownAt[i] = now;
+                if ((_keysPressed & Keys[i].Key) == 0) _keyDownAt[i] = Sightings?.MainPress(now, Keys[i].Key) ?? now;
                 _keysPressed |= Keys[i].Key;
                 Pressed(now);
             }

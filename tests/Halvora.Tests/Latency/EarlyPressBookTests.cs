@@ -10,8 +10,9 @@ namespace Halvora.Tests.Latency;
 /// </summary>
 public sealed class EarlyPressBookTests
 {
-    // Armed at 10 s: a tile 100 px wide and 200 px high, its top at y 300, falling at 1000 px a second.
-    private static readonly PressArea Tile = new(100f, 300f, 100f, 200f, 1000f);
+    // Armed at 10 s: a tile 100 px wide and 200 px high, its top at y 300, falling at 1000 px a second; its column's
+    // keys D and Left meet it at (150, 310) on the touch line, near its top.
+    private static readonly PressArea Tile = new(100f, 300f, 100f, 200f, 1000f, GameKeys.D | GameKeys.Left, 150f, 310f);
     private static readonly Voice[] Chord = [new(7, 2, 0.8f, 1f), new(9, 0)];
 
     private static EarlyPressBook Armed()
@@ -38,6 +39,21 @@ public sealed class EarlyPressBookTests
         Assert.Equal(Chord.AsSpan(0, started).ToArray(), start.AsSpan(0, started).ToArray());
         // Whatever it started, the press keeps the reader's moment for the frame that judges it.
         Assert.Equal(10.0 + after, book.MainPress(10.0 + after + 0.004));
+    }
+
+    /// <summary>A column key going down: (seconds after the arming, the key, sounds started).</summary>
+    [Theory]
+    [InlineData(0.001, GameKeys.D, 2)]     // the tile's column key, the tile over the touch line
+    [InlineData(0.001, GameKeys.Left, 2)]  // its other key
+    [InlineData(0.001, GameKeys.F, 0)]     // another column's key: a wrong tap for the frame to judge
+    [InlineData(0.030, GameKeys.D, 0)]     // the tile has fallen past the touch line
+    public void A_column_key_starts_the_armed_sounds_only_for_the_tile_over_the_touch_line(double after, GameKeys key, int started)
+    {
+        var book = Armed();
+        Assert.Equal(started, book.ReaderKey(10.0 + after, key, new Voice[8]));
+        // A key is paired with the same key only: the mouse's sighting keeps its own moment.
+        Assert.Equal(10.0 + after + 0.004, book.MainPress(10.0 + after + 0.004));
+        Assert.Equal(10.0 + after, book.MainPress(10.0 + after + 0.005, key));
     }
 
     [Fact]
