@@ -1,8 +1,10 @@
+using Halvora.Analysis.Decoding.Vorbis;
 using NVorbis;
 
 namespace Halvora.Analysis.Decoding;
 
-/// <summary>Ogg Vorbis through NVorbis, with the stream's Vorbis comments as tags.</summary>
+/// <summary>Ogg Vorbis through our own decoder (NVorbis for the tags and for streams it does not read), with the
+/// stream's Vorbis comments as tags.</summary>
 internal static class OggReader
 {
     public static AudioFileInfo Probe(string path, Stream s)
@@ -31,7 +33,98 @@ internal static class OggReader
         return new AudioFileInfo(path, AudioFormat.Ogg, duration, reader.SampleRate, reader.Channels, title, artist, problem);
     }
 
-    /// <summary>Samples per channel in a chunk decoded on its own thread (about 6 s at 44.1 kHz).</summary>
+    /// <summary>Samples a chunk decoded on its own thread gives, at least (1.5 s at 44.1 kHz).</summary>
+    internal const int ChunkOutput = 1 << 16;
+
+    public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
+    {
+        VorbisFile? file = null;
+        if (s.CanSeek)
+        {
+            try
+            {
+                file = VorbisFile.Scan(s, ct);
+            }
+            catch (Exception e) when (e is InvalidDataException or NotSupportedException or IndexOutOfRangeException or ArgumentException or EndOfStreamException)
+            {
+                file = null; // NVorbis reads what this decoder does not (or says what is wrong with it)
+            }
+        }
+        if (file is null || file.Packets == 0)
+        {
+            s.Position = 0;
+            return DecodeWithNVorbis(path, s, target, ct, progress);
+        }
+        var sink = target.Open(file.Setup.SampleRate, 1);
+        sink.Trim(file.Lead, file.Keep);
+        List<int> starts = ChunkStarts(file);
+        int chunks = starts.Count;
+        if (s is FileStream fs && chunks >= 2)
+        {
+            string name = fs.Name;
+            return ChunkedDecode.Run(path, chunks, (k, token) =>
+            {
+                int from = starts[k], to = k + 1 < chunks ? starts[k + 1] : file.Packets;
+                using var own = new FileStream(name, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+                var output = FloatBuffer.Rented((int)Math.Min(file.MaxSamples(from, to), int.MaxValue / 2));
+                file.Decode(own, from, to, output, token);
+                return output.Detach();
+            }, sink, "damaged Ogg Vorbis stream", ct, progress);
+        }
+        // One pass, in the same pieces, so that the samples are those of the chunked decode.
+        long written = 0;
+        var counter = new CountingSink(sink);
+        for (int k = 0; k < chunks && !sink.Full; k++)
+        {
+            int from = starts[k], to = k + 1 < chunks ? starts[k + 1] : file.Packets;
+            try
+            {
+                file.Decode(s, from, to, counter, ct);
+            }
+            catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or EndOfStreamException)
+            {
+                if (counter.Count == 0)
+                    throw new AudioDecodeException(path, "damaged Ogg Vorbis stream: " + e.Message, e);
+                break;
+            }
+            written = counter.Count;
+            progress?.Report((float)(k + 1) / chunks);
+        }
+        if (written == 0)
+            throw new AudioDecodeException(path, "no decodable Ogg Vorbis audio");
+        return sink.Finish();
+    }
+
+    /// <summary>The first packet of each chunk: about <see cref="ChunkOutput"/> samples apart, where a chunk can
+    /// start exactly. They depend on the file alone, so the samples are the same on any number of cores.</summary>
+    private static List<int> ChunkStarts(VorbisFile file)
+    {
+        var starts = new List<int> { 0 };
+        long since = 0;
+        for (int k = 0; k < file.Packets; k++)
+        {
+            if (since >= ChunkOutput && file.CanStartAt(k))
+            {
+                starts.Add(k);
+                since = 0;
+            }
+            since += file.MaxSamples(k, k + 1);
+        }
+        return starts;
+    }
+
+    private sealed class CountingSink(MonoSink sink) : ISampleSink
+    {
+        public long Count { get; private set; }
+
+        public void Write(ReadOnlySpan<float> samples)
+        {
+            sink.WriteMono(samples);
+            Count += samples.Length;
+        }
+    }
+
+    /// <summary>Samples per channel in a chunk NVorbis decodes on its own thread (about 6 s at 44.1 kHz).</summary>
     internal const int ChunkSamples = 1 << 18;
 
     /// <summary>
@@ -44,7 +137,8 @@ internal static class OggReader
     /// <summary>Samples that must match exactly to place a chunk.</summary>
     private const int Seam = 2048;
 
-    public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
+    /// <summary>The stream through NVorbis, for what the own decoder does not read (a floor of type 0, another version).</summary>
+    internal static bool DecodeWithNVorbis(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
     {
         int channels;
         long total;

@@ -33,13 +33,13 @@ public class ChunkedDecodeTests
     [InlineData("Entertainer Band.ogg")]
     public void Ogg_decoded_in_chunks_on_several_threads_gives_the_samples_of_one_pass(string song)
     {
-        // the reader's seek can land a page away from where it says; the chunks must still meet exactly
+        // each chunk starts after the packet before it, which restores the overlap: the chunks meet exactly
         string path = Path.Combine(AppContext.BaseDirectory, "resources", "Content", "Music", song);
         float[] chunked = AudioDecoder.DecodeMono(path, 44100);
         var serial = new FloatBuffer(1 << 20, long.MaxValue);
         OggReader.Decode(path, new MemoryStream(File.ReadAllBytes(path)), new SinkTarget(44100, AudioDecoder.MaxSeconds, serial), default, null);
 
-        Assert.True(chunked.Length > 3 * OggReader.ChunkSamples);
+        Assert.True(chunked.Length > 3 * OggReader.ChunkOutput);
         Assert.Equal(serial.ToArray(), chunked);
     }
 }
