@@ -15,9 +15,9 @@ public static class DesktopRunner
 
     public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server, StartupMarks marks)
     {
-        // The window and its GL context take a while to open; the texts table is read meanwhile, and the game is put
-        // together on a thread of its own (see GameLaunch).
-        _ = Task.Run(Halvora.Core.ScriptLocalization.Preload);
+        // The window and its GL context take a while to open; the game is put together meanwhile on a thread of its
+        // own (see GameLaunch), with the process's one-time work done ahead on others (see StartupWarmUp).
+        StartupWarmUp.Begin();
         Raylib.SetTraceLogLevel(RaylibLogLevel.Normal);
         var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);
         var renderer = new RaylibRenderer(host.ResourcesDir, width, height);
@@ -75,13 +75,19 @@ public static class DesktopRunner
                 var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
                 sound.ReaderPress(at, x, y);
                 trace?.Press(seen);
+            }, (at, key) =>
+            {
+                var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
+                sound.ReaderKey(at, key);
+                trace?.Press(seen);
             });
             if (reader is not null)
             {
                 sound.ListenForEarlyPresses(() => device.Now);
-                device.PressMoment = sound.MainPress;
+                device.Sightings = sound;
                 if (trace is not null) sound.EarlyPlayStarted = trace.Play;
             }
+            marks.Mark("reader");
             if (script is not null)
             {
                 script.Aim = () => TileAim.Next(game);
@@ -135,6 +141,7 @@ public static class DesktopRunner
                 // read it, so it is read here.
                 if (drawn) pacer.WaitForPicture(renderer, game);
                 else Raylib.PollInputEvents();
+                if (marks.Enabled) marks.Mark($"shown{frame}");
                 trace?.FrameDrawn();
                 if (drawn) trace?.Feet(game);
                 if (firstOfGame)

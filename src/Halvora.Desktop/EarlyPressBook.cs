@@ -6,9 +6,9 @@ namespace Halvora.Desktop;
 /// The bookkeeping of presses sounded before their frame. A press is seen twice: by the press reader on its own
 /// thread, as it arrives, and by the window's event queue on the main thread, when the frame loop next reads it;
 /// the two sightings are paired in order, so each press sounds once. The reader starts the armed sounds only for
-/// a press the main thread has not seen yet that lands on the armed area; the main thread's play of the same
-/// sounds for that press then takes those voices over, and a voice the frame did not take (the game judged the
-/// press otherwise) is stopped. Not thread-safe: the caller holds one lock around every call.
+/// a press no frame has read yet that lands on the armed area; the frame's play of the same sounds for that press
+/// then takes those voices over, and a voice the frame did not take (the game judged the press otherwise) is
+/// stopped. Not thread-safe: the caller holds one lock around every call.
 /// </summary>
 internal sealed class EarlyPressBook
 {
@@ -39,10 +39,13 @@ internal sealed class EarlyPressBook
     private float _scale = 1f;
     private double _armedAt;
 
-    private readonly double[] _readerSeen = new double[MaxPending];
-    private int _readerCount;
-    private readonly double[] _mainSeen = new double[MaxPending];
-    private int _mainCount;
+    // Sightings not yet paired with the other side's, oldest first; a key press is paired only with the same key.
+    private readonly List<Sighting> _readerSeen = new(MaxPending);
+    private readonly List<Sighting> _mainSeen = new(MaxPending);
+
+    /// <param name="Key">The game key pressed, none for the mouse.</param>
+    /// <param name="Read">Whether a frame has read the main thread's sighting (and so judged and sounded the press itself).</param>
+    private record struct Sighting(double At, GameKeys Key, bool Read);
 
     private readonly Voice[] _early = new Voice[MaxSounds * 2];
     private readonly double[] _earlyAt = new double[MaxSounds * 2];
@@ -74,26 +77,42 @@ internal sealed class EarlyPressBook
     }
 
     /// <summary>
-    /// The reader saw a press at <paramref name="at"/> at window pixel (<paramref name="x"/>, <paramref name="y"/>):
-    /// the voices to start now are written to <paramref name="start"/> and counted, none when the main thread saw
-    /// this press first, nothing is armed, or it lands off the armed area. One press spends the arming.
+    /// The reader saw a mouse press at <paramref name="at"/> at window pixel (<paramref name="x"/>, <paramref name="y"/>):
+    /// the voices to start now are written to <paramref name="start"/> and counted, none when a frame has read
+    /// this press already, nothing is armed, or it lands off the armed area. One press spends the arming.
     /// </summary>
-    public int ReaderPress(double at, float x, float y, Span<Voice> start)
+    public int ReaderPress(double at, float x, float y, Span<Voice> start) => Reader(at, GameKeys.None, x * _scale, y * _scale, start);
+
+    /// <summary>
+    /// The reader saw <paramref name="key"/> go down at <paramref name="at"/>: as <see cref="ReaderPress"/>, for a key
+    /// that presses the armed tile, which it meets at the arming's key point.
+    /// </summary>
+    public int ReaderKey(double at, GameKeys key, Span<Voice> start) =>
+        Reader(at, key, (key & _area.Keys) != 0 ? _area.KeyX : float.NaN, _area.KeyY, start);
+
+    private int Reader(double at, GameKeys key, float px, float py, Span<Voice> start)
     {
         Forget(at);
-        if (TakeOldest(_mainSeen, ref _mainCount)) return 0;
-        Remember(_readerSeen, ref _readerCount, at);
+        // The main thread saw it first: the reader may still sound it while no frame has read it.
+        var paired = Oldest(_mainSeen, key);
+        var seen = paired >= 0;
+        if (seen)
+        {
+            var read = _mainSeen[paired].Read;
+            _mainSeen.RemoveAt(paired);
+            if (read) return 0;
+        }
+        else Remember(_readerSeen, new Sighting(at, key, false));
         if (_planCount == 0 || at - _armedAt > ArmLapseSeconds || at < _armedAt) return 0;
         var fallen = (float)(at - _armedAt) * _area.FallSpeed;
-        var (px, py) = (x * _scale, y * _scale);
-        if (px < _area.X || px > _area.X + _area.Width || py < _area.Y + fallen || py > _area.Y + fallen + _area.Height) return 0;
+        if (!(px >= _area.X && px <= _area.X + _area.Width && py >= _area.Y + fallen && py <= _area.Y + fallen + _area.Height)) return 0;
         var n = Math.Min(_planCount, Math.Min(start.Length, _early.Length - _earlyCount));
         for (var i = 0; i < n; i++)
         {
             start[i] = _plan[i];
             _early[_earlyCount] = _plan[i];
             _earlyAt[_earlyCount] = at;
-            _earlySeen[_earlyCount] = false;
+            _earlySeen[_earlyCount] = seen;
             _earlyCount++;
         }
         _planCount = 0;
@@ -101,22 +120,30 @@ internal sealed class EarlyPressBook
     }
 
     /// <summary>
-    /// The main thread saw a press at <paramref name="at"/>: answers its moment, the reader's when the reader saw it
-    /// first. The voices started for it may now be taken over by the frame that reads it.
+    /// The main thread saw a mouse press (<paramref name="key"/> none) or a game key go down at <paramref name="at"/>:
+    /// answers its moment, the reader's when the reader saw it first. The voices started for it may now be taken
+    /// over by the frame that reads it.
     /// </summary>
-    public double MainPress(double at)
+    public double MainPress(double at, GameKeys key = GameKeys.None)
     {
         Forget(at);
-        if (_readerCount == 0)
+        var paired = Oldest(_readerSeen, key);
+        if (paired < 0)
         {
-            Remember(_mainSeen, ref _mainCount, at);
+            Remember(_mainSeen, new Sighting(at, key, false));
             return at;
         }
-        var first = _readerSeen[0];
-        TakeOldest(_readerSeen, ref _readerCount);
+        var first = _readerSeen[paired].At;
+        _readerSeen.RemoveAt(paired);
         for (var i = 0; i < _earlyCount; i++)
             if (_earlyAt[i] == first) _earlySeen[i] = true;
         return Math.Min(first, at);
+    }
+
+    /// <summary>A frame reads the window's input: every press the main thread has seen is now the frame's to judge and sound.</summary>
+    public void FrameReads()
+    {
+        for (var i = 0; i < _mainSeen.Count; i++) _mainSeen[i] = _mainSeen[i] with { Read = true };
     }
 
     /// <summary>The main thread plays <paramref name="sound"/>: the slot of an early voice of it to take over, or -1.</summary>
@@ -172,23 +199,27 @@ internal sealed class EarlyPressBook
     }
 
     // Sightings of the other side older than the pairing window are of presses this side never sees.
+    private static void Forget(List<Sighting> seen, double now)
+    {
+        while (seen.Count > 0 && now - seen[0].At > PairSeconds) seen.RemoveAt(0);
+    }
+
     private void Forget(double now)
     {
-        while (_readerCount > 0 && now - _readerSeen[0] > PairSeconds) TakeOldest(_readerSeen, ref _readerCount);
-        while (_mainCount > 0 && now - _mainSeen[0] > PairSeconds) TakeOldest(_mainSeen, ref _mainCount);
+        Forget(_readerSeen, now);
+        Forget(_mainSeen, now);
     }
 
-    private static bool TakeOldest(double[] seen, ref int count)
+    private static int Oldest(List<Sighting> seen, GameKeys key)
     {
-        if (count == 0) return false;
-        count--;
-        Array.Copy(seen, 1, seen, 0, count);
-        return true;
+        for (var i = 0; i < seen.Count; i++)
+            if (seen[i].Key == key) return i;
+        return -1;
     }
 
-    private static void Remember(double[] seen, ref int count, double at)
+    private static void Remember(List<Sighting> seen, Sighting sighting)
     {
-        if (count == seen.Length) TakeOldest(seen, ref count);
-        seen[count++] = at;
+        if (seen.Count == MaxPending) seen.RemoveAt(0);
+        seen.Add(sighting);
     }
 }

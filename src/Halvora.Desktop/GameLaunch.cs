@@ -5,7 +5,8 @@ namespace Halvora.Desktop;
 
 /// <summary>
 /// Puts the game together on a thread of its own while the window and its GL context open on the main thread (GLFW
-/// wants them there): the sound device, the host, its composition, the start-up scene and the start-up services.
+/// wants them there): the sound device (on a thread of its own again), the host, its composition, the start-up scene
+/// and the start-up services.
 /// None of it needs GL: the renderer measures text and keeps images in memory until it is attached. The host is the
 /// preparing thread's alone until <see cref="Join"/> hands it over; from then on only the window's thread runs it.
 /// </summary>
@@ -57,10 +58,16 @@ public sealed class GameLaunch
     private static (GameHost, RaylibAudio) Prepare(HostOptions options, RaylibRenderer renderer, IInputBackend input,
         LocalServer.Starting server, Action? playStarted, StartupMarks marks, CancellationToken abandoned)
     {
-        // The device opens beside the window. Opening it quiets Raylib's log and the process's native standard error
-        // for a moment (its probing is noisy), which may swallow a line of the window's own warnings meanwhile.
-        var audio = new RaylibAudio { PlayStarted = playStarted };
-        marks.Mark("audio");
+        // The device opens beside the window and the game's own start, which waits for it only at its first sound.
+        // Opening it quiets Raylib's log and the process's native standard error for a moment (its probing is noisy),
+        // which may swallow a line of the window's own warnings meanwhile.
+        var opening = Task.Factory.StartNew(() =>
+        {
+            var device = new RaylibAudio { PlayStarted = playStarted };
+            marks.Mark("audio");
+            return device;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var audio = new OpeningAudio(opening);
         GameHost? game = null;
         try
         {
@@ -73,12 +80,14 @@ public sealed class GameLaunch
             abandoned.ThrowIfCancellationRequested();
             HalvoraApp.BringUp(game);
             marks.Mark("services");
-            return (game, audio);
+            return (game, audio.Device);
         }
         catch
         {
             game?.Dispose();
-            audio.Dispose();
+            // The device's own failure, if it failed, is not the error to report.
+            try { opening.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) when (opening.IsFaulted) { }
             throw;
         }
     }

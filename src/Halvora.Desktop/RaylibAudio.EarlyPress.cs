@@ -9,7 +9,7 @@ namespace Halvora.Desktop;
 /// input tells <see cref="MainPress"/> of each press it reads; all else runs on the main thread. Raylib's own
 /// audio calls lock its mixer, so an alias may be started from the reader's thread while the main thread plays others.
 /// </summary>
-public sealed partial class RaylibAudio
+public sealed partial class RaylibAudio : IPressSightings
 {
     private readonly object _earlyGate = new();
     private EarlyPressBook? _early;
@@ -59,13 +59,18 @@ public sealed partial class RaylibAudio
     /// The press reader saw a press over the window at <paramref name="at"/>, at window pixel (<paramref name="x"/>,
     /// <paramref name="y"/>): starts the armed sounds when it lands on the armed tile and the frame loop has not read it yet.
     /// </summary>
-    public void ReaderPress(double at, float x, float y)
+    public void ReaderPress(double at, float x, float y) => StartEarly(at, GameKeys.None, x, y);
+
+    /// <summary>The press reader saw a game key go down while the window has the keyboard: as <see cref="ReaderPress"/>, for the armed tile's column keys.</summary>
+    public void ReaderKey(double at, GameKeys key) => StartEarly(at, key, 0f, 0f);
+
+    private void StartEarly(double at, GameKeys key, float x, float y)
     {
         int n;
         lock (_earlyGate)
         {
             if (_early is null) return;
-            n = _early.ReaderPress(at, x, y, _earlyStart);
+            n = key == GameKeys.None ? _early.ReaderPress(at, x, y, _earlyStart) : _early.ReaderKey(at, key, _earlyStart);
             for (var i = 0; i < n; i++)
             {
                 var v = _earlyStart[i];
@@ -80,10 +85,16 @@ public sealed partial class RaylibAudio
     }
 
     /// <summary>The window's input read a press first seen at <paramref name="at"/>: answers the press's moment (the reader's, when it saw it first).</summary>
-    public double MainPress(double at)
+    public double MainPress(double at, GameKeys key)
     {
         if (_early is null) return at;
-        lock (_earlyGate) return _early.MainPress(at);
+        lock (_earlyGate) return _early.MainPress(at, key);
+    }
+
+    public void FrameReads()
+    {
+        if (_early is null) return;
+        lock (_earlyGate) _early.FrameReads();
     }
 
     private void DropEarly(int sound)

@@ -44,10 +44,10 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
     private bool _activityWaiting;
 
     /// <summary>
-    /// Given the moment the window showed a mouse press, answers the press's own moment: a reader of the window
-    /// system on a thread of its own may have seen it earlier (null: the window's moment stands).
+    /// Told of each mouse press the window shows and of each frame's reading, and answering the press's own moment:
+    /// a reader of the window system on a thread of its own may have seen it earlier (null: the window's moment stands).
     /// </summary>
-    public Func<double, double>? PressMoment { get; set; }
+    internal IPressSightings? Sightings { get; set; }
 
     /// <summary>Called when a press is first seen, with its moment (a measuring aid; null normally).</summary>
     public Action<double>? PressSeen { get; set; }
@@ -63,7 +63,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left && !_mouseDown)
         {
-            _mouseDownAt = PressMoment?.Invoke(now) ?? now;
+            _mouseDownAt = Sightings?.MainPress(now, GameKeys.None) ?? now;
             _mouseReported = false;
             Pressed(now);
         }
@@ -101,7 +101,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         for (var i = 0; i < Keys.Length; i++)
             if (Raylib.IsKeyPressed(Keys[i].Window))
             {
-                if ((_keysPressed & Keys[i].Key) == 0) _keyDownAt[i] = now;
+                if ((_keysPressed & Keys[i].Key) == 0) _keyDownAt[i] = Sightings?.MainPress(now, Keys[i].Key) ?? now;
                 _keysPressed |= Keys[i].Key;
                 Pressed(now);
             }
@@ -114,6 +114,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
     public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested)
     {
         Harvest();
+        Sightings?.FrameReads();
         var now = Now;
         _pressWaiting = false;
         _activityWaiting = false;

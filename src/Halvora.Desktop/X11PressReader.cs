@@ -4,46 +4,53 @@ using Halvora.Platform;
 namespace Halvora.Desktop;
 
 /// <summary>
-/// Reads the mouse's presses from the X server on a thread of its own, over a second connection: XInput2's raw
-/// button events on the root window (which any number of clients may select beside the window's own; the window
-/// keeps all of its input as before) and the pointer's place over the game's window. Each left press over the
-/// window is handed on at once with the moment it was read, so its note need not wait for the main thread to
-/// finish painting, showing or working out a frame.
+/// Reads the mouse's presses and the column keys from the X server on a thread of its own, over a second
+/// connection: XInput2's raw button and key events on the root window (which any number of clients may select
+/// beside the window's own; the window keeps all of its input as before), the pointer's place over the game's
+/// window and the keyboard's focus. Each left press over the window, and each column key going down while the
+/// window has the keyboard, is handed on at once with the moment it was read, so its note need not wait for the
+/// main thread to finish painting, showing or working out a frame.
 /// Where there is no X server, no XInput2 or no window of this process, it logs why once and ends: the frame
 /// loop reads every press as before.
 /// </summary>
 internal sealed unsafe partial class X11PressReader : IDisposable
 {
     private const int GenericEvent = 35;
+    private const int XIRawKeyPress = 13;
     private const int XIRawButtonPress = 15;
+    private const int XIKeyRepeat = 1 << 16;
     private const int XIAllMasterDevices = 1;
     private const ulong XaCardinal = 6;
     private const short PollIn = 1;
     private const int LeftButton = 1;
+    private const ulong PointerRoot = 1;
     // How long the window of this process may take to be found after it opened.
     private const int FindTries = 40;
     private const int FindPauseMs = 50;
 
     private readonly Func<double> _clock;
     private readonly Action<double, float, float> _pressed;
+    private readonly Action<double, GameKeys> _keyed;
     private readonly Thread _thread;
     private readonly int _wake;
     private volatile bool _stopping;
 
-    private X11PressReader(Func<double> clock, Action<double, float, float> pressed)
+    private X11PressReader(Func<double> clock, Action<double, float, float> pressed, Action<double, GameKeys> keyed)
     {
         _clock = clock;
         _pressed = pressed;
+        _keyed = keyed;
         _wake = EventFd(0, 0x80000 /* EFD_CLOEXEC */);
         _thread = new Thread(Run) { IsBackground = true, Name = "Halvora press reader" };
         _thread.Start();
     }
 
     /// <summary>
-    /// Starts reading presses for <paramref name="pressed"/> (moment on <paramref name="clock"/>, window x, y),
-    /// or answers null, saying why in the log, where the window system cannot be read so.
+    /// Starts reading presses for <paramref name="pressed"/> (moment on <paramref name="clock"/>, window x, y) and
+    /// column keys for <paramref name="keyed"/>, or answers null, saying why in the log, where the window system
+    /// cannot be read so.
     /// </summary>
-    public static X11PressReader? Start(Func<double> clock, Action<double, float, float> pressed)
+    public static X11PressReader? Start(Func<double> clock, Action<double, float, float> pressed, Action<double, GameKeys> keyed)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -55,7 +62,7 @@ internal sealed unsafe partial class X11PressReader : IDisposable
             Log.Warning("Press reader: libX11 or libXi is missing; presses are read by the frame loop alone");
             return null;
         }
-        return new X11PressReader(clock, pressed);
+        return new X11PressReader(clock, pressed, keyed);
     }
 
     public void Dispose()
@@ -85,7 +92,7 @@ internal sealed unsafe partial class X11PressReader : IDisposable
                 Log.Warning("Press reader: " + why + "; presses are read by the frame loop alone");
                 return;
             }
-            Log.Info("Press reader: reading the mouse's presses on a thread of its own");
+            Log.Info("Press reader: reading the mouse's presses and the column keys on a thread of its own");
             Read(display, opcode, window, top);
         }
         catch (Exception ex)
@@ -133,6 +140,7 @@ internal sealed unsafe partial class X11PressReader : IDisposable
         if (window == 0) return "no window of this process on the X display";
         var mask = stackalloc byte[4];
         mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
+        mask[XIRawKeyPress >> 3] |= 1 << (XIRawKeyPress & 7);
         var select = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
         if (XISelectEvents(display, root, &select, 1) != 0) return "the raw button events cannot be selected";
         _ = XFlush(display);
@@ -156,8 +164,12 @@ internal sealed unsafe partial class X11PressReader : IDisposable
                 var at = _clock();
                 var raw = (XIRawEvent*)cookie->Data;
                 var left = cookie->EvType == XIRawButtonPress && raw->Detail == LeftButton;
+                // A key held down repeats: only its first going down is a press.
+                var key = cookie->EvType == XIRawKeyPress && (raw->Flags & XIKeyRepeat) == 0
+                    ? ColumnKey(XkbKeycodeToKeysym(display, (byte)raw->Detail, 0, 0)) : GameKeys.None;
                 XFreeEventData(display, cookie);
                 if (left && PointerOver(display, root, window, top, out var x, out var y)) _pressed(at, x, y);
+                else if (key != GameKeys.None && HasKeyboard(display, root, window, top)) _keyed(at, key);
             }
             fds[0].Revents = fds[1].Revents = 0;
             if (Poll(fds, 2, -1) < 0 && Marshal.GetLastPInvokeError() != 4 /* EINTR */) return;
@@ -176,6 +188,29 @@ internal sealed unsafe partial class X11PressReader : IDisposable
         (x, y) = (wx, wy);
         return true;
     }
+
+    // The keys go to the window: it holds the focus, or the focus follows the pointer and the pointer is over it.
+    private static bool HasKeyboard(nint display, ulong root, ulong window, ulong top)
+    {
+        ulong focus;
+        int revert;
+        _ = XGetInputFocus(display, &focus, &revert);
+        return focus == window || focus == top || (focus == PointerRoot && PointerOver(display, root, window, top, out _, out _));
+    }
+
+    // The keys the window's input maps to the game's column keys (the unshifted symbol of the key).
+    private static GameKeys ColumnKey(ulong keysym) => keysym switch
+    {
+        'd' => GameKeys.D,
+        'f' => GameKeys.F,
+        'j' => GameKeys.J,
+        'k' => GameKeys.K,
+        0xff51 => GameKeys.Left,
+        0xff52 => GameKeys.Up,
+        0xff53 => GameKeys.Right,
+        0xff54 => GameKeys.Down,
+        _ => GameKeys.None,
+    };
 
     // The window whose _NET_WM_PID is this process's, among the root's children and theirs (a window manager's
     // frame holds the window itself); top is the root's child it is in.
@@ -272,6 +307,7 @@ internal sealed unsafe partial class X11PressReader : IDisposable
         public int DeviceId;
         public int SourceId;
         public int Detail;
+        public int Flags;
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -301,6 +337,8 @@ internal sealed unsafe partial class X11PressReader : IDisposable
     [LibraryImport("libX11.so.6")]
     private static partial int XGetWindowProperty(nint display, ulong window, ulong property, nint offset, nint length, int delete,
         ulong type, ulong* actualType, int* actualFormat, ulong* items, ulong* bytesAfter, byte** data);
+    [LibraryImport("libX11.so.6")] private static partial ulong XkbKeycodeToKeysym(nint display, byte keycode, int group, int level);
+    [LibraryImport("libX11.so.6")] private static partial int XGetInputFocus(nint display, ulong* focus, int* revert);
     [LibraryImport("libXi.so.6")] private static partial int XIQueryVersion(nint display, int* major, int* minor);
     [LibraryImport("libXi.so.6")] private static partial int XISelectEvents(nint display, ulong window, XIEventMask* masks, int count);
     [LibraryImport("libc", EntryPoint = "eventfd")] private static partial int EventFd(uint initial, int flags);

@@ -12,7 +12,7 @@ The wall clock (CLOCK_REALTIME, ns) is the one clock shared by the clicker, the 
 
 Needs: Xvfb, xdotool (libxdo.so.3), pulseaudio, pulseaudio-utils (parec, pactl), python3-numpy.
   tools/latency/measure_tap_latency.py --game src/Halvora.Desktop/bin/Release/net10.0/Halvora.Desktop.dll
-Options: --display N, --clicks N, --pulse-latency-msec MS (sets PULSE_LATENCY_MSEC for the game), --keep DIR,
+Options: --display N, --clicks N, --keys (column keys instead of clicks), --pulse-latency-msec MS (sets PULSE_LATENCY_MSEC for the game), --keep DIR,
 --debug (the game's own log, kept beside the latency log).
 """
 import argparse, os, shutil, signal, statistics, subprocess, sys, tempfile, time
@@ -48,6 +48,8 @@ def main():
     ap.add_argument("--pulse-latency-msec", type=int)
     ap.add_argument("--keep", help="folder to keep the log and recording in")
     ap.add_argument("--debug", action="store_true", help="run the game with its log on (kept as halvora.log with --keep)")
+    ap.add_argument("--keys", action="store_true",
+                    help="press each tile with its column's key (d f j k) as it crosses the touch line, instead of clicking it")
     ap.add_argument("--slow", type=float, default=2.0,
                     help="print the game's events from just before each click to its note for clicks slower than MS to play")
     args = ap.parse_args()
@@ -87,6 +89,13 @@ def main():
             except FileNotFoundError:
                 return []
 
+        def touch_line():
+            for line in reversed(lines()):
+                f = line.split()
+                if f[0] == "foot" and len(f) == 6:  # the last line may still be being written
+                    return float(f[5])
+            return None
+
         def last_aim():
             for line in reversed(lines()):
                 if line.startswith("aim "):
@@ -101,7 +110,7 @@ def main():
         # Read where the window stands only now: it is placed (centred) after it first appears.
         geo = subprocess.run(["xdotool", "getwindowgeometry", "--shell", wid], env=env, capture_output=True, text=True).stdout
         g = dict(line.split("=") for line in geo.split())
-        wx, wy = int(g["X"]), int(g["Y"])
+        wx, wy, ww = int(g["X"]), int(g["Y"]), int(g["WIDTH"])
         sink_info = ""
         clicks = []
         while len(clicks) < args.clicks and time.time() < deadline + 120:
@@ -112,14 +121,25 @@ def main():
             if os.environ.get("LATENCY_DEBUG"):
                 print("aim", aim, file=sys.stderr)
             # The start tile waits low on the screen; a falling tile is clicked on its way down, clear of the edges.
-            if not (250 < y < (950 if stage != "Playing" else 900)):
+            if not (250 < y < (950 if stage != "Playing" or args.keys else 900)):
                 time.sleep(0.005)
                 continue
-            xdo.move(wx + x, wy + y)
-            time.sleep(0.01)
-            t = xdo.down()
-            time.sleep(0.03)
-            xdo.up()
+            if args.keys and stage == "Playing":
+                # A column key meets the tile at the touch line: wait for the tile's low point to pass it.
+                line = touch_line()
+                if line is None or y < line + 6:
+                    time.sleep(0.002)
+                    continue
+                key = "dfjk"[min(3, max(0, int(x * 4 / ww)))]
+                t = xdo.key_down(key)
+                time.sleep(0.03)
+                xdo.key_up(key)
+            else:
+                xdo.move(wx + x, wy + y)
+                time.sleep(0.01)
+                t = xdo.down()
+                time.sleep(0.03)
+                xdo.up()
             if stage == "Playing":
                 clicks.append(t)
             if not sink_info and stage == "Playing":

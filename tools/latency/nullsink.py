@@ -96,6 +96,8 @@ class Xdo:
         self.lib.xdo_move_mouse.argtypes = [ctypes.c_void_p, ctypes.c_int, ctypes.c_int, ctypes.c_int]
         for name in ("xdo_mouse_down", "xdo_mouse_up"):
             getattr(self.lib, name).argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int]
+        for name in ("xdo_send_keysequence_window_down", "xdo_send_keysequence_window_up"):
+            getattr(self.lib, name).argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_char_p, ctypes.c_uint]
         self.xdo = self.lib.xdo_new(display.encode())
         if not self.xdo:
             raise SystemExit(f"libxdo cannot open display {display}")
@@ -109,6 +111,14 @@ class Xdo:
 
     def up(self):
         self.lib.xdo_mouse_up(self.xdo, 0, 1)
+
+    def key_down(self, name):
+        """Presses a key (an X keysym name such as "d") in the focused window; answers the wall clock at the call."""
+        self.lib.xdo_send_keysequence_window_down(self.xdo, 0, name.encode(), 0)
+        return wall()
+
+    def key_up(self, name):
+        self.lib.xdo_send_keysequence_window_up(self.xdo, 0, name.encode(), 0)
 
     def click(self, x, y, hold=0.03):
         self.move(x, y)

@@ -42,6 +42,8 @@ public sealed class EarlyPressArmingTests
                 sounded++;
                 Assert.InRange(screen.X, area.X, area.X + area.Width);
                 Assert.InRange(screen.Y, area.Y + fallen, area.Y + fallen + area.Height);
+                Assert.Equal(ColumnKeys.Columns[tile.indexColumn], area.Keys);
+                Assert.InRange(area.KeyX, area.X, area.X + area.Width);
                 // Each armed sound played once by the frame of the tap (a late note of the last tile may play beside them).
                 foreach (var sound in armed) Assert.Equal(armed.Count(s => s == sound), audio.Played.Count(s => s == sound));
             }

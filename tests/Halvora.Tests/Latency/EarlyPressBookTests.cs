@@ -10,8 +10,9 @@ namespace Halvora.Tests.Latency;
 /// </summary>
 public sealed class EarlyPressBookTests
 {
-    // Armed at 10 s: a tile 100 px wide and 200 px high, its top at y 300, falling at 1000 px a second.
-    private static readonly PressArea Tile = new(100f, 300f, 100f, 200f, 1000f);
+    // Armed at 10 s: a tile 100 px wide and 200 px high, its top at y 300, falling at 1000 px a second; its column's
+    // keys D and Left meet it at (150, 310) on the touch line, near its top.
+    private static readonly PressArea Tile = new(100f, 300f, 100f, 200f, 1000f, GameKeys.D | GameKeys.Left, 150f, 310f);
     private static readonly Voice[] Chord = [new(7, 2, 0.8f, 1f), new(9, 0)];
 
     private static EarlyPressBook Armed()
@@ -40,6 +41,21 @@ public sealed class EarlyPressBookTests
         Assert.Equal(10.0 + after, book.MainPress(10.0 + after + 0.004));
     }
 
+    /// <summary>A column key going down: (seconds after the arming, the key, sounds started).</summary>
+    [Theory]
+    [InlineData(0.001, GameKeys.D, 2)]     // the tile's column key, the tile over the touch line
+    [InlineData(0.001, GameKeys.Left, 2)]  // its other key
+    [InlineData(0.001, GameKeys.F, 0)]     // another column's key: a wrong tap for the frame to judge
+    [InlineData(0.030, GameKeys.D, 0)]     // the tile has fallen past the touch line
+    public void A_column_key_starts_the_armed_sounds_only_for_the_tile_over_the_touch_line(double after, GameKeys key, int started)
+    {
+        var book = Armed();
+        Assert.Equal(started, book.ReaderKey(10.0 + after, key, new Voice[8]));
+        // A key is paired with the same key only: the mouse's sighting keeps its own moment.
+        Assert.Equal(10.0 + after + 0.004, book.MainPress(10.0 + after + 0.004));
+        Assert.Equal(10.0 + after, book.MainPress(10.0 + after + 0.005, key));
+    }
+
     [Fact]
     public void The_frame_that_reads_the_press_takes_its_voices_over_and_a_sound_it_does_not_play_is_stopped()
     {
@@ -63,14 +79,23 @@ public sealed class EarlyPressBookTests
         Assert.Equal(0, book.Settle(10.005, stop));
     }
 
-    [Fact]
-    public void A_press_the_main_thread_read_first_is_left_to_it()
+    /// <summary>The window showed the press before the reader: (whether a frame has read it since, sounds the reader starts).</summary>
+    [Theory]
+    [InlineData(false, 2)]  // no frame has judged it yet: the reader still sounds it, for the coming frame to take over
+    [InlineData(true, 0)]   // a frame read it, and sounded it itself
+    public void A_press_the_window_showed_first_is_left_to_the_frame_only_once_a_frame_has_read_it(bool frameRead, int started)
     {
         var book = Armed();
         Assert.Equal(10.001, book.MainPress(10.001));
-        Assert.Equal(0, book.ReaderPress(10.002, 150f, 400f, new Voice[8]));
-        // The arming still stands for the next press (the frame re-arms it for the next tile anyway).
-        Assert.Equal(2, book.ReaderPress(10.020, 150f, 430f, new Voice[8]));
+        if (frameRead) book.FrameReads();
+        Assert.Equal(started, book.ReaderPress(10.002, 150f, 400f, new Voice[8]));
+        // Already paired: the coming frame may take the voice at once.
+        Assert.Equal(started > 0 ? 2 : -1, book.Adopt(7));
+        if (frameRead)
+        {
+            // The arming still stands for the next press (the frame re-arms it for the next tile anyway).
+            Assert.Equal(2, book.ReaderPress(10.020, 150f, 430f, new Voice[8]));
+        }
     }
 
     [Fact]

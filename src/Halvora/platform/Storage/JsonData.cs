@@ -29,6 +29,16 @@ public static class JsonData
         WriteIndented = false,
     };
 
+    /// <summary>
+    /// Builds the serializer's description of a record type now (from any thread), so that its first read does not:
+    /// made by reflection over the type and its members, it is the larger part of a first read's time.
+    /// </summary>
+    public static void Prepare(Type type)
+    {
+        Options.MakeReadOnly(populateMissingResolver: true);
+        _ = Options.GetTypeInfo(type);
+    }
+
     /// <summary>The record as JSON text.</summary>
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 

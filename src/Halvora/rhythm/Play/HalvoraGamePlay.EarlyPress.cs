@@ -15,7 +15,7 @@ public sealed partial class HalvoraGamePlay
 
     /// <summary>
     /// After the frame's touches and scroll: arms the next press with the tile the player must press next and the
-    /// notes its press plays, where a press of it would sound only those notes (a plain or long tile of a run
+    /// notes its press plays (by the mouse, a finger or its column's key), where a press of it would sound only those notes (a plain or long tile of a run
     /// whose tiles play the melody); disarms otherwise.
     /// </summary>
     private void ArmNextPress()
@@ -41,8 +41,12 @@ public sealed partial class HalvoraGamePlay
         var high = camera.WorldToScreen(new Vector3(foot.X + half, foot.Y + tile.heightInUnit, 0f), fit);
         var pixelsPerUnit = low.Y - camera.WorldToScreen(new Vector3(foot.X, foot.Y + 1f, 0f), fit).Y;
         var fall = SpeedGameController.CurrentRunSpeed * Time.TimeScale * pixelsPerUnit;
+        // A column key is a finger at the touch line of its column.
+        var column = tile.indexColumn is >= 0 and < TILE_COLUMN ? tile.indexColumn : -1;
+        var key = column < 0 ? Vector2.Zero : KeyScreenPoint(column);
         var area = new PressArea(low.X + EarlyPressInset, high.Y + EarlyPressInset,
-            high.X - low.X - 2f * EarlyPressInset, low.Y - high.Y - 2f * EarlyPressInset, fall);
+            high.X - low.X - 2f * EarlyPressInset, low.Y - high.Y - 2f * EarlyPressInset, fall,
+            column < 0 ? GameKeys.None : ColumnKeys.Columns[column], key.X, key.Y);
         sounds.ArmPress(area, area.Width > 0f && area.Height > 0f ? notes : null);
     }
 

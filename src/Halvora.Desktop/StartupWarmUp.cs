@@ -1,0 +1,39 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Halvora.Platform.Storage;
+
+namespace Halvora.Desktop;
+
+/// <summary>
+/// Work the runtime does once per process, the first time start-up needs it, done ahead on spare cores while the
+/// window opens and the game is put together: the texts table, the serializer's descriptions of the records start-up
+/// reads, the crypto library the saves are sealed with and the invariant calendar's date parser. All of it is the
+/// process's own (caches of the runtime and the built-in texts), none of it a game's state; start-up finds it done or
+/// does it itself, whichever comes first.
+/// </summary>
+public static class StartupWarmUp
+{
+    public static void Begin()
+    {
+        Start(Halvora.Core.ScriptLocalization.Preload);
+        Start(() =>
+        {
+            PrefsStore.PrepareReader();
+            _ = SHA256.HashData(ReadOnlySpan<byte>.Empty);
+            _ = DateTime.TryParse("2026-01-01 00:00:00", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
+        });
+        // The records in two halves, each on its own core.
+        var records = Halvora.App.StartupOrder.Records;
+        var half = records.Count / 2;
+        Start(() => { for (var i = 0; i < half; i++) JsonData.Prepare(records[i]); });
+        Start(() => { for (var i = half; i < records.Count; i++) JsonData.Prepare(records[i]); });
+    }
+
+    // Threads of their own: the pool is busy starting the game's server. A failure here only leaves the work to
+    // start-up, which meets it again where it can report it.
+    private static void Start(Action work) => new Thread(() =>
+    {
+        try { work(); }
+        catch (Exception ex) { Halvora.Platform.Log.Warning("Start-up warm-up: " + ex.Message + "; start-up does that work itself"); }
+    }) { IsBackground = true, Name = "Halvora warm-up" }.Start();
+}
