@@ -26,6 +26,8 @@ internal sealed class OggPageReader
     }
 
     /// <summary>The logical stream read (the first page's); pages of others are passed over.</summary>
+    public uint Serial => _serial;
+
     private uint _serial;
     private bool _serialKnown;
 
