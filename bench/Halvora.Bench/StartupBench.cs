@@ -12,7 +12,9 @@ namespace Halvora.Bench;
 /// game's code; the baseline is a child that boots a bare headless host and steps 60 frames.
 /// With a display (DISPLAY set, e.g. under xvfb-run) the real window is measured too: the desktop game in its own
 /// process up to its first shown frame of a scene past the start-up one, which must be the home
-/// ("startup [--game Halvora.Desktop.dll]"; by default the Release build beside this one in the repository).
+/// ("startup [--game Halvora.Desktop.dll] [--before OTHER/Halvora.Desktop.dll] [--runs N]"; by default the Release build beside
+/// this one in the repository), with the median moment of each step of its launch. With --before, runs of another
+/// build (a copy of the build before a change) alternate with the game's, so both meet the same load.
 /// </summary>
 public static class StartupBench
 {
@@ -22,7 +24,20 @@ public static class StartupBench
     {
         if (args.Length == 2 && args[0] == "--child") return Child(args[1], bare: false);
         if (args.Length == 2 && args[0] == "--bare") return Child(args[1], bare: true);
-        var desktop = args.Length == 2 && args[0] == "--game" ? args[1] : DefaultDesktop();
+        var desktop = DefaultDesktop();
+        string? before = null;
+        var windowRuns = Runs;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--game") desktop = args[i + 1];
+            else if (args[i] == "--before") before = args[i + 1];
+            else if (args[i] == "--runs" && int.TryParse(args[i + 1], out var n) && n > 0) windowRuns = n;
+            else
+            {
+                Console.Error.WriteLine($"startup: unknown option {args[i]} (--game DLL, --before DLL, --runs N)");
+                return 2;
+            }
+        }
 
         var dir = Path.Combine(Path.GetTempPath(), "halvora-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -48,23 +63,34 @@ public static class StartupBench
                 Console.WriteLine("the window: no display (run under xvfb-run for the real window's first frame)");
             else if (!File.Exists(desktop))
                 Console.WriteLine($"the window: {desktop} not found (build src/Halvora.Desktop in Release, or give --game)");
+            else if (before is not null && !File.Exists(before))
+                Console.WriteLine($"the window: the build before, {before}, not found");
             else
             {
-                var window = new List<double>();
-                for (var i = 0; i < Runs; i++)
-                {
-                    var (ms, scene) = RunWindow(desktop, dir);
-                    if (scene != SceneIDs.MenuHome)
+                var builds = before is null ? new[] { desktop } : new[] { before, desktop };
+                var runs = builds.Select(_ => new WindowRuns()).ToArray();
+                for (var i = 0; i < windowRuns; i++)
+                    for (var k = 0; k < builds.Length; k++)
                     {
-                        Console.WriteLine($"the window reached scene {scene}, not the home ({SceneIDs.MenuHome}): no figure");
-                        return 1;
+                        var (ms, scene, marks) = RunWindow(builds[k], dir);
+                        if (scene != SceneIDs.MenuHome)
+                        {
+                            Console.WriteLine($"the window reached scene {scene}, not the home ({SceneIDs.MenuHome}): no figure");
+                            return 1;
+                        }
+                        runs[k].Add(ms, marks);
                     }
-                    window.Add(ms);
+                for (var k = 0; k < builds.Length; k++)
+                {
+                    var r = runs[k];
+                    var label = builds.Length == 1 ? "" : k == 0 ? " [before]" : " [this build]";
+                    Console.WriteLine($"process start to the window's first home frame shown (second launch){label}: median {r.Median:0.0} ms, best {r.Best:0.0} ms, worst {r.Worst:0.0} ms over {windowRuns} processes");
+                    if (r.Steps.Length > 0) Console.WriteLine($"  its launch, median ms from the process's start: {r.Steps}");
                 }
-                window.Sort();
-                var w = window[Runs / 2];
-                Console.WriteLine($"process start to the window's first home frame shown (second launch): median {w:0.0} ms, best {window[0]:0.0} ms, worst {window[^1]:0.0} ms over {Runs} processes");
+                var w = runs[^1].Median;
+                if (builds.Length == 2) Console.WriteLine($"ratio to the build before {w / Math.Max(runs[0].Median, 1e-6):0.00}x");
                 Console.WriteLine($"ratio to the headless home {w / Math.Max(g, 1e-6):0.00}x; the window's own share {w - g:0.0} ms");
+                Console.WriteLine($"load average at the end: {LoadAverage()}");
             }
         }
         finally { Directory.Delete(dir, true); }
@@ -85,8 +111,11 @@ public static class StartupBench
         return double.Parse(output.Trim(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The desktop game's first shown frame past the start-up scene: milliseconds since its start, and the scene.</summary>
-    private static (double Ms, int Scene) RunWindow(string desktop, string dir)
+    /// <summary>
+    /// The desktop game's first shown frame past the start-up scene: milliseconds since its start, the scene, and the
+    /// moments of its launch it reported ("name ms" each; none from a build that reports none).
+    /// </summary>
+    private static (double Ms, int Scene, string? Marks) RunWindow(string desktop, string dir)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { desktop, "--data", dir, "--set", "region=out", "--first-frame-report" }) start.ArgumentList.Add(a);
@@ -94,11 +123,53 @@ public static class StartupBench
         var errors = child.StandardError.ReadToEndAsync();
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
-        // "first frame: 412.3 ms, scene 1 MenuHome"
-        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("first frame: ", StringComparison.Ordinal));
+        // "first frame: 412.3 ms, scene 1 MenuHome", then "marks: main 40.1, window 180.2, ..."
+        var lines = output.Split('\n');
+        var line = lines.FirstOrDefault(l => l.StartsWith("first frame: ", StringComparison.Ordinal));
         if (line is null) throw new InvalidOperationException($"the desktop game reported no first frame: {output} {errors.Result}");
         var parts = line["first frame: ".Length..].Split(' ');
-        return (double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture));
+        var marks = lines.FirstOrDefault(l => l.StartsWith("marks: ", StringComparison.Ordinal))?["marks: ".Length..].Trim();
+        return (double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture), marks);
+    }
+
+    /// <summary>One build's window runs: the first home frame's moments and each launch step's.</summary>
+    private sealed class WindowRuns
+    {
+        private readonly List<double> _ms = new();
+        private readonly List<(string Name, List<double> At)> _steps = new();
+
+        public void Add(double ms, string? marks)
+        {
+            _ms.Add(ms);
+            if (string.IsNullOrEmpty(marks)) return;
+            foreach (var mark in marks.Split(", "))
+            {
+                var cut = mark.LastIndexOf(' ');
+                if (cut <= 0 || !double.TryParse(mark[(cut + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var at)) continue;
+                var name = mark[..cut];
+                var index = _steps.FindIndex(s => s.Name == name);
+                if (index < 0) _steps.Add((name, [at]));
+                else _steps[index].At.Add(at);
+            }
+        }
+
+        public double Median => Sorted()[_ms.Count / 2];
+        public double Best => Sorted()[0];
+        public double Worst => Sorted()[^1];
+
+        /// <summary>"name ms, ..." in the order of their medians.</summary>
+        public string Steps => string.Join(", ", _steps.Select(s => (s.Name, At: MedianOf(s.At))).OrderBy(s => s.At)
+            .Select(s => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{s.Name} {s.At:0}")));
+
+        private List<double> Sorted() => [.. _ms.Order()];
+
+        private static double MedianOf(List<double> values) => values.Order().ElementAt(values.Count / 2);
+    }
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Trim(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return "unknown"; }
     }
 
     private static string DefaultDesktop()

@@ -87,6 +87,7 @@ public static class DesktopRunner
                 device.Sightings = sound;
                 if (trace is not null) sound.EarlyPlayStarted = trace.Play;
             }
+            marks.Mark("reader");
             if (script is not null)
             {
                 script.Aim = () => TileAim.Next(game);

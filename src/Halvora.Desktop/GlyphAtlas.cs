@@ -25,7 +25,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private readonly List<Texture2D> _pages = new();
     private readonly GlyphRows _rows;
     private readonly List<(int Page, Rectangle Cell, byte[] Pixels)> _waiting = new();
-    private byte[] _scratch = new byte[1024];
+    private readonly List<Cell> _cells = new();
     private bool _attached;
 
     public GlyphAtlas(byte[] file, int size, bool attached = true)
@@ -46,7 +46,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     public int Pages => _pages.Count;
 
-    /// <summary>Glyph cells rasterised before the GL context was there, not yet on their pages.</summary>
+    /// <summary>Runs of glyph cells rasterised before the GL context was there, not yet on their pages.</summary>
     public int Waiting => _waiting.Count;
 
     /// <summary>Whether the glyph is ready; when not, <see cref="Bake"/> makes it.</summary>
@@ -55,7 +55,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>The page texture a glyph lies on.</summary>
     public Texture2D Page(in Glyph glyph) => _pages[glyph.Page];
 
-    /// <summary>Rasterises the given codepoints (none of them baked yet) in one pass over the font file.</summary>
+    /// <summary>
+    /// Rasterises the given codepoints (none of them baked yet) in one pass over the font file. Their cells go up to
+    /// the pages a run of a row at a time: one upload per glyph cost a new screen of text more than its raster.
+    /// </summary>
     public void Bake(ReadOnlySpan<int> codepoints)
     {
         if (codepoints.IsEmpty) return;
@@ -69,10 +72,20 @@ public sealed unsafe class GlyphAtlas : IDisposable
             // Stacked Vietnamese capitals are taller than the nominal size; Raylib warns for each, needlessly.
             RaylibLogLevel.Quietly(TraceLogLevel.Error, () => infos = Raylib.LoadFontData(file, _file.Length, _size, list, count, FontType.Default));
         }
+        _cells.Clear();
         for (var i = 0; i < codepoints.Length; i++)
         {
             var info = infos is null ? default : infos[i];
             _glyphs[codepoints[i]] = Place(info);
+        }
+        // Consecutive cells on one row of one page are side by side: each run goes up as one rectangle, whose rest
+        // (under the shorter cells) belongs to no other cell.
+        var start = 0;
+        for (var i = 1; i <= _cells.Count; i++)
+        {
+            if (i < _cells.Count && _cells[i].Page == _cells[start].Page && _cells[i].Y == _cells[start].Y) continue;
+            PutRun(start, i);
+            start = i;
         }
         if (infos is not null) Raylib.UnloadFontData(infos, codepoints.Length);
     }
@@ -86,26 +99,38 @@ public sealed unsafe class GlyphAtlas : IDisposable
         var cellW = w + 2 * Gap;
         var cellH = h + 2 * Gap;
         if (_rows.Place(cellW, cellH) is not var (page, cellX, cellY)) return new Glyph(-1, default, info.OffsetX, info.OffsetY, advance);
-
-        // Coverage becomes white with that alpha, the format Raylib's own atlases use; the gap stays clear.
-        var bytes = cellW * cellH * 2;
-        if (_scratch.Length < bytes) _scratch = new byte[Math.Max(bytes, _scratch.Length * 2)];
-        Array.Clear(_scratch, 0, bytes);
-        var src = (byte*)info.Image.Data;
-        for (var y = 0; y < h; y++)
-        {
-            var row = ((y + Gap) * cellW + Gap) * 2;
-            for (var x = 0; x < w; x++)
-            {
-                _scratch[row + 2 * x] = 255;
-                _scratch[row + 2 * x + 1] = src[y * w + x];
-            }
-        }
-        var cell = new Rectangle(cellX, cellY, cellW, cellH);
-        if (_attached) Upload(page, cell, _scratch);
-        else _waiting.Add((page, cell, _scratch[..bytes]));
+        _cells.Add(new Cell(page, cellX, cellY, cellW, cellH, (nint)info.Image.Data));
         var source = new Rectangle(cellX + Gap - DrawnGap, cellY + Gap - DrawnGap, w + 2 * DrawnGap, h + 2 * DrawnGap);
         return new Glyph(page, source, info.OffsetX, info.OffsetY, advance);
+    }
+
+    /// <summary>Puts cells [from, to) of one row in one rectangle: coverage as white with that alpha, the format Raylib's own atlases use; gaps clear.</summary>
+    private void PutRun(int from, int to)
+    {
+        if (to <= from) return;
+        var x0 = _cells[from].X;
+        var width = _cells[to - 1].X + _cells[to - 1].W - x0;
+        var height = 0;
+        for (var i = from; i < to; i++) height = Math.Max(height, _cells[i].H);
+        var pixels = new byte[width * height * 2];
+        for (var i = from; i < to; i++)
+        {
+            var cell = _cells[i];
+            var w = cell.W - 2 * Gap;
+            var coverage = (byte*)cell.Coverage;
+            for (var y = 0; y < cell.H - 2 * Gap; y++)
+            {
+                var row = ((y + Gap) * width + cell.X - x0 + Gap) * 2;
+                for (var x = 0; x < w; x++)
+                {
+                    pixels[row + 2 * x] = 255;
+                    pixels[row + 2 * x + 1] = coverage[y * w + x];
+                }
+            }
+        }
+        var rect = new Rectangle(x0, _cells[from].Y, width, height);
+        if (_attached) Upload(_cells[from].Page, rect, pixels);
+        else _waiting.Add((_cells[from].Page, rect, pixels));
     }
 
     /// <summary>Puts the glyphs rasterised so far on their pages, and later ones at once (call with the GL context current).</summary>
@@ -121,6 +146,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
         while (_pages.Count <= page) AddPage();
         fixed (byte* data = pixels) Raylib.UpdateTextureRec(_pages[page], cell, data);
     }
+
+    /// <summary>A placed cell of this bake, with its glyph's coverage (held by Raylib until the bake ends).</summary>
+    private readonly record struct Cell(int Page, int X, int Y, int W, int H, nint Coverage);
 
     private void AddPage()
     {

@@ -14,12 +14,13 @@ public class FontBeforeWindowTests
     public void Glyphs_rasterised_before_the_window_wait_in_memory_with_their_advances_known()
     {
         var atlas = new GlyphAtlas(File.ReadAllBytes(Font), 24, attached: false);
+        // One bake's cells lie side by side on a row and wait as one run; the next bake's are a run of their own.
         atlas.Bake([(int)'H', 'a', 'l']);
-        Assert.Equal(3, atlas.Waiting);
+        Assert.Equal(1, atlas.Waiting);
         Assert.Equal(0, atlas.Pages);
         Assert.True(atlas.TryGet('H', out var h) && h.Advance > 0 && h.Page == 0);
         atlas.Bake([(int)'v']);
-        Assert.Equal(4, atlas.Waiting);
+        Assert.Equal(2, atlas.Waiting);
         atlas.Dispose();
     }
 
