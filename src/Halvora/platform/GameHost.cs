@@ -62,7 +62,24 @@ public sealed class GameHost : IDisposable
     /// 12. drawing: clear to the main camera's background, drawables by draw order then enable order (left out
     ///     when <paramref name="draw"/> is false: the backend is still showing the last picture and the next frame draws).
     /// </summary>
-    public void Frame(double realDeltaSeconds, bool draw = true)
+    public void Frame(double realDeltaSeconds, bool draw = true) => Run(realDeltaSeconds, draw, _input);
+
+    /// <summary>
+    /// Runs a frame before the device is there to read or show it: no input is read (the backend's would ask a
+    /// window that is not open yet) and nothing is drawn. A backend preparing the game while its window opens runs
+    /// the start-up scene's first frames this way.
+    /// </summary>
+    public void FrameUnseen(double realDeltaSeconds) => Run(realDeltaSeconds, draw: false, NoInput);
+
+    private static readonly IInputBackend NoInput = new NoDevice();
+
+    /// <summary>A device with nothing held and nothing pressed (it keeps no state).</summary>
+    private sealed class NoDevice : IInputBackend
+    {
+        public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested) => backPressed = quitRequested = false;
+    }
+
+    private void Run(double realDeltaSeconds, bool draw, IInputBackend input)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         MakeCurrent();
@@ -73,7 +90,7 @@ public sealed class GameHost : IDisposable
         UI.UITime.DeltaTime = Time.UnscaledDeltaTime;
 
         var fit = ScreenFit.For(e.Renderer.Width, e.Renderer.Height);
-        e.Input.Poll(_input, fit, e.Clock.UnscaledTime, e.Clock.UnscaledDeltaTime);
+        e.Input.Poll(input, fit, e.Clock.UnscaledTime, e.Clock.UnscaledDeltaTime);
         e.Input.Dispatch(world.TouchHandlers);
 
         e.MainThread.Drain(e);
