@@ -67,6 +67,8 @@ public static class DesktopRunner
             audio = sound;
             marks.Mark("joined");
             renderer.Attach();
+            // Its frames so far were unseen: the first one here shows the whole scene.
+            game.RequestRedraw();
             marks.Mark("attached");
             // A press's note starts the moment the press arrives, read on a thread of its own; the frame that reads
             // it later judges it, by the same moment.

@@ -185,8 +185,8 @@ internal sealed class Mp3Decoder
         g.ScaleShift = side.Read(1) != 0;
         g.Count1B = side.Read(1) != 0;
         // a switched block of type 0 is not allowed; tables 4 and 14 do not exist
-        return g.BigValues <= 288 && !(switching && g.BlockType == 0) && TreeOf[g.Table0] >= -1 && g.Table0 is not (4 or 14)
-            && g.Table1 is not (4 or 14) && g.Table2 is not (4 or 14);
+        return g.BigValues <= 288 && !(switching && g.BlockType == 0) && g.Table0 is not (4 or 14) && g.Table1 is not (4 or 14)
+            && g.Table2 is not (4 or 14);
     }
 
     private void ReadScalefactors(ref Mp3Bits bits, ref Granule g, int ch, int gr)
@@ -242,7 +242,7 @@ internal sealed class Mp3Decoder
             }
             Mp3Huffman h = Trees[tree];
             int linbits = LinBits[table];
-            for (; i + 1 < regionEnd + 1 && i < regionEnd; i += 2)
+            for (; i < regionEnd; i += 2)
             {
                 int xy = h.Decode(ref bits);
                 int x = xy >> 4, y = xy & 15;

@@ -110,10 +110,7 @@ internal sealed class VorbisFile
     /// Decodes packets [<paramref name="from"/>, <paramref name="to"/>) to mono, after the packet before
     /// <paramref name="from"/>, handing each packet's samples to <paramref name="write"/>.
     /// </summary>
-    public void Decode(Stream s, int from, int to, Action<ReadOnlySpan<float>> write, CancellationToken ct) =>
-        Decode(s, from, to, new Writer(write), ct);
-
-    public void Decode<T>(Stream s, int from, int to, T write, CancellationToken ct) where T : ISampleSink
+    public void Decode(Stream s, int from, int to, ISampleSink write, CancellationToken ct)
     {
         if (from >= to)
             return;
@@ -134,10 +131,5 @@ internal sealed class VorbisFile
             if (k >= from && n > 0)
                 write.Write(output.AsSpan(0, n));
         }
-    }
-
-    private readonly struct Writer(Action<ReadOnlySpan<float>> write) : ISampleSink
-    {
-        public void Write(ReadOnlySpan<float> samples) => write(samples);
     }
 }
