@@ -82,6 +82,9 @@ public sealed class GameLaunch
             marks.Mark("services");
             HalvoraApp.PassStartupUnseen(game);
             marks.Mark($"scene{game.Scenes.ActiveSceneIndex}-ready");
+            // Its first picture's glyphs are rasterised here too; they go up to the GPU with the renderer's attaching.
+            game.RehearsePicture();
+            marks.Mark("rehearsed");
             return (game, audio.Device);
         }
         catch

@@ -71,6 +71,18 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public void FrameUnseen(double realDeltaSeconds) => Run(realDeltaSeconds, draw: false, NoInput);
 
+    /// <summary>
+    /// Works out the next picture without drawing it (its layout, and every text measured at the size it is drawn
+    /// at): a backend whose renderer readies glyphs as text is measured does this while its window opens, so the
+    /// first picture spends none of its time on them. The next frame draws, whatever it shows.
+    /// </summary>
+    public void RehearsePicture()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        MakeCurrent();
+        _draw.Rehearse(_engine, ScreenFit.For(_engine.Renderer.Width, _engine.Renderer.Height));
+    }
+
     private static readonly IInputBackend NoInput = new NoDevice();
 
     /// <summary>A device with nothing held and nothing pressed (it keeps no state).</summary>
