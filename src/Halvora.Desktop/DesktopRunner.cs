@@ -67,6 +67,8 @@ public static class DesktopRunner
             audio = sound;
             marks.Mark("joined");
             renderer.Attach();
+            // Its frames so far were unseen: the first one here shows the whole scene.
+            game.RequestRedraw();
             marks.Mark("attached");
             // A press's note starts the moment the press arrives, read on a thread of its own; the frame that reads
             // it later judges it, by the same moment.
@@ -85,7 +87,7 @@ public static class DesktopRunner
             {
                 sound.ListenForEarlyPresses(() => device.Now);
                 device.Sightings = sound;
-                if (trace is not null) sound.EarlyPlayStarted = trace.Play;
+                if (trace is not null) sound.EarlyPlayStarted = trace.EarlyPlay;
             }
             marks.Mark("reader");
             if (script is not null)

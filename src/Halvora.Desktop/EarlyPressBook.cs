@@ -5,10 +5,10 @@ namespace Halvora.Desktop;
 /// <summary>
 /// The bookkeeping of presses sounded before their frame. A press is seen twice: by the press reader on its own
 /// thread, as it arrives, and by the window's event queue on the main thread, when the frame loop next reads it;
-/// the two sightings are paired in order, so each press sounds once. The reader starts the armed sounds only for
-/// a press no frame has read yet that lands on the armed area; the frame's play of the same sounds for that press
-/// then takes those voices over, and a voice the frame did not take (the game judged the press otherwise) is
-/// stopped. Not thread-safe: the caller holds one lock around every call.
+/// the two sightings are paired in order, so each press sounds once. The reader starts the armed sounds for a
+/// press that lands on the armed area while no frame has finished with it and no frame has played them itself;
+/// the frame's play of the same sounds for that press then takes those voices over, and a voice the frame did not
+/// take (the game judged the press otherwise) is stopped. Not thread-safe: the caller holds one lock around every call.
 /// </summary>
 internal sealed class EarlyPressBook
 {
@@ -44,8 +44,9 @@ internal sealed class EarlyPressBook
     private readonly List<Sighting> _mainSeen = new(MaxPending);
 
     /// <param name="Key">The game key pressed, none for the mouse.</param>
-    /// <param name="Read">Whether a frame has read the main thread's sighting (and so judged and sounded the press itself).</param>
-    private record struct Sighting(double At, GameKeys Key, bool Read);
+    /// <param name="Read">Whether a frame has read the main thread's sighting: it judges the press.</param>
+    /// <param name="Done">Whether that frame has finished: it judged the press, and sounded it itself or not at all.</param>
+    private record struct Sighting(double At, GameKeys Key, bool Read, bool Done = false);
 
     private readonly Voice[] _early = new Voice[MaxSounds * 2];
     private readonly double[] _earlyAt = new double[MaxSounds * 2];
@@ -93,14 +94,14 @@ internal sealed class EarlyPressBook
     private int Reader(double at, GameKeys key, float px, float py, Span<Voice> start)
     {
         Forget(at);
-        // The main thread saw it first: the reader may still sound it while no frame has read it.
+        // The main thread saw it first: the reader may still sound it until a frame has finished with it.
         var paired = Oldest(_mainSeen, key);
         var seen = paired >= 0;
         if (seen)
         {
-            var read = _mainSeen[paired].Read;
+            var done = _mainSeen[paired].Done;
             _mainSeen.RemoveAt(paired);
-            if (read) return 0;
+            if (done) return 0;
         }
         else Remember(_readerSeen, new Sighting(at, key, false));
         if (_planCount == 0 || at - _armedAt > ArmLapseSeconds || at < _armedAt) return 0;
@@ -140,13 +141,17 @@ internal sealed class EarlyPressBook
         return Math.Min(first, at);
     }
 
-    /// <summary>A frame reads the window's input: every press the main thread has seen is now the frame's to judge and sound.</summary>
+    /// <summary>A frame reads the window's input: every press the main thread has seen is now the frame's to judge.</summary>
     public void FrameReads()
     {
         for (var i = 0; i < _mainSeen.Count; i++) _mainSeen[i] = _mainSeen[i] with { Read = true };
     }
 
-    /// <summary>The main thread plays <paramref name="sound"/>: the slot of an early voice of it to take over, or -1.</summary>
+    /// <summary>
+    /// The main thread plays <paramref name="sound"/>: the slot of an early voice of it to take over, or -1 when it
+    /// starts the sound itself; if that is one the armed press would start, the frame is sounding that press (a
+    /// reader's sighting of it may still come), so the arming is spent.
+    /// </summary>
     public int Adopt(int sound)
     {
         for (var i = 0; i < _earlyCount; i++)
@@ -156,16 +161,20 @@ internal sealed class EarlyPressBook
             RemoveEarly(i);
             return slot;
         }
+        for (var i = 0; i < _planCount; i++)
+            if (_plan[i].Sound == sound) _planCount = 0;
         return -1;
     }
 
     /// <summary>
-    /// After a frame's work: the early voices the frame did not take over though it read their press (the game
-    /// judged it otherwise) are written to <paramref name="stop"/> and counted; those whose press the main thread
-    /// never saw are let go after <see cref="UnseenSeconds"/>.
+    /// After a frame's work: the presses it read are done with; the early voices the frame did not take over though
+    /// it read their press (the game judged it otherwise) are written to <paramref name="stop"/> and counted; those
+    /// whose press the main thread never saw are let go after <see cref="UnseenSeconds"/>.
     /// </summary>
     public int Settle(double now, Span<Voice> stop)
     {
+        for (var i = 0; i < _mainSeen.Count; i++)
+            if (_mainSeen[i].Read) _mainSeen[i] = _mainSeen[i] with { Done = true };
         var n = 0;
         for (var i = _earlyCount - 1; i >= 0; i--)
         {

@@ -5,8 +5,8 @@ namespace Halvora.Desktop;
 
 /// <summary>
 /// Puts the game together on a thread of its own while the window and its GL context open on the main thread (GLFW
-/// wants them there): the sound device (on a thread of its own again), the host, its composition, the start-up scene
-/// and the start-up services.
+/// wants them there): the sound device (on a thread of its own again), the host, its composition, the start-up scene,
+/// the start-up services and, unseen, the start-up scene's way to the next one, which is built here too.
 /// None of it needs GL: the renderer measures text and keeps images in memory until it is attached. The host is the
 /// preparing thread's alone until <see cref="Join"/> hands it over; from then on only the window's thread runs it.
 /// </summary>
@@ -80,6 +80,11 @@ public sealed class GameLaunch
             abandoned.ThrowIfCancellationRequested();
             HalvoraApp.BringUp(game);
             marks.Mark("services");
+            HalvoraApp.PassStartupUnseen(game);
+            marks.Mark($"scene{game.Scenes.ActiveSceneIndex}-ready");
+            // Its first picture's glyphs are rasterised here too; they go up to the GPU with the renderer's attaching.
+            game.RehearsePicture();
+            marks.Mark("rehearsed");
             return (game, audio.Device);
         }
         catch

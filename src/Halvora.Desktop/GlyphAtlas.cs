@@ -33,8 +33,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
         _file = file;
         _size = size;
         _attached = attached;
-        // A page holds about fifty glyphs of its size: small for small text, never past 2048 (any GPU takes it).
-        _pageSide = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)(size * 8)), 256, 2048);
+        // A page holds a dozen or so glyphs of its size, more pages opening as text needs them: a screen uses a few of
+        // each size, and every page is a texture the GPU must make before the first picture.
+        _pageSide = Math.Clamp((int)BitOperations.RoundUpToPowerOf2((uint)(size * 4)), 128, 1024);
         _rows = new GlyphRows(_pageSide);
     }
 

@@ -7,7 +7,7 @@ namespace Halvora.Desktop;
 /// the device (loading the start-up's sounds, as a rule) waits until it is open. Calls come from one thread at a
 /// time, as with the device itself.
 /// </summary>
-public sealed class OpeningAudio(Task<RaylibAudio> opening) : IAudioBackend
+public sealed class OpeningAudio(Task<RaylibAudio> opening) : IAudioBackend, IEarlyPressAudio
 {
     private RaylibAudio? _device;
 
@@ -38,4 +38,5 @@ public sealed class OpeningAudio(Task<RaylibAudio> opening) : IAudioBackend
     public void SetStreamPitch(StreamHandle stream, float pitch) => Device.SetStreamPitch(stream, pitch);
     public void SetStreamLooping(StreamHandle stream, bool loop) => Device.SetStreamLooping(stream, loop);
     public void Update() => Device.Update();
+    public void ArmPress(in PressArea area, ReadOnlySpan<ArmedSound> sounds) => Device.ArmPress(area, sounds);
 }

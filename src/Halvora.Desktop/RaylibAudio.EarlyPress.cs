@@ -103,6 +103,7 @@ public sealed partial class RaylibAudio : IPressSightings
         lock (_earlyGate) _early.DropSound(sound);
     }
 
+    // The voice the reader started for this play's press, or -1: the play then starts its own.
     private int AdoptEarly(int sound)
     {
         if (_early is null) return -1;

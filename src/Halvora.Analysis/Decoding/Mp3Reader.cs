@@ -1,3 +1,4 @@
+using Halvora.Analysis.Decoding.Mp3;
 using NLayer;
 
 namespace Halvora.Analysis.Decoding;
@@ -130,7 +131,7 @@ internal static class Mp3Reader
         return new HeadInfo(TimeSpan.FromSeconds((double)audio / length * perFrame / rate), rate, channels);
     }
 
-    /// <summary>MPEG frames per chunk decoded on its own thread (about 5 s at 44.1 kHz).</summary>
+    /// <summary>MPEG frames per chunk NLayer decodes on its own thread (about 5 s at 44.1 kHz).</summary>
     internal const int ChunkFrames = 192;
 
     /// <summary>
@@ -141,15 +142,27 @@ internal static class Mp3Reader
     /// </summary>
     private const int WarmFrames = 32;
 
-    public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
+    /// <summary>MPEG-1 layer III through our own decoder; MPEG-2 rates, intensity stereo and layers I and II through NLayer.</summary>
+    public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress) =>
+        Decode(path, s, target, ct, progress, forceNLayer: false);
+
+    /// <summary>The file through NLayer alone, to compare our decoder with.</summary>
+    internal static bool DecodeWithNLayer(string path, Stream s, SinkTarget target) => Decode(path, s, target, default, null, forceNLayer: true);
+
+    private static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress, bool forceNLayer)
     {
-        List<long>? frames = s is FileStream ? FrameOffsets(s) : null;
+        bool own = false;
+        List<long>? frames = s.CanSeek ? FrameOffsets(s, out own) : null;
         Gapless? gapless = ReadGapless(s);
         s.Position = 0;
         using var mpeg = Open(path, s);
         var sink = target.Open(mpeg.SampleRate, 1);
         if (gapless is { } g)
             sink.Trim(g.Lead, g.Samples);
+        if (frames is { Count: > 0 } && own && !forceNLayer)
+            return DecodeOwn(path, s, frames, sink, ct, progress);
+        if (s is not FileStream)
+            frames = null;
         if (frames is null || frames.Count < 2 * ChunkFrames)
         {
             // Mixing before the synthesis filterbank halves its cost; the analysis wants mono anyway.
@@ -161,6 +174,99 @@ internal static class Mp3Reader
         string file = ((FileStream)s).Name;
         int chunks = (frames.Count + ChunkFrames - 1) / ChunkFrames;
         return ChunkedDecode.Run(path, chunks, (k, token) => DecodeChunk(file, frames, k, token), sink, "damaged MPEG audio", ct, progress);
+    }
+
+    /// <summary>Frames per chunk our decoder decodes on its own thread (about 1.7 s at 44.1 kHz).</summary>
+    internal const int OwnChunkFrames = 64;
+
+    /// <summary>
+    /// MPEG-1 layer III through our own decoder, in chunks of <see cref="OwnChunkFrames"/> on several threads from a
+    /// file, else the same chunks one after another: the samples are the same either way, and on any number of cores.
+    /// </summary>
+    private static bool DecodeOwn(string path, Stream s, List<long> frames, MonoSink sink, CancellationToken ct, IProgress<float>? progress)
+    {
+        bool skipInfo = HasInfoTag(s, frames[0]);
+        int chunks = (frames.Count + OwnChunkFrames - 1) / OwnChunkFrames;
+        if (s is FileStream fs && chunks >= 2)
+        {
+            string file = fs.Name;
+            return ChunkedDecode.Run(path, chunks, (k, token) =>
+            {
+                using var own = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 12);
+                return DecodeOwnChunk(own, frames, k, skipInfo, token);
+            }, sink, "damaged MPEG audio", ct, progress);
+        }
+        for (int k = 0; k < chunks && !sink.Full; k++)
+        {
+            ArraySegment<float> block = DecodeOwnChunk(s, frames, k, skipInfo, ct);
+            sink.WriteMono(block);
+            FloatBuffer.Release(block);
+            progress?.Report((float)(k + 1) / chunks);
+        }
+        return sink.Finish();
+    }
+
+    /// <summary>Frames of chunk k decoded to mono, after as many before it as its first frame's state needs.</summary>
+    private static ArraySegment<float> DecodeOwnChunk(Stream s, List<long> frames, int k, bool skipInfo, CancellationToken ct)
+    {
+        int first = k * OwnChunkFrames, end = Math.Min(frames.Count, first + OwnChunkFrames);
+        int from = first - (k == 0 ? 0 : OwnWarmFrames(frames, first));
+        long startByte = frames[from];
+        long endByte = end < frames.Count ? frames[end] : s.Length;
+        var data = new byte[(int)Math.Min(endByte - startByte, 1 << 26)];
+        s.Position = startByte;
+        int got = WavReader.ReadFully(s, data);
+        var decoder = new Mp3Decoder();
+        var output = FloatBuffer.Rented((end - first) * Mp3Decoder.FrameSamples);
+        var pcm = new float[Mp3Decoder.FrameSamples];
+        for (int i = from; i < end; i++)
+        {
+            if ((i & 31) == 0)
+                ct.ThrowIfCancellationRequested();
+            if (i == 0 && skipInfo)
+                continue; // the encoder's Info frame holds its tags, not sound
+            int at = (int)(frames[i] - startByte);
+            int to = i + 1 < frames.Count ? (int)(frames[i + 1] - startByte) : got;
+            if (at >= got)
+                break;
+            bool ok = decoder.Decode(data.AsSpan(at, Math.Min(to, got) - at), pcm);
+            if (i < first)
+                continue;
+            if (!ok)
+                pcm.AsSpan().Clear(); // a frame that cannot be read keeps its place as silence
+            output.Write(pcm);
+        }
+        return output.Detach();
+    }
+
+    /// <summary>
+    /// Frames our decoder reads before chunk's first: the one before it must decode in full (its overlap and its
+    /// last slots in the filterbanks carry into the chunk), so its main data, up to 511 bytes of the frames before
+    /// it, must be held; one more for margin. Counted in bytes: two or three frames at usual bit rates.
+    /// </summary>
+    private static int OwnWarmFrames(List<long> frames, int first)
+    {
+        const int reservoir = 511, overhead = 4 + 32 + 2; // header, the largest side information, checksum
+        int at = first - 1, warm = 1;
+        long bytes = 0;
+        while (at > 0 && bytes < reservoir)
+        {
+            at--;
+            bytes += Math.Max(0, frames[at + 1] - frames[at] - overhead);
+            warm++;
+        }
+        return Math.Min(first, warm + 1);
+    }
+
+    /// <summary>True when the first frame holds a Xing, Info or VBRI header rather than sound.</summary>
+    private static bool HasInfoTag(Stream s, long frame)
+    {
+        var f = new byte[64];
+        s.Position = frame;
+        if (WavReader.ReadFully(s, f) < f.Length)
+            return false;
+        int mode = f[3] >> 6, x = 4 + (mode == 3 ? 17 : 32);
+        return f.AsSpan(x, 4).SequenceEqual("Xing"u8) || f.AsSpan(x, 4).SequenceEqual("Info"u8) || f.AsSpan(36, 4).SequenceEqual("VBRI"u8);
     }
 
     private static ArraySegment<float> DecodeChunk(string file, List<long> frames, int k, CancellationToken ct)
@@ -266,8 +372,12 @@ internal static class Mp3Reader
     /// Byte offset of every MPEG audio frame, read from the headers alone; null when the stream is not one clean run
     /// of layer III frames at one rate (such a file is decoded in one piece instead).
     /// </summary>
-    internal static List<long>? FrameOffsets(Stream s)
+    internal static List<long>? FrameOffsets(Stream s) => FrameOffsets(s, out _);
+
+    /// <param name="own">true when every frame is MPEG-1 and none uses intensity stereo: our decoder reads them</param>
+    internal static List<long>? FrameOffsets(Stream s, out bool own)
     {
+        own = false;
         s.Position = 0;
         var reader = new BufferedStream(s, 1 << 16);
         Span<byte> head = stackalloc byte[10];
@@ -289,6 +399,7 @@ internal static class Mp3Reader
         reader = new BufferedStream(s, 1 << 16);
         byte[] body = new byte[2048];
         long at = pos;
+        bool mpeg1 = true, intensity = false;
         while (at + 4 <= length)
         {
             if (WavReader.ReadFully(reader, h) < 4)
@@ -300,6 +411,8 @@ internal static class Mp3Reader
             if (layer != 1 || (rateBits >= 0 && bits != rateBits))
                 return null;
             rateBits = bits;
+            mpeg1 &= (h[1] >> 3 & 3) == 3;
+            intensity |= h[3] >> 6 == 1 && (h[3] >> 4 & 1) != 0;
             if (at + len > length)
                 break; // a frame cut off by the end of the file is not decoded
             offsets.Add(at);
@@ -308,7 +421,10 @@ internal static class Mp3Reader
                 break;
         }
         // What follows the last frame may be an ID3v1 or APE tag; much more than that is damage.
-        return length - at <= 1 << 16 ? offsets : null;
+        if (length - at > 1 << 16)
+            return null;
+        own = mpeg1 && !intensity;
+        return offsets;
     }
 
     private static MpegFile Open(string path, Stream s)

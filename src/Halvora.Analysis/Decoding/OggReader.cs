@@ -9,6 +9,22 @@ internal static class OggReader
 {
     public static AudioFileInfo Probe(string path, Stream s)
     {
+        if (s.CanSeek)
+        {
+            try
+            {
+                return VorbisProbe.Read(path, s);
+            }
+            catch (Exception e) when (e is InvalidDataException or NotSupportedException or IndexOutOfRangeException or ArgumentException or EndOfStreamException)
+            {
+                s.Position = 0; // NVorbis reads what this does not (or says what is wrong with it)
+            }
+        }
+        return ProbeWithNVorbis(path, s);
+    }
+
+    internal static AudioFileInfo ProbeWithNVorbis(string path, Stream s)
+    {
         using var reader = Open(path, s);
         TimeSpan duration;
         try
@@ -43,7 +59,7 @@ internal static class OggReader
         {
             try
             {
-                file = VorbisFile.Scan(s, ct);
+                file = VorbisFile.Scan(s, target.MaxSeconds, ct);
             }
             catch (Exception e) when (e is InvalidDataException or NotSupportedException or IndexOutOfRangeException or ArgumentException or EndOfStreamException)
             {

@@ -28,4 +28,19 @@ public static class HalvoraApp
         host.MakeCurrent();
         GameInitializer.BringUpServices();
     }
+
+    /// <summary>Frames the start-up scene is given, at most, to leave unseen once its services are up.</summary>
+    public const int UnseenStartupFrames = 3;
+
+    /// <summary>
+    /// After <see cref="BringUp"/>, runs the start-up scene's first frames unseen (<see cref="GameHost.FrameUnseen"/>,
+    /// taking no game time): with its services up it leaves at once, for the home or the first song, and that scene
+    /// is built here too, so the first picture the window shows is already it. A start-up scene that stays (to ask
+    /// for consent) is left as it is after <see cref="UnseenStartupFrames"/> frames, for the window to show.
+    /// </summary>
+    public static void PassStartupUnseen(GameHost host)
+    {
+        for (var i = 0; i < UnseenStartupFrames && host.Scenes.ActiveSceneIndex == SceneIDs.SplashScreen; i++)
+            host.FrameUnseen(0d);
+    }
 }

@@ -20,6 +20,19 @@ internal sealed class DrawPass
     /// <summary>A frame that draws nothing (the next drawn one shows what it changed).</summary>
     public void Skip() => LastDrawn = false;
 
+    /// <summary>
+    /// Works the picture out without drawing it: the layout is made and every text is measured at the size it would
+    /// be drawn, so a renderer that readies its glyphs as text is measured has them when the picture is drawn.
+    /// </summary>
+    public void Rehearse(EngineContext engine, in ScreenFit fit)
+    {
+        _fingerprint.MeasureDrawnText = true;
+        try { Draw(engine, fit, _fingerprint.For(engine.Renderer)); }
+        finally { _fingerprint.MeasureDrawnText = false; }
+        LastDrawn = false;
+        _redraw = true;
+    }
+
     public void Draw(EngineContext engine, in ScreenFit fit)
     {
         if (SkipUnchanged)

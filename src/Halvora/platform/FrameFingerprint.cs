@@ -14,6 +14,9 @@ internal sealed class FrameFingerprint : IRenderer
 
     public ulong Hash => _hash;
 
+    /// <summary>Measures every text it is asked to draw, at its size, through the real renderer (see <see cref="DrawPass.Rehearse"/>).</summary>
+    public bool MeasureDrawnText { get; set; }
+
     public FrameFingerprint For(IRenderer inner)
     {
         _inner = inner;
@@ -75,6 +78,7 @@ internal sealed class FrameFingerprint : IRenderer
 
     public void DrawText(string text, float x, float y, float size, Color32 color)
     {
+        if (MeasureDrawnText) _inner.MeasureText(text, size);
         Mix(12, x, y, size, text.GetHashCode());
         Mix(color);
     }

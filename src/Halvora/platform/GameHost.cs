@@ -62,7 +62,36 @@ public sealed class GameHost : IDisposable
     /// 12. drawing: clear to the main camera's background, drawables by draw order then enable order (left out
     ///     when <paramref name="draw"/> is false: the backend is still showing the last picture and the next frame draws).
     /// </summary>
-    public void Frame(double realDeltaSeconds, bool draw = true)
+    public void Frame(double realDeltaSeconds, bool draw = true) => Run(realDeltaSeconds, draw, _input);
+
+    /// <summary>
+    /// Runs a frame before the device is there to read or show it: no input is read (the backend's would ask a
+    /// window that is not open yet) and nothing is drawn. A backend preparing the game while its window opens runs
+    /// the start-up scene's first frames this way.
+    /// </summary>
+    public void FrameUnseen(double realDeltaSeconds) => Run(realDeltaSeconds, draw: false, NoInput);
+
+    /// <summary>
+    /// Works out the next picture without drawing it (its layout, and every text measured at the size it is drawn
+    /// at): a backend whose renderer readies glyphs as text is measured does this while its window opens, so the
+    /// first picture spends none of its time on them. The next frame draws, whatever it shows.
+    /// </summary>
+    public void RehearsePicture()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        MakeCurrent();
+        _draw.Rehearse(_engine, ScreenFit.For(_engine.Renderer.Width, _engine.Renderer.Height));
+    }
+
+    private static readonly IInputBackend NoInput = new NoDevice();
+
+    /// <summary>A device with nothing held and nothing pressed (it keeps no state).</summary>
+    private sealed class NoDevice : IInputBackend
+    {
+        public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested) => backPressed = quitRequested = false;
+    }
+
+    private void Run(double realDeltaSeconds, bool draw, IInputBackend input)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         MakeCurrent();
@@ -73,7 +102,7 @@ public sealed class GameHost : IDisposable
         UI.UITime.DeltaTime = Time.UnscaledDeltaTime;
 
         var fit = ScreenFit.For(e.Renderer.Width, e.Renderer.Height);
-        e.Input.Poll(_input, fit, e.Clock.UnscaledTime, e.Clock.UnscaledDeltaTime);
+        e.Input.Poll(input, fit, e.Clock.UnscaledTime, e.Clock.UnscaledDeltaTime);
         e.Input.Dispatch(world.TouchHandlers);
 
         e.MainThread.Drain(e);

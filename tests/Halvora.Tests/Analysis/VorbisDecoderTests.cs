@@ -57,6 +57,18 @@ public class VorbisDecoderTests
         Assert.True(signal > 0 && 10 * Math.Log10(signal / noise) > 100, $"signal to difference {10 * Math.Log10(signal / noise):F1} dB");
     }
 
+    [Theory]
+    [MemberData(nameof(Songs))]
+    public void Ogg_probe_reads_what_another_reader_reads(string path)
+    {
+        AudioFileInfo ours = AudioDecoder.Probe(path);
+        AudioFileInfo theirs;
+        using (var s = File.OpenRead(path))
+            theirs = OggReader.ProbeWithNVorbis(path, s);
+        Assert.Equal(theirs with { Duration = default }, ours with { Duration = default });
+        Assert.Equal(theirs.Duration.TotalSeconds, ours.Duration.TotalSeconds, 3);
+    }
+
     [Fact]
     public void Damaged_ogg_gives_samples_or_a_decode_error()
     {

@@ -79,23 +79,25 @@ public sealed class EarlyPressBookTests
         Assert.Equal(0, book.Settle(10.005, stop));
     }
 
-    /// <summary>The window showed the press before the reader: (whether a frame has read it since, sounds the reader starts).</summary>
+    /// <summary>
+    /// The window showed the press before the reader: (how far the frame that reads it got, sounds the reader starts).
+    /// A frame reads the input, judges the press and plays its notes in its work, then finishes.
+    /// </summary>
     [Theory]
-    [InlineData(false, 2)]  // no frame has judged it yet: the reader still sounds it, for the coming frame to take over
-    [InlineData(true, 0)]   // a frame read it, and sounded it itself
-    public void A_press_the_window_showed_first_is_left_to_the_frame_only_once_a_frame_has_read_it(bool frameRead, int started)
+    [InlineData(0, 2)]  // no frame has read it: the reader sounds it, for the coming frame to take over
+    [InlineData(1, 2)]  // a frame read it and has not judged it yet: the same
+    [InlineData(2, 0)]  // that frame played the tile's notes itself
+    [InlineData(3, 0)]  // that frame finished (had it judged the press a hit, it sounded it)
+    public void A_press_the_window_showed_first_is_sounded_by_the_reader_until_the_frame_sounds_it(int frame, int started)
     {
         var book = Armed();
         Assert.Equal(10.001, book.MainPress(10.001));
-        if (frameRead) book.FrameReads();
-        Assert.Equal(started, book.ReaderPress(10.002, 150f, 400f, new Voice[8]));
-        // Already paired: the coming frame may take the voice at once.
+        if (frame >= 1) book.FrameReads();
+        if (frame >= 2) Assert.Equal(-1, book.Adopt(Chord[0].Sound));
+        if (frame >= 3) book.Settle(10.002, new Voice[8]);
+        Assert.Equal(started, book.ReaderPress(10.003, 150f, 400f, new Voice[8]));
+        // Already paired: the frame may take the voice at once.
         Assert.Equal(started > 0 ? 2 : -1, book.Adopt(7));
-        if (frameRead)
-        {
-            // The arming still stands for the next press (the frame re-arms it for the next tile anyway).
-            Assert.Equal(2, book.ReaderPress(10.020, 150f, 430f, new Voice[8]));
-        }
     }
 
     [Fact]

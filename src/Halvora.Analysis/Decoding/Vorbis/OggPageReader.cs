@@ -22,19 +22,16 @@ internal sealed class OggPageReader
     {
         _s = s;
         _s.Position = offset;
-        PageOffset = offset;
         _verify = verify;
     }
 
-    /// <summary>The logical stream read; pages of others are passed over. 0 until the first page says.</summary>
-    public uint Serial { get; private set; }
+    /// <summary>The logical stream read (the first page's); pages of others are passed over.</summary>
+    public uint Serial => _serial;
 
+    private uint _serial;
     private bool _serialKnown;
 
-    /// <summary>Byte offset of the current page, its granule position, whether it continues a packet, and its
-    /// segment table.</summary>
-    public long PageOffset { get; private set; }
-
+    /// <summary>The current page's granule position, whether it continues a packet, and its segment table.</summary>
     public long Granule { get; private set; }
 
     public bool Continued { get; private set; }
@@ -69,16 +66,15 @@ internal sealed class OggPageReader
                 return End();
             if (!_serialKnown)
             {
-                Serial = serial;
+                _serial = serial;
                 _serialKnown = true;
             }
-            else if (serial != Serial)
+            else if (serial != _serial)
             {
                 if ((_header[5] & 2) != 0 && EndOfStreamSeen)
                     return End(); // a chained stream follows: the song is the first
                 continue;
             }
-            PageOffset = at;
             Granule = BinaryPrimitives.ReadInt64LittleEndian(_header.AsSpan(6));
             Continued = (_header[5] & 1) != 0;
             EndOfStreamSeen |= (_header[5] & 4) != 0;

@@ -202,15 +202,19 @@ public sealed class SoundManager : SingletonMono<SoundManager>
         Log.Info("CurrentSongButton " + key);
         currentIndexSoundForButton = 0;
         songForButton = LoadMelody(id, songName);
-        LoadSoundForMiniGame(songName);
+        // The minigames play the same song: its melody is only ever read, so one reading of its chart serves both.
+        UseForMiniGame(songName, songForButton);
     }
 
-    public void LoadSoundForMiniGame(string songName)
+    public void LoadSoundForMiniGame(string songName) =>
+        UseForMiniGame(songName, LoadMelody(GameManager.Instance.StoreData.GetSongIDBySongName(songName), songName));
+
+    private void UseForMiniGame(string songName, List<List<int>> melody)
     {
         Initialize();
         currentIndexSongForMiniGame = 0;
         Log.Info("SongName: " + songName);
-        songForMiniGame = LoadMelody(GameManager.Instance.StoreData.GetSongIDBySongName(songName), songName);
+        songForMiniGame = melody;
     }
 
     /// <summary>The melody of a chart: one chord per view note in rows of one or two; crowded chords of the special songs left out.</summary>

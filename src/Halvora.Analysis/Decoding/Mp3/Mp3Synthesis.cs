@@ -1,0 +1,65 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Halvora.Analysis.Decoding.Mp3;
+
+/// <summary>
+/// The polyphase synthesis filterbank: 32 subband samples in, 32 output samples out, per time slot, with its
+/// 1024-value history. The matrixing and the windowing run on <see cref="Vector{T}"/>.
+/// </summary>
+internal sealed class Mp3Synthesis
+{
+    /// <summary>N[i][k] = cos((16 + i)(2k + 1) pi / 64), stored by k so that one column scales a whole row of V.</summary>
+    private static readonly float[] Matrix = BuildMatrix();
+
+    private readonly float[] _v = new float[1024];
+    private int _base;
+
+    private static float[] BuildMatrix()
+    {
+        var m = new float[32 * 64];
+        for (int k = 0; k < 32; k++)
+            for (int i = 0; i < 64; i++)
+                m[k * 64 + i] = (float)Math.Cos((16 + i) * (2 * k + 1) * Math.PI / 64);
+        return m;
+    }
+
+    /// <summary>Synthesizes one time slot.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Slot(ReadOnlySpan<float> subbands, Span<float> output)
+    {
+        _base = (_base - 64) & 1023;
+        Span<float> v = _v.AsSpan(_base, 64);
+        v.Clear();
+        ReadOnlySpan<float> matrix = Matrix;
+        Span<Vector<float>> vv = MemoryMarshal.Cast<float, Vector<float>>(v);
+        for (int k = 0; k < 32; k++)
+        {
+            float s = subbands[k];
+            if (s == 0)
+                continue;
+            ReadOnlySpan<Vector<float>> column = MemoryMarshal.Cast<float, Vector<float>>(matrix.Slice(k * 64, 64));
+            for (int j = 0; j < vv.Length; j++)
+                vv[j] += column[j] * s;
+        }
+        ReadOnlySpan<float> d = Mp3Tables.SynthesisWindow;
+        Span<Vector<float>> outV = MemoryMarshal.Cast<float, Vector<float>>(output[..32]);
+        outV.Clear();
+        for (int i = 0; i < 8; i++)
+        {
+            ReadOnlySpan<Vector<float>> a = MemoryMarshal.Cast<float, Vector<float>>(_v.AsSpan((_base + 128 * i) & 1023, 32));
+            ReadOnlySpan<Vector<float>> b = MemoryMarshal.Cast<float, Vector<float>>(_v.AsSpan((_base + 128 * i + 96) & 1023, 32));
+            ReadOnlySpan<Vector<float>> da = MemoryMarshal.Cast<float, Vector<float>>(d.Slice(64 * i, 32));
+            ReadOnlySpan<Vector<float>> db = MemoryMarshal.Cast<float, Vector<float>>(d.Slice(64 * i + 32, 32));
+            for (int j = 0; j < outV.Length; j++)
+                outV[j] += a[j] * da[j] + b[j] * db[j];
+        }
+    }
+
+    public void Reset()
+    {
+        Array.Clear(_v);
+        _base = 0;
+    }
+}
