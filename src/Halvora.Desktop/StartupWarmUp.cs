@@ -7,8 +7,8 @@ namespace Halvora.Desktop;
 /// <summary>
 /// Work the runtime does once per process, the first time start-up needs it, done ahead on spare cores while the
 /// window opens and the game is put together: the texts table, the serializer's descriptions of the records start-up
-/// reads, the crypto library the saves are sealed with, the invariant calendar's date parser, the HTTP client and the
-/// file watcher. All of it is the process's own (caches of the runtime and the built-in texts), none of it a game's
+/// reads, the crypto library the saves are sealed with, the invariant calendar's date parser and the HTTP client.
+/// All of it is the process's own (caches of the runtime and the built-in texts), none of it a game's
 /// state; start-up finds it done or does it itself, whichever comes first.
 /// </summary>
 public static class StartupWarmUp
@@ -20,13 +20,13 @@ public static class StartupWarmUp
         {
             PrefsStore.PrepareReader();
             _ = SHA256.HashData(ReadOnlySpan<byte>.Empty);
+            using (new AesGcm(new byte[32], 16)) { }
             _ = DateTime.TryParse("2026-01-01 00:00:00", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
         });
         Start(() =>
         {
-            // The game's HTTP client and the watch on its settings file (a watcher over the temporary folder, closed at once).
+            // The game's HTTP client, made and closed.
             using (new HttpClient(new SocketsHttpHandler())) { }
-            using var watcher = new FileSystemWatcher(Path.GetTempPath(), "halvora-warm-up") { EnableRaisingEvents = true };
         });
         // The records in two halves, each on its own core.
         var records = Halvora.App.StartupOrder.Records;
