@@ -57,6 +57,8 @@ public static class DesktopRunner
         }
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        DrawingWarmUp.Run();
+        marks.Mark("drawing-warmed");
 
         RaylibAudio? audio = null;
         X11PressReader? reader = null;

@@ -35,11 +35,12 @@ public static class StartupWarmUp
         Start(() => { for (var i = half; i < records.Count; i++) JsonData.Prepare(records[i]); });
     }
 
-    // Threads of their own: the pool is busy starting the game's server. A failure here only leaves the work to
-    // start-up, which meets it again where it can report it.
-    private static void Start(Action work) => new Thread(() =>
+    // On the pool: starting threads of their own made the window's thread wait for each to be running, and on a busy
+    // machine that was a good part of the time before the window began to open. A failure here only leaves the work
+    // to start-up, which meets it again where it can report it.
+    private static void Start(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w =>
     {
-        try { work(); }
+        try { w(); }
         catch (Exception ex) { Halvora.Platform.Log.Warning("Start-up warm-up: " + ex.Message + "; start-up does that work itself"); }
-    }) { IsBackground = true, Name = "Halvora warm-up" }.Start();
+    }, work, preferLocal: false);
 }
