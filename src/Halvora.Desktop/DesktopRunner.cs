@@ -89,7 +89,7 @@ public static class DesktopRunner
             {
                 sound.ListenForEarlyPresses(() => device.Now);
                 device.Sightings = sound;
-                if (trace is not null) sound.EarlyPlayStarted = trace.Play;
+                if (trace is not null) sound.EarlyPlayStarted = trace.EarlyPlay;
             }
             marks.Mark("reader");
             if (script is not null)

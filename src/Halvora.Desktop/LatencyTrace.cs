@@ -8,7 +8,7 @@ namespace Halvora.Desktop;
 /// <summary>
 /// A measuring aid for tap latency (--latency-log FILE): one line per event with the wall clock in nanoseconds
 /// since the Unix epoch, the clock an outside clicker and a sound recorder can share. "press T" when the window
-/// first shows a press, "play T" when the game asks the audio device for a sound, "frame T" and "drawn T" around each frame's
+/// first shows a press, "play T" when the game asks the audio device for a sound (followed by "early T" when the press reader started it), "frame T" and "drawn T" around each frame's
 /// work (with "swap T" when its drawing is issued and "painted T" when the GPU has finished it), "undrawn T" when a press
 /// starts a frame that is not drawn, "foot ..." for the tiles of a drawn frame (see <see cref="Feet"/>), "aim X Y STAGE PRESSED" (window pixels, the run's stage, tiles pressed so far) when the tile to press next moves, so a clicker outside the game can find it. Never on in play.
 /// </summary>
@@ -38,6 +38,13 @@ public sealed class LatencyTrace : IDisposable
     public void Press(long wallNanoseconds) => Line("press", wallNanoseconds);
 
     public void Play() => Line("play");
+
+    /// <summary>The press reader started a press's sounds: "play", then "early" (the frame that reads the press keeps them).</summary>
+    public void EarlyPlay()
+    {
+        Line("play");
+        Line("early");
+    }
 
     /// <summary>A frame begins ("frame") or has drawn and shown itself ("drawn"): a press between the two waits for the frame.</summary>
     public void FrameBegins() => Line("frame");

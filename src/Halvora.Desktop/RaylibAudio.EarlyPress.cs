@@ -97,6 +97,12 @@ public sealed partial class RaylibAudio : IPressSightings
         lock (_earlyGate) _early.FrameReads();
     }
 
+    // A press reader still running as the device closes starts nothing more.
+    private void StopEarly()
+    {
+        lock (_earlyGate) _early = null;
+    }
+
     private void DropEarly(int sound)
     {
         if (_early is null) return;

@@ -340,6 +340,7 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
 
     public void Dispose()
     {
+        StopEarly();
         foreach (var id in _streams.Keys.ToArray()) CloseStream(new StreamHandle(id));
         foreach (var id in _sounds.Keys.ToArray()) UnloadSound(new SoundHandle(id));
         if (_deviceOpen && Available) Raylib.CloseAudioDevice();

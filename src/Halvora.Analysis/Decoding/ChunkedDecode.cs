@@ -16,7 +16,8 @@ internal static class ChunkedDecode
     /// <exception cref="ChunkMisplacedException">from <paramref name="place"/>, with the samples the sink has so far</exception>
     /// <param name="place">run on the caller's thread in chunk order before a chunk reaches the sink: returns the
     /// chunk's own samples, or throws <see cref="ChunkMisplacedException"/> when it cannot tell where they belong</param>
-    /// <remarks>The chunks' arrays are given back to the pool (<see cref="FloatBuffer.Release"/>) once the sink has them.</remarks>
+    /// <remarks>The chunks' arrays are given back to the pool (<see cref="FloatBuffer.Release"/>) once the sink has them,
+    /// and the pool lets them go when the decode ends.</remarks>
     /// <param name="mostWorkers">the most decoders at once, as many as the machine has cores (or the sink allows) up to this</param>
     public static bool Run(string path, int chunks, Func<int, CancellationToken, ArraySegment<float>> decodeChunk, MonoSink sink,
         string damaged, CancellationToken ct, IProgress<float>? progress, Func<int, ArraySegment<float>, ArraySegment<float>>? place = null,
@@ -27,6 +28,7 @@ internal static class ChunkedDecode
         var inFlight = new Queue<Task<ArraySegment<float>>>();
         int next = 0, done = 0;
         long decoded = 0;
+        ChunkArrays.BeginRun();
         try
         {
             while (done < chunks && !sink.Full)
@@ -72,6 +74,7 @@ internal static class ChunkedDecode
             stop.Cancel();
             foreach (var t in inFlight)
                 try { t.Wait(); } catch (AggregateException) { } // the workers stop at their next check
+            ChunkArrays.EndRun();
         }
         if (decoded == 0)
             throw new AudioDecodeException(path, damaged + ": no samples");

@@ -1,10 +1,8 @@
-using System.Buffers;
-
 namespace Halvora.Analysis.Decoding;
 
 /// <summary>
 /// A growable float array with a hard cap, so a file claiming hours of audio cannot exhaust memory. A rented one
-/// takes its arrays from the shared pool, for the chunks decoders hand on many times a song.
+/// takes its arrays from <see cref="ChunkArrays"/>, for the chunks decoders hand on many times a song.
 /// </summary>
 internal sealed class FloatBuffer : ISampleSink
 {
@@ -20,7 +18,7 @@ internal sealed class FloatBuffer : ISampleSink
 
     private FloatBuffer(int initialCapacity)
     {
-        _data = ArrayPool<float>.Shared.Rent(Math.Max(16, initialCapacity));
+        _data = ChunkArrays.Rent(initialCapacity);
         _limit = long.MaxValue;
         _rented = true;
     }
@@ -41,7 +39,7 @@ internal sealed class FloatBuffer : ISampleSink
     public static void Release(ArraySegment<float> segment)
     {
         if (segment.Array is { Length: >= 16 } array)
-            ArrayPool<float>.Shared.Return(array);
+            ChunkArrays.Return(array);
     }
 
     private void Grow(long atLeast)
@@ -52,10 +50,10 @@ internal sealed class FloatBuffer : ISampleSink
             Array.Resize(ref _data, size);
             return;
         }
-        float[] next = ArrayPool<float>.Shared.Rent(size);
+        float[] next = ChunkArrays.Rent(size);
         _data.AsSpan(0, Count).CopyTo(next);
         if (_data.Length > 0)
-            ArrayPool<float>.Shared.Return(_data);
+            ChunkArrays.Return(_data);
         _data = next;
     }
 

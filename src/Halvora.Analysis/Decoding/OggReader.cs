@@ -59,7 +59,7 @@ internal static class OggReader
         {
             try
             {
-                file = VorbisFile.Scan(s, ct);
+                file = VorbisFile.Scan(s, target.MaxSeconds, ct);
             }
             catch (Exception e) when (e is InvalidDataException or NotSupportedException or IndexOutOfRangeException or ArgumentException or EndOfStreamException)
             {

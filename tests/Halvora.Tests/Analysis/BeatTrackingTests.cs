@@ -160,6 +160,20 @@ public class BeatTrackingTests
         Assert.InRange(MusicAnalyzer.AnalyzeFile(path, maxSeconds: 12.5).Duration, 11.9, 12.1);
     }
 
+    [Theory]
+    [InlineData("Can Can Band.ogg")]
+    [InlineData("Can Can Band_Preview.mp3")]
+    public void A_compressed_song_past_the_length_cap_is_refused_too(string song)
+    {
+        // the decoders index a file only a little past the cap; the song must still be seen to go on
+        string path = Path.Combine(AppContext.BaseDirectory, "resources", "Content", "Music", song);
+        double seconds = Halvora.Analysis.Decoding.AudioDecoder.Probe(path).Duration.TotalSeconds;
+
+        var e = Assert.Throws<Halvora.Analysis.Decoding.AudioDecodeException>(() => MusicAnalyzer.AnalyzeFile(path, maxSeconds: seconds - 1));
+        Assert.True(e.TooLong);
+        Assert.InRange(MusicAnalyzer.AnalyzeFile(path, maxSeconds: seconds + 0.5).Duration, seconds - 0.1, seconds + 0.1);
+    }
+
     private static double Median(IEnumerable<double> v)
     {
         var s = v.Order().ToList();

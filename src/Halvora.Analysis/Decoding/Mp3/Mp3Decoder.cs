@@ -41,6 +41,11 @@ internal sealed class Mp3Decoder
 
     private static readonly float[] AliasCs = new float[8], AliasCa = new float[8];
 
+    /// <summary>2^(k/4) for the quarter steps a band's gain can take, k from -<see cref="GainLow"/>.</summary>
+    private static readonly float[] Gains = Enumerable.Range(-GainLow, GainLow + 64).Select(k => (float)Math.Pow(2, k / 4.0)).ToArray();
+
+    private const int GainLow = 512;
+
     static Mp3Decoder()
     {
         ReadOnlySpan<double> c = [-0.6, -0.535, -0.33, -0.185, -0.095, -0.041, -0.0142, -0.0037];
@@ -286,15 +291,15 @@ internal sealed class Mp3Decoder
         float[] x = _spectrum[ch];
         int[] v = _values;
         int n = _nonZero[ch];
-        double shift = g.ScaleShift ? 1 : 0.5;
+        int shift = g.ScaleShift ? 4 : 2; // the scalefactors' step, in quarters
         int[] l = _longScale[ch], s = _shortScale[ch];
         if (g.BlockType != 2)
         {
             int[] bands = LongBands[rate];
             for (int sfb = 0; sfb < 22 && bands[sfb] < n; sfb++)
             {
-                double exponent = 0.25 * (g.GlobalGain - 210) - shift * (l[sfb] + (g.Preflag ? Pretab[sfb] : 0));
-                Scale(v, x, bands[sfb], Math.Min(bands[sfb + 1], n), (float)Math.Pow(2, exponent));
+                int quarters = g.GlobalGain - 210 - shift * (l[sfb] + (g.Preflag ? Pretab[sfb] : 0));
+                Scale(v, x, bands[sfb], Math.Min(bands[sfb + 1], n), Gain(quarters));
             }
         }
         else
@@ -305,8 +310,8 @@ internal sealed class Mp3Decoder
                 int[] bands = LongBands[rate];
                 for (int sfb = 0; sfb < 8; sfb++)
                 {
-                    double exponent = 0.25 * (g.GlobalGain - 210) - shift * (l[sfb] + (g.Preflag ? Pretab[sfb] : 0));
-                    Scale(v, x, bands[sfb], Math.Min(bands[sfb + 1], n), (float)Math.Pow(2, exponent));
+                    int quarters = g.GlobalGain - 210 - shift * (l[sfb] + (g.Preflag ? Pretab[sfb] : 0));
+                    Scale(v, x, bands[sfb], Math.Min(bands[sfb + 1], n), Gain(quarters));
                 }
                 at = 36;
             }
@@ -317,8 +322,8 @@ internal sealed class Mp3Decoder
                 for (int w = 0; w < 3; w++)
                 {
                     int gain = w == 0 ? g.Gain0 : w == 1 ? g.Gain1 : g.Gain2;
-                    double exponent = 0.25 * (g.GlobalGain - 210 - 8 * gain) - shift * s[sfb * 3 + w];
-                    Scale(v, x, at, Math.Min(at + width, n), (float)Math.Pow(2, exponent));
+                    int quarters = g.GlobalGain - 210 - 8 * gain - shift * s[sfb * 3 + w];
+                    Scale(v, x, at, Math.Min(at + width, n), Gain(quarters));
                     at += width;
                 }
             }
@@ -340,6 +345,8 @@ internal sealed class Mp3Decoder
             x.AsSpan(n).Clear();
         _nonZero[ch] = n;
     }
+
+    private static float Gain(int quarters) => Gains[Math.Clamp(quarters + GainLow, 0, Gains.Length - 1)];
 
     private static void Scale(int[] v, float[] x, int from, int to, float factor)
     {

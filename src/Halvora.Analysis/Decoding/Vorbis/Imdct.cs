@@ -12,6 +12,7 @@ internal sealed class Imdct
 {
     private readonly int _n;
     private readonly float[] _preCos, _preSin, _postCos, _postSin;
+    /// <summary>Per FFT stage of span 2h, its h twiddles one after another (stage h at offset h - 1).</summary>
     private readonly float[] _fftCos, _fftSin;
     private readonly int[] _bitReverse;
 
@@ -31,12 +32,17 @@ internal sealed class Imdct
             _postCos[k] = (float)Math.Cos(b);
             _postSin[k] = (float)Math.Sin(b);
         }
-        _fftCos = new float[q / 2];
-        _fftSin = new float[q / 2];
-        for (int k = 0; k < q / 2; k++)
+        _fftCos = new float[Math.Max(1, q - 1)];
+        _fftSin = new float[Math.Max(1, q - 1)];
+        for (int h = 1; h < q; h <<= 1)
         {
-            _fftCos[k] = (float)Math.Cos(-2 * Math.PI * k / q);
-            _fftSin[k] = (float)Math.Sin(-2 * Math.PI * k / q);
+            int step = q / (2 * h);
+            for (int j = 0; j < h; j++)
+            {
+                // the same angles as a single table of q/2 read with a stride, kept together for vector loads
+                _fftCos[h - 1 + j] = (float)Math.Cos(-2 * Math.PI * (j * step) / q);
+                _fftSin[h - 1 + j] = (float)Math.Sin(-2 * Math.PI * (j * step) / q);
+            }
         }
         int bits = BitOperations.Log2((uint)q);
         _bitReverse = new int[q];
@@ -92,21 +98,41 @@ internal sealed class Imdct
 
     private void Fft(Span<float> re, Span<float> im)
     {
-        int n = re.Length;
-        for (int size = 2; size <= n; size <<= 1)
+        int n = re.Length, width = Vector<float>.Count;
+        for (int half = 1; half < n; half <<= 1)
         {
-            int halfSize = size >> 1, step = n / size;
-            for (int start = 0; start < n; start += size)
+            ReadOnlySpan<float> wr = _fftCos.AsSpan(half - 1, half), wi = _fftSin.AsSpan(half - 1, half);
+            for (int start = 0; start < n; start += 2 * half)
             {
-                for (int j = 0, t = 0; j < halfSize; j++, t += step)
+                Span<float> ar = re.Slice(start, half), ai = im.Slice(start, half);
+                Span<float> br = re.Slice(start + half, half), bi = im.Slice(start + half, half);
+                int j = 0;
+                if (Vector.IsHardwareAccelerated && half >= width)
                 {
-                    float wr = _fftCos[t], wi = _fftSin[t];
-                    int a = start + j, b = a + halfSize;
-                    float xr = re[b] * wr - im[b] * wi, xi = re[b] * wi + im[b] * wr;
-                    re[b] = re[a] - xr;
-                    im[b] = im[a] - xi;
-                    re[a] += xr;
-                    im[a] += xi;
+                    for (; j + width <= half; j += width)
+                    {
+                        var c = new Vector<float>(wr[j..]);
+                        var s = new Vector<float>(wi[j..]);
+                        var xr0 = new Vector<float>(br[j..]);
+                        var xi0 = new Vector<float>(bi[j..]);
+                        var xr = xr0 * c - xi0 * s;
+                        var xi = xr0 * s + xi0 * c;
+                        var yr = new Vector<float>(ar[j..]);
+                        var yi = new Vector<float>(ai[j..]);
+                        (yr - xr).CopyTo(br[j..]);
+                        (yi - xi).CopyTo(bi[j..]);
+                        (yr + xr).CopyTo(ar[j..]);
+                        (yi + xi).CopyTo(ai[j..]);
+                    }
+                }
+                for (; j < half; j++)
+                {
+                    float c = wr[j], s = wi[j];
+                    float xr = br[j] * c - bi[j] * s, xi = br[j] * s + bi[j] * c;
+                    br[j] = ar[j] - xr;
+                    bi[j] = ai[j] - xi;
+                    ar[j] += xr;
+                    ai[j] += xi;
                 }
             }
         }

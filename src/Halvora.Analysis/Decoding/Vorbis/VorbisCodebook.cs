@@ -139,13 +139,18 @@ internal sealed class VorbisCodebook
         return bits.Ended ? -1 : _longEntries[lo];
     }
 
-    /// <summary>Reads a codebook from the setup header.</summary>
-    public static VorbisCodebook Read(ref VorbisBits bits)
+    /// <summary>
+    /// Reads a codebook from the setup header. <paramref name="budget"/> is what the stream's books may still hold, in
+    /// entries and vector values: a few bits can declare an ordered book of a million entries, so the books of a
+    /// damaged or hostile header could otherwise take gigabytes.
+    /// </summary>
+    public static VorbisCodebook Read(ref VorbisBits bits, ref long budget)
     {
         if (bits.Read(24) != 0x564342)
             throw new InvalidDataException("a Vorbis codebook lacks its sync pattern");
         int dimensions = (int)bits.Read(16), entries = (int)bits.Read(24);
-        if (dimensions == 0 && entries > 0 || entries > 1 << 20 || bits.Ended)
+        budget -= entries;
+        if (dimensions == 0 && entries > 0 || entries > 1 << 20 || bits.Ended || budget < 0)
             throw new InvalidDataException("a Vorbis codebook has an impossible size");
         var lengths = new byte[entries];
         if (bits.ReadFlag())
@@ -178,7 +183,8 @@ internal sealed class VorbisCodebook
             int valueBits = (int)bits.Read(4) + 1;
             bool sequence = bits.ReadFlag();
             long values = lookup == 1 ? Lookup1Values(entries, dimensions) : (long)entries * dimensions;
-            if (values > 1 << 22 || (long)entries * dimensions > 1 << 24)
+            budget -= (long)entries * dimensions;
+            if (values > 1 << 22 || budget < 0)
                 throw new InvalidDataException("a Vorbis codebook's vectors are too large");
             var mult = new uint[values];
             for (long i = 0; i < values; i++)

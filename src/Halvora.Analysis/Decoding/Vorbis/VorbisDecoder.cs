@@ -216,7 +216,22 @@ internal sealed class VorbisDecoder
 
     private static void Uncouple(float[] magnitude, float[] angle, int n)
     {
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            Span<Vector<float>> mv = MemoryMarshal.Cast<float, Vector<float>>(magnitude.AsSpan(0, n));
+            Span<Vector<float>> av = MemoryMarshal.Cast<float, Vector<float>>(angle.AsSpan(0, n));
+            for (int k = 0; k < mv.Length; k++)
+            {
+                Vector<float> m = mv[k], a = av[k];
+                Vector<int> mPositive = Vector.GreaterThan(m, Vector<float>.Zero), aPositive = Vector.GreaterThan(a, Vector<float>.Zero);
+                Vector<float> sum = m + a, difference = m - a;
+                mv[k] = Vector.ConditionalSelect(aPositive, m, Vector.ConditionalSelect(mPositive, sum, difference));
+                av[k] = Vector.ConditionalSelect(aPositive, Vector.ConditionalSelect(mPositive, difference, sum), m);
+            }
+            i = mv.Length * Vector<float>.Count;
+        }
+        for (; i < n; i++)
         {
             float m = magnitude[i], a = angle[i];
             if (m > 0)

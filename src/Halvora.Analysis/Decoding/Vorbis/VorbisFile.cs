@@ -34,10 +34,11 @@ internal sealed class VorbisFile
         Keep = keep;
     }
 
-    /// <summary>Reads the headers and indexes the packets; a damaged page ends the stream there.</summary>
+    /// <summary>Reads the headers and indexes the packets; a damaged page ends the stream there, and the index ends a
+    /// little past <paramref name="maxSeconds"/> of sound (what is past the length cap is not decoded).</summary>
     /// <exception cref="InvalidDataException">no readable Vorbis headers</exception>
     /// <exception cref="NotSupportedException">a stream this decoder does not handle</exception>
-    public static VorbisFile Scan(Stream s, CancellationToken ct)
+    public static VorbisFile Scan(Stream s, double maxSeconds, CancellationToken ct)
     {
         var pageOffsets = new List<long>();
         var pageGranules = new List<long>();
@@ -48,6 +49,9 @@ internal sealed class VorbisFile
         if (!reader.NextPacket(out _) || !reader.NextPacket(out ReadOnlySpan<byte> setupPacket))
             throw new InvalidDataException("the Vorbis headers are cut short");
         setup.ReadSetup(setupPacket);
+        long most = (long)Math.Min(maxSeconds * setup.SampleRate, 1L << 40) + 2L * setup.LongBlock;
+        int silent = 0;
+        bool cut = false;
         var packetPage = new List<int>();
         var packetSegment = new List<byte>();
         var blockSize = new List<short>();
@@ -70,8 +74,17 @@ internal sealed class VorbisFile
                     position += previous / 4 + size / 4;
                 previous = size;
             }
+            else if (++silent > 1 << 20)
+            {
+                break; // a million packets that are not sound: no song goes on like that
+            }
             endPage.Add(reader.PageIndex);
             endPosition.Add(position);
+            if (position > most)
+            {
+                cut = true;
+                break;
+            }
         }
         // The granule position of the last page ends the stream (the last block's padding is cut off); that of the
         // first page to end an audio packet, when it is not the last, tells where the first sample lies (a stream
@@ -79,8 +92,8 @@ internal sealed class VorbisFile
         int lead = 0;
         long keep = long.MaxValue;
         int lastPage = pageGranules.FindLastIndex(g => g >= 0);
-        if (lastPage >= 0)
-            keep = pageGranules[lastPage];
+        if (lastPage >= 0 && !cut)
+            keep = pageGranules[lastPage]; // past the cap, the sink is to see that the song goes on
         for (int i = 0; i < endPage.Count; i++)
         {
             long g = pageGranules[endPage[i]];

@@ -44,6 +44,9 @@ internal sealed class VorbisSetup
         return new VorbisSetup { Channels = channels, SampleRate = rate, ShortBlock = shortBlock, LongBlock = longBlock };
     }
 
+    /// <summary>Entries and vector values all codebooks together may hold: a hundred times what encoders write.</summary>
+    private const long BookBudget = 1 << 23;
+
     /// <summary>Reads the setup header (the third packet).</summary>
     /// <exception cref="NotSupportedException">a floor of type 0, which no encoder of the last twenty years writes</exception>
     public void ReadSetup(ReadOnlySpan<byte> packet)
@@ -52,8 +55,9 @@ internal sealed class VorbisSetup
             throw new InvalidDataException("the Vorbis setup header is missing");
         var bits = new VorbisBits(packet[7..]);
         var books = new VorbisCodebook[bits.Read(8) + 1];
+        long budget = BookBudget;
         for (int i = 0; i < books.Length; i++)
-            books[i] = VorbisCodebook.Read(ref bits);
+            books[i] = VorbisCodebook.Read(ref bits, ref budget);
         int times = (int)bits.Read(6) + 1;
         for (int i = 0; i < times; i++)
             if (bits.Read(16) != 0)
