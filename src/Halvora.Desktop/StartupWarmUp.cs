@@ -28,7 +28,11 @@ public static class StartupWarmUp
         {
             // The game's HTTP client, made and closed; the chart reader, on the smallest built-in chart (the theme's
             // song is read at start-up for the buttons' melody).
-            using (new HttpClient(new SocketsHttpHandler())) { }
+            using (var client = new HttpClient(new SocketsHttpHandler()))
+            {
+                client.DefaultRequestHeaders.UserAgent.Add(new System.Net.Http.Headers.ProductInfoHeaderValue("Halvora", "1"));
+                _ = Uri.TryCreate("http://127.0.0.1:1/", UriKind.Absolute, out _);
+            }
             var charts = new DirectoryInfo(Path.Combine(AppContext.BaseDirectory, "resources", "Songs"));
             if (charts.Exists && charts.GetFiles("*.bytes").MinBy(f => f.Length) is { } smallest
                 && int.TryParse(Path.GetFileNameWithoutExtension(smallest.Name), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
