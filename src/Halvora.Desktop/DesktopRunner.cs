@@ -16,8 +16,7 @@ public static class DesktopRunner
     public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server, StartupMarks marks)
     {
         // The window and its GL context take a while to open; the game is put together meanwhile on a thread of its
-        // own (see GameLaunch), with the process's one-time work done ahead on others (see StartupWarmUp).
-        StartupWarmUp.Begin();
+        // own (see GameLaunch), with the process's one-time work done ahead on others (StartupWarmUp, begun by Main).
         Raylib.SetTraceLogLevel(RaylibLogLevel.Normal);
         var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);
         var renderer = new RaylibRenderer(host.ResourcesDir, width, height);
@@ -57,6 +56,8 @@ public static class DesktopRunner
         }
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        DrawingWarmUp.Run();
+        marks.Mark("drawing-warmed");
 
         RaylibAudio? audio = null;
         X11PressReader? reader = null;

@@ -8,7 +8,8 @@ namespace Halvora.Desktop;
 /// Work the runtime does once per process, the first time start-up needs it, done ahead on spare cores while the
 /// window opens and the game is put together: the texts table, the serializer's descriptions of the records start-up
 /// reads, the crypto library the saves are sealed with, the invariant calendar's date parser, the HTTP client and the
-/// file watcher. All of it is the process's own (caches of the runtime and the built-in texts), none of it a game's
+/// chart reader.
+/// All of it is the process's own (caches of the runtime and the built-in texts), none of it a game's
 /// state; start-up finds it done or does it itself, whichever comes first.
 /// </summary>
 public static class StartupWarmUp
@@ -20,13 +21,22 @@ public static class StartupWarmUp
         {
             PrefsStore.PrepareReader();
             _ = SHA256.HashData(ReadOnlySpan<byte>.Empty);
+            using (new AesGcm(new byte[32], 16)) { }
             _ = DateTime.TryParse("2026-01-01 00:00:00", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
         });
         Start(() =>
         {
-            // The game's HTTP client and the watch on its settings file (a watcher over the temporary folder, closed at once).
-            using (new HttpClient(new SocketsHttpHandler())) { }
-            using var watcher = new FileSystemWatcher(Path.GetTempPath(), "halvora-warm-up") { EnableRaisingEvents = true };
+            // The game's HTTP client, made and closed; the chart reader, on the smallest built-in chart (the theme's
+            // song is read at start-up for the buttons' melody).
+            using (var client = new HttpClient(new SocketsHttpHandler()))
+            {
+                client.DefaultRequestHeaders.UserAgent.Add(new System.Net.Http.Headers.ProductInfoHeaderValue("Halvora", "1"));
+                _ = Uri.TryCreate("http://127.0.0.1:1/", UriKind.Absolute, out _);
+            }
+            var charts = new DirectoryInfo(Path.Combine(AppContext.BaseDirectory, "resources", "Songs"));
+            if (charts.Exists && charts.GetFiles("*.bytes").MinBy(f => f.Length) is { } smallest
+                && int.TryParse(Path.GetFileNameWithoutExtension(smallest.Name), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+                _ = Halvora.Rhythm.Charts.SongLoader.Load(Path.Combine(AppContext.BaseDirectory, "resources"), id);
         });
         // The records in two halves, each on its own core.
         var records = Halvora.App.StartupOrder.Records;
@@ -35,11 +45,12 @@ public static class StartupWarmUp
         Start(() => { for (var i = half; i < records.Count; i++) JsonData.Prepare(records[i]); });
     }
 
-    // Threads of their own: the pool is busy starting the game's server. A failure here only leaves the work to
-    // start-up, which meets it again where it can report it.
-    private static void Start(Action work) => new Thread(() =>
+    // On the pool: starting threads of their own made the window's thread wait for each to be running, and on a busy
+    // machine that was a good part of the time before the window began to open. A failure here only leaves the work
+    // to start-up, which meets it again where it can report it.
+    private static void Start(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w =>
     {
-        try { work(); }
+        try { w(); }
         catch (Exception ex) { Halvora.Platform.Log.Warning("Start-up warm-up: " + ex.Message + "; start-up does that work itself"); }
-    }) { IsBackground = true, Name = "Halvora warm-up" }.Start();
+    }, work, preferLocal: false);
 }

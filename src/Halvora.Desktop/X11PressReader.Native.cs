@@ -45,6 +45,22 @@ internal sealed unsafe partial class X11PressReader
         public int Flags;
     }
 
+    /// <summary>The head of a motion or crossing event, as far as the pointer's place in the window.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XPointerEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public ulong Window;
+        public ulong Root;
+        public ulong Subwindow;
+        public nuint Time;
+        public int X;
+        public int Y;
+    }
+
     [StructLayout(LayoutKind.Sequential)]
     private struct PollFd
     {
@@ -60,6 +76,7 @@ internal sealed unsafe partial class X11PressReader
     [LibraryImport("libX11.so.6")] private static partial int XPending(nint display);
     [LibraryImport("libX11.so.6")] private static partial int XFlush(nint display);
     [LibraryImport("libX11.so.6")] private static partial int XSync(nint display, int discard);
+    [LibraryImport("libX11.so.6")] private static partial int XSelectInput(nint display, ulong window, nint mask);
     [LibraryImport("libX11.so.6")] private static partial nint XSetErrorHandler(nint handler);
     [LibraryImport("libX11.so.6")] private static partial int XNextEvent(nint display, byte* ev);
     [LibraryImport("libX11.so.6")] private static partial int XGetEventData(nint display, XGenericEventCookie* cookie);

@@ -7,9 +7,11 @@ namespace Halvora.Desktop;
 /// Reads the mouse's presses and the column keys from the X server on a thread of its own, over a second
 /// connection: XInput2's raw button and key events on the root window (which any number of clients may select
 /// beside the window's own; the window keeps all of its input as before), the pointer's place over the game's
-/// window and the keyboard's focus. Each left press over the window, and each column key going down while the
-/// window has the keyboard, is handed on at once with the moment it was read, so its note need not wait for the
-/// main thread to finish painting, showing or working out a frame.
+/// window and the keyboard's focus, followed by the window's motion, crossing and focus events (which any client
+/// may select too). Each left press over the window, and each column key going down while the window has the
+/// keyboard, is handed on at once with the moment it was read, so its note need not wait for the main thread to
+/// finish painting, showing or working out a frame; and as a rule without a round trip to the server, which may
+/// be busy taking in the window's last picture.
 /// Where there is no X server, no XInput2 or no window of this process, it logs why once and ends: the frame
 /// loop reads every press as before.
 /// </summary>
@@ -18,6 +20,16 @@ internal sealed unsafe partial class X11PressReader : IDisposable
     private const int GenericEvent = 35;
     private const int XIRawKeyPress = 13;
     private const int XIRawButtonPress = 15;
+    private const int XIRawMotion = 17;
+    private const int MotionNotify = 6;
+    private const int EnterNotify = 7;
+    private const int LeaveNotify = 8;
+    private const int FocusIn = 9;
+    private const int FocusOut = 10;
+    private const long PointerMotionMask = 1 << 6;
+    private const long EnterWindowMask = 1 << 4;
+    private const long LeaveWindowMask = 1 << 5;
+    private const long FocusChangeMask = 1 << 21;
     private const int XIKeyRepeat = 1 << 16;
     private const int XIAllMasterDevices = 1;
     private const ulong XaCardinal = 6;
@@ -141,8 +153,10 @@ internal sealed unsafe partial class X11PressReader : IDisposable
         var mask = stackalloc byte[4];
         mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
         mask[XIRawKeyPress >> 3] |= 1 << (XIRawKeyPress & 7);
+        mask[XIRawMotion >> 3] |= 1 << (XIRawMotion & 7);
         var select = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
         if (XISelectEvents(display, root, &select, 1) != 0) return "the raw button events cannot be selected";
+        _ = XSelectInput(display, window, (nint)(PointerMotionMask | EnterWindowMask | LeaveWindowMask | FocusChangeMask));
         _ = XFlush(display);
         return null;
     }
@@ -154,22 +168,46 @@ internal sealed unsafe partial class X11PressReader : IDisposable
         fds[1] = new PollFd { Fd = _wake, Events = PollIn };
         var ev = stackalloc byte[192];
         var root = XDefaultRootWindow(display);
+        // Where the pointer is, known from the window's own events; asked of the server where they cannot tell (the
+        // pointer moved while another client held it, so the window was not told).
+        var inside = PointerOver(display, root, window, top, out var px, out var py);
+        var known = true;
+        var focused = HasKeyboard(display, root, window, top);
         while (!_stopping)
         {
             while (XPending(display) > 0)
             {
                 _ = XNextEvent(display, ev);
+                var type = *(int*)ev;
+                if (type == MotionNotify || type == EnterNotify || type == LeaveNotify)
+                {
+                    var crossing = (XPointerEvent*)ev;
+                    (px, py, known) = (crossing->X, crossing->Y, true);
+                    if (type != MotionNotify) inside = type == EnterNotify;
+                    continue;
+                }
+                if (type == FocusIn || type == FocusOut)
+                {
+                    focused = type == FocusIn;
+                    continue;
+                }
                 var cookie = (XGenericEventCookie*)ev;
-                if (cookie->Type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0) continue;
+                if (type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0) continue;
                 var at = _clock();
                 var raw = (XIRawEvent*)cookie->Data;
                 var left = cookie->EvType == XIRawButtonPress && raw->Detail == LeftButton;
                 // A key held down repeats: only its first going down is a press.
                 var key = cookie->EvType == XIRawKeyPress && (raw->Flags & XIKeyRepeat) == 0
                     ? ColumnKey(XkbKeycodeToKeysym(display, (byte)raw->Detail, 0, 0)) : GameKeys.None;
+                // Raw motion comes before the window's own motion event, when the window gets one.
+                if (cookie->EvType == XIRawMotion) known = false;
                 XFreeEventData(display, cookie);
-                if (left && PointerOver(display, root, window, top, out var x, out var y)) _pressed(at, x, y);
-                else if (key != GameKeys.None && HasKeyboard(display, root, window, top)) _keyed(at, key);
+                if (left)
+                {
+                    if (!known) (inside, known) = (PointerOver(display, root, window, top, out px, out py), true);
+                    if (inside) _pressed(at, px, py);
+                }
+                else if (key != GameKeys.None && (focused || HasKeyboard(display, root, window, top))) _keyed(at, key);
             }
             fds[0].Revents = fds[1].Revents = 0;
             if (Poll(fds, 2, -1) < 0 && Marshal.GetLastPInvokeError() != 4 /* EINTR */) return;

@@ -23,4 +23,20 @@ public sealed class RemoteSettingsNoticeTests
         File.Move(path + ".new", path, overwrite: true);
         Assert.True(world.StepUntil(() => game.URL_NEW_GAME == "https://example.org/two"));
     }
+
+    [Fact]
+    public async Task The_watch_gives_one_notice_as_it_begins_so_a_write_made_while_it_was_set_up_is_read()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "halvora-watch-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var queue = new Halvora.Platform.MainThreadQueue();
+            using var watch = new RemoteSettingsWatch(dir, GameManager.RemoteSettingsFile, queue, () => { });
+            await watch.Started.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.True(watch.IsWatching);
+            Assert.Equal(1, queue.Pending);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -59,7 +59,7 @@ public static class ScriptLocalization
     {
         var resources = new ResourceStore(Path.Combine(AppContext.BaseDirectory, "resources"));
         if (!resources.TryLoadText(TableResource, out var text)) return false;
-        if (!JsonData.TryParse<LocalizationTable>(text, out var table, TableResource)) return false;
+        if (!LocalizationTableReader.TryRead(text, out var table) && !JsonData.TryParse(text, out table, TableResource)) return false;
         _loaded = Normalize(table);
         return true;
     }
