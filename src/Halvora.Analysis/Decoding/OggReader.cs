@@ -49,7 +49,7 @@ internal static class OggReader
         return new AudioFileInfo(path, AudioFormat.Ogg, duration, reader.SampleRate, reader.Channels, title, artist, problem);
     }
 
-    /// <summary>Samples a chunk decoded on its own thread gives, at least (1.5 s at 44.1 kHz).</summary>
+    /// <summary>Samples each chunk decoded on a thread of its own gives at least (about 1.5 s at 44.1 kHz).</summary>
     internal const int ChunkOutput = 1 << 16;
 
     public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
