@@ -9,36 +9,28 @@ namespace Halvora.Desktop;
 /// the start-up services and, unseen, the start-up scene's way to the next one, which is built here too.
 /// None of it needs GL: the renderer measures text and keeps images in memory until it is attached. The host is the
 /// preparing thread's alone until <see cref="Join"/> hands it over; from then on only the window's thread runs it.
-/// The process's one-time work (<see cref="StartupWarmUp"/>) and the game's own server are begun from that thread too,
-/// so that the window's thread starts nothing but it before the window: each start made it wait a while.
 /// </summary>
-public sealed class GameLaunch : IDisposable
+public sealed class GameLaunch
 {
-    private readonly CancellationTokenSource _abandon = new();
-    private Task<(GameHost Game, RaylibAudio Audio)> _work = null!;
-    private LocalServer.Starting? _server;
+    private readonly Task<(GameHost Game, RaylibAudio Audio)> _work;
+    private readonly CancellationTokenSource _abandon;
 
-    private GameLaunch() { }
+    private GameLaunch(Task<(GameHost, RaylibAudio)> work, CancellationTokenSource abandon)
+    {
+        _work = work;
+        _abandon = abandon;
+    }
 
-    /// <summary>
-    /// Starts preparing the game; <paramref name="beginServer"/> begins the game's own server (see
-    /// <see cref="LocalServer.BeginUnlessSet"/>), <paramref name="playStarted"/> is the audio's measuring aid (null normally).
-    /// </summary>
-    public static GameLaunch Begin(HostOptions options, RaylibRenderer renderer, IInputBackend input, Func<LocalServer.Starting> beginServer,
+    /// <summary>Starts preparing the game; <paramref name="playStarted"/> is the audio's measuring aid (null normally).</summary>
+    public static GameLaunch Begin(HostOptions options, RaylibRenderer renderer, IInputBackend input, LocalServer.Starting server,
         Action? playStarted, StartupMarks marks)
     {
-        // A thread of its own rather than the pool's: the pool is busy with the server's start and the warm-ups, and
-        // the host's thread-bound state goes with the thread when it ends.
-        var launch = new GameLaunch();
-        var abandoned = launch._abandon.Token;
-        launch._work = Task.Factory.StartNew(() =>
-        {
-            StartupWarmUp.Begin();
-            var server = launch._server = beginServer();
-            marks.Mark("server-begun");
-            return Prepare(options, renderer, input, server, playStarted, marks, abandoned);
-        }, abandoned, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        return launch;
+        // A thread of its own rather than the pool's: the pool is busy with the server's start and the texts, and the
+        // host's thread-bound state goes with the thread when it ends.
+        var abandon = new CancellationTokenSource();
+        var work = Task.Factory.StartNew(() => Prepare(options, renderer, input, server, playStarted, marks, abandon.Token),
+            abandon.Token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return new GameLaunch(work, abandon);
     }
 
     /// <summary>
@@ -61,14 +53,6 @@ public sealed class GameLaunch : IDisposable
         var (game, audio) = _work.Result;
         game.Dispose();
         audio.Dispose();
-    }
-
-    /// <summary>Stops the game's own server, once the preparation has ended (joined or abandoned).</summary>
-    public void Dispose()
-    {
-        try { _work.Wait(); }
-        catch (AggregateException) { }
-        _server?.Dispose();
     }
 
     private static (GameHost, RaylibAudio) Prepare(HostOptions options, RaylibRenderer renderer, IInputBackend input,

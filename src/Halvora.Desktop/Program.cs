@@ -13,7 +13,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "clock-check")
             return MusicClockCheck.Run(args[1..], Console.Error);
 
-        var entered = System.Diagnostics.Stopwatch.GetTimestamp();
+        // The process's one-time work begins on spare cores at once; a bad command line only wastes it.
+        StartupWarmUp.Begin();
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
@@ -35,7 +36,7 @@ public static class Program
         }
 
         var marks = new StartupMarks(options.FirstFrameReport);
-        marks.Mark("main", entered);
+        marks.Mark("main");
         Log.Enabled = options.Debug;
         using var logFile = options.Debug ? new LogFile(dataDir) : null;
         Log.Info($"Data folder: {dataDir}");
@@ -43,6 +44,7 @@ public static class Program
         // One player needs no server of their own: without an address the game hosts one in its process. It starts
         // on a worker, beside the window, the sound device and the game's own start.
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
+        using var embedded = LocalServer.BeginUnlessSet(options.Settings, dataDir, resources);
         var host = new HostOptions
         {
             DataDir = dataDir,
@@ -50,9 +52,6 @@ public static class Program
             Debug = options.Debug,
             Settings = options.Settings,
         };
-        LocalServer.Starting BeginServer() => LocalServer.BeginUnlessSet(options.Settings, dataDir, resources);
-        if (!options.Headless) return DesktopRunner.RunWindow(options, host, BeginServer, marks);
-        using var embedded = BeginServer();
-        return DesktopRunner.RunHeadless(options, host, embedded);
+        return options.Headless ? DesktopRunner.RunHeadless(options, host, embedded) : DesktopRunner.RunWindow(options, host, embedded, marks);
     }
 }

@@ -15,12 +15,12 @@ public sealed class StartupMarks(bool enabled)
 
     public bool Enabled { get; } = enabled;
 
-    /// <summary>Notes the moment <paramref name="name"/> happened (from any thread): now, or at a <see cref="Stopwatch"/> timestamp taken earlier.</summary>
-    public void Mark(string name, long? at = null)
+    /// <summary>Notes the moment <paramref name="name"/> happened (from any thread).</summary>
+    public void Mark(string name)
     {
         if (!Enabled) return;
-        var when = at ?? Stopwatch.GetTimestamp();
-        lock (_gate) _marks.Add((name, when));
+        var at = Stopwatch.GetTimestamp();
+        lock (_gate) _marks.Add((name, at));
     }
 
     /// <summary>Milliseconds from the process's start to now.</summary>
