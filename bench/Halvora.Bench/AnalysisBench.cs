@@ -16,7 +16,8 @@ namespace Halvora.Bench;
 /// build made one, beside it the same analysis in a JIT-compiled process; --baseline EXE adds another build's
 /// "EXE analyse FILE", for a before and after in one run; --in-process times ours warm in this process instead, for
 /// trying settings); the audio counted is each file's whole length, the memory is each process's peak resident set.
-/// Speed ratios are against aubio in the same run, per format. Absent peers are skipped.
+/// Speed ratios are against aubio in the same run, per format, the trackers taking turns song by song. Absent peers
+/// are skipped.
 /// </summary>
 internal static class AnalysisBench
 {
@@ -97,8 +98,13 @@ internal static class AnalysisBench
         foreach (var t in trackers)
         {
             t.Track(songs[0]); // the file in the page cache and the tool's own first-run costs paid, for each side alike
-            results[t.Name] = songs.Select(s => Measure(t.Name, s, t.Track, verbose)).ToList();
+            results[t.Name] = [];
         }
+        // Song by song, each tracker in turn: on a shared machine the load drifts over minutes, and taking the
+        // trackers one after another would hand one of them a busier stretch than the others.
+        foreach (var song in songs)
+            foreach (var t in trackers)
+                results[t.Name].Add(Measure(t.Name, song, t.Track, verbose));
 
         Console.WriteLine();
         Console.WriteLine($"{"tracker",-9} {"F",6} {"oct-F",6} {"tempo",6} {"x2/.5",6} {"audio s/s",10} {"vs aubio",9} {"peak MB",8}  note");

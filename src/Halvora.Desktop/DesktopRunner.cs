@@ -16,8 +16,7 @@ public static class DesktopRunner
     public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server, StartupMarks marks)
     {
         // The window and its GL context take a while to open; the game is put together meanwhile on a thread of its
-        // own (see GameLaunch), with the process's one-time work done ahead on others (see StartupWarmUp).
-        StartupWarmUp.Begin();
+        // own (see GameLaunch), with the process's one-time work done ahead on others (StartupWarmUp, begun by Main).
         Raylib.SetTraceLogLevel(RaylibLogLevel.Normal);
         var (width, height) = options.Size ?? (DefaultWidth, DefaultHeight);
         var renderer = new RaylibRenderer(host.ResourcesDir, width, height);
@@ -42,6 +41,11 @@ public static class DesktopRunner
             }
             script = new DesktopScript(input, lines, Raylib.GetRenderWidth, Raylib.GetRenderHeight);
             input = script;
+        }
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Halvora: the window could not be opened: {noDisplay} (or run with --headless)");
+            return 1;
         }
         var launch = GameLaunch.Begin(host, renderer, input, server, trace is null ? null : trace.Play, marks);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);

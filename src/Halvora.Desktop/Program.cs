@@ -13,6 +13,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "clock-check")
             return MusicClockCheck.Run(args[1..], Console.Error);
 
+        // The process's one-time work begins on spare cores at once; a bad command line only wastes it.
+        StartupWarmUp.Begin();
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {

@@ -7,7 +7,8 @@ namespace Halvora.Desktop;
 /// <summary>
 /// Work the runtime does once per process, the first time start-up needs it, done ahead on spare cores while the
 /// window opens and the game is put together: the texts table, the serializer's descriptions of the records start-up
-/// reads, the crypto library the saves are sealed with, the invariant calendar's date parser and the HTTP client.
+/// reads, the crypto library the saves are sealed with, the invariant calendar's date parser, the HTTP client and the
+/// chart reader.
 /// All of it is the process's own (caches of the runtime and the built-in texts), none of it a game's
 /// state; start-up finds it done or does it itself, whichever comes first.
 /// </summary>
@@ -25,8 +26,17 @@ public static class StartupWarmUp
         });
         Start(() =>
         {
-            // The game's HTTP client, made and closed.
-            using (new HttpClient(new SocketsHttpHandler())) { }
+            // The game's HTTP client, made and closed; the chart reader, on the smallest built-in chart (the theme's
+            // song is read at start-up for the buttons' melody).
+            using (var client = new HttpClient(new SocketsHttpHandler()))
+            {
+                client.DefaultRequestHeaders.UserAgent.Add(new System.Net.Http.Headers.ProductInfoHeaderValue("Halvora", "1"));
+                _ = Uri.TryCreate("http://127.0.0.1:1/", UriKind.Absolute, out _);
+            }
+            var charts = new DirectoryInfo(Path.Combine(AppContext.BaseDirectory, "resources", "Songs"));
+            if (charts.Exists && charts.GetFiles("*.bytes").MinBy(f => f.Length) is { } smallest
+                && int.TryParse(Path.GetFileNameWithoutExtension(smallest.Name), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
+                _ = Halvora.Rhythm.Charts.SongLoader.Load(Path.Combine(AppContext.BaseDirectory, "resources"), id);
         });
         // The records in two halves, each on its own core.
         var records = Halvora.App.StartupOrder.Records;

@@ -350,10 +350,16 @@ internal sealed class Mp3Decoder
 
     private static void Scale(int[] v, float[] x, int from, int to, float factor)
     {
+        float[] pow = Pow43;
         for (int i = from; i < to; i++)
         {
             int q = v[i];
-            float m = Pow43[Math.Min(Math.Abs(q), Pow43.Length - 1)] * factor;
+            if (q == 0)
+            {
+                x[i] = 0;
+                continue;
+            }
+            float m = pow[Math.Min(Math.Abs(q), pow.Length - 1)] * factor;
             x[i] = q < 0 ? -m : m;
         }
     }

@@ -10,7 +10,11 @@ namespace Halvora.Analysis.Decoding.Mp3;
 /// </summary>
 internal sealed class Mp3Synthesis
 {
-    /// <summary>N[i][k] = cos((16 + i)(2k + 1) pi / 64), stored by k so that one column scales a whole row of V.</summary>
+    /// <summary>
+    /// N[i][k] = cos((16 + i)(2k + 1) pi / 64) for the rows i of 0 to 15 and 48 to 63, stored by k so that one
+    /// column scales them all at once; the other rows follow by symmetry: V[16] = 0, V[32 - i] = -V[i] and
+    /// V[96 - i] = V[i].
+    /// </summary>
     private static readonly float[] Matrix = BuildMatrix();
 
     private readonly float[] _v = new float[1024];
@@ -18,10 +22,13 @@ internal sealed class Mp3Synthesis
 
     private static float[] BuildMatrix()
     {
-        var m = new float[32 * 64];
+        var m = new float[32 * 32];
         for (int k = 0; k < 32; k++)
-            for (int i = 0; i < 64; i++)
-                m[k * 64 + i] = (float)Math.Cos((16 + i) * (2 * k + 1) * Math.PI / 64);
+            for (int r = 0; r < 32; r++)
+            {
+                int i = r < 16 ? r : r + 32;
+                m[k * 32 + r] = (float)Math.Cos((16 + i) * (2 * k + 1) * Math.PI / 64);
+            }
         return m;
     }
 
@@ -31,18 +38,27 @@ internal sealed class Mp3Synthesis
     {
         _base = (_base - 64) & 1023;
         Span<float> v = _v.AsSpan(_base, 64);
-        v.Clear();
+        Span<float> rows = stackalloc float[32];
+        rows.Clear();
         ReadOnlySpan<float> matrix = Matrix;
-        Span<Vector<float>> vv = MemoryMarshal.Cast<float, Vector<float>>(v);
+        Span<Vector<float>> vr = MemoryMarshal.Cast<float, Vector<float>>(rows);
         for (int k = 0; k < 32; k++)
         {
             float s = subbands[k];
             if (s == 0)
                 continue;
-            ReadOnlySpan<Vector<float>> column = MemoryMarshal.Cast<float, Vector<float>>(matrix.Slice(k * 64, 64));
-            for (int j = 0; j < vv.Length; j++)
-                vv[j] += column[j] * s;
+            ReadOnlySpan<Vector<float>> column = MemoryMarshal.Cast<float, Vector<float>>(matrix.Slice(k * 32, 32));
+            for (int j = 0; j < vr.Length; j++)
+                vr[j] += column[j] * s;
         }
+        rows[..16].CopyTo(v);
+        rows[16..].CopyTo(v[48..]);
+        v[16] = 0;
+        for (int i = 1; i < 16; i++)
+            v[32 - i] = -v[i];
+        v[32] = -v[0];
+        for (int i = 49; i < 64; i++)
+            v[96 - i] = v[i];
         ReadOnlySpan<float> d = Mp3Tables.SynthesisWindow;
         Span<Vector<float>> outV = MemoryMarshal.Cast<float, Vector<float>>(output[..32]);
         outV.Clear();

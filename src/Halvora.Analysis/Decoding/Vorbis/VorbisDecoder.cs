@@ -26,10 +26,10 @@ internal sealed class VorbisDecoder
     public VorbisDecoder(VorbisSetup setup)
     {
         _setup = setup;
-        _shortImdct = new Imdct(setup.ShortBlock);
-        _longImdct = setup.LongBlock == setup.ShortBlock ? _shortImdct : new Imdct(setup.LongBlock);
-        _shortSlope = Slope(setup.ShortBlock / 2);
-        _longSlope = Slope(setup.LongBlock / 2);
+        _shortImdct = setup.ShortImdct;
+        _longImdct = setup.LongImdct;
+        _shortSlope = setup.ShortSlope;
+        _longSlope = setup.LongSlope;
         int half = setup.LongBlock / 2, channels = setup.Channels;
         _residue = new float[channels][];
         _floorY = new int[channels][];
@@ -53,17 +53,6 @@ internal sealed class VorbisDecoder
 
     /// <summary>Forgets the previous block, as at the start of the stream.</summary>
     public void Reset() => _previousSize = 0;
-
-    private static float[] Slope(int n)
-    {
-        var w = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            double s = Math.Sin((i + 0.5) / n * Math.PI / 2);
-            w[i] = (float)Math.Sin(Math.PI / 2 * s * s);
-        }
-        return w;
-    }
 
     /// <summary>
     /// Decodes one audio packet into <paramref name="output"/> (at least <see cref="MaxOutput"/> long) and returns the

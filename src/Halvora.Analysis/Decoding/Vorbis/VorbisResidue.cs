@@ -165,15 +165,27 @@ internal sealed class VorbisResidue
     {
         int dims = book.Dimensions;
         float[] vectors = book.Vectors!;
+        if (dims == 2)
+        {
+            // the usual shape of a stereo stream's books, worth its own loop
+            for (int i = 0; i + 2 <= v.Length; i += 2)
+            {
+                int e = book.Decode(ref bits);
+                if (e < 0)
+                    return false;
+                v[i] += vectors[2 * e];
+                v[i + 1] += vectors[2 * e + 1];
+            }
+            return true;
+        }
         for (int i = 0; i + dims <= v.Length; i += dims)
         {
             int e = book.Decode(ref bits);
             if (e < 0)
                 return false;
-            ReadOnlySpan<float> entry = vectors.AsSpan(e * dims, dims);
-            Span<float> dst = v.Slice(i, dims);
+            int from = e * dims;
             for (int j = 0; j < dims; j++)
-                dst[j] += entry[j];
+                v[i + j] += vectors[from + j];
         }
         return true;
     }

@@ -17,6 +17,12 @@ internal sealed class VorbisSetup
     internal Mapping[] Mappings { get; private set; } = [];
     internal Mode[] Modes { get; private set; } = [];
 
+    /// <summary>The transforms and window slopes of the two block sizes, built once for every decoder of the stream.</summary>
+    internal Imdct ShortImdct { get; private set; } = null!;
+    internal Imdct LongImdct { get; private set; } = null!;
+    internal float[] ShortSlope { get; private set; } = [];
+    internal float[] LongSlope { get; private set; } = [];
+
     /// <summary>Bits of an audio packet's mode number.</summary>
     internal int ModeBits { get; private set; }
 
@@ -134,6 +140,22 @@ internal sealed class VorbisSetup
         Mappings = mappings;
         Modes = modes;
         ModeBits = VorbisCodebook.Ilog(modes.Length - 1);
+        ShortImdct = new Imdct(ShortBlock);
+        LongImdct = LongBlock == ShortBlock ? ShortImdct : new Imdct(LongBlock);
+        ShortSlope = Slope(ShortBlock / 2);
+        LongSlope = Slope(LongBlock / 2);
+    }
+
+    /// <summary>The rising half of the window over n samples: sin(pi/2 sin^2((i + 1/2) / n pi/2)).</summary>
+    private static float[] Slope(int n)
+    {
+        var w = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            double s = Math.Sin((i + 0.5) / n * Math.PI / 2);
+            w[i] = (float)Math.Sin(Math.PI / 2 * s * s);
+        }
+        return w;
     }
 
     /// <summary>Block size of an audio packet from its first byte, or 0 when it is not a valid audio packet.</summary>
