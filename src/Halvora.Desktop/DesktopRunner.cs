@@ -42,6 +42,11 @@ public static class DesktopRunner
             script = new DesktopScript(input, lines, Raylib.GetRenderWidth, Raylib.GetRenderHeight);
             input = script;
         }
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable("DISPLAY")) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Halvora: the window could not be opened: {noDisplay} (or run with --headless)");
+            return 1;
+        }
         var launch = GameLaunch.Begin(host, renderer, input, server, trace is null ? null : trace.Play, marks);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         marks.Mark("init-window");
