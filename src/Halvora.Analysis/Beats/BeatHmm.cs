@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -19,7 +20,7 @@ internal static class BeatHmm
     /// follow a tempo change</param>
     public static int[] Track(ReadOnlySpan<float> activation, int minPeriod, int maxPeriod, double[] tempoScore,
         double[][] localScores, int windowStart, int windowHop, AnalysisSettings cfg, CancellationToken ct) =>
-        Track(activation, minPeriod, maxPeriod, tempoScore, localScores, windowStart, windowHop, cfg, BeatPath.BlockFrames, out _, ct);
+        Track(activation, minPeriod, maxPeriod, tempoScore, localScores, windowStart, windowHop, cfg, BeatPath.MergeFrames, out _, ct);
 
     /// <param name="mergeEvery">frames between merges of the surviving paths; 0 keeps every back pointer</param>
     /// <param name="keptFrames">the most frames of back pointers held at once</param>
@@ -125,8 +126,7 @@ internal static class BeatHmm
             float a = floor + (1 - 2 * floor) * Math.Clamp(activation[t], 0f, 1f);
             float diff = MathF.Log(a) - MathF.Log((1 - a) / (lambdaObs - 1));
             int row = Math.Clamp((int)Math.Round((double)(t - windowStart) / Math.Max(1, windowHop)), 0, rows - 1) * np;
-            Span<byte> back = path.Row(t);
-            Span<ushort> wideBack = wide ? MemoryMarshal.Cast<byte, ushort>(back) : default;
+            byte[] back = path.Row(t, out int at);
             for (int j = 0; j < np; j++)
             {
                 int p = pos[j] + 1;
@@ -146,9 +146,9 @@ internal static class BeatHmm
                 int arg = ArgMaxSum(last.AsSpan(jLo[i], band[i].Length), band[i], out float m) + jLo[i];
                 v[o + p0] = m + diff + beatPrior[row + i];
                 if (wide)
-                    wideBack[i] = (ushort)(arg - jLo[i]);
+                    BinaryPrimitives.WriteUInt16LittleEndian(back.AsSpan(at + 2 * i), (ushort)(arg - jLo[i]));
                 else
-                    back[i] = (byte)(arg - jLo[i]);
+                    back[at + i] = (byte)(arg - jLo[i]);
             }
             if (mergeEvery > 0 && --untilMerge == 0)
             {

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using System.Buffers.Binary;
 
 namespace Halvora.Analysis.Beats;
 
@@ -16,6 +16,9 @@ internal sealed class BeatPath
     /// <summary>Frames per block of pointers: blocks are dropped whole and reused.</summary>
     internal const int BlockFrames = 1024;
 
+    /// <summary>Frames between merges: a merge follows every state's chain, a few thousand nodes, so not too often.</summary>
+    internal const int MergeFrames = 4096;
+
     private readonly int _np, _minPeriod, _rowBytes;
     private readonly int[] _jLo;
     private readonly bool _wide;
@@ -26,6 +29,7 @@ internal sealed class BeatPath
     private readonly List<int> _beats = []; // the decided beats up to _decidedFrame, in order
     private readonly List<int> _scratch = [];
     private readonly bool[] _mark;
+    private readonly int[] _marksAt; // marked nodes per ring frame: most frames of a merge hold none
     private readonly int _ring;
 
     /// <param name="jLo">each target period's first source period: a pointer holds the place within the band</param>
@@ -40,13 +44,15 @@ internal sealed class BeatPath
         // a chain steps back at most maxPeriod frames, so a ring that long holds every frame a merge has open
         _ring = maxPeriod + 1;
         _mark = new bool[_ring * _np];
+        _marksAt = new int[_ring];
     }
 
     /// <summary>Most frames of pointers held at once.</summary>
     public int PeakFrames { get; private set; }
 
-    /// <summary>The pointer row of frame t, to be filled by the decoder; frames come in order.</summary>
-    public Span<byte> Row(int t)
+    /// <summary>The block holding frame t's pointer row, which starts at <paramref name="at"/>: a byte a period, or
+    /// two little-endian ones when wide. Frames come in order.</summary>
+    public byte[] Row(int t, out int at)
     {
         long b = t / BlockFrames - _firstBlock;
         while (b >= _blocks.Count)
@@ -54,7 +60,8 @@ internal sealed class BeatPath
             _blocks.Add(_spare.Count > 0 ? _spare.Pop() : new byte[BlockFrames * _rowBytes]);
             PeakFrames = Math.Max(PeakFrames, _blocks.Count * BlockFrames);
         }
-        return _blocks[(int)b].AsSpan(t % BlockFrames * _rowBytes, _rowBytes);
+        at = t % BlockFrames * _rowBytes;
+        return _blocks[(int)b];
     }
 
     /// <summary>The period that led into the beat at frame t of period index i.</summary>
@@ -62,7 +69,7 @@ internal sealed class BeatPath
     {
         byte[] block = _blocks[(int)(t / BlockFrames - _firstBlock)];
         int at = t % BlockFrames * _rowBytes;
-        return _jLo[i] + (_wide ? MemoryMarshal.Cast<byte, ushort>(block.AsSpan(at, _rowBytes))[i] : block[at + i]);
+        return _jLo[i] + (_wide ? BinaryPrimitives.ReadUInt16LittleEndian(block.AsSpan(at + 2 * i)) : block[at + i]);
     }
 
     /// <summary>Decides the path as far back as all states at frame t agree, and drops the pointers before that.</summary>
@@ -73,20 +80,26 @@ internal sealed class BeatPath
         if (t < _minPeriod + _np - 1)
             return;
         int open = 0;
+        int top = t % _ring; // ring frame of t; frames further back wrap downwards
         for (int i = 0; i < _np; i++)
-            for (int f = 0; f < _minPeriod + i; f++)
+            for (int f = 0, r = top; f < _minPeriod + i; f++, r = r == 0 ? _ring - 1 : r - 1)
             {
-                _mark[(t - f) % _ring * _np + i] = true;
+                _mark[r * _np + i] = true;
+                _marksAt[r]++;
                 open++;
             }
         int found = -1, foundPeriod = 0;
         int stop = Math.Max(1, _decidedFrame + 1);
         // Latest frame first: each node is replaced by its predecessor, nodes that meet are one, and the first
         // node found alone is the latest one all chains share.
-        for (int s = t; s >= stop && found < 0; s--)
+        for (int s = t, r = top; s >= stop && found == -1; s--, r = r == 0 ? _ring - 1 : r - 1)
         {
-            int rowAt = s % _ring * _np;
-            for (int i = 0; i < _np; i++)
+            if (_marksAt[r] == 0)
+                continue;
+            int rowAt = r * _np;
+            byte[] block = _blocks[(int)(s / BlockFrames - _firstBlock)];
+            int at = s % BlockFrames * _rowBytes;
+            for (int i = 0; i < _np && _marksAt[r] > 0; i++)
             {
                 if (!_mark[rowAt + i])
                     continue;
@@ -97,26 +110,31 @@ internal sealed class BeatPath
                     break;
                 }
                 _mark[rowAt + i] = false;
+                _marksAt[r]--;
                 open--;
-                int j = Source(s, i);
-                int ps = s - (_minPeriod + j);
-                if (ps < 1)
+                int j = _jLo[i] + (_wide ? BinaryPrimitives.ReadUInt16LittleEndian(block.AsSpan(at + 2 * i)) : block[at + i]);
+                int period = _minPeriod + j;
+                if (s - period < 1)
                 {
                     // this chain began with the song: no node is shared by all
-                    Array.Clear(_mark);
-                    return;
+                    found = -2;
+                    break;
                 }
-                ref bool m = ref _mark[ps % _ring * _np + j];
+                int pr = r - period;
+                if (pr < 0) pr += _ring;
+                ref bool m = ref _mark[pr * _np + j];
                 if (!m)
                 {
                     m = true;
+                    _marksAt[pr]++;
                     open++;
                 }
             }
         }
         Array.Clear(_mark);
+        Array.Clear(_marksAt);
         if (found < 0)
-            return;
+            return; // no new shared node, or a chain that reaches back to the start
         Decide(found, foundPeriod);
         _decidedFrame = found;
         _decidedPeriod = foundPeriod;

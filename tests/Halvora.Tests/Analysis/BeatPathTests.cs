@@ -65,7 +65,7 @@ public class BeatPathTests
         int[] full = Decode(activation, 0, out int fullKept);
 
         Assert.True(fullKept >= activation.Length - 1, song);
-        foreach (int every in new[] { 1, 37, BeatPath.BlockFrames })
+        foreach (int every in new[] { 1, 37, BeatPath.BlockFrames, BeatPath.MergeFrames })
             Assert.Equal(full, Decode(activation, every, out _));
     }
 
@@ -76,10 +76,10 @@ public class BeatPathTests
     {
         float[] activation = Pulses(6, 0.3, (600, 96), (600, 131), (silence, 0), (600, 104));
 
-        int[] beats = Decode(activation, BeatPath.BlockFrames, out int kept);
+        int[] beats = Decode(activation, BeatPath.MergeFrames, out int kept);
 
         Assert.Equal(Decode(activation, 0, out _), beats);
-        Assert.InRange(kept, BeatPath.BlockFrames, silence * Fps + 8 * BeatPath.BlockFrames);
+        Assert.InRange(kept, BeatPath.BlockFrames, silence * Fps + 3 * BeatPath.MergeFrames);
     }
 
     [Fact]
