@@ -17,10 +17,18 @@ internal static class BeatHmm
     /// as a whole supports little, which keeps the decoder off the double tempo where off-beat onsets are strong</param>
     /// <param name="localScores">the tempo score of the windows around each part of the song, which lets the prior
     /// follow a tempo change</param>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int[] Track(ReadOnlySpan<float> activation, int minPeriod, int maxPeriod, double[] tempoScore,
-        double[][] localScores, int windowStart, int windowHop, AnalysisSettings cfg, CancellationToken ct)
+        double[][] localScores, int windowStart, int windowHop, AnalysisSettings cfg, CancellationToken ct) =>
+        Track(activation, minPeriod, maxPeriod, tempoScore, localScores, windowStart, windowHop, cfg, BeatPath.BlockFrames, out _, ct);
+
+    /// <param name="mergeEvery">frames between merges of the surviving paths; 0 keeps every back pointer</param>
+    /// <param name="keptFrames">the most frames of back pointers held at once</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static int[] Track(ReadOnlySpan<float> activation, int minPeriod, int maxPeriod, double[] tempoScore,
+        double[][] localScores, int windowStart, int windowHop, AnalysisSettings cfg, int mergeEvery, out int keptFrames,
+        CancellationToken ct)
     {
+        keptFrames = 0;
         int frames = activation.Length;
         if (frames == 0 || maxPeriod < minPeriod || minPeriod < 2)
             return [];
@@ -95,13 +103,14 @@ internal static class BeatHmm
                 band[i][j - jLo[i]] = trans[j * np + i];
         }
         float[] v = new float[states]; // uniform start: any state may begin the song
-        // The back pointers are most of the decoder's memory on a long song (a byte per period per frame): each holds
-        // the source period's place in its target's band, which is narrow, rather than the period itself.
+        // A back pointer holds the source period's place in its target's band, which is narrow, rather than the
+        // period itself: a byte per period per frame, kept only back to where the surviving paths meet.
         int widest = 0;
         for (int i = 0; i < np; i++)
             widest = Math.Max(widest, band[i].Length);
-        byte[]? back = widest <= 256 ? new byte[(long)frames * np] : null;
-        short[]? wideBack = back is null ? new short[(long)frames * np] : null;
+        bool wide = widest > 256;
+        var path = new BeatPath(minPeriod, maxPeriod, jLo, wide);
+        int untilMerge = mergeEvery;
         int[] pos = new int[np];       // t mod period
         float[] last = new float[np];
         float floor = cfg.ActivationFloor;
@@ -116,6 +125,8 @@ internal static class BeatHmm
             float a = floor + (1 - 2 * floor) * Math.Clamp(activation[t], 0f, 1f);
             float diff = MathF.Log(a) - MathF.Log((1 - a) / (lambdaObs - 1));
             int row = Math.Clamp((int)Math.Round((double)(t - windowStart) / Math.Max(1, windowHop)), 0, rows - 1) * np;
+            Span<byte> back = path.Row(t);
+            Span<ushort> wideBack = wide ? MemoryMarshal.Cast<byte, ushort>(back) : default;
             for (int j = 0; j < np; j++)
             {
                 int p = pos[j] + 1;
@@ -134,10 +145,15 @@ internal static class BeatHmm
                 // a new beat: the period may change
                 int arg = ArgMaxSum(last.AsSpan(jLo[i], band[i].Length), band[i], out float m) + jLo[i];
                 v[o + p0] = m + diff + beatPrior[row + i];
-                if (back is not null)
-                    back[(long)t * np + i] = (byte)(arg - jLo[i]);
+                if (wide)
+                    wideBack[i] = (ushort)(arg - jLo[i]);
                 else
-                    wideBack![(long)t * np + i] = (short)arg;
+                    back[i] = (byte)(arg - jLo[i]);
+            }
+            if (mergeEvery > 0 && --untilMerge == 0)
+            {
+                path.Merge(t);
+                untilMerge = mergeEvery;
             }
         }
 
@@ -149,22 +165,9 @@ internal static class BeatHmm
         if (pi >= np) pi = np - 1;
         int periodEnd = minPeriod + pi;
         int phase = ((pos[pi] - (bestState - offset[pi])) % periodEnd + periodEnd) % periodEnd;
-        var beats = new List<int>();
-        for (int t = frames - 1; t >= 1; t--)
-        {
-            if (phase == 0)
-            {
-                beats.Add(t);
-                pi = back is not null ? jLo[pi] + back[(long)t * np + pi] : wideBack![(long)t * np + pi];
-                phase = minPeriod + pi - 1;
-            }
-            else
-                phase--;
-        }
-        if (phase == 0)
-            beats.Add(0);
-        beats.Reverse();
-        return beats.ToArray();
+        int[] beats = path.Finish(frames - 1, pi, phase);
+        keptFrames = path.PeakFrames;
+        return beats;
     }
 
     /// <summary>Index of the largest a[k] + b[k], and that sum (the bands are short: one scalar pass).</summary>
