@@ -76,26 +76,6 @@ public static class DesktopRunner
             // Its frames so far were unseen: the first one here shows the whole scene.
             game.RequestRedraw();
             marks.Mark("attached");
-            // A press's note starts the moment the press arrives, read on a thread of its own; the frame that reads
-            // it later judges it, by the same moment.
-            reader = X11PressReader.Start(() => device.Now, (at, x, y) =>
-            {
-                var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
-                sound.ReaderPress(at, x, y);
-                trace?.Press(seen);
-            }, (at, key) =>
-            {
-                var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
-                sound.ReaderKey(at, key);
-                trace?.Press(seen);
-            });
-            if (reader is not null)
-            {
-                sound.ListenForEarlyPresses(() => device.Now);
-                device.Sightings = sound;
-                if (trace is not null) sound.EarlyPlayStarted = trace.EarlyPlay;
-            }
-            marks.Mark("reader");
             if (script is not null)
             {
                 script.Aim = () => TileAim.Next(game);
@@ -111,6 +91,7 @@ public static class DesktopRunner
             var display = new DisplayRate();
             var frame = 0;
             var drawn = true;
+            var readerTried = false;
             while (!game.QuitRequested)
             {
                 var wanted = ChooseFrameRate(game.TargetFrameRate, display.Get(device.Now, resting: !drawn));
@@ -160,6 +141,13 @@ public static class DesktopRunner
                     Console.Out.WriteLine("marks: " + marks.Describe());
                     return 0;
                 }
+                // The reader starts once the first picture is out: starting its thread would hold that picture up,
+                // and it is armed only in play, never on the menu the game opens on.
+                if (drawn && !readerTried)
+                {
+                    readerTried = true;
+                    reader = StartReader(device, sound, trace);
+                }
                 device.Harvest();
                 trace?.Aim(game);
                 if (last) break;
@@ -192,6 +180,28 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    // A press's note starts the moment the press arrives, read on a thread of its own; the frame that reads it later
+    // judges it, by the same moment.
+    private static X11PressReader? StartReader(RaylibInput device, RaylibAudio sound, LatencyTrace? trace)
+    {
+        var reader = X11PressReader.Start(() => device.Now, (at, x, y) =>
+        {
+            var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
+            sound.ReaderPress(at, x, y);
+            trace?.Press(seen);
+        }, (at, key) =>
+        {
+            var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
+            sound.ReaderKey(at, key);
+            trace?.Press(seen);
+        });
+        if (reader is null) return null;
+        sound.ListenForEarlyPresses(() => device.Now);
+        device.Sightings = sound;
+        if (trace is not null) sound.EarlyPlayStarted = trace.EarlyPlay;
+        return reader;
     }
 
     // The script's "song" step: the file goes the way a file picked in the browser goes.

@@ -15,6 +15,10 @@ namespace Halvora.Desktop;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private const int CornerSegments = 12;
+    // Pictures decoded ahead are artwork and icons; anything larger is left to LoadImage.
+    private const long MaxDecodedPixels = 4096L * 4096;
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
 
     private readonly FontSet _font;
     private readonly int _askedWidth;
@@ -262,6 +266,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             var img = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return _attached ? Upload(_nextImageId++, img) : Keep(Raylib.ImageCopy(img));
         }
+    }
+
+    public unsafe DecodedImage? DecodeImage(ReadOnlySpan<byte> file)
+    {
+        // Decoding touches no GL and no state of this renderer's; only the texture waits for the window's thread.
+        var kind = file.StartsWith(PngSignature) ? ".png"u8 : file.StartsWith(JpegSignature) ? ".jpg"u8 : default;
+        if (kind.IsEmpty) return null;
+        Image img;
+        fixed (byte* type = kind)
+        fixed (byte* data = file)
+        {
+            // The file type is a NUL-terminated string: copy it with one.
+            sbyte* name = stackalloc sbyte[8];
+            for (var i = 0; i < kind.Length; i++) name[i] = (sbyte)type[i];
+            name[kind.Length] = 0;
+            img = Raylib.LoadImageFromMemory(name, data, file.Length);
+        }
+        if (!Raylib.IsImageValid(img)) return null;
+        try
+        {
+            if ((long)img.Width * img.Height > MaxDecodedPixels) return null;
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&img, PixelFormat.UncompressedR8G8B8A8);
+            var rgba = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, rgba.Length).CopyTo(rgba);
+            return new DecodedImage(img.Width, img.Height, rgba);
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     public void UnloadImage(ImageHandle image)

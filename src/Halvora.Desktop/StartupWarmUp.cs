@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using Halvora.Platform.Net;
 using Halvora.Platform.Storage;
 
 namespace Halvora.Desktop;
@@ -26,13 +27,13 @@ public static class StartupWarmUp
         });
         Start(() =>
         {
-            // The game's HTTP client, made and closed; the chart reader, on the smallest built-in chart (the theme's
-            // song is read at start-up for the buttons' melody).
-            using (var client = new HttpClient(new SocketsHttpHandler()))
-            {
-                client.DefaultRequestHeaders.UserAgent.Add(new System.Net.Http.Headers.ProductInfoHeaderValue("Halvora", "1"));
-                _ = Uri.TryCreate("http://127.0.0.1:1/", UriKind.Absolute, out _);
-            }
+            // The game's HTTP client, made and closed after a download called off before it is sent (nothing goes out):
+            // its request code is readied here, not in the home's first frame, which starts the artwork's download.
+            // Then the chart reader, on the smallest built-in chart (the theme's song is read at start-up for the
+            // buttons' melody).
+            using (var http = new HttpService())
+                _ = http.DownloadFileAsync("http://127.0.0.1:1/", Path.Combine(Path.GetTempPath(), "halvora-warm-up-" + Guid.NewGuid().ToString("N")),
+                    1, null, new CancellationToken(canceled: true)).GetAwaiter().GetResult();
             var charts = new DirectoryInfo(Path.Combine(AppContext.BaseDirectory, "resources", "Songs"));
             if (charts.Exists && charts.GetFiles("*.bytes").MinBy(f => f.Length) is { } smallest
                 && int.TryParse(Path.GetFileNameWithoutExtension(smallest.Name), NumberStyles.None, CultureInfo.InvariantCulture, out var id))

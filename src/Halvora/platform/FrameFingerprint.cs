@@ -93,6 +93,8 @@ internal sealed class FrameFingerprint : IRenderer
 
     public ImageHandle CreateImage(int width, int height, ReadOnlySpan<byte> rgba) => _inner.CreateImage(width, height, rgba);
 
+    public DecodedImage? DecodeImage(ReadOnlySpan<byte> file) => _inner.DecodeImage(file);
+
     public void UnloadImage(ImageHandle image) => _inner.UnloadImage(image);
 
     private void Mix(Color32 c) => Step((ulong)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24)));

@@ -8,7 +8,7 @@ namespace Halvora.Frontend.Songs;
 /// <summary>
 /// Song artwork read from the data folder ("Image_SD/" + name + ".png", fetched from the content host when it is
 /// not there yet), kept while the home scene lives.
-/// The file is checked and read on a worker; the image is made on the main thread. A name whose file is
+/// The file is checked, read and (where the renderer can) decoded on a worker; only its texture is made on the main thread. A name whose file is
 /// missing is remembered and not looked for again.
 /// </summary>
 public sealed class ArtworkCache
@@ -51,16 +51,17 @@ public sealed class ArtworkCache
         _waiting[name] = [callback];
         var path = Path.Combine(_dataDir, Folder, name + ".png");
         var host = Engine.Current;
+        var renderer = host.Renderer;
         Task.Run(() =>
         {
-            var ok = false;
             var exists = false;
+            var read = (Ok: false, Decoded: (DecodedImage?)null);
             try
             {
                 Directory.CreateDirectory(Path.Combine(_dataDir, Folder));
                 // Only an existing file is read (and reported when bad).
                 exists = File.Exists(path);
-                ok = exists && ImageFileReader.TryRead(path, out _);
+                if (exists) read = Read(path, renderer);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -69,8 +70,28 @@ public sealed class ArtworkCache
             host.MainThread.Post(() =>
             {
                 if (!exists && _download) Download(name, path, host);
-                else Arrived(name, path, ok, host);
+                else Arrived(name, path, read.Ok, read.Decoded, host);
             });
+        });
+    }
+
+    // On a worker: the file is checked and, where the renderer can, decoded, so the main thread only uploads it.
+    private static (bool Ok, DecodedImage? Decoded) Read(string path, IRenderer renderer) =>
+        File.Exists(path) && ImageFileReader.TryRead(path, out var bytes) ? (true, renderer.DecodeImage(bytes)) : (false, null);
+
+    // Reads the file on a worker, then settles the name on the main thread.
+    private void ReadAndSettle(string name, string path, EngineContext host)
+    {
+        var renderer = host.Renderer;
+        Task.Run(() =>
+        {
+            var read = (Ok: false, Decoded: (DecodedImage?)null);
+            try { read = Read(path, renderer); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Artwork {path}: {ex.Message}");
+            }
+            host.MainThread.Post(() => Arrived(name, path, read.Ok, read.Decoded, host));
         });
     }
 
@@ -78,11 +99,11 @@ public sealed class ArtworkCache
     private void Download(string name, string path, EngineContext host)
     {
         StorageManager.Instance.DownloadFile(Folder + "/" + name + ".png", false,
-            () => host.MainThread.Post(() => Arrived(name, path, File.Exists(path) && ImageFileReader.TryRead(path, out _), host)),
-            () => host.MainThread.Post(() => Arrived(name, path, false, host)), null);
+            () => ReadAndSettle(name, path, host),
+            () => host.MainThread.Post(() => Arrived(name, path, false, null, host)), null);
     }
 
-    private void Arrived(string name, string path, bool fileOk, EngineContext host)
+    private void Arrived(string name, string path, bool fileOk, DecodedImage? decoded, EngineContext host)
     {
         // Not here yet: the game server's content host may have it (once per name; a failed fetch counts as missing).
         // Fetched on its own, not through the song store, whose one transfer at a time is the player's song.
@@ -104,12 +125,13 @@ public sealed class ArtworkCache
                     {
                         ok = false;
                     }
-                    host.MainThread.Post(() => Arrived(name, path, ok, host));
+                    if (ok) ReadAndSettle(name, path, host);
+                    else host.MainThread.Post(() => Arrived(name, path, false, null, host));
                 }, TaskScheduler.Default);
             return;
         }
-        var image = fileOk && IMG2Sprite.LoadNewSprite(path, IMG2Sprite.DefaultPixelsPerUnit, SpriteMeshType.Tight, host.Renderer) is { } sprite
-            ? sprite.Texture : default;
+        var image = decoded is not null ? host.Renderer.CreateImage(decoded.Width, decoded.Height, decoded.Rgba)
+            : fileOk && IMG2Sprite.LoadTexture(path, host.Renderer) is { } texture ? texture : default;
         if (image.IsValid) _images.TryAdd(name, image);
         else _missing.Add(name);
         if (!_waiting.Remove(name, out var queue)) return;

@@ -45,5 +45,11 @@ public interface IRenderer
     ImageHandle LoadImage(string path);
     /// <summary>An image from RGBA8 pixels, row by row from the top.</summary>
     ImageHandle CreateImage(int width, int height, ReadOnlySpan<byte> rgba);
+    /// <summary>
+    /// Decodes an image file's bytes (png/jpg) into pixels for <see cref="CreateImage"/>, so that the main thread is
+    /// left only the upload; unlike the rest, callable from any thread. Null where the bytes do not decode, or where
+    /// this renderer decodes only in <see cref="LoadImage"/> (then that is the way).
+    /// </summary>
+    DecodedImage? DecodeImage(ReadOnlySpan<byte> file) => null;
     void UnloadImage(ImageHandle image);
 }

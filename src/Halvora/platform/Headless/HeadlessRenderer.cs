@@ -28,5 +28,6 @@ public class HeadlessRenderer : IRenderer
     public virtual void PopClip() { }
     public virtual ImageHandle LoadImage(string path) => File.Exists(path) ? new ImageHandle(1, 64, 64) : default;
     public virtual ImageHandle CreateImage(int width, int height, ReadOnlySpan<byte> rgba) => new(1, width, height);
+    public virtual DecodedImage? DecodeImage(ReadOnlySpan<byte> file) => null;
     public virtual void UnloadImage(ImageHandle image) { }
 }

@@ -53,6 +53,9 @@ public sealed class HttpService : IHttp, IDisposable
         if (!IsWebAddress(url))
             return new HttpResponse(HttpOutcome.Failed, 0, "", [], new ArgumentException($"not an http(s) address: {url}"));
 
+        // A request's start (the handler's first connection, the name's look-up) takes milliseconds, more on the first
+        // one: it does not run on the caller's thread, which is the game's frame as a rule.
+        await Task.CompletedTask.ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
         using var timeout = new CancellationTokenSource(_processingTimeout);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancel, timeout.Token);
         try
