@@ -21,14 +21,7 @@ public class Mp3DecoderTests
         float[] theirs = reference.ToArray();
 
         // the same length: the encoder's delay and padding are cut alike
-        Assert.Equal(theirs.Length, ours.Length);
-        double signal = 0, noise = 0;
-        for (int i = 0; i < ours.Length; i++)
-        {
-            signal += (double)theirs[i] * theirs[i];
-            noise += (double)(ours[i] - theirs[i]) * (ours[i] - theirs[i]);
-        }
-        Assert.True(signal > 0 && 10 * Math.Log10(signal / noise) > 90, $"signal to difference {10 * Math.Log10(signal / noise):F1} dB");
+        SignalDifference.AssertClose(theirs, ours, 90);
     }
 
     [Fact]

@@ -47,14 +47,7 @@ public class VorbisDecoderTests
             OggReader.DecodeWithNVorbis(path, s, new SinkTarget(info.SampleRate, AudioDecoder.MaxSeconds, reference), default, null);
         float[] theirs = reference.ToArray();
 
-        Assert.Equal(theirs.Length, ours.Length);
-        double signal = 0, noise = 0;
-        for (int i = 0; i < ours.Length; i++)
-        {
-            signal += (double)theirs[i] * theirs[i];
-            noise += (double)(ours[i] - theirs[i]) * (ours[i] - theirs[i]);
-        }
-        Assert.True(signal > 0 && 10 * Math.Log10(signal / noise) > 100, $"signal to difference {10 * Math.Log10(signal / noise):F1} dB");
+        SignalDifference.AssertClose(theirs, ours, 100);
     }
 
     [Theory]
