@@ -57,7 +57,9 @@ public sealed class ArtworkDecodeTests
             game.MakeCurrent();
             (ImageHandle Image, bool Found)? answer = null;
             new ArtworkCache(dir).LoadSprite("Ode To Joy", (image, found) => answer = (image, found));
-            for (var i = 0; i < 500 && answer is null; i++)
+            // The worker shares the pool with the other tests running meanwhile: give it time, not a count of frames.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (answer is null && waited.Elapsed < TimeSpan.FromSeconds(20))
             {
                 game.Frame(0d);
                 if (answer is null) Thread.Sleep(2);
