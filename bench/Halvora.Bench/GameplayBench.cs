@@ -21,14 +21,18 @@ public static class GameplayBench
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
         var store = BuiltInData.LoadCatalogue(File.ReadAllText(Path.Combine(resources, "Database", "music_json.json"))).Record;
-        GameManager.PlayMode = PlayMode.Normal;
-        GameManager.CurrentSong = store.GetSongInformationByStoreID(200020);
         var touch = new Vector2(540f, 300f);
 
         using var empty = new HeadlessHost(s => s.Register(0, "Empty", b => b.Create("Main Camera").AddComponent<Camera>()), audio: new SilentAudioBackend());
         var emptyFrame = Toucher(empty, touch);
 
-        using var host = new HeadlessHost(s => s.Register(0, "Boot", _ => SceneManager.Current.LoadScene(SceneNames.MainGame)), audio: new SilentAudioBackend(), compose: Halvora.App.HalvoraApp.Compose);
+        // The run's song and mode belong to the game host: set them as the boot scene comes up, before the run loads.
+        using var host = new HeadlessHost(s => s.Register(0, "Boot", _ =>
+        {
+            GameManager.PlayMode = PlayMode.Normal;
+            GameManager.CurrentSong = store.GetSongInformationByStoreID(200020);
+            SceneManager.Current.LoadScene(SceneNames.MainGame);
+        }), audio: new SilentAudioBackend(), compose: Halvora.App.HalvoraApp.Compose);
         host.Step(3);
         var play = HalvoraGamePlay.Instance!;
         // The listening stage presses every tile itself, so the run goes on for ever with tiles recycled.
