@@ -107,7 +107,10 @@ start_game() { # name presses room_wait
     game_pids+=($!)
     python3 "$root/tools/battle/follow_tiles.py" ":$d" "$work/$1.trace" "$2" 300 2>> "$out/$1.log" &
     pids+=($!)
+    followers+=("$!:$1")
 }
+
+followers=()
 
 game_pids=()
 start_game first 70 9
@@ -121,5 +124,13 @@ for _ in $(seq 420); do
     [ "$alive" = 0 ] && break
     sleep 1
 done
-[ "$alive" = 0 ] || echo "the games did not finish their steps; see the pictures and logs in $out" >&2
+status=0
+[ "$alive" = 0 ] || { echo "the games did not finish their steps; see the pictures and logs in $out" >&2; status=1; }
+# A tile follower that stopped early (a missing library, say) leaves a battle of no taps: that is no battle shown.
+for f in "${followers[@]}"; do
+    pid=${f%%:*}
+    kill -0 "$pid" 2>/dev/null && continue
+    wait "$pid" || { echo "the tile follower of the ${f#*:} game failed; see $out/${f#*:}.log" >&2; status=1; }
+done
 ls "$out"/*.png
+exit "$status"

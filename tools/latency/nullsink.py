@@ -2,7 +2,7 @@
 clock, mouse clicks through libxdo, and stopping whatever a run started."""
 import ctypes, os, subprocess, threading, time
 
-import numpy as np
+# numpy is imported where a recording is read, so a script that only clicks (tools/battle) runs without it.
 
 RATE = 44100
 
@@ -66,9 +66,11 @@ class Recorder(threading.Thread):
 
     def samples(self):
         """The recording as 16-bit sample values (of 32768)."""
+        import numpy as np
         return np.frombuffer(bytes(self.data[: len(self.data) // 2 * 2]), dtype="<i2").astype(np.float64)
 
     def offset(self, index):
+        import numpy as np
         c = np.array(self.chunks, dtype=np.float64)
         near = c[np.abs(c[:, 0] - index) < RATE]
         if len(near) == 0:
@@ -76,6 +78,7 @@ class Recorder(threading.Thread):
         return (near[:, 1] - near[:, 0] * 1e9 / RATE).min()
 
     def sample_index(self, t):
+        import numpy as np
         c = np.array(self.chunks, dtype=np.float64)
         guess = float(np.interp(t, c[:, 1], c[:, 0]))
         return int((t - self.offset(guess)) * RATE / 1e9)
