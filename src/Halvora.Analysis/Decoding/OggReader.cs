@@ -15,7 +15,7 @@ internal static class OggReader
             {
                 return VorbisProbe.Read(path, s);
             }
-            catch (Exception e) when (e is InvalidDataException or NotSupportedException or IndexOutOfRangeException or ArgumentException or EndOfStreamException)
+            catch (Exception e) when (Unreadable(e))
             {
                 s.Position = 0; // NVorbis reads what this does not (or says what is wrong with it)
             }
@@ -61,7 +61,7 @@ internal static class OggReader
             {
                 file = VorbisFile.Scan(s, target.MaxSeconds, ct);
             }
-            catch (Exception e) when (e is InvalidDataException or NotSupportedException or IndexOutOfRangeException or ArgumentException or EndOfStreamException)
+            catch (Exception e) when (Unreadable(e))
             {
                 file = null; // NVorbis reads what this decoder does not (or says what is wrong with it)
             }
@@ -88,7 +88,6 @@ internal static class OggReader
             }, sink, "damaged Ogg Vorbis stream", ct, progress);
         }
         // One pass, in the same pieces, so that the samples are those of the chunked decode.
-        long written = 0;
         var counter = new CountingSink(sink);
         for (int k = 0; k < chunks && !sink.Full; k++)
         {
@@ -97,19 +96,24 @@ internal static class OggReader
             {
                 file.Decode(s, from, to, counter, ct);
             }
-            catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or ArgumentException or EndOfStreamException)
+            catch (Exception e) when (Damaged(e))
             {
                 if (counter.Count == 0)
                     throw new AudioDecodeException(path, "damaged Ogg Vorbis stream: " + e.Message, e);
                 break;
             }
-            written = counter.Count;
             progress?.Report((float)(k + 1) / chunks);
         }
-        if (written == 0)
+        if (counter.Count == 0)
             throw new AudioDecodeException(path, "no decodable Ogg Vorbis audio");
         return sink.Finish();
     }
+
+    // What our own reader throws on a stream it cannot read: NVorbis is asked instead.
+    private static bool Unreadable(Exception e) => e is NotSupportedException || Damaged(e);
+
+    // What a damaged page or packet makes the decoder throw.
+    private static bool Damaged(Exception e) => e is InvalidDataException or IndexOutOfRangeException or ArgumentException or EndOfStreamException;
 
     /// <summary>The first packet of each chunk: about <see cref="ChunkOutput"/> samples apart, where a chunk can
     /// start exactly. They depend on the file alone, so the samples are the same on any number of cores.</summary>

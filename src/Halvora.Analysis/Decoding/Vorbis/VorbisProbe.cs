@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Text;
 
 namespace Halvora.Analysis.Decoding.Vorbis;
 
@@ -20,65 +19,21 @@ internal static class VorbisProbe
             throw new InvalidDataException("no Ogg page");
         VorbisSetup setup = VorbisSetup.FromIdentification(id);
         uint serial = reader.Serial;
-        string? title = null, artist = null, problem = null;
+        // Damaged comments cost the tags, not the song: those read before the damage are kept.
+        var tags = new AudioTags();
         if (reader.NextPacket(out ReadOnlySpan<byte> comments))
         {
-            // Damaged comments cost the tags, not the song.
-            try
-            {
-                (title, artist) = Tags(comments);
-            }
-            catch (InvalidDataException e)
-            {
-                problem = "damaged Vorbis comments: " + e.Message;
-            }
+            if (comments.Length < 7 || comments[0] != 3 || !comments[1..7].SequenceEqual("vorbis"u8))
+                tags.Damaged("Vorbis comment header missing");
+            else
+                tags.ParseVorbisCommentBlock(comments[7..]);
         }
         long samples = LastGranule(s, serial);
         if (samples < 0)
             throw new InvalidDataException("no last page");
         return new AudioFileInfo(path, AudioFormat.Ogg, TimeSpan.FromSeconds((double)samples / setup.SampleRate), setup.SampleRate, setup.Channels,
-            title, artist, problem);
+            tags.Title, tags.Artist, tags.Problem);
     }
-
-    private static (string? Title, string? Artist) Tags(ReadOnlySpan<byte> packet)
-    {
-        if (packet.Length < 7 || packet[0] != 3 || !packet[1..7].SequenceEqual("vorbis"u8))
-            throw new InvalidDataException("the comment header is missing");
-        int at = 7;
-        ReadOnlySpan<byte> Next(ReadOnlySpan<byte> p, ref int at)
-        {
-            if (at + 4 > p.Length)
-                throw new InvalidDataException("a comment runs past its header");
-            uint length = BinaryPrimitives.ReadUInt32LittleEndian(p[at..]);
-            at += 4;
-            if (length > p.Length - at)
-                throw new InvalidDataException("a comment runs past its header");
-            ReadOnlySpan<byte> field = p.Slice(at, (int)length);
-            at += (int)length;
-            return field;
-        }
-        Next(packet, ref at); // the encoder's name
-        if (at + 4 > packet.Length)
-            throw new InvalidDataException("the comment count is missing");
-        uint count = BinaryPrimitives.ReadUInt32LittleEndian(packet[at..]);
-        at += 4;
-        string? title = null, artist = null;
-        for (uint i = 0; i < count; i++)
-        {
-            string comment = Encoding.UTF8.GetString(Next(packet, ref at));
-            int eq = comment.IndexOf('=');
-            if (eq <= 0)
-                continue;
-            string key = comment[..eq];
-            if (title is null && key.Equals("TITLE", StringComparison.OrdinalIgnoreCase))
-                title = Clean(comment[(eq + 1)..]);
-            else if (artist is null && key.Equals("ARTIST", StringComparison.OrdinalIgnoreCase))
-                artist = Clean(comment[(eq + 1)..]);
-        }
-        return (title, artist);
-    }
-
-    private static string? Clean(string s) => string.IsNullOrWhiteSpace(s) ? null : s.Trim();
 
     /// <summary>The granule position of the stream's last whole page with a sound checksum, or -1.</summary>
     private static long LastGranule(Stream s, uint serial)
