@@ -39,12 +39,14 @@ public sealed partial class RaylibAudio : IPressSightings
         var n = 0;
         lock (_earlyGate)
         {
-            // Disarm first, so the slots kept for the last arming are free to be chosen again.
+            // Disarm first, so the slots kept for the last arming are free to be chosen again; with nothing to arm
+            // (every frame off the tile game) that is all.
             _early.Arm(area, 1f, 0d, default);
+            if (sounds.IsEmpty) return;
             for (var i = 0; i < sounds.Length && n < _earlyPlan.Length; i++)
             {
                 if (!_sounds.TryGetValue(sounds[i].Sound.Id, out var entry) || entry.Sound is not { } main) continue;
-                var slot = FreeEarlySlot(entry);
+                var slot = FreeEarlySlot(entry, n);
                 if (slot < 0) continue;
                 _earlyAliases[n] = entry.Slots[slot] ??= Raylib.LoadSoundAlias(main);
                 _earlyPlan[n] = new EarlyPressBook.Voice(entry.Id, slot, MathF.Max(sounds[i].Volume, 0f), SafePitch(sounds[i].Pitch));
@@ -116,12 +118,6 @@ public sealed partial class RaylibAudio : IPressSightings
         lock (_earlyGate) return _early.Adopt(sound);
     }
 
-    private bool HeldEarly(SoundEntry entry, int slot)
-    {
-        if (_early is null) return false;
-        lock (_earlyGate) return _early.Holds(entry.Id, slot);
-    }
-
     // Early voices the frame did not play for their press are a wrong guess of what it sounds: they stop.
     private void SettleEarly()
     {
@@ -136,11 +132,19 @@ public sealed partial class RaylibAudio : IPressSightings
         }
     }
 
-    // A slot no voice plays and no early press holds: taking a playing one would cut a note still ringing.
-    private int FreeEarlySlot(SoundEntry entry)
+    // A slot no voice plays, no early press holds and none of the arming's first <paramref name="planned"/> sounds
+    // took (a chord may hold one note twice): taking a playing one would cut a note still ringing.
+    private int FreeEarlySlot(SoundEntry entry, int planned)
     {
         for (var i = 0; i < entry.VoiceIds.Length; i++)
-            if (entry.VoiceIds[i] == 0 && !_early!.Holds(entry.Id, i)) return i;
+            if (entry.VoiceIds[i] == 0 && !_early!.Holds(entry.Id, i) && !Planned(entry.Id, i, planned)) return i;
         return -1;
+    }
+
+    private bool Planned(int sound, int slot, int planned)
+    {
+        for (var k = 0; k < planned; k++)
+            if (_earlyPlan[k].Is(sound, slot)) return true;
+        return false;
     }
 }

@@ -364,12 +364,14 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
     private int FreeOrOldestSlot(SoundEntry entry)
     {
         var oldest = -1;
-        for (var i = 0; i < entry.VoiceIds.Length; i++)
-        {
-            if (HeldEarly(entry, i)) continue;
-            if (entry.VoiceIds[i] == 0) return i;
-            if (oldest < 0 || entry.StartedAt[i] < entry.StartedAt[oldest]) oldest = i;
-        }
+        // One look at the early presses for the whole choice, not one per slot.
+        lock (_earlyGate)
+            for (var i = 0; i < entry.VoiceIds.Length; i++)
+            {
+                if (_early is not null && _early.Holds(entry.Id, i)) continue;
+                if (entry.VoiceIds[i] == 0) return i;
+                if (oldest < 0 || entry.StartedAt[i] < entry.StartedAt[oldest]) oldest = i;
+            }
         return Math.Max(oldest, 0);
     }
 
