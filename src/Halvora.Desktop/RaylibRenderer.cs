@@ -17,8 +17,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private const int CornerSegments = 12;
     // Pictures decoded ahead are artwork and icons; anything larger is left to LoadImage.
     private const long MaxDecodedPixels = 4096L * 4096;
-    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-    private static ReadOnlySpan<byte> JpegSignature => [0xFF, 0xD8, 0xFF];
 
     private readonly FontSet _font;
     private readonly int _askedWidth;
@@ -271,18 +269,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public unsafe DecodedImage? DecodeImage(ReadOnlySpan<byte> file)
     {
         // Decoding touches no GL and no state of this renderer's; only the texture waits for the window's thread.
-        var kind = file.StartsWith(PngSignature) ? ".png"u8 : file.StartsWith(JpegSignature) ? ".jpg"u8 : default;
-        if (kind.IsEmpty) return null;
+        if (!Halvora.Core.ImageFileReader.IsImage(file)) return null;
+        // The file type, as the NUL-terminated string Raylib takes: a PNG starts 0x89, a JPEG 0xFF.
+        var kind = file[0] == 0x89 ? ".png\0"u8 : ".jpg\0"u8;
         Image img;
         fixed (byte* type = kind)
         fixed (byte* data = file)
-        {
-            // The file type is a NUL-terminated string: copy it with one.
-            sbyte* name = stackalloc sbyte[8];
-            for (var i = 0; i < kind.Length; i++) name[i] = (sbyte)type[i];
-            name[kind.Length] = 0;
-            img = Raylib.LoadImageFromMemory(name, data, file.Length);
-        }
+            img = Raylib.LoadImageFromMemory((sbyte*)type, data, file.Length);
         if (!Raylib.IsImageValid(img)) return null;
         try
         {
