@@ -80,12 +80,18 @@ public sealed class GameInitializer : Component
     public static void BringUpServices()
     {
         if (State.IsInit) return;
+        foreach (var _ in RunSteps()) { }
+    }
+
+    // The start-up steps in order, each logged; it pauses after each, so a caller may let a frame pass between them.
+    private static IEnumerable<bool> RunSteps()
+    {
         Log.Info("Start init game: " + Since());
-        _ = Engine.Current.MainThread;
         foreach (var step in StartupSteps.Current.All)
         {
             step.Run();
             Log.Info(step.Label + ": " + Since());
+            yield return true;
         }
         Log.Info("Initialize Game completed: " + Since());
         State.IsInit = true;
@@ -97,16 +103,8 @@ public sealed class GameInitializer : Component
         {
             SetBar(0.1f);
             yield return CheckPoint();
-            Log.Info("Start init game: " + Since());
-            _ = Engine.Current.MainThread;
-            foreach (var step in StartupSteps.Current.All)
-            {
-                step.Run();
-                Log.Info(step.Label + ": " + Since());
+            foreach (var _ in RunSteps())
                 yield return CheckPoint();
-            }
-            Log.Info("Initialize Game completed: " + Since());
-            State.IsInit = true;
         }
         StartSequence(EnterGameWhenReady());
         yield return Wait.EndOfFrame;
