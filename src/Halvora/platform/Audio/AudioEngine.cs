@@ -163,11 +163,7 @@ public sealed class AudioEngine : IAudioEngine
 
     public void PlayOneShot(string path, float pitch = 1f)
     {
-        if (_master <= 0f) return;
-        var ev = Find(path);
-        if (ev is null || ev.Group.Paused) return;
-        var sound = Sample(ev);
-        if (!sound.IsValid) return;
+        if (!PlayableNow(path, out var ev, out var sound)) return;
         var slot = FreeSlot();
         if (slot < 0) return;
         var level = ev.Description.Volume;
@@ -185,15 +181,20 @@ public sealed class AudioEngine : IAudioEngine
     {
         if (Backend is not IEarlyPressAudio early) return;
         var n = 0;
-        if (_master > 0f)
-            for (var i = 0; i < paths.Count && n < _armed.Length; i++)
-            {
-                var ev = Find(paths[i]);
-                if (ev is null || ev.Group.Paused) continue;
-                var sound = Sample(ev);
-                if (sound.IsValid) _armed[n++] = new ArmedSound(sound, ev.Description.Volume * ev.Group.Gain, 1f);
-            }
+        for (var i = 0; i < paths.Count && n < _armed.Length; i++)
+            if (PlayableNow(paths[i], out var ev, out var sound))
+                _armed[n++] = new ArmedSound(sound, ev.Description.Volume * ev.Group.Gain, 1f);
         early.ArmPress(area, _armed.AsSpan(0, n));
+    }
+
+    // Whether a one-shot of this event would sound now (master volume up, its group playing, its sample loaded).
+    private bool PlayableNow(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioEvent? ev, out SoundHandle sound)
+    {
+        sound = default;
+        ev = _master > 0f ? Find(path) : null;
+        if (ev is null || ev.Group.Paused) return false;
+        sound = Sample(ev);
+        return sound.IsValid;
     }
 
     public AudioEventInstance CreateInstance(string path) => new(this, Find(path), path);

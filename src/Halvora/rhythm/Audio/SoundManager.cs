@@ -113,20 +113,24 @@ public sealed class SoundManager : SingletonMono<SoundManager>
     public void PlayPianoNotes(List<NoteData> listNotes, float timeRatio = 1f, float delay = 0f)
     {
         if (listNotes.Count == 0) return;
-        var t0 = listNotes[0].timeAppear;
-        var r = SpeedGameController.Instance is { } speed ? speed.GetSpeedRatio() : 1f;
-        if (!(r > 0f)) r = 1f;
+        var r = SpeedRatio();
         _batch.Clear();
         var now = Time.ScaledTimeAsDouble;
         for (var i = 0; i < listNotes.Count; i++)
         {
-            var note = listNotes[i];
-            var d = (note.timeAppear - t0 + delay) / r;
-            if (d < ImmediateWindow) _batch.Add(note.nodeID);
-            else Schedule(now + d, note.nodeID);
+            var d = NoteDelay(listNotes, i, delay, r);
+            if (d < ImmediateWindow) _batch.Add(listNotes[i].nodeID);
+            else Schedule(now + d, listNotes[i].nodeID);
         }
         if (_batch.Count > 0) PlaySound(_batch, -1f);
     }
+
+    // The ratio a tile's notes are spaced by: the run's speed ratio, or 1 without a run or with a ratio that is no speed.
+    private static float SpeedRatio() => SpeedGameController.Instance is { } speed && speed.GetSpeedRatio() is var r && r > 0f ? r : 1f;
+
+    // Seconds after the tile's first sound that note i plays.
+    private static float NoteDelay(List<NoteData> notes, int i, float delay, float ratio) =>
+        (notes[i].timeAppear - notes[0].timeAppear + delay) / ratio;
 
     /// <summary>
     /// Says what the next press in <paramref name="area"/> sounds: the notes <see cref="PlayPianoNotes"/> would play at
@@ -137,11 +141,9 @@ public sealed class SoundManager : SingletonMono<SoundManager>
         _armedPaths.Clear();
         if (listNotes is { Count: > 0 } && Volume != 0f)
         {
-            var t0 = listNotes[0].timeAppear;
-            var r = SpeedGameController.Instance is { } speed ? speed.GetSpeedRatio() : 1f;
-            if (!(r > 0f)) r = 1f;
+            var r = SpeedRatio();
             for (var i = 0; i < listNotes.Count; i++)
-                if ((listNotes[i].timeAppear - t0) / r < ImmediateWindow && soundNameDict.TryGetValue(listNotes[i].nodeID, out var path))
+                if (NoteDelay(listNotes, i, 0f, r) < ImmediateWindow && soundNameDict.TryGetValue(listNotes[i].nodeID, out var path))
                     _armedPaths.Add(path);
         }
         Engine.ArmPress(area, _armedPaths);
