@@ -89,7 +89,6 @@ internal sealed unsafe partial class X11PressReader
     [LibraryImport("libX11.so.6")]
     private static partial int XGetWindowProperty(nint display, ulong window, ulong property, nint offset, nint length, int delete,
         ulong type, ulong* actualType, int* actualFormat, ulong* items, ulong* bytesAfter, byte** data);
-    [LibraryImport("libX11.so.6")] private static partial ulong XkbKeycodeToKeysym(nint display, byte keycode, int group, int level);
     [LibraryImport("libX11.so.6")] private static partial int XGetInputFocus(nint display, ulong* focus, int* revert);
     [LibraryImport("libXi.so.6")] private static partial int XIQueryVersion(nint display, int* major, int* minor);
     [LibraryImport("libXi.so.6")] private static partial int XISelectEvents(nint display, ulong window, XIEventMask* masks, int count);

@@ -198,7 +198,7 @@ internal sealed unsafe partial class X11PressReader : IDisposable
                 var left = cookie->EvType == XIRawButtonPress && raw->Detail == LeftButton;
                 // A key held down repeats: only its first going down is a press.
                 var key = cookie->EvType == XIRawKeyPress && (raw->Flags & XIKeyRepeat) == 0
-                    ? ColumnKey(XkbKeycodeToKeysym(display, (byte)raw->Detail, 0, 0)) : GameKeys.None;
+                    ? ColumnKey(raw->Detail) : GameKeys.None;
                 // Raw motion comes before the window's own motion event, when the window gets one.
                 if (cookie->EvType == XIRawMotion) known = false;
                 XFreeEventData(display, cookie);
@@ -236,17 +236,19 @@ internal sealed unsafe partial class X11PressReader : IDisposable
         return focus == window || focus == top || (focus == PointerRoot && PointerOver(display, root, window, top, out _, out _));
     }
 
-    // The keys the window's input maps to the game's column keys (the unshifted symbol of the key).
-    private static GameKeys ColumnKey(ulong keysym) => keysym switch
+    // The keys the window's input maps to the game's column keys. The window reads keys by where they sit on the
+    // keyboard, not by what the layout types there (on a Dvorak keyboard its D is the key that types "e"), so they
+    // are matched here by key code too: the evdev codes every X server on Linux gives (libinput or evdev, XWayland, Xvfb).
+    private static GameKeys ColumnKey(int keycode) => keycode switch
     {
-        'd' => GameKeys.D,
-        'f' => GameKeys.F,
-        'j' => GameKeys.J,
-        'k' => GameKeys.K,
-        0xff51 => GameKeys.Left,
-        0xff52 => GameKeys.Up,
-        0xff53 => GameKeys.Right,
-        0xff54 => GameKeys.Down,
+        40 => GameKeys.D,
+        41 => GameKeys.F,
+        44 => GameKeys.J,
+        45 => GameKeys.K,
+        113 => GameKeys.Left,
+        111 => GameKeys.Up,
+        114 => GameKeys.Right,
+        116 => GameKeys.Down,
         _ => GameKeys.None,
     };
 
