@@ -85,8 +85,8 @@ internal sealed unsafe partial class X11PressReader : IDisposable
             ulong one = 1;
             _ = Write(_wake, &one, 8);
         }
-        _thread.Join(1000);
-        if (_wake >= 0) _ = Close(_wake);
+        // A thread still polling keeps its wake-up descriptor: closed under it, the number could be handed to another file.
+        if (_thread.Join(1000) && _wake >= 0) _ = Close(_wake);
     }
 
     private void Run()
