@@ -55,22 +55,21 @@ public sealed class ArtworkCache
         Task.Run(() =>
         {
             var exists = false;
-            var read = (Ok: false, Decoded: (DecodedImage?)null);
             try
             {
                 Directory.CreateDirectory(Path.Combine(_dataDir, Folder));
                 // Only an existing file is read (and reported when bad).
                 exists = File.Exists(path);
-                if (exists) read = Read(path, renderer);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Artwork {path}: {ex.Message}");
             }
-            host.MainThread.Post(() =>
+            if (exists) SettleFromFile(name, path, renderer, host);
+            else host.MainThread.Post(() =>
             {
-                if (!exists && _download) Download(name, path, host);
-                else Arrived(name, path, read.Ok, read.Decoded, host);
+                if (_download) Download(name, path, host);
+                else Arrived(name, path, false, null, host);
             });
         });
     }
@@ -83,16 +82,19 @@ public sealed class ArtworkCache
     private void ReadAndSettle(string name, string path, EngineContext host)
     {
         var renderer = host.Renderer;
-        Task.Run(() =>
+        Task.Run(() => SettleFromFile(name, path, renderer, host));
+    }
+
+    // On a worker: reads the file, then settles the name on the main thread.
+    private void SettleFromFile(string name, string path, IRenderer renderer, EngineContext host)
+    {
+        var read = (Ok: false, Decoded: (DecodedImage?)null);
+        try { read = Read(path, renderer); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            var read = (Ok: false, Decoded: (DecodedImage?)null);
-            try { read = Read(path, renderer); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"Artwork {path}: {ex.Message}");
-            }
-            host.MainThread.Post(() => Arrived(name, path, read.Ok, read.Decoded, host));
-        });
+            Log.Warning($"Artwork {path}: {ex.Message}");
+        }
+        host.MainThread.Post(() => Arrived(name, path, read.Ok, read.Decoded, host));
     }
 
     // The picture is asked of the content host once; a name it does not have is remembered as missing.
