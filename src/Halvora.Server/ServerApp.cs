@@ -44,6 +44,7 @@ public static class ServerApp
         services.AddHostedService<SongChartJob>();
         ServerAuthentication.Add(services);
         RoomHubSetup.Add(services);
+        RateLimits.Add(services);
     }
 
     public static WebApplication Build(WebApplicationBuilder builder)
@@ -66,10 +67,12 @@ public static class ServerApp
         });
         app.UseAuthentication();
         app.UseAuthorization();
+        app.UseRateLimiter();
         ContentHost.Use(app, settings);
         app.MapGet("/health", (ICloudStore store) => Results.Json(new { ok = true, storage = store.GetType().Name }));
         IdentityEndpoints.Map(app);
         GraphEndpoints.Map(app);
+        FriendEndpoints.Map(app);
         CloudEndpoints.Map(app);
         RemoteConfigEndpoints.Map(app);
         RoomHubSetup.Map(app);
