@@ -185,6 +185,11 @@ public sealed partial class FirebaseController
     /// </summary>
     public void GetSongChartData(Action<string?> callback)
     {
+        if (!OnlineServices.Cloud.IsAvailable)
+        {
+            callback(null);
+            return;
+        }
         var queue = MainThread.Queue;
         _ = OnlineServices.Cloud.ReadAsync(_session?.Token, "SongChart", CancellationToken.None).ContinueWith(t => queue.Post(() =>
         {
@@ -213,6 +218,12 @@ public sealed partial class FirebaseController
 
     private void Query(string? token, string path, CloudQuery query, Action<IReadOnlyList<CloudChild>?> answer)
     {
+        // With no server set up for this run there is nothing to wait for.
+        if (!OnlineServices.Cloud.IsAvailable)
+        {
+            answer(null);
+            return;
+        }
         var queue = MainThread.Queue;
         _ = OnlineServices.Cloud.QueryAsync(token, path, query, CancellationToken.None).ContinueWith(t => queue.Post(() =>
         {
