@@ -28,6 +28,12 @@ public sealed class ServerSettings
 
     public int CloudTokenMinutes { get; init; } = 24 * 60;
 
+    /// <summary>How long a device token is accepted; the game renews it with the token itself before then.</summary>
+    public int DeviceTokenDays { get; init; } = 365;
+
+    /// <summary>New device ids one address may be given per hour.</summary>
+    public int DevicesPerAddressPerHour { get; init; } = 20;
+
     /// <summary>The folder the content host serves; empty serves nothing.</summary>
     public string ContentDir { get; init; } = "";
 
@@ -75,6 +81,8 @@ public sealed class ServerSettings
             Issuer = settings.Issuer,
             IdentityTokenMinutes = Math.Max(1, settings.IdentityTokenMinutes),
             CloudTokenMinutes = Math.Max(1, settings.CloudTokenMinutes),
+            DeviceTokenDays = Math.Clamp(settings.DeviceTokenDays, 1, 3650),
+            DevicesPerAddressPerHour = Math.Max(1, settings.DevicesPerAddressPerHour),
             ContentDir = settings.ContentDir.Length > 0 ? Path.GetFullPath(settings.ContentDir) : "",
             RemoteConfigFile = settings.RemoteConfigFile,
             MaxBodyBytes = Math.Clamp(settings.MaxBodyBytes, 1024, 64L * 1024 * 1024),

@@ -21,6 +21,9 @@ public static class CloudEndpoints
     {
         app.MapGet("/db/{**path}", ReadAsync);
         app.MapPut("/db/{**path}", WriteAsync);
+        app.MapPut("/db/feedback/{device}", WriteFeedbackAsync)
+            .RequireAuthorization(ServerAuthentication.DeviceOnly)
+            .RequireRateLimiting(RateLimits.Feedback);
     }
 
     private static async Task<IResult> ReadAsync(HttpContext context, ICloudStore store, ServerKeys keys, string? path)
@@ -61,10 +64,23 @@ public static class CloudEndpoints
         });
     }
 
-    private static async Task<IResult> WriteAsync(HttpContext context, ICloudStore store, ServerKeys keys, FeedbackLimiter limiter, string? path)
+    private static async Task<IResult> WriteAsync(HttpContext context, ICloudStore store, ServerKeys keys, string? path)
     {
         var (caller, refusal) = await IdentifyAsync(context, keys);
         if (caller is null) return refusal!;
+        return await PutRecordAsync(context, store, path, caller);
+    }
+
+    /// <summary>
+    /// PUT /db/feedback/{device}, with that device's token only: the device's one feedback record, a new one
+    /// replacing the last, at most <see cref="ServerSettings.FeedbackPerHour"/> an hour.
+    /// </summary>
+    private static Task<IResult> WriteFeedbackAsync(HttpContext context, ICloudStore store, string device) =>
+        PutRecordAsync(context, store, "feedback/" + device, new Caller(ServerAuthentication.DeviceId(context.User), false));
+
+    /// <summary>Checks the path, the body's size and the tree's rules for this caller, then sets the record.</summary>
+    private static async Task<IResult> PutRecordAsync(HttpContext context, ICloudStore store, string? path, Caller caller)
+    {
         var (node, denial) = TreeRules.Locate(path);
         if (node is null) return denial!.ToResult();
         if (node.IsCollection) return ApiError.Of(StatusCodes.Status405MethodNotAllowed, "write one record, not a whole collection");
@@ -85,16 +101,7 @@ public static class CloudEndpoints
             if (TreeRules.CheckWrite(node, caller, document.RootElement) is { } denied) return denied.ToResult();
             sortValue = node.SortValue(document.RootElement);
         }
-        var json = Encoding.UTF8.GetString(body);
-        if (node.Kind == TreeNodeKind.Feedback)
-        {
-            if (!caller.IsAdmin && !limiter.TryTake(caller.UserId!))
-                return ApiError.Of(StatusCodes.Status429TooManyRequests, "too much feedback from this account; try again later");
-            if (!await store.CreateAsync(node.Parent, node.Key!, json, sortValue, context.RequestAborted))
-                return ApiError.Of(StatusCodes.Status409Conflict, "feedback from this device has been sent already");
-            return Results.NoContent();
-        }
-        await store.PutAsync(node.Parent, node.Key!, json, sortValue, context.RequestAborted);
+        await store.PutAsync(node.Parent, node.Key!, Encoding.UTF8.GetString(body), sortValue, context.RequestAborted);
         return Results.NoContent();
     }
 

@@ -5,7 +5,7 @@ namespace Halvora.Server.Cloud;
 /// <summary>
 /// Where a path points and who may read or write it. Players write only their own records ("User", "Leaders",
 /// "leaderboard_song"), whose id fields must name them and whose scores are whole numbers >= 0; "SongChart" and
-/// "SongRecord" are written by the operator only; "feedback" records are created once each; listing "User" or
+/// "SongRecord" are written by the operator only; a "feedback" record is written by its own device; listing "User" or
 /// "feedback" needs the admin credential. Every check answers a status and a reason, never an empty value.
 /// </summary>
 public static class TreeRules
@@ -80,7 +80,7 @@ public static class TreeRules
             case TreeNodeKind.SongChart:
                 return caller.IsAdmin ? null : new TreeDenial(403, "SongChart is read-only to players");
             case TreeNodeKind.Feedback:
-                if (caller.UserId is null && !caller.IsAdmin) return new TreeDenial(403, "sign in to send feedback");
+                if (!caller.Is(key)) return new TreeDenial(403, $"feedback/{key} may be written only with the token of device {key}");
                 return Range(value, "Star", 0, 5) ?? Text(value, "ContentReview", MaxReviewLength, false) ?? Text(value, "DateString", 16, false);
             default:
                 return new TreeDenial(405, "this node cannot be written");

@@ -146,11 +146,31 @@ public sealed partial class FirebaseController
             rows => this.PostEvent(EventID.GetLeaderboardSong, rows));
     }
 
-    /// <summary>Sends the rating feedback of this device once ("feedback"/device id).</summary>
-    public void SendFeedback(string deviceId, string json)
+    /// <summary>
+    /// Sends the rating feedback of this device ("feedback"/device id, with the device's token, signed in or not; a
+    /// new one replaces the last) and answers on the main thread whether the server stored it.
+    /// </summary>
+    public void SendFeedback(string json, Action<bool> stored)
     {
-        if (!SafeUseFirebase || _session is not { } session || !OnlineIds.IsUserId(deviceId)) return;
-        _ = WriteLogged(session, "feedback/" + deviceId, json, "Feedback");
+        var queue = MainThread.Queue;
+        var cloud = OnlineServices.Cloud;
+        _ = WithDeviceAsync(DeviceIdentity.Current, device => cloud.WriteAsync(device.Token, "feedback/" + device.DeviceId, json, CancellationToken.None))
+            .ContinueWith(t => queue.Post(() =>
+            {
+                var result = t.Result;
+                if (!result.IsOk) Log.Warning($"Feedback not stored: {result.Outcome} {result.Message}");
+                stored(result.IsOk);
+            }), TaskScheduler.Default);
+    }
+
+    /// <summary>Runs a call with this device's token; a token the server refuses is forgotten, so the next call gets a fresh one.</summary>
+    private static async Task<ServiceResult<T>> WithDeviceAsync<T>(DeviceIdentity identity, Func<DeviceSession, Task<ServiceResult<T>>> call)
+    {
+        if (await identity.TokenAsync(CancellationToken.None).ConfigureAwait(false) is not { } device)
+            return ServiceResult<T>.Fail(ServiceOutcome.Failed, 0, "the server gave this device no token");
+        var result = await call(device).ConfigureAwait(false);
+        if (result.Outcome == ServiceOutcome.Unauthorized) identity.Refused(device.Token);
+        return result;
     }
 
     /// <summary>
@@ -178,13 +198,20 @@ public sealed partial class FirebaseController
         }), TaskScheduler.Default);
     }
 
-    /// <summary>Counts one play of the song on the server ("SongRecord" and the weekly chart are the server's to write).</summary>
+    /// <summary>
+    /// Counts one play of the song on the server ("SongRecord" and the weekly chart are the server's to write): with
+    /// the cloud session when signed in, else with this device's token.
+    /// </summary>
     public void SaveSongRecord(int songId)
     {
-        if (songId <= 0 || !SafeUseFirebase || _session is not { } session) return;
+        if (songId <= 0 || !SafeUseFirebase) return;
         Log.Info("save song record " + songId);
         var queue = MainThread.Queue;
-        _ = OnlineServices.Cloud.CountPlayAsync(session.Token, songId, CancellationToken.None).ContinueWith(t => queue.Post(() =>
+        var cloud = OnlineServices.Cloud;
+        var counted = _session is { } session
+            ? cloud.CountPlayAsync(session.Token, songId, CancellationToken.None)
+            : WithDeviceAsync(DeviceIdentity.Current, device => cloud.CountPlayAsync(device.Token, songId, CancellationToken.None));
+        _ = counted.ContinueWith(t => queue.Post(() =>
         {
             if (!t.Result.IsOk) Log.Info($"Song record not counted: {t.Result.Outcome} {t.Result.Message}");
         }), TaskScheduler.Default);
