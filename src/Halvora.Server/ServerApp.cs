@@ -72,6 +72,7 @@ public static class ServerApp
         IdentityEndpoints.Map(app);
         DeviceEndpoints.Map(app);
         GraphEndpoints.Map(app);
+        FriendEndpoints.Map(app);
         CloudEndpoints.Map(app);
         RemoteConfigEndpoints.Map(app);
         RoomHubSetup.Map(app);
