@@ -10,7 +10,7 @@ namespace Halvora.Core;
 /// record is offered to the cloud copy on every save (sent once saves pause). Coins, diamonds and lives are added with a visible count-up that
 /// stores the new value when it ends.
 /// </summary>
-public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplicationPauseHandler
+public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplicationPauseHandler, IApplicationQuitHandler
 {
     public const string COIN_SOUND = "event:/SoundFX/coin";
     public const string DIAMOND_SOUND = "event:/SoundFX/diamond";
@@ -167,6 +167,30 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     {
         if (!paused) SaveLocalUserData();
     }
+
+    /// <summary>
+    /// The game is ending: amounts still counting up are stored at their totals and a record the disk refused is
+    /// written once more, so nothing the player was given is lost with the process.
+    /// </summary>
+    public void OnApplicationQuit()
+    {
+        var changed = false;
+        for (var c = 0; c < _pending.Length; c++)
+        {
+            if (_pending[c] == 0) continue;
+            var currency = (Currency)c;
+            var owed = _pending[c];
+            _pending[c] = 0;
+            _countingNow[c] = 0;
+            SetStoredQuietly(currency, Stored(currency) + owed);
+            changed = true;
+        }
+        _quitting = true;
+        if (changed || _unsaved) SaveLocalUserData();
+    }
+
+    // Set once the quit has stored the running count-ups, so none of them is stored twice.
+    private bool _quitting;
 
     // ---- properties ----
 
@@ -335,9 +359,9 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
             CounterShown?.Invoke(currency, shown);
             yield return Wait.Seconds(CountUpStepSeconds);
         }
+        if (_quitting || !IsAlive) yield break;
         _pending[(int)currency] -= amount;
         _countingNow[(int)currency]--;
-        if (!IsAlive) yield break;
         // From the value stored now, not the one seen at the start: overlapping count-ups and direct changes all count.
         SetStored(currency, Stored(currency) + amount);
     }
@@ -348,6 +372,19 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         Currency.Diamond => Diamond,
         _ => Life,
     };
+
+    private void SetStoredQuietly(Currency currency, int value)
+    {
+        switch (currency)
+        {
+            case Currency.Coin: m_userDataModel.coin = value; break;
+            case Currency.Diamond: m_userDataModel.diamond = value; break;
+            default:
+                m_userDataModel.lastLifeCountdownUnixTimeStamp = LifeStamp.Format(WallClock.NowUtc);
+                m_userDataModel.life = value;
+                break;
+        }
+    }
 
     private void SetStored(Currency currency, int value)
     {
