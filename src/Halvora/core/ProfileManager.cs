@@ -110,7 +110,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
                 var saves = Stores.Saves;
                 // One more attempt at once rides out a passing fault; a disk that keeps refusing is reported once
                 // and tried again on the next change or, with none, after a growing wait (see Update).
-                if (saves.SaveText(BuiltInData.UserDataSave, text) || saves.SaveText(BuiltInData.UserDataSave, text))
+                if (saves.SaveText(BuiltInData.UserDataSave, text, out var error) || saves.SaveText(BuiltInData.UserDataSave, text, out error))
                 {
                     _unsaved = false;
                     _saveBackoff.Succeeded();
@@ -120,10 +120,13 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
                     _unsaved = true;
                     if (_saveBackoff.Failed(Time.RealtimeSinceStartup))
                     {
-                        GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, "write failed");
+                        var message = error ?? "write failed";
+                        GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, message);
                         Log.Error("Cant save user_data!!! (kept in memory; tried again on the next change or in a while)");
-                        // The player hears of it once per failing spell, not at every retry.
-                        Popups.UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.SAVE_FAILED, ScriptLocalization.SAVE_FAILED_DESCRIPTION, null);
+                        // The player hears of it once per failing spell, not at every retry, and only of a full disk
+                        // (the one fault they can mend), never in the middle of a run.
+                        if (SaveFailureNotice.Shows(message, SceneManager.Current.ActiveSceneIndex))
+                            Popups.UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.SAVE_FAILED, ScriptLocalization.SAVE_FAILED_DESCRIPTION, null);
                     }
                 }
             }
