@@ -8,7 +8,7 @@ namespace Halvora.Server.Storage;
 /// </summary>
 public interface ICloudStore : IAsyncDisposable
 {
-    /// <summary>Creates the tables when they are missing. Called once before any other member.</summary>
+    /// <summary>Creates the tables, or upgrades older ones to this server's schema. Called once before any other member.</summary>
     Task InitializeAsync(CancellationToken cancel);
 
     /// <summary>Adds the account; false (and nothing written) when its id or normalised name is taken.</summary>

@@ -40,17 +40,8 @@ public sealed class PostgresCloudStore : ICloudStore
 
     public async Task InitializeAsync(CancellationToken cancel)
     {
-        await using var command = _source.CreateCommand("""
-            CREATE TABLE IF NOT EXISTS accounts(
-                id TEXT COLLATE "C" PRIMARY KEY, name TEXT NOT NULL, normalized_name TEXT COLLATE "C" NOT NULL UNIQUE,
-                password_hash TEXT NOT NULL, generation BIGINT NOT NULL, created TIMESTAMPTZ NOT NULL);
-            CREATE TABLE IF NOT EXISTS friends(a TEXT COLLATE "C" NOT NULL, b TEXT COLLATE "C" NOT NULL, PRIMARY KEY(a, b));
-            CREATE TABLE IF NOT EXISTS nodes(
-                parent TEXT COLLATE "C" NOT NULL, key TEXT COLLATE "C" NOT NULL, value TEXT NOT NULL, sort_num DOUBLE PRECISION,
-                PRIMARY KEY(parent, key));
-            CREATE INDEX IF NOT EXISTS nodes_by_sort ON nodes(parent, sort_num NULLS FIRST, key);
-            """);
-        await command.ExecuteNonQueryAsync(cancel);
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await SchemaMigrator.UpgradeAsync(connection, SchemaMigrator.Dialect.Postgres, SchemaSteps.All, cancel);
     }
 
     public async Task<bool> CreateAccountAsync(Account account, CancellationToken cancel)

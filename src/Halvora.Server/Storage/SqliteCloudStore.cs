@@ -34,17 +34,8 @@ public sealed class SqliteCloudStore : ICloudStore
     {
         _writer = new SqliteConnection(_connectionString);
         await _writer.OpenAsync(cancel);
-        Execute(_writer, """
-            PRAGMA journal_mode=WAL;
-            PRAGMA synchronous=FULL;
-            CREATE TABLE IF NOT EXISTS accounts(
-                id TEXT PRIMARY KEY, name TEXT NOT NULL, normalized_name TEXT NOT NULL UNIQUE,
-                password_hash TEXT NOT NULL, generation INTEGER NOT NULL, created TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS friends(a TEXT NOT NULL, b TEXT NOT NULL, PRIMARY KEY(a, b)) WITHOUT ROWID;
-            CREATE TABLE IF NOT EXISTS nodes(
-                parent TEXT NOT NULL, key TEXT NOT NULL, value TEXT NOT NULL, sort_num REAL, PRIMARY KEY(parent, key)) WITHOUT ROWID;
-            CREATE INDEX IF NOT EXISTS nodes_by_sort ON nodes(parent, sort_num, key);
-            """);
+        Execute(_writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
+        await SchemaMigrator.UpgradeAsync(_writer, SchemaMigrator.Dialect.Sqlite, SchemaSteps.All, cancel);
         var mode = (string?)new SqliteCommand("PRAGMA journal_mode;", _writer).ExecuteScalar();
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             throw new InvalidOperationException($"SQLite refused WAL mode (journal mode is {mode})");
