@@ -52,6 +52,11 @@ public sealed class HttpIdentityService(ServerLink link) : IIdentityService
     public Task<ServiceResult<bool>> LogoutAsync(string token, CancellationToken cancel) =>
         SendAsync(HttpMethod.Post, "/identity/logout", null, token, static _ => true, cancel);
 
+    public Task<ServiceResult<DeviceSession>> DeviceAsync(string? renew, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Post, renew is null ? "/identity/device" : "/identity/device/renew", null, renew,
+            static json => new DeviceSession(json.GetProperty("token").GetString()!, json.GetProperty("deviceId").GetString()!,
+                json.GetProperty("expires").GetDateTimeOffset()), cancel);
+
     public string? PictureAddress(string userId) =>
         link.IsAvailable && OnlineIds.IsUserId(userId) ? link.Url("/graph/" + userId + "/picture?type=large") : null;
 

@@ -54,6 +54,13 @@ public sealed class OnlineGame : IAsyncDisposable
         return answer;
     }
 
+    /// <summary>Sets a record as the operator does (blocking, as <see cref="AdminRead"/>).</summary>
+    public void AdminWrite(string path, string json)
+    {
+        var (status, _) = Client.PutAsync("/db/" + path, json, admin: AdminKey).GetAwaiter().GetResult();
+        Assert.Equal(System.Net.HttpStatusCode.NoContent, status);
+    }
+
     /// <summary>Runs the admin command "friends add A B" on this server's storage (blocking, as <see cref="AdminRead"/>).</summary>
     public int AddFriends(string a, string b) =>
         Halvora.Server.Admin.FriendsCommand.RunAsync(a, b, ["--data", ServerDir], new StringWriter()).GetAwaiter().GetResult();

@@ -13,10 +13,13 @@ public interface ICloudService
 
     Task<ServiceResult<CloudSession>> SignInAsync(string identityToken, CancellationToken cancel);
 
-    /// <summary>A record's JSON (<see cref="ServiceOutcome.Missing"/> when there is none).</summary>
-    Task<ServiceResult<string>> ReadAsync(string token, string path, CancellationToken cancel);
+    /// <summary>
+    /// A record's JSON (<see cref="ServiceOutcome.Missing"/> when there is none). Without a token (a guest) only the
+    /// public boards can be read: "Leaders", "leaderboard_song" and "SongChart".
+    /// </summary>
+    Task<ServiceResult<string>> ReadAsync(string? token, string path, CancellationToken cancel);
 
-    Task<ServiceResult<IReadOnlyList<CloudChild>>> QueryAsync(string token, string path, CloudQuery query, CancellationToken cancel);
+    Task<ServiceResult<IReadOnlyList<CloudChild>>> QueryAsync(string? token, string path, CloudQuery query, CancellationToken cancel);
 
     /// <summary>Sets a record's whole value.</summary>
     Task<ServiceResult<bool>> WriteAsync(string token, string path, string json, CancellationToken cancel);

@@ -21,6 +21,12 @@ public interface IIdentityService
     /// <summary>Ends every session of the account (login and cloud tokens alike).</summary>
     Task<ServiceResult<bool>> LogoutAsync(string token, CancellationToken cancel);
 
+    /// <summary>
+    /// A new device id and token (<paramref name="renew"/> null), or a fresh token for the device of the token
+    /// given (refused once that token is no longer accepted).
+    /// </summary>
+    Task<ServiceResult<DeviceSession>> DeviceAsync(string? renew, CancellationToken cancel);
+
     /// <summary>The public picture address of an account, or null for an id that is not a valid account id.</summary>
     string? PictureAddress(string userId);
 }
