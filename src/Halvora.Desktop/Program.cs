@@ -54,6 +54,8 @@ public static class Program
         }
         using var heldLock = folderLock;
 
+        // Taken before anything starts, so a signal during the launch ends it in order too.
+        using var signals = new QuitSignals();
         var marks = new StartupMarks(options.FirstFrameReport);
         marks.Mark("main");
         Log.Enabled = options.Debug;
@@ -71,7 +73,9 @@ public static class Program
             Debug = options.Debug,
             Settings = options.Settings,
         };
-        return options.Headless ? DesktopRunner.RunHeadless(options, host, embedded) : DesktopRunner.RunWindow(options, host, embedded, marks);
+        var status = options.Headless ? DesktopRunner.RunHeadless(options, host, embedded, signals) : DesktopRunner.RunWindow(options, host, embedded, marks, signals);
+        if (signals.Requested) Log.Info("Halvora: ended by a signal; the game and its server are closed");
+        return status;
     }
 
     /// <summary>What a second game started on the same data folder says before it leaves.</summary>
