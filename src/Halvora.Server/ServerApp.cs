@@ -77,6 +77,7 @@ public static class ServerApp
         RemoteConfigEndpoints.Map(app);
         RoomHubSetup.Map(app);
         PlayEndpoints.Map(app);
+        Analytics.AnalyticsEndpoints.Map(app);
         return app;
     }
 }

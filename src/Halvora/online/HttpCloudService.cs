@@ -50,6 +50,9 @@ public sealed class HttpCloudService(ServerLink link) : ICloudService
                 static json => json.GetProperty("plays").GetInt32(), cancel)
             : Task.FromResult(ServiceResult<int>.Fail(ServiceOutcome.Denied, 0, "not a song id"));
 
+    public Task<ServiceResult<int>> SendAnalyticsAsync(string token, string batchJson, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Post, "/analytics/events", batchJson, token, static json => json.GetProperty("kept").GetInt32(), cancel);
+
     public Task<ServiceResult<IReadOnlyDictionary<string, JsonElement>>> FetchRemoteConfigAsync(CancellationToken cancel) =>
         SendAsync<IReadOnlyDictionary<string, JsonElement>>(HttpMethod.Get, "/config/remote", null, null, static json =>
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Halvora.Core;
 using Halvora.Online;
+using Halvora.Platform;
 using Halvora.Platform.Device;
 using Halvora.Platform.Headless;
 using Halvora.Server;
@@ -16,9 +17,11 @@ namespace Halvora.Tests.Online;
 public sealed class OnlineGame : IAsyncDisposable
 {
     private readonly List<string> _dirs = [];
+    private readonly HashSet<EngineContext> _games = [];
 
     private OnlineGame(EmbeddedServer server, string serverDir)
     {
+        Log = new LogCapture(game => { lock (_games) return _games.Contains(game); });
         Server = server;
         ServerDir = serverDir;
         Client = new ServerClient(new HttpClient { BaseAddress = new Uri(server.BaseUrl) });
@@ -74,6 +77,7 @@ public sealed class OnlineGame : IAsyncDisposable
     {
         var host = Support.TestGame.Host(boot: false, dataDir: dataDir,
             settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl, ["remote_fetch_seconds"] = "0" });
+        lock (_games) _games.Add(host.Engine);
         host.Engine.SetService<IRegionService>(new OutsideEu());
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
@@ -84,8 +88,8 @@ public sealed class OnlineGame : IAsyncDisposable
         return host;
     }
 
-    /// <summary>The log of the test, shown when an expectation fails.</summary>
-    public LogCapture Log { get; } = new();
+    /// <summary>The log of this test's games and of the workers, shown when an expectation fails; other tests' games are not heard.</summary>
+    public LogCapture Log { get; }
 
     /// <summary>Pumps until the condition holds, failing with the log's tail.</summary>
     public void Expect(HeadlessHost host, Func<bool> condition, string what, double seconds = 10) =>

@@ -27,6 +27,9 @@ public interface ICloudService
     /// <summary>Counts one play of a song for the weekly chart; the answer is the song's total.</summary>
     Task<ServiceResult<int>> CountPlayAsync(string token, int songId, CancellationToken cancel);
 
+    /// <summary>Hands the server a batch of analytics events ({"events":[...]}); the answer is how many it kept.</summary>
+    Task<ServiceResult<int>> SendAnalyticsAsync(string token, string batchJson, CancellationToken cancel);
+
     /// <summary>The operator's remote values by key.</summary>
     Task<ServiceResult<IReadOnlyDictionary<string, JsonElement>>> FetchRemoteConfigAsync(CancellationToken cancel);
 }
