@@ -58,9 +58,17 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
             .Build();
         connection.ServerTimeout = TimeSpan.FromSeconds(20);
         connection.KeepAliveInterval = TimeSpan.FromSeconds(5);
-        connection.On<RoomListing[]>("RoomList", rooms => Post(generation, () =>
+        // The lobby is sent whole on joining it; after that each change comes as the one room it changed.
+        connection.On<RoomListing>("RoomChanged", listing => Post(generation, () =>
         {
-            _lobby = rooms.ToList();
+            var at = _lobby.FindIndex(r => r.Name == listing.Name);
+            if (at >= 0) _lobby[at] = listing;
+            else _lobby.Add(listing);
+            _listener?.OnRoomListUpdate(_lobby);
+        }));
+        connection.On<string>("RoomGone", name => Post(generation, () =>
+        {
+            if (_lobby.RemoveAll(r => r.Name == name) == 0) return;
             _listener?.OnRoomListUpdate(_lobby);
         }));
         connection.On<RoomMember>("PlayerEntered", member => Post(generation, () =>
@@ -110,7 +118,7 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
         }, failed: message => { Reset(); _listener?.OnDisconnected(message); });
     }
 
-    public void JoinRandomRoom() => Join(c => c.InvokeAsync<RoomAnswer>("JoinRandomRoom"));
+    public void FindRandomMatch(RoomCreation ifNoneOpen) => Join(c => c.InvokeAsync<RoomAnswer>("FindRandomMatch", ifNoneOpen));
 
     public void CreateRoom(RoomCreation room) => Join(c => c.InvokeAsync<RoomAnswer>("CreateRoom", room));
 

@@ -16,7 +16,7 @@ public sealed class HubClient : IAsyncDisposable
     private HubClient(HubConnection connection)
     {
         Connection = connection;
-        foreach (var (name, count) in new[] { ("RoomList", 1), ("PlayerEntered", 1), ("PlayerLeft", 2), ("PropertiesChanged", 2), ("Called", 3), ("BattleDecided", 1) })
+        foreach (var (name, count) in new[] { ("RoomList", 1), ("RoomChanged", 1), ("RoomGone", 1), ("PlayerEntered", 1), ("PlayerLeft", 2), ("PropertiesChanged", 2), ("Called", 3), ("BattleDecided", 1) })
         {
             var eventName = name;
             connection.On(name, Enumerable.Repeat(typeof(JsonElement), count).ToArray(), args =>
