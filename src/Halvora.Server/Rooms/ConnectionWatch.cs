@@ -23,7 +23,10 @@ public sealed class ConnectionWatch(RoomSettings settings, TimeProvider time, IL
     /// <summary>The connection step that puts the watch between the transport and the hub.</summary>
     public ConnectionDelegate Middleware(ConnectionDelegate next) => async connection =>
     {
-        var watched = new Watched(connection, time.GetTimestamp());
+        // Long polling shows a client is there by its polls, and its client sends no keep-alive: only a stalled
+        // poll counts against it (and the transport ends one that stops polling).
+        var polls = connection.Features.Get<Microsoft.AspNetCore.Connections.Features.IConnectionInherentKeepAliveFeature>()?.HasInherentKeepAlive == true;
+        var watched = new Watched(connection, time.GetTimestamp(), polls);
         var transport = connection.Transport;
         connection.Transport = new WatchedPipe(new HeardReader(transport.Input, watched, time), new WaitedWriter(transport.Output, watched, time));
         _open[connection.ConnectionId] = watched;
@@ -48,7 +51,7 @@ public sealed class ConnectionWatch(RoomSettings settings, TimeProvider time, IL
         foreach (var (id, watched) in _open)
         {
             string? why = null;
-            if (time.GetElapsedTime(Volatile.Read(ref watched.LastHeard), now).TotalSeconds > settings.SilentSeconds) why = "it has sent nothing";
+            if (!watched.Polls && time.GetElapsedTime(Volatile.Read(ref watched.LastHeard), now).TotalSeconds > settings.SilentSeconds) why = "it has sent nothing";
             else if (Volatile.Read(ref watched.WaitingSince) is var since and not 0 && time.GetElapsedTime(since, now).TotalSeconds > settings.StalledSeconds) why = "it does not read its messages";
             if (why is null || watched.Dropped) continue;
             watched.Dropped = true;
@@ -58,9 +61,10 @@ public sealed class ConnectionWatch(RoomSettings settings, TimeProvider time, IL
         }
     }
 
-    private sealed class Watched(ConnectionContext connection, long start)
+    private sealed class Watched(ConnectionContext connection, long start, bool polls)
     {
         public readonly ConnectionContext Connection = connection;
+        public readonly bool Polls = polls;
         public long LastHeard = start;
         /// <summary>When the write now waiting for the client to read began, or 0.</summary>
         public long WaitingSince;
