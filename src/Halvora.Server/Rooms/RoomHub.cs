@@ -89,11 +89,13 @@ public sealed class RoomHub(RoomRegistry rooms, ConnectionWatch watch, RefusalLo
     public async Task<RoomAnswer> FindRandomMatch(CreateRoomRequest request)
     {
         Spend();
-        var (view, change, error) = await rooms.FindRandomMatchAsync(Context.ConnectionId, PlayerName, UserId, Address, request ?? new CreateRoomRequest());
+        var (view, _, error) = await rooms.FindRandomMatchAsync(Context.ConnectionId, PlayerName, UserId, Address, request ?? new CreateRoomRequest(), async (room, change) =>
+        {
+            var group = RoomGroup(room.Listing.Name);
+            if (change is not null) await Clients.Group(group).SendAsync("PlayerEntered", change.Member.View());
+            await Groups.AddToGroupAsync(Context.ConnectionId, group);
+        });
         if (view is null) return Refused("FindRandomMatch", error!, false);
-        var group = RoomGroup(view.Listing.Name);
-        if (change is not null) await Clients.Group(group).SendAsync("PlayerEntered", change.Member.View());
-        await Groups.AddToGroupAsync(Context.ConnectionId, group);
         await RoomChangedAsync(Clients, rooms, view.Listing.Name);
         return new RoomAnswer(view, null, false);
     }

@@ -78,10 +78,22 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
     /// A random match in one step: joins the oldest open random-match room with a free place or, when there is none,
     /// makes one as asked under a name of its own. Callers take turns here, so two players asking together meet.
     /// </summary>
-    public async Task<(RoomView? View, RoomChange? Change, string? Error)> FindRandomMatchAsync(string connectionId, string playerName, string? userId, string address, CreateRoomRequest request)
+    /// <param name="entered">Run before the next player may match, so a player who joins next finds this one listening to the room.</param>
+    public async Task<(RoomView? View, RoomChange? Change, string? Error)> FindRandomMatchAsync(string connectionId, string playerName, string? userId, string address,
+        CreateRoomRequest request, Func<RoomView, RoomChange?, Task> entered)
     {
         await _matching.WaitAsync();
         try
+        {
+            var found = await MatchAsync(connectionId, playerName, userId, address, request);
+            if (found.View is { } view) await entered(view, found.Change);
+            return found;
+        }
+        finally { _matching.Release(); }
+    }
+
+    private async Task<(RoomView? View, RoomChange? Change, string? Error)> MatchAsync(string connectionId, string playerName, string? userId, string address, CreateRoomRequest request)
+    {
         {
             var (view, change, error) = await JoinAsync(connectionId, playerName, userId, null);
             if (view is not null || error != NoRandomRoom) return (view, change, error);
@@ -95,7 +107,6 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
             }
             return (null, null, "no free room name; try again");
         }
-        finally { _matching.Release(); }
     }
 
     private const string NoRandomRoom = "no random room is open", NameTaken = "a room of that name exists";

@@ -67,6 +67,8 @@ public sealed class ResultGameOnlineController : Component
             var row = Add(p.ID, local ? you : p.Name, local ? own : default);
             if (!local || !own.IsValid)
                 if (row.imageAvatar is not null && row.avatarMark is not null) GuestAvatar.Dress(row.imageAvatar, row.avatarMark, p.DefaultAvatarIndex);
+            // Another player with an account shows its own photo, as its slot in the room did.
+            if (!local && row.imageAvatar is { } picture) PlayerPhotos.Show(p.AvatarURL, picture, row.avatarMark, () => row.IsAlive);
             row.score = p.Score;
         }
     }
