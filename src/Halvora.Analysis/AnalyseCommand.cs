@@ -105,6 +105,10 @@ public static class AnalyseCommand
             foreach (var b in a.Beats)
                 w.WriteNumberValue(b.Length);
             w.WriteEndArray();
+            w.WriteStartArray("beatOffsets");
+            foreach (var b in a.Beats)
+                w.WriteNumberValue(b.Offset);
+            w.WriteEndArray();
             w.WriteStartArray("onsetFrames");
             foreach (int o in a.Onsets)
                 w.WriteNumberValue(o);

@@ -188,11 +188,12 @@ public sealed class AnalyserProcess
         JsonElement r = doc.RootElement;
         int[] beatFrames = Ints(r.GetProperty("beatFrames"));
         int[] beatLengths = Ints(r.GetProperty("beatLengths"));
-        if (beatLengths.Length != beatFrames.Length)
-            throw new FormatException("one length per beat");
+        float[] beatOffsets = Floats(r.GetProperty("beatOffsets"));
+        if (beatLengths.Length != beatFrames.Length || beatOffsets.Length != beatFrames.Length)
+            throw new FormatException("one length and one offset per beat");
         var beats = new Beat[beatFrames.Length];
         for (int i = 0; i < beats.Length; i++)
-            beats[i] = new Beat(beatFrames[i], beatLengths[i]);
+            beats[i] = new Beat(beatFrames[i], beatLengths[i], beatOffsets[i]);
         return new MusicAnalysis(r.GetProperty("bpm").GetSingle(), beats, Ints(r.GetProperty("onsetFrames")),
             Floats(r.GetProperty("onsetStrengths")), Floats(r.GetProperty("magnitudes")),
             r.GetProperty("frameLength").GetSingle(), r.GetProperty("duration").GetDouble());

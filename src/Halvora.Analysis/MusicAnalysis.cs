@@ -43,8 +43,8 @@ public sealed class MusicAnalysis
     /// <summary>Length of the analysed audio in seconds.</summary>
     public double Duration { get; }
 
-    /// <summary>Time of beat <paramref name="index"/> in seconds.</summary>
-    public double BeatTime(int index) => Beats[index].Frame * (double)FrameLength;
+    /// <summary>Time of beat <paramref name="index"/> in seconds, between frames where it lies between them.</summary>
+    public double BeatTime(int index) => Beats[index].Position * FrameLength;
 
     /// <summary>Time of onset <paramref name="index"/> in seconds.</summary>
     public double OnsetTime(int index) => Onsets[index] * (double)FrameLength;

@@ -10,16 +10,17 @@ namespace Halvora.Analysis;
 public static class MusicAnalysisCache
 {
     /// <summary>Raised whenever the analysis changes in a way that makes stored results stale.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     private static ReadOnlySpan<byte> Magic => "HRTM"u8;
     private const int HeaderBytes = 4 + 4 + 4 + 4 + 8 + 4 + 4 + 4;
+    private const int BeatBytes = 4 + 4 + 4; // frame, length, offset
 
     public static void Save(MusicAnalysis analysis, string path)
     {
         ArgumentNullException.ThrowIfNull(analysis);
         int beats = analysis.Beats.Count, onsets = analysis.Onsets.Count, mags = analysis.Magnitudes.Count;
-        byte[] data = new byte[HeaderBytes + beats * 8 + onsets * 8 + mags * 4];
+        byte[] data = new byte[HeaderBytes + beats * BeatBytes + onsets * 8 + mags * 4];
         Span<byte> s = data;
         Magic.CopyTo(s);
         BinaryPrimitives.WriteInt32LittleEndian(s[4..], Version);
@@ -34,7 +35,8 @@ public static class MusicAnalysisCache
         {
             BinaryPrimitives.WriteInt32LittleEndian(s[p..], b.Frame);
             BinaryPrimitives.WriteInt32LittleEndian(s[(p + 4)..], b.Length);
-            p += 8;
+            BinaryPrimitives.WriteSingleLittleEndian(s[(p + 8)..], b.Offset);
+            p += BeatBytes;
         }
         for (int i = 0; i < onsets; i++)
         {
@@ -99,7 +101,7 @@ public static class MusicAnalysisCache
         int beats = BinaryPrimitives.ReadInt32LittleEndian(s[24..]);
         int onsets = BinaryPrimitives.ReadInt32LittleEndian(s[28..]);
         int mags = BinaryPrimitives.ReadInt32LittleEndian(s[32..]);
-        long expected = HeaderBytes + 8L * beats + 8L * onsets + 4L * mags;
+        long expected = HeaderBytes + (long)BeatBytes * beats + 8L * onsets + 4L * mags;
         if (beats < 0 || onsets < 0 || mags < 0 || expected != s.Length || !float.IsFinite(bpm) || !(frameLength > 0) || !double.IsFinite(duration))
         {
             problem = $"damaged analysis file (header says {beats} beats, {onsets} onsets, {mags} frames for {s.Length} bytes)";
@@ -107,8 +109,16 @@ public static class MusicAnalysisCache
         }
         int p = HeaderBytes;
         var beatList = new Beat[beats];
-        for (int i = 0; i < beats; i++, p += 8)
-            beatList[i] = new Beat(BinaryPrimitives.ReadInt32LittleEndian(s[p..]), BinaryPrimitives.ReadInt32LittleEndian(s[(p + 4)..]));
+        for (int i = 0; i < beats; i++, p += BeatBytes)
+        {
+            float offset = BinaryPrimitives.ReadSingleLittleEndian(s[(p + 8)..]);
+            if (!float.IsFinite(offset))
+            {
+                problem = $"damaged analysis file (beat {i} is placed at {offset} frames from its frame)";
+                return false;
+            }
+            beatList[i] = new Beat(BinaryPrimitives.ReadInt32LittleEndian(s[p..]), BinaryPrimitives.ReadInt32LittleEndian(s[(p + 4)..]), offset);
+        }
         var onsetList = new int[onsets];
         var strengthList = new float[onsets];
         for (int i = 0; i < onsets; i++, p += 8)

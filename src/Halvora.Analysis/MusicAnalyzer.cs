@@ -101,7 +101,7 @@ public static class MusicAnalyzer
 
         int[] beatFrames = Track(curves, fps, cfg, AudibleSpan.Of(onsets, mags), ct);
         progress?.Report(p0 + (1 - p0) * 0.9f);
-        Beat[] beats = ToBeats(beatFrames);
+        Beat[] beats = ToBeats(beatFrames, BeatPlacement.Offsets(beatFrames, curves.Norm, cfg.BeatShift));
         float bpm = beats.Length >= 2 ? (float)(60.0 / (TypicalInterval(beatFrames) * frameLength)) : 0f;
         progress?.Report(1f);
         return new MusicAnalysis(bpm, beats, onsets, strengths, mags, frameLength, duration);
@@ -159,13 +159,13 @@ public static class MusicAnalyzer
         return r;
     }
 
-    private static Beat[] ToBeats(int[] frames)
+    private static Beat[] ToBeats(int[] frames, float[] offsets)
     {
         var beats = new Beat[frames.Length];
         for (int i = 0; i < frames.Length; i++)
         {
             int len = i + 1 < frames.Length ? frames[i + 1] - frames[i] : i > 0 ? frames[i] - frames[i - 1] : 0;
-            beats[i] = new Beat(frames[i], len);
+            beats[i] = new Beat(frames[i], len, offsets[i]);
         }
         return beats;
     }

@@ -36,13 +36,13 @@ public static class ServerApp
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<ServerKeys>();
         services.AddSingleton<TokenIssuer>();
-        services.AddSingleton<FeedbackLimiter>();
         services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
         services.AddHostedService<StoreLifetime>();
         services.AddSingleton<SongChartKeeper>();
         services.AddSingleton<PlayLimiter>();
         services.AddHostedService<SongChartJob>();
         ServerAuthentication.Add(services);
+        RateLimits.Add(services);
         RoomHubSetup.Add(services);
     }
 
@@ -66,14 +66,18 @@ public static class ServerApp
         });
         app.UseAuthentication();
         app.UseAuthorization();
+        app.UseRateLimiter();
         ContentHost.Use(app, settings);
         app.MapGet("/health", (ICloudStore store) => Results.Json(new { ok = true, storage = store.GetType().Name }));
         IdentityEndpoints.Map(app);
+        DeviceEndpoints.Map(app);
         GraphEndpoints.Map(app);
+        FriendEndpoints.Map(app);
         CloudEndpoints.Map(app);
         RemoteConfigEndpoints.Map(app);
         RoomHubSetup.Map(app);
         PlayEndpoints.Map(app);
+        Analytics.AnalyticsEndpoints.Map(app);
         return app;
     }
 }

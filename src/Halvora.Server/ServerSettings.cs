@@ -28,6 +28,12 @@ public sealed class ServerSettings
 
     public int CloudTokenMinutes { get; init; } = 24 * 60;
 
+    /// <summary>How long a device token is accepted; the game renews it with the token itself before then.</summary>
+    public int DeviceTokenDays { get; init; } = 365;
+
+    /// <summary>New device ids one address may be given per hour.</summary>
+    public int DevicesPerAddressPerHour { get; init; } = 20;
+
     /// <summary>The folder the content host serves; empty serves nothing.</summary>
     public string ContentDir { get; init; } = "";
 
@@ -57,6 +63,12 @@ public sealed class ServerSettings
     /// <summary>Least time between two counted plays of one player.</summary>
     public int PlayIntervalSeconds { get; init; } = 5;
 
+    /// <summary>Reads of the public boards one address may make per minute without a token.</summary>
+    public int PublicReadsPerMinute { get; init; } = 240;
+
+    /// <summary>Friend-code look-ups and adds one account may make per minute.</summary>
+    public int FriendRequestsPerMinute { get; init; } = 20;
+
     public string ResolvedRemoteConfigFile =>
         RemoteConfigFile.Length > 0 ? RemoteConfigFile : Path.Combine(DataDir, "remote_config.json");
 
@@ -75,6 +87,8 @@ public sealed class ServerSettings
             Issuer = settings.Issuer,
             IdentityTokenMinutes = Math.Max(1, settings.IdentityTokenMinutes),
             CloudTokenMinutes = Math.Max(1, settings.CloudTokenMinutes),
+            DeviceTokenDays = Math.Clamp(settings.DeviceTokenDays, 1, 3650),
+            DevicesPerAddressPerHour = Math.Max(1, settings.DevicesPerAddressPerHour),
             ContentDir = settings.ContentDir.Length > 0 ? Path.GetFullPath(settings.ContentDir) : "",
             RemoteConfigFile = settings.RemoteConfigFile,
             MaxBodyBytes = Math.Clamp(settings.MaxBodyBytes, 1024, 64L * 1024 * 1024),
@@ -85,6 +99,8 @@ public sealed class ServerSettings
             ChartRollHourUtc = Math.Clamp(settings.ChartRollHourUtc, 0, 23),
             ChartSize = Math.Clamp(settings.ChartSize, 1, 500),
             PlayIntervalSeconds = Math.Clamp(settings.PlayIntervalSeconds, 0, 3600),
+            PublicReadsPerMinute = Math.Clamp(settings.PublicReadsPerMinute, 1, 1_000_000),
+            FriendRequestsPerMinute = Math.Clamp(settings.FriendRequestsPerMinute, 1, 10_000),
         };
     }
 }

@@ -36,6 +36,7 @@ internal sealed class AnalysisSettings
     public float LocalPriorShare = 1f;
     public float ActivationPower = 1f;
     public float ActivationPercentile = 0.98f;
+    public float BeatShift = 0.35f;   // frames from the top of the onset curve to the onset heard
 
     // metrical level and phase checks
     public float PhaseMargin = 1.3f;

@@ -4,7 +4,7 @@ using Halvora.Server.Identity;
 namespace Halvora.Server.Chart;
 
 /// <summary>
-/// POST /cloud/plays/{songId} with a cloud token: counts one play of the song ({"plays"}: the song's total). The
+/// POST /cloud/plays/{songId} with a cloud token, or a guest's device token: counts one play of the song ({"plays"}: the song's total). The
 /// counter and the chart are the server's: 400 for a song id that is not a whole number >= 0, 429 when the same
 /// player counted a play moments ago.
 /// </summary>
@@ -12,14 +12,14 @@ public static class PlayEndpoints
 {
     public static void Map(WebApplication app) =>
         app.MapPost("/cloud/plays/{songId}", CountAsync)
-            .RequireAuthorization(p => p.AddAuthenticationSchemes(TokenAudiences.Cloud).RequireAuthenticatedUser());
+            .RequireAuthorization(ServerAuthentication.PlayerOrDevice);
 
     private static async Task<IResult> CountAsync(HttpContext context, SongChartKeeper keeper, PlayLimiter limiter, string songId)
     {
         if (!TreeKeys.IsSongId(songId) || !int.TryParse(songId, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
             return ApiError.BadRequest($"\"{songId}\" is not a song id (a whole number >= 0)");
         if (!limiter.TryTake(ServerAuthentication.UserId(context.User)))
-            return ApiError.Of(StatusCodes.Status429TooManyRequests, "a play was counted for this account moments ago");
+            return ApiError.Of(StatusCodes.Status429TooManyRequests, "a play was counted for this player moments ago");
         var plays = await keeper.CountPlayAsync(id, context.RequestAborted);
         return Results.Json(new { plays });
     }

@@ -8,8 +8,9 @@ using Halvora.Server.Storage;
 namespace Halvora.Server.Cloud;
 
 /// <summary>
-/// The cloud tree over HTTP, with a cloud token (or the admin credential in "X-Halvora-Admin").
-/// GET /db/{path} reads a record ({"exists","value"}) or a collection's children in order
+/// The cloud tree over HTTP, with a cloud token (or the admin credential in "X-Halvora-Admin"). The public boards
+/// ("Leaders", "leaderboard_song", "SongChart") are read by anyone, a guest without a token too, within the
+/// <see cref="RateLimits.PublicRead"/> limit; a token that is offered is checked all the same. GET /db/{path} reads a record ({"exists","value"}) or a collection's children in order
 /// ({"exists","children":[{"key","value"}]}, see <see cref="CloudQuery"/>); PUT /db/{path} sets a record's
 /// whole value (204). Refusals are 4xx with {"error"}; nothing is changed by a refused request.
 /// </summary>
@@ -19,16 +20,21 @@ public static class CloudEndpoints
 
     public static void Map(WebApplication app)
     {
-        app.MapGet("/db/{**path}", ReadAsync);
+        app.MapGet("/db/{**path}", ReadAsync).RequireRateLimiting(RateLimits.PublicRead);
         app.MapPut("/db/{**path}", WriteAsync);
+        app.MapPut("/db/feedback/{device}", WriteFeedbackAsync)
+            .RequireAuthorization(ServerAuthentication.DeviceOnly)
+            .RequireRateLimiting(RateLimits.Feedback);
     }
 
     private static async Task<IResult> ReadAsync(HttpContext context, ICloudStore store, ServerKeys keys, string? path)
     {
-        var (caller, refusal) = await IdentifyAsync(context, keys);
-        if (caller is null) return refusal!;
         var (node, denial) = TreeRules.Locate(path);
         if (node is null) return denial!.ToResult();
+        var anonymous = TreeRules.IsPublicRead(node) && !context.Request.Headers.ContainsKey(AdminHeader)
+            && !context.Request.Headers.ContainsKey("Authorization");
+        var (caller, refusal) = anonymous ? (Caller.Guest, null) : await IdentifyAsync(context, keys);
+        if (caller is null) return refusal!;
         if (TreeRules.CheckRead(node, caller) is { } denied) return denied.ToResult();
         if (!node.IsCollection)
         {
@@ -61,10 +67,23 @@ public static class CloudEndpoints
         });
     }
 
-    private static async Task<IResult> WriteAsync(HttpContext context, ICloudStore store, ServerKeys keys, FeedbackLimiter limiter, string? path)
+    private static async Task<IResult> WriteAsync(HttpContext context, ICloudStore store, ServerKeys keys, string? path)
     {
         var (caller, refusal) = await IdentifyAsync(context, keys);
         if (caller is null) return refusal!;
+        return await PutRecordAsync(context, store, path, caller);
+    }
+
+    /// <summary>
+    /// PUT /db/feedback/{device}, with that device's token only: the device's one feedback record, a new one
+    /// replacing the last, at most <see cref="ServerSettings.FeedbackPerHour"/> an hour.
+    /// </summary>
+    private static Task<IResult> WriteFeedbackAsync(HttpContext context, ICloudStore store, string device) =>
+        PutRecordAsync(context, store, "feedback/" + device, new Caller(ServerAuthentication.DeviceId(context.User), false));
+
+    /// <summary>Checks the path, the body's size and the tree's rules for this caller, then sets the record.</summary>
+    private static async Task<IResult> PutRecordAsync(HttpContext context, ICloudStore store, string? path, Caller caller)
+    {
         var (node, denial) = TreeRules.Locate(path);
         if (node is null) return denial!.ToResult();
         if (node.IsCollection) return ApiError.Of(StatusCodes.Status405MethodNotAllowed, "write one record, not a whole collection");
@@ -85,16 +104,7 @@ public static class CloudEndpoints
             if (TreeRules.CheckWrite(node, caller, document.RootElement) is { } denied) return denied.ToResult();
             sortValue = node.SortValue(document.RootElement);
         }
-        var json = Encoding.UTF8.GetString(body);
-        if (node.Kind == TreeNodeKind.Feedback)
-        {
-            if (!caller.IsAdmin && !limiter.TryTake(caller.UserId!))
-                return ApiError.Of(StatusCodes.Status429TooManyRequests, "too much feedback from this account; try again later");
-            if (!await store.CreateAsync(node.Parent, node.Key!, json, sortValue, context.RequestAborted))
-                return ApiError.Of(StatusCodes.Status409Conflict, "feedback from this device has been sent already");
-            return Results.NoContent();
-        }
-        await store.PutAsync(node.Parent, node.Key!, json, sortValue, context.RequestAborted);
+        await store.PutAsync(node.Parent, node.Key!, Encoding.UTF8.GetString(body), sortValue, context.RequestAborted);
         return Results.NoContent();
     }
 

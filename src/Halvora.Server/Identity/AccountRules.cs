@@ -31,11 +31,19 @@ public static class AccountRules
     public static string Normalize(string name) => name.ToUpperInvariant();
 
     /// <summary>A new account id: "h" and 20 random lowercase letters and digits (safe as a path key and a file name).</summary>
-    public static string NewId()
+    public static string NewId() => NewId('h');
+
+    /// <summary>A new device id: "d" and 20 random lowercase letters and digits, so it never equals an account id.</summary>
+    public static string NewDeviceId() => NewId('d');
+
+    public static bool IsDeviceId(string? id) =>
+        id is { Length: 21 } && id[0] == 'd' && id.AsSpan(1).IndexOfAnyExcept("abcdefghijklmnopqrstuvwxyz0123456789") < 0;
+
+    private static string NewId(char prefix)
     {
         const string alphabet = "abcdefghijklmnopqrstuvwxyz0123456789";
         Span<char> id = stackalloc char[21];
-        id[0] = 'h';
+        id[0] = prefix;
         for (var i = 1; i < id.Length; i++) id[i] = alphabet[RandomNumberGenerator.GetInt32(alphabet.Length)];
         return new string(id);
     }

@@ -8,7 +8,7 @@ namespace Halvora.Server.Storage;
 /// </summary>
 public interface ICloudStore : IAsyncDisposable
 {
-    /// <summary>Creates the tables when they are missing. Called once before any other member.</summary>
+    /// <summary>Creates the tables, or upgrades older ones to this server's schema. Called once before any other member.</summary>
     Task InitializeAsync(CancellationToken cancel);
 
     /// <summary>Adds the account; false (and nothing written) when its id or normalised name is taken.</summary>
@@ -41,4 +41,10 @@ public interface ICloudStore : IAsyncDisposable
 
     /// <summary>The children of a parent, in the query's order, limited as it says.</summary>
     Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel);
+
+    /// <summary>Keeps a batch of analytics events, all or none.</summary>
+    Task AddAnalyticsAsync(IReadOnlyList<Analytics.AnalyticsRow> rows, CancellationToken cancel);
+
+    /// <summary>How many events of each name each sink sent, per day; days oldest first, then by sink and name.</summary>
+    Task<IReadOnlyList<Analytics.AnalyticsCount>> CountAnalyticsAsync(CancellationToken cancel);
 }

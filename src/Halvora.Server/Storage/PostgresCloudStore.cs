@@ -40,17 +40,8 @@ public sealed class PostgresCloudStore : ICloudStore
 
     public async Task InitializeAsync(CancellationToken cancel)
     {
-        await using var command = _source.CreateCommand("""
-            CREATE TABLE IF NOT EXISTS accounts(
-                id TEXT COLLATE "C" PRIMARY KEY, name TEXT NOT NULL, normalized_name TEXT COLLATE "C" NOT NULL UNIQUE,
-                password_hash TEXT NOT NULL, generation BIGINT NOT NULL, created TIMESTAMPTZ NOT NULL);
-            CREATE TABLE IF NOT EXISTS friends(a TEXT COLLATE "C" NOT NULL, b TEXT COLLATE "C" NOT NULL, PRIMARY KEY(a, b));
-            CREATE TABLE IF NOT EXISTS nodes(
-                parent TEXT COLLATE "C" NOT NULL, key TEXT COLLATE "C" NOT NULL, value TEXT NOT NULL, sort_num DOUBLE PRECISION,
-                PRIMARY KEY(parent, key));
-            CREATE INDEX IF NOT EXISTS nodes_by_sort ON nodes(parent, sort_num NULLS FIRST, key);
-            """);
-        await command.ExecuteNonQueryAsync(cancel);
+        await using var connection = await _source.OpenConnectionAsync(cancel);
+        await SchemaMigrator.UpgradeAsync(connection, SchemaMigrator.Dialect.Postgres, SchemaSteps.All, cancel);
     }
 
     public async Task<bool> CreateAccountAsync(Account account, CancellationToken cancel)
@@ -191,4 +182,29 @@ public sealed class PostgresCloudStore : ICloudStore
     }
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();
+
+    public async Task AddAnalyticsAsync(IReadOnlyList<Analytics.AnalyticsRow> rows, CancellationToken cancel)
+    {
+        if (rows.Count == 0) return;
+        // One statement for the batch: it is kept whole or not at all.
+        await using var command = _source.CreateCommand(
+            "INSERT INTO analytics_events(user_id, sink, name, day, params) SELECT * FROM unnest($1::text[], $2::text[], $3::text[], $4::text[], $5::text[]);");
+        command.Parameters.AddWithValue(rows.Select(r => r.UserId).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Sink).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Name).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Day).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Parameters).ToArray());
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    public async Task<IReadOnlyList<Analytics.AnalyticsCount>> CountAnalyticsAsync(CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand(
+            "SELECT day, sink, name, COUNT(*) FROM analytics_events GROUP BY day, sink, name ORDER BY day, sink, name;");
+        var counts = new List<Analytics.AnalyticsCount>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            counts.Add(new Analytics.AnalyticsCount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3)));
+        return counts;
+    }
 }

@@ -34,17 +34,8 @@ public sealed class SqliteCloudStore : ICloudStore
     {
         _writer = new SqliteConnection(_connectionString);
         await _writer.OpenAsync(cancel);
-        Execute(_writer, """
-            PRAGMA journal_mode=WAL;
-            PRAGMA synchronous=FULL;
-            CREATE TABLE IF NOT EXISTS accounts(
-                id TEXT PRIMARY KEY, name TEXT NOT NULL, normalized_name TEXT NOT NULL UNIQUE,
-                password_hash TEXT NOT NULL, generation INTEGER NOT NULL, created TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS friends(a TEXT NOT NULL, b TEXT NOT NULL, PRIMARY KEY(a, b)) WITHOUT ROWID;
-            CREATE TABLE IF NOT EXISTS nodes(
-                parent TEXT NOT NULL, key TEXT NOT NULL, value TEXT NOT NULL, sort_num REAL, PRIMARY KEY(parent, key)) WITHOUT ROWID;
-            CREATE INDEX IF NOT EXISTS nodes_by_sort ON nodes(parent, sort_num, key);
-            """);
+        Execute(_writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
+        await SchemaMigrator.UpgradeAsync(_writer, SchemaMigrator.Dialect.Sqlite, SchemaSteps.All, cancel);
         var mode = (string?)new SqliteCommand("PRAGMA journal_mode;", _writer).ExecuteScalar();
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             throw new InvalidOperationException($"SQLite refused WAL mode (journal mode is {mode})");
@@ -172,6 +163,39 @@ public sealed class SqliteCloudStore : ICloudStore
         while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
         if (query.FromLast) children.Reverse();
         return children;
+    }
+
+    public async Task AddAnalyticsAsync(IReadOnlyList<Analytics.AnalyticsRow> rows, CancellationToken cancel)
+    {
+        if (rows.Count == 0) return;
+        // One statement for the batch: it is kept whole or not at all.
+        var sql = new System.Text.StringBuilder("INSERT INTO analytics_events(user_id, sink, name, day, params) VALUES ");
+        for (var i = 0; i < rows.Count; i++)
+            sql.Append(i == 0 ? "" : ", ").Append(System.Globalization.CultureInfo.InvariantCulture, $"($u{i}, $s{i}, $n{i}, $d{i}, $p{i})");
+        await Enqueue(sql.Append(';').ToString(), p =>
+        {
+            for (var i = 0; i < rows.Count; i++)
+            {
+                var r = rows[i];
+                p.AddWithValue("$u" + i, r.UserId);
+                p.AddWithValue("$s" + i, r.Sink);
+                p.AddWithValue("$n" + i, r.Name);
+                p.AddWithValue("$d" + i, r.Day);
+                p.AddWithValue("$p" + i, r.Parameters);
+            }
+        });
+    }
+
+    public async Task<IReadOnlyList<Analytics.AnalyticsCount>> CountAnalyticsAsync(CancellationToken cancel)
+    {
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand(
+            "SELECT day, sink, name, COUNT(*) FROM analytics_events GROUP BY day, sink, name ORDER BY day, sink, name;", connection);
+        var counts = new List<Analytics.AnalyticsCount>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            counts.Add(new Analytics.AnalyticsCount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3)));
+        return counts;
     }
 
     private async Task<SqliteConnection> OpenReaderAsync(CancellationToken cancel)

@@ -32,7 +32,7 @@ public class BeatTrackingTests
         Assert.All(truth.Where(t => t > 1), t => Assert.Contains(onsets, o => Math.Abs(o - t) <= 0.05));
         Assert.Equal(a.Onsets.Count, a.OnsetStrengths.Count);
         Assert.All(a.OnsetStrengths, v => Assert.InRange(v, 0f, 3f));
-        Assert.Equal(a.FrameLength, a.BeatTime(1) / a.Beats[1].Frame, 5);
+        Assert.Equal(a.FrameLength, a.BeatTime(1) / a.Beats[1].Position, 5);
     }
 
     [Theory]
@@ -47,6 +47,43 @@ public class BeatTrackingTests
 
         // a whole-frame interval would be 1.3 % and 1.8 % off
         Assert.InRange(a.Bpm, bpm * 0.993, bpm * 1.007);
+    }
+
+    [Theory]
+    [InlineData(118.0, 0.5, 44100, false)] // a drum on every beat, the frames 11.6 ms apart drifting past the beats
+    [InlineData(97.0, 0.3137, 44100, false)]
+    [InlineData(133.0, 0.2251, 22050, false)]
+    [InlineData(118.0, 0.5, 44100, true)] // kicks under a pad and hats
+    public void Beats_are_placed_between_frames_on_the_clicks_heard(double bpm, double start, int rate, bool kicks)
+    {
+        const double seconds = 30;
+        var truth = TestAudio.BeatTimes(bpm, seconds, start);
+        float[] x = kicks ? TestAudio.Pattern(truth, seconds, rate) : Clicks(truth, seconds, rate);
+
+        MusicAnalysis a = MusicAnalyzer.Analyze(x, rate);
+
+        double[] errors = [.. a.BeatTimes().Where(b => b > 1 && b < truth[^1] + 0.1).Select(b => b - truth.MinBy(t => Math.Abs(t - b)))];
+        Assert.True(errors.Length >= truth.Count - 4, $"{errors.Length} beats of {truth.Count}");
+        Assert.True(errors.All(e => Math.Abs(e) < 0.008), string.Join(" ", errors.Select(e => (e * 1000).ToString("F1"))));
+        double median = Median(errors.Select(Math.Abs));
+        Assert.True(median < 0.001, $"median error {median * 1000:F2} ms");
+        // the whole frame the tiles are built on is still the one the beat lies in or next to
+        foreach (Beat b in a.Beats)
+            Assert.InRange(b.Offset, -1.5f, 1.5f);
+    }
+
+    /// <summary>Short noise bursts, each starting on the sample of its beat time and dying away in a few ms.</summary>
+    private static float[] Clicks(IReadOnlyList<double> beats, double seconds, int rate)
+    {
+        var rng = new Random(7);
+        var x = new float[(int)(seconds * rate)];
+        foreach (double b in beats)
+        {
+            int first = (int)Math.Ceiling(b * rate);
+            for (int i = first; i < Math.Min(x.Length, first + rate * 3 / 100); i++)
+                x[i] += (float)(0.7 * Math.Exp(-(i - b * rate) / (0.006 * rate)) * (rng.NextDouble() * 2 - 1));
+        }
+        return x;
     }
 
     [Fact]

@@ -74,9 +74,11 @@ public abstract class SongChartContract : IAsyncLifetime
         await PlayAsync(_bo.Cloud, 7, 1);
         await PlayAsync(_bo.Cloud, 3, 1);
         await PlayAsync(_ana.Cloud, 9, 1);
-        Assert.Equal([(7, 3), (3, 1), (9, 1)], await WeekAsync("Current"));
+        // A guest's plays count too, by its device token.
+        await PlayAsync((await _client.DeviceAsync()).Token, 7, 1);
+        Assert.Equal([(7, 4), (3, 1), (9, 1)], await WeekAsync("Current"));
         var (_, record) = await _client.GetAsync("/db/SongRecord/7", _bo.Cloud);
-        Assert.Equal(3, record.GetProperty("value").GetProperty("Play").GetInt32());
+        Assert.Equal(4, record.GetProperty("value").GetProperty("Play").GetInt32());
 
         // A player writes neither the counters nor the chart, counts no made-up song and no burst of plays.
         Assert.Equal(HttpStatusCode.Forbidden, (await _client.PutAsync("/db/SongChart", """{"Current":{}}""", _ana.Cloud)).Status);
@@ -85,7 +87,7 @@ public abstract class SongChartContract : IAsyncLifetime
         Assert.Equal(HttpStatusCode.Unauthorized, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/7")).Status);
         Assert.Equal(HttpStatusCode.OK, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/3", _ana.Cloud)).Status);
         Assert.Equal(HttpStatusCode.TooManyRequests, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/3", _ana.Cloud)).Status);
-        Assert.Equal([(7, 3), (3, 2), (9, 1)], await WeekAsync("Current"));
+        Assert.Equal([(7, 4), (3, 2), (9, 1)], await WeekAsync("Current"));
     }
 
     [BackendFact]

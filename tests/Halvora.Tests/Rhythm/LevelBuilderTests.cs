@@ -119,14 +119,34 @@ public class LevelBuilderTests
         Assert.Equal("Normal Normal 0 1 0|Normal Dual 1 0.3 0|Normal Normal 1.3 1.2 0", string.Join("|", build.Tiles.Select(Describe)));
     }
 
-    // frames, lengths, frame length
-    [Theory]
-    [InlineData(new[] { 0, 10 }, new[] { 0, 0 }, 0.02f)]
-    [InlineData(new[] { 0 }, new[] { 10 }, 0f)]
-    [InlineData(new int[0], new int[0], 0.02f)]
-    public void PlayerSongWithNothingUsableGivesAnErrorAndNoZeroGrid(int[] frames, int[] lengths, float f)
+    [Fact]
+    public void PlayerSongTilesStartWhereTheBeatLiesBetweenFramesAndMeetTheNextTile()
     {
-        var build = LevelBuilder.ParseSongToTile(frames, lengths, [], [], f, "song.mp3");
+        // frames 0, 50, 100 of 20 ms; the beats lie a quarter frame later, half a frame earlier, 0.4 later
+        var build = LevelBuilder.ParseSongToTile([100, 0, 50], [50, 50, 50], [], [], 0.02f, "song.mp3", [0.4f, 0.25f, -0.5f]);
+        Assert.Equal([0.005f, 0.99f, 2.008f], build.Tiles.Select(t => MathF.Round(t.startTime, 4)));
+        for (var i = 0; i + 1 < build.Tiles.Count; i++)
+            Assert.Equal(build.Tiles[i + 1].startTime, build.Tiles[i].startTime + build.Tiles[i].duration, 4);
+        Assert.Equal(1f, build.Tiles[^1].duration, 4);
+
+        // a held beat reaches the start of the beat after the one it swallows
+        var held = LevelBuilder.ParseSongToTile([0, 20, 40], [20, 20, 50], [], [], 0.02f, "song.mp3", [0.5f, 0f, -0.25f]);
+        Assert.Equal(TileType.LongNote, held.Tiles[0].type);
+        Assert.Equal(0.01f, held.Tiles[0].startTime, 4);
+        Assert.Equal(held.Tiles[1].startTime, held.Tiles[0].startTime + held.Tiles[0].duration, 4);
+    }
+
+    // frames, lengths, frame length, offsets
+    [Theory]
+    [InlineData(new[] { 0, 10 }, new[] { 0, 0 }, 0.02f, null)]
+    [InlineData(new[] { 0 }, new[] { 10 }, 0f, null)]
+    [InlineData(new int[0], new int[0], 0.02f, null)]
+    [InlineData(new[] { 0, 10 }, new[] { 10, 10 }, 0.02f, new[] { 0.1f })] // an offset missing
+    [InlineData(new[] { 0, 10 }, new[] { 10, 10 }, 0.02f, new[] { 0.1f, float.NaN })]
+    [InlineData(new[] { 0, 10 }, new[] { 10, 10 }, 0.02f, new[] { 0.1f, 1e9f })] // a beat placed far past its frame
+    public void PlayerSongWithNothingUsableGivesAnErrorAndNoZeroGrid(int[] frames, int[] lengths, float f, float[]? offsets)
+    {
+        var build = LevelBuilder.ParseSongToTile(frames, lengths, [], [], f, "song.mp3", offsets);
         Assert.Empty(build.Tiles);
         Assert.NotNull(build.Error);
         Assert.True(build.SecondPerTile > 0);

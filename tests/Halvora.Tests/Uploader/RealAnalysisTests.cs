@@ -30,6 +30,9 @@ public sealed class RealAnalysisTests
         // Every tile starts within 70 ms of a true beat.
         foreach (var tile in level.Tiles)
             Assert.Contains(truth, beat => Math.Abs(beat - tile.startTime) <= 0.07);
+        // and on the beat to a fraction of the analysis frame (11.6 ms), placed between frames
+        var errors = level.Tiles.Select(t => truth.Min(beat => Math.Abs(beat - t.startTime))).Order().ToList();
+        Assert.True(errors[errors.Count / 2] < 0.002, $"median {errors[errors.Count / 2] * 1000:F1} ms off the beat");
     }
 
     [Fact]

@@ -114,13 +114,17 @@ public static class LevelBuilder
 
     /// <summary>
     /// Tiles of a player's song from its analysis: beats as (frame, length in frames), onset frames, a magnitude
-    /// per frame (a beat on a frame below 1 is silence and makes no tile) and the seconds per frame.
+    /// per frame (a beat on a frame below 1 is silence and makes no tile) and the seconds per frame. A beat lies
+    /// <paramref name="beatOffsets"/> of a frame past its frame (none: on it); the tiles start there, and reach
+    /// the next tile's start, while the frames decide the rest.
     /// </summary>
-    public static LevelBuild ParseSongToTile(int[] beatFrames, int[] beatLengths, int[] onsetFrames, float[] magnitudes, float frameLength, string source)
+    public static LevelBuild ParseSongToTile(int[] beatFrames, int[] beatLengths, int[] onsetFrames, float[] magnitudes, float frameLength, string source,
+        float[]? beatOffsets = null)
     {
         var result = new LevelBuild();
         Log.Info("frameLength " + frameLength.ToString(CultureInfo.InvariantCulture));
-        if (!(frameLength > 0f) || float.IsInfinity(frameLength) || beatFrames.Length != beatLengths.Length)
+        if (!(frameLength > 0f) || float.IsInfinity(frameLength) || beatFrames.Length != beatLengths.Length
+            || (beatOffsets is not null && (beatOffsets.Length != beatFrames.Length || !beatOffsets.All(o => MathF.Abs(o) <= MaxBeatOffset))))
         {
             result.Error = $"{source}: the analysis is unusable (frame length {frameLength.ToString(CultureInfo.InvariantCulture)}, {beatFrames.Length} beats, {beatLengths.Length} beat lengths)";
             Log.Error(result.Error);
@@ -133,13 +137,20 @@ public static class LevelBuilder
         if (count < beatLengths.Length) Log.Warning($"{source}: {beatLengths.Length - count} beats of no length left out");
         var frames = new int[count];
         var lengths = new int[count];
+        var offsets = new float[count];
         for (int b = 0, n = 0; b < beatLengths.Length; b++)
         {
             if (beatLengths[b] <= 0) continue;
             frames[n] = beatFrames[b];
+            offsets[n] = beatOffsets?[b] ?? 0f;
             lengths[n++] = beatLengths[b];
         }
-        Array.Sort(frames, lengths);
+        var order = new int[count];
+        for (var b = 0; b < count; b++) order[b] = b;
+        Array.Sort((int[])frames.Clone(), order);
+        frames = [.. order.Select(b => frames[b])];
+        lengths = [.. order.Select(b => lengths[b])];
+        offsets = [.. order.Select(b => offsets[b])];
         var onsets = (int[])onsetFrames.Clone();
         Array.Sort(onsets);
 
@@ -156,7 +167,9 @@ public static class LevelBuilder
                 i++;
                 continue;
             }
-            var d = frameLength * lengths[i];
+            // beat i spans its length in frames, from its place between frames to where the next beat lies
+            var next = hasNext ? offsets[i + 1] : offsets[i];
+            var d = frameLength * (lengths[i] + next - offsets[i]);
             minDuration = MathF.Min(minDuration, d);
             var dual = Array.BinarySearch(onsets, k) >= 0;
             var n = 0;
@@ -164,13 +177,14 @@ public static class LevelBuilder
             if (cursor + n < onsets.Length) n++;
             cursor += n;
 
-            var tile = new TileData { type = TileType.Normal, duration = d, startTime = frameLength * k };
+            var tile = new TileData { type = TileType.Normal, duration = d, startTime = frameLength * (k + offsets[i]) };
             if (dual) tile.subType = TileType.Dual;
             if (k2 != k && !dual && (d < 0.45f || (n > 1 && d < 1f)))
             {
                 // A short beat is held through the next one, which then makes no tile of its own.
                 tile.type = TileType.LongNote;
-                tile.duration = frameLength * (lengths[i + 1] + frames[i + 1] - k);
+                var after = i + 2 < count ? offsets[i + 2] : offsets[i + 1];
+                tile.duration = frameLength * (lengths[i + 1] + frames[i + 1] - k + after - offsets[i]);
                 i += 2;
             }
             else
@@ -184,6 +198,9 @@ public static class LevelBuilder
         Log.Info("minDuration " + minDuration.ToString(CultureInfo.InvariantCulture));
         return Finish(result, source);
     }
+
+    /// <summary>Farthest a beat is placed from its frame, in frames: the analysis places it by its frame's neighbours.</summary>
+    public const float MaxBeatOffset = 2f;
 
     // Checked before a single tile is made: a count read from the file must not decide how much is allocated.
     private static string? TooLarge(SongMusicDataModel music, string source)

@@ -18,10 +18,12 @@ public sealed class MusicFileAnalyzer(AnalyserProcess? process) : ISongAnalyzer
         var beats = analysis.Beats;
         var frames = new int[beats.Count];
         var lengths = new int[beats.Count];
+        var offsets = new float[beats.Count];
         for (var i = 0; i < beats.Count; i++)
         {
             frames[i] = beats[i].Frame;
             lengths[i] = beats[i].Length;
+            offsets[i] = beats[i].Offset;
         }
         var onsets = AccentedOnsets(analysis);
         var magnitudes = new float[analysis.Magnitudes.Count];
@@ -31,6 +33,7 @@ public sealed class MusicFileAnalyzer(AnalyserProcess? process) : ISongAnalyzer
             bpm = analysis.Bpm,
             beatFrames = frames,
             beatLengths = lengths,
+            beatOffsets = offsets,
             onsets = onsets,
             magnitudes = magnitudes,
             frameLength = analysis.FrameLength,

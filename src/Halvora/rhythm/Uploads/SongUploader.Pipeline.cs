@@ -165,7 +165,8 @@ public sealed partial class SongUploader
             return;
         }
         var level = LevelBuilder.ParseSongToTile(analysis.beatFrames, analysis.beatLengths, analysis.onsets, analysis.magnitudes,
-            analysis.frameLength, "song \"" + song.filePath + "\"");
+            analysis.frameLength, "song \"" + song.filePath + "\"",
+            analysis.beatOffsets.Length > 0 ? analysis.beatOffsets : null);
         if (!level.Ok)
         {
             Fail(null);

@@ -9,10 +9,13 @@ public sealed class UploadAnalysis
     public float bpm;
     public int[] beatFrames = [];
     public int[] beatLengths = [];
+    /// <summary>Where each beat lies past its frame, in frames (between frames); empty: on its frame.</summary>
+    public float[] beatOffsets = [];
     public int[] onsets = [];
     public float[] magnitudes = [];
     public float frameLength;
 
     /// <summary>Usable for a run: a tempo, at least one beat and at least one onset.</summary>
-    public bool IsUsable => bpm > 0 && float.IsFinite(bpm) && beatFrames.Length > 0 && beatFrames.Length == beatLengths.Length && onsets.Length > 0;
+    public bool IsUsable => bpm > 0 && float.IsFinite(bpm) && beatFrames.Length > 0 && beatFrames.Length == beatLengths.Length
+        && (beatOffsets.Length == 0 || beatOffsets.Length == beatFrames.Length) && onsets.Length > 0;
 }
