@@ -16,16 +16,22 @@ public static class RateLimits
     /// <summary>Feedback records, per device.</summary>
     public const string Feedback = "feedback";
 
+    /// <summary>Counted plays, per player (account or device): one per <see cref="ServerSettings.PlayIntervalSeconds"/>.</summary>
+    public const string Play = "play";
+
     public static void Add(IServiceCollection services)
     {
         services.AddRateLimiter(_ => { });
-        services.AddOptions<RateLimiterOptions>().Configure<ServerSettings>((options, settings) =>
+        services.AddOptions<RateLimiterOptions>().Configure<ServerSettings, TimeProvider>((options, settings, time) =>
         {
             options.OnRejected = RejectAsync;
             options.AddPolicy(NewDevice, context => RateLimitPartition.GetFixedWindowLimiter(Address(context),
                 _ => PerHour(settings.DevicesPerAddressPerHour)));
             options.AddPolicy(Feedback, context => RateLimitPartition.GetSlidingWindowLimiter(Who(context),
                 _ => new SlidingWindowRateLimiterOptions { PermitLimit = settings.FeedbackPerHour, Window = TimeSpan.FromHours(1), SegmentsPerWindow = 6 }));
+            options.AddPolicy(Play, context => settings.PlayIntervalSeconds == 0
+                ? RateLimitPartition.GetNoLimiter("")
+                : RateLimitPartition.Get(Who(context), _ => new IntervalLimiter(TimeSpan.FromSeconds(settings.PlayIntervalSeconds), time)));
         });
     }
 

@@ -39,7 +39,6 @@ public static class ServerApp
         services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
         services.AddHostedService<StoreLifetime>();
         services.AddSingleton<SongChartKeeper>();
-        services.AddSingleton<PlayLimiter>();
         services.AddHostedService<SongChartJob>();
         ServerAuthentication.Add(services);
         RateLimits.Add(services);
