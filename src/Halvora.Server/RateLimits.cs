@@ -13,6 +13,9 @@ public static class RateLimits
     /// <summary>New device ids, per address.</summary>
     public const string NewDevice = "new-device";
 
+    /// <summary>Sign-up attempts, per address.</summary>
+    public const string SignUp = "sign-up";
+
     /// <summary>Feedback records, per device.</summary>
     public const string Feedback = "feedback";
 
@@ -27,6 +30,8 @@ public static class RateLimits
             options.OnRejected = RejectAsync;
             options.AddPolicy(NewDevice, context => RateLimitPartition.GetFixedWindowLimiter(Address(context),
                 _ => PerHour(settings.DevicesPerAddressPerHour)));
+            options.AddPolicy(SignUp, context => RateLimitPartition.GetFixedWindowLimiter(Address(context),
+                _ => PerHour(settings.SignUpsPerAddressPerHour)));
             options.AddPolicy(Feedback, context => RateLimitPartition.GetSlidingWindowLimiter(Who(context),
                 _ => new SlidingWindowRateLimiterOptions { PermitLimit = settings.FeedbackPerHour, Window = TimeSpan.FromHours(1), SegmentsPerWindow = 6 }));
             options.AddPolicy(Play, context => settings.PlayIntervalSeconds == 0

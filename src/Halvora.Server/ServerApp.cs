@@ -36,6 +36,8 @@ public static class ServerApp
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<ServerKeys>();
         services.AddSingleton<TokenIssuer>();
+        services.AddSingleton<HashWork>();
+        services.AddSingleton<LoginGuard>();
         services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
         services.AddHostedService<StoreLifetime>();
         services.AddSingleton<SongChartKeeper>();

@@ -43,7 +43,22 @@ public sealed class ServerSettings
     /// <summary>Largest request body accepted, in bytes.</summary>
     public long MaxBodyBytes { get; init; } = 1024 * 1024;
 
-    /// <summary>Feedback records one user may create per hour.</summary>
+    /// <summary>Sign-up attempts one address may make per hour.</summary>
+    public int SignUpsPerAddressPerHour { get; init; } = 5;
+
+    /// <summary>Failed log-ins of one account name before each further one locks it for twice as long.</summary>
+    public int FreeLoginFailuresPerAccount { get; init; } = 5;
+
+    /// <summary>Failed log-ins from one address before each further one locks it for twice as long.</summary>
+    public int FreeLoginFailuresPerAddress { get; init; } = 20;
+
+    /// <summary>Password hashes computed at once; the rest wait in a queue of <see cref="HashQueue"/>.</summary>
+    public int HashWorkers { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>Log-ins and sign-ups that may wait for a hash worker; more are answered 503.</summary>
+    public int HashQueue { get; init; } = 64;
+
+    /// <summary>Feedback records one device may send per hour.</summary>
     public int FeedbackPerHour { get; init; } = 5;
 
     /// <summary>A Redis address ("host:port" or StackExchange.Redis options) for the room hub across several instances; empty keeps rooms in memory.</summary>
@@ -87,6 +102,11 @@ public sealed class ServerSettings
             RemoteConfigFile = settings.RemoteConfigFile,
             MaxBodyBytes = Math.Clamp(settings.MaxBodyBytes, 1024, 64L * 1024 * 1024),
             FeedbackPerHour = Math.Max(1, settings.FeedbackPerHour),
+            SignUpsPerAddressPerHour = Math.Max(1, settings.SignUpsPerAddressPerHour),
+            FreeLoginFailuresPerAccount = Math.Max(1, settings.FreeLoginFailuresPerAccount),
+            FreeLoginFailuresPerAddress = Math.Max(1, settings.FreeLoginFailuresPerAddress),
+            HashWorkers = Math.Max(1, settings.HashWorkers),
+            HashQueue = Math.Max(0, settings.HashQueue),
             Redis = settings.Redis,
             RedisPrefix = settings.RedisPrefix.Length > 0 ? settings.RedisPrefix : "halvora",
             ChartRollDay = settings.ChartRollDay,
