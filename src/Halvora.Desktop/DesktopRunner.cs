@@ -13,7 +13,7 @@ public static class DesktopRunner
     public const int DefaultHeight = 960;
     private const double HeadlessStep = 1.0 / 60.0;
 
-    public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server, StartupMarks marks)
+    public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server, StartupMarks marks, QuitSignals signals)
     {
         // The window and its GL context take a while to open; the game is put together meanwhile on a thread of its
         // own (see GameLaunch), with the process's one-time work done ahead on others (StartupWarmUp, begun by Main).
@@ -71,6 +71,7 @@ public static class DesktopRunner
             var (prepared, sound) = launch.Join();
             using var game = prepared;
             audio = sound;
+            signals.Attach(game);
             marks.Mark("joined");
             renderer.Attach();
             // Its frames so far were unseen: the first one here shows the whole scene.
@@ -214,12 +215,13 @@ public static class DesktopRunner
         return true;
     }
 
-    public static int RunHeadless(DesktopOptions options, HostOptions host, LocalServer.Starting server)
+    public static int RunHeadless(DesktopOptions options, HostOptions host, LocalServer.Starting server, QuitSignals signals)
     {
         if (options.Screenshot is not null) Console.Error.WriteLine("Halvora: --headless has no window, so no screenshot is taken");
         server.WaitForAddress();
         using var game = new GameHost(host, new HeadlessRenderer(options.Size?.Width ?? DefaultWidth, options.Size?.Height ?? DefaultHeight), new RecordingAudioBackend(), new ScriptedInput());
         HalvoraApp.Compose(game);
+        signals.Attach(game);
         game.Boot();
         var frame = 0;
         while (!game.QuitRequested && (options.Frames is not { } n || frame < n))

@@ -35,6 +35,8 @@ public static class Program
             return 1;
         }
 
+        // Taken before anything starts, so a signal during the launch ends it in order too.
+        using var signals = new QuitSignals();
         var marks = new StartupMarks(options.FirstFrameReport);
         marks.Mark("main");
         Log.Enabled = options.Debug;
@@ -52,6 +54,8 @@ public static class Program
             Debug = options.Debug,
             Settings = options.Settings,
         };
-        return options.Headless ? DesktopRunner.RunHeadless(options, host, embedded) : DesktopRunner.RunWindow(options, host, embedded, marks);
+        var status = options.Headless ? DesktopRunner.RunHeadless(options, host, embedded, signals) : DesktopRunner.RunWindow(options, host, embedded, marks, signals);
+        if (signals.Requested) Log.Info("Halvora: ended by a signal; the game and its server are closed");
+        return status;
     }
 }

@@ -22,6 +22,12 @@ public static class RateLimits
     /// <summary>Counted plays, per player (account or device): one per <see cref="ServerSettings.PlayIntervalSeconds"/>.</summary>
     public const string Play = "play";
 
+    /// <summary>Reads of the public boards (global, per song, the weekly chart), per address; the operator is not limited.</summary>
+    public const string PublicRead = "public-read";
+
+    /// <summary>Friend-code look-ups and adds, per account, so codes cannot be found by trying many.</summary>
+    public const string Friends = "friends";
+
     public static void Add(IServiceCollection services)
     {
         services.AddRateLimiter(_ => { });
@@ -37,6 +43,10 @@ public static class RateLimits
             options.AddPolicy(Play, context => settings.PlayIntervalSeconds == 0
                 ? RateLimitPartition.GetNoLimiter("")
                 : RateLimitPartition.Get(Who(context), _ => new IntervalLimiter(TimeSpan.FromSeconds(settings.PlayIntervalSeconds), time)));
+            options.AddPolicy(PublicRead, context => context.Request.Headers.ContainsKey(Cloud.CloudEndpoints.AdminHeader)
+                ? RateLimitPartition.GetNoLimiter("admin")
+                : RateLimitPartition.GetTokenBucketLimiter(Address(context), _ => PerMinute(settings.PublicReadsPerMinute)));
+            options.AddPolicy(Friends, context => RateLimitPartition.GetTokenBucketLimiter(Who(context), _ => PerMinute(settings.FriendRequestsPerMinute)));
         });
     }
 
@@ -48,6 +58,15 @@ public static class RateLimits
         context.User.FindFirst("sub")?.Value is { Length: > 0 } id ? id : Address(context);
 
     private static FixedWindowRateLimiterOptions PerHour(int permits) => new() { PermitLimit = permits, Window = TimeSpan.FromHours(1) };
+
+    // A minute's worth at once, refilled evenly over the minute.
+    private static TokenBucketRateLimiterOptions PerMinute(int permits) => new()
+    {
+        TokenLimit = permits,
+        TokensPerPeriod = Math.Max(1, permits / 12),
+        ReplenishmentPeriod = TimeSpan.FromSeconds(5),
+        QueueLimit = 0,
+    };
 
     private static async ValueTask RejectAsync(OnRejectedContext rejected, CancellationToken cancel)
     {

@@ -52,6 +52,9 @@ public sealed class ServerSettings
     /// <summary>Failed log-ins from one address before each further one locks it for twice as long.</summary>
     public int FreeLoginFailuresPerAddress { get; init; } = 20;
 
+    /// <summary>PBKDF2-SHA256 iterations of new password hashes; weaker stored hashes are made again at the next log-in.</summary>
+    public int PasswordIterations { get; init; } = Identity.PasswordHashing.DefaultIterations;
+
     /// <summary>Password hashes computed at once; the rest wait in a queue of <see cref="HashQueue"/>.</summary>
     public int HashWorkers { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
 
@@ -77,6 +80,12 @@ public sealed class ServerSettings
 
     /// <summary>Least time between two counted plays of one player.</summary>
     public int PlayIntervalSeconds { get; init; } = 5;
+
+    /// <summary>Reads of the public boards one address may make per minute without a token.</summary>
+    public int PublicReadsPerMinute { get; init; } = 240;
+
+    /// <summary>Friend-code look-ups and adds one account may make per minute.</summary>
+    public int FriendRequestsPerMinute { get; init; } = 20;
 
     public string ResolvedRemoteConfigFile =>
         RemoteConfigFile.Length > 0 ? RemoteConfigFile : Path.Combine(DataDir, "remote_config.json");
@@ -105,6 +114,7 @@ public sealed class ServerSettings
             SignUpsPerAddressPerHour = Math.Max(1, settings.SignUpsPerAddressPerHour),
             FreeLoginFailuresPerAccount = Math.Max(1, settings.FreeLoginFailuresPerAccount),
             FreeLoginFailuresPerAddress = Math.Max(1, settings.FreeLoginFailuresPerAddress),
+            PasswordIterations = Math.Max(1000, settings.PasswordIterations),
             HashWorkers = Math.Max(1, settings.HashWorkers),
             HashQueue = Math.Max(0, settings.HashQueue),
             Redis = settings.Redis,
@@ -113,6 +123,8 @@ public sealed class ServerSettings
             ChartRollHourUtc = Math.Clamp(settings.ChartRollHourUtc, 0, 23),
             ChartSize = Math.Clamp(settings.ChartSize, 1, 500),
             PlayIntervalSeconds = Math.Clamp(settings.PlayIntervalSeconds, 0, 3600),
+            PublicReadsPerMinute = Math.Clamp(settings.PublicReadsPerMinute, 1, 1_000_000),
+            FriendRequestsPerMinute = Math.Clamp(settings.FriendRequestsPerMinute, 1, 10_000),
         };
     }
 }

@@ -20,14 +20,15 @@ public static class IdentityEndpoints
         app.MapPost("/cloud/signin", CloudSignInAsync).RequireAuthorization(p => p.AddAuthenticationSchemes(TokenAudiences.Identity).RequireAuthenticatedUser());
     }
 
-    private static async Task<IResult> CreateAccountAsync(HttpContext context, ICloudStore store, TimeProvider time, HashWork hashing)
+    private static async Task<IResult> CreateAccountAsync(HttpContext context, ICloudStore store, TimeProvider time, HashWork hashing,
+        ServerSettings settings)
     {
         var (credentials, error) = await ReadCredentialsAsync(context);
         if (error is not null) return error;
         var (name, password) = credentials;
         if (AccountRules.CheckName(name) is { } badName) return ApiError.BadRequest(badName);
         if (AccountRules.CheckPassword(password, name) is { } badPassword) return ApiError.BadRequest(badPassword);
-        if (await hashing.RunAsync(() => new HashText(PasswordHashing.Hash(password)), context.RequestAborted) is not { } hash)
+        if (await hashing.RunAsync(() => new HashText(PasswordHashing.Hash(password, settings.PasswordIterations)), context.RequestAborted) is not { } hash)
             return HashWork.Busy(context);
         var account = new Account(AccountRules.NewId(), name, AccountRules.Normalize(name), hash.Value, 0, time.GetUtcNow());
         if (!await store.CreateAccountAsync(account, context.RequestAborted))
@@ -36,8 +37,9 @@ public static class IdentityEndpoints
     }
 
     private static async Task<IResult> LoginAsync(HttpContext context, ICloudStore store, TokenIssuer issuer, HashWork hashing, LoginGuard guard,
-        ILogger<LoginGuard> log)
+        ServerSettings settings, ILogger<LoginGuard> log)
     {
+        var iterations = settings.PasswordIterations;
         var (credentials, error) = await ReadCredentialsAsync(context);
         if (error is not null) return error;
         var (name, password) = credentials;
@@ -48,15 +50,15 @@ public static class IdentityEndpoints
             : null;
         // One answer, after the same work, for an unknown name and a wrong password, so names cannot be probed.
         var checkedHash = await hashing.RunAsync(() => account is null
-            ? new PasswordCheck(PasswordHashing.VerifyUnknown(password), null)
+            ? new PasswordCheck(PasswordHashing.VerifyUnknown(password, iterations), null)
             : PasswordHashing.Verify(password, account.PasswordHash)
-                ? new PasswordCheck(true, PasswordHashing.NeedsUpgrade(account.PasswordHash) ? PasswordHashing.Hash(password) : null)
+                ? new PasswordCheck(true, PasswordHashing.NeedsUpgrade(account.PasswordHash, iterations) ? PasswordHashing.Hash(password, iterations) : null)
                 : new PasswordCheck(false, null), context.RequestAborted);
         if (checkedHash is not { } check) return HashWork.Busy(context);
         if (account is null || !check.Matches) return ApiError.Of(StatusCodes.Status401Unauthorized, "wrong name or password");
         guard.Succeeded(key);
         if (check.Upgraded is { } stronger && await store.SetPasswordHashAsync(account.Id, stronger, context.RequestAborted))
-            log.LogInformation("Account {Id}: password hash raised to {Iterations} iterations", account.Id, PasswordHashing.Iterations);
+            log.LogInformation("Account {Id}: password hash raised to {Iterations} iterations", account.Id, iterations);
         var token = issuer.Issue(account, TokenAudiences.Identity);
         return Results.Json(new { token = token.Token, userId = account.Id, name = account.Name, expires = token.Expires });
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Halvora.Core;
 using Halvora.Online;
+using Halvora.Platform;
 using Halvora.Platform.Device;
 using Halvora.Platform.Headless;
 using Halvora.Server;
@@ -16,9 +17,11 @@ namespace Halvora.Tests.Online;
 public sealed class OnlineGame : IAsyncDisposable
 {
     private readonly List<string> _dirs = [];
+    private readonly HashSet<EngineContext> _games = [];
 
     private OnlineGame(EmbeddedServer server, string serverDir)
     {
+        Log = new LogCapture(game => { lock (_games) return _games.Contains(game); });
         Server = server;
         ServerDir = serverDir;
         Client = new ServerClient(new HttpClient { BaseAddress = new Uri(server.BaseUrl) });
@@ -37,8 +40,8 @@ public sealed class OnlineGame : IAsyncDisposable
         var dir = Directory.CreateTempSubdirectory("halvora-online-").FullName;
         if (remoteConfig is not null) await File.WriteAllTextAsync(Path.Combine(dir, "remote_config.json"), remoteConfig);
         var content = builtInContent ? Path.Combine(AppContext.BaseDirectory, "resources", "Content") : Path.Combine(dir, "content");
-        // Several players sign up from this one machine.
-        var settings = new Dictionary<string, string> { ["SignUpsPerAddressPerHour"] = "100" };
+        // Several players sign up from this one machine, with hashes cheap enough for a loaded test machine.
+        var settings = new Dictionary<string, string> { ["SignUpsPerAddressPerHour"] = "100", ["PasswordIterations"] = "10000" };
         return new OnlineGame(await EmbeddedServer.StartAsync(dir, content, settings: settings), dir);
     }
 
@@ -51,6 +54,13 @@ public sealed class OnlineGame : IAsyncDisposable
         var (status, answer) = Client.GetAsync("/db/" + path, admin: AdminKey).GetAwaiter().GetResult();
         Assert.Equal(System.Net.HttpStatusCode.OK, status);
         return answer;
+    }
+
+    /// <summary>Sets a record as the operator does (blocking, as <see cref="AdminRead"/>).</summary>
+    public void AdminWrite(string path, string json)
+    {
+        var (status, _) = Client.PutAsync("/db/" + path, json, admin: AdminKey).GetAwaiter().GetResult();
+        Assert.Equal(System.Net.HttpStatusCode.NoContent, status);
     }
 
     /// <summary>Runs the admin command "friends add A B" on this server's storage (blocking, as <see cref="AdminRead"/>).</summary>
@@ -69,6 +79,7 @@ public sealed class OnlineGame : IAsyncDisposable
     {
         var host = Support.TestGame.Host(boot: false, dataDir: dataDir,
             settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl, ["remote_fetch_seconds"] = "0" });
+        lock (_games) _games.Add(host.Engine);
         host.Engine.SetService<IRegionService>(new OutsideEu());
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
@@ -79,8 +90,8 @@ public sealed class OnlineGame : IAsyncDisposable
         return host;
     }
 
-    /// <summary>The log of the test, shown when an expectation fails.</summary>
-    public LogCapture Log { get; } = new();
+    /// <summary>The log of this test's games and of the workers, shown when an expectation fails; other tests' games are not heard.</summary>
+    public LogCapture Log { get; }
 
     /// <summary>Pumps until the condition holds, failing with the log's tail.</summary>
     public void Expect(HeadlessHost host, Func<bool> condition, string what, double seconds = 10) =>

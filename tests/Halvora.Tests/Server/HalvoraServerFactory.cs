@@ -21,6 +21,8 @@ public sealed class HalvoraServerFactory(string? postgres = null, IReadOnlyDicti
         // Tests make many accounts and devices from one address; the tests of those limits set their own.
         builder.UseSetting("Halvora:SignUpsPerAddressPerHour", "1000");
         builder.UseSetting("Halvora:DevicesPerAddressPerHour", "1000");
+        // Cheaper hashes keep the many sign-ups of the suite quick on a loaded machine; LoginAbuseTests checks the default.
+        builder.UseSetting("Halvora:PasswordIterations", "10000");
         foreach (var (key, value) in settings ?? new Dictionary<string, string>()) builder.UseSetting("Halvora:" + key, value);
     }
 

@@ -136,7 +136,8 @@ public sealed class LoginAbuseTests : IAsyncLifetime
     [Fact]
     public async Task An_old_weaker_hash_still_logs_in_and_is_made_again_at_the_current_strength()
     {
-        var client = Server();
+        Assert.Equal(600_000, new Halvora.Server.ServerSettings().PasswordIterations);
+        var client = Server(new() { ["PasswordIterations"] = "600000" });
         var store = Services.GetRequiredService<ICloudStore>();
         var salt = RandomNumberGenerator.GetBytes(16);
         var old = Rfc2898DeriveBytes.Pbkdf2("old-secret", salt, 100_000, HashAlgorithmName.SHA256, 32);
@@ -145,8 +146,7 @@ public sealed class LoginAbuseTests : IAsyncLifetime
 
         Assert.Equal(HttpStatusCode.OK, await LogInAsync(client, "Old", "old-secret"));
         var upgraded = (await store.FindAccountByNameAsync("OLD", CancellationToken.None))!.PasswordHash;
-        Assert.StartsWith($"pbkdf2-sha256${PasswordHashing.Iterations}$", upgraded);
-        Assert.Equal(600_000, PasswordHashing.Iterations);
+        Assert.StartsWith("pbkdf2-sha256$600000$", upgraded);
         Assert.False(PasswordHashing.NeedsUpgrade(upgraded));
         Assert.Equal(HttpStatusCode.OK, await LogInAsync(client, "Old", "old-secret"));
         Assert.Equal(HttpStatusCode.Unauthorized, await LogInAsync(client, "Old", "other-secret"));

@@ -145,7 +145,7 @@ public static class FrontTexts
             "Khóa của tiến trình đã lưu bị hỏng nên không thể mở. Bản lưu cũ được giữ riêng trong thư mục dữ liệu; một hồ sơ mới bắt đầu.",
             "La clave de tu progreso guardado se dañó y no se pudo abrir. Tu partida anterior se guarda aparte en la carpeta de datos; empieza un perfil nuevo."],
         // Start-up, loading and the core popups.
-        ["SUBTITLE"] = ["Piano tiles", "Phím đàn piano", "Teclas de piano"],
+        ["SUBTITLE"] = ["Melodies at your fingertips", "Giai điệu trong tầm tay", "Melodías en la punta de los dedos"],
         ["CANCEL"] = ["Cancel", "Hủy", "Cancelar"],
         ["RELOAD"] = ["Reload", "Tải lại", "Recargar"],
         ["LOAD_FAILED_TEXT"] = ["The song could not be loaded. Check the connection and try again.", "Không tải được bài hát. Hãy kiểm tra kết nối và thử lại.", "No se pudo cargar la canción. Revisa la conexión e inténtalo de nuevo."],

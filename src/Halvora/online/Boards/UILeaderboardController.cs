@@ -9,7 +9,7 @@ namespace Halvora.Online.Boards;
 
 /// <summary>
 /// The leaderboard popup: the world's top players by crowns and the player's friends, each drawn from its cache at
-/// once and redrawn when the server answers (one request per popup).
+/// once and redrawn when the server answers. Every opening asks the server again, a reopened popup too.
 /// </summary>
 public sealed class UILeaderboardController : UIPopUp
 {
@@ -20,18 +20,10 @@ public sealed class UILeaderboardController : UIPopUp
     public UILeaderboardViewController leaderboardFriends = null!;
     public UIImage[] imgTab = null!;
     public int currentIndex;
-    public bool isGetLeaderBoardData;
     private bool _listening;
 
     public static UILeaderboardController? Open() =>
         OnlineTemplates.Open(Template, Build)?.GetComponent<UILeaderboardController>();
-
-    protected internal override void Start()
-    {
-        base.Start();
-        leaderboardTotal.GetLeaderboard(null, false);
-        leaderboardFriends.GetLeaderboardFriends(null, false);
-    }
 
     protected internal override void OnEnable()
     {
@@ -42,8 +34,11 @@ public sealed class UILeaderboardController : UIPopUp
             EventDispatcher.Instance.RegisterListener(EventID.GetLeaderboardTotal, GetLeaderboardTotal);
             EventDispatcher.Instance.RegisterListener(EventID.GetLeaderboardFriends, GetLeaderboardFriends);
         }
-        if (isGetLeaderBoardData) return;
-        isGetLeaderBoardData = true;
+        // The cached rows first, then the server's answer over them.
+        leaderboardTotal.Reopen();
+        leaderboardFriends.Reopen();
+        leaderboardTotal.GetLeaderboard(null, false);
+        leaderboardFriends.GetLeaderboardFriends(null, false);
         FirebaseController.Instance.GetLeaderboard();
     }
 

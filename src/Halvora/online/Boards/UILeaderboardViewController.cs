@@ -49,6 +49,9 @@ public sealed class UILeaderboardViewController : Component
         UpdateMessage();
     }
 
+    /// <summary>Waits for a new answer: the cache may be drawn again until it comes.</summary>
+    public void Reopen() => Status = BoardStatus.Waiting;
+
     /// <summary>Rebuilds the global list from the server's rows, or from the cache when there are none (or no answer).</summary>
     public void GetLeaderboard(IReadOnlyList<CloudChild>? answer, bool answered)
     {
