@@ -106,8 +106,8 @@ public sealed class GuestBoardsTests
         await using var online = await OnlineGame.StartAsync();
         using var ana = online.Launch(online.NewDataDir());
         using var bo = online.Launch(online.NewDataDir());
-        var anaId = LogIn(online, ana, "Ana");
-        var boId = LogIn(online, bo, "Bo");
+        var anaId = online.SignUpInGame(ana, "Ana");
+        var boId = online.SignUpInGame(bo, "Bo");
         var song = RoomPlay.On(ana, () => GameManager.Instance.StoreData.GetSongInformationByStoreID(GameConfig.FIRST_SONG_ID_PLAY)!);
 
         // Ana plays a best run of 2 crowns and never opens a board.
@@ -159,18 +159,5 @@ public sealed class GuestBoardsTests
     {
         var row = online.AdminRead("Leaders/" + id);
         return row.GetProperty("exists").GetBoolean() ? row.GetProperty("value").GetProperty("Crown").GetInt32() : -1;
-    }
-
-    private static string LogIn(OnlineGame online, HeadlessHost host, string name)
-    {
-        host.Host.MakeCurrent();
-        OnlineGame.LogIn(host, name, create: true);
-        online.Expect(host, () => FirebaseController.CurrentUser is not null, "logged in");
-        var id = FacebookController.UserID!;
-        online.Expect(host, () => online.AdminRead($"User/{id}").GetProperty("exists").GetBoolean(), "the record");
-        host.StepSeconds(1);
-        online.Expect(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MenuHome && host.World.FindObjectOfType<UIBoardHomeController>() is not null, "home after the login");
-        host.StepSeconds(1);
-        return id;
     }
 }

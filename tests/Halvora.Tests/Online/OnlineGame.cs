@@ -108,6 +108,24 @@ public sealed class OnlineGame : IAsyncDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Creates an account through the login popup of this game, waits for its new cloud record and the reload at home,
+    /// and answers the account's id. Makes the game's host current first, so it serves for one of several games.
+    /// </summary>
+    public string SignUpInGame(HeadlessHost host, string name)
+    {
+        host.Host.MakeCurrent();
+        LogIn(host, name, create: true);
+        Expect(host, () => FirebaseController.CurrentUser is not null, "logged in");
+        var id = FacebookController.UserID!;
+        Expect(host, () => AdminRead($"User/{id}").GetProperty("exists").GetBoolean(), "the record");
+        host.StepSeconds(1);
+        Expect(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MenuHome && host.World.FindObjectOfType<Halvora.Frontend.Home.UIBoardHomeController>() is not null,
+            "home after the login");
+        host.StepSeconds(1);
+        return id;
+    }
+
     /// <summary>Logs in through the login popup as a player would (creating the account when asked).</summary>
     public static void LogIn(HeadlessHost host, string name, string password = "secret-1", bool create = false)
     {

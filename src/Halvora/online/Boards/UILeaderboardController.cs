@@ -100,7 +100,7 @@ public sealed class UILeaderboardController : UIPopUp
     private static UILeaderboardViewController BuildView(SceneObject parent, bool friends)
     {
         var listArea = UIElement.Create<UIElement>("List", parent, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero);
-        listArea.Fill(0, 60, 0, 150);
+        listArea.Fill(0, 60, 0, friends ? 280 : 150);
         listArea.ClipChildren = true;
         listArea.RaycastTarget = true;
         listArea.AddComponent<UIScrollView>();
@@ -115,6 +115,9 @@ public sealed class UILeaderboardController : UIPopUp
         view.userScore = UILeaderboardUser.Build(own.GameObject, true);
         view.btnFacebook = CoreUi.Localize(CoreUi.Button("Login", parent, "", UIAnchorPreset.Bottom, new Vector2(0, -20), new Vector2(640, 110),
             CoreUi.Accent, () => FacebookController.Instance.SignIn()), "BOARD_LOGIN").GameObject;
+        if (friends)
+            view.btnAddFriends = CoreUi.Localize(CoreUi.Button("AddFriends", parent, "", UIAnchorPreset.Bottom, new Vector2(0, -150), new Vector2(520, 104),
+                CoreUi.AccentDark, () => UIPopUpFriends.Open()), "FRIENDS_ADD_BUTTON").GameObject;
         return view;
     }
 }

@@ -20,6 +20,9 @@ public sealed class UILeaderboardViewController : Component
     public UIText m_objLoading = null!;
     public UIText txtNotice = null!;
     public SceneObject btnFacebook = null!;
+
+    /// <summary>The friends' tab's way to the friend codes, shown while logged in.</summary>
+    public SceneObject? btnAddFriends;
     public UILeaderboardUser userScore = null!;
     public List<UserScore> userScoresList = [];
     public List<UserScore> userScoreTop = [];
@@ -121,6 +124,7 @@ public sealed class UILeaderboardViewController : Component
     {
         var logged = FacebookController.IsLogged;
         btnFacebook.SetActive(!logged);
+        btnAddFriends?.SetActive(logged);
         userScore.GameObject.SetActive(logged);
         if (!logged) return;
         var me = ProfileManager.Instance.GetUserScore();
