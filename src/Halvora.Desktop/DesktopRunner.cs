@@ -90,6 +90,7 @@ public static class DesktopRunner
             // A menu at rest is drawn once and then left on screen; anything that moves is drawn every frame.
             game.SkipUnchangedFrames = true;
             var display = new DisplayRate();
+            var repaint = new WindowRepaint();
             var frame = 0;
             var drawn = true;
             var readerTried = false;
@@ -115,11 +116,9 @@ public static class DesktopRunner
                     renderer.CaptureNextFrame(scripted);
                     game.RequestRedraw();
                 }
-                if (Raylib.IsWindowResized())
-                {
-                    game.RequestRedraw();
-                    display.Forget();
-                }
+                var resized = Raylib.IsWindowResized();
+                if (resized) display.Forget();
+                if (repaint.Due(away, resized)) game.RequestRedraw();
                 trace?.FrameBegins();
                 game.Frame(dt);
                 drawn = game.LastFrameDrawn;
@@ -147,7 +146,7 @@ public static class DesktopRunner
                 if (drawn && !readerTried)
                 {
                     readerTried = true;
-                    reader = StartReader(device, sound, trace);
+                    reader = StartReader(device, sound, trace, repaint);
                 }
                 device.Harvest();
                 trace?.Aim(game);
@@ -185,7 +184,7 @@ public static class DesktopRunner
 
     // A press's note starts the moment the press arrives, read on a thread of its own; the frame that reads it later
     // judges it, by the same moment.
-    private static X11PressReader? StartReader(RaylibInput device, RaylibAudio sound, LatencyTrace? trace)
+    private static X11PressReader? StartReader(RaylibInput device, RaylibAudio sound, LatencyTrace? trace, WindowRepaint repaint)
     {
         var reader = X11PressReader.Start(() => device.Now, (at, x, y) =>
         {
@@ -197,7 +196,7 @@ public static class DesktopRunner
             var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
             sound.ReaderKey(at, key);
             trace?.Press(seen);
-        });
+        }, repaint.Exposed);
         if (reader is null) return null;
         sound.ListenForEarlyPresses(() => device.Now);
         device.Sightings = sound;

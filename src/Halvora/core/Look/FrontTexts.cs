@@ -27,7 +27,6 @@ public static class FrontTexts
         ["SOON"] = ["Coming soon", "Sắp ra mắt", "Próximamente"],
         ["SOON_ACHIEVEMENT"] = ["Achievements and their rewards arrive in a later update.", "Thành tích và phần thưởng sẽ có trong bản cập nhật sau.", "Los logros y sus premios llegarán en una próxima versión."],
         ["SOON_ONLINE"] = ["Online battles and leaderboards arrive in a later update.", "Đấu trực tuyến và bảng xếp hạng sẽ có trong bản cập nhật sau.", "Las batallas en línea y las clasificaciones llegarán pronto."],
-        ["SOON_MINIGAME"] = ["Minigames arrive in a later update.", "Trò chơi nhỏ sẽ có trong bản cập nhật sau.", "Los minijuegos llegarán en una próxima versión."],
         ["SOON_CHART"] = ["The weekly chart arrives in a later update.", "Bảng xếp hạng tuần sẽ có trong bản cập nhật sau.", "La lista semanal llegará en una próxima versión."],
         ["SOON_FEATURE"] = ["This feature arrives in a later update.", "Tính năng này sẽ có trong bản cập nhật sau.", "Esta función llegará en una próxima versión."],
         ["WELCOME"] = ["Ready to play?", "Sẵn sàng chơi chưa?", "¿Listo para tocar?"],
