@@ -91,7 +91,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
     }
 
     /// <summary>Publishes the caller's own properties to its room.</summary>
-    public async Task SetProperties(PlayerProperties properties)
+    public async Task SetProperties(RoomPlayerProperties properties)
     {
         Spend();
         if (properties is null) Refuse("SetProperties", "no properties");

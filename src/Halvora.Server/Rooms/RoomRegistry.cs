@@ -107,7 +107,7 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
     }
 
     /// <summary>Replaces the caller's own properties after checking them against the battle.</summary>
-    public Task<(RoomChange? Change, string? Error)> SetPropertiesAsync(string connectionId, PlayerProperties properties)
+    public Task<(RoomChange? Change, string? Error)> SetPropertiesAsync(string connectionId, RoomPlayerProperties properties)
     {
         if (properties.Win is < 0 or > RoomRules.MaxWinsShown || properties.Lose is < 0 or > RoomRules.MaxWinsShown) return Refused("wins and losses are out of range");
         if (properties.Score is < 0 or > RoomRules.MaxScore) return Refused("the score is out of range");
@@ -156,7 +156,7 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
                     if (room.Battle is not null) return (Write.None, (new RoomChange(room, member) { Repeat = true }, null));
                     room.IsOpen = false;
                     room.Battle = RoomBattle.Start(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), room.Diamond, room.Members.Select(m => m.Actor));
-                    foreach (var m in room.Members) m.Properties = new PlayerProperties { Win = m.Properties.Win, Lose = m.Properties.Lose, UserId = m.UserId, Avatar = m.Properties.Avatar };
+                    foreach (var m in room.Members) m.Properties = new RoomPlayerProperties { Win = m.Properties.Win, Lose = m.Properties.Lose, UserId = m.UserId, Avatar = m.Properties.Avatar };
                     return (Write.Save, (new RoomChange(room, member), null));
                 case RoomRules.ChatMessage:
                     if (args is not [var index] || index is < 0 or >= RoomRules.ChatEntries) return (Write.None, (null, $"the chat entry must be 0 to {RoomRules.ChatEntries - 1}"));
