@@ -1,6 +1,5 @@
 using System.ComponentModel.DataAnnotations;
 using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.Options;
 
 namespace Halvora.Server;
 
@@ -52,7 +51,31 @@ public sealed class ServerSettings
     [Range(1024d, 64d * 1024 * 1024)]
     public long MaxBodyBytes { get; init; } = 1024 * 1024;
 
-    /// <summary>Feedback records one user may create per hour.</summary>
+    /// <summary>Sign-up attempts one address may make per hour.</summary>
+    [Range(1, int.MaxValue)]
+    public int SignUpsPerAddressPerHour { get; init; } = 5;
+
+    /// <summary>Failed log-ins of one account name before each further one locks it for twice as long.</summary>
+    [Range(1, int.MaxValue)]
+    public int FreeLoginFailuresPerAccount { get; init; } = 5;
+
+    /// <summary>Failed log-ins from one address before each further one locks it for twice as long.</summary>
+    [Range(1, int.MaxValue)]
+    public int FreeLoginFailuresPerAddress { get; init; } = 20;
+
+    /// <summary>PBKDF2-SHA256 iterations of new password hashes; weaker stored hashes are made again at the next log-in.</summary>
+    [Range(1000, 10 * Identity.PasswordHashing.DefaultIterations)]
+    public int PasswordIterations { get; init; } = Identity.PasswordHashing.DefaultIterations;
+
+    /// <summary>Password hashes computed at once; the rest wait in a queue of <see cref="HashQueue"/>.</summary>
+    [Range(1, 1024)]
+    public int HashWorkers { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>Log-ins and sign-ups that may wait for a hash worker; more are answered 503.</summary>
+    [Range(0, 100_000)]
+    public int HashQueue { get; init; } = 64;
+
+    /// <summary>Feedback records one device may send per hour.</summary>
     [Range(1, int.MaxValue)]
     public int FeedbackPerHour { get; init; } = 5;
 
@@ -90,16 +113,7 @@ public sealed class ServerSettings
 
     public static ServerSettings From(IConfiguration configuration)
     {
-        ServerSettings settings;
-        try
-        {
-            settings = configuration.GetSection(Section).Get<ServerSettings>() ?? new ServerSettings();
-        }
-        catch (InvalidOperationException unreadable)
-        {
-            // A value of the wrong kind ("ten" for a number); the binder's message names the setting.
-            throw new OptionsValidationException(Section, typeof(ServerSettings), [unreadable.Message]);
-        }
+        var settings = SettingsValidation.Read<ServerSettings>(configuration, Section);
         var dataDir = settings.DataDir.Length > 0
             ? settings.DataDir
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Halvora.Server");
@@ -118,6 +132,12 @@ public sealed class ServerSettings
             RemoteConfigFile = settings.RemoteConfigFile,
             MaxBodyBytes = settings.MaxBodyBytes,
             FeedbackPerHour = settings.FeedbackPerHour,
+            SignUpsPerAddressPerHour = settings.SignUpsPerAddressPerHour,
+            FreeLoginFailuresPerAccount = settings.FreeLoginFailuresPerAccount,
+            FreeLoginFailuresPerAddress = settings.FreeLoginFailuresPerAddress,
+            PasswordIterations = settings.PasswordIterations,
+            HashWorkers = settings.HashWorkers,
+            HashQueue = settings.HashQueue,
             Redis = settings.Redis,
             RedisPrefix = settings.RedisPrefix.Length > 0 ? settings.RedisPrefix : "halvora",
             ChartRollDay = settings.ChartRollDay,
@@ -127,22 +147,6 @@ public sealed class ServerSettings
             PublicReadsPerMinute = settings.PublicReadsPerMinute,
             FriendRequestsPerMinute = settings.FriendRequestsPerMinute,
         };
-        Validate(resolved);
-        return resolved;
-    }
-
-    /// <summary>Throws, naming every setting out of its range with the value given, when any is.</summary>
-    public static void Validate(ServerSettings settings)
-    {
-        var failures = new List<string>();
-        foreach (var property in typeof(ServerSettings).GetProperties())
-        {
-            var results = new List<ValidationResult>();
-            var value = property.GetValue(settings);
-            var context = new ValidationContext(settings) { MemberName = property.Name, DisplayName = Section + ":" + property.Name };
-            if (!Validator.TryValidateProperty(value, context, results))
-                failures.AddRange(results.Select(r => $"{r.ErrorMessage} (it is {value})"));
-        }
-        if (failures.Count > 0) throw new OptionsValidationException(Section, typeof(ServerSettings), failures);
+        return SettingsValidation.Validate(resolved, Section);
     }
 }

@@ -40,7 +40,9 @@ public sealed class OnlineGame : IAsyncDisposable
         var dir = Directory.CreateTempSubdirectory("halvora-online-").FullName;
         if (remoteConfig is not null) await File.WriteAllTextAsync(Path.Combine(dir, "remote_config.json"), remoteConfig);
         var content = builtInContent ? Path.Combine(AppContext.BaseDirectory, "resources", "Content") : Path.Combine(dir, "content");
-        return new OnlineGame(await EmbeddedServer.StartAsync(dir, content), dir);
+        // Several players sign up from this one machine, with hashes cheap enough for a loaded test machine.
+        var settings = new Dictionary<string, string> { ["SignUpsPerAddressPerHour"] = "100", ["PasswordIterations"] = "10000" };
+        return new OnlineGame(await EmbeddedServer.StartAsync(dir, content, settings: settings), dir);
     }
 
     /// <summary>
@@ -76,7 +78,7 @@ public sealed class OnlineGame : IAsyncDisposable
     public HeadlessHost Launch(string dataDir, string? serverUrl = null, Action<HeadlessHost>? before = null)
     {
         var host = Support.TestGame.Host(boot: false, dataDir: dataDir,
-            settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl, ["remote_fetch_seconds"] = "0" });
+            settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl });
         lock (_games) _games.Add(host.Engine);
         host.Engine.SetService<IRegionService>(new OutsideEu());
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);
