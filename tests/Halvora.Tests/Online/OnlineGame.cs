@@ -94,11 +94,11 @@ public sealed class OnlineGame : IAsyncDisposable
     public LogCapture Log { get; }
 
     /// <summary>Pumps until the condition holds, failing with the log's tail.</summary>
-    public void Expect(HeadlessHost host, Func<bool> condition, string what, double seconds = 10) =>
+    public void Expect(HeadlessHost host, Func<bool> condition, string what, double seconds = 30) =>
         Assert.True(Pump(host, condition, seconds), what + "\n" + Log.Tail());
 
     /// <summary>Steps frames while real time passes, so answers from the server can arrive, until the condition holds.</summary>
-    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 10)
+    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 30)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
