@@ -126,9 +126,7 @@ public sealed class UnplayableSongLifeTests
     // The transfers answer from workers: give them real time between frames.
     private static bool RunReal(HeadlessHost host, Func<bool> done)
     {
-        // By real time, not a count of frames: the loading work runs on the pool, which a busy machine slows.
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < deadline && !done())
+        for (var i = 0; i < 4000 && !done(); i++)
         {
             Thread.Sleep(5);
             host.Step();
