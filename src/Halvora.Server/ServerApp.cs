@@ -39,7 +39,8 @@ public static class ServerApp
         services.AddSingleton<TokenIssuer>();
         services.AddSingleton<HashWork>();
         services.AddSingleton<LoginGuard>();
-        services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
+        services.AddSingleton<ServerRepairs>();
+        services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>(), sp.GetRequiredService<ServerRepairs>()));
         services.AddHostedService<StoreLifetime>();
         services.AddSingleton<SongChartKeeper>();
         services.AddSingleton<SongCatalogue>();
