@@ -289,6 +289,15 @@ public sealed class Match3Game : Component
 
     private void ShowTutorial()
     {
+        // A step that accepts a single swap, where that swap would make nothing on this board (a cascade took or
+        // moved its pieces), would leave the player with no move at all: the tutorial ends and the hint takes over.
+        if (Tutorial?.RequiredSwap() is { } required && Board is not null
+            && !Board.SwapWorks(required.Node, Board.Neighbor(required.Node, required.Direction)))
+        {
+            Log.Warning($"Match-3 level {LevelNumber}: the tutorial swap of step {Tutorial.Step} makes no line on this board; the tutorial ends");
+            Tutorial.SelfDisactive();
+            m_idle = 0f;
+        }
         var swap = Tutorial?.RequiredSwap();
         if (swap is { } need && Board is not null)
         {
