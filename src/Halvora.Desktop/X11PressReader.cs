@@ -30,6 +30,10 @@ internal sealed unsafe partial class X11PressReader : IDisposable
     private const long EnterWindowMask = 1 << 4;
     private const long LeaveWindowMask = 1 << 5;
     private const long FocusChangeMask = 1 << 21;
+    private const long ExposureMask = 1 << 15;
+    private const long VisibilityChangeMask = 1 << 16;
+    private const int Expose = 12;
+    private const int VisibilityNotify = 15;
     private const int XIKeyRepeat = 1 << 16;
     private const int XIAllMasterDevices = 1;
     private const ulong XaCardinal = 6;
@@ -43,15 +47,17 @@ internal sealed unsafe partial class X11PressReader : IDisposable
     private readonly Func<double> _clock;
     private readonly Action<double, float, float> _pressed;
     private readonly Action<double, GameKeys> _keyed;
+    private readonly Action? _exposed;
     private readonly Thread _thread;
     private readonly int _wake;
     private volatile bool _stopping;
 
-    private X11PressReader(Func<double> clock, Action<double, float, float> pressed, Action<double, GameKeys> keyed)
+    private X11PressReader(Func<double> clock, Action<double, float, float> pressed, Action<double, GameKeys> keyed, Action? exposed)
     {
         _clock = clock;
         _pressed = pressed;
         _keyed = keyed;
+        _exposed = exposed;
         _wake = EventFd(0, 0x80000 /* EFD_CLOEXEC */);
         _thread = new Thread(Run) { IsBackground = true, Name = "Halvora press reader" };
         _thread.Start();
@@ -60,9 +66,10 @@ internal sealed unsafe partial class X11PressReader : IDisposable
     /// <summary>
     /// Starts reading presses for <paramref name="pressed"/> (moment on <paramref name="clock"/>, window x, y) and
     /// column keys for <paramref name="keyed"/>, or answers null, saying why in the log, where the window system
-    /// cannot be read so.
+    /// cannot be read so. <paramref name="exposed"/> hears that the window was uncovered or shown again, so what
+    /// it showed is lost (any client may select that too).
     /// </summary>
-    public static X11PressReader? Start(Func<double> clock, Action<double, float, float> pressed, Action<double, GameKeys> keyed)
+    public static X11PressReader? Start(Func<double> clock, Action<double, float, float> pressed, Action<double, GameKeys> keyed, Action? exposed = null)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -74,7 +81,7 @@ internal sealed unsafe partial class X11PressReader : IDisposable
             Log.Warning("Press reader: libX11 or libXi is missing; presses are read by the frame loop alone");
             return null;
         }
-        return new X11PressReader(clock, pressed, keyed);
+        return new X11PressReader(clock, pressed, keyed, exposed);
     }
 
     public void Dispose()
@@ -156,7 +163,7 @@ internal sealed unsafe partial class X11PressReader : IDisposable
         mask[XIRawMotion >> 3] |= 1 << (XIRawMotion & 7);
         var select = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
         if (XISelectEvents(display, root, &select, 1) != 0) return "the raw button events cannot be selected";
-        _ = XSelectInput(display, window, (nint)(PointerMotionMask | EnterWindowMask | LeaveWindowMask | FocusChangeMask));
+        _ = XSelectInput(display, window, (nint)(PointerMotionMask | EnterWindowMask | LeaveWindowMask | FocusChangeMask | ExposureMask | VisibilityChangeMask));
         _ = XFlush(display);
         return null;
     }
@@ -189,6 +196,11 @@ internal sealed unsafe partial class X11PressReader : IDisposable
                 if (type == FocusIn || type == FocusOut)
                 {
                     focused = type == FocusIn;
+                    continue;
+                }
+                if (type == Expose || type == VisibilityNotify)
+                {
+                    _exposed?.Invoke();
                     continue;
                 }
                 var cookie = (XGenericEventCookie*)ev;

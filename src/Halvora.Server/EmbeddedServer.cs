@@ -20,6 +20,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
         BaseUrl = baseUrl;
     }
 
+    /// <summary>How long a stop waits for requests and connections still open.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromMilliseconds(300);
+
     /// <summary>The address the game talks to, e.g. "http://127.0.0.1:41234".</summary>
     public string BaseUrl { get; }
 
@@ -84,6 +87,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
         foreach (var (name, value) in settings ?? new Dictionary<string, string>()) builder.Configuration[ServerSettings.Section + ":" + name] = value;
         // The game's log is the place for the game's messages; the embedded server only reports problems.
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        // A player quitting waits for this: open connections get a moment to finish, not the default half minute.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = ShutdownTimeout);
         var app = ServerApp.Build(builder);
         await app.StartAsync(cancel);
         if (listening is not null) return new EmbeddedServer(app, "http://127.0.0.1:" + ((IPEndPoint)listening.LocalEndPoint!).Port);

@@ -16,6 +16,12 @@ public static class RateLimits
     /// <summary>Feedback records, per device.</summary>
     public const string Feedback = "feedback";
 
+    /// <summary>Reads of the public boards (global, per song, the weekly chart), per address; the operator is not limited.</summary>
+    public const string PublicRead = "public-read";
+
+    /// <summary>Friend-code look-ups and adds, per account, so codes cannot be found by trying many.</summary>
+    public const string Friends = "friends";
+
     public static void Add(IServiceCollection services)
     {
         services.AddRateLimiter(_ => { });
@@ -26,6 +32,10 @@ public static class RateLimits
                 _ => PerHour(settings.DevicesPerAddressPerHour)));
             options.AddPolicy(Feedback, context => RateLimitPartition.GetSlidingWindowLimiter(Who(context),
                 _ => new SlidingWindowRateLimiterOptions { PermitLimit = settings.FeedbackPerHour, Window = TimeSpan.FromHours(1), SegmentsPerWindow = 6 }));
+            options.AddPolicy(PublicRead, context => context.Request.Headers.ContainsKey(Cloud.CloudEndpoints.AdminHeader)
+                ? RateLimitPartition.GetNoLimiter("admin")
+                : RateLimitPartition.GetTokenBucketLimiter(Address(context), _ => PerMinute(settings.PublicReadsPerMinute)));
+            options.AddPolicy(Friends, context => RateLimitPartition.GetTokenBucketLimiter(Who(context), _ => PerMinute(settings.FriendRequestsPerMinute)));
         });
     }
 
@@ -37,6 +47,15 @@ public static class RateLimits
         context.User.FindFirst("sub")?.Value is { Length: > 0 } id ? id : Address(context);
 
     private static FixedWindowRateLimiterOptions PerHour(int permits) => new() { PermitLimit = permits, Window = TimeSpan.FromHours(1) };
+
+    // A minute's worth at once, refilled evenly over the minute.
+    private static TokenBucketRateLimiterOptions PerMinute(int permits) => new()
+    {
+        TokenLimit = permits,
+        TokensPerPeriod = Math.Max(1, permits / 12),
+        ReplenishmentPeriod = TimeSpan.FromSeconds(5),
+        QueueLimit = 0,
+    };
 
     private static async ValueTask RejectAsync(OnRejectedContext rejected, CancellationToken cancel)
     {

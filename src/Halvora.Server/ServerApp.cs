@@ -72,10 +72,12 @@ public static class ServerApp
         IdentityEndpoints.Map(app);
         DeviceEndpoints.Map(app);
         GraphEndpoints.Map(app);
+        FriendEndpoints.Map(app);
         CloudEndpoints.Map(app);
         RemoteConfigEndpoints.Map(app);
         RoomHubSetup.Map(app);
         PlayEndpoints.Map(app);
+        Analytics.AnalyticsEndpoints.Map(app);
         return app;
     }
 }

@@ -63,6 +63,12 @@ public sealed class ServerSettings
     /// <summary>Least time between two counted plays of one player.</summary>
     public int PlayIntervalSeconds { get; init; } = 5;
 
+    /// <summary>Reads of the public boards one address may make per minute without a token.</summary>
+    public int PublicReadsPerMinute { get; init; } = 240;
+
+    /// <summary>Friend-code look-ups and adds one account may make per minute.</summary>
+    public int FriendRequestsPerMinute { get; init; } = 20;
+
     public string ResolvedRemoteConfigFile =>
         RemoteConfigFile.Length > 0 ? RemoteConfigFile : Path.Combine(DataDir, "remote_config.json");
 
@@ -93,6 +99,8 @@ public sealed class ServerSettings
             ChartRollHourUtc = Math.Clamp(settings.ChartRollHourUtc, 0, 23),
             ChartSize = Math.Clamp(settings.ChartSize, 1, 500),
             PlayIntervalSeconds = Math.Clamp(settings.PlayIntervalSeconds, 0, 3600),
+            PublicReadsPerMinute = Math.Clamp(settings.PublicReadsPerMinute, 1, 1_000_000),
+            FriendRequestsPerMinute = Math.Clamp(settings.FriendRequestsPerMinute, 1, 10_000),
         };
     }
 }

@@ -8,8 +8,9 @@ using Halvora.Server.Storage;
 namespace Halvora.Server.Cloud;
 
 /// <summary>
-/// The cloud tree over HTTP, with a cloud token (or the admin credential in "X-Halvora-Admin").
-/// GET /db/{path} reads a record ({"exists","value"}) or a collection's children in order
+/// The cloud tree over HTTP, with a cloud token (or the admin credential in "X-Halvora-Admin"). The public boards
+/// ("Leaders", "leaderboard_song", "SongChart") are read by anyone, a guest without a token too, within the
+/// <see cref="RateLimits.PublicRead"/> limit; a token that is offered is checked all the same. GET /db/{path} reads a record ({"exists","value"}) or a collection's children in order
 /// ({"exists","children":[{"key","value"}]}, see <see cref="CloudQuery"/>); PUT /db/{path} sets a record's
 /// whole value (204). Refusals are 4xx with {"error"}; nothing is changed by a refused request.
 /// </summary>
@@ -19,7 +20,7 @@ public static class CloudEndpoints
 
     public static void Map(WebApplication app)
     {
-        app.MapGet("/db/{**path}", ReadAsync);
+        app.MapGet("/db/{**path}", ReadAsync).RequireRateLimiting(RateLimits.PublicRead);
         app.MapPut("/db/{**path}", WriteAsync);
         app.MapPut("/db/feedback/{device}", WriteFeedbackAsync)
             .RequireAuthorization(ServerAuthentication.DeviceOnly)
@@ -28,10 +29,12 @@ public static class CloudEndpoints
 
     private static async Task<IResult> ReadAsync(HttpContext context, ICloudStore store, ServerKeys keys, string? path)
     {
-        var (caller, refusal) = await IdentifyAsync(context, keys);
-        if (caller is null) return refusal!;
         var (node, denial) = TreeRules.Locate(path);
         if (node is null) return denial!.ToResult();
+        var anonymous = TreeRules.IsPublicRead(node) && !context.Request.Headers.ContainsKey(AdminHeader)
+            && !context.Request.Headers.ContainsKey("Authorization");
+        var (caller, refusal) = anonymous ? (Caller.Guest, null) : await IdentifyAsync(context, keys);
+        if (caller is null) return refusal!;
         if (TreeRules.CheckRead(node, caller) is { } denied) return denied.ToResult();
         if (!node.IsCollection)
         {

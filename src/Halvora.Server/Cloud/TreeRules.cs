@@ -47,6 +47,10 @@ public static class TreeRules
         return (node, null);
     }
 
+    /// <summary>The boards anyone may read without a token: the global board, each song's board and the weekly chart.</summary>
+    public static bool IsPublicRead(TreeNode node) =>
+        node.Kind is TreeNodeKind.Leaders or TreeNodeKind.Leader or TreeNodeKind.SongBoard or TreeNodeKind.SongScore or TreeNodeKind.SongChart;
+
     public static TreeDenial? CheckRead(TreeNode node, Caller caller) => node.Kind switch
     {
         TreeNodeKind.Users => caller.IsAdmin ? null : new TreeDenial(403, "listing every user needs the admin credential"),

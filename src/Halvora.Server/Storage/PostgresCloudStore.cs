@@ -182,4 +182,29 @@ public sealed class PostgresCloudStore : ICloudStore
     }
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();
+
+    public async Task AddAnalyticsAsync(IReadOnlyList<Analytics.AnalyticsRow> rows, CancellationToken cancel)
+    {
+        if (rows.Count == 0) return;
+        // One statement for the batch: it is kept whole or not at all.
+        await using var command = _source.CreateCommand(
+            "INSERT INTO analytics_events(user_id, sink, name, day, params) SELECT * FROM unnest($1::text[], $2::text[], $3::text[], $4::text[], $5::text[]);");
+        command.Parameters.AddWithValue(rows.Select(r => r.UserId).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Sink).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Name).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Day).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Parameters).ToArray());
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    public async Task<IReadOnlyList<Analytics.AnalyticsCount>> CountAnalyticsAsync(CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand(
+            "SELECT day, sink, name, COUNT(*) FROM analytics_events GROUP BY day, sink, name ORDER BY day, sink, name;");
+        var counts = new List<Analytics.AnalyticsCount>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            counts.Add(new Analytics.AnalyticsCount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3)));
+        return counts;
+    }
 }

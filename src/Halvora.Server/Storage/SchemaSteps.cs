@@ -31,5 +31,17 @@ public static class SchemaSteps
                     PRIMARY KEY(parent, key));
                 CREATE INDEX IF NOT EXISTS nodes_by_sort ON nodes(parent, sort_num NULLS FIRST, key);
                 """),
+        new(2, "analytics events",
+            Sqlite: """
+                CREATE TABLE analytics_events(
+                    id INTEGER PRIMARY KEY, user_id TEXT NOT NULL, sink TEXT NOT NULL, name TEXT NOT NULL, day TEXT NOT NULL, params TEXT NOT NULL);
+                CREATE INDEX analytics_by_day ON analytics_events(day, sink, name);
+                """,
+            Postgres: """
+                CREATE TABLE analytics_events(
+                    id BIGSERIAL PRIMARY KEY, user_id TEXT COLLATE "C" NOT NULL, sink TEXT COLLATE "C" NOT NULL,
+                    name TEXT COLLATE "C" NOT NULL, day TEXT COLLATE "C" NOT NULL, params TEXT NOT NULL);
+                CREATE INDEX analytics_by_day ON analytics_events(day, sink, name);
+                """),
     ];
 }

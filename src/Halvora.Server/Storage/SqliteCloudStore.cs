@@ -165,6 +165,39 @@ public sealed class SqliteCloudStore : ICloudStore
         return children;
     }
 
+    public async Task AddAnalyticsAsync(IReadOnlyList<Analytics.AnalyticsRow> rows, CancellationToken cancel)
+    {
+        if (rows.Count == 0) return;
+        // One statement for the batch: it is kept whole or not at all.
+        var sql = new System.Text.StringBuilder("INSERT INTO analytics_events(user_id, sink, name, day, params) VALUES ");
+        for (var i = 0; i < rows.Count; i++)
+            sql.Append(i == 0 ? "" : ", ").Append(System.Globalization.CultureInfo.InvariantCulture, $"($u{i}, $s{i}, $n{i}, $d{i}, $p{i})");
+        await Enqueue(sql.Append(';').ToString(), p =>
+        {
+            for (var i = 0; i < rows.Count; i++)
+            {
+                var r = rows[i];
+                p.AddWithValue("$u" + i, r.UserId);
+                p.AddWithValue("$s" + i, r.Sink);
+                p.AddWithValue("$n" + i, r.Name);
+                p.AddWithValue("$d" + i, r.Day);
+                p.AddWithValue("$p" + i, r.Parameters);
+            }
+        });
+    }
+
+    public async Task<IReadOnlyList<Analytics.AnalyticsCount>> CountAnalyticsAsync(CancellationToken cancel)
+    {
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand(
+            "SELECT day, sink, name, COUNT(*) FROM analytics_events GROUP BY day, sink, name ORDER BY day, sink, name;", connection);
+        var counts = new List<Analytics.AnalyticsCount>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            counts.Add(new Analytics.AnalyticsCount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3)));
+        return counts;
+    }
+
     private async Task<SqliteConnection> OpenReaderAsync(CancellationToken cancel)
     {
         var connection = new SqliteConnection(_connectionString);

@@ -80,29 +80,55 @@ public sealed partial class FirebaseController
     }
 
     /// <summary>
-    /// Writes the player's row and asks for the 100 rows with the most crowns, posted as
-    /// <see cref="EventID.GetLeaderboardTotal"/>: the rows (lowest first, possibly none) when the server answered, no
-    /// argument when it could not be asked or refused, so a board never waits for an answer that will not come.
+    /// Asks for the 100 rows with the most crowns, posted as <see cref="EventID.GetLeaderboardTotal"/>: the rows
+    /// (lowest first, possibly none) when the server answered, no argument when it could not be asked or refused, so a
+    /// board never waits for an answer that will not come. A guest reads the public board too; a signed-in player's
+    /// own row is written first, so the board holds the player as they are now.
     /// </summary>
     public void GetLeaderboard()
     {
         if (_session is not { } session)
         {
             FacebookController.Instance.GetFriendsPlayingThisGame();
-            this.PostEvent(EventID.GetLeaderboardTotal);
+            Query(null, "Leaders", new CloudQuery("Crown", MAX_USER_GLOBAL_LEADERBOARD, true), rows => this.PostEvent(EventID.GetLeaderboardTotal, rows));
             return;
         }
-        var row = ProfileManager.Instance.GetUserScore();
-        // Both boards are read after the player's own row is written, so each holds the player as they are now
-        // (the friends' board reads that row too: read earlier, a first score would be missing from it).
-        var written = WriteLogged(session, "Leaders/" + session.UserId,
-            ServerAnswers.Json(new { row.Id, row.Name, row.Crown, row.Star, row.Level }), "add score");
         var queue = MainThread.Queue;
-        _ = written.ContinueWith(_ => queue.Post(() =>
+        // The friends' board reads the player's row too: read before the write, a first score would be missing from it.
+        _ = WriteOwnRow(session).ContinueWith(_ => queue.Post(() =>
         {
             if (!IsAlive) return;
             FacebookController.Instance.GetFriendsPlayingThisGame();
-            Query(session, "Leaders", new CloudQuery("Crown", MAX_USER_GLOBAL_LEADERBOARD, true), rows => this.PostEvent(EventID.GetLeaderboardTotal, rows));
+            Query(session.Token, "Leaders", new CloudQuery("Crown", MAX_USER_GLOBAL_LEADERBOARD, true), rows => this.PostEvent(EventID.GetLeaderboardTotal, rows));
+        }), TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Writes the player's own row of the global board when it differs from the one written last in this run (crowns,
+    /// stars, level or name changed), so other players see the player without the player opening a board.
+    /// </summary>
+    public void UpdateOwnRow()
+    {
+        if (_session is { } session) _ = WriteOwnRow(session, always: false);
+    }
+
+    private Task WriteOwnRow(CloudSession session, bool always = true)
+    {
+        var row = ProfileManager.Instance.GetUserScore();
+        var json = ServerAnswers.Json(new { row.Id, row.Name, row.Crown, row.Star, row.Level });
+        if (!always && _rowWritten == (session.UserId, json)) return Task.CompletedTask;
+        _rowWritten = (session.UserId, json);
+        var queue = MainThread.Queue;
+        return OnlineServices.Cloud.WriteAsync(session.Token, "Leaders/" + session.UserId, json, CancellationToken.None).ContinueWith(t => queue.Post(() =>
+        {
+            if (t.Result.IsOk)
+            {
+                Log.Info("add score completed");
+                return;
+            }
+            Log.Warning($"FirebaseDatabase: Can't add user score ({t.Result.Outcome}: {t.Result.Message})");
+            // Tried again at the next change or board.
+            if (_rowWritten == (session.UserId, json)) _rowWritten = null;
         }), TaskScheduler.Default);
     }
 
@@ -137,12 +163,12 @@ public sealed partial class FirebaseController
     /// <summary>Asks for the 20 best scores of a song (posted as <see cref="EventID.GetLeaderboardSong"/>, without an argument on failure).</summary>
     public void GetLeaderboardSong(int songId)
     {
-        if (_session is not { } session || songId < 0)
+        if (songId < 0)
         {
             this.PostEvent(EventID.GetLeaderboardSong);
             return;
         }
-        Query(session, "leaderboard_song/" + songId, new CloudQuery("Score", MAX_SONG_LEADERBOARD, true),
+        Query(_session?.Token, "leaderboard_song/" + songId, new CloudQuery("Score", MAX_SONG_LEADERBOARD, true),
             rows => this.PostEvent(EventID.GetLeaderboardSong, rows));
     }
 
@@ -174,18 +200,18 @@ public sealed partial class FirebaseController
     }
 
     /// <summary>
-    /// Reads the weekly chart and hands its JSON to the callback; a failed or refused read, or no cloud session,
-    /// answers null, so the board can say so instead of waiting. A chart the server has not made yet answers "{}".
+    /// Reads the weekly chart (a guest too) and hands its JSON to the callback; a failed or refused read answers null,
+    /// so the board can say so instead of waiting. A chart the server has not made yet answers "{}".
     /// </summary>
     public void GetSongChartData(Action<string?> callback)
     {
-        if (_session is not { } session)
+        if (!OnlineServices.Cloud.IsAvailable)
         {
             callback(null);
             return;
         }
         var queue = MainThread.Queue;
-        _ = OnlineServices.Cloud.ReadAsync(session.Token, "SongChart", CancellationToken.None).ContinueWith(t => queue.Post(() =>
+        _ = OnlineServices.Cloud.ReadAsync(_session?.Token, "SongChart", CancellationToken.None).ContinueWith(t => queue.Post(() =>
         {
             Log.Info("Get SongChart success: " + t.Result.Outcome);
             if (t.Result.IsOk) callback(t.Result.Value!);
@@ -217,10 +243,16 @@ public sealed partial class FirebaseController
         }), TaskScheduler.Default);
     }
 
-    private void Query(CloudSession session, string path, CloudQuery query, Action<IReadOnlyList<CloudChild>?> answer)
+    private void Query(string? token, string path, CloudQuery query, Action<IReadOnlyList<CloudChild>?> answer)
     {
+        // With no server set up for this run there is nothing to wait for.
+        if (!OnlineServices.Cloud.IsAvailable)
+        {
+            answer(null);
+            return;
+        }
         var queue = MainThread.Queue;
-        _ = OnlineServices.Cloud.QueryAsync(session.Token, path, query, CancellationToken.None).ContinueWith(t => queue.Post(() =>
+        _ = OnlineServices.Cloud.QueryAsync(token, path, query, CancellationToken.None).ContinueWith(t => queue.Post(() =>
         {
             if (!t.Result.IsOk) Log.Warning($"Get faulted: {path} ({t.Result.Message})");
             answer(t.Result.IsOk ? t.Result.Value : null);

@@ -21,6 +21,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     private readonly CloudPushDebounce _push = new();
     private bool _pushRunning;
     private CancellationTokenSource? _userRecordRead;
+    private (string UserId, string Json)? _rowWritten;
 
     /// <summary>Initialisation finished successfully.</summary>
     public bool isInit;
@@ -239,6 +240,8 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
         }
         Log.Info("Current User " + session.UserId);
         _ = WriteLogged(session, "User/" + session.UserId, json, "FirebaseDatabase: user record");
+        // The board row goes with the record, so a change of crowns or level reaches the board unasked.
+        UpdateOwnRow();
     }
 
     /// <summary>Sends a best score to "leaderboard_song"/song/user. A score for an unknown song (-1) or below 0 is refused.</summary>

@@ -69,7 +69,8 @@ public sealed class IdentityTests : IAsyncLifetime
         // token, path, expected reason
         (string? Token, string Path, string Reason)[] cases =
         [
-            (null, leaders, "an access token is required"),
+            // The boards are public; a player's own record is not.
+            (null, $"/db/User/{ana.Id}", "an access token is required"),
             (ana.Login, leaders, "the access token is not for this service"),
             (ana.Cloud, "/graph/me", "the access token is not for this service"),
             (expired, leaders, "the access token has expired"),

@@ -18,6 +18,15 @@ public interface IIdentityService
     /// <summary>The player's friends, in the server's order.</summary>
     Task<ServiceResult<IReadOnlyList<OnlineFriend>>> FriendsAsync(string token, CancellationToken cancel);
 
+    /// <summary>The player's own friend code, which another player enters to become friends.</summary>
+    Task<ServiceResult<string>> FriendCodeAsync(string token, CancellationToken cancel);
+
+    /// <summary>
+    /// Becomes friends with the owner of a friend code, who is answered. Refused (<see cref="ServiceOutcome.Denied"/>)
+    /// with status 404 for a code nobody has, 400 for one's own or a malformed code, 429 after too many tries.
+    /// </summary>
+    Task<ServiceResult<OnlineFriend>> AddFriendAsync(string token, string code, CancellationToken cancel);
+
     /// <summary>Ends every session of the account (login and cloud tokens alike).</summary>
     Task<ServiceResult<bool>> LogoutAsync(string token, CancellationToken cancel);
 
