@@ -13,7 +13,16 @@ if (args is ["analytics", .. var analytics])
     return await AnalyticsCommand.RunAsync(analytics, Console.Out, CancellationToken.None);
 if (args is ["backfill-song-boards", .. var backfill])
     return await BackfillCommand.RunAsync(backfill, Console.Out, CancellationToken.None);
-var app = ServerApp.Build(ServerApp.CreateBuilder(args));
+WebApplication app;
+try
+{
+    app = ServerApp.Build(ServerApp.CreateBuilder(args));
+}
+catch (Microsoft.Extensions.Options.OptionsValidationException bad)
+{
+    foreach (var failure in bad.Failures) Console.Error.WriteLine("Halvora.Server: bad setting: " + failure);
+    return 2;
+}
 await app.RunAsync();
 return 0;
 public partial class Program;

@@ -1,6 +1,7 @@
 using Halvora.Server.Chart;
 using Halvora.Server.Cloud;
 using Halvora.Server.Content;
+using Halvora.Server.Health;
 using Halvora.Server.Identity;
 using Halvora.Server.Rooms;
 using Halvora.Server.Storage;
@@ -41,6 +42,7 @@ public static class ServerApp
         services.AddSingleton<SongChartKeeper>();
         services.AddSingleton<PlayLimiter>();
         services.AddHostedService<SongChartJob>();
+        ServerHealth.Add(services);
         ServerAuthentication.Add(services);
         RateLimits.Add(services);
         RoomHubSetup.Add(services);
@@ -68,7 +70,7 @@ public static class ServerApp
         app.UseAuthorization();
         app.UseRateLimiter();
         ContentHost.Use(app, settings);
-        app.MapGet("/health", (ICloudStore store) => Results.Json(new { ok = true, storage = store.GetType().Name }));
+        ServerHealth.Map(app);
         IdentityEndpoints.Map(app);
         DeviceEndpoints.Map(app);
         GraphEndpoints.Map(app);

@@ -1,10 +1,14 @@
+using System.ComponentModel.DataAnnotations;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Options;
 
 namespace Halvora.Server;
 
 /// <summary>
 /// The server's settings, read from the "Halvora" configuration section (appsettings, environment
 /// "Halvora__Name", or the command line "--Halvora:Name=value"; "--db" and "--data" are short forms).
+/// A value outside its range stops the start with the setting's name (<see cref="From"/>); none is quietly
+/// changed. A new number setting says its range with [Range].
 /// </summary>
 public sealed class ServerSettings
 {
@@ -24,14 +28,18 @@ public sealed class ServerSettings
 
     public string Issuer { get; init; } = "halvora";
 
+    [Range(1, int.MaxValue)]
     public int IdentityTokenMinutes { get; init; } = 7 * 24 * 60;
 
+    [Range(1, int.MaxValue)]
     public int CloudTokenMinutes { get; init; } = 24 * 60;
 
     /// <summary>How long a device token is accepted; the game renews it with the token itself before then.</summary>
+    [Range(1, 3650)]
     public int DeviceTokenDays { get; init; } = 365;
 
     /// <summary>New device ids one address may be given per hour.</summary>
+    [Range(1, int.MaxValue)]
     public int DevicesPerAddressPerHour { get; init; } = 20;
 
     /// <summary>The folder the content host serves; empty serves nothing.</summary>
@@ -41,9 +49,11 @@ public sealed class ServerSettings
     public string RemoteConfigFile { get; init; } = "";
 
     /// <summary>Largest request body accepted, in bytes.</summary>
+    [Range(1024d, 64d * 1024 * 1024)]
     public long MaxBodyBytes { get; init; } = 1024 * 1024;
 
     /// <summary>Feedback records one user may create per hour.</summary>
+    [Range(1, int.MaxValue)]
     public int FeedbackPerHour { get; init; } = 5;
 
     /// <summary>A Redis address ("host:port" or StackExchange.Redis options) for the room hub across several instances; empty keeps rooms in memory.</summary>
@@ -53,20 +63,26 @@ public sealed class ServerSettings
     public string RedisPrefix { get; init; } = "halvora";
 
     /// <summary>The weekly chart rolls over on this day at <see cref="ChartRollHourUtc"/> (UTC).</summary>
+    [EnumDataType(typeof(DayOfWeek))]
     public DayOfWeek ChartRollDay { get; init; } = DayOfWeek.Monday;
 
+    [Range(0, 23)]
     public int ChartRollHourUtc { get; init; }
 
     /// <summary>Songs kept in each week of the chart.</summary>
+    [Range(1, 500)]
     public int ChartSize { get; init; } = 100;
 
     /// <summary>Least time between two counted plays of one player.</summary>
+    [Range(0, 3600)]
     public int PlayIntervalSeconds { get; init; } = 5;
 
     /// <summary>Reads of the public boards one address may make per minute without a token.</summary>
+    [Range(1, 1_000_000)]
     public int PublicReadsPerMinute { get; init; } = 240;
 
     /// <summary>Friend-code look-ups and adds one account may make per minute.</summary>
+    [Range(1, 10_000)]
     public int FriendRequestsPerMinute { get; init; } = 20;
 
     public string ResolvedRemoteConfigFile =>
@@ -74,33 +90,59 @@ public sealed class ServerSettings
 
     public static ServerSettings From(IConfiguration configuration)
     {
-        var settings = configuration.GetSection(Section).Get<ServerSettings>() ?? new ServerSettings();
+        ServerSettings settings;
+        try
+        {
+            settings = configuration.GetSection(Section).Get<ServerSettings>() ?? new ServerSettings();
+        }
+        catch (InvalidOperationException unreadable)
+        {
+            // A value of the wrong kind ("ten" for a number); the binder's message names the setting.
+            throw new OptionsValidationException(Section, typeof(ServerSettings), [unreadable.Message]);
+        }
         var dataDir = settings.DataDir.Length > 0
             ? settings.DataDir
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Halvora.Server");
-        return new ServerSettings
+        var resolved = new ServerSettings
         {
             DataDir = Path.GetFullPath(dataDir),
             Db = settings.Db,
             SigningKey = settings.SigningKey,
             AdminKey = settings.AdminKey,
             Issuer = settings.Issuer,
-            IdentityTokenMinutes = Math.Max(1, settings.IdentityTokenMinutes),
-            CloudTokenMinutes = Math.Max(1, settings.CloudTokenMinutes),
-            DeviceTokenDays = Math.Clamp(settings.DeviceTokenDays, 1, 3650),
-            DevicesPerAddressPerHour = Math.Max(1, settings.DevicesPerAddressPerHour),
+            IdentityTokenMinutes = settings.IdentityTokenMinutes,
+            CloudTokenMinutes = settings.CloudTokenMinutes,
+            DeviceTokenDays = settings.DeviceTokenDays,
+            DevicesPerAddressPerHour = settings.DevicesPerAddressPerHour,
             ContentDir = settings.ContentDir.Length > 0 ? Path.GetFullPath(settings.ContentDir) : "",
             RemoteConfigFile = settings.RemoteConfigFile,
-            MaxBodyBytes = Math.Clamp(settings.MaxBodyBytes, 1024, 64L * 1024 * 1024),
-            FeedbackPerHour = Math.Max(1, settings.FeedbackPerHour),
+            MaxBodyBytes = settings.MaxBodyBytes,
+            FeedbackPerHour = settings.FeedbackPerHour,
             Redis = settings.Redis,
             RedisPrefix = settings.RedisPrefix.Length > 0 ? settings.RedisPrefix : "halvora",
             ChartRollDay = settings.ChartRollDay,
-            ChartRollHourUtc = Math.Clamp(settings.ChartRollHourUtc, 0, 23),
-            ChartSize = Math.Clamp(settings.ChartSize, 1, 500),
-            PlayIntervalSeconds = Math.Clamp(settings.PlayIntervalSeconds, 0, 3600),
-            PublicReadsPerMinute = Math.Clamp(settings.PublicReadsPerMinute, 1, 1_000_000),
-            FriendRequestsPerMinute = Math.Clamp(settings.FriendRequestsPerMinute, 1, 10_000),
+            ChartRollHourUtc = settings.ChartRollHourUtc,
+            ChartSize = settings.ChartSize,
+            PlayIntervalSeconds = settings.PlayIntervalSeconds,
+            PublicReadsPerMinute = settings.PublicReadsPerMinute,
+            FriendRequestsPerMinute = settings.FriendRequestsPerMinute,
         };
+        Validate(resolved);
+        return resolved;
+    }
+
+    /// <summary>Throws, naming every setting out of its range with the value given, when any is.</summary>
+    public static void Validate(ServerSettings settings)
+    {
+        var failures = new List<string>();
+        foreach (var property in typeof(ServerSettings).GetProperties())
+        {
+            var results = new List<ValidationResult>();
+            var value = property.GetValue(settings);
+            var context = new ValidationContext(settings) { MemberName = property.Name, DisplayName = Section + ":" + property.Name };
+            if (!Validator.TryValidateProperty(value, context, results))
+                failures.AddRange(results.Select(r => $"{r.ErrorMessage} (it is {value})"));
+        }
+        if (failures.Count > 0) throw new OptionsValidationException(Section, typeof(ServerSettings), failures);
     }
 }

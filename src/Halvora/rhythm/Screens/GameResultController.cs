@@ -17,7 +17,6 @@ namespace Halvora.Rhythm.Screens;
 /// </summary>
 public sealed class GameResultController : Component
 {
-    public const int DIAMOND_VIEW_ADS = 2;
     public const string HIT_TILE = "hitTile", SONG_3_STAR = "song3Star", SONG_3_STAR_DAILY = "song3StarDaily",
         SONG_3_CROWN = "song3Crown", SONG_3_CROWN_DAILY = "song3CrownDaily";
 
@@ -375,7 +374,4 @@ public sealed class GameResultController : Component
         if (topBar is { IsAlive: true } bar) bar.PopUpCantBoughtSong(1);
         else RunNotice.Show(ScriptLocalization.PLAY_FAILED, ScriptLocalization.NOT_ENOUGHT_LIFE);
     }
-
-    public void OnViewAdsFreeDiamond() =>
-        RunAds.Current.ShowVideo(() => ProfileManager.Instance.AddDiamond(DIAMOND_VIEW_ADS), null, true);
 }
