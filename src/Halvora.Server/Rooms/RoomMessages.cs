@@ -44,11 +44,13 @@ public sealed record RoomAnswer(
 
 /// <summary>
 /// The decided battle of a real room, the same for every player: each player's last score, who has the best one
-/// (ties all win), the stake each paid when it started and the pot each winner is paid.
+/// (a tie on it names every one level), the stake each paid when it started, the pot, and what each winner is paid:
+/// the whole pot for a single winner, an equal share of it for players level on the best score.
 /// </summary>
 public sealed record BattleOutcome(
     [property: JsonPropertyName("battle")] string BattleId,
     [property: JsonPropertyName("stake")] int Stake,
     [property: JsonPropertyName("pot")] int Pot,
     [property: JsonPropertyName("scores")] Dictionary<int, int> Scores,
-    [property: JsonPropertyName("winners")] int[] Winners);
+    [property: JsonPropertyName("winners")] int[] Winners,
+    [property: JsonPropertyName("share")] int Share);

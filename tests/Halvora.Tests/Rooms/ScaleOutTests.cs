@@ -78,7 +78,7 @@ public sealed class ScaleOutTests : IAsyncLifetime
         Assert.Equal(3, (await Joined(c.Connection.InvokeAsync<JsonElement>("JoinRoom", "71"))).GetProperty("you").GetInt32());
         Assert.Equal(4, (await Joined(d.Connection.InvokeAsync<JsonElement>("JoinRoom", "71"))).GetProperty("you").GetInt32());
         Assert.Equal("the room is full", (await e.Connection.InvokeAsync<JsonElement>("JoinRoom", "71")).GetProperty("error").GetString());
-        await e.NextAsync("RoomList", l => l[0].EnumerateArray().Any(r => r.GetProperty("name").GetString() == "71" && r.GetProperty("players").GetInt32() == 4));
+        await e.NextAsync("RoomChanged", l => l[0].GetProperty("name").GetString() == "71" && l[0].GetProperty("players").GetInt32() == 4);
 
         // The master on A leaves: B's player is the master now, and its start reaches A.
         await a.Connection.InvokeAsync("LeaveRoom");
