@@ -13,8 +13,14 @@ public static class RateLimits
     /// <summary>New device ids, per address.</summary>
     public const string NewDevice = "new-device";
 
+    /// <summary>Sign-up attempts, per address.</summary>
+    public const string SignUp = "sign-up";
+
     /// <summary>Feedback records, per device.</summary>
     public const string Feedback = "feedback";
+
+    /// <summary>Counted plays, per player (account or device): one per <see cref="ServerSettings.PlayIntervalSeconds"/>.</summary>
+    public const string Play = "play";
 
     /// <summary>Reads of the public boards (global, per song, the weekly chart), per address; the operator is not limited.</summary>
     public const string PublicRead = "public-read";
@@ -25,13 +31,18 @@ public static class RateLimits
     public static void Add(IServiceCollection services)
     {
         services.AddRateLimiter(_ => { });
-        services.AddOptions<RateLimiterOptions>().Configure<ServerSettings>((options, settings) =>
+        services.AddOptions<RateLimiterOptions>().Configure<ServerSettings, TimeProvider>((options, settings, time) =>
         {
             options.OnRejected = RejectAsync;
             options.AddPolicy(NewDevice, context => RateLimitPartition.GetFixedWindowLimiter(Address(context),
                 _ => PerHour(settings.DevicesPerAddressPerHour)));
+            options.AddPolicy(SignUp, context => RateLimitPartition.GetFixedWindowLimiter(Address(context),
+                _ => PerHour(settings.SignUpsPerAddressPerHour)));
             options.AddPolicy(Feedback, context => RateLimitPartition.GetSlidingWindowLimiter(Who(context),
                 _ => new SlidingWindowRateLimiterOptions { PermitLimit = settings.FeedbackPerHour, Window = TimeSpan.FromHours(1), SegmentsPerWindow = 6 }));
+            options.AddPolicy(Play, context => settings.PlayIntervalSeconds == 0
+                ? RateLimitPartition.GetNoLimiter("")
+                : RateLimitPartition.Get(Who(context), _ => new IntervalLimiter(TimeSpan.FromSeconds(settings.PlayIntervalSeconds), time)));
             options.AddPolicy(PublicRead, context => context.Request.Headers.ContainsKey(Cloud.CloudEndpoints.AdminHeader)
                 ? RateLimitPartition.GetNoLimiter("admin")
                 : RateLimitPartition.GetTokenBucketLimiter(Address(context), _ => PerMinute(settings.PublicReadsPerMinute)));

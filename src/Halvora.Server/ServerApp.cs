@@ -37,10 +37,11 @@ public static class ServerApp
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<ServerKeys>();
         services.AddSingleton<TokenIssuer>();
+        services.AddSingleton<HashWork>();
+        services.AddSingleton<LoginGuard>();
         services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
         services.AddHostedService<StoreLifetime>();
         services.AddSingleton<SongChartKeeper>();
-        services.AddSingleton<PlayLimiter>();
         services.AddHostedService<SongChartJob>();
         ServerHealth.Add(services);
         ServerAuthentication.Add(services);

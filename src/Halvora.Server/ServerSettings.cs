@@ -52,7 +52,31 @@ public sealed class ServerSettings
     [Range(1024d, 64d * 1024 * 1024)]
     public long MaxBodyBytes { get; init; } = 1024 * 1024;
 
-    /// <summary>Feedback records one user may create per hour.</summary>
+    /// <summary>Sign-up attempts one address may make per hour.</summary>
+    [Range(1, int.MaxValue)]
+    public int SignUpsPerAddressPerHour { get; init; } = 5;
+
+    /// <summary>Failed log-ins of one account name before each further one locks it for twice as long.</summary>
+    [Range(1, int.MaxValue)]
+    public int FreeLoginFailuresPerAccount { get; init; } = 5;
+
+    /// <summary>Failed log-ins from one address before each further one locks it for twice as long.</summary>
+    [Range(1, int.MaxValue)]
+    public int FreeLoginFailuresPerAddress { get; init; } = 20;
+
+    /// <summary>PBKDF2-SHA256 iterations of new password hashes; weaker stored hashes are made again at the next log-in.</summary>
+    [Range(1000, 10 * Identity.PasswordHashing.DefaultIterations)]
+    public int PasswordIterations { get; init; } = Identity.PasswordHashing.DefaultIterations;
+
+    /// <summary>Password hashes computed at once; the rest wait in a queue of <see cref="HashQueue"/>.</summary>
+    [Range(1, 1024)]
+    public int HashWorkers { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>Log-ins and sign-ups that may wait for a hash worker; more are answered 503.</summary>
+    [Range(0, 100_000)]
+    public int HashQueue { get; init; } = 64;
+
+    /// <summary>Feedback records one device may send per hour.</summary>
     [Range(1, int.MaxValue)]
     public int FeedbackPerHour { get; init; } = 5;
 
@@ -118,6 +142,12 @@ public sealed class ServerSettings
             RemoteConfigFile = settings.RemoteConfigFile,
             MaxBodyBytes = settings.MaxBodyBytes,
             FeedbackPerHour = settings.FeedbackPerHour,
+            SignUpsPerAddressPerHour = settings.SignUpsPerAddressPerHour,
+            FreeLoginFailuresPerAccount = settings.FreeLoginFailuresPerAccount,
+            FreeLoginFailuresPerAddress = settings.FreeLoginFailuresPerAddress,
+            PasswordIterations = settings.PasswordIterations,
+            HashWorkers = settings.HashWorkers,
+            HashQueue = settings.HashQueue,
             Redis = settings.Redis,
             RedisPrefix = settings.RedisPrefix.Length > 0 ? settings.RedisPrefix : "halvora",
             ChartRollDay = settings.ChartRollDay,

@@ -12,14 +12,13 @@ public static class PlayEndpoints
 {
     public static void Map(WebApplication app) =>
         app.MapPost("/cloud/plays/{songId}", CountAsync)
-            .RequireAuthorization(ServerAuthentication.PlayerOrDevice);
+            .RequireAuthorization(ServerAuthentication.PlayerOrDevice)
+            .RequireRateLimiting(RateLimits.Play);
 
-    private static async Task<IResult> CountAsync(HttpContext context, SongChartKeeper keeper, PlayLimiter limiter, string songId)
+    private static async Task<IResult> CountAsync(HttpContext context, SongChartKeeper keeper, string songId)
     {
         if (!TreeKeys.IsSongId(songId) || !int.TryParse(songId, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
             return ApiError.BadRequest($"\"{songId}\" is not a song id (a whole number >= 0)");
-        if (!limiter.TryTake(ServerAuthentication.UserId(context.User)))
-            return ApiError.Of(StatusCodes.Status429TooManyRequests, "a play was counted for this player moments ago");
         var plays = await keeper.CountPlayAsync(id, context.RequestAborted);
         return Results.Json(new { plays });
     }

@@ -6,7 +6,7 @@ namespace Halvora.Server.Identity;
 public static class AccountRules
 {
     public const int MaxNameLength = 32;
-    public const int MinPasswordLength = 6;
+    public const int MinPasswordLength = 8;
     public const int MaxPasswordLength = 128;
 
     /// <summary>Null when the name is fine, else why not. Letters, digits, spaces, '_', '-' and '.'.</summary>
@@ -20,10 +20,15 @@ public static class AccountRules
         return null;
     }
 
-    public static string? CheckPassword(string? password)
+    /// <summary>Null when the password may be chosen for an account of this name, else why not.</summary>
+    public static string? CheckPassword(string? password, string name)
     {
         if (password is null || password.Length < MinPasswordLength) return $"the password needs at least {MinPasswordLength} characters";
         if (password.Length > MaxPasswordLength) return $"the password is longer than {MaxPasswordLength} characters";
+        if (password.Any(char.IsControl)) return "the password may not contain control characters";
+        if (string.IsNullOrWhiteSpace(password) || password.Distinct().Count() == 1) return "the password is one character repeated";
+        if (password.Trim().Equals(name.Trim(), StringComparison.OrdinalIgnoreCase)) return "the password may not be the name";
+        if (CommonPasswords.Contains(password)) return "the password is one of the most common ones; choose another";
         return null;
     }
 

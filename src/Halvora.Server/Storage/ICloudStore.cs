@@ -18,6 +18,9 @@ public interface ICloudStore : IAsyncDisposable
 
     Task<Account?> FindAccountByNameAsync(string normalizedName, CancellationToken cancel);
 
+    /// <summary>Replaces the account's password hash (a stronger hash of the same password); false for an unknown id.</summary>
+    Task<bool> SetPasswordHashAsync(string id, string passwordHash, CancellationToken cancel);
+
     /// <summary>Raises the account's session generation, which makes every token issued before invalid.</summary>
     Task<bool> BumpGenerationAsync(string id, CancellationToken cancel);
 

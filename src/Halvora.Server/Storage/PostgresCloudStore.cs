@@ -75,6 +75,14 @@ public sealed class PostgresCloudStore : ICloudStore
             reader.GetInt64(4), reader.GetFieldValue<DateTimeOffset>(5));
     }
 
+    public async Task<bool> SetPasswordHashAsync(string id, string passwordHash, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("UPDATE accounts SET password_hash = $2 WHERE id = $1;");
+        command.Parameters.AddWithValue(id);
+        command.Parameters.AddWithValue(passwordHash);
+        return await command.ExecuteNonQueryAsync(cancel) > 0;
+    }
+
     public async Task<bool> BumpGenerationAsync(string id, CancellationToken cancel)
     {
         await using var command = _source.CreateCommand("UPDATE accounts SET generation = generation + 1 WHERE id = $1;");

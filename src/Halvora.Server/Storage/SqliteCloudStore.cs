@@ -78,6 +78,13 @@ public sealed class SqliteCloudStore : ICloudStore
             reader.GetInt64(4), DateTimeOffset.Parse(reader.GetString(5), System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    public Task<bool> SetPasswordHashAsync(string id, string passwordHash, CancellationToken cancel) =>
+        Enqueue("UPDATE accounts SET password_hash = $hash WHERE id = $id;", p =>
+        {
+            p.AddWithValue("$id", id);
+            p.AddWithValue("$hash", passwordHash);
+        });
+
     public Task<bool> BumpGenerationAsync(string id, CancellationToken cancel) =>
         Enqueue("UPDATE accounts SET generation = generation + 1 WHERE id = $id;", p => p.AddWithValue("$id", id));
 

@@ -83,10 +83,11 @@ public abstract class SongChartContract : IAsyncLifetime
         // A player writes neither the counters nor the chart, counts no made-up song and no burst of plays.
         Assert.Equal(HttpStatusCode.Forbidden, (await _client.PutAsync("/db/SongChart", """{"Current":{}}""", _ana.Cloud)).Status);
         Assert.Equal(HttpStatusCode.Forbidden, (await _client.PutAsync("/db/SongRecord/7", """{"ID":7,"Play":999}""", _ana.Cloud)).Status);
-        Assert.Equal(HttpStatusCode.BadRequest, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/-1", _ana.Cloud)).Status);
         Assert.Equal(HttpStatusCode.Unauthorized, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/7")).Status);
         Assert.Equal(HttpStatusCode.OK, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/3", _ana.Cloud)).Status);
         Assert.Equal(HttpStatusCode.TooManyRequests, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/3", _ana.Cloud)).Status);
+        _clock.Advance(TimeSpan.FromSeconds(6));
+        Assert.Equal(HttpStatusCode.BadRequest, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/-1", _ana.Cloud)).Status);
         Assert.Equal([(7, 4), (3, 2), (9, 1)], await WeekAsync("Current"));
     }
 

@@ -40,7 +40,9 @@ public sealed class OnlineGame : IAsyncDisposable
         var dir = Directory.CreateTempSubdirectory("halvora-online-").FullName;
         if (remoteConfig is not null) await File.WriteAllTextAsync(Path.Combine(dir, "remote_config.json"), remoteConfig);
         var content = builtInContent ? Path.Combine(AppContext.BaseDirectory, "resources", "Content") : Path.Combine(dir, "content");
-        return new OnlineGame(await EmbeddedServer.StartAsync(dir, content), dir);
+        // Several players sign up from this one machine, with hashes cheap enough for a loaded test machine.
+        var settings = new Dictionary<string, string> { ["SignUpsPerAddressPerHour"] = "100", ["PasswordIterations"] = "10000" };
+        return new OnlineGame(await EmbeddedServer.StartAsync(dir, content, settings: settings), dir);
     }
 
     /// <summary>

@@ -209,4 +209,27 @@ public sealed class IdentityTests : IAsyncLifetime
         foreach (var path in new[] { "/content/../signing.key", "/content/%2e%2e/signing.key", "/content/Music/none.ogg" })
             Assert.Equal(HttpStatusCode.NotFound, (await _client.Http.GetAsync(path)).StatusCode);
     }
+
+    [Fact]
+    public async Task The_content_host_serves_no_link_that_leads_outside_its_folder_and_nothing_but_regular_files()
+    {
+        var outside = Path.Combine(_factory.DataDir, "secret.txt");
+        await File.WriteAllTextAsync(outside, "not for players");
+        var music = Directory.CreateDirectory(Path.Combine(_factory.ContentDir, "Music")).FullName;
+        await File.WriteAllBytesAsync(Path.Combine(music, "song.ogg"), [1, 2, 3]);
+        File.CreateSymbolicLink(Path.Combine(_factory.ContentDir, "passwd"), "/etc/passwd");
+        File.CreateSymbolicLink(Path.Combine(music, "secret.ogg"), outside);
+        Directory.CreateSymbolicLink(Path.Combine(_factory.ContentDir, "Up"), _factory.DataDir);
+        Directory.CreateSymbolicLink(Path.Combine(_factory.ContentDir, "Tunes"), music);
+        File.CreateSymbolicLink(Path.Combine(music, "same.ogg"), Path.Combine(music, "song.ogg"));
+        Assert.Equal(0, Mkfifo(Path.Combine(music, "pipe.ogg"), 0x1B6));
+        foreach (var path in new[] { "/content/passwd", "/content/Music/secret.ogg", "/content/Up/secret.txt", "/content/Up/signing.key", "/content/Music/pipe.ogg" })
+            Assert.Equal(HttpStatusCode.NotFound, (await _client.Http.GetAsync(path)).StatusCode);
+        // Links that stay inside the folder still serve.
+        Assert.Equal([1, 2, 3], await _client.Http.GetByteArrayAsync("/content/Tunes/song.ogg"));
+        Assert.Equal([1, 2, 3], await _client.Http.GetByteArrayAsync("/content/Music/same.ogg"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int Mkfifo(string path, int mode);
 }
