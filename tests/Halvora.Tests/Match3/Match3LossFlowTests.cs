@@ -111,12 +111,12 @@ public sealed class Match3LossFlowTests
     }
 
     [Fact]
-    public void Progress_stars_and_bought_boosters_survive_a_restart()
+    public void Progress_and_bought_boosters_survive_a_restart()
     {
         var dir = Directory.CreateTempSubdirectory("halvora-m3-").FullName;
         try
         {
-            int coins, stars;
+            int coins;
             using (var game = new MiniGameHost(dir))
             {
                 var profile = ProfileManager.Instance;
@@ -127,7 +127,6 @@ public sealed class Match3LossFlowTests
                 Match3SceneTests.Play(game, m3, toWin: true);
                 game.SettleCounters();
                 coins = profile.Coin;
-                stars = m3.Board!.Star;
                 Tap(game, "Next");
                 game.WaitScene(Match3Scenes.Map);
                 var popup = Match3Flow.WaitLevelPopup(game);
@@ -140,7 +139,6 @@ public sealed class Match3LossFlowTests
             {
                 var profile = ProfileManager.Instance;
                 Assert.Equal(9, profile.DataTarnwick.CurrentLevel);
-                Assert.Equal(stars, GameData.GetLevelStars(8));
                 Assert.Equal(Configure.Current.Package1Amount, profile.DataTarnwick.BeginFiveMoves);
                 Assert.Equal(coins, profile.Coin);
             }

@@ -43,7 +43,7 @@ public sealed class Match3Game : Component
 
     protected internal override void Start()
     {
-        LevelNumber = GameData.PlayableLevel(Config.MaxLevel);
+        LevelNumber = GameData.LevelToPlay(Config.MaxLevel);
         var level = LevelLibrary.Load(LevelNumber, out var error);
         var board = level == null ? null : new Board(level, Config, (ulong)Rand.Range(1, int.MaxValue));
         if (board == null || !board.Generate())
