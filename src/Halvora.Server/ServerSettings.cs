@@ -1,6 +1,5 @@
 using System.ComponentModel.DataAnnotations;
 using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.Options;
 
 namespace Halvora.Server;
 
@@ -114,16 +113,7 @@ public sealed class ServerSettings
 
     public static ServerSettings From(IConfiguration configuration)
     {
-        ServerSettings settings;
-        try
-        {
-            settings = configuration.GetSection(Section).Get<ServerSettings>() ?? new ServerSettings();
-        }
-        catch (InvalidOperationException unreadable)
-        {
-            // A value of the wrong kind ("ten" for a number); the binder's message names the setting.
-            throw new OptionsValidationException(Section, typeof(ServerSettings), [unreadable.Message]);
-        }
+        var settings = SettingsValidation.Read<ServerSettings>(configuration, Section);
         var dataDir = settings.DataDir.Length > 0
             ? settings.DataDir
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Halvora.Server");
@@ -157,22 +147,6 @@ public sealed class ServerSettings
             PublicReadsPerMinute = settings.PublicReadsPerMinute,
             FriendRequestsPerMinute = settings.FriendRequestsPerMinute,
         };
-        Validate(resolved);
-        return resolved;
-    }
-
-    /// <summary>Throws, naming every setting out of its range with the value given, when any is.</summary>
-    public static void Validate(ServerSettings settings)
-    {
-        var failures = new List<string>();
-        foreach (var property in typeof(ServerSettings).GetProperties())
-        {
-            var results = new List<ValidationResult>();
-            var value = property.GetValue(settings);
-            var context = new ValidationContext(settings) { MemberName = property.Name, DisplayName = Section + ":" + property.Name };
-            if (!Validator.TryValidateProperty(value, context, results))
-                failures.AddRange(results.Select(r => $"{r.ErrorMessage} (it is {value})"));
-        }
-        if (failures.Count > 0) throw new OptionsValidationException(Section, typeof(ServerSettings), failures);
+        return SettingsValidation.Validate(resolved, Section);
     }
 }

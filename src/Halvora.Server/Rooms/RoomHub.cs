@@ -117,7 +117,7 @@ public sealed class RoomHub(RoomRegistry rooms, ConnectionWatch watch, RefusalLo
     }
 
     /// <summary>Publishes the caller's own properties to its room.</summary>
-    public async Task SetProperties(PlayerProperties properties)
+    public async Task SetProperties(RoomPlayerProperties properties)
     {
         Spend();
         if (properties is null) Refuse("SetProperties", "no properties");

@@ -55,6 +55,8 @@ public static class RoomHubSetup
     {
         // Made now, so a Redis address that does not answer stops the start instead of the first join.
         app.Services.GetRequiredService<IRoomStore>();
+        // Read now, so a room limit out of its range stops the start with its name.
+        app.Services.GetRequiredService<RoomSettings>();
         var watch = app.Services.GetRequiredService<ConnectionWatch>();
         app.MapConnections(RoomHub.Path, new HttpConnectionDispatcherOptions
         {

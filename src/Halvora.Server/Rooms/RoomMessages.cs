@@ -2,22 +2,11 @@ using System.Text.Json.Serialization;
 
 namespace Halvora.Server.Rooms;
 
-/// <summary>A room as the lobby lists it: the four lobby-visible properties and its occupancy.</summary>
-public sealed record RoomListing(
-    [property: JsonPropertyName("name")] string Name,
-    [property: JsonPropertyName("is_random_match")] bool IsRandomMatch,
-    [property: JsonPropertyName("song_id")] int SongId,
-    [property: JsonPropertyName("room_description")] string Description,
-    [property: JsonPropertyName("diamond")] int Diamond,
-    [property: JsonPropertyName("players")] int Players,
-    [property: JsonPropertyName("max_players")] int MaxPlayers,
-    [property: JsonPropertyName("open")] bool IsOpen);
-
 /// <summary>One player of a room.</summary>
 public sealed record RoomMemberView(
     [property: JsonPropertyName("actor")] int Actor,
     [property: JsonPropertyName("name")] string Name,
-    [property: JsonPropertyName("props")] PlayerProperties Properties);
+    [property: JsonPropertyName("props")] RoomPlayerProperties Properties);
 
 /// <summary>The room a player is in, sent on joining it.</summary>
 public sealed record RoomView(

@@ -203,14 +203,14 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
     }
 
     /// <summary>Replaces the caller's own properties after checking them against the battle.</summary>
-    public async Task<(RoomChange? Change, string? Error)> SetPropertiesAsync(string connectionId, PlayerProperties properties)
+    public async Task<(RoomChange? Change, string? Error)> SetPropertiesAsync(string connectionId, RoomPlayerProperties properties)
     {
         var (change, error) = await CheckPropertiesAsync(connectionId, properties);
         if (change?.Outcome is not null) _battles.TryRemove(change.Room.Name, out _);
         return (change, error);
     }
 
-    private Task<(RoomChange? Change, string? Error)> CheckPropertiesAsync(string connectionId, PlayerProperties properties)
+    private Task<(RoomChange? Change, string? Error)> CheckPropertiesAsync(string connectionId, RoomPlayerProperties properties)
     {
         if (properties.Win is < 0 or > RoomRules.MaxWinsShown || properties.Lose is < 0 or > RoomRules.MaxWinsShown) return Refused("wins and losses are out of range");
         if (properties.Score is < 0 or > RoomRules.MaxScore) return Refused("the score is out of range");
@@ -268,7 +268,7 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
                     room.IsOpen = false;
                     room.Battle = RoomBattle.Start(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), room.Diamond, room.Members.Select(m => m.Actor),
                         time.GetUtcNow(), TimeSpan.FromMinutes(settings.BattleMinutes));
-                    foreach (var m in room.Members) m.Properties = new PlayerProperties { Win = m.Properties.Win, Lose = m.Properties.Lose, UserId = m.UserId, Avatar = m.Properties.Avatar };
+                    foreach (var m in room.Members) m.Properties = new RoomPlayerProperties { Win = m.Properties.Win, Lose = m.Properties.Lose, UserId = m.UserId, Avatar = m.Properties.Avatar };
                     return (Write.Save, (new RoomChange(room, member), null));
                 case RoomRules.ChatMessage:
                     if (args is not [var index] || index is < 0 or >= RoomRules.ChatEntries) return (Write.None, (null, $"the chat entry must be 0 to {RoomRules.ChatEntries - 1}"));

@@ -78,7 +78,7 @@ public sealed class OnlineGame : IAsyncDisposable
     public HeadlessHost Launch(string dataDir, string? serverUrl = null, Action<HeadlessHost>? before = null)
     {
         var host = Support.TestGame.Host(boot: false, dataDir: dataDir,
-            settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl, ["remote_fetch_seconds"] = "0" });
+            settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl });
         lock (_games) _games.Add(host.Engine);
         host.Engine.SetService<IRegionService>(new OutsideEu());
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);

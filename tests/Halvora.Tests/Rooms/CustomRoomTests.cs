@@ -1,3 +1,4 @@
+using Halvora.Contracts;
 using Halvora.Core;
 using Halvora.Core.Online;
 using Halvora.Core.Popups;

@@ -1,4 +1,5 @@
 using Halvora.Server;
+using Halvora.Server.Rooms;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Options;
 
@@ -6,10 +7,12 @@ namespace Halvora.Tests.Server;
 
 public sealed class ServerSettingsTests
 {
-    private static ServerSettings Read(params (string Key, string Value)[] values) =>
-        ServerSettings.From(new ConfigurationBuilder()
+    private static IConfiguration Configuration(params (string Key, string Value)[] values) =>
+        new ConfigurationBuilder()
             .AddInMemoryCollection(values.Select(v => KeyValuePair.Create<string, string?>("Halvora:" + v.Key, v.Value)))
-            .Build());
+            .Build();
+
+    private static ServerSettings Read(params (string Key, string Value)[] values) => ServerSettings.From(Configuration(values));
 
     [Theory]
     [InlineData("MaxBodyBytes", "5")]
@@ -20,9 +23,12 @@ public sealed class ServerSettingsTests
     [InlineData("PlayIntervalSeconds", "-1")]
     [InlineData("IdentityTokenMinutes", "0")]
     [InlineData("DeviceTokenDays", "4000")]
+    [InlineData("Rooms:BattleMinutes", "0")]
+    [InlineData("Rooms:PointsPerSecond", "many")]
     public void A_value_out_of_its_range_is_refused_by_the_settings_name(string key, string value)
     {
-        var refused = Assert.Throws<OptionsValidationException>(() => Read((key, value)));
+        var refused = Assert.Throws<OptionsValidationException>(() =>
+            key.StartsWith("Rooms:", StringComparison.Ordinal) ? RoomSettings.From(Configuration((key, value))) : Read((key, value)));
         Assert.Contains("Halvora:" + key, refused.Message);
     }
 
