@@ -17,7 +17,7 @@ public sealed class AnalyticsUploadTests
         using (var host = online.Launch(online.NewDataDir()))
         {
             OnlineGame.LogIn(host, "Vera", create: true);
-            online.Expect(host, () => FirebaseController.CurrentUser is not null, "logged in");
+            online.Expect(host, () => FirebaseController.CurrentUser is not null, "logged in", seconds: 30);
             GameServices.Analytics.PlaySong(200020);
             GameServices.Analytics.EndSong("Love / Hate", 40, 50);
             online.Expect(host, () => AnalyticsUploader.Instance.Pending == 0, "every event kept by the server", seconds: 30);

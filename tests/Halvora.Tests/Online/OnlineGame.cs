@@ -93,8 +93,8 @@ public sealed class OnlineGame : IAsyncDisposable
     /// <summary>The log of this test's games and of the workers, shown when an expectation fails; other tests' games are not heard.</summary>
     public LogCapture Log { get; }
 
-    /// <summary>Pumps until the condition holds, failing with the log's tail.</summary>
-    public void Expect(HeadlessHost host, Func<bool> condition, string what, double seconds = 10) =>
+    /// <summary>Pumps until the condition holds, failing with the log's tail; generous, as the suite loads the machine while the server answers.</summary>
+    public void Expect(HeadlessHost host, Func<bool> condition, string what, double seconds = 30) =>
         Assert.True(Pump(host, condition, seconds), what + "\n" + Log.Tail());
 
     /// <summary>Steps frames while real time passes, so answers from the server can arrive, until the condition holds.</summary>

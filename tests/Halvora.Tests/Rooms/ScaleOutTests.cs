@@ -125,17 +125,18 @@ public sealed class ScaleOutTests : IAsyncLifetime
         await b.NextAsync("Called", e => e[0].GetString() == "OnPlayOnlineGame");
 
         // B's scores are saved on B's instance; A's end, saved on A, must weigh B's latest one, not the one A saw last.
-        foreach (var score in new[] { 100, 300, 500 }) await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: score));
-        await a.NextAsync("PropertiesChanged", e => e[0].GetInt32() == 2 && e[1].GetProperty("player_score").GetInt32() == 500);
-        await a.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 400, lost: true));
+        // (All within what the first moments of a song can score: the room refuses a score that outruns play.)
+        foreach (var score in new[] { 100, 200, 300 }) await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: score));
+        await a.NextAsync("PropertiesChanged", e => e[0].GetInt32() == 2 && e[1].GetProperty("player_score").GetInt32() == 300);
+        await a.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 250, lost: true));
         var decided = await b.NextAsync("BattleDecided");
         Assert.Equal([2], decided[0].GetProperty("winners").EnumerateArray().Select(w => w.GetInt32()));
-        Assert.Equal(400, decided[0].GetProperty("scores").GetProperty("1").GetInt32());
-        Assert.Equal(500, decided[0].GetProperty("scores").GetProperty("2").GetInt32());
+        Assert.Equal(250, decided[0].GetProperty("scores").GetProperty("1").GetInt32());
+        Assert.Equal(300, decided[0].GetProperty("scores").GetProperty("2").GetInt32());
 
         // Decided once: B's later updates and end are still checked and published, and decide nothing more.
-        await Assert.ThrowsAsync<HubException>(() => b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 450)));
-        await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 700, lost: true));
+        await Assert.ThrowsAsync<HubException>(() => b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 280)));
+        await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 300, lost: true));
         await a.NextAsync("PropertiesChanged", e => e[0].GetInt32() == 2 && e[1].GetProperty("player_lose").GetBoolean());
         await Task.Delay(200);
         Assert.Equal(1, a.Count("BattleDecided"));
