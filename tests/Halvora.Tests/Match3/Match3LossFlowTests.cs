@@ -45,6 +45,25 @@ public sealed class Match3LossFlowTests
         Assert.Equal(9, profile.DataTarnwick.CurrentLevel);
     }
 
+    // Columns: the remote "minigame game over force ads" value, whether the interstitial is forced.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_lost_level_asks_for_one_interstitial_forced_by_the_remote_value(int remote, bool forced)
+    {
+        using var game = new MiniGameHost();
+        GameManager.Instance.RemoteConfigData.MinigameGameoverForceAds = remote;
+        var m3 = Lose(game, 100);
+        Assert.True(Match3Popup.IsOpen(PopupNames.LosePopup));
+        Assert.Equal(1, game.Ads.InterstitialsAsked);
+        Assert.Equal(forced ? 1 : 0, game.Ads.InterstitialsForced);
+        // Leaving the lost level for the map asks for no second one.
+        Tap(game, "Replay");
+        game.WaitScene(Match3Scenes.Map);
+        Assert.Equal(1, game.Ads.InterstitialsAsked);
+        Assert.False(m3.Board!.IsLevelCompleted());
+    }
+
     [Fact]
     public void Without_enough_diamonds_the_keep_takes_nothing_and_gives_nothing()
     {

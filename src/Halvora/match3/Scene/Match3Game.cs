@@ -187,7 +187,6 @@ public sealed class Match3Game : Component
     {
         Hud.SetStock(booster, GameData.GetStock(booster));
         if (Board is null || Board.Booster != BoosterType.None || !Board.ArmBooster(booster)) return;
-        AudioManager.Instance.BoosterAudio();
         View.TapMode = true;
         Hud.MarkBooster(booster);
     }
@@ -221,6 +220,7 @@ public sealed class Match3Game : Component
                 View.PickedCell = -1;
                 return;
             case BoosterOutcome.Used:
+                AudioManager.Instance.BoosterUsedAudio(armed);
                 ClearHint();
                 GameData.SaveStock(armed, Math.Max(0, GameData.GetStock(armed) - 1));
                 Hud.SetStock(armed, GameData.GetStock(armed));
@@ -269,14 +269,39 @@ public sealed class Match3Game : Component
         var audio = AudioManager.Instance;
         for (var k = 0; k < steps.Count; k++)
         {
-            switch (steps[k].Kind)
+            var step = steps[k];
+            var type = step.Type;
+            switch (step.Kind)
             {
                 case StepKind.Swap: audio.SwapAudio(); break;
                 case StepKind.SwapBack: audio.SwapBackAudio(); break;
-                case StepKind.Destroy: audio.CookieCrushAudio(); break;
-                case StepKind.Explode: audio.BreakerExplodeAudio(); break;
+                case StepKind.Destroy:
+                    if (ItemKinds.IsCookie(type)) audio.CookieCrushAudio();
+                    else if (ItemKinds.IsMarshmallow(type)) audio.MarshmallowExplodeAudio();
+                    else if (ItemKinds.IsChocolate(type)) audio.ChocolateExplodeAudio();
+                    else if (ItemKinds.IsRockCandy(type)) audio.RockCandyExplodeAudio();
+                    else if (ItemKinds.IsGingerbread(type)) audio.GingerbreadExplodeAudio();
+                    else if (ItemKinds.IsCollectible(type)) audio.CollectibleExplodeAudio();
+                    break;
+                case StepKind.Explode:
+                    if (ItemKinds.IsBombBreaker(type)) audio.BombExplodeAudio();
+                    else if (ItemKinds.IsRainbow(type)) audio.RainbowExplodeAudio();
+                    else if (ItemKinds.IsBreaker(type)) audio.ColRowBreakerExplodeAudio();
+                    break;
+                case StepKind.Create when step.Value == 1:
+                    if (ItemKinds.IsBombBreaker(type) || ItemKinds.IsXBreaker(type)) audio.BombBreakerAudio();
+                    else if (ItemKinds.IsColRowBreaker(type)) audio.ColRowBreakerAudio();
+                    else if (ItemKinds.IsRainbow(type)) audio.RainbowAudio();
+                    break;
+                case StepKind.Convert when ItemKinds.IsGingerbread(type): audio.GingerbreadAudio(); break;
+                case StepKind.Escape: audio.GingerbreadExplodeAudio(); break;
+                case StepKind.WaffleHit: audio.WaffleExplodeAudio(); break;
+                case StepKind.CageBreak: audio.CageExplodeAudio(); break;
                 case StepKind.Collect: audio.CollectTargetAudio(); break;
-                case StepKind.Spawn: audio.DropAudio(); break;
+                case StepKind.Spawn or StepKind.Move: audio.DropAudio(); break;
+                case StepKind.Encourage: audio.EncourageAudio(step.Value); break;
+                case StepKind.Reshuffle: audio.PopupNoMatchesAudio(); break;
+                case StepKind.LevelCompleted: audio.PopupCompletedAudio(); break;
             }
         }
     }
@@ -322,6 +347,8 @@ public sealed class Match3Game : Component
             return;
         }
         LosePopup = UILosePopup.Open(Canvas, KeepPlaying, SkipLevel);
+        // The interstitial after a lost level, forced when the remote configuration says so.
+        GameServices.Ads.ShowInterstitialAds(GameManager.Instance.RemoteConfigData.MinigameGameoverForceAds == 1);
     }
 
     /// <summary>The lose popup open now, or null.</summary>

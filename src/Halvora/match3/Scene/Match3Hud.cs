@@ -47,7 +47,13 @@ public sealed class Match3Hud : Component
         var stars = level.StarsFor(score);
         if (stars == m_starsShown) return;
         // A score that jumps past two thresholds marks only the star of the band it lands in.
-        if (stars > 0 && m_starsShown >= 0) Ui.AudioManager.Instance.StarAudio();
+        if (stars > 0 && m_starsShown >= 0)
+        {
+            var audio = Ui.AudioManager.Instance;
+            if (stars == 1) audio.Star1Audio();
+            else if (stars == 2) audio.Star2Audio();
+            else audio.Star3Audio();
+        }
         if (stars > 0) StarMarks[stars - 1].Color = GoldStar;
         m_starsShown = stars;
     }
