@@ -104,8 +104,63 @@ public static class CloudEndpoints
             if (TreeRules.CheckWrite(node, caller, document.RootElement) is { } denied) return denied.ToResult();
             sortValue = node.SortValue(document.RootElement);
         }
-        await store.PutAsync(node.Parent, node.Key!, Encoding.UTF8.GetString(body), sortValue, context.RequestAborted);
+        var json = Encoding.UTF8.GetString(body);
+        if (node.Kind == TreeNodeKind.User && !caller.IsAdmin) return await WriteRevisionAsync(store, node, json, sortValue, context.RequestAborted);
+        await store.PutAsync(node.Parent, node.Key!, json, sortValue, context.RequestAborted);
         return Results.NoContent();
+    }
+
+    /// <summary>The field of a player's record that counts its saves on the server.</summary>
+    public const string RevisionField = "revision";
+
+    /// <summary>
+    /// A player's record is saved only over the revision it was made from (its "revision" field, 0 when it has none),
+    /// and saved with the next revision (answered as {"revision": n}). A record made from an older revision than the
+    /// one held (another computer saved since) is refused with 409 and the record held, which the game then takes:
+    /// an older copy is never written over a newer one.
+    /// </summary>
+    private static async Task<IResult> WriteRevisionAsync(ICloudStore store, TreeNode node, string json, double? sortValue, CancellationToken cancel)
+    {
+        var basedOn = Revision(json);
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            var held = await store.GetAsync(node.Parent, node.Key!, cancel);
+            var heldRevision = held is null ? 0 : Revision(held);
+            if (held is not null && basedOn != heldRevision)
+            {
+                return JsonAnswer(writer =>
+                {
+                    writer.WriteString("error", $"the record was saved elsewhere since revision {basedOn}: it is at revision {heldRevision}");
+                    writer.WriteNumber(RevisionField, heldRevision);
+                    writer.WritePropertyName("value");
+                    writer.WriteRawValue(held, skipInputValidation: true);
+                }, StatusCodes.Status409Conflict);
+            }
+            var next = WithRevision(json, heldRevision + 1);
+            var saved = held is null
+                ? await store.CreateAsync(node.Parent, node.Key!, next, sortValue, cancel)
+                : await store.ReplaceAsync(node.Parent, node.Key!, held, next, sortValue, cancel);
+            if (saved) return JsonAnswer(writer => writer.WriteNumber(RevisionField, heldRevision + 1));
+        }
+        return ApiError.Of(StatusCodes.Status409Conflict, "the record keeps changing; read it again");
+    }
+
+    private static long Revision(string json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty(RevisionField, out var value)
+                && value.TryGetInt64(out var revision) && revision >= 0 ? revision : 0;
+        }
+        catch (JsonException) { return 0; }
+    }
+
+    private static string WithRevision(string json, long revision)
+    {
+        var record = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject();
+        record[RevisionField] = revision;
+        return record.ToJsonString();
     }
 
     /// <summary>The admin (by a matching credential) or the cloud token's user; otherwise the 401 answer.</summary>
@@ -122,7 +177,7 @@ public static class CloudEndpoints
         return (new Caller(ServerAuthentication.UserId(result.Principal), false), null);
     }
 
-    private static IResult JsonAnswer(Action<Utf8JsonWriter> body)
+    private static IResult JsonAnswer(Action<Utf8JsonWriter> body, int status = StatusCodes.Status200OK)
     {
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
@@ -131,6 +186,8 @@ public static class CloudEndpoints
             body(writer);
             writer.WriteEndObject();
         }
-        return Results.Bytes(buffer.ToArray(), "application/json");
+        return status == StatusCodes.Status200OK
+            ? Results.Bytes(buffer.ToArray(), "application/json")
+            : Results.Content(Encoding.UTF8.GetString(buffer.ToArray()), "application/json", Encoding.UTF8, status);
     }
 }

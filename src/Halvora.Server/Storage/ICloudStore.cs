@@ -39,6 +39,9 @@ public interface ICloudStore : IAsyncDisposable
     /// </summary>
     Task PutAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel);
 
+    /// <summary>Replaces the value at (parent, key) only while it is still <paramref name="expected"/>; false when it changed or is gone.</summary>
+    Task<bool> ReplaceAsync(string parent, string key, string expected, string json, double? sortValue, CancellationToken cancel);
+
     /// <summary>Sets the value only when (parent, key) holds none; false when it already did.</summary>
     Task<bool> CreateAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel);
 

@@ -127,6 +127,14 @@ public sealed class PostgresCloudStore : ICloudStore
         await command.ExecuteNonQueryAsync(cancel);
     }
 
+    public async Task<bool> ReplaceAsync(string parent, string key, string expected, string json, double? sortValue, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("UPDATE nodes SET value = $3, sort_num = $4 WHERE parent = $1 AND key = $2 AND value = $5;");
+        AddNode(command, parent, key, json, sortValue);
+        command.Parameters.AddWithValue(expected);
+        return await command.ExecuteNonQueryAsync(cancel) > 0;
+    }
+
     public async Task<bool> CreateAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel)
     {
         await using var command = _source.CreateCommand(

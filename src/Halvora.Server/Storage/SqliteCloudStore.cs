@@ -118,6 +118,13 @@ public sealed class SqliteCloudStore : ICloudStore
     public async Task PutAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel) =>
         await Enqueue("INSERT OR REPLACE INTO nodes(parent, key, value, sort_num) VALUES ($p, $k, $v, $s);", p => NodeParameters(p, parent, key, json, sortValue));
 
+    public Task<bool> ReplaceAsync(string parent, string key, string expected, string json, double? sortValue, CancellationToken cancel) =>
+        Enqueue("UPDATE nodes SET value = $v, sort_num = $s WHERE parent = $p AND key = $k AND value = $old;", p =>
+        {
+            NodeParameters(p, parent, key, json, sortValue);
+            p.AddWithValue("$old", expected);
+        });
+
     public Task<bool> CreateAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel) =>
         Enqueue("INSERT OR IGNORE INTO nodes(parent, key, value, sort_num) VALUES ($p, $k, $v, $s);", p => NodeParameters(p, parent, key, json, sortValue));
 

@@ -56,6 +56,24 @@ public sealed partial class FirebaseController
             case ServiceOutcome.Ok:
                 _hasUserRecord = true;
                 Log.Info("User Databse in Firebase: received");
+                var revision = CloudRevision.Of(result.Value);
+                _inCloud = ProfilePersistence.TryParse(result.Value, out _) is { } read ? ProfilePersistence.ToSaveText(read) : null;
+                if (CloudRevision.Knows(session.UserId))
+                {
+                    // This device has held this account before (signed out, or signed out elsewhere): which side
+                    // changed since decides, as at start; both changed asks.
+                    var choice = CloudRevision.AtStart(CloudRevision.Base(session.UserId), CloudRevision.Unsent(session.UserId), revision);
+                    Log.Info("Cloud record at login: " + choice);
+                    if (choice != CloudRevision.StartChoice.Ask)
+                    {
+                        LoadingScreen.Instance.OffLoadingScreen(true, true);
+                        if (choice == CloudRevision.StartChoice.TakeCloud) TakeCloudRecord(session, result.Value!, revision);
+                        else KeepDeviceProgress(session);
+                        return;
+                    }
+                }
+                // The question's either answer is made from the cloud's revision.
+                CloudRevision.SetBase(session.UserId, revision);
                 this.PostEvent(EventID.GetUserDatabaseInFirebase, result.Value);
                 return;
             default:
@@ -74,9 +92,18 @@ public sealed partial class FirebaseController
         if (!string.IsNullOrEmpty(text))
         {
             _hasUserRecord = true;
-            _ = WriteLogged(session, "User/" + session.UserId, text, "Create user record");
+            _ = WriteRecord(session, text, "Create user record", takeNewer: true);
         }
         ProfileManager.Instance.SyncData(record);
+    }
+
+    /// <summary>Nothing changed in the cloud since this device last had it: this device's progress is written and the game reloads on it.</summary>
+    private void KeepDeviceProgress(CloudSession session)
+    {
+        var record = ProfileManager.UserDataModel;
+        var text = ProfilePersistence.ToSaveText(record);
+        ProfileManager.Instance.SyncData(record);
+        if (!string.IsNullOrEmpty(text)) _ = WriteRecord(session, text, "FirebaseDatabase: user record", takeNewer: true);
     }
 
     /// <summary>

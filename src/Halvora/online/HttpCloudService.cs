@@ -44,6 +44,21 @@ public sealed class HttpCloudService(ServerLink link) : ICloudService
             ? SendAsync(HttpMethod.Put, "/db/" + path, json, token, static _ => true, cancel)
             : Task.FromResult(ServiceResult<bool>.Fail(ServiceOutcome.Denied, 0, "not a cloud path"));
 
+    public async Task<ServiceResult<CloudRecordWrite>> WriteRecordAsync(string token, string path, string json, CancellationToken cancel)
+    {
+        if (!OnlineIds.IsPath(path)) return ServiceResult<CloudRecordWrite>.Fail(ServiceOutcome.Denied, 0, "not a cloud path");
+        if (!link.IsAvailable) return ServiceResult<CloudRecordWrite>.Fail(ServiceOutcome.Failed, 0, "no server is set up");
+        var response = await link.Http.SendAsync(HttpMethod.Put, link.Url("/db/" + path), json, cancel, token, ServerAnswers.MaxAnswerBytes).ConfigureAwait(false);
+        if (response.StatusCode == 409)
+        {
+            // Saved elsewhere since: the answer carries the record the server holds.
+            var held = ServerAnswers.Map(response with { Outcome = Platform.Net.HttpOutcome.Success },
+                static answer => new CloudRecordWrite(answer.GetProperty("revision").GetInt64(), answer.GetProperty("value").GetRawText()));
+            if (held.IsOk) return held;
+        }
+        return ServerAnswers.Map(response, static answer => new CloudRecordWrite(answer.GetProperty("revision").GetInt64(), null));
+    }
+
     public Task<ServiceResult<int>> CountPlayAsync(string token, int songId, CancellationToken cancel) =>
         songId >= 0
             ? SendAsync(HttpMethod.Post, "/cloud/plays/" + songId.ToString(CultureInfo.InvariantCulture), null, token,

@@ -86,9 +86,32 @@ public abstract class ServerRulesContract : IAsyncLifetime
     }
 
     [BackendFact]
+    public async Task A_record_made_from_an_older_revision_is_refused_with_the_newer_one_held()
+    {
+        static string Made(string id, int coin, long from) => $$"""{"ID":"{{id}}","name":"x","level":2,"coin":{{coin}},"diamond":1,"revision":{{from}}}""";
+        var path = $"/db/User/{_ana.Id}";
+        Assert.Equal(1, (await _client.PutAsync(path, Made(_ana.Id, 101, 0), _ana.Cloud)).Body.GetProperty("revision").GetInt64());
+        // Another computer saves over revision 1...
+        Assert.Equal(2, (await _client.PutAsync(path, Made(_ana.Id, 301, 1), _ana.Cloud)).Body.GetProperty("revision").GetInt64());
+        // ...and the first one, still at revision 1, is refused and shown what is held; nothing of it is kept.
+        var (status, refused) = await _client.PutAsync(path, Made(_ana.Id, 101, 1), _ana.Cloud);
+        Assert.Equal(HttpStatusCode.Conflict, status);
+        Assert.Equal(2, refused.GetProperty("revision").GetInt64());
+        Assert.Equal(301, refused.GetProperty("value").GetProperty("coin").GetInt32());
+        var (_, held) = await _client.GetAsync(path, _ana.Cloud);
+        Assert.Equal(301, held.GetProperty("value").GetProperty("coin").GetInt32());
+        Assert.Equal(2, held.GetProperty("value").GetProperty("revision").GetInt64());
+        // A revision the server never gave is as stale as an old one.
+        Assert.Equal(HttpStatusCode.Conflict, (await _client.PutAsync(path, Made(_ana.Id, 999, 7), _ana.Cloud)).Status);
+    }
+
+    [BackendFact]
     public async Task Own_records_are_written_and_boards_read_in_order()
     {
-        Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/User/{_ana.Id}", User(_ana.Id), _ana.Cloud)).Status);
+        // A player's record is answered with the revision it was saved as.
+        var (written, revision) = await _client.PutAsync($"/db/User/{_ana.Id}", User(_ana.Id), _ana.Cloud);
+        Assert.Equal(HttpStatusCode.OK, written);
+        Assert.Equal(1, revision.GetProperty("revision").GetInt64());
         Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/Leaders/{_ana.Id}", Leader(_ana.Id, 9), _ana.Cloud)).Status);
         Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/Leaders/{_bo.Id}", Leader(_bo.Id, 2), _bo.Cloud)).Status);
         Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/leaderboard_song/0/{_bo.Id}", Score(_bo.Id, 0, 0), _bo.Cloud)).Status);

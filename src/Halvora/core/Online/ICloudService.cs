@@ -24,6 +24,16 @@ public interface ICloudService
     /// <summary>Sets a record's whole value.</summary>
     Task<ServiceResult<bool>> WriteAsync(string token, string path, string json, CancellationToken cancel);
 
+    /// <summary>
+    /// Writes the player's record ("User"/id), made from the revision its "revision" field names: the server saves it as
+    /// the next revision, or refuses it and answers with the newer record it holds.
+    /// </summary>
+    async Task<ServiceResult<CloudRecordWrite>> WriteRecordAsync(string token, string path, string json, CancellationToken cancel)
+    {
+        var written = await WriteAsync(token, path, json, cancel).ConfigureAwait(false);
+        return written.IsOk ? ServiceResult<CloudRecordWrite>.Ok(new CloudRecordWrite(0, null)) : ServiceResult<CloudRecordWrite>.Fail(written.Outcome, written.Status, written.Message);
+    }
+
     /// <summary>Counts one play of a song for the weekly chart; the answer is the song's total.</summary>
     Task<ServiceResult<int>> CountPlayAsync(string token, int songId, CancellationToken cancel);
 
