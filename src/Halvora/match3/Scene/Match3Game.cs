@@ -54,6 +54,7 @@ public sealed class Match3Game : Component
             return;
         }
         Board = board;
+        Hud.Cake.Setup(level!.Cake);
         View.Show(board);
         View.Swiped = OnSwipe;
         View.Pressed = OnBoardPress;

@@ -22,6 +22,8 @@ public sealed class Match3Hud : Component
     public UIText Level = null!, Moves = null!, Score = null!, FlashText = null!, TutorialText = null!;
     /// <summary>The star progress bar's fill and its three star marks.</summary>
     public UIImage StarFill = null!;
+    /// <summary>The level's cake, richer with each star.</summary>
+    public CakePicture Cake = null!;
     public readonly UIText[] StarMarks = new UIText[3];
     private float m_fillTarget;
     public UIElement TutorialPanel = null!, ResultPanel = null!;
@@ -55,6 +57,7 @@ public sealed class Match3Hud : Component
             else audio.Star3Audio();
         }
         if (stars > 0) StarMarks[stars - 1].Color = GoldStar;
+        Cake.Show(stars);
         m_starsShown = stars;
     }
 
