@@ -168,7 +168,7 @@ public sealed class UIPopUpFriends : UIPopUp
         CoreUi.Localize(CoreUi.Button("AddFriend", card, "", UIAnchorPreset.Top, new Vector2(0, 410), new Vector2(560, 110), CoreUi.Accent, popup.OnButtonAddFriend),
             "FRIEND_ADD");
         popup.txtMessage = CoreUi.Text("Message", card, "", 36, UIAnchorPreset.StretchTop, new Vector2(0, 540), new Vector2(-120, 100), CoreUi.Soft);
-        popup.txtList = CoreUi.Text("List", card, "", 44, UIAnchorPreset.StretchTop, new Vector2(0, 660), new Vector2(-120, 640), CoreUi.Ink);
+        popup.txtList = CoreUi.Text("List", card, "", 44, UIAnchorPreset.StretchTop, new Vector2(0, 660), new Vector2(-120, 640), CoreUi.Ink, UITextAlign.Top);
         return parts.Root;
     }
 }

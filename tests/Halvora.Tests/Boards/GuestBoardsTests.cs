@@ -49,7 +49,8 @@ public sealed class GuestBoardsTests
         Assert.Equal([song, OtherSong], UIBoardSongChart.songChartData!.Current.Select(r => r.ID));
         Assert.Null(chart.MessageKey);
 
-        host.World.FindObjectOfType<UIBoardHomeController>()!.OnButtonLeaderboard();
+        // The home card opens the board for a guest too.
+        host.World.FindObjectOfType<UIHomeLeaderboard>()!.OnButtonClick();
         var popup = host.World.FindObjectOfType<UILeaderboardController>()!;
         online.Expect(host, () => popup.leaderboardTotal.Status == BoardStatus.Answered, "the world board");
         Assert.Equal(["Ana"], popup.leaderboardTotal.userScoreTop.Select(r => r.Name));

@@ -10,7 +10,7 @@ namespace Halvora.Online.Boards;
 /// <summary>
 /// The home screen's leaderboard card: the player's place in the cached global board with up to two neighbours, or
 /// a login prompt while logged out. It asks the server nothing, but a global board read while it is shown (the
-/// leaderboard popup's) redraws it from that answer; tapping it opens the leaderboard (or the login).
+/// leaderboard popup's) redraws it from that answer; tapping it opens the leaderboard, whose rows a guest sees too; the card's login button logs in.
 /// </summary>
 public sealed class UIHomeLeaderboard : Component
 {
@@ -83,11 +83,11 @@ public sealed class UIHomeLeaderboard : Component
         for (var n = 1; n < userList.Length; n++) userList[n].GameObject.SetActive(false);
     }
 
+    /// <summary>Opens the leaderboard, a guest's too (the boards are public; the login button on the card logs in).</summary>
     public void OnButtonClick()
     {
         Core.Services.GameServices.Sounds.PlayButtonSound();
-        if (FacebookController.IsLogged) UILeaderboardController.Open();
-        else FacebookController.Instance.SignIn();
+        UILeaderboardController.Open();
     }
 
     public static UIHomeLeaderboard Build(SceneObject holder)
