@@ -46,13 +46,9 @@ public static class RoomsLobbyBench
         return 0;
     }
 
-    private static void Flood(int rooms)
+    private static void Flood(int rooms) => WithServer(Unlimited(new Dictionary<string, string>()), (server, token) =>
     {
-        var dir = Directory.CreateTempSubdirectory("halvora-bench-lobby-").FullName;
-        var server = EmbeddedServer.StartAsync(dir, Path.Combine(dir, "content"), settings: Unlimited(new Dictionary<string, string>())).GetAwaiter().GetResult();
-        var token = DeviceToken(server.BaseUrl);
         var makers = new HubConnection[rooms];
-        try
         {
             long heardBytes = 0, heardMessages = 0, biggest = 0;
             var listener = Connect(server.BaseUrl, token);
@@ -100,20 +96,11 @@ public static class RoomsLobbyBench
             Console.WriteLine($"  server process memory (managed heap / working set, MB): before {before.Managed:0} / {before.WorkingSet:0}, with the rooms {peak.Managed:0} / {peak.WorkingSet:0}, after they closed {after.Managed:0} / {after.WorkingSet:0}");
             listener.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
-        finally
-        {
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(dir, recursive: true);
-        }
-    }
+    });
 
     /// <summary>Under the default limits: how many rooms and connections one address gets.</summary>
-    private static void Limits()
+    private static void Limits() => WithServer(null, (server, token) =>
     {
-        var dir = Directory.CreateTempSubdirectory("halvora-bench-lobby-").FullName;
-        var server = EmbeddedServer.StartAsync(dir, Path.Combine(dir, "content")).GetAwaiter().GetResult();
-        var token = DeviceToken(server.BaseUrl);
         var open = new List<HubConnection>();
         int connected = 0, madeRooms = 0;
         try
@@ -137,37 +124,36 @@ public static class RoomsLobbyBench
         finally
         {
             foreach (var c in open) c.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(dir, recursive: true);
         }
-    }
+    });
 
     /// <summary>A connection that joins a room and then says nothing at all: how long until the server drops it.</summary>
-    private static void Silent()
+    private static void Silent() => WithServer(null, (server, token) =>
+    {
+        var quiet = Connect(server.BaseUrl, token, TimeSpan.FromHours(1));
+        var closed = new TaskCompletionSource();
+        quiet.Closed += _ =>
+        {
+            closed.TrySetResult();
+            return Task.CompletedTask;
+        };
+        quiet.StartAsync().GetAwaiter().GetResult();
+        quiet.InvokeAsync<JsonElement>("JoinLobby", "quiet").GetAwaiter().GetResult();
+        quiet.InvokeAsync<JsonElement>("CreateRoom", new CreateRoomRequest { Name = "77", SongId = 1 }).GetAwaiter().GetResult();
+        var watch = Stopwatch.StartNew();
+        var gone = closed.Task.Wait(TimeSpan.FromSeconds(120));
+        Console.WriteLine(gone
+            ? $"silent connection: dropped {watch.Elapsed.TotalSeconds:0.0} s after its last message (limit {new RoomSettings().SilentSeconds:0} s)"
+            : "silent connection: still there after 120 s");
+        quiet.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    });
+
+    /// <summary>Runs the measurement against a fresh loopback server (with these settings) and a device token of it.</summary>
+    private static void WithServer(IReadOnlyDictionary<string, string>? settings, Action<EmbeddedServer, string> measure)
     {
         var dir = Directory.CreateTempSubdirectory("halvora-bench-lobby-").FullName;
-        var server = EmbeddedServer.StartAsync(dir, Path.Combine(dir, "content")).GetAwaiter().GetResult();
-        var token = DeviceToken(server.BaseUrl);
-        try
-        {
-            var quiet = Connect(server.BaseUrl, token, TimeSpan.FromHours(1));
-            var closed = new TaskCompletionSource();
-            quiet.Closed += _ =>
-            {
-                closed.TrySetResult();
-                return Task.CompletedTask;
-            };
-            quiet.StartAsync().GetAwaiter().GetResult();
-            quiet.InvokeAsync<JsonElement>("JoinLobby", "quiet").GetAwaiter().GetResult();
-            quiet.InvokeAsync<JsonElement>("CreateRoom", new CreateRoomRequest { Name = "77", SongId = 1 }).GetAwaiter().GetResult();
-            var watch = Stopwatch.StartNew();
-            var gone = closed.Task.Wait(TimeSpan.FromSeconds(120));
-            Console.WriteLine(gone
-                ? $"silent connection: dropped {watch.Elapsed.TotalSeconds:0.0} s after its last message (limit {new RoomSettings().SilentSeconds:0} s)"
-                : "silent connection: still there after 120 s");
-            quiet.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        }
+        var server = EmbeddedServer.StartAsync(dir, Path.Combine(dir, "content"), settings: settings).GetAwaiter().GetResult();
+        try { measure(server, DeviceToken(server.BaseUrl)); }
         finally
         {
             server.DisposeAsync().AsTask().GetAwaiter().GetResult();
