@@ -51,6 +51,12 @@ public sealed class EngineContext
         return made;
     }
 
+    /// <summary>A service the composition root puts in place for every host; missing only when a host was not composed.</summary>
+    public T Service<T>() where T : class =>
+        _services.TryGetValue(typeof(T), out var found)
+            ? (T)found
+            : throw new InvalidOperationException($"this host has no {typeof(T).Name}: the composition root (or the test) puts it in place");
+
     /// <summary>Puts a service in place ahead of first use (tests hand in fakes this way).</summary>
     public void SetService<T>(T service) where T : class
     {
