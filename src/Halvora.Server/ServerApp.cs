@@ -42,6 +42,7 @@ public static class ServerApp
         services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
         services.AddHostedService<StoreLifetime>();
         services.AddSingleton<SongChartKeeper>();
+        services.AddSingleton<SongCatalogue>();
         services.AddHostedService<SongChartJob>();
         ServerHealth.Add(services);
         ServerAuthentication.Add(services);

@@ -108,6 +108,18 @@ public sealed class ServerSettings
     [Range(1, 10_000)]
     public int FriendRequestsPerMinute { get; init; } = 20;
 
+    /// <summary>
+    /// Song catalogue files (the game's built-in catalogue, the content folder's song list); a play is counted only
+    /// for a song one of them names. Empty means the content folder's "SongMusic.json" and the built-in
+    /// "Database/music_json.json" beside the content folder, as the game ships them.
+    /// </summary>
+    public string[] Catalogues { get; init; } = [];
+
+    public IReadOnlyList<string> ResolvedCatalogues =>
+        Catalogues.Length > 0 ? Catalogues
+        : ContentDir.Length > 0 ? [Path.Combine(ContentDir, "SongMusic.json"), Path.GetFullPath(Path.Combine(ContentDir, "..", "Database", "music_json.json"))]
+        : [];
+
     public string ResolvedRemoteConfigFile =>
         RemoteConfigFile.Length > 0 ? RemoteConfigFile : Path.Combine(DataDir, "remote_config.json");
 
@@ -130,6 +142,7 @@ public sealed class ServerSettings
             DevicesPerAddressPerHour = settings.DevicesPerAddressPerHour,
             ContentDir = settings.ContentDir.Length > 0 ? Path.GetFullPath(settings.ContentDir) : "",
             RemoteConfigFile = settings.RemoteConfigFile,
+            Catalogues = [.. settings.Catalogues.Where(c => c.Length > 0).Select(Path.GetFullPath)],
             MaxBodyBytes = settings.MaxBodyBytes,
             FeedbackPerHour = settings.FeedbackPerHour,
             SignUpsPerAddressPerHour = settings.SignUpsPerAddressPerHour,

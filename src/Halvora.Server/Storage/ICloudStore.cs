@@ -45,6 +45,18 @@ public interface ICloudStore : IAsyncDisposable
     /// <summary>Sets the value only when (parent, key) holds none; false when it already did.</summary>
     Task<bool> CreateAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel);
 
+    /// <summary>
+    /// Adds one play of the song to its counter of the week (a row per song and week, raised in place) and to its
+    /// all-time counter "SongRecord"/song ({"ID","Play"}); answers the all-time count.
+    /// </summary>
+    Task<long> CountPlayAsync(string week, int song, CancellationToken cancel);
+
+    /// <summary>Sets the song's count of the week (a chart carried over from before the weekly rows).</summary>
+    Task SetWeekPlaysAsync(string week, int song, long plays, CancellationToken cancel);
+
+    /// <summary>The week's most played songs, most first (ties by song id), at most <paramref name="limit"/>.</summary>
+    Task<IReadOnlyList<(int Song, long Plays)>> TopPlaysAsync(string week, int limit, CancellationToken cancel);
+
     /// <summary>The children of a parent, in the query's order, limited as it says.</summary>
     Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel);
 

@@ -213,6 +213,44 @@ public sealed class PostgresCloudStore : ICloudStore
         await command.ExecuteNonQueryAsync(cancel);
     }
 
+    public async Task<long> CountPlayAsync(string week, int song, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("""
+            WITH counted AS (
+                INSERT INTO song_plays(week, song, plays) VALUES ($1, $2, 1)
+                ON CONFLICT (week, song) DO UPDATE SET plays = song_plays.plays + 1 RETURNING plays)
+            INSERT INTO nodes(parent, key, value, sort_num) VALUES ('SongRecord', $3, '{"ID":' || $2::text || ',"Play":1}', 1)
+            ON CONFLICT (parent, key) DO UPDATE SET sort_num = COALESCE(nodes.sort_num, 0) + 1,
+                value = '{"ID":' || $2::text || ',"Play":' || CAST(COALESCE(nodes.sort_num, 0) + 1 AS BIGINT)::text || '}'
+            RETURNING CAST(sort_num AS BIGINT);
+            """);
+        command.Parameters.AddWithValue(week);
+        command.Parameters.AddWithValue(song);
+        command.Parameters.AddWithValue(song.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return await command.ExecuteScalarAsync(cancel) is long plays ? plays : 0;
+    }
+
+    public async Task SetWeekPlaysAsync(string week, int song, long plays, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand(
+            "INSERT INTO song_plays(week, song, plays) VALUES ($1, $2, $3) ON CONFLICT (week, song) DO UPDATE SET plays = EXCLUDED.plays;");
+        command.Parameters.AddWithValue(week);
+        command.Parameters.AddWithValue(song);
+        command.Parameters.AddWithValue(plays);
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    public async Task<IReadOnlyList<(int Song, long Plays)>> TopPlaysAsync(string week, int limit, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("SELECT song, plays FROM song_plays WHERE week = $1 ORDER BY plays DESC, song LIMIT $2;");
+        command.Parameters.AddWithValue(week);
+        command.Parameters.AddWithValue(limit);
+        var top = new List<(int, long)>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) top.Add((reader.GetInt32(0), reader.GetInt64(1)));
+        return top;
+    }
+
     public async Task<IReadOnlyList<Analytics.AnalyticsCount>> CountAnalyticsAsync(CancellationToken cancel)
     {
         await using var command = _source.CreateCommand(

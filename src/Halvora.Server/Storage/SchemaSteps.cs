@@ -43,5 +43,14 @@ public static class SchemaSteps
                     name TEXT COLLATE "C" NOT NULL, day TEXT COLLATE "C" NOT NULL, params TEXT NOT NULL);
                 CREATE INDEX analytics_by_day ON analytics_events(day, sink, name);
                 """),
+        new(3, "weekly play counters",
+            Sqlite: """
+                CREATE TABLE song_plays(week TEXT NOT NULL, song INTEGER NOT NULL, plays INTEGER NOT NULL, PRIMARY KEY(week, song)) WITHOUT ROWID;
+                CREATE INDEX song_plays_by_count ON song_plays(week, plays DESC, song);
+                """,
+            Postgres: """
+                CREATE TABLE song_plays(week TEXT COLLATE "C" NOT NULL, song INTEGER NOT NULL, plays BIGINT NOT NULL, PRIMARY KEY(week, song));
+                CREATE INDEX song_plays_by_count ON song_plays(week, plays DESC, song);
+                """),
     ];
 }

@@ -200,6 +200,48 @@ public sealed class SqliteCloudStore : ICloudStore
         });
     }
 
+    public async Task<long> CountPlayAsync(string week, int song, CancellationToken cancel)
+    {
+        await Enqueue("""
+            INSERT INTO song_plays(week, song, plays) VALUES ($week, $song, 1)
+            ON CONFLICT(week, song) DO UPDATE SET plays = plays + 1;
+            INSERT INTO nodes(parent, key, value, sort_num) VALUES ('SongRecord', $key, '{"ID":' || $song || ',"Play":1}', 1)
+            ON CONFLICT(parent, key) DO UPDATE SET sort_num = COALESCE(nodes.sort_num, 0) + 1,
+                value = '{"ID":' || $song || ',"Play":' || CAST(COALESCE(nodes.sort_num, 0) + 1 AS INTEGER) || '}';
+            """, p =>
+        {
+            p.AddWithValue("$week", week);
+            p.AddWithValue("$song", song);
+            p.AddWithValue("$key", song.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        });
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand("SELECT CAST(sort_num AS INTEGER) FROM nodes WHERE parent = 'SongRecord' AND key = $key;", connection);
+        command.Parameters.AddWithValue("$key", song.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return await command.ExecuteScalarAsync(cancel) is long plays ? plays : 0;
+    }
+
+    public Task SetWeekPlaysAsync(string week, int song, long plays, CancellationToken cancel) => Enqueue(
+        "INSERT INTO song_plays(week, song, plays) VALUES ($week, $song, $plays) ON CONFLICT(week, song) DO UPDATE SET plays = excluded.plays;",
+        p =>
+        {
+            p.AddWithValue("$week", week);
+            p.AddWithValue("$song", song);
+            p.AddWithValue("$plays", plays);
+        });
+
+    public async Task<IReadOnlyList<(int Song, long Plays)>> TopPlaysAsync(string week, int limit, CancellationToken cancel)
+    {
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand(
+            "SELECT song, plays FROM song_plays WHERE week = $week ORDER BY plays DESC, song LIMIT $limit;", connection);
+        command.Parameters.AddWithValue("$week", week);
+        command.Parameters.AddWithValue("$limit", limit);
+        var top = new List<(int, long)>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) top.Add((reader.GetInt32(0), reader.GetInt64(1)));
+        return top;
+    }
+
     public async Task<IReadOnlyList<Analytics.AnalyticsCount>> CountAnalyticsAsync(CancellationToken cancel)
     {
         await using var connection = await OpenReaderAsync(cancel);

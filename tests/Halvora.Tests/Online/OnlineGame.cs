@@ -41,7 +41,9 @@ public sealed class OnlineGame : IAsyncDisposable
         if (remoteConfig is not null) await File.WriteAllTextAsync(Path.Combine(dir, "remote_config.json"), remoteConfig);
         var content = builtInContent ? Path.Combine(AppContext.BaseDirectory, "resources", "Content") : Path.Combine(dir, "content");
         // Several players sign up from this one machine, with hashes cheap enough for a loaded test machine.
-        var settings = new Dictionary<string, string> { ["SignUpsPerAddressPerHour"] = "100", ["PasswordIterations"] = "10000" };
+        var settings = new Dictionary<string, string> { ["SignUpsPerAddressPerHour"] = "100", ["PasswordIterations"] = "10000",
+            // The game's own catalogue, as the desktop's server finds it beside its content folder.
+            ["Catalogues:0"] = Path.Combine(AppContext.BaseDirectory, "resources", "Database", "music_json.json") };
         return new OnlineGame(await EmbeddedServer.StartAsync(dir, content, settings: settings), dir);
     }
 
