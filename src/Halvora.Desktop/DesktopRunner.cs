@@ -186,9 +186,12 @@ public static class DesktopRunner
     // judges it, by the same moment.
     private static X11PressReader? StartReader(RaylibInput device, RaylibAudio sound, LatencyTrace? trace, WindowRepaint repaint)
     {
+        // Clicks whose press and release the window takes in together are found from the reader's sightings.
+        var taps = new TapCatcher();
         var reader = X11PressReader.Start(() => device.Now, (at, x, y) =>
         {
             var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
+            taps.ReaderPress(at, x, y);
             sound.ReaderPress(at, x, y);
             trace?.Press(seen);
         }, (at, key) =>
@@ -196,8 +199,9 @@ public static class DesktopRunner
             var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
             sound.ReaderKey(at, key);
             trace?.Press(seen);
-        }, repaint.Exposed);
+        }, repaint.Exposed, taps.ReaderRelease);
         if (reader is null) return null;
+        device.Taps = taps;
         sound.ListenForEarlyPresses(() => device.Now);
         device.Sightings = sound;
         if (trace is not null) sound.EarlyPlayStarted = trace.EarlyPlay;

@@ -28,12 +28,14 @@ public sealed class OwnCrossAdTests
         // Each has its built-in icon, so each is on show.
         Assert.All(items, i => Assert.True(i.GameObject.ActiveInHierarchy, i.m_adData!.ID));
 
-        var match3 = items.Single(i => i.m_adData!.ID == "halvora-match3");
-        match3.OnButtonClick();
+        // The menu holds the match-3 board itself: its entry is for the result only.
+        Assert.DoesNotContain(items, i => i.m_adData!.ID == "halvora-match3");
+        var songs = items.Single(i => i.m_adData!.ID == "halvora-songs");
+        songs.OnButtonClick();
         var opened = Assert.Single(TestGame.Browser(game.Host).Opened);
         Assert.StartsWith("file://", opened);
-        Assert.EndsWith("/Pages/more-games.html", opened);
-        Assert.Equal(1, Stores.Prefs.GetInt(PlayerPrefDefine.OPENED_ADS + "halvora-match3"));
+        Assert.EndsWith("/Pages/game.html", opened);
+        Assert.Equal(1, Stores.Prefs.GetInt(PlayerPrefDefine.OPENED_ADS + "halvora-songs"));
         var logged = string.Concat(Directory.GetFiles(Path.Combine(game.Host.DataDir, EventLogSink.FolderName)).Select(File.ReadAllText));
         Assert.Contains(AnalyticsEventID.OPEN_CROSS_AD, logged);
         Assert.Contains(CrossAdOpener.PlaceMinigameMenu, logged);
