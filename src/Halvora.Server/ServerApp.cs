@@ -21,11 +21,15 @@ public static class ServerApp
         ["--content"] = "Halvora:ContentDir",
     };
 
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(3);
+
     public static WebApplicationBuilder CreateBuilder(string[] args)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Configuration.AddCommandLine(args, Switches);
         AddServices(builder.Services);
+        // A stop (SIGTERM) waits this long for requests still running, then ends them: the server is gone within 5 s.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = ShutdownTimeout);
         builder.WebHost.ConfigureKestrel((context, kestrel) =>
             kestrel.Limits.MaxRequestBodySize = ServerSettings.From(context.Configuration).MaxBodyBytes);
         return builder;
@@ -39,7 +43,8 @@ public static class ServerApp
         services.AddSingleton<TokenIssuer>();
         services.AddSingleton<HashWork>();
         services.AddSingleton<LoginGuard>();
-        services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
+        services.AddSingleton<ServerRepairs>();
+        services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>(), sp.GetRequiredService<ServerRepairs>()));
         services.AddHostedService<StoreLifetime>();
         services.AddSingleton<SongChartKeeper>();
         services.AddSingleton<SongCatalogue>();

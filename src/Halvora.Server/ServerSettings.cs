@@ -16,6 +16,12 @@ public sealed class ServerSettings
     /// <summary>Folder of the SQLite database, the key files and the operator's remote configuration.</summary>
     public string DataDir { get; init; } = "";
 
+    /// <summary>
+    /// A damaged database or key file is moved aside and replaced by a fresh one instead of stopping the start (the
+    /// server inside the game sets this, so the game always starts).
+    /// </summary>
+    public bool RepairDamagedFiles { get; init; }
+
     /// <summary>A PostgreSQL connection string or postgres:// address; empty means SQLite in the data folder.</summary>
     public string Db { get; init; } = "";
 
@@ -133,6 +139,7 @@ public sealed class ServerSettings
         {
             DataDir = Path.GetFullPath(dataDir),
             Db = settings.Db,
+            RepairDamagedFiles = settings.RepairDamagedFiles,
             SigningKey = settings.SigningKey,
             AdminKey = settings.AdminKey,
             Issuer = settings.Issuer,

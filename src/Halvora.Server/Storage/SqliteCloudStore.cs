@@ -14,12 +14,17 @@ public sealed class SqliteCloudStore : ICloudStore
     private const int MaxBatch = 512;
 
     private readonly string _connectionString;
+    private readonly string _file;
+    private readonly ServerRepairs? _repairs;
     private readonly Channel<SqliteWrite> _queue = Channel.CreateUnbounded<SqliteWrite>(new UnboundedChannelOptions { SingleReader = true });
     private SqliteConnection? _writer;
     private Task? _writerLoop;
 
-    public SqliteCloudStore(string databaseFile)
+    /// <param name="repairs">What to do with a damaged database file: null or off stops the start with the file named.</param>
+    public SqliteCloudStore(string databaseFile, ServerRepairs? repairs = null)
     {
+        _file = Path.GetFullPath(databaseFile);
+        _repairs = repairs;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(databaseFile))!);
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -32,14 +37,51 @@ public sealed class SqliteCloudStore : ICloudStore
 
     public async Task InitializeAsync(CancellationToken cancel)
     {
+        // Only a regular file is ever opened: a pipe would hang the start, a folder or a dead link fail it.
+        if (ServerRepairs.NotRegularWhenPresent(_file) is { } notRegular) MoveAside(notRegular);
+        try
+        {
+            await OpenAsync(cancel);
+        }
+        catch (SqliteException damaged) when (_repairs is { Enabled: true })
+        {
+            await CloseWriterAsync();
+            MoveAside("cannot be read as a database (" + damaged.Message + ")");
+            await OpenAsync(cancel);
+        }
+        _writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
+    }
+
+    private async Task OpenAsync(CancellationToken cancel)
+    {
         _writer = new SqliteConnection(_connectionString);
         await _writer.OpenAsync(cancel);
         Execute(_writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
+        if (_repairs is { Enabled: true } && (string?)new SqliteCommand("PRAGMA quick_check(1);", _writer).ExecuteScalar() is { } check && check != "ok")
+            throw new SqliteException("the database is damaged: " + check, 11);
         await SchemaMigrator.UpgradeAsync(_writer, SchemaMigrator.Dialect.Sqlite, SchemaSteps.All, cancel);
         var mode = (string?)new SqliteCommand("PRAGMA journal_mode;", _writer).ExecuteScalar();
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             throw new InvalidOperationException($"SQLite refused WAL mode (journal mode is {mode})");
-        _writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
+    }
+
+    private async Task CloseWriterAsync()
+    {
+        if (_writer is not null)
+        {
+            SqliteConnection.ClearPool(_writer);
+            await _writer.DisposeAsync();
+        }
+        _writer = null;
+    }
+
+    // The database and its journal files go aside together, so a fresh database never meets an old journal.
+    private void MoveAside(string problem)
+    {
+        if (_repairs is null) throw new InvalidOperationException($"{_file}: {problem}");
+        _repairs.MoveAside(_file, problem);
+        foreach (var journal in new[] { _file + "-wal", _file + "-shm", _file + "-journal" })
+            if (ServerRepairs.Present(journal)) _repairs.MoveAside(journal, "belongs to a damaged database");
     }
 
     /// <summary>The writer connection's synchronous setting (2 is FULL), for the durability test.</summary>
