@@ -71,6 +71,8 @@ public static class Program
             DataDir = dataDir,
             ResourcesDir = resources,
             Debug = options.Debug,
+            // The game's lines; the log file hears the workers' as a sink of the process too.
+            LogSinks = logFile is null ? [] : [logFile.Write],
             Settings = options.Settings,
         };
         var status = options.Headless ? DesktopRunner.RunHeadless(options, host, embedded, signals) : DesktopRunner.RunWindow(options, host, embedded, marks, signals);

@@ -153,11 +153,31 @@ public sealed class PostgresCloudStore : ICloudStore
 
     public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
     {
+        await using var command = QueryCommand(parent, query, "");
+        var children = new List<TreeChild>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
+        if (query.FromLast) children.Reverse();
+        return children;
+    }
+
+    /// <summary>The plan PostgreSQL makes for <see cref="QueryAsync"/>'s read, one line per node, for the index tests.</summary>
+    internal async Task<string> ExplainQueryAsync(string parent, TreeQuery query)
+    {
+        await using var command = QueryCommand(parent, query, "EXPLAIN ");
+        var lines = new List<string>();
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync()) lines.Add(reader.GetString(0));
+        return string.Join("\n", lines);
+    }
+
+    private NpgsqlCommand QueryCommand(string parent, TreeQuery query, string prefix)
+    {
         var direction = query.FromLast ? "DESC" : "ASC";
         NpgsqlCommand command;
         if (query.OrderByChild is null)
         {
-            command = _source.CreateCommand(
+            command = _source.CreateCommand(prefix +
                 $"SELECT key, value FROM nodes WHERE parent = $1 AND ($2::text IS NULL OR key >= $2) ORDER BY key {direction} LIMIT $3;");
             command.Parameters.AddWithValue(parent);
             command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Text, (object?)query.StartAtKey ?? DBNull.Value);
@@ -166,7 +186,7 @@ public sealed class PostgresCloudStore : ICloudStore
         {
             // Missing numbers first going up, last going down: the index's own order read either way.
             var nulls = query.FromLast ? "NULLS LAST" : "NULLS FIRST";
-            command = _source.CreateCommand(
+            command = _source.CreateCommand(prefix +
                 $"SELECT key, value FROM nodes WHERE parent = $1 AND ($2::float8 IS NULL OR sort_num >= $2) ORDER BY sort_num {direction} {nulls}, key {direction} LIMIT $3;");
             command.Parameters.AddWithValue(parent);
             command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, (object?)query.StartAtNumber ?? DBNull.Value);
@@ -174,7 +194,7 @@ public sealed class PostgresCloudStore : ICloudStore
         else
         {
             // The field's value counts only when it is a number; others order as missing, before every number.
-            command = _source.CreateCommand($"""
+            command = _source.CreateCommand(prefix + $"""
                 SELECT key, value FROM (
                     SELECT key, value,
                         CASE WHEN jsonb_typeof(value::jsonb -> $4) = 'number' THEN (value::jsonb ->> $4)::float8 END AS n
@@ -185,16 +205,9 @@ public sealed class PostgresCloudStore : ICloudStore
             command.Parameters.AddWithValue(parent);
             command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, (object?)query.StartAtNumber ?? DBNull.Value);
         }
-        await using (command)
-        {
-            command.Parameters.AddWithValue(Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));
-            if (query.OrderByChild is not null && !query.Indexed) command.Parameters.AddWithValue(query.OrderByChild);
-            var children = new List<TreeChild>();
-            await using var reader = await command.ExecuteReaderAsync(cancel);
-            while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
-            if (query.FromLast) children.Reverse();
-            return children;
-        }
+        command.Parameters.AddWithValue(Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));
+        if (query.OrderByChild is not null && !query.Indexed) command.Parameters.AddWithValue(query.OrderByChild);
+        return command;
     }
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();

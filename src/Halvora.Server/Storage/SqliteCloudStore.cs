@@ -180,6 +180,28 @@ public sealed class SqliteCloudStore : ICloudStore
 
     public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
     {
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = QueryCommand(connection, parent, query, "");
+        var children = new List<TreeChild>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
+        if (query.FromLast) children.Reverse();
+        return children;
+    }
+
+    /// <summary>SQLite's plan for <see cref="QueryAsync"/>'s read, one line per step, for the index tests.</summary>
+    internal async Task<string> ExplainQueryAsync(string parent, TreeQuery query)
+    {
+        await using var connection = await OpenReaderAsync(CancellationToken.None);
+        await using var command = QueryCommand(connection, parent, query, "EXPLAIN QUERY PLAN ");
+        var lines = new List<string>();
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync()) lines.Add(reader.GetString(3));
+        return string.Join("\n", lines);
+    }
+
+    private static SqliteCommand QueryCommand(SqliteConnection connection, string parent, TreeQuery query, string prefix)
+    {
         var direction = query.FromLast ? "DESC" : "ASC";
         string sql;
         if (query.OrderByChild is null)
@@ -203,8 +225,7 @@ public sealed class SqliteCloudStore : ICloudStore
                 ORDER BY n IS NOT NULL {direction}, n {direction}, key {direction} LIMIT $limit;
                 """;
         }
-        await using var connection = await OpenReaderAsync(cancel);
-        await using var command = new SqliteCommand(sql, connection);
+        var command = new SqliteCommand(prefix + sql, connection);
         command.Parameters.AddWithValue("$p", parent);
         command.Parameters.AddWithValue("$limit", Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));
         if (query.OrderByChild is null)
@@ -214,11 +235,7 @@ public sealed class SqliteCloudStore : ICloudStore
             if (!query.Indexed) command.Parameters.AddWithValue("$path", "$." + query.OrderByChild);
             command.Parameters.AddWithValue("$sn", (object?)query.StartAtNumber ?? DBNull.Value);
         }
-        var children = new List<TreeChild>();
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
-        if (query.FromLast) children.Reverse();
-        return children;
+        return command;
     }
 
     public async Task AddAnalyticsAsync(IReadOnlyList<Analytics.AnalyticsRow> rows, CancellationToken cancel)

@@ -16,7 +16,8 @@ public sealed class GameHost : IDisposable
         Options = options;
         _input = input;
         _engine = new EngineContext(options, renderer, audio);
-        Log.Enabled = options.Debug;
+        _engine.LogEnabled = options.Debug;
+        foreach (var sink in options.LogSinks) _engine.AddLogSink(sink);
         MakeCurrent();
     }
 
