@@ -2,6 +2,7 @@
 """Write a set of songs of music people wrote, with known beats, for scoring the beat tracker.
 
   make_humanset.py OUT_DIR [--seconds 75] [--only tuned|held]
+  make_humanset.py OUT_DIR --game      (the game-soundtrack set, held out: OUT_DIR/game)
 
 The pieces come from what Debian packages ship, nothing is committed:
 - MMA's groove library (package mma): accompaniment patterns written by people for each style (boogie-woogie,
@@ -16,11 +17,13 @@ onset, so the truth is a beat the music plays. Each is rendered by fluidsynth th
 turn (FluidR3, TimGM6mb, MuseScore General) and encoded by ffmpeg to wav, mp3, ogg or flac in turn; NAME.beats
 beside it lists the beat times in seconds.
 
-Two parts, by a hash of the piece's name, fixed: OUT_DIR/tuned (two thirds) is the part the analysis may be tuned
+With --game, the pieces are instead the MIDI soundtrack a game package ships (openttd-openmsx: pieces written by
+its composers in ragtime, boogie, blues, swing and more), all of them held out in OUT_DIR/game: game soundtracks
+never join the tuned part, so its figure stays honest. Without it, two parts, by a hash of the piece's name, fixed: OUT_DIR/tuned (two thirds) is the part the analysis may be tuned
 on, OUT_DIR/held (one third) is only ever measured. MANIFEST.tsv in OUT_DIR lists every piece, its source, style,
 tempo, SoundFont, part and its share of beats on an onset (and the dropped ones, with why).
 
-Needs (Debian): mma abcmidi fluidsynth fluid-soundfont-gm timgm6mb-soundfont musescore-general-soundfont ffmpeg.
+Needs (Debian): mma abcmidi openttd-openmsx fluidsynth fluid-soundfont-gm timgm6mb-soundfont musescore-general-soundfont ffmpeg.
 Python 3 standard library only.
 """
 import bisect, hashlib, os, struct, subprocess, sys, tempfile
@@ -30,6 +33,7 @@ from pathlib import Path
 SOUNDFONTS = ["/usr/share/sounds/sf2/FluidR3_GM.sf2", "/usr/share/sounds/sf2/TimGM6mb.sf2",
               "/usr/share/sounds/sf3/MuseScore_General.sf3"]
 FORMATS = ["wav", "mp3", "ogg", "flac"]
+GAME_MUSIC = "/usr/share/games/openttd/baseset/openmsx"
 
 # Chord charts, a bar a chord ("/" splits a bar in two), in the forms these styles are played in.
 BLUES = "C7 F7 C7 C7 F7 F7 C7 C7 G7 F7 C7 G7"
@@ -138,7 +142,7 @@ def read_midi(path):
                 size = 1 if kind in (0xC0, 0xD0) else 2
                 args = data[pos:pos + size]; pos += size
                 if kind == 0x90 and args[1] > 0:
-                    onsets.append(tick)
+                    onsets.append((tick, args[1]))
         pos = end
     return division, sorted(onsets), sorted(tempos) or [(0, 500000)], sorted(signatures)
 
@@ -155,17 +159,32 @@ def seconds_at(ticks, division, tempos):
     return out
 
 
-def truth_of(midi, seconds):
-    """(beat times from the first note for `seconds`, share of beats on a note onset) of a MIDI file."""
-    division, onsets, tempos, signatures = read_midi(midi)
-    if not onsets:
+def grid_phase(onsets, step, division):
+    """The offset of the beat grid, in eighths, that carries the accented notes. A tune that opens on an upbeat
+    (a pickup) starts its file off the beat; the notation program plays the notes on the beat louder (abc2midi's
+    %%MIDI beat), so the grid is where the velocities are highest. Ties keep the file's own grid."""
+    best, phase = None, 0
+    for k in range(0, step, division // 2):
+        on = [v for t, v in onsets if (t - k + division // 16) % step <= division // 8]
+        score = sum(on) / max(1, len(on)) * min(1.0, len(on) / max(1, len(onsets) * division / step / 2))
+        if best is None or score > best * 1.05:
+            best, phase = score, k
+    return phase
+
+
+def truth_of(midi, seconds, pickups=False):
+    """(beat times from the first note for `seconds`, the first beat's second, share of beats on a note onset)."""
+    division, notes, tempos, signatures = read_midi(midi)
+    if not notes:
         return [], 0.0, 0.0
     num, den = (signatures[0][1], signatures[0][2]) if signatures else (4, 4)
     step = division * 3 // 2 if den == 8 and num % 3 == 0 else division
-    first = onsets[0] - onsets[0] % step
+    phase = grid_phase(notes, step, division) if pickups else 0
+    onsets = sorted(t for t, _ in notes)
+    first = onsets[0] - (onsets[0] - phase) % step
     ticks = list(range(first, onsets[-1] + 1, step))
     times = seconds_at(ticks, division, tempos)
-    start = times[0]
+    start = max(0.0, times[0])
     keep = [(tk, tm - start) for tk, tm in zip(ticks, times) if tm - start < seconds - 0.5]
     slack, on = division // 16, 0
 
@@ -186,8 +205,10 @@ def render(midi, out_base, sf, fmt, start, seconds):
                        + codec + [f"{out_base}.{fmt}"], check=True)
 
 
-def pieces(tmp, seconds):
-    """(name, source, style, midi path) of every piece, the MIDI made in tmp."""
+def pieces(tmp, seconds, game):
+    """(name, source, style, midi path) of every piece, the MIDI made in tmp; with `game`, a game's soundtrack."""
+    if game:
+        return [("game-" + f.stem, f"openttd-openmsx {f.name}", "game", f) for f in sorted(Path(GAME_MUSIC).glob("*.mid"))]
     found = []
     for groove, chart, bpm, style in GROOVES:
         name = "mma-" + groove.lower()
@@ -206,6 +227,8 @@ def pieces(tmp, seconds):
 
 def to_midi(src, tmp):
     out = Path(tmp) / (src.stem + ".mid")
+    if src.suffix == ".mid":
+        return src
     if src.suffix == ".mma":
         subprocess.run(["mma", "-f", str(out), str(src)], cwd=src.parent if src.parent != Path(tmp) else tmp,
                        check=True, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
@@ -222,18 +245,19 @@ def main(argv):
     out = Path(argv[0])
     seconds = float(argv[argv.index("--seconds") + 1]) if "--seconds" in argv else 75.0
     only = argv[argv.index("--only") + 1] if "--only" in argv else None
-    for part in ("tuned", "held"):
+    game = "--game" in argv
+    for part in ("game",) if game else ("tuned", "held"):
         (out / part).mkdir(parents=True, exist_ok=True)
     rows = []
     with tempfile.TemporaryDirectory() as tmp:
         jobs = []
-        for n, (name, source, style, src) in enumerate(pieces(tmp, seconds)):
-            part = part_of(name)
+        for n, (name, source, style, src) in enumerate(pieces(tmp, seconds, game)):
+            part = "game" if game else part_of(name)
             if only and part != only:
                 continue
             try:
                 midi = to_midi(src, tmp)
-                beats, start, share = truth_of(midi, seconds)
+                beats, start, share = truth_of(midi, seconds, pickups=src.suffix == ".abc")
             except (subprocess.CalledProcessError, ValueError, IndexError, StopIteration, OSError) as e:
                 rows.append((name, source, style, "-", "-", "-", "dropped", f"no MIDI ({str(e)[:60]})"))
                 continue
@@ -248,12 +272,12 @@ def main(argv):
             rows.append((name, source, style, f"{bpm:.0f}", Path(sf).stem, part, fmt, f"{share:.0%} of {len(beats)} beats on an onset"))
         with ThreadPoolExecutor(max_workers=max(1, (os.cpu_count() or 2) // 2)) as pool:
             list(pool.map(lambda j: render(*j, seconds), jobs))
-    with open(out / "MANIFEST.tsv", "w") as f:
+    with open(out / ("MANIFEST-game.tsv" if game else "MANIFEST.tsv"), "w") as f:
         f.write("name\tsource\tstyle\tbpm\tsoundfont\tpart\tformat\tbeats\n")
         for r in rows:
             f.write("\t".join(r) + "\n")
     kept = [r for r in rows if r[6] != "dropped"]
-    print(f"{len(kept)} pieces kept ({sum(r[5] == 'held' for r in kept)} held out), {len(rows) - len(kept)} dropped; see {out / 'MANIFEST.tsv'}")
+    print(f"{len(kept)} pieces kept ({sum(r[5] != 'tuned' for r in kept)} held out), {len(rows) - len(kept)} dropped")
 
 
 if __name__ == "__main__":
