@@ -5,7 +5,8 @@ namespace Halvora.Analysis.Beats;
 /// favours; two faults get past it: a grid on the off-beat (the activation rewards any note after a gap, such as the
 /// swung eighth of a shuffle) and a grid at half or double the tapped tempo. The grid is checked against its shifts
 /// by a half and a third of a beat on the loud onsets, then against its double (are the points between the beats as
-/// strong as the beats?) and its half (do the beats alternate strong and weak?).
+/// strong as the beats?), a grid half as long again (compound metre: three eighths a beat, not two) and its half (do
+/// the beats alternate strong and weak?).
 /// </summary>
 internal static class MetricalLevel
 {
