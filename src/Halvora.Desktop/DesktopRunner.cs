@@ -120,7 +120,6 @@ public static class DesktopRunner
                     display.Forget();
                 }
                 trace?.FrameBegins();
-                var frameBegan = device.Now;
                 game.Frame(dt);
                 drawn = game.LastFrameDrawn;
                 if (marks.Enabled) marks.Mark($"frame{frame}-scene{game.Scenes.ActiveSceneIndex}{(drawn ? "-drawn" : "")}");
@@ -129,13 +128,7 @@ public static class DesktopRunner
                     Console.Error.WriteLine($"Halvora: the screenshot {firstShot} was not written: {why}");
                 // Showing a drawn frame ends by reading the window: take that in first. An undrawn frame did not
                 // read it, so it is read here.
-                if (drawn)
-                {
-                    pacer.WaitForPicture(renderer, game);
-                    // What the frame read of the music clock is on the screen only now: the next frames are drawn
-                    // for that moment.
-                    renderer.Lag.Add(device.Now - frameBegan);
-                }
+                if (drawn) pacer.WaitForPicture(renderer, game);
                 else Raylib.PollInputEvents();
                 if (marks.Enabled) marks.Mark($"shown{frame}");
                 trace?.FrameDrawn();

@@ -10,7 +10,7 @@ namespace Halvora.Desktop;
 /// since the Unix epoch, the clock an outside clicker and a sound recorder can share. "press T" when the window
 /// first shows a press, "play T" when the game asks the audio device for a sound (followed by "early T" when the press reader started it), "frame T" and "drawn T" around each frame's
 /// work (with "swap T" when its drawing is issued and "painted T" when the GPU has finished it), "undrawn T" when a press
-/// starts a frame that is not drawn, "foot ..." for the tiles of a drawn frame (see <see cref="Feet"/>) after "lags T PICTURE HEARD" (the delays its clock allowed for, in seconds), "aim X Y STAGE PRESSED" (window pixels, the run's stage, tiles pressed so far) when the tile to press next moves, so a clicker outside the game can find it. Never on in play.
+/// starts a frame that is not drawn, "foot ..." for the tiles of a drawn frame (see <see cref="Feet"/>), "aim X Y STAGE PRESSED" (window pixels, the run's stage, tiles pressed so far) when the tile to press next moves, so a clicker outside the game can find it. Never on in play.
 /// </summary>
 public sealed class LatencyTrace : IDisposable
 {
@@ -83,9 +83,6 @@ public sealed class LatencyTrace : IDisposable
         if (play is null || camera is null || play.CurrentGameStage != GameStage.Playing) return;
         var now = WallNanoseconds();
         var line = camera.WorldToScreen(new Vector3(0f, play.TouchLineY, 0f), Input.Fit).Y;
-        // The delays the clock of the frame allowed for: the picture's and the output device's, in seconds.
-        lock (_out) _out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"lags {now} {Engine.Current.Renderer.PictureLag:0.00000} {Halvora.Rhythm.Uploads.SongUploader.Instance.HeardLag:0.00000}"));
         var tiles = play.listNoteActive;
         for (var i = 0; i < tiles.Count; i++)
         {
