@@ -8,7 +8,9 @@ namespace Halvora.Bench;
 /// <summary>
 /// The leaderboards' storage on SQLite and on PostgreSQL: the top-100 read of a board of 100,000 rows through the
 /// board's index (median and 99th percentile, beside the same read that reads every row, measured in the same run),
-/// and the back-fill of 10,000 user records per second (beside plain writes of as many rows).
+/// the same read by 64 concurrent readers per second (on PostgreSQL beside pgbench running it on the same schema
+/// with as many clients, in the same run), and the back-fill of 10,000 user records per second (beside plain
+/// writes of as many rows).
 /// Usage: boards [--pg CONNECTION] [--rows N] (PostgreSQL also from HALVORA_TEST_PG).
 /// </summary>
 public static class BoardsBench
@@ -52,10 +54,29 @@ public static class BoardsBench
                 await store.PutAsync("Leaders", "u" + i, $$"""{"Id":"u{{i}}","Name":"p","Crown":{{crown}},"Star":1,"Level":1}""", crown, cancel);
             });
             Console.WriteLine($"{name,-10} filled {rows} rows in {fill.Elapsed.TotalSeconds:0.0} s");
+            if (db is not null)
+            {
+                // What autovacuum does soon after a live board grows: without statistics the planner guesses.
+                await using var source = Npgsql.NpgsqlDataSource.Create(db);
+                await using var analyze = source.CreateCommand("ANALYZE nodes;");
+                await analyze.ExecuteNonQueryAsync();
+            }
 
             var indexed = await TimeQuery(store, new TreeQuery("Crown", null, null, 100, true, Indexed: true), 200);
             var scan = await TimeQuery(store, new TreeQuery("Crown", null, null, 100, true, Indexed: false), 5);
             Console.WriteLine($"{name,-10} top-100 indexed: median {indexed.Median:0.00} ms, p99 {indexed.P99:0.00} ms; every row read: median {scan.Median:0.0} ms ({scan.Median / indexed.Median:0}x the indexed read)");
+
+            var top100 = new TreeQuery("Crown", null, null, 100, true, Indexed: true);
+            var ours = await ReadsPerSecondAsync(store, top100, ReadClients, ReadSeconds);
+            if (db is null)
+                Console.WriteLine($"{name,-10} top-100 with {ReadClients} readers: {ours:0} reads/s");
+            else
+            {
+                var peer = PgbenchReadsPerSecond(db, ReadClients, ReadSeconds);
+                Console.WriteLine(peer is { } tps
+                    ? $"{name,-10} top-100 with {ReadClients} readers: {ours:0} reads/s; pgbench, same read and clients: {tps:0} reads/s (ours {ours / tps:0.00}x)"
+                    : $"{name,-10} top-100 with {ReadClients} readers: {ours:0} reads/s; pgbench: not found on PATH, no peer figure");
+            }
 
             var writes = Stopwatch.StartNew();
             await Parallel.ForAsync(0, 10_000, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, cancel) =>
@@ -77,6 +98,86 @@ public static class BoardsBench
             }
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private const int ReadClients = 64;
+    private const double ReadSeconds = 5;
+
+    // The read the store makes for a board's top 100, written out for pgbench.
+    private const string Top100Sql =
+        "SELECT key, value FROM nodes WHERE parent = 'Leaders' ORDER BY sort_num DESC NULLS LAST, key DESC LIMIT 100;";
+
+    /// <summary>Top-100 reads per second through the store by that many concurrent readers, after a second of warm-up.</summary>
+    private static async Task<double> ReadsPerSecondAsync(ICloudStore store, TreeQuery query, int clients, double seconds)
+    {
+        long reads = 0;
+        var measuring = false;
+        var stop = false;
+        var readers = Enumerable.Range(0, clients).Select(_ => Task.Run(async () =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                await store.QueryAsync("Leaders", query, default);
+                if (Volatile.Read(ref measuring)) Interlocked.Increment(ref reads);
+            }
+        })).ToArray();
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        var clock = Stopwatch.StartNew();
+        Volatile.Write(ref measuring, true);
+        await Task.Delay(TimeSpan.FromSeconds(seconds));
+        Volatile.Write(ref measuring, false);
+        var elapsed = clock.Elapsed.TotalSeconds;
+        var counted = Interlocked.Read(ref reads);
+        Volatile.Write(ref stop, true);
+        await Task.WhenAll(readers);
+        return counted / elapsed;
+    }
+
+    /// <summary>
+    /// pgbench running the same read on the same schema with as many clients, over the same protocol as the store
+    /// (extended queries, not prepared), or null when pgbench is not installed.
+    /// </summary>
+    private static double? PgbenchReadsPerSecond(string connection, int clients, double seconds)
+    {
+        var builder = new Npgsql.NpgsqlConnectionStringBuilder(connection);
+        var script = Path.GetTempFileName();
+        File.WriteAllText(script, Top100Sql + "\n");
+        try
+        {
+            var start = new ProcessStartInfo("pgbench")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var arg in new[] { "-n", "-M", "extended", "-c", clients.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "-j", Math.Min(clients, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "-T", Math.Ceiling(seconds).ToString(System.Globalization.CultureInfo.InvariantCulture), "-f", script })
+                start.ArgumentList.Add(arg);
+            if (builder.Host is { Length: > 0 } host) start.Environment["PGHOST"] = host;
+            start.Environment["PGPORT"] = builder.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (builder.Username is { Length: > 0 } user) start.Environment["PGUSER"] = user;
+            if (builder.Password is { Length: > 0 } password) start.Environment["PGPASSWORD"] = password;
+            start.Environment["PGDATABASE"] = builder.Database ?? builder.Username ?? "postgres";
+            start.Environment["PGOPTIONS"] = "-c search_path=" + builder.SearchPath;
+            Process process;
+            try { process = Process.Start(start)!; }
+            catch (System.ComponentModel.Win32Exception) { return null; }
+            using (process)
+            {
+                var error = process.StandardError.ReadToEndAsync();
+                var output = process.StandardOutput.ReadToEnd();
+                process.WaitForExit();
+                var tps = System.Text.RegularExpressions.Regex.Match(output, @"tps = ([0-9.]+)");
+                if (process.ExitCode != 0 || !tps.Success)
+                    throw new InvalidOperationException("pgbench failed: " + error.Result + output);
+                return double.Parse(tps.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        finally
+        {
+            File.Delete(script);
         }
     }
 

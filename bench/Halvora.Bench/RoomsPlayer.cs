@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Halvora.Contracts;
 using Halvora.Server.Rooms;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
@@ -49,7 +50,7 @@ internal sealed class RoomsPlayer
             })
             .Build();
         // A connection's handlers run one at a time, in order, so this player's counts need no lock.
-        Connection.On<int, PlayerProperties>("PropertiesChanged", (actor, properties) =>
+        Connection.On<int, RoomPlayerProperties>("PropertiesChanged", (actor, properties) =>
         {
             var now = Stopwatch.GetTimestamp();
             var sender = Array.Find(_room, p => p.Actor == actor);
@@ -81,7 +82,7 @@ internal sealed class RoomsPlayer
             Volatile.Write(ref Sent[n], Stopwatch.GetTimestamp());
             try
             {
-                await Connection.InvokeAsync("SetProperties", new PlayerProperties { Score = n });
+                await Connection.InvokeAsync("SetProperties", new RoomPlayerProperties { Score = n });
                 Accepted++;
             }
             catch (HubException)

@@ -9,7 +9,7 @@ namespace Halvora.Bench;
 /// <summary>
 /// The game server over loopback: authorised writes of leaderboard rows and ordered top-100 reads per second, with
 /// the latency median and 99th percentile, on SQLite (WAL, synchronous FULL) and on PostgreSQL side by side. A
-/// health request measured in the same run is the baseline of the HTTP path itself.
+/// health request (one read of the database) measured in the same run is the baseline of the HTTP path itself.
 /// Usage: server [--pg CONNECTION] [--clients N] [--seconds S] (PostgreSQL also from HALVORA_TEST_PG).
 /// </summary>
 public static class ServerBench

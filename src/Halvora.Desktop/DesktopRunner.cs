@@ -13,7 +13,7 @@ public static class DesktopRunner
     public const int DefaultHeight = 960;
     private const double HeadlessStep = 1.0 / 60.0;
 
-    public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server, StartupMarks marks)
+    public static int RunWindow(DesktopOptions options, HostOptions host, LocalServer.Starting server, StartupMarks marks, QuitSignals signals)
     {
         // The window and its GL context take a while to open; the game is put together meanwhile on a thread of its
         // own (see GameLaunch), with the process's one-time work done ahead on others (StartupWarmUp, begun by Main).
@@ -71,6 +71,7 @@ public static class DesktopRunner
             var (prepared, sound) = launch.Join();
             using var game = prepared;
             audio = sound;
+            signals.Attach(game);
             marks.Mark("joined");
             renderer.Attach();
             // Its frames so far were unseen: the first one here shows the whole scene.
@@ -89,6 +90,7 @@ public static class DesktopRunner
             // A menu at rest is drawn once and then left on screen; anything that moves is drawn every frame.
             game.SkipUnchangedFrames = true;
             var display = new DisplayRate();
+            var repaint = new WindowRepaint();
             var frame = 0;
             var drawn = true;
             var readerTried = false;
@@ -114,11 +116,9 @@ public static class DesktopRunner
                     renderer.CaptureNextFrame(scripted);
                     game.RequestRedraw();
                 }
-                if (Raylib.IsWindowResized())
-                {
-                    game.RequestRedraw();
-                    display.Forget();
-                }
+                var resized = Raylib.IsWindowResized();
+                if (resized) display.Forget();
+                if (repaint.Due(away, resized)) game.RequestRedraw();
                 trace?.FrameBegins();
                 game.Frame(dt);
                 drawn = game.LastFrameDrawn;
@@ -146,7 +146,7 @@ public static class DesktopRunner
                 if (drawn && !readerTried)
                 {
                     readerTried = true;
-                    reader = StartReader(device, sound, trace);
+                    reader = StartReader(device, sound, trace, repaint);
                 }
                 device.Harvest();
                 trace?.Aim(game);
@@ -184,11 +184,14 @@ public static class DesktopRunner
 
     // A press's note starts the moment the press arrives, read on a thread of its own; the frame that reads it later
     // judges it, by the same moment.
-    private static X11PressReader? StartReader(RaylibInput device, RaylibAudio sound, LatencyTrace? trace)
+    private static X11PressReader? StartReader(RaylibInput device, RaylibAudio sound, LatencyTrace? trace, WindowRepaint repaint)
     {
+        // Clicks whose press and release the window takes in together are found from the reader's sightings.
+        var taps = new TapCatcher();
         var reader = X11PressReader.Start(() => device.Now, (at, x, y) =>
         {
             var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
+            taps.ReaderPress(at, x, y);
             sound.ReaderPress(at, x, y);
             trace?.Press(seen);
         }, (at, key) =>
@@ -196,8 +199,9 @@ public static class DesktopRunner
             var seen = trace is null ? 0L : LatencyTrace.WallNanoseconds();
             sound.ReaderKey(at, key);
             trace?.Press(seen);
-        });
+        }, repaint.Exposed, taps.ReaderRelease);
         if (reader is null) return null;
+        device.Taps = taps;
         sound.ListenForEarlyPresses(() => device.Now);
         device.Sightings = sound;
         if (trace is not null) sound.EarlyPlayStarted = trace.EarlyPlay;
@@ -214,12 +218,13 @@ public static class DesktopRunner
         return true;
     }
 
-    public static int RunHeadless(DesktopOptions options, HostOptions host, LocalServer.Starting server)
+    public static int RunHeadless(DesktopOptions options, HostOptions host, LocalServer.Starting server, QuitSignals signals)
     {
         if (options.Screenshot is not null) Console.Error.WriteLine("Halvora: --headless has no window, so no screenshot is taken");
         server.WaitForAddress();
         using var game = new GameHost(host, new HeadlessRenderer(options.Size?.Width ?? DefaultWidth, options.Size?.Height ?? DefaultHeight), new RecordingAudioBackend(), new ScriptedInput());
         HalvoraApp.Compose(game);
+        signals.Attach(game);
         game.Boot();
         var frame = 0;
         while (!game.QuitRequested && (options.Frames is not { } n || frame < n))

@@ -52,6 +52,9 @@ public sealed class LocalServer : IDisposable
             var server = await started;
             if (settings is not null) settings[ServerLink.UrlSetting] = server.BaseUrl;
             Log.Info("Online services: local server at " + server.BaseUrl);
+            foreach (var note in server.Repairs.Notes) Log.Warning("Online services: the local server's " + note);
+            if (server.Repairs.SigningKeyReplaced)
+                Log.Warning("Online services: the local server has a new signing key, so everyone signed in on this computer is signed out; log in again");
             return new LocalServer(server);
         }
         catch (Exception ex) when (ex is IOException or InvalidOperationException or UnauthorizedAccessException or System.Net.Sockets.SocketException)

@@ -1,4 +1,5 @@
 using Halvora.Platform;
+using Halvora.Platform.Storage;
 
 namespace Halvora.Desktop;
 
@@ -35,6 +36,26 @@ public static class Program
             return 1;
         }
 
+        // Two games on one folder would both write the same profile: the second one leaves.
+        DataFolderLock? folderLock;
+        try
+        {
+            folderLock = DataFolderLock.TryTake(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Halvora: cannot lock the data folder {dataDir}: {ex.Message}");
+            return 1;
+        }
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine(AlreadyRunning(dataDir));
+            return 3;
+        }
+        using var heldLock = folderLock;
+
+        // Taken before anything starts, so a signal during the launch ends it in order too.
+        using var signals = new QuitSignals();
         var marks = new StartupMarks(options.FirstFrameReport);
         marks.Mark("main");
         Log.Enabled = options.Debug;
@@ -50,8 +71,15 @@ public static class Program
             DataDir = dataDir,
             ResourcesDir = resources,
             Debug = options.Debug,
+            // The game's lines; the log file hears the workers' as a sink of the process too.
+            LogSinks = logFile is null ? [] : [logFile.Write],
             Settings = options.Settings,
         };
-        return options.Headless ? DesktopRunner.RunHeadless(options, host, embedded) : DesktopRunner.RunWindow(options, host, embedded, marks);
+        var status = options.Headless ? DesktopRunner.RunHeadless(options, host, embedded, signals) : DesktopRunner.RunWindow(options, host, embedded, marks, signals);
+        if (signals.Requested) Log.Info("Halvora: ended by a signal; the game and its server are closed");
+        return status;
     }
+
+    /// <summary>What a second game started on the same data folder says before it leaves.</summary>
+    public static string AlreadyRunning(string dataDir) => $"Halvora is already running with the data folder {dataDir}; this copy leaves.";
 }

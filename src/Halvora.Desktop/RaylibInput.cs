@@ -49,6 +49,11 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
     /// </summary>
     internal IPressSightings? Sightings { get; set; }
 
+    /// <summary>Finds the clicks this window never showed held (set once the press reader runs; null without one).</summary>
+    internal TapCatcher? Taps { get; set; }
+
+    private bool _caughtLastFrame;
+
     /// <summary>Called when a press is first seen, with its moment (a measuring aid; null normally).</summary>
     public Action<double>? PressSeen { get; set; }
 
@@ -59,10 +64,12 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
     public void Harvest()
     {
         var now = Now;
+        Taps?.Polled(now);
         var (mouseBefore, fingersBefore, typedBefore, keysBefore, backBefore, wheelBefore) = (_mouseDown, _fingers, _typed.Count, _keys, _back, _wheel);
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         if (left && !_mouseDown)
         {
+            Taps?.WindowPress(now);
             _mouseDownAt = Sightings?.MainPress(now, GameKeys.None) ?? now;
             _mouseReported = false;
             Pressed(now);
@@ -114,14 +121,29 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
     public void Poll(List<RawTouch> down, out bool backPressed, out bool quitRequested)
     {
         Harvest();
-        Sightings?.FrameReads();
         var now = Now;
-        _pressWaiting = false;
-        _activityWaiting = false;
         var scale = Raylib.GetWindowScaleDPI();
         var left = Raylib.IsMouseButtonDown(MouseButton.Left);
         var anyButton = left || Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
-        if (anyButton)
+        // A click the window took in pressed and released at once is held for this frame and let go by the next, so
+        // it is one whole tap; the frame after one is left empty, or two clicks would read as one drag.
+        var caught = false;
+        if (!anyButton && !_caughtLastFrame && Taps is { } taps && taps.TakeLost(out var pressAt, out var tx, out var ty))
+        {
+            caught = true;
+            pressAt = Sightings?.MainPress(pressAt, GameKeys.None) ?? pressAt;
+            PressSeen?.Invoke(pressAt);
+            down.Add(new RawTouch(0, tx * scale.X, ty * scale.Y, (float)Math.Max(0, now - pressAt)));
+        }
+        _caughtLastFrame = caught;
+        Sightings?.FrameReads();
+        _pressWaiting = false;
+        _activityWaiting = false;
+        if (caught)
+        {
+            // The caught click is the frame's one touch.
+        }
+        else if (anyButton)
         {
             // On desktop the touch points are only an echo of held mouse buttons, so the mouse alone speaks.
             if (left)

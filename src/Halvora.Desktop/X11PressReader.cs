@@ -20,6 +20,7 @@ internal sealed unsafe partial class X11PressReader : IDisposable
     private const int GenericEvent = 35;
     private const int XIRawKeyPress = 13;
     private const int XIRawButtonPress = 15;
+    private const int XIRawButtonRelease = 16;
     private const int XIRawMotion = 17;
     private const int MotionNotify = 6;
     private const int EnterNotify = 7;
@@ -30,6 +31,10 @@ internal sealed unsafe partial class X11PressReader : IDisposable
     private const long EnterWindowMask = 1 << 4;
     private const long LeaveWindowMask = 1 << 5;
     private const long FocusChangeMask = 1 << 21;
+    private const long ExposureMask = 1 << 15;
+    private const long VisibilityChangeMask = 1 << 16;
+    private const int Expose = 12;
+    private const int VisibilityNotify = 15;
     private const int XIKeyRepeat = 1 << 16;
     private const int XIAllMasterDevices = 1;
     private const ulong XaCardinal = 6;
@@ -43,15 +48,20 @@ internal sealed unsafe partial class X11PressReader : IDisposable
     private readonly Func<double> _clock;
     private readonly Action<double, float, float> _pressed;
     private readonly Action<double, GameKeys> _keyed;
+    private readonly Action? _exposed;
+    private readonly Action<double>? _released;
     private readonly Thread _thread;
     private readonly int _wake;
     private volatile bool _stopping;
 
-    private X11PressReader(Func<double> clock, Action<double, float, float> pressed, Action<double, GameKeys> keyed)
+    private X11PressReader(Func<double> clock, Action<double, float, float> pressed, Action<double, GameKeys> keyed, Action? exposed,
+        Action<double>? released)
     {
         _clock = clock;
         _pressed = pressed;
         _keyed = keyed;
+        _exposed = exposed;
+        _released = released;
         _wake = EventFd(0, 0x80000 /* EFD_CLOEXEC */);
         _thread = new Thread(Run) { IsBackground = true, Name = "Halvora press reader" };
         _thread.Start();
@@ -60,9 +70,12 @@ internal sealed unsafe partial class X11PressReader : IDisposable
     /// <summary>
     /// Starts reading presses for <paramref name="pressed"/> (moment on <paramref name="clock"/>, window x, y) and
     /// column keys for <paramref name="keyed"/>, or answers null, saying why in the log, where the window system
-    /// cannot be read so.
+    /// cannot be read so. <paramref name="exposed"/> hears that the window was uncovered or shown again, so what
+    /// it showed is lost (any client may select that too); <paramref name="released"/> hears the left button let go,
+    /// wherever the pointer is.
     /// </summary>
-    public static X11PressReader? Start(Func<double> clock, Action<double, float, float> pressed, Action<double, GameKeys> keyed)
+    public static X11PressReader? Start(Func<double> clock, Action<double, float, float> pressed, Action<double, GameKeys> keyed, Action? exposed = null,
+        Action<double>? released = null)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -74,7 +87,7 @@ internal sealed unsafe partial class X11PressReader : IDisposable
             Log.Warning("Press reader: libX11 or libXi is missing; presses are read by the frame loop alone");
             return null;
         }
-        return new X11PressReader(clock, pressed, keyed);
+        return new X11PressReader(clock, pressed, keyed, exposed, released);
     }
 
     public void Dispose()
@@ -152,11 +165,12 @@ internal sealed unsafe partial class X11PressReader : IDisposable
         if (window == 0) return "no window of this process on the X display";
         var mask = stackalloc byte[4];
         mask[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
+        mask[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
         mask[XIRawKeyPress >> 3] |= 1 << (XIRawKeyPress & 7);
         mask[XIRawMotion >> 3] |= 1 << (XIRawMotion & 7);
         var select = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
         if (XISelectEvents(display, root, &select, 1) != 0) return "the raw button events cannot be selected";
-        _ = XSelectInput(display, window, (nint)(PointerMotionMask | EnterWindowMask | LeaveWindowMask | FocusChangeMask));
+        _ = XSelectInput(display, window, (nint)(PointerMotionMask | EnterWindowMask | LeaveWindowMask | FocusChangeMask | ExposureMask | VisibilityChangeMask));
         _ = XFlush(display);
         return null;
     }
@@ -191,18 +205,25 @@ internal sealed unsafe partial class X11PressReader : IDisposable
                     focused = type == FocusIn;
                     continue;
                 }
+                if (type == Expose || type == VisibilityNotify)
+                {
+                    _exposed?.Invoke();
+                    continue;
+                }
                 var cookie = (XGenericEventCookie*)ev;
                 if (type != GenericEvent || cookie->Extension != opcode || XGetEventData(display, cookie) == 0) continue;
                 var at = _clock();
                 var raw = (XIRawEvent*)cookie->Data;
                 var left = cookie->EvType == XIRawButtonPress && raw->Detail == LeftButton;
+                var letGo = cookie->EvType == XIRawButtonRelease && raw->Detail == LeftButton;
                 // A key held down repeats: only its first going down is a press.
                 var key = cookie->EvType == XIRawKeyPress && (raw->Flags & XIKeyRepeat) == 0
                     ? ColumnKey(raw->Detail) : GameKeys.None;
                 // Raw motion comes before the window's own motion event, when the window gets one.
                 if (cookie->EvType == XIRawMotion) known = false;
                 XFreeEventData(display, cookie);
-                if (left)
+                if (letGo) _released?.Invoke(at);
+                else if (left)
                 {
                     if (!known) (inside, known) = (PointerOver(display, root, window, top, out px, out py), true);
                     if (inside) _pressed(at, px, py);

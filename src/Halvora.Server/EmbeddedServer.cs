@@ -20,8 +20,14 @@ public sealed class EmbeddedServer : IAsyncDisposable
         BaseUrl = baseUrl;
     }
 
+    /// <summary>How long a stop waits for requests and connections still open.</summary>
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromMilliseconds(300);
+
     /// <summary>The address the game talks to, e.g. "http://127.0.0.1:41234".</summary>
     public string BaseUrl { get; }
+
+    /// <summary>Damaged files of the data folder this start moved aside and replaced (see <see cref="ServerRepairs"/>).</summary>
+    public ServerRepairs Repairs => _app.Services.GetRequiredService<ServerRepairs>();
 
     /// <param name="db">A PostgreSQL connection instead of SQLite (the benchmark compares both).</param>
     /// <param name="settings">More server settings by name, e.g. "Redis" for one of several instances (the room benchmark).</param>
@@ -80,10 +86,15 @@ public sealed class EmbeddedServer : IAsyncDisposable
         }
         builder.Configuration["Halvora:DataDir"] = dataDir;
         builder.Configuration["Halvora:ContentDir"] = contentDir;
+        // The game must start whatever became of the files in its data folder.
+        builder.Configuration["Halvora:RepairDamagedFiles"] = "true";
         if (db is not null) builder.Configuration["Halvora:Db"] = db;
         foreach (var (name, value) in settings ?? new Dictionary<string, string>()) builder.Configuration[ServerSettings.Section + ":" + name] = value;
         // The game's log is the place for the game's messages; the embedded server only reports problems.
         builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+        // A player quitting waits for this: open connections get a moment to finish, not the default half minute.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = ShutdownTimeout);
         var app = ServerApp.Build(builder);
         await app.StartAsync(cancel);
         if (listening is not null) return new EmbeddedServer(app, "http://127.0.0.1:" + ((IPEndPoint)listening.LocalEndPoint!).Port);

@@ -1,6 +1,7 @@
 using Halvora.Server.Chart;
 using Halvora.Server.Cloud;
 using Halvora.Server.Content;
+using Halvora.Server.Health;
 using Halvora.Server.Identity;
 using Halvora.Server.Rooms;
 using Halvora.Server.Storage;
@@ -20,11 +21,15 @@ public static class ServerApp
         ["--content"] = "Halvora:ContentDir",
     };
 
+    public static readonly TimeSpan ShutdownTimeout = TimeSpan.FromSeconds(3);
+
     public static WebApplicationBuilder CreateBuilder(string[] args)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Configuration.AddCommandLine(args, Switches);
         AddServices(builder.Services);
+        // A stop (SIGTERM) waits this long for requests still running, then ends them: the server is gone within 5 s.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = ShutdownTimeout);
         builder.WebHost.ConfigureKestrel((context, kestrel) =>
             kestrel.Limits.MaxRequestBodySize = ServerSettings.From(context.Configuration).MaxBodyBytes);
         return builder;
@@ -36,13 +41,17 @@ public static class ServerApp
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<ServerKeys>();
         services.AddSingleton<TokenIssuer>();
-        services.AddSingleton<FeedbackLimiter>();
-        services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>()));
+        services.AddSingleton<HashWork>();
+        services.AddSingleton<LoginGuard>();
+        services.AddSingleton<ServerRepairs>();
+        services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>(), sp.GetRequiredService<ServerRepairs>()));
         services.AddHostedService<StoreLifetime>();
         services.AddSingleton<SongChartKeeper>();
-        services.AddSingleton<PlayLimiter>();
+        services.AddSingleton<SongCatalogue>();
         services.AddHostedService<SongChartJob>();
+        ServerHealth.Add(services);
         ServerAuthentication.Add(services);
+        RateLimits.Add(services);
         RoomHubSetup.Add(services);
     }
 
@@ -66,14 +75,18 @@ public static class ServerApp
         });
         app.UseAuthentication();
         app.UseAuthorization();
+        app.UseRateLimiter();
         ContentHost.Use(app, settings);
-        app.MapGet("/health", (ICloudStore store) => Results.Json(new { ok = true, storage = store.GetType().Name }));
+        ServerHealth.Map(app);
         IdentityEndpoints.Map(app);
+        DeviceEndpoints.Map(app);
         GraphEndpoints.Map(app);
+        FriendEndpoints.Map(app);
         CloudEndpoints.Map(app);
         RemoteConfigEndpoints.Map(app);
         RoomHubSetup.Map(app);
         PlayEndpoints.Map(app);
+        Analytics.AnalyticsEndpoints.Map(app);
         return app;
     }
 }

@@ -17,7 +17,6 @@ public static class BackfillCommand
     public const int PageSize = 1000;
     public const int Parallelism = 16;
     public const int MaxNameLength = 64;
-    public const long MaxCatalogueBytes = 16 * 1024 * 1024;
 
     public static async Task<int> RunAsync(string[] args, TextWriter output, CancellationToken cancel)
     {
@@ -38,7 +37,7 @@ public static class BackfillCommand
         var songIds = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var file in catalogues)
         {
-            var error = ReadCatalogue(file, songIds);
+            var error = Chart.SongCatalogue.Read(file, songIds);
             if (error is not null)
             {
                 output.WriteLine(error);
@@ -135,31 +134,6 @@ public static class BackfillCommand
         catch (JsonException)
         {
             return -1;
-        }
-    }
-
-    /// <summary>Adds the songs of a catalogue file ({"listAllSongs":[{"ID","Name"}]}, or a bare array of them); an error text on failure.</summary>
-    public static string? ReadCatalogue(string file, Dictionary<string, int> songIds)
-    {
-        try
-        {
-            var info = new FileInfo(file);
-            if (!info.Exists) return $"no catalogue file \"{file}\"";
-            if (info.Length > MaxCatalogueBytes) return $"the catalogue \"{file}\" is larger than {MaxCatalogueBytes} bytes";
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
-            var list = doc.RootElement.ValueKind == JsonValueKind.Array ? doc.RootElement
-                : doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("listAllSongs", out var all) ? all
-                : default;
-            if (list.ValueKind != JsonValueKind.Array) return $"the catalogue \"{file}\" has no song list";
-            foreach (var song in list.EnumerateArray())
-                if (song.ValueKind == JsonValueKind.Object && song.TryGetProperty("Name", out var name) && name.ValueKind == JsonValueKind.String
-                    && song.TryGetProperty("ID", out var id) && id.TryGetInt32(out var songId) && songId >= 0)
-                    songIds.TryAdd(name.GetString()!, songId);
-            return null;
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            return $"the catalogue \"{file}\" cannot be read: {ex.Message}";
         }
     }
 }

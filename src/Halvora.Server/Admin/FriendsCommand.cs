@@ -11,11 +11,7 @@ public static class FriendsCommand
 {
     public static async Task<int> RunAsync(string a, string b, string[] settingsArgs, TextWriter output)
     {
-        var configuration = new ConfigurationBuilder()
-            .AddEnvironmentVariables()
-            .AddCommandLine(settingsArgs, new Dictionary<string, string> { ["--db"] = "Halvora:Db", ["--data"] = "Halvora:DataDir" })
-            .Build();
-        var settings = ServerSettings.From(configuration);
+        var settings = ServerSettings.From(AdminSettings.Read(settingsArgs));
         await using var store = CloudStoreFactory.Create(settings);
         await store.InitializeAsync(CancellationToken.None);
         var first = await FindAsync(store, a);

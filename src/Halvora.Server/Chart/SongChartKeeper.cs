@@ -6,11 +6,11 @@ using Halvora.Server.Storage;
 namespace Halvora.Server.Chart;
 
 /// <summary>
-/// Keeps "SongChart" from the "SongRecord" play counters: "Current" holds this week's plays (each counter less
-/// its value at the week's start), "LastWeek" the "Current" of the week before. Players never write either:
-/// a play is counted here, and the chart is rebuilt after it. The week's baseline and the last roll-over are
-/// kept under "_chart", which no path of the cloud tree reaches. One keeper per server process serialises
-/// every change, so a count is never lost between its read and its write.
+/// Keeps "SongChart" from the weekly play counters: "Current" is this week's most played songs, "LastWeek" the week
+/// before's, each from a counter row per song and week that a play raises in place (no play reads the table). Players
+/// never write either. After a play the chart is written again from the two weeks' top rows; plays that come while
+/// it is being written share the next writing, so a flood of plays costs a few chart writes, not one each. The last
+/// roll-over is kept under "_chart", which no path of the cloud tree reaches.
 /// </summary>
 public sealed class SongChartKeeper(ICloudStore store, ServerSettings settings, TimeProvider time, ILogger<SongChartKeeper> log)
 {
@@ -18,35 +18,51 @@ public sealed class SongChartKeeper(ICloudStore store, ServerSettings settings, 
     private const string BaseKey = "week_base";
     private const string StateKey = "state";
     private readonly SemaphoreSlim _gate = new(1, 1);
+    private long _asked;
+    private long _written;
 
     public ChartSchedule Schedule { get; } = new(settings.ChartRollDay, settings.ChartRollHourUtc);
 
-    /// <summary>Adds one play to the song's counter and to this week's chart.</summary>
-    public async Task<int> CountPlayAsync(int songId, CancellationToken cancel)
+    /// <summary>The counter rows' name of the week that holds <paramref name="at"/>: its start, in UTC.</summary>
+    public string WeekOf(DateTimeOffset at) => Schedule.LastRollAt(at).ToString("yyyy-MM-dd'T'HH'Z'", CultureInfo.InvariantCulture);
+
+    /// <summary>Adds one play to the song's counters; answers its all-time count once the chart holds the play.</summary>
+    public async Task<long> CountPlayAsync(int songId, CancellationToken cancel)
     {
-        await _gate.WaitAsync(cancel);
-        try
-        {
-            await RollIfDueLockedAsync(cancel);
-            var key = songId.ToString(CultureInfo.InvariantCulture);
-            var plays = ReadPlays(await store.GetAsync("SongRecord", key, cancel)) + 1;
-            await store.PutAsync("SongRecord", key, Record(songId, plays).ToJsonString(), plays, cancel);
-            await RebuildLockedAsync(null, cancel);
-            return plays;
-        }
-        finally
-        {
-            _gate.Release();
-        }
+        var plays = await store.CountPlayAsync(WeekOf(time.GetUtcNow()), songId, cancel);
+        await WriteChartAsync(cancel);
+        return plays;
     }
 
     /// <summary>Rolls "Current" into "LastWeek" when a roll-over time has passed since the last one; true when it rolled.</summary>
     public async Task<bool> RollIfDueAsync(CancellationToken cancel)
     {
+        var due = Schedule.LastRollAt(time.GetUtcNow());
+        var state = await store.GetAsync(PrivateParent, StateKey, cancel);
+        var last = ReadRolledAt(state);
+        if (last is { } rolled && rolled >= due) return false;
+        // A new chart starts empty: nothing is written until a play, unless a chart of the earlier kind is carried over.
+        if (last is not null || await CarryOverAsync(cancel)) await WriteChartAsync(cancel);
+        if (last is not null) log.LogInformation("Weekly chart rolled over at {Due:u}", due);
+        await store.PutAsync(PrivateParent, StateKey, new JsonObject { ["RolledAt"] = due.ToString("o", CultureInfo.InvariantCulture) }.ToJsonString(), null, cancel);
+        return last is not null;
+    }
+
+    // Writes the chart from the counter rows; a caller whose play an already started writing may have missed waits
+    // for the next one, and callers that came meanwhile are all served by that one.
+    private async Task WriteChartAsync(CancellationToken cancel)
+    {
+        var ticket = Interlocked.Increment(ref _asked);
         await _gate.WaitAsync(cancel);
         try
         {
-            return await RollIfDueLockedAsync(cancel);
+            if (Volatile.Read(ref _written) >= ticket) return;
+            var covers = Volatile.Read(ref _asked);
+            var now = time.GetUtcNow();
+            var current = await WeekAsync(WeekOf(now), cancel);
+            var lastWeek = await WeekAsync(WeekOf(Schedule.LastRollAt(now).AddDays(-1)), cancel);
+            await store.PutAsync("", "SongChart", new JsonObject { ["Current"] = current, ["LastWeek"] = lastWeek }.ToJsonString(), null, cancel);
+            Volatile.Write(ref _written, covers);
         }
         finally
         {
@@ -54,99 +70,62 @@ public sealed class SongChartKeeper(ICloudStore store, ServerSettings settings, 
         }
     }
 
-    private async Task<bool> RollIfDueLockedAsync(CancellationToken cancel)
+    private async Task<JsonObject> WeekAsync(string week, CancellationToken cancel)
     {
-        var due = Schedule.LastRollAt(time.GetUtcNow());
-        var state = await store.GetAsync(PrivateParent, StateKey, cancel);
-        var last = ReadRolledAt(state);
-        if (last is { } rolled && rolled >= due) return false;
-        var counters = await CountersAsync(cancel);
-        if (last is null)
-        {
-            // A new chart starts from the counters as they are now; nothing to move into last week.
-            await WriteBaseAsync(counters, cancel);
-        }
-        else
-        {
-            var chart = await RebuildLockedAsync(null, cancel);
-            await WriteBaseAsync(counters, cancel);
-            await RebuildLockedAsync(chart["Current"]?.DeepClone() ?? new JsonObject(), cancel);
-            log.LogInformation("Weekly chart rolled over at {Due:u}", due);
-        }
-        await store.PutAsync(PrivateParent, StateKey, new JsonObject { ["RolledAt"] = due.ToString("o", CultureInfo.InvariantCulture) }.ToJsonString(), null, cancel);
-        return last is not null;
+        var rows = new JsonObject();
+        foreach (var (song, plays) in await store.TopPlaysAsync(week, settings.ChartSize, cancel))
+            rows[song.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["ID"] = song, ["Play"] = plays };
+        return rows;
     }
 
-    /// <summary>Writes "SongChart" from the counters and the week's baseline; <paramref name="lastWeek"/> replaces "LastWeek" when given.</summary>
-    private async Task<JsonObject> RebuildLockedAsync(JsonNode? lastWeek, CancellationToken cancel)
+    // A chart kept before the weekly counter rows had a baseline of the all-time counters at the week's start: this
+    // week's plays become this week's rows, and the chart's last week becomes last week's, so neither is lost.
+    private async Task<bool> CarryOverAsync(CancellationToken cancel)
     {
-        var counters = await CountersAsync(cancel);
-        var baseline = ReadCounts(await store.GetAsync(PrivateParent, BaseKey, cancel));
-        var week = new List<(int Id, int Plays)>();
-        foreach (var (id, plays) in counters)
-        {
-            var gained = plays - baseline.GetValueOrDefault(id);
-            if (gained > 0) week.Add((id, gained));
-        }
-        week.Sort(static (a, b) => b.Plays != a.Plays ? b.Plays.CompareTo(a.Plays) : a.Id.CompareTo(b.Id));
-        var current = new JsonObject();
-        foreach (var (id, plays) in week.Take(settings.ChartSize))
-            current[id.ToString(CultureInfo.InvariantCulture)] = Record(id, plays);
-        if (lastWeek is null)
-        {
-            var old = await store.GetAsync("", "SongChart", cancel);
-            lastWeek = old is null ? new JsonObject() : (JsonNode.Parse(old) as JsonObject)?["LastWeek"]?.DeepClone() ?? new JsonObject();
-        }
-        var chart = new JsonObject { ["Current"] = current, ["LastWeek"] = lastWeek };
-        await store.PutAsync("", "SongChart", chart.ToJsonString(), null, cancel);
-        return chart;
-    }
-
-    private async Task<List<(int Id, int Plays)>> CountersAsync(CancellationToken cancel)
-    {
-        var result = new List<(int, int)>();
-        string? after = null;
-        while (true)
-        {
-            var page = await store.QueryAsync("SongRecord", new TreeQuery(null, null, after, TreeQuery.MaxLimit, false), cancel);
-            foreach (var child in page)
-                if (child.Key != after && int.TryParse(child.Key, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
-                    result.Add((id, ReadPlays(child.Json)));
-            if (page.Count < TreeQuery.MaxLimit) return result;
-            after = page[^1].Key;
-        }
-    }
-
-    private async Task WriteBaseAsync(List<(int Id, int Plays)> counters, CancellationToken cancel)
-    {
-        var baseline = new JsonObject();
-        foreach (var (id, plays) in counters) baseline[id.ToString(CultureInfo.InvariantCulture)] = plays;
-        await store.PutAsync(PrivateParent, BaseKey, baseline.ToJsonString(), null, cancel);
-    }
-
-    private static JsonObject Record(int id, int plays) => new() { ["ID"] = id, ["Play"] = plays };
-
-    private static int ReadPlays(string? json)
-    {
-        if (json is null) return 0;
+        var baseline = await store.GetAsync(PrivateParent, BaseKey, cancel);
+        if (baseline is null) return false;
+        var now = time.GetUtcNow();
         try
         {
-            using var doc = JsonDocument.Parse(json);
-            return doc.RootElement.TryGetProperty("Play", out var play) && play.TryGetInt32(out var n) && n > 0 ? n : 0;
+            var counts = ReadCounts(baseline);
+            string? after = null;
+            while (true)
+            {
+                var page = await store.QueryAsync("SongRecord", new TreeQuery(null, null, after, TreeQuery.MaxLimit, false), cancel);
+                foreach (var child in page)
+                    if (child.Key != after && int.TryParse(child.Key, NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+                        && ReadPlays(child.Json) - counts.GetValueOrDefault(id) is var gained and > 0)
+                        await store.SetWeekPlaysAsync(WeekOf(now), id, gained, cancel);
+                if (page.Count < TreeQuery.MaxLimit) break;
+                after = page[^1].Key;
+            }
+            if (await store.GetAsync("", "SongChart", cancel) is { } old && JsonNode.Parse(old)?["LastWeek"] is JsonObject lastWeek)
+                foreach (var (_, row) in lastWeek)
+                    if (row?["ID"]?.GetValue<int>() is { } id && row["Play"]?.GetValue<long>() is { } plays and > 0)
+                        await store.SetWeekPlaysAsync(WeekOf(Schedule.LastRollAt(now).AddDays(-1)), id, plays, cancel);
+            log.LogInformation("Weekly chart: carried the chart kept before the weekly counters over to them");
         }
-        catch (JsonException)
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
         {
-            return 0;
+            log.LogError("Weekly chart: the old chart could not be carried over ({Reason}); it starts from this week's plays", ex.Message);
         }
+        await store.PutAsync(PrivateParent, BaseKey, "{}", null, cancel);
+        return true;
     }
 
-    private static Dictionary<int, int> ReadCounts(string? json)
+    private static long ReadPlays(string? json)
     {
-        var counts = new Dictionary<int, int>();
-        if (json is null) return counts;
+        if (json is null) return 0;
+        using var doc = JsonDocument.Parse(json);
+        return doc.RootElement.TryGetProperty("Play", out var play) && play.TryGetInt64(out var n) && n > 0 ? n : 0;
+    }
+
+    private static Dictionary<int, long> ReadCounts(string json)
+    {
+        var counts = new Dictionary<int, long>();
         using var doc = JsonDocument.Parse(json);
         foreach (var property in doc.RootElement.EnumerateObject())
-            if (int.TryParse(property.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && property.Value.TryGetInt32(out var n))
+            if (int.TryParse(property.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && property.Value.TryGetInt64(out var n))
                 counts[id] = n;
         return counts;
     }

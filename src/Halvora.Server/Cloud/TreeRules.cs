@@ -5,7 +5,7 @@ namespace Halvora.Server.Cloud;
 /// <summary>
 /// Where a path points and who may read or write it. Players write only their own records ("User", "Leaders",
 /// "leaderboard_song"), whose id fields must name them and whose scores are whole numbers >= 0; "SongChart" and
-/// "SongRecord" are written by the operator only; "feedback" records are created once each; listing "User" or
+/// "SongRecord" are written by the operator only; a "feedback" record is written by its own device; listing "User" or
 /// "feedback" needs the admin credential. Every check answers a status and a reason, never an empty value.
 /// </summary>
 public static class TreeRules
@@ -47,6 +47,10 @@ public static class TreeRules
         return (node, null);
     }
 
+    /// <summary>The boards anyone may read without a token: the global board, each song's board and the weekly chart.</summary>
+    public static bool IsPublicRead(TreeNode node) =>
+        node.Kind is TreeNodeKind.Leaders or TreeNodeKind.Leader or TreeNodeKind.SongBoard or TreeNodeKind.SongScore or TreeNodeKind.SongChart;
+
     public static TreeDenial? CheckRead(TreeNode node, Caller caller) => node.Kind switch
     {
         TreeNodeKind.Users => caller.IsAdmin ? null : new TreeDenial(403, "listing every user needs the admin credential"),
@@ -80,7 +84,7 @@ public static class TreeRules
             case TreeNodeKind.SongChart:
                 return caller.IsAdmin ? null : new TreeDenial(403, "SongChart is read-only to players");
             case TreeNodeKind.Feedback:
-                if (caller.UserId is null && !caller.IsAdmin) return new TreeDenial(403, "sign in to send feedback");
+                if (!caller.Is(key)) return new TreeDenial(403, $"feedback/{key} may be written only with the token of device {key}");
                 return Range(value, "Star", 0, 5) ?? Text(value, "ContentReview", MaxReviewLength, false) ?? Text(value, "DateString", 16, false);
             default:
                 return new TreeDenial(405, "this node cannot be written");

@@ -1,11 +1,11 @@
 using Microsoft.AspNetCore.StaticFiles;
-using Microsoft.Extensions.FileProviders;
 
 namespace Halvora.Server.Content;
 
 /// <summary>
 /// GET /content/{relative name}: the files of the content folder (configuration, song lists, artwork, streamed
-/// songs and previews), with range requests so songs stream. Names outside the folder are never served.
+/// songs and previews), with range requests so songs stream. Names outside the folder are never served, nor links
+/// that lead outside it, nor anything but a regular file.
 /// </summary>
 public static class ContentHost
 {
@@ -23,7 +23,7 @@ public static class ContentHost
         types.Mappings[".bytes"] = "application/octet-stream";
         app.UseStaticFiles(new StaticFileOptions
         {
-            FileProvider = new PhysicalFileProvider(settings.ContentDir),
+            FileProvider = new InsideFolderFiles(settings.ContentDir),
             RequestPath = RequestPath,
             ContentTypeProvider = types,
             ServeUnknownFileTypes = true,

@@ -5,7 +5,8 @@ namespace Halvora.Server.Content;
 /// <summary>
 /// GET /config/remote answers {"values": {key: value}} from the operator's JSON file (an object of texts,
 /// numbers and booleans), read again whenever it changes. No file means no server values, so the game's
-/// defaults apply; a damaged file answers 503 so every game keeps the values it has.
+/// defaults apply; a damaged file, or anything but a regular file (a pipe would hang the request), answers 503 so
+/// every game keeps the values it has.
 /// </summary>
 public static class RemoteConfigEndpoints
 {
@@ -19,6 +20,7 @@ public static class RemoteConfigEndpoints
         if (!File.Exists(path)) return Results.Json(new { values = new Dictionary<string, object>() });
         try
         {
+            if (ServerRepairs.NotRegularWhenPresent(path) is { } notRegular) throw new InvalidDataException(notRegular);
             var info = new FileInfo(path);
             if (info.Length > MaxFileBytes) throw new InvalidDataException($"larger than {MaxFileBytes} bytes");
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));

@@ -8,9 +8,9 @@ using Halvora.Server.Storage;
 namespace Halvora.Server.Identity;
 
 /// <summary>
-/// Two bearer schemes, one per audience. Both check signature, issuer, audience and expiry, and that the
-/// account still exists at the token's generation (a log-out raises it). A refused token gets a 401 whose
-/// JSON body says why.
+/// One bearer scheme per audience. Each checks signature, issuer, audience and expiry; the account schemes also
+/// check that the account still exists at the token's generation (a log-out raises it), the device scheme that the
+/// subject is a device id. A refused token gets a 401 whose JSON body says why.
 /// </summary>
 public static class ServerAuthentication
 {
@@ -18,13 +18,26 @@ public static class ServerAuthentication
     {
         services.AddAuthentication()
             .AddJwtBearer(TokenAudiences.Identity, _ => { })
-            .AddJwtBearer(TokenAudiences.Cloud, _ => { });
+            .AddJwtBearer(TokenAudiences.Cloud, _ => { })
+            .AddJwtBearer(TokenAudiences.Device, _ => { });
         services.AddSingleton<IConfigureOptions<JwtBearerOptions>, ConfigureBearer>();
         services.AddAuthorization();
     }
 
-    /// <summary>The account id of a validated token.</summary>
+    /// <summary>The account id (or, for a device token, the device id) of a validated token.</summary>
     public static string UserId(ClaimsPrincipal user) => user.FindFirstValue("sub") ?? "";
+
+    /// <summary>The device id of a validated device token, or null for an account token.</summary>
+    public static string? DeviceId(ClaimsPrincipal user) =>
+        user.FindFirstValue("aud") == TokenAudiences.Device && user.FindFirstValue("sub") is { } id && AccountRules.IsDeviceId(id) ? id : null;
+
+    /// <summary>Authorization for a signed-in player's cloud token or a device token (a guest).</summary>
+    public static void PlayerOrDevice(Microsoft.AspNetCore.Authorization.AuthorizationPolicyBuilder policy) =>
+        policy.AddAuthenticationSchemes(TokenAudiences.Cloud, TokenAudiences.Device).RequireAuthenticatedUser();
+
+    /// <summary>Authorization for a device token only.</summary>
+    public static void DeviceOnly(Microsoft.AspNetCore.Authorization.AuthorizationPolicyBuilder policy) =>
+        policy.AddAuthenticationSchemes(TokenAudiences.Device).RequireAuthenticatedUser();
 
     private sealed class ConfigureBearer(ServerSettings settings, ServerKeys keys) : IConfigureNamedOptions<JwtBearerOptions>
     {
@@ -32,7 +45,7 @@ public static class ServerAuthentication
 
         public void Configure(string? name, JwtBearerOptions options)
         {
-            if (name is not (TokenAudiences.Identity or TokenAudiences.Cloud)) return;
+            if (name is not (TokenAudiences.Identity or TokenAudiences.Cloud or TokenAudiences.Device)) return;
             options.MapInboundClaims = false;
             options.TokenValidationParameters = new TokenValidationParameters
             {
@@ -50,7 +63,7 @@ public static class ServerAuthentication
             };
             options.Events = new JwtBearerEvents
             {
-                OnTokenValidated = CheckGenerationAsync,
+                OnTokenValidated = name == TokenAudiences.Device ? CheckDevice : CheckGenerationAsync,
                 OnChallenge = WriteChallengeAsync,
             };
         }
@@ -64,9 +77,17 @@ public static class ServerAuthentication
                 context.Fail("the session has ended (logged out); log in again");
         }
 
+        private static Task CheckDevice(TokenValidatedContext context)
+        {
+            if (!AccountRules.IsDeviceId(context.Principal!.FindFirstValue("sub"))) context.Fail("the access token is not a device token");
+            return Task.CompletedTask;
+        }
+
         private static async Task WriteChallengeAsync(JwtBearerChallengeContext context)
         {
             context.HandleResponse();
+            // An endpoint open to two schemes challenges both; the first writes the answer.
+            if (context.Response.HasStarted) return;
             var reason = context.AuthenticateFailure switch
             {
                 null => "an access token is required",

@@ -14,7 +14,7 @@ public sealed class ServerKeys
     /// <summary>The admin credential as the admin tools send it.</summary>
     public string AdminKey { get; }
 
-    public ServerKeys(ServerSettings settings)
+    public ServerKeys(ServerSettings settings, ServerRepairs? repairs = null)
     {
         byte[] signing;
         if (settings.SigningKey.Length > 0)
@@ -24,11 +24,12 @@ public sealed class ServerKeys
         }
         else
         {
-            signing = SecretFile.ReadOrCreate(Path.Combine(settings.DataDir, SigningKeyFile), 64);
+            signing = SecretFile.ReadOrCreate(Path.Combine(settings.DataDir, SigningKeyFile), 64, repairs, out var replaced);
+            if (replaced) repairs!.NoteSigningKeyReplaced();
         }
         SigningKey = new SymmetricSecurityKey(signing) { KeyId = "halvora" };
         AdminKey = settings.AdminKey.Length > 0
             ? settings.AdminKey
-            : Convert.ToBase64String(SecretFile.ReadOrCreate(Path.Combine(settings.DataDir, AdminKeyFile), KeyBytes));
+            : Convert.ToBase64String(SecretFile.ReadOrCreate(Path.Combine(settings.DataDir, AdminKeyFile), KeyBytes, repairs, out _));
     }
 }

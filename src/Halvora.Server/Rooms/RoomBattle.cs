@@ -1,15 +1,23 @@
 namespace Halvora.Server.Rooms;
 
-/// <summary>A started battle: who took part, what each staked, and each one's last score and end.</summary>
+/// <summary>A started battle: who took part, what each staked, when it started, and each one's last score and end.</summary>
 public sealed class RoomBattle
 {
     public string Id { get; set; } = "";
     public int Stake { get; set; }
     public Dictionary<int, BattleRun> Runs { get; set; } = new();
     public bool Decided { get; set; }
+    /// <summary>When the master started it (UTC ticks): scores are checked against the time played since.</summary>
+    public long Started { get; set; }
+    /// <summary>When it is decided whatever its runs say (UTC ticks), so no silent player keeps the stakes locked.</summary>
+    public long Deadline { get; set; }
 
-    public static RoomBattle Start(string id, int stake, IEnumerable<int> actors) =>
-        new() { Id = id, Stake = stake, Runs = actors.ToDictionary(a => a, _ => new BattleRun(0, false)) };
+    public static RoomBattle Start(string id, int stake, IEnumerable<int> actors, DateTimeOffset now, TimeSpan length) =>
+        new()
+        {
+            Id = id, Stake = stake, Runs = actors.ToDictionary(a => a, _ => new BattleRun(0, false)),
+            Started = now.UtcTicks, Deadline = (now + length).UtcTicks,
+        };
 
     public RoomBattle Clone()
     {
@@ -31,8 +39,25 @@ public sealed class RoomBattle
             // The one still playing is level with someone finished: it may still pull ahead, so wait for its end.
             return null;
         }
+        return Decide();
+    }
+
+    /// <summary>Past its deadline: every run still going ends at its last score, and the battle is decided on them.</summary>
+    public BattleOutcome? DecideAtDeadline(DateTimeOffset now)
+    {
+        if (Decided || now.UtcTicks < Deadline) return null;
+        foreach (var (actor, run) in Runs.ToList()) Runs[actor] = run with { Lost = true };
+        return Decide();
+    }
+
+    // Paid once, here: a single best score takes the pot; players level on the best score share it equally (what
+    // does not divide evenly stays in the pot), so a tie never pays more than was staked.
+    private BattleOutcome Decide()
+    {
         Decided = true;
+        var best = Runs.Values.Max(r => r.Score);
         var winners = Runs.Where(r => r.Value.Score == best).Select(r => r.Key).Order().ToArray();
-        return new BattleOutcome(Id, Stake, Stake * Runs.Count, Runs.ToDictionary(r => r.Key, r => r.Value.Score), winners);
+        var pot = Stake * Runs.Count;
+        return new BattleOutcome(Id, Stake, pot, Runs.ToDictionary(r => r.Key, r => r.Value.Score), winners, pot / winners.Length);
     }
 }

@@ -9,21 +9,31 @@ namespace Halvora.Server.Rooms;
 /// The battle rooms. A caller with an identity token plays under its account (its "user_id" comes from the
 /// token, never from what it publishes); a caller without one plays as a guest; a token that fails closes the
 /// connection. Every rule is checked here: room size, the master's calls, own properties only, the battle's
-/// scores and its result.
+/// scores and its result, and how many connections and rooms one address holds. The lobby hears each change of a
+/// room as that room alone ("RoomChanged", "RoomGone"), never the whole list again.
 /// </summary>
 [AllowAnonymous]
-public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomHub> log) : Hub
+public sealed class RoomHub(RoomRegistry rooms, ConnectionWatch watch, RefusalLog refusals, TimeProvider time, ILogger<RoomHub> log) : Hub
 {
     public const string Path = "/rooms";
     public const string LobbyGroup = "lobby";
 
-    private const string UserKey = "user", NameKey = "name", BudgetKey = "budget";
+    private const string UserKey = "user", NameKey = "name", BudgetKey = "budget", AddressKey = "address";
 
     public static string RoomGroup(string name) => "room:" + name;
 
     public override async Task OnConnectedAsync()
     {
         var http = Context.GetHttpContext();
+        var address = http?.Connection.RemoteIpAddress?.ToString() ?? "local";
+        if (!watch.Connections.TryTake(address))
+        {
+            refusals.Refused("connection", Context.ConnectionId, "too many connections from this address");
+            Context.Abort();
+            return;
+        }
+        Context.Items[AddressKey] = address;
+        watch.Attach(Context);
         string? user = null, tokenName = null;
         if (http is not null && (http.Request.Headers.Authorization.Count > 0 || http.Request.Query.ContainsKey("access_token")))
         {
@@ -45,6 +55,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
 
     public override async Task OnDisconnectedAsync(Exception? exception)
     {
+        if (Context.Items.TryGetValue(AddressKey, out var address) && address is string held) watch.Connections.Give(held);
         await LeaveCurrentAsync();
         await base.OnDisconnectedAsync(exception);
     }
@@ -65,14 +76,29 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
     public async Task<RoomAnswer> CreateRoom(CreateRoomRequest request)
     {
         Spend();
-        var (view, error) = await rooms.CreateAsync(Context.ConnectionId, PlayerName, UserId, request ?? new CreateRoomRequest());
+        var (view, error) = await rooms.CreateAsync(Context.ConnectionId, PlayerName, UserId, Address, request ?? new CreateRoomRequest());
         if (view is null) return Refused("CreateRoom", error!, false);
         await Groups.AddToGroupAsync(Context.ConnectionId, RoomGroup(view.Listing.Name));
-        await ListChangedAsync();
+        await RoomChangedAsync(Clients, rooms, view.Listing.Name);
         return new RoomAnswer(view, null, false);
     }
 
     public Task<RoomAnswer> JoinRandomRoom() => JoinAsync(null);
+
+    /// <summary>Joins the oldest open random-match room or, with none open, makes one as asked: one step, so two players asking together meet.</summary>
+    public async Task<RoomAnswer> FindRandomMatch(CreateRoomRequest request)
+    {
+        Spend();
+        var (view, _, error) = await rooms.FindRandomMatchAsync(Context.ConnectionId, PlayerName, UserId, Address, request ?? new CreateRoomRequest(), async (room, change) =>
+        {
+            var group = RoomGroup(room.Listing.Name);
+            if (change is not null) await Clients.Group(group).SendAsync("PlayerEntered", change.Member.View());
+            await Groups.AddToGroupAsync(Context.ConnectionId, group);
+        });
+        if (view is null) return Refused("FindRandomMatch", error!, false);
+        await RoomChangedAsync(Clients, rooms, view.Listing.Name);
+        return new RoomAnswer(view, null, false);
+    }
 
     public Task<RoomAnswer> JoinRoom(string name)
     {
@@ -91,7 +117,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
     }
 
     /// <summary>Publishes the caller's own properties to its room.</summary>
-    public async Task SetProperties(PlayerProperties properties)
+    public async Task SetProperties(RoomPlayerProperties properties)
     {
         Spend();
         if (properties is null) Refuse("SetProperties", "no properties");
@@ -99,7 +125,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
         if (change is null) Refuse("SetProperties", error!);
         var group = Clients.Group(RoomGroup(change!.Room.Name));
         await group.SendAsync("PropertiesChanged", change.Member.Actor, change.Member.Properties.Copy());
-        if (change.Outcome is { } outcome) await group.SendAsync("BattleDecided", outcome);
+        if (change.Outcome is { } outcome) await group.SendAsync(BattleDecided, outcome);
     }
 
     /// <summary>A call to everyone in the room, the caller included, stamped with the caller's actor number.</summary>
@@ -110,7 +136,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
         if (change is null) Refuse("Call " + (method is { Length: <= 32 } ? method : "?"), error!);
         if (change!.Repeat) return;
         await Clients.Group(RoomGroup(change.Room.Name)).SendAsync("Called", method, change.Member.Actor, args ?? []);
-        if (method == RoomRules.OnPlayOnlineGame) await ListChangedAsync();
+        if (method == RoomRules.OnPlayOnlineGame) await RoomChangedAsync(Clients, rooms, change.Room.Name);
     }
 
     /// <summary>Closes the room to newcomers (master only).</summary>
@@ -119,7 +145,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
         Spend();
         var (change, error) = await rooms.CloseAsync(Context.ConnectionId);
         if (change is null) Refuse("CloseRoom", error!);
-        await ListChangedAsync();
+        await RoomChangedAsync(Clients, rooms, change!.Room.Name);
     }
 
     private async Task<RoomAnswer> JoinAsync(string? name)
@@ -130,7 +156,7 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
         var group = RoomGroup(view.Listing.Name);
         await Clients.Group(group).SendAsync("PlayerEntered", change!.Member.View());
         await Groups.AddToGroupAsync(Context.ConnectionId, group);
-        await ListChangedAsync();
+        await RoomChangedAsync(Clients, rooms, view.Listing.Name);
         return new RoomAnswer(view, null, false);
     }
 
@@ -150,12 +176,26 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
             // The room's later calls go only to those still in it; nothing of the leaver is kept for newcomers.
             var group = clients.Group(RoomGroup(change.Room.Name));
             await group.SendAsync("PlayerLeft", change.Member.Actor, change.Room.Master);
-            if (change.Outcome is { } outcome) await group.SendAsync("BattleDecided", outcome);
+            if (change.Outcome is { } outcome) await group.SendAsync(BattleDecided, outcome);
         }
-        await clients.Group(LobbyGroup).SendAsync("RoomList", await rooms.ListingsAsync());
+        await RoomChangedAsync(clients, rooms, change.Room.Name);
     }
 
-    private async Task ListChangedAsync() => await Clients.Group(LobbyGroup).SendAsync("RoomList", await rooms.ListingsAsync());
+    /// <summary>Tells a room that its battle was decided at its deadline.</summary>
+    public static Task TellDecidedAsync(IHubClients<IClientProxy> clients, RoomChange change) =>
+        clients.Group(RoomGroup(change.Room.Name)).SendAsync(BattleDecided, change.Outcome);
+
+    /// <summary>Tells the lobby how one room stands now: its listing, or that it has gone.</summary>
+    public static async Task RoomChangedAsync(IHubClients<IClientProxy> clients, RoomRegistry rooms, string name)
+    {
+        var lobby = clients.Group(LobbyGroup);
+        if (await rooms.ListingAsync(name) is { } listing) await lobby.SendAsync("RoomChanged", listing);
+        else await lobby.SendAsync("RoomGone", name);
+    }
+
+    private const string BattleDecided = "BattleDecided";
+
+    private string Address => Context.Items[AddressKey] as string ?? "local";
 
     private string? UserId => Context.Items[UserKey] as string;
 
@@ -169,13 +209,13 @@ public sealed class RoomHub(RoomRegistry rooms, TimeProvider time, ILogger<RoomH
 
     private RoomAnswer Refused(string what, string error, bool noRoom)
     {
-        if (!noRoom) log.LogWarning("Room {What} of {Id} refused: {Error}", what, Context.ConnectionId, error);
+        if (!noRoom) refusals.Refused(what, Context.ConnectionId, error);
         return new RoomAnswer(null, error, noRoom);
     }
 
     private void Refuse(string what, string error)
     {
-        log.LogWarning("Room {What} of {Id} refused: {Error}", what, Context.ConnectionId, error);
+        refusals.Refused(what, Context.ConnectionId, error);
         throw new HubException(error);
     }
 }

@@ -16,12 +16,12 @@ public static class RoomJson
         catch (JsonException) { return null; }
     }
 
-    public static string Write(PlayerProperties properties) => JsonSerializer.Serialize(properties, Options);
+    public static string Write(RoomPlayerProperties properties) => JsonSerializer.Serialize(properties, Options);
 
     /// <summary>A player's properties, or null when the stored text is not one.</summary>
-    public static PlayerProperties? ReadProperties(string json)
+    public static RoomPlayerProperties? ReadProperties(string json)
     {
-        try { return JsonSerializer.Deserialize<PlayerProperties>(json, Options); }
+        try { return JsonSerializer.Deserialize<RoomPlayerProperties>(json, Options); }
         catch (JsonException) { return null; }
     }
 }

@@ -10,7 +10,7 @@ public sealed class RoomMember
     public string? UserId { get; set; }
     /// <summary>The server instance holding the player's connection: when that instance stops answering, another one takes the player out.</summary>
     public string Instance { get; set; } = "";
-    public PlayerProperties Properties { get; set; } = new();
+    public RoomPlayerProperties Properties { get; set; } = new();
 
     public RoomMember Clone()
     {

@@ -2,22 +2,11 @@ using System.Text.Json.Serialization;
 
 namespace Halvora.Server.Rooms;
 
-/// <summary>A room as the lobby lists it: the four lobby-visible properties and its occupancy.</summary>
-public sealed record RoomListing(
-    [property: JsonPropertyName("name")] string Name,
-    [property: JsonPropertyName("is_random_match")] bool IsRandomMatch,
-    [property: JsonPropertyName("song_id")] int SongId,
-    [property: JsonPropertyName("room_description")] string Description,
-    [property: JsonPropertyName("diamond")] int Diamond,
-    [property: JsonPropertyName("players")] int Players,
-    [property: JsonPropertyName("max_players")] int MaxPlayers,
-    [property: JsonPropertyName("open")] bool IsOpen);
-
 /// <summary>One player of a room.</summary>
 public sealed record RoomMemberView(
     [property: JsonPropertyName("actor")] int Actor,
     [property: JsonPropertyName("name")] string Name,
-    [property: JsonPropertyName("props")] PlayerProperties Properties);
+    [property: JsonPropertyName("props")] RoomPlayerProperties Properties);
 
 /// <summary>The room a player is in, sent on joining it.</summary>
 public sealed record RoomView(
@@ -44,11 +33,13 @@ public sealed record RoomAnswer(
 
 /// <summary>
 /// The decided battle of a real room, the same for every player: each player's last score, who has the best one
-/// (ties all win), the stake each paid when it started and the pot each winner is paid.
+/// (a tie on it names every one level), the stake each paid when it started, the pot, and what each winner is paid:
+/// the whole pot for a single winner, an equal share of it for players level on the best score.
 /// </summary>
 public sealed record BattleOutcome(
     [property: JsonPropertyName("battle")] string BattleId,
     [property: JsonPropertyName("stake")] int Stake,
     [property: JsonPropertyName("pot")] int Pot,
     [property: JsonPropertyName("scores")] Dictionary<int, int> Scores,
-    [property: JsonPropertyName("winners")] int[] Winners);
+    [property: JsonPropertyName("winners")] int[] Winners,
+    [property: JsonPropertyName("share")] int Share);

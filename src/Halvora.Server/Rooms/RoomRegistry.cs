@@ -9,8 +9,11 @@ namespace Halvora.Server.Rooms;
 /// a leave and the master's start never interleave, here or on another instance, so a room never holds a fifth
 /// player or two masters and an actor number is never handed out twice.
 /// </summary>
-public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<RoomRegistry> log)
+public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimeProvider time, ILogger<RoomRegistry> log)
 {
+    /// <summary>The most rooms a joining lobby member is sent; it hears of every later change one room at a time.</summary>
+    public const int MaxListed = 200;
+
     private const int MaxAttempts = 50;
     private const string Busy = "the room is busy; try again";
 
@@ -21,13 +24,32 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
     // A connection lives on one instance only, so which room it is in is this instance's own knowledge.
     private readonly ConcurrentDictionary<string, string> _byConnection = new(StringComparer.Ordinal);
 
+    // The rooms each address has made and that still stand, and which address made each of this instance's rooms.
+    private readonly AddressBook _roomsByAddress = new(settings.RoomsPerAddress);
+    private readonly ConcurrentDictionary<string, string> _madeBy = new(StringComparer.Ordinal);
+
+    // This instance's battles still undecided, by room, with their deadline (UTC ticks): the clock looks only at these.
+    private readonly ConcurrentDictionary<string, long> _battles = new(StringComparer.Ordinal);
+
+    // Random matching takes turns, so two players asking at once meet in one room instead of making one each.
+    private readonly SemaphoreSlim _matching = new(1, 1);
+
+    /// <summary>Addresses holding rooms, and rooms with a battle running, on this instance (they shrink as rooms go).</summary>
+    public (int Addresses, int Battles, int Connections) Held => (_roomsByAddress.Addresses, _battles.Count, _byConnection.Count);
+
     // Own saves the caller's own properties only, over the room's version but not over the other players' properties.
     private enum Write { None, Save, Own, Remove }
 
+    /// <summary>The lobby's rooms for a joining member: open rooms with a free place first, at most <see cref="MaxListed"/>.</summary>
     public async Task<RoomListing[]> ListingsAsync() =>
-        (await store.LoadAllAsync()).Select(r => r.Room.Listing()).OrderBy(r => r.Name, StringComparer.Ordinal).ToArray();
+        (await store.LoadAllAsync()).Select(r => r.Room.Listing())
+            .OrderByDescending(r => r.IsOpen && r.Players < r.MaxPlayers).ThenBy(r => r.Name, StringComparer.Ordinal)
+            .Take(MaxListed).ToArray();
 
-    public async Task<(RoomView? View, string? Error)> CreateAsync(string connectionId, string playerName, string? userId, CreateRoomRequest request)
+    /// <summary>The room's listing as it stands now, or null when it has gone.</summary>
+    public async Task<RoomListing?> ListingAsync(string name) => (await store.LoadAsync(name))?.Room.Listing();
+
+    public async Task<(RoomView? View, string? Error)> CreateAsync(string connectionId, string playerName, string? userId, string address, CreateRoomRequest request)
     {
         var name = request.Name ?? "";
         if (name.Length is 0 or > RoomRules.MaxRoomNameLength || !name.All(char.IsAsciiDigit)) return (null, "the room name must be 1 to 8 digits");
@@ -41,10 +63,53 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
             Created = time.GetUtcNow().UtcTicks,
         };
         var member = room.Add(connectionId, playerName, userId, store.Instance);
-        if (!await store.TryAddAsync(room)) return (null, "a room of that name exists");
+        if (!_roomsByAddress.TryTake(address)) return (null, "too many rooms from this address; close one first");
+        if (!await store.TryAddAsync(room))
+        {
+            _roomsByAddress.Give(address);
+            return (null, NameTaken);
+        }
+        _madeBy[name] = address;
         _byConnection[connectionId] = name;
         return (room.View(member.Actor), null);
     }
+
+    /// <summary>
+    /// A random match in one step: joins the oldest open random-match room with a free place or, when there is none,
+    /// makes one as asked under a name of its own. Callers take turns here, so two players asking together meet.
+    /// </summary>
+    /// <param name="entered">Run before the next player may match, so a player who joins next finds this one listening to the room.</param>
+    public async Task<(RoomView? View, RoomChange? Change, string? Error)> FindRandomMatchAsync(string connectionId, string playerName, string? userId, string address,
+        CreateRoomRequest request, Func<RoomView, RoomChange?, Task> entered)
+    {
+        await _matching.WaitAsync();
+        try
+        {
+            var found = await MatchAsync(connectionId, playerName, userId, address, request);
+            if (found.View is { } view) await entered(view, found.Change);
+            return found;
+        }
+        finally { _matching.Release(); }
+    }
+
+    private async Task<(RoomView? View, RoomChange? Change, string? Error)> MatchAsync(string connectionId, string playerName, string? userId, string address, CreateRoomRequest request)
+    {
+        {
+            var (view, change, error) = await JoinAsync(connectionId, playerName, userId, null);
+            if (view is not null || error != NoRandomRoom) return (view, change, error);
+            for (var draw = 0; draw < 50; draw++)
+            {
+                var name = (draw < 25 ? Random.Shared.Next(0, 1000) : Random.Shared.Next(1000, 100_000_000)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var made = new CreateRoomRequest { Name = name, IsRandomMatch = true, SongId = request.SongId, Diamond = request.Diamond, Description = request.Description };
+                var (created, refusal) = await CreateAsync(connectionId, playerName, userId, address, made);
+                if (created is not null) return (created, null, null);
+                if (refusal != NameTaken) return (null, null, refusal);
+            }
+            return (null, null, "no free room name; try again");
+        }
+    }
+
+    private const string NoRandomRoom = "no random room is open", NameTaken = "a room of that name exists";
 
     /// <summary>Joins the named room, or with no name the oldest open random-match room with a free place.</summary>
     public async Task<(RoomView? View, RoomChange? Change, string? Error)> JoinAsync(string connectionId, string playerName, string? userId, string? name)
@@ -73,7 +138,7 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
                     : (Write.None, ((RoomChange?)null, (string?)null)));
             if (change is not null || error is not null) return Joined(connectionId, change, error);
         }
-        return (null, null, "no random room is open");
+        return (null, null, NoRandomRoom);
     }
 
     /// <summary>Takes the connection out of its room: the master passes to the oldest player left, an empty room goes.</summary>
@@ -103,11 +168,49 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
             }
             return (Write.Save, (new RoomChange(room, member, master, outcome), null));
         });
+        if (change is { Emptied: true }) Forget(roomName);
+        else if (change?.Outcome is not null) _battles.TryRemove(roomName, out _);
         return change;
     }
 
+    private void Forget(string roomName)
+    {
+        _battles.TryRemove(roomName, out _);
+        if (_madeBy.TryRemove(roomName, out var address)) _roomsByAddress.Give(address);
+    }
+
+    /// <summary>Decides this instance's battles whose deadline has passed, on the scores they have; the changes for the hub to tell.</summary>
+    public async Task<List<RoomChange>> DecideOverdueAsync()
+    {
+        var now = time.GetUtcNow();
+        var decided = new List<RoomChange>();
+        foreach (var (name, deadline) in _battles)
+        {
+            if (deadline > now.UtcTicks) continue;
+            var (change, _) = await ChangeAsync(name, room =>
+            {
+                if (room?.Battle?.DecideAtDeadline(now) is not { } outcome) return (Write.None, ((RoomChange?)null, (string?)null));
+                return (Write.Save, (new RoomChange(room, room.Members[0], Outcome: outcome), null));
+            });
+            _battles.TryRemove(name, out _);
+            if (change is not null)
+            {
+                log.LogInformation("The battle of room {Room} was decided at its deadline", name);
+                decided.Add(change);
+            }
+        }
+        return decided;
+    }
+
     /// <summary>Replaces the caller's own properties after checking them against the battle.</summary>
-    public Task<(RoomChange? Change, string? Error)> SetPropertiesAsync(string connectionId, PlayerProperties properties)
+    public async Task<(RoomChange? Change, string? Error)> SetPropertiesAsync(string connectionId, RoomPlayerProperties properties)
+    {
+        var (change, error) = await CheckPropertiesAsync(connectionId, properties);
+        if (change?.Outcome is not null) _battles.TryRemove(change.Room.Name, out _);
+        return (change, error);
+    }
+
+    private Task<(RoomChange? Change, string? Error)> CheckPropertiesAsync(string connectionId, RoomPlayerProperties properties)
     {
         if (properties.Win is < 0 or > RoomRules.MaxWinsShown || properties.Lose is < 0 or > RoomRules.MaxWinsShown) return Refused("wins and losses are out of range");
         if (properties.Score is < 0 or > RoomRules.MaxScore) return Refused("the score is out of range");
@@ -122,6 +225,7 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
             {
                 if (run.Lost && (next.Score != run.Score || !next.Lost)) return (Write.None, (null, "the run is over; its score is final"));
                 if (next.Score < run.Score) return (Write.None, (null, "a score cannot go down during a battle"));
+                if (next.Score > run.Score && next.Score > MostPlayable(battle)) return (Write.None, (null, "the score rises faster than the song can be played"));
                 // While another run is still going, a score that goes on cannot decide the battle, whatever the others'
                 // latest scores. An end, or the last run still going, can: that is saved over the whole room as read,
                 // the others' scores included, so the result is drawn from the scores as they are.
@@ -139,7 +243,14 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
     }
 
     /// <summary>Checks a call to the room; the master's start closes the room and begins the battle once.</summary>
-    public Task<(RoomChange? Change, string? Error)> CallAsync(string connectionId, string method, int[] args) =>
+    public async Task<(RoomChange? Change, string? Error)> CallAsync(string connectionId, string method, int[] args)
+    {
+        var (change, error) = await CheckCallAsync(connectionId, method, args);
+        if (change is { Repeat: false, Room.Battle: { Decided: false } battle } && method == RoomRules.OnPlayOnlineGame) _battles[change.Room.Name] = battle.Deadline;
+        return (change, error);
+    }
+
+    private Task<(RoomChange? Change, string? Error)> CheckCallAsync(string connectionId, string method, int[] args) =>
         InRoomAsync(connectionId, recent: false, (room, member) =>
         {
             var isMaster = room.Master == member.Actor;
@@ -155,8 +266,9 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
                     if (room.Members.Count < 2) return (Write.None, (null, "a battle needs two players"));
                     if (room.Battle is not null) return (Write.None, (new RoomChange(room, member) { Repeat = true }, null));
                     room.IsOpen = false;
-                    room.Battle = RoomBattle.Start(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), room.Diamond, room.Members.Select(m => m.Actor));
-                    foreach (var m in room.Members) m.Properties = new PlayerProperties { Win = m.Properties.Win, Lose = m.Properties.Lose, UserId = m.UserId, Avatar = m.Properties.Avatar };
+                    room.Battle = RoomBattle.Start(Convert.ToHexString(RandomNumberGenerator.GetBytes(8)), room.Diamond, room.Members.Select(m => m.Actor),
+                        time.GetUtcNow(), TimeSpan.FromMinutes(settings.BattleMinutes));
+                    foreach (var m in room.Members) m.Properties = new RoomPlayerProperties { Win = m.Properties.Win, Lose = m.Properties.Lose, UserId = m.UserId, Avatar = m.Properties.Avatar };
                     return (Write.Save, (new RoomChange(room, member), null));
                 case RoomRules.ChatMessage:
                     if (args is not [var index] || index is < 0 or >= RoomRules.ChatEntries) return (Write.None, (null, $"the chat entry must be 0 to {RoomRules.ChatEntries - 1}"));
@@ -174,6 +286,13 @@ public sealed class RoomRegistry(IRoomStore store, TimeProvider time, ILogger<Ro
             room.IsOpen = false;
             return (Write.Save, (new RoomChange(room, member), null));
         });
+
+    /// <summary>The best score a run can have made by now: what the fastest play earns in the time since the start.</summary>
+    private long MostPlayable(RoomBattle battle)
+    {
+        var seconds = Math.Max(0, (time.GetUtcNow().UtcTicks - battle.Started) / (double)TimeSpan.TicksPerSecond);
+        return settings.PointsAtStart + (long)(seconds * settings.PointsPerSecond);
+    }
 
     private RoomChange Enter(Room room, string connectionId, string playerName, string? userId) =>
         new(room, room.Add(connectionId, playerName, userId, store.Instance));

@@ -5,8 +5,8 @@ public static class CloudStoreFactory
 {
     public const string SqliteFileName = "halvora.db";
 
-    public static ICloudStore Create(ServerSettings settings) =>
+    public static ICloudStore Create(ServerSettings settings, ServerRepairs? repairs = null) =>
         settings.Db.Length > 0
             ? new PostgresCloudStore(settings.Db)
-            : new SqliteCloudStore(Path.Combine(settings.DataDir, SqliteFileName));
+            : new SqliteCloudStore(Path.Combine(settings.DataDir, SqliteFileName), repairs);
 }

@@ -18,6 +18,9 @@ public interface ICloudStore : IAsyncDisposable
 
     Task<Account?> FindAccountByNameAsync(string normalizedName, CancellationToken cancel);
 
+    /// <summary>Replaces the account's password hash (a stronger hash of the same password); false for an unknown id.</summary>
+    Task<bool> SetPasswordHashAsync(string id, string passwordHash, CancellationToken cancel);
+
     /// <summary>Raises the account's session generation, which makes every token issued before invalid.</summary>
     Task<bool> BumpGenerationAsync(string id, CancellationToken cancel);
 
@@ -36,9 +39,30 @@ public interface ICloudStore : IAsyncDisposable
     /// </summary>
     Task PutAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel);
 
+    /// <summary>Replaces the value at (parent, key) only while it is still <paramref name="expected"/>; false when it changed or is gone.</summary>
+    Task<bool> ReplaceAsync(string parent, string key, string expected, string json, double? sortValue, CancellationToken cancel);
+
     /// <summary>Sets the value only when (parent, key) holds none; false when it already did.</summary>
     Task<bool> CreateAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel);
 
+    /// <summary>
+    /// Adds one play of the song to its counter of the week (a row per song and week, raised in place) and to its
+    /// all-time counter "SongRecord"/song ({"ID","Play"}); answers the all-time count.
+    /// </summary>
+    Task<long> CountPlayAsync(string week, int song, CancellationToken cancel);
+
+    /// <summary>Sets the song's count of the week (a chart carried over from before the weekly rows).</summary>
+    Task SetWeekPlaysAsync(string week, int song, long plays, CancellationToken cancel);
+
+    /// <summary>The week's most played songs, most first (ties by song id), at most <paramref name="limit"/>.</summary>
+    Task<IReadOnlyList<(int Song, long Plays)>> TopPlaysAsync(string week, int limit, CancellationToken cancel);
+
     /// <summary>The children of a parent, in the query's order, limited as it says.</summary>
     Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel);
+
+    /// <summary>Keeps a batch of analytics events, all or none.</summary>
+    Task AddAnalyticsAsync(IReadOnlyList<Analytics.AnalyticsRow> rows, CancellationToken cancel);
+
+    /// <summary>How many events of each name each sink sent, per day; days oldest first, then by sink and name.</summary>
+    Task<IReadOnlyList<Analytics.AnalyticsCount>> CountAnalyticsAsync(CancellationToken cancel);
 }

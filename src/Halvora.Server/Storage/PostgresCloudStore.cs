@@ -75,6 +75,14 @@ public sealed class PostgresCloudStore : ICloudStore
             reader.GetInt64(4), reader.GetFieldValue<DateTimeOffset>(5));
     }
 
+    public async Task<bool> SetPasswordHashAsync(string id, string passwordHash, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("UPDATE accounts SET password_hash = $2 WHERE id = $1;");
+        command.Parameters.AddWithValue(id);
+        command.Parameters.AddWithValue(passwordHash);
+        return await command.ExecuteNonQueryAsync(cancel) > 0;
+    }
+
     public async Task<bool> BumpGenerationAsync(string id, CancellationToken cancel)
     {
         await using var command = _source.CreateCommand("UPDATE accounts SET generation = generation + 1 WHERE id = $1;");
@@ -119,6 +127,14 @@ public sealed class PostgresCloudStore : ICloudStore
         await command.ExecuteNonQueryAsync(cancel);
     }
 
+    public async Task<bool> ReplaceAsync(string parent, string key, string expected, string json, double? sortValue, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("UPDATE nodes SET value = $3, sort_num = $4 WHERE parent = $1 AND key = $2 AND value = $5;");
+        AddNode(command, parent, key, json, sortValue);
+        command.Parameters.AddWithValue(expected);
+        return await command.ExecuteNonQueryAsync(cancel) > 0;
+    }
+
     public async Task<bool> CreateAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel)
     {
         await using var command = _source.CreateCommand(
@@ -137,11 +153,31 @@ public sealed class PostgresCloudStore : ICloudStore
 
     public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
     {
+        await using var command = QueryCommand(parent, query, "");
+        var children = new List<TreeChild>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
+        if (query.FromLast) children.Reverse();
+        return children;
+    }
+
+    /// <summary>The plan PostgreSQL makes for <see cref="QueryAsync"/>'s read, one line per node, for the index tests.</summary>
+    internal async Task<string> ExplainQueryAsync(string parent, TreeQuery query)
+    {
+        await using var command = QueryCommand(parent, query, "EXPLAIN ");
+        var lines = new List<string>();
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync()) lines.Add(reader.GetString(0));
+        return string.Join("\n", lines);
+    }
+
+    private NpgsqlCommand QueryCommand(string parent, TreeQuery query, string prefix)
+    {
         var direction = query.FromLast ? "DESC" : "ASC";
         NpgsqlCommand command;
         if (query.OrderByChild is null)
         {
-            command = _source.CreateCommand(
+            command = _source.CreateCommand(prefix +
                 $"SELECT key, value FROM nodes WHERE parent = $1 AND ($2::text IS NULL OR key >= $2) ORDER BY key {direction} LIMIT $3;");
             command.Parameters.AddWithValue(parent);
             command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Text, (object?)query.StartAtKey ?? DBNull.Value);
@@ -150,7 +186,7 @@ public sealed class PostgresCloudStore : ICloudStore
         {
             // Missing numbers first going up, last going down: the index's own order read either way.
             var nulls = query.FromLast ? "NULLS LAST" : "NULLS FIRST";
-            command = _source.CreateCommand(
+            command = _source.CreateCommand(prefix +
                 $"SELECT key, value FROM nodes WHERE parent = $1 AND ($2::float8 IS NULL OR sort_num >= $2) ORDER BY sort_num {direction} {nulls}, key {direction} LIMIT $3;");
             command.Parameters.AddWithValue(parent);
             command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, (object?)query.StartAtNumber ?? DBNull.Value);
@@ -158,7 +194,7 @@ public sealed class PostgresCloudStore : ICloudStore
         else
         {
             // The field's value counts only when it is a number; others order as missing, before every number.
-            command = _source.CreateCommand($"""
+            command = _source.CreateCommand(prefix + $"""
                 SELECT key, value FROM (
                     SELECT key, value,
                         CASE WHEN jsonb_typeof(value::jsonb -> $4) = 'number' THEN (value::jsonb ->> $4)::float8 END AS n
@@ -169,17 +205,73 @@ public sealed class PostgresCloudStore : ICloudStore
             command.Parameters.AddWithValue(parent);
             command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, (object?)query.StartAtNumber ?? DBNull.Value);
         }
-        await using (command)
-        {
-            command.Parameters.AddWithValue(Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));
-            if (query.OrderByChild is not null && !query.Indexed) command.Parameters.AddWithValue(query.OrderByChild);
-            var children = new List<TreeChild>();
-            await using var reader = await command.ExecuteReaderAsync(cancel);
-            while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
-            if (query.FromLast) children.Reverse();
-            return children;
-        }
+        command.Parameters.AddWithValue(Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));
+        if (query.OrderByChild is not null && !query.Indexed) command.Parameters.AddWithValue(query.OrderByChild);
+        return command;
     }
 
     public ValueTask DisposeAsync() => _source.DisposeAsync();
+
+    public async Task AddAnalyticsAsync(IReadOnlyList<Analytics.AnalyticsRow> rows, CancellationToken cancel)
+    {
+        if (rows.Count == 0) return;
+        // One statement for the batch: it is kept whole or not at all.
+        await using var command = _source.CreateCommand(
+            "INSERT INTO analytics_events(user_id, sink, name, day, params) SELECT * FROM unnest($1::text[], $2::text[], $3::text[], $4::text[], $5::text[]);");
+        command.Parameters.AddWithValue(rows.Select(r => r.UserId).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Sink).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Name).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Day).ToArray());
+        command.Parameters.AddWithValue(rows.Select(r => r.Parameters).ToArray());
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    public async Task<long> CountPlayAsync(string week, int song, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("""
+            WITH counted AS (
+                INSERT INTO song_plays(week, song, plays) VALUES ($1, $2, 1)
+                ON CONFLICT (week, song) DO UPDATE SET plays = song_plays.plays + 1 RETURNING plays)
+            INSERT INTO nodes(parent, key, value, sort_num) VALUES ('SongRecord', $3, '{"ID":' || $2::text || ',"Play":1}', 1)
+            ON CONFLICT (parent, key) DO UPDATE SET sort_num = COALESCE(nodes.sort_num, 0) + 1,
+                value = '{"ID":' || $2::text || ',"Play":' || CAST(COALESCE(nodes.sort_num, 0) + 1 AS BIGINT)::text || '}'
+            RETURNING CAST(sort_num AS BIGINT);
+            """);
+        command.Parameters.AddWithValue(week);
+        command.Parameters.AddWithValue(song);
+        command.Parameters.AddWithValue(song.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return await command.ExecuteScalarAsync(cancel) is long plays ? plays : 0;
+    }
+
+    public async Task SetWeekPlaysAsync(string week, int song, long plays, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand(
+            "INSERT INTO song_plays(week, song, plays) VALUES ($1, $2, $3) ON CONFLICT (week, song) DO UPDATE SET plays = EXCLUDED.plays;");
+        command.Parameters.AddWithValue(week);
+        command.Parameters.AddWithValue(song);
+        command.Parameters.AddWithValue(plays);
+        await command.ExecuteNonQueryAsync(cancel);
+    }
+
+    public async Task<IReadOnlyList<(int Song, long Plays)>> TopPlaysAsync(string week, int limit, CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand("SELECT song, plays FROM song_plays WHERE week = $1 ORDER BY plays DESC, song LIMIT $2;");
+        command.Parameters.AddWithValue(week);
+        command.Parameters.AddWithValue(limit);
+        var top = new List<(int, long)>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) top.Add((reader.GetInt32(0), reader.GetInt64(1)));
+        return top;
+    }
+
+    public async Task<IReadOnlyList<Analytics.AnalyticsCount>> CountAnalyticsAsync(CancellationToken cancel)
+    {
+        await using var command = _source.CreateCommand(
+            "SELECT day, sink, name, COUNT(*) FROM analytics_events GROUP BY day, sink, name ORDER BY day, sink, name;");
+        var counts = new List<Analytics.AnalyticsCount>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            counts.Add(new Analytics.AnalyticsCount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3)));
+        return counts;
+    }
 }

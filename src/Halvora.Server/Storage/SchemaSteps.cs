@@ -31,5 +31,26 @@ public static class SchemaSteps
                     PRIMARY KEY(parent, key));
                 CREATE INDEX IF NOT EXISTS nodes_by_sort ON nodes(parent, sort_num NULLS FIRST, key);
                 """),
+        new(2, "analytics events",
+            Sqlite: """
+                CREATE TABLE analytics_events(
+                    id INTEGER PRIMARY KEY, user_id TEXT NOT NULL, sink TEXT NOT NULL, name TEXT NOT NULL, day TEXT NOT NULL, params TEXT NOT NULL);
+                CREATE INDEX analytics_by_day ON analytics_events(day, sink, name);
+                """,
+            Postgres: """
+                CREATE TABLE analytics_events(
+                    id BIGSERIAL PRIMARY KEY, user_id TEXT COLLATE "C" NOT NULL, sink TEXT COLLATE "C" NOT NULL,
+                    name TEXT COLLATE "C" NOT NULL, day TEXT COLLATE "C" NOT NULL, params TEXT NOT NULL);
+                CREATE INDEX analytics_by_day ON analytics_events(day, sink, name);
+                """),
+        new(3, "weekly play counters",
+            Sqlite: """
+                CREATE TABLE song_plays(week TEXT NOT NULL, song INTEGER NOT NULL, plays INTEGER NOT NULL, PRIMARY KEY(week, song)) WITHOUT ROWID;
+                CREATE INDEX song_plays_by_count ON song_plays(week, plays DESC, song);
+                """,
+            Postgres: """
+                CREATE TABLE song_plays(week TEXT COLLATE "C" NOT NULL, song INTEGER NOT NULL, plays BIGINT NOT NULL, PRIMARY KEY(week, song));
+                CREATE INDEX song_plays_by_count ON song_plays(week, plays DESC, song);
+                """),
     ];
 }

@@ -14,12 +14,17 @@ public sealed class SqliteCloudStore : ICloudStore
     private const int MaxBatch = 512;
 
     private readonly string _connectionString;
+    private readonly string _file;
+    private readonly ServerRepairs? _repairs;
     private readonly Channel<SqliteWrite> _queue = Channel.CreateUnbounded<SqliteWrite>(new UnboundedChannelOptions { SingleReader = true });
     private SqliteConnection? _writer;
     private Task? _writerLoop;
 
-    public SqliteCloudStore(string databaseFile)
+    /// <param name="repairs">What to do with a damaged database file: null or off stops the start with the file named.</param>
+    public SqliteCloudStore(string databaseFile, ServerRepairs? repairs = null)
     {
+        _file = Path.GetFullPath(databaseFile);
+        _repairs = repairs;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(databaseFile))!);
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -32,14 +37,51 @@ public sealed class SqliteCloudStore : ICloudStore
 
     public async Task InitializeAsync(CancellationToken cancel)
     {
+        // Only a regular file is ever opened: a pipe would hang the start, a folder or a dead link fail it.
+        if (ServerRepairs.NotRegularWhenPresent(_file) is { } notRegular) MoveAside(notRegular);
+        try
+        {
+            await OpenAsync(cancel);
+        }
+        catch (SqliteException damaged) when (_repairs is { Enabled: true })
+        {
+            await CloseWriterAsync();
+            MoveAside("cannot be read as a database (" + damaged.Message + ")");
+            await OpenAsync(cancel);
+        }
+        _writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
+    }
+
+    private async Task OpenAsync(CancellationToken cancel)
+    {
         _writer = new SqliteConnection(_connectionString);
         await _writer.OpenAsync(cancel);
         Execute(_writer, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
+        if (_repairs is { Enabled: true } && (string?)new SqliteCommand("PRAGMA quick_check(1);", _writer).ExecuteScalar() is { } check && check != "ok")
+            throw new SqliteException("the database is damaged: " + check, 11);
         await SchemaMigrator.UpgradeAsync(_writer, SchemaMigrator.Dialect.Sqlite, SchemaSteps.All, cancel);
         var mode = (string?)new SqliteCommand("PRAGMA journal_mode;", _writer).ExecuteScalar();
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             throw new InvalidOperationException($"SQLite refused WAL mode (journal mode is {mode})");
-        _writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
+    }
+
+    private async Task CloseWriterAsync()
+    {
+        if (_writer is not null)
+        {
+            SqliteConnection.ClearPool(_writer);
+            await _writer.DisposeAsync();
+        }
+        _writer = null;
+    }
+
+    // The database and its journal files go aside together, so a fresh database never meets an old journal.
+    private void MoveAside(string problem)
+    {
+        if (_repairs is null) throw new InvalidOperationException($"{_file}: {problem}");
+        _repairs.MoveAside(_file, problem);
+        foreach (var journal in new[] { _file + "-wal", _file + "-shm", _file + "-journal" })
+            if (ServerRepairs.Present(journal)) _repairs.MoveAside(journal, "belongs to a damaged database");
     }
 
     /// <summary>The writer connection's synchronous setting (2 is FULL), for the durability test.</summary>
@@ -78,6 +120,13 @@ public sealed class SqliteCloudStore : ICloudStore
             reader.GetInt64(4), DateTimeOffset.Parse(reader.GetString(5), System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    public Task<bool> SetPasswordHashAsync(string id, string passwordHash, CancellationToken cancel) =>
+        Enqueue("UPDATE accounts SET password_hash = $hash WHERE id = $id;", p =>
+        {
+            p.AddWithValue("$id", id);
+            p.AddWithValue("$hash", passwordHash);
+        });
+
     public Task<bool> BumpGenerationAsync(string id, CancellationToken cancel) =>
         Enqueue("UPDATE accounts SET generation = generation + 1 WHERE id = $id;", p => p.AddWithValue("$id", id));
 
@@ -111,6 +160,13 @@ public sealed class SqliteCloudStore : ICloudStore
     public async Task PutAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel) =>
         await Enqueue("INSERT OR REPLACE INTO nodes(parent, key, value, sort_num) VALUES ($p, $k, $v, $s);", p => NodeParameters(p, parent, key, json, sortValue));
 
+    public Task<bool> ReplaceAsync(string parent, string key, string expected, string json, double? sortValue, CancellationToken cancel) =>
+        Enqueue("UPDATE nodes SET value = $v, sort_num = $s WHERE parent = $p AND key = $k AND value = $old;", p =>
+        {
+            NodeParameters(p, parent, key, json, sortValue);
+            p.AddWithValue("$old", expected);
+        });
+
     public Task<bool> CreateAsync(string parent, string key, string json, double? sortValue, CancellationToken cancel) =>
         Enqueue("INSERT OR IGNORE INTO nodes(parent, key, value, sort_num) VALUES ($p, $k, $v, $s);", p => NodeParameters(p, parent, key, json, sortValue));
 
@@ -123,6 +179,28 @@ public sealed class SqliteCloudStore : ICloudStore
     }
 
     public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
+    {
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = QueryCommand(connection, parent, query, "");
+        var children = new List<TreeChild>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
+        if (query.FromLast) children.Reverse();
+        return children;
+    }
+
+    /// <summary>SQLite's plan for <see cref="QueryAsync"/>'s read, one line per step, for the index tests.</summary>
+    internal async Task<string> ExplainQueryAsync(string parent, TreeQuery query)
+    {
+        await using var connection = await OpenReaderAsync(CancellationToken.None);
+        await using var command = QueryCommand(connection, parent, query, "EXPLAIN QUERY PLAN ");
+        var lines = new List<string>();
+        await using var reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync()) lines.Add(reader.GetString(3));
+        return string.Join("\n", lines);
+    }
+
+    private static SqliteCommand QueryCommand(SqliteConnection connection, string parent, TreeQuery query, string prefix)
     {
         var direction = query.FromLast ? "DESC" : "ASC";
         string sql;
@@ -147,8 +225,7 @@ public sealed class SqliteCloudStore : ICloudStore
                 ORDER BY n IS NOT NULL {direction}, n {direction}, key {direction} LIMIT $limit;
                 """;
         }
-        await using var connection = await OpenReaderAsync(cancel);
-        await using var command = new SqliteCommand(sql, connection);
+        var command = new SqliteCommand(prefix + sql, connection);
         command.Parameters.AddWithValue("$p", parent);
         command.Parameters.AddWithValue("$limit", Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));
         if (query.OrderByChild is null)
@@ -158,11 +235,82 @@ public sealed class SqliteCloudStore : ICloudStore
             if (!query.Indexed) command.Parameters.AddWithValue("$path", "$." + query.OrderByChild);
             command.Parameters.AddWithValue("$sn", (object?)query.StartAtNumber ?? DBNull.Value);
         }
-        var children = new List<TreeChild>();
+        return command;
+    }
+
+    public async Task AddAnalyticsAsync(IReadOnlyList<Analytics.AnalyticsRow> rows, CancellationToken cancel)
+    {
+        if (rows.Count == 0) return;
+        // One statement for the batch: it is kept whole or not at all.
+        var sql = new System.Text.StringBuilder("INSERT INTO analytics_events(user_id, sink, name, day, params) VALUES ");
+        for (var i = 0; i < rows.Count; i++)
+            sql.Append(i == 0 ? "" : ", ").Append(System.Globalization.CultureInfo.InvariantCulture, $"($u{i}, $s{i}, $n{i}, $d{i}, $p{i})");
+        await Enqueue(sql.Append(';').ToString(), p =>
+        {
+            for (var i = 0; i < rows.Count; i++)
+            {
+                var r = rows[i];
+                p.AddWithValue("$u" + i, r.UserId);
+                p.AddWithValue("$s" + i, r.Sink);
+                p.AddWithValue("$n" + i, r.Name);
+                p.AddWithValue("$d" + i, r.Day);
+                p.AddWithValue("$p" + i, r.Parameters);
+            }
+        });
+    }
+
+    public async Task<long> CountPlayAsync(string week, int song, CancellationToken cancel)
+    {
+        await Enqueue("""
+            INSERT INTO song_plays(week, song, plays) VALUES ($week, $song, 1)
+            ON CONFLICT(week, song) DO UPDATE SET plays = plays + 1;
+            INSERT INTO nodes(parent, key, value, sort_num) VALUES ('SongRecord', $key, '{"ID":' || $song || ',"Play":1}', 1)
+            ON CONFLICT(parent, key) DO UPDATE SET sort_num = COALESCE(nodes.sort_num, 0) + 1,
+                value = '{"ID":' || $song || ',"Play":' || CAST(COALESCE(nodes.sort_num, 0) + 1 AS INTEGER) || '}';
+            """, p =>
+        {
+            p.AddWithValue("$week", week);
+            p.AddWithValue("$song", song);
+            p.AddWithValue("$key", song.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        });
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand("SELECT CAST(sort_num AS INTEGER) FROM nodes WHERE parent = 'SongRecord' AND key = $key;", connection);
+        command.Parameters.AddWithValue("$key", song.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return await command.ExecuteScalarAsync(cancel) is long plays ? plays : 0;
+    }
+
+    public Task SetWeekPlaysAsync(string week, int song, long plays, CancellationToken cancel) => Enqueue(
+        "INSERT INTO song_plays(week, song, plays) VALUES ($week, $song, $plays) ON CONFLICT(week, song) DO UPDATE SET plays = excluded.plays;",
+        p =>
+        {
+            p.AddWithValue("$week", week);
+            p.AddWithValue("$song", song);
+            p.AddWithValue("$plays", plays);
+        });
+
+    public async Task<IReadOnlyList<(int Song, long Plays)>> TopPlaysAsync(string week, int limit, CancellationToken cancel)
+    {
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand(
+            "SELECT song, plays FROM song_plays WHERE week = $week ORDER BY plays DESC, song LIMIT $limit;", connection);
+        command.Parameters.AddWithValue("$week", week);
+        command.Parameters.AddWithValue("$limit", limit);
+        var top = new List<(int, long)>();
         await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
-        if (query.FromLast) children.Reverse();
-        return children;
+        while (await reader.ReadAsync(cancel)) top.Add((reader.GetInt32(0), reader.GetInt64(1)));
+        return top;
+    }
+
+    public async Task<IReadOnlyList<Analytics.AnalyticsCount>> CountAnalyticsAsync(CancellationToken cancel)
+    {
+        await using var connection = await OpenReaderAsync(cancel);
+        await using var command = new SqliteCommand(
+            "SELECT day, sink, name, COUNT(*) FROM analytics_events GROUP BY day, sink, name ORDER BY day, sink, name;", connection);
+        var counts = new List<Analytics.AnalyticsCount>();
+        await using var reader = await command.ExecuteReaderAsync(cancel);
+        while (await reader.ReadAsync(cancel))
+            counts.Add(new Analytics.AnalyticsCount(reader.GetString(0), reader.GetString(1), reader.GetString(2), reader.GetInt64(3)));
+        return counts;
     }
 
     private async Task<SqliteConnection> OpenReaderAsync(CancellationToken cancel)

@@ -26,7 +26,17 @@ public sealed partial class AnalyticsSanitizer
     public string Clean(string? text)
     {
         if (string.IsNullOrEmpty(text)) return text ?? "";
-        return LooksLikePath(text) ? AbsolutePath().Replace(text, m => Shorten(m.Value)) : text;
+        // A lone separator is a word, not a path ("Love / Hate"): only a path that names something is cut.
+        return LooksLikePath(text) ? AbsolutePath().Replace(text, m => NamesSomething(m.Value) ? Shorten(m.Value) : m.Value) : text;
+    }
+
+    // Past its start ("file://", a drive, "~"), a path holds more than separators.
+    private static bool NamesSomething(string path)
+    {
+        var p = path.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? path[7..] : path;
+        if (p.Length >= 2 && p[1] == ':' && char.IsAsciiLetter(p[0])) p = p[2..];
+        else if (p.StartsWith('~')) p = p[1..];
+        return p.AsSpan().IndexOfAnyExcept('/', '\\') >= 0;
     }
 
     private static bool LooksLikePath(string text) => text.Contains('/') || text.Contains('\\');

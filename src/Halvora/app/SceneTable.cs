@@ -41,7 +41,9 @@ public static class SceneTable
         scenes.Register(SceneIDs.SplashScreen, SceneNames.SplashScreen, StartupScene.Build);
         scenes.Register(SceneIDs.MenuHome, SceneNames.MenuHome, HomeScene.Build);
         scenes.Register(SceneIDs.MainGame, SceneNames.MainGame, MainGameScene.Build);
-        scenes.Register(SceneIDs.ResultGame, SceneNames.ResultGame, GameResultScene.Build);
+        // A login can start on the result screen (from the song's board): the scene holds the login widget that takes
+        // the cloud record read after it, as the home does.
+        scenes.Register(SceneIDs.ResultGame, SceneNames.ResultGame, WithLoginWidget(GameResultScene.Build));
         scenes.Register(SceneIDs.OnlineScene, SceneNames.OnlineScene, OnlineRoomScene.Build);
         scenes.Register(SceneIDs.ResultGameOnline, SceneNames.ResultGameOnline, ResultOnlineScene.Build);
         scenes.Register(SceneIDs.LoadingScene, SceneNames.LoadingScene, LoadingScene.Build);
@@ -58,4 +60,10 @@ public static class SceneTable
         scenes.Register(SceneIDs.MiniGame_Tarnwick, Match3MapScene.Name, Match3MapScene.Build);
         scenes.Register(SceneIDs.MiniGame_Tarnwick, Match3BoardScene.Name, Match3BoardScene.Build);
     }
+
+    private static Action<SceneBuildContext> WithLoginWidget(Action<SceneBuildContext> build) => scene =>
+    {
+        build(scene);
+        Core.Services.GameServices.Cloud.AttachLoginWidget(scene.Create("LoginWidget"), [], null);
+    };
 }

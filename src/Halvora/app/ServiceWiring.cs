@@ -44,8 +44,11 @@ public static class ServiceWiring
         engine.SetService<IScoreChallenge>(new ScoreChallenge());
         // The run's screens reach the tile game of this host through its adapter.
         engine.SetService(HalvoraGamePlayRun.CreateLink(OnlinePlayersLink.Fill));
+        // The host's one HTTP client, made here unless the host was handed one (tests hand in their own): the content
+        // downloads, the song store and the online services all use it.
+        var http = engine.Service<IHttp>(static _ => new HttpService());
         // The online services talk to the game's server: "server_url", which the desktop sets to its own local server.
-        var server = new ServerLink(engine.Options.Setting(ServerLink.UrlSetting), engine.Service<IHttp>(static _ => new HttpService()));
+        var server = new ServerLink(engine.Options.Setting(ServerLink.UrlSetting), http);
         engine.SetService<IIdentityService>(new HttpIdentityService(server));
         engine.SetService<ICloudService>(new HttpCloudService(server));
         engine.SetService<IContentService>(new ServerContent(server));

@@ -20,7 +20,11 @@ public static class StartupOrder
         .Add("EventDispatcher", static () => EventDispatcher.Instance.Initialize())
         .Add("StorageManager", static () => StorageManager.Instance.Initialize())
         .Add("GameManager", static () => GameManager.Instance.Initialize())
-        .Add("GameAnalyser", static () => GameAnalyser.Instance.Initialize())
+        .Add("GameAnalyser", static () =>
+        {
+            GameAnalyser.Instance.Initialize();
+            Links.ServerAnalyticsSink.Connect(GameAnalyser.Instance);
+        })
         .Add("SongUploader", static () => SongUploader.Instance.Initialize())
         .Add("SoundManager", static () => SoundManager.Instance.Initialize())
         .Add("ProfileManager", static () => ProfileManager.Instance.Initialize())

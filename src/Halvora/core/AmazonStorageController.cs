@@ -20,8 +20,8 @@ public sealed class AmazonStorageController : Component, IStorageController
     private bool isCancelDownload;
     private CancellationTokenSource? _running;
 
-    /// <summary>The transport (replaced in tests); a per-host service.</summary>
-    public static IHttp Http => Engine.Current.Service<IHttp>(static _ => new HttpService());
+    /// <summary>The host's one transport, which the composition root makes (tests hand in their own).</summary>
+    public static IHttp Http => Engine.Current.Service<IHttp>();
 
     public bool IsCancelPending => isCancelDownload;
 

@@ -26,7 +26,7 @@ internal sealed class ContentDownload(string fileName, long maxBytes)
         Task<HttpResponse> request;
         try
         {
-            request = Engine.Current.Service<IHttp>(static _ => new HttpService()).SendAsync(HttpMethod.Get, url, null, CancellationToken.None, maxBodyBytes: maxBytes);
+            request = Engine.Current.Service<IHttp>().SendAsync(HttpMethod.Get, url, null, CancellationToken.None, maxBodyBytes: maxBytes);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {

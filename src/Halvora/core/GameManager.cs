@@ -236,6 +236,12 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         Log.Info("excute action " + action.Method.Name);
     }
 
+    /// <summary>Enter: the popup or panel whose back action is on top clicks its main button; a scene's own entry takes none.</summary>
+    public void ExcuteButtonMainAction()
+    {
+        if (_executionQueue.Count > 0 && _executionQueue[0].Target is Popups.IKeyAnswers answers) answers.PressMainButton();
+    }
+
     /// <summary>Runs on every scene load: screens push their own back actions once their scene is up.</summary>
     public void ResetActionChangeScene(SceneInfo scene)
     {
@@ -303,6 +309,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     protected internal override void Update()
     {
         if (Input.BackPressed) ExcuteButtonBackAction();
+        else if ((Input.TextKeys & TextKeys.Enter) != 0 && Input.KeyboardFocus is null) ExcuteButtonMainAction();
         _notifications?.Tick();
     }
 

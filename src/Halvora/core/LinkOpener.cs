@@ -13,9 +13,14 @@ public static class LinkOpener
 {
     public const string PagesFolder = "Pages";
 
-    /// <summary>Opens the link; false (with a logged error) when it is refused or cannot be opened.</summary>
+    /// <summary>
+    /// Opens the link; false (with a logged error) when it is refused or cannot be opened. A configuration names one
+    /// of our own pages by its place among the resources ("Pages/more-games.html"), as it cannot know where they lie.
+    /// </summary>
     public static bool Open(string? link)
     {
+        if (link is not null && link.StartsWith(PagesFolder + "/", StringComparison.Ordinal) && Engine.HasCurrent)
+            link = OwnPage(link[(PagesFolder.Length + 1)..]);
         if (!HttpService.IsWebAddress(link) && !IsOwnPage(link))
         {
             Log.Error($"OpenURL: refused \"{link}\": only http and https links and the game's own pages are opened");

@@ -10,7 +10,7 @@ namespace Halvora.Core;
 /// record is offered to the cloud copy on every save (sent once saves pause). Coins, diamonds and lives are added with a visible count-up that
 /// stores the new value when it ends.
 /// </summary>
-public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplicationPauseHandler
+public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplicationPauseHandler, IApplicationQuitHandler
 {
     public const string COIN_SOUND = "event:/SoundFX/coin";
     public const string DIAMOND_SOUND = "event:/SoundFX/diamond";
@@ -110,7 +110,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
                 var saves = Stores.Saves;
                 // One more attempt at once rides out a passing fault; a disk that keeps refusing is reported once
                 // and tried again on the next change or, with none, after a growing wait (see Update).
-                if (saves.SaveText(BuiltInData.UserDataSave, text) || saves.SaveText(BuiltInData.UserDataSave, text))
+                if (saves.SaveText(BuiltInData.UserDataSave, text, out var error) || saves.SaveText(BuiltInData.UserDataSave, text, out error))
                 {
                     _unsaved = false;
                     _saveBackoff.Succeeded();
@@ -120,10 +120,13 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
                     _unsaved = true;
                     if (_saveBackoff.Failed(Time.RealtimeSinceStartup))
                     {
-                        GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, "write failed");
+                        var message = error ?? "write failed";
+                        GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, message);
                         Log.Error("Cant save user_data!!! (kept in memory; tried again on the next change or in a while)");
-                        // The player hears of it once per failing spell, not at every retry.
-                        Popups.UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.SAVE_FAILED, ScriptLocalization.SAVE_FAILED_DESCRIPTION, null);
+                        // The player hears of it once per failing spell, not at every retry, and only of a full disk
+                        // (the one fault they can mend), never in the middle of a run.
+                        if (SaveFailureNotice.Shows(message, SceneManager.Current.ActiveSceneIndex))
+                            Popups.UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.SAVE_FAILED, ScriptLocalization.SAVE_FAILED_DESCRIPTION, null);
                     }
                 }
             }
@@ -167,6 +170,30 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     {
         if (!paused) SaveLocalUserData();
     }
+
+    /// <summary>
+    /// The game is ending: amounts still counting up are stored at their totals and a record the disk refused is
+    /// written once more, so nothing the player was given is lost with the process.
+    /// </summary>
+    public void OnApplicationQuit()
+    {
+        var changed = false;
+        for (var c = 0; c < _pending.Length; c++)
+        {
+            if (_pending[c] == 0) continue;
+            var currency = (Currency)c;
+            var owed = _pending[c];
+            _pending[c] = 0;
+            _countingNow[c] = 0;
+            SetStoredQuietly(currency, Stored(currency) + owed);
+            changed = true;
+        }
+        _quitting = true;
+        if (changed || _unsaved) SaveLocalUserData();
+    }
+
+    // Set once the quit has stored the running count-ups, so none of them is stored twice.
+    private bool _quitting;
 
     // ---- properties ----
 
@@ -335,9 +362,9 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
             CounterShown?.Invoke(currency, shown);
             yield return Wait.Seconds(CountUpStepSeconds);
         }
+        if (_quitting || !IsAlive) yield break;
         _pending[(int)currency] -= amount;
         _countingNow[(int)currency]--;
-        if (!IsAlive) yield break;
         // From the value stored now, not the one seen at the start: overlapping count-ups and direct changes all count.
         SetStored(currency, Stored(currency) + amount);
     }
@@ -348,6 +375,19 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         Currency.Diamond => Diamond,
         _ => Life,
     };
+
+    private void SetStoredQuietly(Currency currency, int value)
+    {
+        switch (currency)
+        {
+            case Currency.Coin: m_userDataModel.coin = value; break;
+            case Currency.Diamond: m_userDataModel.diamond = value; break;
+            default:
+                m_userDataModel.lastLifeCountdownUnixTimeStamp = LifeStamp.Format(WallClock.NowUtc);
+                m_userDataModel.life = value;
+                break;
+        }
+    }
 
     private void SetStored(Currency currency, int value)
     {

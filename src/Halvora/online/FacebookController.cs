@@ -130,6 +130,14 @@ public sealed class FacebookController : SingletonMono<FacebookController>
         this.PostEvent(EventID.FacebookSignOut);
     }
 
+    /// <summary>The server ended this login (a log-out elsewhere): the login is forgotten, the profile is not reset.</summary>
+    public void ForgetLoginKeepingProgress()
+    {
+        if (_session is null) return;
+        ForgetLogin();
+        this.PostEvent(EventID.FacebookIsLoggedIn);
+    }
+
     private void ForgetLogin()
     {
         _session = null;

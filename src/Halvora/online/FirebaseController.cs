@@ -1,6 +1,8 @@
 using System.Collections;
 using Halvora.Core;
 using Halvora.Core.Online;
+using Halvora.Core.Popups;
+using Halvora.Core.Scenes;
 using Halvora.Platform;
 
 namespace Halvora.Online;
@@ -21,6 +23,9 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     private readonly CloudPushDebounce _push = new();
     private bool _pushRunning;
     private CancellationTokenSource? _userRecordRead;
+    // The save text of the record as the cloud holds it, when this device's is the same: saving it again sends nothing.
+    private string? _inCloud;
+    private (string UserId, string Json)? _rowWritten;
 
     /// <summary>Initialisation finished successfully.</summary>
     public bool isInit;
@@ -68,6 +73,8 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
         Log.Info("init success");
         success?.Invoke();
         InitializeRemoteConfig();
+        // Another computer may have saved this account since this one last did: its record is compared before any push.
+        if (_session is { } saved) ReadAtStart(saved);
     }
 
     /// <summary>
@@ -154,6 +161,8 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
 
     private void OnFacebookSignOut(object? _)
     {
+        // A log-out starts this device afresh: what it knew of the account's record no longer describes its progress.
+        if (_session is { } session) CloudRevision.Forget(session.UserId);
         SignOutLocally();
         MainThread.Post(() => this.PostEvent(EventID.FirebaseSignOut));
     }
@@ -202,7 +211,10 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     /// <summary>Takes the profile's newest JSON; it is written once saves pause (see <see cref="CloudPushDebounce"/>).</summary>
     public void OfferUserData(string json)
     {
-        if (_session is null) return;
+        if (_session is not { } session) return;
+        // The record just read from or saved to the cloud, saved here again (a reload on it): nothing to send.
+        if (json == _inCloud) return;
+        CloudRevision.SetUnsent(session.UserId, true);
         _push.Offer(json, Time.RealtimeSinceStartup);
         if (_pushRunning) return;
         _pushRunning = true;
@@ -226,7 +238,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
         if (_session is not { } session) return Task.CompletedTask;
         var text = ProfilePersistence.ToSaveText(ProfileManager.UserDataModel);
         if (string.IsNullOrEmpty(text) || !ProfilePersistence.MayPushToCloud(ProfileManager.UserDataModel, _hasUserRecord)) return Task.CompletedTask;
-        return WriteLogged(session, "User/" + session.UserId, text, "PushUserData");
+        return WriteRecord(session, text, "PushUserData", takeNewer: false);
     }
 
     /// <summary>Writes the JSON of the player's record to "User"/id.</summary>
@@ -238,8 +250,143 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
             return;
         }
         Log.Info("Current User " + session.UserId);
-        _ = WriteLogged(session, "User/" + session.UserId, json, "FirebaseDatabase: user record");
+        _ = WriteRecord(session, json, "FirebaseDatabase: user record", takeNewer: true);
+        // The board row goes with the record, so a change of crowns or level reaches the board unasked.
+        UpdateOwnRow();
     }
+
+    /// <summary>
+    /// Writes the player's record as made from the revision this device last read or saved. Saved: that revision moves
+    /// on. Refused because another computer saved since: the newer record is taken (unless the account is being left,
+    /// <paramref name="takeNewer"/> false), never written over. A session the server no longer accepts signs the player
+    /// out here with the progress kept.
+    /// </summary>
+    private Task WriteRecord(CloudSession session, string json, string what, bool takeNewer)
+    {
+        var queue = MainThread.Queue;
+        var stamped = CloudRevision.Stamp(json, CloudRevision.Base(session.UserId));
+        return OnlineServices.Cloud.WriteRecordAsync(session.Token, "User/" + session.UserId, stamped, CancellationToken.None).ContinueWith(t => queue.Post(() =>
+        {
+            var result = t.Result;
+            if (!IsAlive) return;
+            if (result.IsOk && result.Value is { Refused: false } saved)
+            {
+                Log.Info(what + ": written");
+                if (_session != session) return;
+                CloudRevision.SetBase(session.UserId, saved.Revision);
+                ProfileManager.UserDataModel.revision = saved.Revision;
+                _inCloud = ProfilePersistence.ToSaveText(ProfileManager.UserDataModel);
+                CloudRevision.SetUnsent(session.UserId, _push.HasPending);
+            }
+            else if (result.IsOk && result.Value is { Held: { } held } refused)
+            {
+                Log.Warning($"{what}: not written, the cloud record was saved elsewhere since (revision {refused.Revision})");
+                if (_session == session && takeNewer) Settle(session, held, refused.Revision, CloudRevision.StartChoice.Ask);
+            }
+            else if (result.Outcome == ServiceOutcome.Unauthorized)
+            {
+                Log.Warning($"{what}: not written, the session was refused");
+                if (_session == session) SignedOutElsewhere();
+            }
+            else Log.Warning($"{what}: not written ({result.Outcome}: {result.Message})");
+        }), TaskScheduler.Default);
+    }
+
+    /// <summary>Replaces this device's progress with the cloud's record and reloads the game on it.</summary>
+    private void TakeCloudRecord(CloudSession session, string json, long revision)
+    {
+        var record = ProfilePersistence.TryParse(json, out var error);
+        if (record is null)
+        {
+            Log.Error("The cloud record cannot be read (" + error + "); this device's progress is kept");
+            return;
+        }
+        _push.TakeNow();
+        record.revision = revision;
+        CloudRevision.SetBase(session.UserId, revision);
+        CloudRevision.SetUnsent(session.UserId, false);
+        _inCloud = ProfilePersistence.ToSaveText(record);
+        ProfileManager.Instance.SyncData(record);
+    }
+
+    /// <summary>At start, signed in from an earlier run: the cloud's record against this device's, by which side changed since.</summary>
+    private void ReadAtStart(CloudSession session)
+    {
+        var queue = MainThread.Queue;
+        _ = OnlineServices.Cloud.ReadAsync(session.Token, "User/" + session.UserId, CancellationToken.None)
+            .ContinueWith(t => queue.Post(() => StartSequence(WhenHome(() => ReadAtStartDone(session, t.Result)))), TaskScheduler.Default);
+    }
+
+    // The answer waits for the home screen: a reload or a question belongs there, not in the start-up steps.
+    private static IEnumerator WhenHome(Action then)
+    {
+        while (SceneManager.Current.ActiveSceneIndex != SceneIDs.MenuHome) yield return null;
+        then();
+    }
+
+    private void ReadAtStartDone(CloudSession session, ServiceResult<string> result)
+    {
+        if (!IsAlive || _session != session) return;
+        if (result.Outcome == ServiceOutcome.Unauthorized)
+        {
+            SignedOutElsewhere();
+            return;
+        }
+        if (!result.IsOk || result.Value is not { } json)
+        {
+            Log.Info($"The cloud record was not compared at start ({result.Outcome})");
+            return;
+        }
+        var cloud = CloudRevision.Of(json);
+        var choice = CloudRevision.AtStart(CloudRevision.Base(session.UserId), CloudRevision.Unsent(session.UserId), cloud);
+        Log.Info($"Cloud record at start: revision {cloud}, this device's {CloudRevision.Base(session.UserId)}: {choice}");
+        Settle(session, json, cloud, choice);
+    }
+
+    /// <summary>
+    /// Settles this device's progress against the cloud's record: the cloud's is taken when only it changed, or when
+    /// both changed to the same progress; when both changed apart the player chooses, and either answer is made from
+    /// the cloud's revision, so keeping this device's progress writes it over that one and nothing is lost unasked.
+    /// </summary>
+    private void Settle(CloudSession session, string json, long cloud, CloudRevision.StartChoice choice)
+    {
+        var record = ProfilePersistence.TryParse(json, out _);
+        if (choice == CloudRevision.StartChoice.Ask && record is not null && !AccountSyncRule.NeedsQuestion(ProfileManager.UserDataModel, record))
+            choice = CloudRevision.StartChoice.TakeCloud;
+        switch (choice)
+        {
+            case CloudRevision.StartChoice.TakeCloud:
+                TakeCloudRecord(session, json, cloud);
+                return;
+            case CloudRevision.StartChoice.Ask when record is not null:
+                _push.TakeNow();
+                CloudRevision.SetBase(session.UserId, cloud);
+                record.revision = cloud;
+                UIPopUpAccountSync.Open(ProfileManager.UserDataModel, record);
+                return;
+            case CloudRevision.StartChoice.Keep when CloudRevision.Unsent(session.UserId):
+                OfferUserData(ProfilePersistence.ToSaveText(ProfileManager.UserDataModel));
+                return;
+        }
+    }
+
+    /// <summary>
+    /// The server no longer takes this account's session (it was logged out on another computer, or its key changed):
+    /// the player is told, stays with every change in this device's save, and may log in again, after which the
+    /// progress is compared with the cloud's as at start.
+    /// </summary>
+    public void SignedOutElsewhere()
+    {
+        if (_session is null) return;
+        Log.Warning("The server refused this account's session: signed out, the progress stays on this device");
+        var userId = _session.UserId;
+        SignOutLocally();
+        CloudRevision.SetUnsent(userId, true);
+        FacebookController.Instance.ForgetLoginKeepingProgress();
+        UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.Get("SIGNED_OUT"), ScriptLocalization.Get("SIGNED_OUT_ELSEWHERE"),
+            () => FacebookController.Instance.SignIn());
+    }
+
 
     /// <summary>Sends a best score to "leaderboard_song"/song/user. A score for an unknown song (-1) or below 0 is refused.</summary>
     public void UpdateSongScore(LeaderboardSongData data)

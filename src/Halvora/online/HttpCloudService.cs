@@ -14,7 +14,7 @@ public sealed class HttpCloudService(ServerLink link) : ICloudService
             static json => new CloudSession(json.GetProperty("token").GetString()!, json.GetProperty("userId").GetString()!,
                 json.GetProperty("displayName").GetString()!), cancel);
 
-    public async Task<ServiceResult<string>> ReadAsync(string token, string path, CancellationToken cancel)
+    public async Task<ServiceResult<string>> ReadAsync(string? token, string path, CancellationToken cancel)
     {
         if (!OnlineIds.IsPath(path)) return ServiceResult<string>.Fail(ServiceOutcome.Denied, 0, "not a cloud path");
         var read = await SendAsync(HttpMethod.Get, "/db/" + path, null, token,
@@ -23,7 +23,7 @@ public sealed class HttpCloudService(ServerLink link) : ICloudService
         return read!;
     }
 
-    public Task<ServiceResult<IReadOnlyList<CloudChild>>> QueryAsync(string token, string path, CloudQuery query, CancellationToken cancel)
+    public Task<ServiceResult<IReadOnlyList<CloudChild>>> QueryAsync(string? token, string path, CloudQuery query, CancellationToken cancel)
     {
         if (!OnlineIds.IsPath(path))
             return Task.FromResult(ServiceResult<IReadOnlyList<CloudChild>>.Fail(ServiceOutcome.Denied, 0, "not a cloud path"));
@@ -44,11 +44,29 @@ public sealed class HttpCloudService(ServerLink link) : ICloudService
             ? SendAsync(HttpMethod.Put, "/db/" + path, json, token, static _ => true, cancel)
             : Task.FromResult(ServiceResult<bool>.Fail(ServiceOutcome.Denied, 0, "not a cloud path"));
 
+    public async Task<ServiceResult<CloudRecordWrite>> WriteRecordAsync(string token, string path, string json, CancellationToken cancel)
+    {
+        if (!OnlineIds.IsPath(path)) return ServiceResult<CloudRecordWrite>.Fail(ServiceOutcome.Denied, 0, "not a cloud path");
+        if (!link.IsAvailable) return ServiceResult<CloudRecordWrite>.Fail(ServiceOutcome.Failed, 0, "no server is set up");
+        var response = await link.Http.SendAsync(HttpMethod.Put, link.Url("/db/" + path), json, cancel, token, ServerAnswers.MaxAnswerBytes).ConfigureAwait(false);
+        if (response.StatusCode == 409)
+        {
+            // Saved elsewhere since: the answer carries the record the server holds.
+            var held = ServerAnswers.Map(response with { Outcome = Platform.Net.HttpOutcome.Success },
+                static answer => new CloudRecordWrite(answer.GetProperty("revision").GetInt64(), answer.GetProperty("value").GetRawText()));
+            if (held.IsOk) return held;
+        }
+        return ServerAnswers.Map(response, static answer => new CloudRecordWrite(answer.GetProperty("revision").GetInt64(), null));
+    }
+
     public Task<ServiceResult<int>> CountPlayAsync(string token, int songId, CancellationToken cancel) =>
         songId >= 0
             ? SendAsync(HttpMethod.Post, "/cloud/plays/" + songId.ToString(CultureInfo.InvariantCulture), null, token,
                 static json => json.GetProperty("plays").GetInt32(), cancel)
             : Task.FromResult(ServiceResult<int>.Fail(ServiceOutcome.Denied, 0, "not a song id"));
+
+    public Task<ServiceResult<int>> SendAnalyticsAsync(string token, string batchJson, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Post, "/analytics/events", batchJson, token, static json => json.GetProperty("kept").GetInt32(), cancel);
 
     public Task<ServiceResult<IReadOnlyDictionary<string, JsonElement>>> FetchRemoteConfigAsync(CancellationToken cancel) =>
         SendAsync<IReadOnlyDictionary<string, JsonElement>>(HttpMethod.Get, "/config/remote", null, null, static json =>

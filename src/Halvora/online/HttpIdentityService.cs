@@ -49,8 +49,20 @@ public sealed class HttpIdentityService(ServerLink link) : IIdentityService
             return friends;
         }, cancel);
 
+    public Task<ServiceResult<string>> FriendCodeAsync(string token, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Get, "/graph/me/friends/code", null, token, static json => json.GetProperty("code").GetString()!, cancel);
+
+    public Task<ServiceResult<OnlineFriend>> AddFriendAsync(string token, string code, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Post, "/graph/me/friends", ServerAnswers.Json(new { code }), token,
+            static json => new OnlineFriend(json.GetProperty("id").GetString()!, json.GetProperty("name").GetString()!), cancel);
+
     public Task<ServiceResult<bool>> LogoutAsync(string token, CancellationToken cancel) =>
         SendAsync(HttpMethod.Post, "/identity/logout", null, token, static _ => true, cancel);
+
+    public Task<ServiceResult<DeviceSession>> DeviceAsync(string? renew, CancellationToken cancel) =>
+        SendAsync(HttpMethod.Post, renew is null ? "/identity/device" : "/identity/device/renew", null, renew,
+            static json => new DeviceSession(json.GetProperty("token").GetString()!, json.GetProperty("deviceId").GetString()!,
+                json.GetProperty("expires").GetDateTimeOffset()), cancel);
 
     public string? PictureAddress(string userId) =>
         link.IsAvailable && OnlineIds.IsUserId(userId) ? link.Url("/graph/" + userId + "/picture?type=large") : null;

@@ -27,12 +27,7 @@ public sealed class OnlineAccount : ICloudAccount
 
     public void UpdateSongScore(LeaderboardSongData data) => FirebaseController.Instance.UpdateSongScore(data);
 
-    public void SendFeedback(string json)
-    {
-        // Feedback is kept by the player's account; without a sign-in it is only logged.
-        if (FirebaseController.CurrentUser is { } user) FirebaseController.Instance.SendFeedback(user.UserId, json);
-        else Log.Info("Feedback: not signed in, kept in the log only: " + json.Length + " characters");
-    }
+    public void SendFeedback(string json, Action<bool> stored) => FirebaseController.Instance.SendFeedback(json, stored);
 
     public void SetABSegment(string? segment) => FirebaseController.SetABSegment(segment);
 

@@ -18,6 +18,8 @@ public sealed class OnlineBattleReporter : IOnlineBattle
         PhotonNetworkHelper.SetCustomProperties(OnlineSceneController.UserHastable);
     }
 
+    public bool IsDecided => !OnlineSceneController.isFakeBot && OnlineBattleState.Current.Outcome is not null;
+
     public void ReportLost(int score)
     {
         OnlineSceneController.UserHastable.Lost = true;

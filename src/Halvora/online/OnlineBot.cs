@@ -13,7 +13,7 @@ public sealed class OnlineBot
     public bool IsMen;
     public bool IsDie;
     public int TargetScore;
-    /// <summary>The bot that beats the player: it stops only once it passes the player's final score.</summary>
+    /// <summary>The bot that beats the player: it stops as soon as it passes the player's score, during play or after.</summary>
     public bool IsWinner;
 
     public OnlineBot(string name, bool isMen)
@@ -34,8 +34,7 @@ public sealed class OnlineBot
         {
             if (IsDie) return;
             _score = value;
-            // While the player still plays its score is no final mark: passing it then would hand the player the win.
-            if (IsWinner ? OnlineBattleState.Current.UserProperties.Lost && value > CounterGame.GetValue(KeyCounter.Score) : value >= TargetScore) IsDie = true;
+            if (IsWinner ? value > CounterGame.GetValue(KeyCounter.Score) : value >= TargetScore) IsDie = true;
         }
     }
 }

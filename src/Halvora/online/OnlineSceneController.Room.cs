@@ -261,6 +261,8 @@ public sealed partial class OnlineSceneController
         GameManager.IsPlayMusic = false;
         if (index >= 0) GameManager.CurrentSong = songs[index];
         state.BattleSerial++;
+        // A new battle: the last one's decision must not stand for it.
+        state.Outcome = null;
         if (state.StakedBattle != state.BattleSerial)
         {
             state.StakedBattle = state.BattleSerial;

@@ -82,14 +82,22 @@ public sealed class PhotonNetworkHelper : IRoomEvents
             return;
         }
         Log.Info("Find room random");
-        _rooms.JoinRandomRoom();
+        FindRandomMatch();
     }
+
+    /// <summary>Joins an open random room, or has the server make one with a song of ours when none is open.</summary>
+    private void FindRandomMatch() =>
+        _rooms.FindRandomMatch(new RoomCreation { IsRandomMatch = true, SongId = RandomSong(), Description = DEFAULT_ROOM_NAME, Diamond = RandomMatchBet });
+
+    /// <summary>The bet of a random match's room.</summary>
+    public const int RandomMatchBet = 2;
+
+    private static int RandomSong() => Math.Max(0, GameManager.Instance.StoreData.GetSongRandom(n => RandomExtension.GetRandomNumber(0, n)));
 
     /// <summary>Creates a room under a number the lobby does not list; false when no free number was drawn.</summary>
     public bool CreateRoom(string description, int betQuality, bool isRandomMatch)
     {
-        var songs = GameManager.Instance.StoreData;
-        var song = songs.GetSongRandom(n => RandomExtension.GetRandomNumber(0, n));
+        var song = RandomSong();
         var name = DrawRoomName(_rooms.Lobby, static () => RandomExtension.GetRandomNumber(0, 1000));
         if (name is null)
         {
@@ -97,7 +105,7 @@ public sealed class PhotonNetworkHelper : IRoomEvents
             OnJoinRoomFailed(ScriptLocalization.Get("NO_FREE_ROOM"), false);
             return false;
         }
-        _rooms.CreateRoom(new RoomCreation { Name = name, IsRandomMatch = isRandomMatch, SongId = Math.Max(0, song), Description = description, Diamond = betQuality });
+        _rooms.CreateRoom(new RoomCreation { Name = name, IsRandomMatch = isRandomMatch, SongId = song, Description = description, Diamond = betQuality });
         return true;
     }
 
@@ -138,7 +146,7 @@ public sealed class PhotonNetworkHelper : IRoomEvents
     {
         Log.Info("We joined the lobby. Region: local");
         isConnectToMaster = true;
-        if (isConnecting && isAutoFindMatch) _rooms.JoinRandomRoom();
+        if (isConnecting && isAutoFindMatch) FindRandomMatch();
         else LoadingScreen.Instance.OffLoadingScreen(false, false);
     }
 
@@ -161,7 +169,7 @@ public sealed class PhotonNetworkHelper : IRoomEvents
         if (noRandomRoom)
         {
             Log.Info("Random join failed: " + message);
-            CreateRoom(DEFAULT_ROOM_NAME, 2, true);
+            CreateRoom(DEFAULT_ROOM_NAME, RandomMatchBet, true);
             return;
         }
         OnlineSceneController.Instance?.OnJoinRoomFailed(message);

@@ -22,7 +22,11 @@ public sealed class ResultGameOnlineController : Component
     public SceneObject? rowsParent;
     /// <summary>The local player has the best score of the decided battle (ties included).</summary>
     public bool IsMaxScore;
+    /// <summary>The best score is the local player's and someone else's too: the pot is shared, and the battle counts as neither won nor lost.</summary>
+    public bool IsTie;
     public int Pot;
+    /// <summary>What the local player was paid: the pot, a share of it, or nothing.</summary>
+    public int Paid;
 
     private bool _recorded;
 
@@ -63,6 +67,8 @@ public sealed class ResultGameOnlineController : Component
             var row = Add(p.ID, local ? you : p.Name, local ? own : default);
             if (!local || !own.IsValid)
                 if (row.imageAvatar is not null && row.avatarMark is not null) GuestAvatar.Dress(row.imageAvatar, row.avatarMark, p.DefaultAvatarIndex);
+            // Another player with an account shows its own photo, as its slot in the room did.
+            if (!local && row.imageAvatar is { } picture) PlayerPhotos.Show(p.AvatarURL, picture, row.avatarMark, () => row.IsAlive);
             row.score = p.Score;
         }
     }
@@ -150,11 +156,14 @@ public sealed class ResultGameOnlineController : Component
     private void CheckEnd()
     {
         var state = State;
-        int pot;
+        int pot, paid;
+        int[] winners;
         if (!OnlineSceneController.isFakeBot && state.Outcome is { } outcome)
         {
+            // The room service decided the battle once for every player: its scores, its winners and what each is paid.
             pot = outcome.Pot;
-            IsMaxScore = outcome.Winners.Contains(state.LocalActor);
+            paid = outcome.Share;
+            winners = outcome.Winners;
             foreach (var row in listItem)
                 if (outcome.Scores.TryGetValue(row.ID, out var final)) { row.score = final; row.isLost = true; row.UpdateInformation(); }
             Sort();
@@ -166,24 +175,29 @@ public sealed class ResultGameOnlineController : Component
             var alive = listItem.Count(r => !r.isLost);
             if (!(alive == 0 || (alive == 1 && !listItem[0].isLost))) return;
             pot = state.StakeTaken * listItem.Count;
-            var own = listItem.Find(r => r.ID == (OnlineSceneController.isFakeBot ? 0 : state.LocalActor));
-            IsMaxScore = own is not null && listItem.All(r => r == own || r.score <= own.score);
+            var best = listItem.Count > 0 ? listItem.Max(r => r.score) : 0;
+            winners = listItem.Where(r => r.score == best).Select(r => r.ID).ToArray();
+            paid = winners.Length > 0 ? pot / winners.Length : 0;
         }
+        var localId = OnlineSceneController.isFakeBot ? 0 : state.LocalActor;
         isEndGame = true;
         Pot = pot;
+        IsMaxScore = winners.Contains(localId);
+        IsTie = IsMaxScore && winners.Length > 1;
+        Paid = IsMaxScore ? paid : 0;
         if (winParticle is not null && listItem.Count > 0 && listItem[0].posWinParticle is { } marker)
         {
             winParticle.GameObject.SetActive(true);
             var at = marker.GetComponent<UIElement>()!;
             winParticle.GetComponent<UIElement>()!.AnchoredPosition = listItem[0].GetComponent<UIElement>()!.AnchoredPosition + at.AnchoredPosition;
         }
-        // One battle pays its pot once, however often this screen is reached.
-        if (IsMaxScore && state.SettledBattle != state.BattleSerial && state.StakedBattle == state.BattleSerial)
-            ProfileManager.Instance.AddDiamond(pot);
+        // One battle pays once, however often this screen is reached.
+        if (Paid > 0 && state.SettledBattle != state.BattleSerial && state.StakedBattle == state.BattleSerial)
+            ProfileManager.Instance.AddDiamond(Paid);
         state.SettledBattle = state.BattleSerial;
-        for (var i = 0; i < listItem.Count; i++)
-            listItem[i].SetResult(i == 0 ? "+ " + pot.ToString(CultureInfo.InvariantCulture) : "- " + state.StakeTaken.ToString(CultureInfo.InvariantCulture));
-        if (txtStatus is not null) txtStatus.Text = ScriptLocalization.Get(IsMaxScore ? "ONLINE_YOU_WIN" : "ONLINE_YOU_LOSE");
+        foreach (var row in listItem)
+            row.SetResult(winners.Contains(row.ID) ? "+ " + paid.ToString(CultureInfo.InvariantCulture) : "- " + state.StakeTaken.ToString(CultureInfo.InvariantCulture));
+        if (txtStatus is not null) txtStatus.Text = ScriptLocalization.Get(IsTie ? "ONLINE_TIE" : IsMaxScore ? "ONLINE_YOU_WIN" : "ONLINE_YOU_LOSE");
         PhotonNetworkHelper.Instance.LeaveRoom();
     }
 
@@ -192,6 +206,7 @@ public sealed class ResultGameOnlineController : Component
         if (_recorded) return;
         _recorded = true;
         var profile = ProfileManager.Instance;
+        if (IsTie) return;
         if (IsMaxScore) profile.WinCount++;
         else profile.LoseCount++;
     }

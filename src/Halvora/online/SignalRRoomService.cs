@@ -58,30 +58,38 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
             .Build();
         connection.ServerTimeout = TimeSpan.FromSeconds(20);
         connection.KeepAliveInterval = TimeSpan.FromSeconds(5);
-        connection.On<RoomListing[]>("RoomList", rooms => Post(generation, () =>
+        // The lobby is sent whole on joining it; after that each change comes as the one room it changed.
+        connection.On<RoomListing>("RoomChanged", listing => Post(generation, () =>
         {
-            _lobby = rooms.ToList();
+            var at = _lobby.FindIndex(r => r.Name == listing.Name);
+            if (at >= 0) _lobby[at] = listing;
+            else _lobby.Add(listing);
             _listener?.OnRoomListUpdate(_lobby);
         }));
-        connection.On<RoomMember>("PlayerEntered", member => Post(generation, () =>
+        connection.On<string>("RoomGone", name => Post(generation, () =>
         {
-            if (Room is not { } room || room.Find(member.Actor) is not null) return;
+            if (_lobby.RemoveAll(r => r.Name == name) == 0) return;
+            _listener?.OnRoomListUpdate(_lobby);
+        }));
+        connection.On<RoomMember>("PlayerEntered", member => Post(generation, () => InRoom(room =>
+        {
+            if (room.Find(member.Actor) is not null) return;
             room.Members.Add(member);
             _listener?.OnPlayerEntered(member);
-        }));
-        connection.On<int, int>("PlayerLeft", (actor, master) => Post(generation, () =>
+        })));
+        connection.On<int, int>("PlayerLeft", (actor, master) => Post(generation, () => InRoom(room =>
         {
-            if (Room is not { } room || room.Find(actor) is not { } member) return;
+            if (room.Find(actor) is not { } member) return;
             room.Members.Remove(member);
             room.Master = master;
             _listener?.OnPlayerLeft(member);
-        }));
-        connection.On<int, RoomPlayerProperties>("PropertiesChanged", (actor, props) => Post(generation, () =>
+        })));
+        connection.On<int, RoomPlayerProperties>("PropertiesChanged", (actor, props) => Post(generation, () => InRoom(room =>
         {
-            if (Room?.Find(actor) is not { } member) return;
+            if (room.Find(actor) is not { } member) return;
             member.Properties = props;
             _listener?.OnPlayerPropertiesChanged(member);
-        }));
+        })));
         connection.On<string, int, int[]>("Called", (method, sender, args) => Post(generation, () => _listener?.OnCalled(method, sender, args)));
         connection.On<RoomBattleOutcome>("BattleDecided", outcome => Post(generation, () => _listener?.OnBattleDecided(outcome)));
         connection.Closed += error =>
@@ -110,7 +118,7 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
         }, failed: message => { Reset(); _listener?.OnDisconnected(message); });
     }
 
-    public void JoinRandomRoom() => Join(c => c.InvokeAsync<RoomAnswer>("JoinRandomRoom"));
+    public void FindRandomMatch(RoomCreation ifNoneOpen) => Join(c => c.InvokeAsync<RoomAnswer>("FindRandomMatch", ifNoneOpen));
 
     public void CreateRoom(RoomCreation room) => Join(c => c.InvokeAsync<RoomAnswer>("CreateRoom", room));
 
@@ -151,21 +159,49 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
             return;
         }
         var generation = _generation;
+        _joining = true;
+        _early.Clear();
         _ = Run(generation, async () =>
         {
             var answer = await call(connection).ConfigureAwait(false);
             Post(generation, () =>
             {
+                _joining = false;
                 if (answer.Room is { } room)
                 {
                     Room = room;
                     InLobby = false;
                     _listener?.OnJoinedRoom(room);
+                    // What the room said between the join and its answer (a player who came straight after) is heard now.
+                    var early = _early.ToArray();
+                    _early.Clear();
+                    foreach (var heard in early)
+                        if (Room == room) heard(room);
                 }
                 else _listener?.OnJoinRoomFailed(answer.Error ?? "the room service refused", answer.NoRoom);
+                _early.Clear();
             });
-        }, failed: message => _listener?.OnJoinRoomFailed(message, false));
+        }, failed: message =>
+        {
+            _joining = false;
+            _early.Clear();
+            _listener?.OnJoinRoomFailed(message, false);
+        });
     }
+
+    /// <summary>
+    /// A room event for the joined room; one that arrives while a join is on its way (the hub may tell the room of the
+    /// next player before this one's answer arrives) is kept until the answer, then heard.
+    /// </summary>
+    private void InRoom(Action<RoomSnapshot> heard)
+    {
+        if (Room is { } room) heard(room);
+        else if (_joining && _early.Count < MaxEarlyEvents) _early.Add(heard);
+    }
+
+    private const int MaxEarlyEvents = 64;
+    private bool _joining;
+    private readonly List<Action<RoomSnapshot>> _early = new();
 
     private void Send(Func<HubConnection, Task> call)
     {
@@ -202,6 +238,8 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
 
     private void Reset()
     {
+        _joining = false;
+        _early.Clear();
         IsConnected = false;
         InLobby = false;
         Room = null;

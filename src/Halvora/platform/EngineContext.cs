@@ -51,6 +51,30 @@ public sealed class EngineContext
         return made;
     }
 
+    /// <summary>A service the composition root puts in place for every host; missing only when a host was not composed.</summary>
+    public T Service<T>() where T : class =>
+        _services.TryGetValue(typeof(T), out var found)
+            ? (T)found
+            : throw new InvalidOperationException($"this host has no {typeof(T).Name}: the composition root (or the test) puts it in place");
+
+    /// <summary>This game's debug flag: its log lines are written only while it is set.</summary>
+    internal bool LogEnabled { get; set; }
+
+    private Action<Log.Level, string>[] _logSinks = [];
+
+    /// <summary>The sinks that hear this game's log lines (written on its thread while its flag is set).</summary>
+    internal Action<Log.Level, string>[] LogSinks => Volatile.Read(ref _logSinks);
+
+    public void AddLogSink(Action<Log.Level, string> sink)
+    {
+        lock (_services) _logSinks = [.. _logSinks, sink];
+    }
+
+    public void RemoveLogSink(Action<Log.Level, string> sink)
+    {
+        lock (_services) _logSinks = Array.FindAll(_logSinks, s => s != sink);
+    }
+
     /// <summary>Puts a service in place ahead of first use (tests hand in fakes this way).</summary>
     public void SetService<T>(T service) where T : class
     {

@@ -16,7 +16,8 @@ public sealed class GameHost : IDisposable
         Options = options;
         _input = input;
         _engine = new EngineContext(options, renderer, audio);
-        Log.Enabled = options.Debug;
+        _engine.LogEnabled = options.Debug;
+        foreach (var sink in options.LogSinks) _engine.AddLogSink(sink);
         MakeCurrent();
     }
 
@@ -35,8 +36,13 @@ public sealed class GameHost : IDisposable
         set => _engine.Clock.TargetFrameRate = value;
     }
 
-    /// <summary>Set when the game or the device asked to quit.</summary>
-    public bool QuitRequested => _engine.Input.QuitRequested;
+    /// <summary>Set when the game, the device or the process (a signal, see <see cref="RequestQuit"/>) asked to quit.</summary>
+    public bool QuitRequested => _engine.Input.QuitRequested || _quitAsked;
+
+    private volatile bool _quitAsked;
+
+    /// <summary>Asks the game to end after its current frame; safe from any thread (a signal handler's, say).</summary>
+    public void RequestQuit() => _quitAsked = true;
 
     /// <summary>Loads the first scene (build index 0), registered by the game's composition.</summary>
     public void Boot()
@@ -174,12 +180,22 @@ public sealed class GameHost : IDisposable
         MainThread.Bind(_engine.MainThread);
     }
 
-    /// <summary>Destroys every object (survivors too), so services release what they hold.</summary>
+    /// <summary>
+    /// Tells every component that cares that the game is ending (so it writes what it has not written yet), then
+    /// destroys every object (survivors too), so services release what they hold.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
         MakeCurrent();
+        var handlers = new List<IApplicationQuitHandler>();
+        _engine.World.FindObjectsOfType(handlers, includeInactive: true);
+        foreach (var handler in handlers)
+        {
+            try { handler.OnApplicationQuit(); }
+            catch (Exception ex) { _engine.ReportException(ex); }
+        }
         _engine.World.DestroyAll();
         foreach (var service in _engine.Services)
             if (service is IDisposable disposable) disposable.Dispose();

@@ -9,6 +9,9 @@ public sealed class HostOptions
     public required string ResourcesDir { get; init; }
     /// <summary>The debug flag: turns the log on and shows the debug panel.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Where this game's log lines go while <see cref="Debug"/> is set (the desktop's log file).</summary>
+    public IReadOnlyList<Action<Log.Level, string>> LogSinks { get; init; } = [];
     /// <summary>Seed of the engine's random numbers; null seeds from the clock.</summary>
     public int? RandomSeed { get; init; }
     /// <summary>The real-time clock; null uses the machine's monotonic clock.</summary>

@@ -1,8 +1,10 @@
 namespace Halvora.Platform;
 
 /// <summary>
-/// The game's log: three levels of plain text, written only while <see cref="Enabled"/> (the debug flag).
-/// Sinks are added by the host (standard error, a file in the data folder, a test's recorder).
+/// The game's log: three levels of plain text, written only while <see cref="Enabled"/> (the debug flag). A line
+/// logged on a game host's thread goes to that host's sinks under that host's flag (<see cref="HostOptions.LogSinks"/>,
+/// <see cref="EngineContext.AddLogSink"/>), so two games in one process never hear each other; a line of a worker
+/// (no game on its thread) goes to the process's sinks under the process's flag.
 /// </summary>
 public static class Log
 {
@@ -12,8 +14,20 @@ public static class Log
     private static Action<Level, string>[] _sinks = [];
     private static Action<Level, string>[] _captures = [];
 
-    public static bool Enabled { get; set; }
+    private static bool _processEnabled;
 
+    /// <summary>The debug flag of the game on this thread, or of the process on a worker.</summary>
+    public static bool Enabled
+    {
+        get => Engine.HasCurrent ? Engine.Current.LogEnabled : _processEnabled;
+        set
+        {
+            if (Engine.HasCurrent) Engine.Current.LogEnabled = value;
+            else _processEnabled = value;
+        }
+    }
+
+    /// <summary>Adds a sink of the process: it hears the workers' lines (a game's go to its own sinks).</summary>
     public static void AddSink(Action<Level, string> sink)
     {
         lock (Gate) _sinks = [.. _sinks, sink];
@@ -45,7 +59,14 @@ public static class Log
     private static void Write(Level level, string message)
     {
         foreach (var capture in _captures) capture(level, message);
-        if (!Enabled) return;
+        if (Engine.HasCurrent)
+        {
+            var host = Engine.Current;
+            if (!host.LogEnabled) return;
+            foreach (var sink in host.LogSinks) sink(level, message);
+            return;
+        }
+        if (!_processEnabled) return;
         foreach (var sink in _sinks) sink(level, message);
     }
 }

@@ -69,6 +69,8 @@ public class AnalyticsTests
     // A login name outside a path is a word like any other: "root" in a song's name stays.
     [InlineData("alice's best run", "alice's best run")]
     [InlineData("Root Beer", "Root Beer")]
+    [InlineData("Love / Hate", "Love / Hate")]
+    [InlineData(@"Up // Down ~/ Left \\ Right", @"Up // Down ~/ Left \\ Right")]
     [InlineData("/root/Music/Root Beer.mp3", "Root Beer.mp3")]
     public void Paths_are_reduced_and_words_pass(string value, string expected)
     {

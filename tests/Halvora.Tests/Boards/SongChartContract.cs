@@ -31,12 +31,20 @@ public abstract class SongChartContract : IAsyncLifetime
 
     protected virtual Task CloseAsync() => Task.CompletedTask;
 
+    // The songs the server knows: the game's catalogue shape ("ID"/"Name") and the content list's ("Id"/"SongName").
+    private readonly string _catalogue = Path.Combine(Directory.CreateTempSubdirectory("halvora-catalogue-").FullName, "music_json.json");
+
     public async Task InitializeAsync()
     {
+        await File.WriteAllTextAsync(_catalogue, """{"listAllSongs":[{"ID":3,"Name":"Three"},{"ID":7,"Name":"Seven"},{"ID":9,"Name":"Nine"}]}""");
+        var content = Path.Combine(Path.GetDirectoryName(_catalogue)!, "SongMusic.json");
+        await File.WriteAllTextAsync(content, """[{"Id":300001,"SongName":"Band"}]""");
         _factory = new HalvoraServerFactory(await PostgresAsync(), new Dictionary<string, string>
         {
             ["AdminKey"] = Admin,
             ["PlayIntervalSeconds"] = "5",
+            ["Catalogues:0"] = _catalogue,
+            ["Catalogues:1"] = content,
         });
         _host = _factory.WithWebHostBuilder(b => b.ConfigureTestServices(s => s.AddSingleton<TimeProvider>(_clock)));
         _client = new ServerClient(_host.CreateClient());
@@ -49,6 +57,7 @@ public abstract class SongChartContract : IAsyncLifetime
         await _host.DisposeAsync();
         await _factory.DisposeAsync();
         await CloseAsync();
+        Directory.Delete(Path.GetDirectoryName(_catalogue)!, recursive: true);
     }
 
     private async Task PlayAsync(string cloud, int song, int times)
@@ -74,18 +83,66 @@ public abstract class SongChartContract : IAsyncLifetime
         await PlayAsync(_bo.Cloud, 7, 1);
         await PlayAsync(_bo.Cloud, 3, 1);
         await PlayAsync(_ana.Cloud, 9, 1);
-        Assert.Equal([(7, 3), (3, 1), (9, 1)], await WeekAsync("Current"));
+        // A guest's plays count too, by its device token.
+        await PlayAsync((await _client.DeviceAsync()).Token, 7, 1);
+        Assert.Equal([(7, 4), (3, 1), (9, 1)], await WeekAsync("Current"));
         var (_, record) = await _client.GetAsync("/db/SongRecord/7", _bo.Cloud);
-        Assert.Equal(3, record.GetProperty("value").GetProperty("Play").GetInt32());
+        Assert.Equal(4, record.GetProperty("value").GetProperty("Play").GetInt32());
 
         // A player writes neither the counters nor the chart, counts no made-up song and no burst of plays.
         Assert.Equal(HttpStatusCode.Forbidden, (await _client.PutAsync("/db/SongChart", """{"Current":{}}""", _ana.Cloud)).Status);
         Assert.Equal(HttpStatusCode.Forbidden, (await _client.PutAsync("/db/SongRecord/7", """{"ID":7,"Play":999}""", _ana.Cloud)).Status);
-        Assert.Equal(HttpStatusCode.BadRequest, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/-1", _ana.Cloud)).Status);
         Assert.Equal(HttpStatusCode.Unauthorized, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/7")).Status);
         Assert.Equal(HttpStatusCode.OK, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/3", _ana.Cloud)).Status);
         Assert.Equal(HttpStatusCode.TooManyRequests, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/3", _ana.Cloud)).Status);
-        Assert.Equal([(7, 3), (3, 2), (9, 1)], await WeekAsync("Current"));
+        _clock.Advance(TimeSpan.FromSeconds(6));
+        Assert.Equal(HttpStatusCode.BadRequest, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/-1", _ana.Cloud)).Status);
+        Assert.Equal([(7, 4), (3, 2), (9, 1)], await WeekAsync("Current"));
+    }
+
+    [BackendFact]
+    public async Task Only_songs_of_a_catalogue_are_counted_however_many_players_push_an_unknown_one()
+    {
+        // Many fresh devices, each playing a made-up song once: none of it reaches the counters or the chart.
+        var devices = await Task.WhenAll(Enumerable.Range(0, 40).Select(_ => _client.DeviceAsync()));
+        var answers = await Task.WhenAll(devices.Select(d => _client.SendAsync(HttpMethod.Post, "/cloud/plays/999999999", d.Token)));
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.NotFound, a.Status));
+        Assert.Equal(HttpStatusCode.NotFound, (await _client.SendAsync(HttpMethod.Post, "/cloud/plays/8", _ana.Cloud)).Status);
+        _clock.Advance(TimeSpan.FromSeconds(6));
+        await PlayAsync(_ana.Cloud, 300001, 1);
+        await PlayAsync(devices[0].Token, 9, 1);
+        Assert.Equal([(9, 1), (300001, 1)], await WeekAsync("Current"));
+        Assert.False((await _client.GetAsync("/db/SongRecord/999999999", admin: Admin)).Body.GetProperty("exists").GetBoolean());
+    }
+
+    [BackendFact]
+    public async Task Many_players_counting_at_once_lose_no_play_and_the_chart_holds_them_all()
+    {
+        var players = await Task.WhenAll(Enumerable.Range(0, 60).Select(_ => _client.DeviceAsync()));
+        var answers = await Task.WhenAll(players.Select((p, i) => _client.SendAsync(HttpMethod.Post, $"/cloud/plays/{(i % 3 == 0 ? 3 : 7)}", p.Token)));
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        Assert.Equal([(7, 40), (3, 20)], await WeekAsync("Current"));
+        Assert.Equal(40, (await _client.GetAsync("/db/SongRecord/7", admin: Admin)).Body.GetProperty("value").GetProperty("Play").GetInt32());
+        Assert.Equal(40, answers.Where((_, i) => i % 3 != 0).Max(a => a.Body.GetProperty("plays").GetInt32()));
+    }
+
+    [BackendFact]
+    public async Task A_chart_kept_as_a_baseline_of_the_all_time_counters_carries_over_to_the_weekly_counters()
+    {
+        // As a server of the earlier kind left it: all-time counters, their values at the week's start, the chart.
+        var store = _host.Services.GetRequiredService<ICloudStore>();
+        await store.PutAsync("SongRecord", "7", """{"ID":7,"Play":12}""", 12, default);
+        await store.PutAsync("SongRecord", "3", """{"ID":3,"Play":5}""", 5, default);
+        await store.PutAsync(SongChartKeeper.PrivateParent, "week_base", """{"7":10,"3":5}""", null, default);
+        await store.PutAsync("", "SongChart", """{"Current":{"7":{"ID":7,"Play":2}},"LastWeek":{"3":{"ID":3,"Play":4},"9":{"ID":9,"Play":1}}}""", null, default);
+        await store.PutAsync(SongChartKeeper.PrivateParent, "state", "{}", null, default);
+        var keeper = _host.Services.GetRequiredService<SongChartKeeper>();
+        await keeper.RollIfDueAsync(default);
+        Assert.Equal([(7, 2)], await WeekAsync("Current"));
+        Assert.Equal([(3, 4), (9, 1)], await WeekAsync("LastWeek"));
+        await PlayAsync(_bo.Cloud, 7, 1);
+        Assert.Equal([(7, 3)], await WeekAsync("Current"));
+        Assert.Equal(13, (await _client.GetAsync("/db/SongRecord/7", admin: Admin)).Body.GetProperty("value").GetProperty("Play").GetInt32());
     }
 
     [BackendFact]

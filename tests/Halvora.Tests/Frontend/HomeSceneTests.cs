@@ -79,7 +79,8 @@ public sealed class HomeSceneTests
         var language = UIPopUpManager.Instance.CreatePopUp(HomePopups.Language, PopUpAppearType.None, 0.4f, default, true, true)!.GetComponent<UIPopUpLanguage>()!;
         home.Host.Step(2);
         language.OnButtonSelectLanguage(language.languageName.IndexOf("vi"));
-        home.Host.Step();
+        home.Host.StepSeconds(0.6);
+        Assert.False(language.GameObject.ActiveSelf);
         foreach (var l in labels)
             if (l.IsActiveAndEnabled && !l.IsComposed && l.Key.Length > 0 && FrontTexts.Has(l.Key))
                 Assert.Equal(FrontTexts.Get(l.Key), l.GetComponent<Halvora.Platform.UI.UIText>()!.Text);

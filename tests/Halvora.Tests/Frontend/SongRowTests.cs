@@ -95,12 +95,12 @@ public sealed class SongRowTests
     }
 
     [Theory]
-    [InlineData(156, "2:36")]
-    [InlineData(247, "4:07")]
-    [InlineData(0, "0:00")]
-    [InlineData(-5, "0:00")]
-    [InlineData(3599, "59:59")]
-    [InlineData(5400, "90:00")]
+    [InlineData(156, "02 : 36")]
+    [InlineData(247, "04 : 07")]
+    [InlineData(0, "00 : 00")]
+    [InlineData(-5, "00 : 00")]
+    [InlineData(3599, "59 : 59")]
+    [InlineData(5400, "90 : 00")]
     public void Life_countdown(int seconds, string text) => Assert.Equal(text, FrontRules.LifeCountdown(seconds));
 
     [Theory]

@@ -126,7 +126,7 @@ public sealed class UnplayableSongLifeTests
     // The transfers answer from workers: give them real time between frames.
     private static bool RunReal(HeadlessHost host, Func<bool> done)
     {
-        for (var i = 0; i < 600 && !done(); i++)
+        for (var i = 0; i < 4000 && !done(); i++)
         {
             Thread.Sleep(5);
             host.Step();

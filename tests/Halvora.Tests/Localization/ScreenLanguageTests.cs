@@ -19,7 +19,7 @@ public sealed class ScreenLanguageTests
         "Continue?", "Revive", "1 diamond", "2 diamonds", "Watch a video", "No, thanks", "Home", "Replay", "Next →", "Play",
         "Try this song", "x2 rewards (video)", "New best score!", "Tap the first tile to start!",
         "Tap the tiles in order, never miss one!", "Free gift!", "+5 diamonds", "Later", "Endless mode?",
-        "Play on without end for 3 ♥", "Endless  -3 ♥", "Cancel", "Reload", "OK", "Loading", "Failed", "Piano tiles",
+        "Play on without end for 3 ♥", "Endless  -3 ♥", "Cancel", "Reload", "OK", "Loading", "Failed", "Piano tiles", "Melodies at your fingertips",
         "AD", "VIDEO AD", "The song could not be loaded. Check the connection and try again.",
         "Tap the black tiles and never the white ones.", "Hold long tiles to the end for extra points.",
         "Every star makes the song a little faster.",

@@ -37,6 +37,8 @@ public sealed class RunFixture : IDisposable
         gm.configUserLevelItems = [new ConfigUserLevelItem { level = 1, ExpNeedtoNextLevel = 1000 }, new ConfigUserLevelItem { level = 2, ExpNeedtoNextLevel = 2000 }];
         gm.RemoteConfigData.ExpAddFactor = 0.7f;
         gm.RemoteConfigData.CoinAddFactor = 1f;
+        // The result offers the suggested song, not a random cross-promotion pick; a test that wants one sets its chance.
+        gm.RemoteConfigData.PercentShowMoregame = 0;
         gm.StoreData = BuiltInData.LoadCatalogue(Stores.Resources.LoadText(BuiltInData.Catalogue)).Record;
         GameManager.PlayMode = PlayMode.Normal;
         GameManager.CurrentSong = gm.StoreData.GetSongInformationByStoreID(SongId);

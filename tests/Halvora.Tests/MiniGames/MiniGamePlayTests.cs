@@ -99,6 +99,32 @@ public sealed class MiniGamePlayTests : IDisposable
     }
 
     [Fact]
+    public void Tile_link_board_cleared_by_two_pairs_inside_one_removal_wait_moves_on_by_one_level()
+    {
+        using var game = new MiniGameHost(_data);
+        game.OpenGame(SceneNames.MiniGame_Dovrel);
+        var tl = game.Find<TileLinkGame>();
+        Assert.True(game.Host.RunUntil(() => tl.GameState == MiniGameState.Playing, 120));
+        Assert.Equal(1, tl.m_currentLevel);
+        // Two pairs side by side: the second removal clears the board while the first is still waiting.
+        tl.m_mapGenerator.Load("......", ".abba.", "......");
+        tl.m_view.Show(tl.m_mapGenerator);
+        game.Host.Step(2);
+        foreach (var (a, b) in new[] { (new TileCell(1, 2), new TileCell(1, 3)), (new TileCell(1, 1), new TileCell(1, 4)) })
+        {
+            game.Host.Tap(tl.m_view.CanvasPoint(a));
+            game.Host.Step(1);
+            game.Host.Tap(tl.m_view.CanvasPoint(b));
+            game.Host.Step(1);
+        }
+        Assert.True(tl.m_mapGenerator.IsWin());
+        Assert.True(game.Host.RunUntil(() => tl.GameState == MiniGameState.Playing && !tl.m_mapGenerator.IsWin(), 60 * 30));
+        game.Host.StepSeconds(3);
+        Assert.Equal(2, tl.m_currentLevel);
+        Assert.False(tl.m_mapGenerator.IsWin());
+    }
+
+    [Fact]
     public void PopStar_played_by_taps_to_a_failed_level_revived_with_half_a_board_and_its_best_kept()
     {
         int score;
@@ -129,6 +155,35 @@ public sealed class MiniGamePlayTests : IDisposable
             score = ps.Score;
         }
         RestartShowsTheBest(PopStarGame.Id, score);
+    }
+
+    [Fact]
+    public void PopStar_tap_on_an_empty_cell_keeps_the_selected_group_and_its_notice()
+    {
+        using var game = new MiniGameHost(_data);
+        game.OpenGame(SceneNames.MiniGame_PopStar);
+        var ps = game.Find<PopStarGame>();
+        Assert.True(game.Host.RunUntil(() => ps.BoardLive, 300));
+        ps.board.Load(
+            "..........", "..........", "..........", "..........", "..........",
+            "..........", "..........", "..........", "1.........", "1123412341");
+        game.Host.Step(2);
+        game.Host.Tap(ps.view.CanvasPoint(9, 0));
+        game.Host.Step(2);
+        Assert.Equal(3, ps.board.SelectionCount);
+        var notice = ps.noticeTxt!.Text;
+        Assert.NotEqual("", notice);
+
+        game.Host.Tap(ps.view.CanvasPoint(4, 5));
+        game.Host.Step(2);
+        Assert.Equal(3, ps.board.SelectionCount);
+        Assert.Equal(notice, ps.noticeTxt.Text);
+        Assert.Equal(0, ps.Score);
+
+        // The group still selected pops on the next tap (its points, then the end-of-board bonus).
+        game.Host.Tap(ps.view.CanvasPoint(8, 0));
+        game.Host.Step(2);
+        Assert.True(ps.Score >= PopStarRules.GroupPoints(3));
     }
 
     [Fact]

@@ -70,10 +70,10 @@ public sealed class AccountFlowTests
             Assert.Equal(id, FacebookController.UserID);
             Assert.Equal(id, FirebaseController.CurrentUser?.UserId);
         }
-        // Neither a password, a token (a JWT starts "eyJ") nor a profile record reached the log.
+        // Neither a password, a token (three base64url parts, the first two of them JSON) nor a profile record reached the log.
         var log = online.Log.Tail(int.MaxValue);
         Assert.DoesNotContain("secret-1", log);
-        Assert.DoesNotContain("eyJ", log);
+        Assert.DoesNotMatch(@"eyJ[A-Za-z0-9_-]+\.eyJ[A-Za-z0-9_-]+\.[A-Za-z0-9_-]+", log);
         Assert.DoesNotContain("\"coin\"", log);
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Halvora.Core;
 using Halvora.Online;
+using Halvora.Platform;
 using Halvora.Platform.Device;
 using Halvora.Platform.Headless;
 using Halvora.Server;
@@ -16,9 +17,11 @@ namespace Halvora.Tests.Online;
 public sealed class OnlineGame : IAsyncDisposable
 {
     private readonly List<string> _dirs = [];
+    private readonly HashSet<EngineContext> _games = [];
 
     private OnlineGame(EmbeddedServer server, string serverDir)
     {
+        Log = new LogCapture(game => { lock (_games) return _games.Contains(game); });
         Server = server;
         ServerDir = serverDir;
         Client = new ServerClient(new HttpClient { BaseAddress = new Uri(server.BaseUrl) });
@@ -37,7 +40,11 @@ public sealed class OnlineGame : IAsyncDisposable
         var dir = Directory.CreateTempSubdirectory("halvora-online-").FullName;
         if (remoteConfig is not null) await File.WriteAllTextAsync(Path.Combine(dir, "remote_config.json"), remoteConfig);
         var content = builtInContent ? Path.Combine(AppContext.BaseDirectory, "resources", "Content") : Path.Combine(dir, "content");
-        return new OnlineGame(await EmbeddedServer.StartAsync(dir, content), dir);
+        // Several players sign up from this one machine, with hashes cheap enough for a loaded test machine.
+        var settings = new Dictionary<string, string> { ["SignUpsPerAddressPerHour"] = "100", ["PasswordIterations"] = "10000",
+            // The game's own catalogue, as the desktop's server finds it beside its content folder.
+            ["Catalogues:0"] = Path.Combine(AppContext.BaseDirectory, "resources", "Database", "music_json.json") };
+        return new OnlineGame(await EmbeddedServer.StartAsync(dir, content, settings: settings), dir);
     }
 
     /// <summary>
@@ -49,6 +56,13 @@ public sealed class OnlineGame : IAsyncDisposable
         var (status, answer) = Client.GetAsync("/db/" + path, admin: AdminKey).GetAwaiter().GetResult();
         Assert.Equal(System.Net.HttpStatusCode.OK, status);
         return answer;
+    }
+
+    /// <summary>Sets a record as the operator does (blocking, as <see cref="AdminRead"/>).</summary>
+    public void AdminWrite(string path, string json)
+    {
+        var (status, _) = Client.PutAsync("/db/" + path, json, admin: AdminKey).GetAwaiter().GetResult();
+        Assert.Equal(System.Net.HttpStatusCode.NoContent, status);
     }
 
     /// <summary>Runs the admin command "friends add A B" on this server's storage (blocking, as <see cref="AdminRead"/>).</summary>
@@ -66,7 +80,8 @@ public sealed class OnlineGame : IAsyncDisposable
     public HeadlessHost Launch(string dataDir, string? serverUrl = null, Action<HeadlessHost>? before = null)
     {
         var host = Support.TestGame.Host(boot: false, dataDir: dataDir,
-            settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl, ["remote_fetch_seconds"] = "0" });
+            settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl });
+        lock (_games) _games.Add(host.Engine);
         host.Engine.SetService<IRegionService>(new OutsideEu());
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
@@ -77,11 +92,11 @@ public sealed class OnlineGame : IAsyncDisposable
         return host;
     }
 
-    /// <summary>The log of the test, shown when an expectation fails.</summary>
-    public LogCapture Log { get; } = new();
+    /// <summary>The log of this test's games and of the workers, shown when an expectation fails; other tests' games are not heard.</summary>
+    public LogCapture Log { get; }
 
-    /// <summary>Pumps until the condition holds, failing with the log's tail.</summary>
-    public void Expect(HeadlessHost host, Func<bool> condition, string what, double seconds = 10) =>
+    /// <summary>Pumps until the condition holds, failing with the log's tail; generous, as the suite loads the machine while the server answers.</summary>
+    public void Expect(HeadlessHost host, Func<bool> condition, string what, double seconds = 30) =>
         Assert.True(Pump(host, condition, seconds), what + "\n" + Log.Tail());
 
     /// <summary>Steps frames while real time passes, so answers from the server can arrive, until the condition holds.</summary>
@@ -95,6 +110,24 @@ public sealed class OnlineGame : IAsyncDisposable
             Thread.Sleep(2);
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Creates an account through the login popup of this game, waits for its new cloud record and the reload at home,
+    /// and answers the account's id. Makes the game's host current first, so it serves for one of several games.
+    /// </summary>
+    public string SignUpInGame(HeadlessHost host, string name)
+    {
+        host.Host.MakeCurrent();
+        LogIn(host, name, create: true);
+        Expect(host, () => FirebaseController.CurrentUser is not null, "logged in");
+        var id = FacebookController.UserID!;
+        Expect(host, () => AdminRead($"User/{id}").GetProperty("exists").GetBoolean(), "the record");
+        host.StepSeconds(1);
+        Expect(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MenuHome && host.World.FindObjectOfType<Halvora.Frontend.Home.UIBoardHomeController>() is not null,
+            "home after the login");
+        host.StepSeconds(1);
+        return id;
     }
 
     /// <summary>Logs in through the login popup as a player would (creating the account when asked).</summary>

@@ -30,6 +30,25 @@ public sealed class OnlineServicesTests
     }
 
     [Fact]
+    public async Task Remote_values_are_fetched_in_every_run_over_the_built_in_defaults()
+    {
+        await using var online = await OnlineGame.StartAsync("""{"diamond_level_up": 7}""");
+        var dir = online.NewDataDir();
+        using (var host = online.Launch(dir, serverUrl: "http://127.0.0.1:9"))
+        {
+            // No fetch reached a server yet: the built-in record.
+            online.Expect(host, () => online.Log.Has("Fetch failed."), "the failed fetch");
+            Assert.Equal((-1, 1), (GameManager.Instance.RemoteConfigData.ButtonCloseContinue, GameManager.Instance.RemoteConfigData.RateMaxCountShow));
+        }
+        using (var host = online.Launch(dir))
+            online.Expect(host, () => GameManager.Instance.RemoteConfigData.DiamondLevelUp == 7, "the first values");
+        // The operator changes a value; the very next run, moments later, has it.
+        await File.WriteAllTextAsync(Path.Combine(online.ServerDir, "remote_config.json"), """{"diamond_level_up": 9}""");
+        using (var host = online.Launch(dir))
+            online.Expect(host, () => GameManager.Instance.RemoteConfigData.DiamondLevelUp == 9, "the changed value in the next run");
+    }
+
+    [Fact]
     public async Task Two_players_see_each_other_as_friends_and_scores_reach_the_songs_board()
     {
         await using var online = await OnlineGame.StartAsync();

@@ -25,12 +25,13 @@ public sealed class UserRecordWaitTests
 
         public bool IsAvailable => inner.IsAvailable;
         public Task<ServiceResult<CloudSession>> SignInAsync(string identityToken, CancellationToken cancel) => inner.SignInAsync(identityToken, cancel);
-        public Task<ServiceResult<IReadOnlyList<CloudChild>>> QueryAsync(string token, string path, CloudQuery query, CancellationToken cancel) => inner.QueryAsync(token, path, query, cancel);
+        public Task<ServiceResult<IReadOnlyList<CloudChild>>> QueryAsync(string? token, string path, CloudQuery query, CancellationToken cancel) => inner.QueryAsync(token, path, query, cancel);
         public Task<ServiceResult<bool>> WriteAsync(string token, string path, string json, CancellationToken cancel) => inner.WriteAsync(token, path, json, cancel);
         public Task<ServiceResult<int>> CountPlayAsync(string token, int songId, CancellationToken cancel) => inner.CountPlayAsync(token, songId, cancel);
+        public Task<ServiceResult<int>> SendAnalyticsAsync(string token, string batchJson, CancellationToken cancel) => inner.SendAnalyticsAsync(token, batchJson, cancel);
         public Task<ServiceResult<IReadOnlyDictionary<string, JsonElement>>> FetchRemoteConfigAsync(CancellationToken cancel) => inner.FetchRemoteConfigAsync(cancel);
 
-        public async Task<ServiceResult<string>> ReadAsync(string token, string path, CancellationToken cancel)
+        public async Task<ServiceResult<string>> ReadAsync(string? token, string path, CancellationToken cancel)
         {
             if (!path.StartsWith("User/", StringComparison.Ordinal)) return await inner.ReadAsync(token, path, cancel);
             Token = cancel;

@@ -135,6 +135,19 @@ public sealed class AchievementServiceTests : IDisposable
         Assert.Equal(5, _profile.Paid[Currency.Diamond]);
     }
 
+    [Fact]
+    public void A_saved_achievement_keeps_its_saved_conditions_and_only_its_first_target_follows_the_catalogue()
+    {
+        // Saved when "play50" asked for 5 plays and a second condition, 3 hit tiles; the catalogue now asks 50 plays.
+        _profile.AchievementsText = """{"listAchievements":[{"ID":"play50","listConditions":[{"propertyID":"playSong","expressionString":"=","targetValue":5},{"propertyID":"hitTile","expressionString":"=","targetValue":3}]}]}""";
+        var s = Start();
+        Assert.Equal([("playSong", 50), ("hitTile", 3)], Record(s, "play50").listConditions!.Select(c => (c.propertyID!, c.targetValue)));
+        s.LogAchievement(AchievementHelper.PLAY_SONG, 50, false);
+        Assert.False(Record(s, "play50").isUnlocked);
+        s.LogAchievement(AchievementHelper.HIT_TILE, 3, false);
+        Assert.True(Record(s, "play50").isUnlocked);
+    }
+
     // saved achievements text; whether "firstSong" (met by the saved counters, claimed in the good save) may pay again
     [Theory]
     [InlineData("cut off inside a record", """{"listAchievements":[{"ID":"stars3","isClaimed":true},{"ID":"firstSo""")]

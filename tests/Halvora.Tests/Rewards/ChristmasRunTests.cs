@@ -61,6 +61,21 @@ public sealed class ChristmasRunTests
         finally { AdsController.Services = null; }
     }
 
+    [Fact]
+    public void Continue_without_lives_opens_the_lives_popup_and_starts_no_level()
+    {
+        using var host = Launch();
+        SceneHelper.Instance.LoadScene(SceneNames.EventChristmasGameResult, null);
+        Assert.True(host.RunUntil(() => host.World.FindObjectOfType<ChristmasGameResult>() is not null, 60 * 20));
+        host.StepSeconds(1.5);
+        ProfileManager.Instance.Life = 0;
+        host.World.FindObjectOfType<ChristmasGameResult>()!.OnButtonContinue();
+        host.StepSeconds(1);
+        Assert.True(host.World.FindObjectOfType<Halvora.Frontend.Popups.UIPopUpLife>() is { GameObject.ActiveInHierarchy: true });
+        Assert.Equal(SceneIDs.EventChristmasGameResult, host.Scenes.ActiveSceneIndex);
+        Assert.Equal(0, ProfileManager.Instance.Life);
+    }
+
     private static void PlayResult(HeadlessHost host)
     {
         SceneHelper.Instance.LoadScene(SceneNames.EventChristmasGameResult, null);

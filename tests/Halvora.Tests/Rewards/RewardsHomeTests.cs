@@ -418,6 +418,35 @@ public sealed class RewardsHomeTests
         finally { AdsController.Services = null; }
     }
 
+    [Fact]
+    public void Lives_are_not_sold_past_the_maximum_for_coins_or_a_video()
+    {
+        using var home = Home();
+        try
+        {
+            var profile = ProfileManager.Instance;
+            var max = profile.MaxLife;
+            profile.Coin = 1000;
+            profile.Life = max - 1;
+            UIUserDisplay.Instance!.ShowPopUp(1);
+            home.Host.StepSeconds(0.6);
+            var rows = new List<Halvora.Rewards.Offers.UIExchangeItem>();
+            home.World.FindObjectsOfType(rows);
+            var forCoins = rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Coin);
+            var forVideo = rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Ads);
+            forCoins.OnExchange();
+            home.Host.StepSeconds(1.5);
+            Assert.Equal((700, max), (profile.Coin, profile.Life));
+            // Full now: the rows grey out, and neither coins nor a video buy another life.
+            Assert.False(forCoins.btnTake.Interactable);
+            forCoins.OnExchange();
+            forVideo.OnExchange();
+            home.Host.StepSeconds(1.5);
+            Assert.Equal((700, max), (profile.Coin, profile.Life));
+        }
+        finally { AdsController.Services = null; }
+    }
+
     // video outcome, whether the gift is given and which of the opener's actions ran
     [Theory]
     [InlineData(ScriptedAdOutcome.RewardThenClose, true, "success")]

@@ -50,14 +50,17 @@ public sealed class BattleFlowTests
         Assert.Equal(50 - config, ProfileManager.Instance.Balance(Currency.Diamond));
         Assert.Equal(OnlineSceneController.BotList.Count + 1, PhotonNetworkHelper.Instance.CurrentPlayerInRoom);
 
-        // While the player plays the bots keep pace, and the winner runs on whatever the player's score.
+        // While the player plays the bots keep pace; the winner stops as soon as it passes the player (at the first
+        // score, 0 + 2 or 3 against 1), the others only at their targets (100 or more).
         for (var s = 1; s <= 30; s++)
         {
             CounterGame.DicData[KeyCounter.Score] = s;
             Halvora.Core.Services.GameServices.OnlineBattle.ReportScore(s);
         }
-        Assert.False(OnlineSceneController.BotList.Single(b => b.IsWinner).IsDie);
-        Assert.All(OnlineSceneController.BotList, b => Assert.True(b.Score >= 60));
+        var winner = OnlineSceneController.BotList.Single(b => b.IsWinner);
+        Assert.True(winner.IsDie);
+        Assert.InRange(winner.Score, 2, 3);
+        Assert.All(OnlineSceneController.BotList.Where(b => !b.IsWinner), b => Assert.True(b.Score >= 60 && !b.IsDie));
         host.StepSeconds(0.5);
         Assert.Equal(OnlineSceneController.BotList.Count + 1, host.World.FindObjectOfType<Halvora.Rhythm.Screens.UIMainGameController>()!.listPlayer.Count);
         Assert.All(OnlineSceneController.BotList, b => Assert.Equal(b.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), Badge(host, b.ID)!.txtScore!.Text));

@@ -1,3 +1,4 @@
+using Halvora.Contracts;
 using Halvora.Core;
 using Halvora.Core.Online;
 using Halvora.Core.Popups;
@@ -169,7 +170,7 @@ public sealed class CustomRoomTests
             IsConnected = true;
             _listener?.OnJoinedLobby();
         });
-        public void JoinRandomRoom() => main.Post(() => _listener?.OnJoinRoomFailed("no random room is open", true));
+        public void FindRandomMatch(RoomCreation ifNoneOpen) => main.Post(() => _listener?.OnJoinRoomFailed("no random room is open", true));
         public void CreateRoom(RoomCreation room) => Created++;
         public void JoinRoom(string name) { }
         public void LeaveRoom() { }

@@ -16,7 +16,7 @@ public sealed class HubClient : IAsyncDisposable
     private HubClient(HubConnection connection)
     {
         Connection = connection;
-        foreach (var (name, count) in new[] { ("RoomList", 1), ("PlayerEntered", 1), ("PlayerLeft", 2), ("PropertiesChanged", 2), ("Called", 3), ("BattleDecided", 1) })
+        foreach (var (name, count) in new[] { ("RoomList", 1), ("RoomChanged", 1), ("RoomGone", 1), ("PlayerEntered", 1), ("PlayerLeft", 2), ("PropertiesChanged", 2), ("Called", 3), ("BattleDecided", 1) })
         {
             var eventName = name;
             connection.On(name, Enumerable.Repeat(typeof(JsonElement), count).ToArray(), args =>
@@ -27,19 +27,31 @@ public sealed class HubClient : IAsyncDisposable
         }
     }
 
-    public static async Task<HubClient> ConnectAsync<T>(WebApplicationFactory<T> factory, string name, string? token = null) where T : class
+    /// <param name="keepAlive">How often the client says it is there when it has nothing else to send (SignalR's own default when null).</param>
+    /// <param name="joinLobby">False stops after the handshake: the client sends nothing more.</param>
+    /// <param name="webSocket">A websocket, as the desktop game connects, instead of long polling (whose polls are its keep-alive).</param>
+    public static async Task<HubClient> ConnectAsync<T>(WebApplicationFactory<T> factory, string name, string? token = null, TimeSpan? keepAlive = null, bool joinLobby = true, bool webSocket = false) where T : class
     {
         var connection = new HubConnectionBuilder()
             .WithUrl(new Uri(factory.Server.BaseAddress, "rooms"), o =>
             {
                 o.HttpMessageHandlerFactory = _ => factory.Server.CreateHandler();
                 o.Transports = HttpTransportType.LongPolling;
+                if (webSocket)
+                {
+                    o.Transports = HttpTransportType.WebSockets;
+                    o.SkipNegotiation = true;
+                    o.WebSocketFactory = async (context, cancel) => await factory.Server.CreateWebSocketClient().ConnectAsync(context.Uri, cancel);
+                }
                 if (token is not null) o.AccessTokenProvider = () => Task.FromResult<string?>(token);
             })
             .Build();
+        if (keepAlive is { } interval) connection.KeepAliveInterval = interval;
+        // The hub's silence limit, not this client's patience, decides when a quiet connection ends.
+        connection.ServerTimeout = TimeSpan.FromMinutes(5);
         var client = new HubClient(connection);
         await connection.StartAsync();
-        await connection.InvokeAsync<JsonElement>("JoinLobby", name);
+        if (joinLobby) await connection.InvokeAsync<JsonElement>("JoinLobby", name);
         return client;
     }
 

@@ -89,8 +89,8 @@ public sealed class RoomHubTests : IAsyncLifetime
                 Assert.Equal(JsonValueKind.Object, (await clients[i].Connection.InvokeAsync<JsonElement>("JoinRoom", "512")).GetProperty("room").ValueKind);
             var full = await clients[4].Connection.InvokeAsync<JsonElement>("JoinRoom", "512");
             Assert.Equal("the room is full", full.GetProperty("error").GetString());
-            var list = await clients[4].NextAsync("RoomList", e => e[0].EnumerateArray().Any(r => r.GetProperty("players").GetInt32() == 4));
-            Assert.False(list[0][0].GetProperty("is_random_match").GetBoolean());
+            var list = await clients[4].NextAsync("RoomChanged", e => e[0].GetProperty("players").GetInt32() == 4);
+            Assert.False(list[0].GetProperty("is_random_match").GetBoolean());
 
             await clients[0].Connection.InvokeAsync("LeaveRoom");
             var left = await clients[1].NextAsync("PlayerLeft");

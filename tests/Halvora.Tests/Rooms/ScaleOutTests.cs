@@ -78,7 +78,7 @@ public sealed class ScaleOutTests : IAsyncLifetime
         Assert.Equal(3, (await Joined(c.Connection.InvokeAsync<JsonElement>("JoinRoom", "71"))).GetProperty("you").GetInt32());
         Assert.Equal(4, (await Joined(d.Connection.InvokeAsync<JsonElement>("JoinRoom", "71"))).GetProperty("you").GetInt32());
         Assert.Equal("the room is full", (await e.Connection.InvokeAsync<JsonElement>("JoinRoom", "71")).GetProperty("error").GetString());
-        await e.NextAsync("RoomList", l => l[0].EnumerateArray().Any(r => r.GetProperty("name").GetString() == "71" && r.GetProperty("players").GetInt32() == 4));
+        await e.NextAsync("RoomChanged", l => l[0].GetProperty("name").GetString() == "71" && l[0].GetProperty("players").GetInt32() == 4);
 
         // The master on A leaves: B's player is the master now, and its start reaches A.
         await a.Connection.InvokeAsync("LeaveRoom");
@@ -125,17 +125,18 @@ public sealed class ScaleOutTests : IAsyncLifetime
         await b.NextAsync("Called", e => e[0].GetString() == "OnPlayOnlineGame");
 
         // B's scores are saved on B's instance; A's end, saved on A, must weigh B's latest one, not the one A saw last.
-        foreach (var score in new[] { 100, 300, 500 }) await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: score));
-        await a.NextAsync("PropertiesChanged", e => e[0].GetInt32() == 2 && e[1].GetProperty("player_score").GetInt32() == 500);
-        await a.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 400, lost: true));
+        // (All within what the first moments of a song can score: the room refuses a score that outruns play.)
+        foreach (var score in new[] { 100, 200, 300 }) await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: score));
+        await a.NextAsync("PropertiesChanged", e => e[0].GetInt32() == 2 && e[1].GetProperty("player_score").GetInt32() == 300);
+        await a.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 250, lost: true));
         var decided = await b.NextAsync("BattleDecided");
         Assert.Equal([2], decided[0].GetProperty("winners").EnumerateArray().Select(w => w.GetInt32()));
-        Assert.Equal(400, decided[0].GetProperty("scores").GetProperty("1").GetInt32());
-        Assert.Equal(500, decided[0].GetProperty("scores").GetProperty("2").GetInt32());
+        Assert.Equal(250, decided[0].GetProperty("scores").GetProperty("1").GetInt32());
+        Assert.Equal(300, decided[0].GetProperty("scores").GetProperty("2").GetInt32());
 
         // Decided once: B's later updates and end are still checked and published, and decide nothing more.
-        await Assert.ThrowsAsync<HubException>(() => b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 450)));
-        await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 700, lost: true));
+        await Assert.ThrowsAsync<HubException>(() => b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 280)));
+        await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 300, lost: true));
         await a.NextAsync("PropertiesChanged", e => e[0].GetInt32() == 2 && e[1].GetProperty("player_lose").GetBoolean());
         await Task.Delay(200);
         Assert.Equal(1, a.Count("BattleDecided"));

@@ -14,6 +14,9 @@ public abstract class CloudStoreContract : IAsyncLifetime
 
     protected virtual Task CloseAsync() => Task.CompletedTask;
 
+    /// <summary>The backend's plan for the store's read of <paramref name="query"/>, after it has gathered its statistics.</summary>
+    protected abstract Task<string> PlanAsync(ICloudStore store, string parent, TreeQuery query);
+
     public async Task InitializeAsync()
     {
         _store = await OpenAsync();
@@ -110,6 +113,37 @@ public abstract class CloudStoreContract : IAsyncLifetime
             var keyExpected = byKey.Where(k => keyStart is null || string.CompareOrdinal(k, keyStart) >= 0).Take(limit).ToList();
             var keyActual = await _store.QueryAsync(parent, new TreeQuery(null, null, keyStart, limit, false), None);
             Assert.Equal(keyExpected, keyActual.Select(c => c.Key).ToList());
+        }
+    }
+
+    [BackendFact]
+    public async Task Every_board_read_is_served_by_an_index_without_sorting_the_board()
+    {
+        // Three boards by their order fields, among other records, as on a live server.
+        string[] boards = ["Leaders", "leaderboard_song/7", "SongRecord"];
+        await Parallel.ForAsync(0, 2000, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, cancel) =>
+        {
+            foreach (var board in boards) await _store.PutAsync(board, "u" + i, $$"""{"N":{{i % 300}}}""", i % 300, cancel);
+            await _store.PutAsync("User", "u" + i, "{}", null, cancel);
+        });
+        TreeQuery[] reads =
+        [
+            new("N", null, null, 100, FromLast: true, Indexed: true),
+            new("N", null, null, 100, FromLast: false, Indexed: true),
+            new("N", 50, null, 100, FromLast: false, Indexed: true),
+            new(null, null, null, 100, FromLast: false),
+            new(null, null, "u5", 100, FromLast: true),
+        ];
+        foreach (var board in boards)
+        {
+            foreach (var read in reads)
+            {
+                var plan = await PlanAsync(_store, board, read);
+                Assert.True(plan.Contains("Index", StringComparison.OrdinalIgnoreCase) || plan.Contains("PRIMARY KEY", StringComparison.Ordinal),
+                    $"{board} {read}: no index in\n{plan}");
+                Assert.False(plan.Contains("Sort", StringComparison.Ordinal) || plan.Contains("TEMP B-TREE", StringComparison.Ordinal),
+                    $"{board} {read}: the board is sorted in\n{plan}");
+            }
         }
     }
 

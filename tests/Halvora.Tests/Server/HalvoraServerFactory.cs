@@ -18,6 +18,11 @@ public sealed class HalvoraServerFactory(string? postgres = null, IReadOnlyDicti
         builder.UseSetting("Halvora:DataDir", DataDir);
         builder.UseSetting("Halvora:ContentDir", ContentDir);
         if (postgres is not null) builder.UseSetting("Halvora:Db", postgres);
+        // Tests make many accounts and devices from one address; the tests of those limits set their own.
+        builder.UseSetting("Halvora:SignUpsPerAddressPerHour", "1000");
+        builder.UseSetting("Halvora:DevicesPerAddressPerHour", "1000");
+        // Cheaper hashes keep the many sign-ups of the suite quick on a loaded machine; LoginAbuseTests checks the default.
+        builder.UseSetting("Halvora:PasswordIterations", "10000");
         foreach (var (key, value) in settings ?? new Dictionary<string, string>()) builder.UseSetting("Halvora:" + key, value);
     }
 

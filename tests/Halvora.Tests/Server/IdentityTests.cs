@@ -69,7 +69,8 @@ public sealed class IdentityTests : IAsyncLifetime
         // token, path, expected reason
         (string? Token, string Path, string Reason)[] cases =
         [
-            (null, leaders, "an access token is required"),
+            // The boards are public; a player's own record is not.
+            (null, $"/db/User/{ana.Id}", "an access token is required"),
             (ana.Login, leaders, "the access token is not for this service"),
             (ana.Cloud, "/graph/me", "the access token is not for this service"),
             (expired, leaders, "the access token has expired"),
@@ -91,6 +92,54 @@ public sealed class IdentityTests : IAsyncLifetime
             Assert.Equal(HttpStatusCode.Unauthorized, status);
             Assert.StartsWith("the session has ended", answer.GetProperty("error").GetString());
         }
+    }
+
+    [Fact]
+    public async Task A_device_token_names_one_device_is_renewed_for_it_and_opens_nothing_else()
+    {
+        var ana = await _client.SignUpAsync("Ana");
+        var phone = await _client.DeviceAsync();
+        Assert.Matches("^d[a-z0-9]{20}$", phone.Id);
+        Assert.NotEqual(phone.Id, (await _client.DeviceAsync()).Id);
+
+        var (renewed, fresh) = await _client.SendAsync(HttpMethod.Post, "/identity/device/renew", phone.Token);
+        Assert.Equal(HttpStatusCode.OK, renewed);
+        Assert.Equal(phone.Id, fresh.GetProperty("deviceId").GetString());
+        Assert.Equal(HttpStatusCode.NoContent,
+            (await _client.PutAsync($"/db/feedback/{phone.Id}", """{"Star":5}""", fresh.GetProperty("token").GetString())).Status);
+
+        var keys = _factory.Services.GetRequiredService<ServerKeys>();
+        var now = DateTime.UtcNow;
+        // token, path, expected reason
+        (string? Token, string Path, string Reason)[] cases =
+        [
+            (phone.Token, $"/db/Leaders/{ana.Id}", "the access token is not for this service"),
+            (phone.Token, "/graph/me", "the access token is not for this service"),
+            (ana.Cloud, "/identity/device/renew", "the access token is not for this service"),
+            (null, "/identity/device/renew", "an access token is required"),
+            (Forge(new SymmetricSecurityKey(new byte[64]), TokenAudiences.Device, phone.Id, now, now.AddHours(1)), "/identity/device/renew",
+                "the access token's signature is not valid"),
+            // Signed by the server's key, but naming an account: a device token only ever names a device.
+            (Forge(keys.SigningKey, TokenAudiences.Device, ana.Id, now, now.AddHours(1)), "/identity/device/renew", "the access token is not valid"),
+        ];
+        foreach (var (token, path, reason) in cases)
+        {
+            var (status, answer) = await _client.SendAsync(path.StartsWith("/identity", StringComparison.Ordinal) ? HttpMethod.Post : HttpMethod.Get, path, token);
+            Assert.Equal(HttpStatusCode.Unauthorized, status);
+            Assert.Equal(reason, answer.GetProperty("error").GetString());
+        }
+    }
+
+    [Fact]
+    public async Task One_address_is_given_a_bounded_number_of_new_devices_an_hour()
+    {
+        await using var factory = new HalvoraServerFactory(settings: new Dictionary<string, string> { ["DevicesPerAddressPerHour"] = "3" });
+        var client = factory.Client();
+        for (var i = 0; i < 3; i++) await client.DeviceAsync();
+        var (status, answer, retry) = await client.SendWithHeadersAsync(HttpMethod.Post, "/identity/device");
+        Assert.Equal(HttpStatusCode.TooManyRequests, status);
+        Assert.True(retry > TimeSpan.Zero);
+        Assert.False(answer.TryGetProperty("token", out _));
     }
 
     private static string Forge(SecurityKey key, string audience, string id, DateTime from, DateTime to) =>
@@ -160,4 +209,27 @@ public sealed class IdentityTests : IAsyncLifetime
         foreach (var path in new[] { "/content/../signing.key", "/content/%2e%2e/signing.key", "/content/Music/none.ogg" })
             Assert.Equal(HttpStatusCode.NotFound, (await _client.Http.GetAsync(path)).StatusCode);
     }
+
+    [Fact]
+    public async Task The_content_host_serves_no_link_that_leads_outside_its_folder_and_nothing_but_regular_files()
+    {
+        var outside = Path.Combine(_factory.DataDir, "secret.txt");
+        await File.WriteAllTextAsync(outside, "not for players");
+        var music = Directory.CreateDirectory(Path.Combine(_factory.ContentDir, "Music")).FullName;
+        await File.WriteAllBytesAsync(Path.Combine(music, "song.ogg"), [1, 2, 3]);
+        File.CreateSymbolicLink(Path.Combine(_factory.ContentDir, "passwd"), "/etc/passwd");
+        File.CreateSymbolicLink(Path.Combine(music, "secret.ogg"), outside);
+        Directory.CreateSymbolicLink(Path.Combine(_factory.ContentDir, "Up"), _factory.DataDir);
+        Directory.CreateSymbolicLink(Path.Combine(_factory.ContentDir, "Tunes"), music);
+        File.CreateSymbolicLink(Path.Combine(music, "same.ogg"), Path.Combine(music, "song.ogg"));
+        Assert.Equal(0, Mkfifo(Path.Combine(music, "pipe.ogg"), 0x1B6));
+        foreach (var path in new[] { "/content/passwd", "/content/Music/secret.ogg", "/content/Up/secret.txt", "/content/Up/signing.key", "/content/Music/pipe.ogg" })
+            Assert.Equal(HttpStatusCode.NotFound, (await _client.Http.GetAsync(path)).StatusCode);
+        // Links that stay inside the folder still serve.
+        Assert.Equal([1, 2, 3], await _client.Http.GetByteArrayAsync("/content/Tunes/song.ogg"));
+        Assert.Equal([1, 2, 3], await _client.Http.GetByteArrayAsync("/content/Music/same.ogg"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int Mkfifo(string path, int mode);
 }

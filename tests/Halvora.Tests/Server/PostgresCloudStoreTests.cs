@@ -12,6 +12,14 @@ public sealed class PostgresCloudStoreTests : CloudStoreContract, IUsesPostgres
         return new PostgresCloudStore(_schema.ConnectionString);
     }
 
+    protected override async Task<string> PlanAsync(ICloudStore store, string parent, TreeQuery query)
+    {
+        await using (var source = Npgsql.NpgsqlDataSource.Create(_schema!.ConnectionString))
+        await using (var analyze = source.CreateCommand("ANALYZE nodes;"))
+            await analyze.ExecuteNonQueryAsync();
+        return await ((PostgresCloudStore)store).ExplainQueryAsync(parent, query);
+    }
+
     protected override async Task CloseAsync()
     {
         if (_schema is not null) await _schema.DisposeAsync();

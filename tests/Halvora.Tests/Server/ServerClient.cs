@@ -13,6 +13,14 @@ public sealed class ServerClient(HttpClient http)
     public async Task<(HttpStatusCode Status, JsonElement Body)> SendAsync(HttpMethod method, string path, string? token = null, string? body = null,
         string? admin = null)
     {
+        var (status, json, _) = await SendWithHeadersAsync(method, path, token, body, admin);
+        return (status, json);
+    }
+
+    /// <summary>As <see cref="SendAsync"/>, with the answer's Retry-After (zero when it has none).</summary>
+    public async Task<(HttpStatusCode Status, JsonElement Body, TimeSpan RetryAfter)> SendWithHeadersAsync(HttpMethod method, string path,
+        string? token = null, string? body = null, string? admin = null)
+    {
         using var request = new HttpRequestMessage(method, path);
         if (token is not null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         if (admin is not null) request.Headers.Add("X-Halvora-Admin", admin);
@@ -22,7 +30,7 @@ public sealed class ServerClient(HttpClient http)
         var json = text.Length > 0 && response.Content.Headers.ContentType?.MediaType == "application/json"
             ? JsonDocument.Parse(text).RootElement.Clone()
             : default;
-        return (response.StatusCode, json);
+        return (response.StatusCode, json, response.Headers.RetryAfter?.Delta ?? TimeSpan.Zero);
     }
 
     public Task<(HttpStatusCode Status, JsonElement Body)> GetAsync(string path, string? token = null, string? admin = null) =>
@@ -30,6 +38,14 @@ public sealed class ServerClient(HttpClient http)
 
     public Task<(HttpStatusCode Status, JsonElement Body)> PutAsync(string path, string body, string? token = null, string? admin = null) =>
         SendAsync(HttpMethod.Put, path, token, body, admin);
+
+    /// <summary>A new device id and its token.</summary>
+    public async Task<(string Id, string Token)> DeviceAsync()
+    {
+        var (status, body) = await SendAsync(HttpMethod.Post, "/identity/device");
+        Assert.Equal(HttpStatusCode.OK, status);
+        return (body.GetProperty("deviceId").GetString()!, body.GetProperty("token").GetString()!);
+    }
 
     /// <summary>Creates the account and logs in: (user id, login token, cloud token).</summary>
     public async Task<(string Id, string Login, string Cloud)> SignUpAsync(string name, string password = "secret-1")

@@ -86,9 +86,32 @@ public abstract class ServerRulesContract : IAsyncLifetime
     }
 
     [BackendFact]
+    public async Task A_record_made_from_an_older_revision_is_refused_with_the_newer_one_held()
+    {
+        static string Made(string id, int coin, long from) => $$"""{"ID":"{{id}}","name":"x","level":2,"coin":{{coin}},"diamond":1,"revision":{{from}}}""";
+        var path = $"/db/User/{_ana.Id}";
+        Assert.Equal(1, (await _client.PutAsync(path, Made(_ana.Id, 101, 0), _ana.Cloud)).Body.GetProperty("revision").GetInt64());
+        // Another computer saves over revision 1...
+        Assert.Equal(2, (await _client.PutAsync(path, Made(_ana.Id, 301, 1), _ana.Cloud)).Body.GetProperty("revision").GetInt64());
+        // ...and the first one, still at revision 1, is refused and shown what is held; nothing of it is kept.
+        var (status, refused) = await _client.PutAsync(path, Made(_ana.Id, 101, 1), _ana.Cloud);
+        Assert.Equal(HttpStatusCode.Conflict, status);
+        Assert.Equal(2, refused.GetProperty("revision").GetInt64());
+        Assert.Equal(301, refused.GetProperty("value").GetProperty("coin").GetInt32());
+        var (_, held) = await _client.GetAsync(path, _ana.Cloud);
+        Assert.Equal(301, held.GetProperty("value").GetProperty("coin").GetInt32());
+        Assert.Equal(2, held.GetProperty("value").GetProperty("revision").GetInt64());
+        // A revision the server never gave is as stale as an old one.
+        Assert.Equal(HttpStatusCode.Conflict, (await _client.PutAsync(path, Made(_ana.Id, 999, 7), _ana.Cloud)).Status);
+    }
+
+    [BackendFact]
     public async Task Own_records_are_written_and_boards_read_in_order()
     {
-        Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/User/{_ana.Id}", User(_ana.Id), _ana.Cloud)).Status);
+        // A player's record is answered with the revision it was saved as.
+        var (written, revision) = await _client.PutAsync($"/db/User/{_ana.Id}", User(_ana.Id), _ana.Cloud);
+        Assert.Equal(HttpStatusCode.OK, written);
+        Assert.Equal(1, revision.GetProperty("revision").GetInt64());
         Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/Leaders/{_ana.Id}", Leader(_ana.Id, 9), _ana.Cloud)).Status);
         Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/Leaders/{_bo.Id}", Leader(_bo.Id, 2), _bo.Cloud)).Status);
         Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/leaderboard_song/0/{_bo.Id}", Score(_bo.Id, 0, 0), _bo.Cloud)).Status);
@@ -125,20 +148,31 @@ public abstract class ServerRulesContract : IAsyncLifetime
     }
 
     [BackendFact]
-    public async Task Feedback_is_created_once_per_device_within_a_size_and_a_rate()
+    public async Task Feedback_is_one_record_per_device_written_with_its_own_token_within_a_size_and_a_rate()
     {
         const string feedback = """{"Star":4,"ContentReview":"nice","DateString":"20261229"}""";
-        Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync("/db/feedback/dev1", feedback, _ana.Cloud)).Status);
-        Assert.Equal(HttpStatusCode.Conflict, (await _client.PutAsync("/db/feedback/dev1", """{"Star":1}""", _bo.Cloud)).Status);
-        Assert.Equal(HttpStatusCode.BadRequest, (await _client.PutAsync("/db/feedback/dev2", """{"Star":9}""", _ana.Cloud)).Status);
+        var phone = await _client.DeviceAsync();
+        var other = await _client.DeviceAsync();
+        Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/feedback/{phone.Id}", feedback, phone.Token)).Status);
+        // Another device, an account's token and the admin cannot write this device's record, nor take an unused id.
+        Assert.Equal(HttpStatusCode.Forbidden, (await _client.PutAsync($"/db/feedback/{phone.Id}", """{"Star":1}""", other.Token)).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await _client.PutAsync($"/db/feedback/{phone.Id}", """{"Star":1}""", _ana.Cloud)).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await _client.PutAsync($"/db/feedback/{phone.Id}", """{"Star":1}""", admin: Admin)).Status);
+        Assert.Equal(HttpStatusCode.Forbidden, (await _client.PutAsync("/db/feedback/dunusedunusedunused01", feedback, other.Token)).Status);
+        var tablet = await _client.DeviceAsync();
+        Assert.Equal(HttpStatusCode.BadRequest, (await _client.PutAsync($"/db/feedback/{tablet.Id}", """{"Star":9}""", tablet.Token)).Status);
         var huge = $$"""{"Star":4,"ContentReview":"{{new string('r', 5000)}}"}""";
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await _client.PutAsync("/db/feedback/dev2", huge, _ana.Cloud)).Status);
-        Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync("/db/feedback/dev3", feedback, _ana.Cloud)).Status);
-        Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync("/db/feedback/dev4", feedback, _ana.Cloud)).Status);
-        // The fourth record within the hour (limit 3) is refused and not stored.
-        Assert.Equal(HttpStatusCode.TooManyRequests, (await _client.PutAsync("/db/feedback/dev5", feedback, _ana.Cloud)).Status);
-        Assert.False((await _client.GetAsync("/db/feedback/dev5", admin: Admin)).Body.GetProperty("exists").GetBoolean());
-        Assert.Equal("nice", (await _client.GetAsync("/db/feedback/dev1", admin: Admin)).Body.GetProperty("value").GetProperty("ContentReview").GetString());
-        Assert.Equal(HttpStatusCode.Forbidden, (await _client.GetAsync("/db/feedback/dev1", _ana.Cloud)).Status);
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await _client.PutAsync($"/db/feedback/{tablet.Id}", huge, tablet.Token)).Status);
+        Assert.Equal("nice", (await _client.GetAsync($"/db/feedback/{phone.Id}", admin: Admin)).Body.GetProperty("value").GetProperty("ContentReview").GetString());
+        // The device's own new feedback replaces its last one.
+        Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/feedback/{phone.Id}", """{"Star":3,"ContentReview":"soon"}""", phone.Token)).Status);
+        Assert.Equal(HttpStatusCode.NoContent, (await _client.PutAsync($"/db/feedback/{phone.Id}", """{"Star":2,"ContentReview":"later"}""", phone.Token)).Status);
+        Assert.Equal("later", (await _client.GetAsync($"/db/feedback/{phone.Id}", admin: Admin)).Body.GetProperty("value").GetProperty("ContentReview").GetString());
+        // The fourth send within the hour (limit 3, refused ones counted) is refused with a time to wait, and not stored.
+        var (status, _, retry) = await _client.SendWithHeadersAsync(HttpMethod.Put, $"/db/feedback/{phone.Id}", phone.Token, """{"Star":5,"ContentReview":"spam"}""");
+        Assert.Equal(HttpStatusCode.TooManyRequests, status);
+        Assert.True(retry > TimeSpan.Zero);
+        Assert.Equal("later", (await _client.GetAsync($"/db/feedback/{phone.Id}", admin: Admin)).Body.GetProperty("value").GetProperty("ContentReview").GetString());
+        Assert.Equal(HttpStatusCode.Forbidden, (await _client.GetAsync($"/db/feedback/{phone.Id}", _ana.Cloud)).Status);
     }
 }

@@ -11,6 +11,17 @@ public sealed class SqliteCloudStoreTests : CloudStoreContract, IDisposable
 
     protected override Task<ICloudStore> OpenAsync() => Task.FromResult<ICloudStore>(new SqliteCloudStore(DatabaseFile));
 
+    protected override async Task<string> PlanAsync(ICloudStore store, string parent, TreeQuery query)
+    {
+        await using (var connection = new SqliteConnection($"Data Source={DatabaseFile};Pooling=false"))
+        {
+            connection.Open();
+            new SqliteCommand("ANALYZE;", connection).ExecuteNonQuery();
+        }
+        SqliteConnection.ClearAllPools();
+        return await ((SqliteCloudStore)store).ExplainQueryAsync(parent, query);
+    }
+
     [Fact]
     public async Task The_database_is_in_wal_mode_and_its_writer_syncs_fully()
     {

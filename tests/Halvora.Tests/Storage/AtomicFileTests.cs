@@ -2,7 +2,6 @@ using Halvora.Platform.Storage;
 
 namespace Halvora.Tests.Storage;
 
-[Collection(AtomicFileHookCollection.Name)]
 public class AtomicFileTests
 {
     [Fact]
@@ -23,20 +22,13 @@ public class AtomicFileTests
         using var dir = new TempDir();
         var path = dir.File("save.json");
         AtomicFile.WriteBytes(path, "old"u8);
-        AtomicFile.BeforeRename = temp =>
+        var written = AtomicFile.TryWriteBytes(path, "new"u8, unixMode: null, beforeRename: temp =>
         {
             // The new content is complete on disk but not in place yet.
             Assert.Equal("new", File.ReadAllText(temp));
             throw new IOException("power cut");
-        };
-        try
-        {
-            Assert.False(AtomicFile.TryWriteText(path, "new"));
-        }
-        finally
-        {
-            AtomicFile.BeforeRename = null;
-        }
+        });
+        Assert.False(written);
         Assert.Equal("old", File.ReadAllText(path));
         Assert.False(File.Exists(path + AtomicFile.TempSuffix));
     }

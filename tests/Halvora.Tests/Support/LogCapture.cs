@@ -23,6 +23,20 @@ public sealed class LogCapture : IDisposable
         Log.AddCapture(_sink);
     }
 
+    /// <summary>
+    /// Hears the games <paramref name="ownGame"/> accepts, wherever they run, and the workers (threads that run no
+    /// game); another test's game beside them is never heard.
+    /// </summary>
+    public LogCapture(Func<EngineContext, bool> ownGame)
+    {
+        _sink = (level, message) =>
+        {
+            if (Halvora.Platform.Engine.HasCurrent && !ownGame(Halvora.Platform.Engine.Current)) return;
+            lock (_lines) _lines.Add($"{level}: {message}");
+        };
+        Log.AddCapture(_sink);
+    }
+
     public bool Has(string part)
     {
         lock (_lines) return _lines.Exists(l => l.Contains(part, StringComparison.Ordinal));

@@ -32,6 +32,18 @@ public sealed class StartTileThemePurchaseTests
         return (host, HalvoraGamePlay.Instance!, list);
     }
 
+    [Fact]
+    public void The_first_run_screen_stores_the_default_theme_and_logs_it_once()
+    {
+        using var host = Support.OutsideEu.FirstLaunch();
+        var events = new Halvora.Tests.Core.AnalyticsProbe();
+        Assert.True(host.RunUntil(() => HalvoraGamePlay.Instance is { noteStart: not null }, 60 * 20));
+        host.Step(2);
+        Assert.Equal(GameConfig.DEFAULT_THEMES_IN_GAME, Stores.Prefs.GetInt(PlayerPrefDefine.CURENT_THEMES_INGAME, -1));
+        Assert.True(events.Has(Halvora.Core.Services.AnalyticsEventID.DEFAULT_THEMES_INGAME,
+            GameConfig.DEFAULT_THEMES_IN_GAME.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
     private static void TapStartTile(HeadlessHost host, HalvoraGamePlay play)
     {
         var start = play.noteStart!;

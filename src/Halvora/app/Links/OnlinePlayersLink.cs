@@ -24,12 +24,15 @@ internal static class OnlinePlayersLink
             return;
         }
         var local = OnlineBattleState.Current.LocalActor;
+        var ownPhoto = FacebookController.IsLogged ? FacebookController.Instance.UserAvatar : default;
         foreach (var p in OnlineSceneController.playerSyncList)
-            list.Add(p.ID == local ? Badge(p.ID, own, lost, true, ownPicture) : Badge(p.ID, p.Score, p.IsLost, false, p.DefaultAvatarIndex));
+            list.Add(p.ID == local
+                ? Badge(p.ID, own, lost, true, ownPicture, ownPhoto)
+                : Badge(p.ID, p.Score, p.IsLost, false, p.DefaultAvatarIndex, PlayerPhotos.Photo(p.AvatarURL)));
     }
 
-    private static OnlineBadgeInfo Badge(int id, int score, bool lost, bool local, int picture) =>
+    private static OnlineBadgeInfo Badge(int id, int score, bool lost, bool local, int picture, ImageHandle photo = default) =>
         GuestAvatar.Look(picture) is { } look
-            ? new OnlineBadgeInfo(id, score, lost, local, look.Color, look.Roundness, look.Mark)
-            : new OnlineBadgeInfo(id, score, lost, local);
+            ? new OnlineBadgeInfo(id, score, lost, local, look.Color, look.Roundness, look.Mark, photo)
+            : new OnlineBadgeInfo(id, score, lost, local, Photo: photo);
 }

@@ -11,6 +11,8 @@ internal sealed class WidgetsLink : ISharedWidgets
 {
     public ITopBar CreateTopBar(SceneObject parent) => UIUserDisplay.Create(parent);
 
+    public void ShowLivesPopup() => Frontend.Popups.HomePopups.Open(Frontend.Popups.HomePopups.Life, Core.Popups.PopUpAppearType.MoveDownToUp);
+
     public ICrossAdSlot AddCrossAdSlot(SceneObject card, UIImage icon, UIText description, UIText publisher, Action standIn) =>
         UICrossAdGameResultItem.Add(card, icon, description, publisher, standIn);
 }

@@ -135,6 +135,7 @@ public static class ScriptLocalization
         nameof(SUCCESS),
         nameof(THANKS_FOR_REVIEW),
         nameof(WRITE_YOUR_FEEDBACK),
+        nameof(FEEDBACK_NOT_SENT),
         nameof(SAVE_FAILED),
         nameof(SAVE_FAILED_DESCRIPTION),
         nameof(NEW_BEST_SPEED),
@@ -270,6 +271,7 @@ public static class ScriptLocalization
     public static string SUCCESS => Get(nameof(SUCCESS));
     public static string THANKS_FOR_REVIEW => Get(nameof(THANKS_FOR_REVIEW));
     public static string WRITE_YOUR_FEEDBACK => Get(nameof(WRITE_YOUR_FEEDBACK));
+    public static string FEEDBACK_NOT_SENT => Get(nameof(FEEDBACK_NOT_SENT));
     public static string SAVE_FAILED => Get(nameof(SAVE_FAILED));
     public static string SAVE_FAILED_DESCRIPTION => Get(nameof(SAVE_FAILED_DESCRIPTION));
     public static string NEW_BEST_SPEED => Get(nameof(NEW_BEST_SPEED));

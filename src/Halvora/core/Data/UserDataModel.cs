@@ -32,6 +32,8 @@ public sealed class UserDataModel : IJsonOnDeserialized
     [JsonConverter(typeof(MiniGameScoresConverter))]
     public Dictionary<string, int> HighScoreMiniGame = [];
     public DataTarnwick DataTarnwick = new();
+    /// <summary>The server's count of saves of this record when this copy came from it or was saved to it (0 before any).</summary>
+    public long revision;
 
     /// <summary>A new record for a player with no configuration loaded yet.</summary>
     public UserDataModel() : this(GameConfigDataModel.DefaultMaxLife)

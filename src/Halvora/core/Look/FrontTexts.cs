@@ -27,7 +27,6 @@ public static class FrontTexts
         ["SOON"] = ["Coming soon", "Sắp ra mắt", "Próximamente"],
         ["SOON_ACHIEVEMENT"] = ["Achievements and their rewards arrive in a later update.", "Thành tích và phần thưởng sẽ có trong bản cập nhật sau.", "Los logros y sus premios llegarán en una próxima versión."],
         ["SOON_ONLINE"] = ["Online battles and leaderboards arrive in a later update.", "Đấu trực tuyến và bảng xếp hạng sẽ có trong bản cập nhật sau.", "Las batallas en línea y las clasificaciones llegarán pronto."],
-        ["SOON_MINIGAME"] = ["Minigames arrive in a later update.", "Trò chơi nhỏ sẽ có trong bản cập nhật sau.", "Los minijuegos llegarán en una próxima versión."],
         ["SOON_CHART"] = ["The weekly chart arrives in a later update.", "Bảng xếp hạng tuần sẽ có trong bản cập nhật sau.", "La lista semanal llegará en una próxima versión."],
         ["SOON_FEATURE"] = ["This feature arrives in a later update.", "Tính năng này sẽ có trong bản cập nhật sau.", "Esta función llegará en una próxima versión."],
         ["WELCOME"] = ["Ready to play?", "Sẵn sàng chơi chưa?", "¿Listo para tocar?"],
@@ -145,7 +144,7 @@ public static class FrontTexts
             "Khóa của tiến trình đã lưu bị hỏng nên không thể mở. Bản lưu cũ được giữ riêng trong thư mục dữ liệu; một hồ sơ mới bắt đầu.",
             "La clave de tu progreso guardado se dañó y no se pudo abrir. Tu partida anterior se guarda aparte en la carpeta de datos; empieza un perfil nuevo."],
         // Start-up, loading and the core popups.
-        ["SUBTITLE"] = ["Piano tiles", "Phím đàn piano", "Teclas de piano"],
+        ["SUBTITLE"] = ["Melodies at your fingertips", "Giai điệu trong tầm tay", "Melodías en la punta de los dedos"],
         ["CANCEL"] = ["Cancel", "Hủy", "Cancelar"],
         ["RELOAD"] = ["Reload", "Tải lại", "Recargar"],
         ["LOAD_FAILED_TEXT"] = ["The song could not be loaded. Check the connection and try again.", "Không tải được bài hát. Hãy kiểm tra kết nối và thử lại.", "No se pudo cargar la canción. Revisa la conexión e inténtalo de nuevo."],

@@ -17,7 +17,8 @@ public interface IRoomService
     /// <summary>Connects (with the login token when there is one) and joins the lobby.</summary>
     void Connect(string displayName, string? token);
 
-    void JoinRandomRoom();
+    /// <summary>Joins an open random-match room or, when none is open, makes this one: one step on the server.</summary>
+    void FindRandomMatch(RoomCreation ifNoneOpen);
     void CreateRoom(RoomCreation room);
     void JoinRoom(string name);
     void LeaveRoom();

@@ -6,14 +6,17 @@ namespace Halvora.Core.Popups;
 
 /// <summary>
 /// Base of every dialog: shown by the scene's <see cref="UIPopUpManager"/>, refreshed each time it shows,
-/// closed by its close button or the back key.
+/// closed by its close button or the back key; Enter clicks its main button.
 /// </summary>
-public class UIPopUp : Component
+public class UIPopUp : Component, IKeyAnswers
 {
     private Action? _backAction;
 
     /// <summary>The optional close button.</summary>
     public UIButton? btnClosePopUp;
+
+    /// <summary>The button Enter clicks; when none is named, the popup's only other button is.</summary>
+    public UIButton? btnMain;
 
     /// <summary>The manager that showed this popup.</summary>
     public UIPopUpManager? Manager { get; internal set; }
@@ -41,6 +44,8 @@ public class UIPopUp : Component
         else GameObject.SetActive(false);
         if (!closeByButtonBack) GameManager.Instance.RemoveButtonBackAction(BackAction);
     }
+
+    public virtual void PressMainButton() => MainButton.Press(GameObject, btnMain, btnClosePopUp);
 
     private void CloseByBackKey()
     {

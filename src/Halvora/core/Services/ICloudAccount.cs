@@ -35,8 +35,11 @@ public interface ICloudAccount
     /// <summary>Sends a best score to the song's board (refused for an unknown song or a negative score).</summary>
     void UpdateSongScore(LeaderboardSongData data);
 
-    /// <summary>Sends the rating feedback (a <see cref="RateDataModel"/> as JSON) of the signed-in player, once.</summary>
-    void SendFeedback(string json);
+    /// <summary>
+    /// Sends this device's rating feedback (a <see cref="RateDataModel"/> as JSON), signed in or not; a new one replaces
+    /// the last. <paramref name="stored"/> hears on the main thread whether the server stored it.
+    /// </summary>
+    void SendFeedback(string json, Action<bool> stored);
 
     /// <summary>Opens the login popup.</summary>
     void SignIn();

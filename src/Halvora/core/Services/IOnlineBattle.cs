@@ -8,4 +8,7 @@ public interface IOnlineBattle
 
     /// <summary>The local player's run is over at this score.</summary>
     void ReportLost(int score);
+
+    /// <summary>The battle has been decided while the local run may still be going: the run ends there.</summary>
+    bool IsDecided { get; }
 }

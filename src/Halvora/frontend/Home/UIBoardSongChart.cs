@@ -11,9 +11,10 @@ using Halvora.Platform.UI;
 namespace Halvora.Frontend.Home;
 
 /// <summary>
-/// The home list's weekly chart: the songs played most this week, each with its move against last week. The saved
-/// copy of this week (or of this run) shows at once; the server, which keeps the chart live, is asked on every visit and its answer
-/// replaces it. A failed read keeps what is shown and says so.
+/// The home list's weekly chart: the songs played most this week, each with its move against last week. The server
+/// is asked at most once per run and only when no copy of this week is saved: later home visits rebuild the rows from
+/// this run's chart, and later runs of the same week from the saved copy. A failed read keeps what is shown, says so,
+/// and is tried again at the next home visit.
 /// </summary>
 public sealed class UIBoardSongChart : Component
 {
@@ -43,8 +44,13 @@ public sealed class UIBoardSongChart : Component
     protected internal override void Start()
     {
         if (songChartData is null) LoadSavedCopy();
-        // The server keeps the chart live, so every home visit asks again; the copy shown meanwhile is this run's or this week's.
-        if (songChartData is null) Show("LOADING");
+        if (songChartData is not null)
+        {
+            CreateSongChartList();
+            return;
+        }
+        Log.Info("SongChart: Load new data!");
+        Show("LOADING");
         CreateSongChartList();
         GameServices.Leaderboards.GetSongChart(OnGetSongSuccess);
     }

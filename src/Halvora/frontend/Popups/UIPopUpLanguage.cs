@@ -7,7 +7,7 @@ using Halvora.Platform.UI;
 
 namespace Halvora.Frontend.Popups;
 
-/// <summary>The language chooser: one button per language of the table; choosing one switches every text at once.</summary>
+/// <summary>The language chooser: one button per language of the table; choosing one switches every text at once and closes it.</summary>
 public sealed class UIPopUpLanguage : UIPopUp
 {
     /// <summary>Preferences key of the chosen language.</summary>
@@ -52,6 +52,8 @@ public sealed class UIPopUpLanguage : UIPopUp
         if (ScriptLocalization.SetLanguage(languageName[index])) Stores.Prefs.SetString(LanguagePref, languageName[index]);
         currentIndex = index;
         RefreshView();
+        // The choice is the answer: the popup has nothing more to ask.
+        ClosePopUp(false, false);
     }
 
     /// <summary>Applies the language chosen in an earlier run.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Halvora.Core;
 using Halvora.Core.Popups;
+using Halvora.Core.Scenes;
 using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -9,10 +11,11 @@ namespace Halvora.Frontend.Popups;
 /// <summary>Tells a new player about the minigames.</summary>
 public sealed class UIPopUpNotificationMinigame : UIPopUp
 {
+    /// <summary>Opens the minigame menu through the loading scene.</summary>
     public void OnButtonPlay()
     {
         ClosePopUp(false, false);
-        HomePopups.ShowPlaceholder("MINIGAMES", "SOON_MINIGAME");
+        SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null);
     }
 
     public static SceneObject Build()

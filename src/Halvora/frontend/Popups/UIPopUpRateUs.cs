@@ -77,9 +77,13 @@ public sealed class UIPopUpRateUs : UIPopUp
             ContentReview = review,
             DateString = WallClock.Current.LocalNow.ToString("yyyyMMdd", CultureInfo.InvariantCulture),
         };
-        GameServices.Cloud.SendFeedback(Halvora.Platform.Storage.JsonData.Serialize(record));
         ClosePopUp(true, false);
-        UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.SUCCESS, ScriptLocalization.THANKS_FOR_REVIEW, null);
+        // The thanks come only once the server has the feedback; otherwise the player hears it was not sent.
+        GameServices.Cloud.SendFeedback(Halvora.Platform.Storage.JsonData.Serialize(record), stored =>
+        {
+            if (stored) UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.SUCCESS, ScriptLocalization.THANKS_FOR_REVIEW, null);
+            else UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.FAILED, ScriptLocalization.FEEDBACK_NOT_SENT, null);
+        });
         GameServices.Analytics.LogEvent("rate_us_review");
     }
 

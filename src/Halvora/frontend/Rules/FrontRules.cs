@@ -12,11 +12,11 @@ public static class FrontRules
     public static float SlideDistance(int newIndex, int currentIndex) =>
         newIndex > currentIndex ? -TabSlideDistance : TabSlideDistance;
 
-    /// <summary>Time to the next life as minutes:seconds, such as "2:36".</summary>
+    /// <summary>Time to the next life as two-digit minutes and seconds around a spaced colon, such as "04 : 07".</summary>
     public static string LifeCountdown(int seconds)
     {
         if (seconds < 0) seconds = 0;
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:d2}");
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:d2} : {1:d2}", seconds / 60, seconds % 60);
     }
 
     /// <summary>Up to two initials of a song name, for its artwork tile.</summary>

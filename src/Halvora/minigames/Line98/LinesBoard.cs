@@ -12,6 +12,8 @@ public sealed class LinesBoard
     public const int Colors = 7;
     public const int LineLength = 5;
     public const int FullBalls = Cells - 1;
+    // The occupied count a replacement preview is drawn with, whatever the board holds.
+    private const int ReplacementRemain = 5;
 
     private static readonly (int Di, int Dj)[] Steps = [(1, 0), (0, 1), (-1, 0), (0, -1)];
 
@@ -99,7 +101,12 @@ public sealed class LinesBoard
     {
         var empty = Count(LinesCell.Empty);
         if (empty == 0) return;
-        var n = random.Next(1, empty + 1);
+        PlaceAt(kind, random.Next(1, empty + 1));
+    }
+
+    /// <summary>Puts a ball or a preview on the n-th empty cell in reading order; none when fewer are empty.</summary>
+    private void PlaceAt(LinesCell kind, int n)
+    {
         for (var k = 0; k < Cells; k++)
         {
             if (status[k] != LinesCell.Empty || --n > 0) continue;
@@ -131,16 +138,25 @@ public sealed class LinesBoard
 
         var s = from.Row * Size + from.Col;
         var t = row * Size + col;
-        var wasPreview = status[t] == LinesCell.Preview;
+        var left = LinesCell.Empty;
+        if (status[t] == LinesCell.Preview)
+        {
+            // The preview moved onto is replaced by a draw over 76 cells, however full the board is, taken while
+            // the target is free and the ball still stands where it was: a fuller board often gets no replacement.
+            // Drawn on the target itself, the preview changes places with the ball like the target's content.
+            status[t] = LinesCell.Empty;
+            nextItems.Remove(t);
+            PlaceAt(LinesCell.Preview, random.Next(1, Cells - ReplacementRemain + 1));
+            if (nextItems.Remove(t))
+            {
+                nextItems.Add(s);
+                left = LinesCell.Preview;
+            }
+        }
         (color[s], color[t]) = (color[t], color[s]);
         status[t] = LinesCell.Ball;
-        status[s] = LinesCell.Empty;
+        status[s] = left;
         Selected = null;
-        if (wasPreview)
-        {
-            nextItems.Remove(t);
-            Place(LinesCell.Preview);
-        }
 
         if (ClearLineAt(row, col, turn))
         {

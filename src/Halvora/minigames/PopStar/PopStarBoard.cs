@@ -111,7 +111,9 @@ public sealed class PopStarBoard
     public PopStarTapResult Tap(int row, int column, out int popped)
     {
         popped = 0;
-        if (row < 0 || row >= Rows || column < 0 || column >= Columns) return PopStarTapResult.Nothing;
+        if (row < 0 || row >= Rows || column < 0 || column >= Columns) return PopStarTapResult.Empty;
+        // Only a star answers a press: an empty cell keeps the selection as it is.
+        if (colour[row * Columns + column] == 0) return PopStarTapResult.Empty;
         if (SelectionCount >= 2 && marked[row * Columns + column])
         {
             popped = SelectionCount;
@@ -119,7 +121,6 @@ public sealed class PopStarBoard
             return PopStarTapResult.Popped;
         }
         ClearSelection();
-        if (colour[row * Columns + column] == 0) return PopStarTapResult.Nothing;
         MarkGroup(row, column);
         if (SelectionCount >= 2) return PopStarTapResult.Selected;
         ClearSelection();

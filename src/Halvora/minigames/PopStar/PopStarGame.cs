@@ -124,7 +124,7 @@ public sealed class PopStarGame : MiniGameController
                 ShowScore(Score + PopStarRules.GroupPoints(popped));
                 if (!board.HasMoves()) StartSequence(EndLevel());
                 break;
-            default:
+            case PopStarTapResult.Nothing:
                 if (noticeTxt is not null) noticeTxt.Text = "";
                 break;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Popups;
 using Halvora.Core.Services;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -111,9 +112,11 @@ public sealed class UIMiniGameContinue : Component
         c.circleImg.FillMethod = UIFillMethod.Radial;
         c.circleImg.RaycastTarget = false;
         CoreUi.Text("Heart", card.GameObject, "♥", 120, UIAnchorPreset.Center, new Vector2(0, -50), new Vector2(200, 180), CoreUi.Accent);
-        CoreUi.Localize(CoreUi.Button("Revive", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -180), new Vector2(560, 130), MiniGameLook.Video, c.OnButtonReviveAds), "MG_REVIVE_VIDEO");
+        var revive = CoreUi.Localize(CoreUi.Button("Revive", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -180), new Vector2(560, 130), MiniGameLook.Video, c.OnButtonReviveAds), "MG_REVIVE_VIDEO");
         c.m_btnClose = CoreUi.Button("Close", card.GameObject, "✕", UIAnchorPreset.TopRight, new Vector2(-30, 30), new Vector2(100, 100), MiniGameLook.Muted, c.OnButtonClose);
         c.m_btnClose1 = CoreUi.Localize(CoreUi.Button("Close1", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(400, 100), MiniGameLook.Muted, c.OnButtonClose), "MG_NO_THANKS");
+        // Escape says no thanks, Enter takes the revive.
+        PanelKeys.Attach(card.GameObject, c.OnButtonClose, revive);
         card.GameObject.SetActive(false);
         return c;
     }

@@ -141,9 +141,13 @@ public sealed class SolitaireBoard
     /// </summary>
     public bool Accepts(PileRef to, SolitaireCard card, int count, PileRef from)
     {
-        if (to.Kind is PileKind.Stock or PileKind.Waste || to == from) return false;
+        if (to.Kind is PileKind.Stock or PileKind.Waste) return false;
+        // The lifted run has left its pile: what lies beneath is the card it came from, which never takes it back,
+        // and a pile it leaves empty is an empty place like any other.
+        var left = LeftAfterLift(to, count, from);
+        if (to == from && left > 0) return false;
         var list = List(to);
-        if (list.Count == 0) return to.Kind == PileKind.Column || (count == 1 && card.Rank == 1);
+        if (left == 0) return to.Kind == PileKind.Column || (count == 1 && card.Rank == 1);
         var top = list[^1];
         if (!top.FaceUp) return false;
         if (to.Kind == PileKind.Foundation)
@@ -154,8 +158,9 @@ public sealed class SolitaireBoard
     /// <summary>
     /// Lifts the run at <paramref name="index"/> of <paramref name="from"/> and lays it on the first pile that
     /// takes it: <paramref name="preferred"/> (the pile under the drop, when it holds cards), then the foundations
-    /// for a single card, then the columns whose top card takes it, then the first empty column. Returns false and
-    /// changes nothing when the lift or every place is refused.
+    /// for a single card, then the columns whose top card takes it, then the first empty column, the pile it leaves
+    /// empty counting as empty. Returns false and changes nothing when the lift or every place is refused, or when
+    /// the first place that takes the run is the one it came from.
     /// </summary>
     public bool TryMove(PileRef from, int index, PileRef? preferred, out SolitaireMove move)
     {
@@ -165,6 +170,8 @@ public sealed class SolitaireBoard
         var card = source[index];
         var count = source.Count - index;
         if (!FindTarget(from, card, count, preferred, out var to)) return false;
+        // The first place that takes it is the one it was lifted from, left empty: it goes back, nothing changes.
+        if (to == from) return false;
 
         var target = List(to);
         var points = 0;
@@ -193,24 +200,28 @@ public sealed class SolitaireBoard
         return true;
     }
 
+    /// <summary>The cards a pile holds once a run of <paramref name="count"/> has been lifted off <paramref name="from"/>.</summary>
+    private int LeftAfterLift(PileRef pile, int count, PileRef from) =>
+        pile == from && pile.Kind != PileKind.Waste ? List(pile).Count - count : List(pile).Count;
+
     private bool FindTarget(PileRef from, SolitaireCard card, int count, PileRef? preferred, out PileRef to)
     {
         to = default;
-        if (preferred is { } p && List(p).Count > 0 && Accepts(p, card, count, from)) { to = p; return true; }
+        if (preferred is { } p && LeftAfterLift(p, count, from) > 0 && Accepts(p, card, count, from)) { to = p; return true; }
         if (count == 1)
             for (var f = 0; f < Foundations; f++)
                 if (Accepts(PileRef.Foundation(f), card, 1, from)) { to = PileRef.Foundation(f); return true; }
         var firstEmpty = -1;
         for (var k = 0; k < Columns; k++)
         {
-            if (columns[k].Count == 0)
+            if (LeftAfterLift(PileRef.Column(k), count, from) == 0)
             {
                 if (firstEmpty < 0) firstEmpty = k;
                 continue;
             }
             if (Accepts(PileRef.Column(k), card, count, from)) { to = PileRef.Column(k); return true; }
         }
-        if (firstEmpty < 0 || PileRef.Column(firstEmpty) == from) return false;
+        if (firstEmpty < 0) return false;
         to = PileRef.Column(firstEmpty);
         return true;
     }

@@ -39,6 +39,8 @@ public sealed class TileLinkGame : MiniGameController
     private int m_hintAvailable;
     private float _warningClock;
     private TileCell? m_firstGrid;
+    // Raised each time a level's board is dealt, so that a removal still waiting from the board before knows it.
+    private int m_boardGeneration;
     private Action<TileCell>? _onTap;
 
     public TileLinkGame() => GameID = Id;
@@ -89,6 +91,7 @@ public sealed class TileLinkGame : MiniGameController
 
     private IEnumerator LevelSequence()
     {
+        m_boardGeneration++;
         GameState = MiniGameState.GameOver;
         m_firstGrid = null;
         ClearHint();
@@ -201,8 +204,11 @@ public sealed class TileLinkGame : MiniGameController
         m_view.FadeOut(a, m_mapGenerator[a]);
         m_view.FadeOut(b, m_mapGenerator[b]);
         m_mapGenerator.Remove(a, b);
+        var board = m_boardGeneration;
         yield return Wait.Seconds(0.5f);
         IncreaseScore();
+        // Another removal waiting beside this one may have cleared the board and moved on: one board, one level.
+        if (board != m_boardGeneration) yield break;
         if (m_mapGenerator.IsWin())
         {
             StartSequence(LevelSequence());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Look;
+using Halvora.Core.Online;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -8,10 +9,15 @@ namespace Halvora.Online.Boards;
 
 /// <summary>
 /// The home screen's leaderboard card: the player's place in the cached global board with up to two neighbours, or
-/// a login prompt while logged out. It asks the server nothing; tapping it opens the leaderboard (or the login).
+/// a login prompt while logged out. It asks the server nothing, but a global board read while it is shown (the
+/// leaderboard popup's) redraws it from that answer; tapping it opens the leaderboard, whose rows a guest sees too; the card's login button logs in.
 /// </summary>
 public sealed class UIHomeLeaderboard : Component
 {
+    private readonly Action<object?> _onBoard;
+
+    public UIHomeLeaderboard() => _onBoard = OnGlobalBoard;
+
     public const float Height = 520f;
 
     public SceneObject facebook = null!;
@@ -25,7 +31,7 @@ public sealed class UIHomeLeaderboard : Component
         if (_listening) return;
         _listening = true;
         EventDispatcher.Instance.RegisterListener(EventID.FacebookIsLoggedIn, UpdateUIFB);
-        EventDispatcher.Instance.RegisterListener(EventID.GetLeaderboardTotal, UpdateUIFB);
+        EventDispatcher.Instance.RegisterListener(EventID.GetLeaderboardTotal, _onBoard);
     }
 
     protected internal override void OnDisable()
@@ -33,7 +39,7 @@ public sealed class UIHomeLeaderboard : Component
         if (!_listening || !EventDispatcher.HasInstance) return;
         _listening = false;
         EventDispatcher.Instance.RemoveListener(EventID.FacebookIsLoggedIn, UpdateUIFB);
-        EventDispatcher.Instance.RemoveListener(EventID.GetLeaderboardTotal, UpdateUIFB);
+        EventDispatcher.Instance.RemoveListener(EventID.GetLeaderboardTotal, _onBoard);
     }
 
     public void UpdateUIFB(object? _)
@@ -46,10 +52,20 @@ public sealed class UIHomeLeaderboard : Component
         if (logged) DisplayUserRanking();
     }
 
-    public void DisplayUserRanking()
+    // The answer itself, not the cache: the popup that writes the cache may hear the answer after this widget.
+    private void OnGlobalBoard(object? answer)
+    {
+        if (facebook is null) return;
+        var rows = BoardRows.Global(answer as IReadOnlyList<CloudChild>);
+        if (rows.Count == 0 || !FacebookController.IsLogged) UpdateUIFB(null);
+        else DisplayUserRanking(rows);
+    }
+
+    public void DisplayUserRanking() => DisplayUserRanking(BoardCache.ReadScores(BoardCache.Global) ?? []);
+
+    private void DisplayUserRanking(List<UserScore> rows)
     {
         var me = FacebookController.UserID;
-        var rows = BoardCache.ReadScores(BoardCache.Global) ?? [];
         var at = BoardRows.IndexOf(rows, me);
         var picked = HomeRanking.Pick(at, rows.Count);
         if (picked.Count > 0)
@@ -67,11 +83,11 @@ public sealed class UIHomeLeaderboard : Component
         for (var n = 1; n < userList.Length; n++) userList[n].GameObject.SetActive(false);
     }
 
+    /// <summary>Opens the leaderboard, a guest's too (the boards are public; the login button on the card logs in).</summary>
     public void OnButtonClick()
     {
         Core.Services.GameServices.Sounds.PlayButtonSound();
-        if (FacebookController.IsLogged) UILeaderboardController.Open();
-        else FacebookController.Instance.SignIn();
+        UILeaderboardController.Open();
     }
 
     public static UIHomeLeaderboard Build(SceneObject holder)

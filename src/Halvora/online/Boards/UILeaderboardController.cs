@@ -9,7 +9,7 @@ namespace Halvora.Online.Boards;
 
 /// <summary>
 /// The leaderboard popup: the world's top players by crowns and the player's friends, each drawn from its cache at
-/// once and redrawn when the server answers (one request per popup).
+/// once and redrawn when the server answers. Every opening asks the server again, a reopened popup too.
 /// </summary>
 public sealed class UILeaderboardController : UIPopUp
 {
@@ -20,18 +20,10 @@ public sealed class UILeaderboardController : UIPopUp
     public UILeaderboardViewController leaderboardFriends = null!;
     public UIImage[] imgTab = null!;
     public int currentIndex;
-    public bool isGetLeaderBoardData;
     private bool _listening;
 
     public static UILeaderboardController? Open() =>
         OnlineTemplates.Open(Template, Build)?.GetComponent<UILeaderboardController>();
-
-    protected internal override void Start()
-    {
-        base.Start();
-        leaderboardTotal.GetLeaderboard(null, false);
-        leaderboardFriends.GetLeaderboardFriends(null, false);
-    }
 
     protected internal override void OnEnable()
     {
@@ -42,8 +34,11 @@ public sealed class UILeaderboardController : UIPopUp
             EventDispatcher.Instance.RegisterListener(EventID.GetLeaderboardTotal, GetLeaderboardTotal);
             EventDispatcher.Instance.RegisterListener(EventID.GetLeaderboardFriends, GetLeaderboardFriends);
         }
-        if (isGetLeaderBoardData) return;
-        isGetLeaderBoardData = true;
+        // The cached rows first, then the server's answer over them.
+        leaderboardTotal.Reopen();
+        leaderboardFriends.Reopen();
+        leaderboardTotal.GetLeaderboard(null, false);
+        leaderboardFriends.GetLeaderboardFriends(null, false);
         FirebaseController.Instance.GetLeaderboard();
     }
 
@@ -105,7 +100,7 @@ public sealed class UILeaderboardController : UIPopUp
     private static UILeaderboardViewController BuildView(SceneObject parent, bool friends)
     {
         var listArea = UIElement.Create<UIElement>("List", parent, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero);
-        listArea.Fill(0, 60, 0, 150);
+        listArea.Fill(0, 60, 0, friends ? 280 : 150);
         listArea.ClipChildren = true;
         listArea.RaycastTarget = true;
         listArea.AddComponent<UIScrollView>();
@@ -120,6 +115,9 @@ public sealed class UILeaderboardController : UIPopUp
         view.userScore = UILeaderboardUser.Build(own.GameObject, true);
         view.btnFacebook = CoreUi.Localize(CoreUi.Button("Login", parent, "", UIAnchorPreset.Bottom, new Vector2(0, -20), new Vector2(640, 110),
             CoreUi.Accent, () => FacebookController.Instance.SignIn()), "BOARD_LOGIN").GameObject;
+        if (friends)
+            view.btnAddFriends = CoreUi.Localize(CoreUi.Button("AddFriends", parent, "", UIAnchorPreset.Bottom, new Vector2(0, -150), new Vector2(520, 104),
+                CoreUi.AccentDark, () => UIPopUpFriends.Open()), "FRIENDS_ADD_BUTTON").GameObject;
         return view;
     }
 }

@@ -20,6 +20,9 @@ public sealed class UILeaderboardViewController : Component
     public UIText m_objLoading = null!;
     public UIText txtNotice = null!;
     public SceneObject btnFacebook = null!;
+
+    /// <summary>The friends' tab's way to the friend codes, shown while logged in.</summary>
+    public SceneObject? btnAddFriends;
     public UILeaderboardUser userScore = null!;
     public List<UserScore> userScoresList = [];
     public List<UserScore> userScoreTop = [];
@@ -48,6 +51,9 @@ public sealed class UILeaderboardViewController : Component
         mLoopListView.SetItemCount(userScoreTop.Count);
         UpdateMessage();
     }
+
+    /// <summary>Waits for a new answer: the cache may be drawn again until it comes.</summary>
+    public void Reopen() => Status = BoardStatus.Waiting;
 
     /// <summary>Rebuilds the global list from the server's rows, or from the cache when there are none (or no answer).</summary>
     public void GetLeaderboard(IReadOnlyList<CloudChild>? answer, bool answered)
@@ -118,6 +124,7 @@ public sealed class UILeaderboardViewController : Component
     {
         var logged = FacebookController.IsLogged;
         btnFacebook.SetActive(!logged);
+        btnAddFriends?.SetActive(logged);
         userScore.GameObject.SetActive(logged);
         if (!logged) return;
         var me = ProfileManager.Instance.GetUserScore();

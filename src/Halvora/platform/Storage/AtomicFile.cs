@@ -19,16 +19,20 @@ public static class AtomicFile
     // Two writers of the same file would share its temporary file; one gate keeps them apart.
     private static readonly object WriteGate = new();
 
-    /// <summary>Test hook: runs after the temporary file is complete and before it is renamed (a crash point).</summary>
-    internal static Action<string>? BeforeRename;
-
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false (logged) when the disk refused.</summary>
     /// <param name="unixMode">File mode for the new file where the OS has them (null: the usual default).</param>
-    public static bool TryWriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode = null)
+    public static bool TryWriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode = null) =>
+        TryWriteBytes(path, bytes, unixMode, beforeRename: null);
+
+    /// <summary>
+    /// <see cref="TryWriteBytes(string, ReadOnlySpan{byte}, UnixFileMode?)"/> with <paramref name="beforeRename"/> run on
+    /// the complete temporary file just before it is renamed into place: the point a crash would leave things at.
+    /// </summary>
+    internal static bool TryWriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode, Action<string>? beforeRename)
     {
         try
         {
-            WriteBytes(path, bytes, unixMode);
+            WriteBytes(path, bytes, unixMode, beforeRename);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -43,7 +47,10 @@ public static class AtomicFile
         TryWriteBytes(path, Utf8NoBom.GetBytes(text), unixMode);
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; throws the disk's error.</summary>
-    public static void WriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode = null)
+    public static void WriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode = null) =>
+        WriteBytes(path, bytes, unixMode, beforeRename: null);
+
+    private static void WriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode, Action<string>? beforeRename)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
@@ -70,7 +77,7 @@ public static class AtomicFile
                     stream.Write(bytes);
                     stream.Flush(flushToDisk: true);
                 }
-                BeforeRename?.Invoke(temp);
+                beforeRename?.Invoke(temp);
                 File.Move(temp, full, overwrite: true);
             }
             catch

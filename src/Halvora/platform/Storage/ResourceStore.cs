@@ -4,12 +4,13 @@ namespace Halvora.Platform.Storage;
 
 /// <summary>
 /// The built-in resources shipped beside the program, read by the name the game loads them with:
-/// "GameConfig" finds resources/GameConfig.json (or .txt, .bytes, .csv); "Songs/200020.bytes" is taken as it stands.
+/// "GameConfig" finds resources/GameConfig.json (or .txt, .bytes, .csv, and a picture's .png: "CrossAd/halvora-match3");
+/// "Songs/200020.bytes" is taken as it stands.
 /// They are plain files: a key shipped with the program would protect nothing.
 /// </summary>
 public sealed class ResourceStore
 {
-    private static readonly string[] Extensions = [".json", ".txt", ".bytes", ".csv"];
+    private static readonly string[] Extensions = [".json", ".txt", ".bytes", ".csv", ".png"];
 
     public ResourceStore(string resourcesDir)
     {

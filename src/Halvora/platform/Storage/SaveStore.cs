@@ -53,7 +53,10 @@ public sealed class SaveStore : IDisposable
     /// <summary>True when an entry of that name is on disk (it may still turn out damaged when read).</summary>
     public bool Exists(string name) => Resolve(name, out var path) && File.Exists(path) && !IsReserved(path);
 
-    public bool SaveText(string name, string text) => SaveBytes(name, Encoding.UTF8.GetBytes(text ?? ""));
+    public bool SaveText(string name, string text) => SaveBytes(name, Encoding.UTF8.GetBytes(text ?? ""), out _);
+
+    /// <summary>As <see cref="SaveText(string, string)"/>, with the reason of a failure ("Disk full: ..." for a full disk, see <see cref="DiskFull"/>).</summary>
+    public bool SaveText(string name, string text, out string? error) => SaveBytes(name, Encoding.UTF8.GetBytes(text ?? ""), out error);
 
     /// <summary>The entry's text, or null when it is absent, refused or damaged (logged).</summary>
     public string? LoadText(string name) => TryLoadText(name, out var text) ? text : null;
@@ -79,9 +82,17 @@ public sealed class SaveStore : IDisposable
     /// Seals and writes the entry atomically; false (logged) for a refused name or a disk failure. A disk that keeps
     /// refusing the same entry is reported on the first failure only, and again once the entry is written.
     /// </summary>
-    public bool SaveBytes(string name, ReadOnlySpan<byte> data)
+    public bool SaveBytes(string name, ReadOnlySpan<byte> data) => SaveBytes(name, data, out _);
+
+    /// <summary>As <see cref="SaveBytes(string, ReadOnlySpan{byte})"/>, with the reason of a failure.</summary>
+    public bool SaveBytes(string name, ReadOnlySpan<byte> data, out string? error)
     {
-        if (!Resolve(name, out var path) || IsReservedLogged(name, path)) return false;
+        error = null;
+        if (!Resolve(name, out var path) || IsReservedLogged(name, path))
+        {
+            error = $"the save entry name \"{name}\" is refused";
+            return false;
+        }
         var file = new byte[HeaderSize + data.Length];
         Magic.CopyTo(file, 0);
         var nonce = file.AsSpan(4, NonceSize);
@@ -94,9 +105,10 @@ public sealed class SaveStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            error = DiskFull.Describe(e);
             bool first;
             lock (_gate) first = _failing.Add(path);
-            if (first) Log.Error($"Save entry \"{name}\": cannot write {path}: {e.Message}");
+            if (first) Log.Error($"Save entry \"{name}\": cannot write {path}: {error}");
             return false;
         }
         bool recovered;

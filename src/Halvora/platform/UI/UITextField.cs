@@ -24,7 +24,16 @@ public class UITextField : UIImage, IUIPointerHandler
 
     public UIElement Viewport { get; private set; } = null!;
     public UIText TextComponent { get; private set; } = null!;
-    public UIText Placeholder { get; private set; } = null!;
+    private UIText? _placeholder;
+
+    public UIText Placeholder
+    {
+        get
+        {
+            EnsureParts();
+            return _placeholder!;
+        }
+    }
     public UIImage Caret { get; private set; } = null!;
 
     /// <summary>Fires with the new text after every change (typing, deleting, or setting <see cref="Text"/>).</summary>
@@ -111,14 +120,22 @@ public class UITextField : UIImage, IUIPointerHandler
     protected internal override void Awake()
     {
         base.Awake();
+        EnsureParts();
+    }
+
+    // A template sets the field's size and placeholder while it is built, before its Awake: the parts are made at
+    // the first of the two.
+    private void EnsureParts()
+    {
+        if (_placeholder is not null) return;
         Viewport = Create<UIElement>("Viewport", GameObject);
         Viewport.ClipChildren = true;
         ApplyPadding();
 
-        Placeholder = MakeText("Placeholder", new Color32(128, 124, 150));
+        _placeholder = MakeText("Placeholder", new Color32(128, 124, 150));
         // The placeholder fits the box (shrinking if it must); the text runs on and scrolls.
-        Placeholder.Fill();
-        Placeholder.AutoShrink = true;
+        _placeholder.Fill();
+        _placeholder.AutoShrink = true;
         TextComponent = MakeText("Text", new Color32(33, 31, 56));
 
         Caret = Create<UIImage>("Caret", Viewport.GameObject);
@@ -149,6 +166,7 @@ public class UITextField : UIImage, IUIPointerHandler
         get => TextComponent.FontSize;
         set
         {
+            EnsureParts();
             TextComponent.FontSize = value;
             Placeholder.FontSize = value;
             Placeholder.MinFontSize = value * 0.6f;

@@ -77,9 +77,9 @@ public sealed class ChristmasGameResult : Component
             SceneHelper.Instance.LoadScene(SceneIDs.MenuHome, null);
             return;
         }
-        if (ProfileManager.Instance.Life <= 0)
+        if (!LifeManager.Instance.CanPlaySong())
         {
-            UIPopUpManager.Instance.CreateNotificationPopUp(RewardsLook.Text("FAILED"), RewardsLook.Text("NOT_ENOUGHT_LIFE"), null);
+            GameServices.Widgets.ShowLivesPopup();
             return;
         }
         if (manager.SetUpLevel()) ProfileManager.Instance.Life -= 1;

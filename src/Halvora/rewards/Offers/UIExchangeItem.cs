@@ -35,10 +35,23 @@ public sealed class UIExchangeItem : Component
 
     public void OnExchange() => Give(Take);
 
-    /// <summary>Pays the source side, then runs <paramref name="success"/>; too little to pay does nothing.</summary>
+    // A full stock of lives greys the lives rows out.
+    protected internal override void Update()
+    {
+        if (btnTake is not null) btnTake.Interactable = CanReceive;
+    }
+
+    /// <summary>True while the target can still be received: lives stop at the maximum.</summary>
+    public bool CanReceive => targetItem.Type != ExchangeEnum.Life || ProfileManager.Instance.Life < ProfileManager.Instance.MaxLife;
+
+    /// <summary>
+    /// Pays the source side, then runs <paramref name="success"/>; too little to pay does nothing, and nothing is
+    /// taken for lives while they are full.
+    /// </summary>
     public void Give(Action success)
     {
         var profile = ProfileManager.Instance;
+        if (!CanReceive) return;
         switch (sourceItem.Type)
         {
             case ExchangeEnum.Ads:
@@ -73,7 +86,7 @@ public sealed class UIExchangeItem : Component
         {
             case ExchangeEnum.Coin: profile.AddCoin(targetItem.Value); break;
             case ExchangeEnum.Diamond: profile.AddDiamond(targetItem.Value); break;
-            case ExchangeEnum.Life: profile.AddLife(targetItem.Value); break;
+            case ExchangeEnum.Life: profile.AddLife(Math.Min(targetItem.Value, Math.Max(0, profile.MaxLife - profile.Life))); break;
         }
     }
 

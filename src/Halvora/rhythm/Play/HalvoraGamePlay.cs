@@ -251,6 +251,14 @@ public sealed partial class HalvoraGamePlay : Component
         ArmNextPress();
         if (GameManager.PlayMode == PlayMode.Online)
         {
+            // The room decided the battle (the others' runs are over and this one leads, or its time is up): what is
+            // played from here counts for nothing, so the run ends now and the result shows the decision.
+            if (CurrentGameStage == GameStage.Playing && GameServices.OnlineBattle.IsDecided)
+            {
+                Log.Info("The battle was decided while this run went on; the run ends");
+                ProcessEndGame();
+                return;
+            }
             countTimeUpdatePlayerScore += Time.DeltaTime;
             if (countTimeUpdatePlayerScore > timeUpdatePlayerScore) countTimeUpdatePlayerScore = 0f;
         }

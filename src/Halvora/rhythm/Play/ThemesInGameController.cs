@@ -43,7 +43,12 @@ public sealed class ThemesInGameController : Component, IDrawable
     {
         var prefs = Stores.Prefs;
         if (prefs.GetInt(PlayerPrefDefine.CURENT_THEMES_INGAME, -1) == -1)
-            prefs.SetInt(PlayerPrefDefine.CURENT_THEMES_INGAME, Core.GameConfig.DEFAULT_THEMES_IN_GAME);
+        {
+            var first = Core.GameConfig.DEFAULT_THEMES_IN_GAME;
+            prefs.SetInt(PlayerPrefDefine.CURENT_THEMES_INGAME, first);
+            Core.Services.GameServices.Analytics.LogEvent(Core.Services.AnalyticsEventID.DEFAULT_THEMES_INGAME,
+                first.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         var stored = prefs.GetInt(PlayerPrefDefine.CURENT_THEMES_INGAME, 0);
         if (currentIndex == -1) currentIndex = stored;
         var index = stored;

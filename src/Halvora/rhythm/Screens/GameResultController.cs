@@ -17,7 +17,6 @@ namespace Halvora.Rhythm.Screens;
 /// </summary>
 public sealed class GameResultController : Component
 {
-    public const int DIAMOND_VIEW_ADS = 2;
     public const string HIT_TILE = "hitTile", SONG_3_STAR = "song3Star", SONG_3_STAR_DAILY = "song3StarDaily",
         SONG_3_CROWN = "song3Crown", SONG_3_CROWN_DAILY = "song3CrownDaily";
 
@@ -42,6 +41,11 @@ public sealed class GameResultController : Component
     public ICrossAdSlot? m_crossAdItem;
     public ITopBar? topBar;
     public SceneObject? m_btnLeaderboardSong;
+    /// <summary>The items that slide in from the left once the rewards are paid: entry 1 is the song card, entry 2 the cross-promotion card.</summary>
+    public UIElement?[] btnInScene = [];
+
+    /// <summary>How far the items start to the left, where the reward boxes start and end on either side, and how far the buttons rise.</summary>
+    public const float SlideDistance = 1500f, BoxStartX = 1000f, BoxEndX = 230f, ButtonRise = 300f;
 
     public void OnButtonLeaderboardSong()
     {
@@ -123,9 +127,12 @@ public sealed class GameResultController : Component
         }
         else RandomSong();
 
+        // The items wait off screen to the left and the reward boxes off either side until the awards are in.
+        foreach (var item in btnInScene)
+            if (item is not null) item.AnchoredPosition -= new Vector2(SlideDistance, 0f);
         if (txtSongName is not null) txtSongName.Text = SongName;
-        expBox?.GameObject.SetActive(false);
-        coinBox?.GameObject.SetActive(false);
+        if (coinBox is not null) coinBox.AnchoredPosition = coinBox.AnchoredPosition with { X = BoxStartX };
+        if (expBox is not null) expBox.AnchoredPosition = expBox.AnchoredPosition with { X = -BoxStartX };
         while (isShowingBonus) yield return null;
 
         // The score counts up in the shared number widget; the awards wait until it has arrived.
@@ -145,22 +152,41 @@ public sealed class GameResultController : Component
         }
 
         CheckScore();
-        expBox?.GameObject.SetActive(true);
-        coinBox?.GameObject.SetActive(true);
         if (txtExpAdded is not null) txtExpAdded.Text = "+" + expAdded.ToString(CultureInfo.InvariantCulture) + " XP";
         if (txtCoinAdded is not null) txtCoinAdded.Text = "+" + coinAdded.ToString(CultureInfo.InvariantCulture);
+        if (coinBox is not null) MoveX(coinBox, BoxEndX, 0.5f);
+        if (expBox is not null) MoveX(expBox, -BoxEndX, 0.5f);
         yield return Wait.Seconds(0.5f);
 
         AddExp();
         AddCoin();
+        for (var i = 0; i < btnInScene.Length; i++)
+            if (btnInScene[i] is { } item) MoveX(item, item.AnchoredPosition.X + SlideDistance, 0.5f).SetEase(Ease.OutQuad).SetDelay(0.3f * i);
         RunAds.Current.ShowInterstitial(false);
         yield return Wait.Seconds(1.5f);
+
+        // The buttons rise together to the home button's height, the replay and next-song ones a little after it.
+        if (btnHome?.GameObject.GetComponent<UIElement>() is { } home)
+        {
+            var raised = home.AnchoredPosition.Y - ButtonRise;
+            MoveY(home, raised, 1f).SetEase(Ease.InOutBack);
+            if (btnMainFunction?.GameObject.GetComponent<UIElement>() is { } replay) MoveY(replay, raised, 1f).SetEase(Ease.InOutBack).SetDelay(0.1f);
+            if (btnAnotherFunction?.GameObject.GetComponent<UIElement>() is { } next) MoveY(next, raised, 1f).SetEase(Ease.InOutBack).SetDelay(0.2f);
+        }
+        yield return Wait.Seconds(0.8f);
 
         CreatePopupFreeDiamond();
         _backAction = OnHomeButton;
         GameManager.Instance.AddButtonBackAction(_backAction);
         IsAnimationDone = true;
     }
+
+    private static TweenHandle MoveX(UIElement e, float to, float duration) =>
+        Tween.To(() => e.AnchoredPosition.X, x => e.AnchoredPosition = e.AnchoredPosition with { X = x }, to, duration).SetTarget(e);
+
+    // The canvas counts y downwards: rising is a smaller y.
+    private static TweenHandle MoveY(UIElement e, float to, float duration) =>
+        Tween.To(() => e.AnchoredPosition.Y, y => e.AnchoredPosition = e.AnchoredPosition with { Y = y }, to, duration).SetTarget(e);
 
     private void ShowScore(int value)
     {
@@ -375,7 +401,4 @@ public sealed class GameResultController : Component
         if (topBar is { IsAlive: true } bar) bar.PopUpCantBoughtSong(1);
         else RunNotice.Show(ScriptLocalization.PLAY_FAILED, ScriptLocalization.NOT_ENOUGHT_LIFE);
     }
-
-    public void OnViewAdsFreeDiamond() =>
-        RunAds.Current.ShowVideo(() => ProfileManager.Instance.AddDiamond(DIAMOND_VIEW_ADS), null, true);
 }

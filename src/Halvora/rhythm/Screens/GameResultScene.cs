@@ -65,15 +65,16 @@ public static class GameResultScene
         var publisher = RunUi.Text("Publisher", cross.GameObject, "", 34, UIAnchorPreset.Left, new Vector2(190, 35), new Vector2(660, 50), RunUi.Soft, UITextAlign.Left);
         c.m_crossAdItem = GameServices.Widgets.AddCrossAdSlot(cross.GameObject, icon, description, publisher, c.RandomSong);
         cross.GameObject.SetActive(false);
+        c.btnInScene = [c.btnDouble.GameObject.GetComponent<UIElement>(), card.GameObject.GetComponent<UIElement>(), cross.GameObject.GetComponent<UIElement>()];
 
         // The song's best scores, shown once this run's best is recorded.
         var board = RunUi.Button("BtnLeaderboardSong", root, "", UIAnchorPreset.TopRight, new Vector2(-40, 60), new Vector2(200, 90), RunUi.Violet, c.OnButtonLeaderboardSong);
         CoreUi.Localize(board, "TOP");
         c.m_btnLeaderboardSong = board.GameObject;
         board.GameObject.SetActive(false);
-        c.btnHome = RunUi.Button("BtnHome", root, "", UIAnchorPreset.Bottom, new Vector2(-390, -120), new Vector2(200, 180), RunUi.Soft, c.OnHomeButton);
-        c.btnMainFunction = RunUi.Button("BtnReplay", root, "", UIAnchorPreset.Bottom, new Vector2(-50, -120), new Vector2(420, 180), RunUi.Accent, c.OnButtonMainFunction);
-        c.btnAnotherFunction = RunUi.Button("BtnNext", root, "", UIAnchorPreset.Bottom, new Vector2(330, -120), new Vector2(300, 180), RunUi.Sky, c.OnButtonAnotherFunction);
+        c.btnHome = RunUi.Button("BtnHome", root, "", UIAnchorPreset.Bottom, new Vector2(-390, -120 + GameResultController.ButtonRise), new Vector2(200, 180), RunUi.Soft, c.OnHomeButton);
+        c.btnMainFunction = RunUi.Button("BtnReplay", root, "", UIAnchorPreset.Bottom, new Vector2(-50, -120 + GameResultController.ButtonRise), new Vector2(420, 180), RunUi.Accent, c.OnButtonMainFunction);
+        c.btnAnotherFunction = RunUi.Button("BtnNext", root, "", UIAnchorPreset.Bottom, new Vector2(330, -120 + GameResultController.ButtonRise), new Vector2(300, 180), RunUi.Sky, c.OnButtonAnotherFunction);
         c.txtNextSong = RunUi.Text("NextSong", root, "", 34, UIAnchorPreset.Bottom, new Vector2(330, -320), new Vector2(420, 50), new Color32(210, 206, 240));
         CoreUi.Localize(c.btnDouble, "DOUBLE_REWARD");
         CoreUi.Localize(c.btnHome, "TAB_HOME");

@@ -446,7 +446,11 @@ public sealed class UIMainGameController : Component
         RunLink.Current.OnlinePlayers(_players);
         for (var i = 0; i < _players.Count; i++)
             for (var b = 0; b < listPlayer.Count; b++)
-                if (listPlayer[b].ID == _players[i].ID) listPlayer[b].SetUpInformation(_players[i].Score, _players[i].IsLost);
+                if (listPlayer[b].ID == _players[i].ID)
+                {
+                    listPlayer[b].SetUpInformation(_players[i].Score, _players[i].IsLost);
+                    listPlayer[b].SetUpPhoto(_players[i].Photo);
+                }
     }
 
     public void OnButtonListenSong()

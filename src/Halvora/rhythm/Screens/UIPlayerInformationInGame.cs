@@ -44,6 +44,16 @@ public sealed class UIPlayerInformationInGame : Component
             box.OutlineThickness = 6f;
             box.OutlineColor = RunUi.Gold;
         }
+        SetUpPhoto(player.Photo);
+    }
+
+    /// <summary>Shows the player's own photo in place of its drawn picture, once there is one.</summary>
+    public void SetUpPhoto(ImageHandle photo)
+    {
+        if (!photo.IsValid || imgAvatar is null || imgAvatar.Image == photo) return;
+        imgAvatar.Image = photo;
+        imgAvatar.Color = Color32.White;
+        if (txtMark is not null) txtMark.Text = "";
     }
 
     /// <summary>Shows the score and the lost mark; the text is rebuilt only when the score moved.</summary>

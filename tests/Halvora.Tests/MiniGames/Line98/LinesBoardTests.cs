@@ -165,6 +165,33 @@ public class LinesBoardTests
     }
 
     [Fact]
+    public void A_preview_moved_onto_on_a_full_board_is_replaced_only_when_the_draw_over_76_cells_lands_on_a_free_one()
+    {
+        // 67 balls in no line, three previews and eleven free cells: with the target free and the ball still in
+        // place the draw of 1 to 76 finds a cell only when it is 12 or less.
+        var rows = new string[9];
+        for (var i = 0; i < 9; i++)
+            rows[i] = new string(Enumerable.Range(0, 9).Select(j => i >= 7 && j >= 3 ? '.' : (char)('1' + (i + 2 * j) % 7)).ToArray());
+        rows[8] = "abc" + rows[8][3..];
+        rows[7] = rows[7][..8] + "1";
+        var replaced = 0;
+        const int Seeds = 400;
+        for (var seed = 0; seed < Seeds; seed++)
+        {
+            var board = Build(seed, rows);
+            var balls = board.BallCount;
+            Assert.True(board.Select(7, 8));
+            var turn = board.MoveTo(8, 0)!;
+            Assert.False(turn.Earned);
+            Assert.InRange(turn.Grown.Count, 2, 3);
+            if (turn.Grown.Count == 3) replaced++;
+            Assert.Equal(balls + turn.Grown.Count, board.BallCount);
+        }
+        // About 12 in 76 draws; a replacement every time is the fault.
+        Assert.InRange(replaced, Seeds * 5 / 76, Seeds * 20 / 76);
+    }
+
+    [Fact]
     public void Taps_the_rules_refuse_change_nothing()
     {
         var board = Build(6, "1.2......", "333......", ".........");

@@ -88,6 +88,44 @@ public class SolitairePlayTests
         Assert.Fail("every top card of this deal has a place");
     }
 
+    /// <summary>
+    /// A tap (press and release in place) sends a card to the first place that takes it, its own emptied place
+    /// included: an ace alone on its foundation and a card alone in its column go back where they were, however
+    /// often they are tapped, and score nothing.
+    /// </summary>
+    [Fact]
+    public void Tapping_a_lone_ace_on_its_foundation_or_a_lone_card_in_its_column_puts_it_back_for_nothing()
+    {
+        using var game = new ShellPlayHost(SolitaireController.SceneName);
+        var c = game.Find<SolitaireController>();
+        var view = game.Find<SolitaireView>();
+        game.Host.StepSeconds(2);
+        var board = c.Board;
+        string[] columns = ["S5", "D2", "H9", "C3", "-", "H4", "D12"];
+        for (var k = 0; k < SolitaireBoard.Columns; k++)
+            board.Arrange(PileRef.Column(k), columns[k] == "-" ? [] : [(columns[k], true)]);
+        string[] aces = ["D1", "H1", "S1", "C1"];
+        for (var f = 0; f < SolitaireBoard.Foundations; f++) board.Arrange(PileRef.Foundation(f), (aces[f], true));
+        game.Host.StepSeconds(1);
+
+        void TapTop(PileRef pile)
+        {
+            Assert.True(game.Host.RunUntil(() => c.GameState == MiniGameState.Playing, 300));
+            game.Tap(view.ToCanvas(CardAt(board, pile, board.Pile(pile).Count - 1)));
+            game.Host.StepSeconds(0.6);
+        }
+
+        for (var tap = 0; tap < 10; tap++) TapTop(PileRef.Foundation(2));
+        Assert.Equal("S1", Assert.Single(board.Pile(PileRef.Foundation(2))).Name);
+        Assert.Equal("D2", Assert.Single(board.Pile(PileRef.Column(1))).Name);
+
+        for (var tap = 0; tap < 3; tap++) TapTop(PileRef.Column(2));
+        Assert.Equal("H9", Assert.Single(board.Pile(PileRef.Column(2))).Name);
+        Assert.Empty(board.Pile(PileRef.Column(4)));
+        Assert.Equal(0, board.Score);
+        Assert.Equal(0, c.Score);
+    }
+
     [Theory]
     [InlineData(7f, "0:7")]
     [InlineData(59.9f, "0:59")]

@@ -101,6 +101,9 @@ public class SolitaireBoardTests
         { "any card may take the first empty column", ["S8", "c9 H4", "-", "D5", "-", "D7", "D9"], ["-", "-", "-", "-"], PileRef.Column(1), 1, PileRef.Column(2), 0 },
         { "a king takes the first empty column unless its queen waits on a foundation", ["S8", "c9 H13", "-", "D5", "-", "D7", "D9"], ["H1 H2 H3 H4 H5 H6 H7 H8 H9 H10 H11 H12", "-", "-", "-"], PileRef.Column(1), 1, PileRef.Foundation(0), 10 },
         { "a card is never laid back on the card it came from", ["S9", "C7 H6", "D5", "D4", "D3", "D2", "D1"], ["-", "-", "-", "-"], PileRef.Column(1), 1, null, 0 },
+        { "a lone ace goes back to its own foundation before a later empty one", ["S8", "H9", "-", "-", "-", "-", "-"], ["C1", "D1", "H1", "-"], PileRef.Foundation(2), 0, null, 0 },
+        { "a lone card goes back to its own column before a later empty one", ["S8", "H4", "D5", "-", "D7", "D9", "C2"], ["-", "-", "-", "-"], PileRef.Column(1), 0, null, 0 },
+        { "a lone card still takes an earlier empty column", ["-", "H4", "D5", "S6", "D7", "D9", "C2"], ["-", "-", "-", "-"], PileRef.Column(1), 0, PileRef.Column(0), 0 },
         { "a foundation's lower cards stay put", ["S8", "H3", "-", "-", "-", "-", "-"], ["C1 C2", "-", "-", "-"], PileRef.Foundation(0), 0, null, 0 },
     };
 

@@ -17,11 +17,19 @@ public sealed class AchievementModel
     public string? tag;
 
     /// <summary>
-    /// Takes the player's saved flags onto this catalogue record. Conditions, rewards, texts, icon and tag stay the
-    /// catalogue's: a hand-edited save can neither lower a target nor raise a reward.
+    /// Takes the player's saved record onto this catalogue record: its conditions with their targets (an achievement
+    /// under way keeps what it was started with) and its flags; only the first condition's target is the catalogue's
+    /// own, so a change of the first target reaches every player. A save without conditions keeps the catalogue's.
+    /// Rewards, texts, icon and tag stay the catalogue's.
     /// </summary>
     public void Copy(AchievementModel other)
     {
+        if (other.listConditions is { Count: > 0 } saved && !saved.Contains(null!))
+        {
+            var firstTarget = listConditions is { Count: > 0 } own ? own[0].targetValue : (int?)null;
+            listConditions = saved;
+            if (firstTarget is { } target) saved[0].targetValue = target;
+        }
         isActive = other.isActive;
         isHidden = other.isHidden;
         isClaimed = other.isClaimed;

@@ -1,8 +1,11 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core.Online;
+namespace Halvora.Contracts;
 
-/// <summary>What one player of a battle room publishes about itself (the room service fills "user_id" from its login).</summary>
+/// <summary>
+/// What one player of a battle room publishes about itself. The room hub keeps only its own player's and fills
+/// "user_id" from the connection's token, never from what the client sent.
+/// </summary>
 public sealed class RoomPlayerProperties
 {
     [JsonPropertyName("win")] public int Win { get; set; }

@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core.Online;
+namespace Halvora.Contracts;
 
-/// <summary>A room as the lobby lists it.</summary>
+/// <summary>A room as the lobby lists it: the four lobby-visible properties and its occupancy.</summary>
 public sealed record RoomListing(
     [property: JsonPropertyName("name")] string Name,
     [property: JsonPropertyName("is_random_match")] bool IsRandomMatch,

@@ -1,0 +1,43 @@
+namespace Halvora.Server.Identity;
+
+/// <summary>
+/// The password hashing of sign-ups and log-ins, on a few threads with a bounded queue: a flood of log-ins waits
+/// here (or is refused when the queue is full) instead of taking every core from the other requests.
+/// </summary>
+public sealed class HashWork(ServerSettings settings)
+{
+    private readonly SemaphoreSlim _workers = new(settings.HashWorkers, settings.HashWorkers);
+    private int _waiting;
+
+    /// <summary>Runs the work; null when the queue is full (answer 503 and ask to retry).</summary>
+    public async Task<T?> RunAsync<T>(Func<T> work, CancellationToken cancel) where T : struct
+    {
+        if (Interlocked.Increment(ref _waiting) > settings.HashWorkers + settings.HashQueue)
+        {
+            Interlocked.Decrement(ref _waiting);
+            return null;
+        }
+        try
+        {
+            await _workers.WaitAsync(cancel);
+            try
+            {
+                return await Task.Run(work, cancel);
+            }
+            finally
+            {
+                _workers.Release();
+            }
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _waiting);
+        }
+    }
+
+    public static IResult Busy(HttpContext context)
+    {
+        context.Response.Headers.RetryAfter = "2";
+        return ApiError.Of(StatusCodes.Status503ServiceUnavailable, "the server is busy with log-ins; try again in a moment");
+    }
+}
