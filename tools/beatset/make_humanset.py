@@ -90,6 +90,16 @@ def mma_source(groove, chart, bpm, seconds):
 
 # --- a small reader of standard MIDI files: note starts and the tempo map, in ticks ---------------------------
 
+def vlq_at(data, pos):
+    """A MIDI variable-length number at pos: (its value, the position after it)."""
+    value = 0
+    while True:
+        b = data[pos]; pos += 1
+        value = (value << 7) | (b & 0x7F)
+        if b < 0x80:
+            return value, pos
+
+
 def read_midi(path):
     data = Path(path).read_bytes()
     if data[:4] != b"MThd":
@@ -105,35 +115,19 @@ def read_midi(path):
         pos += 8
         tick, status = 0, 0
         while pos < end:
-            delta = 0
-            while True:
-                b = data[pos]; pos += 1
-                delta = (delta << 7) | (b & 0x7F)
-                if b < 0x80:
-                    break
+            delta, pos = vlq_at(data, pos)
             tick += delta
             b = data[pos]
             if b == 0xFF:
-                kind, pos = data[pos + 1], pos + 2
-                length = 0
-                while True:
-                    c = data[pos]; pos += 1
-                    length = (length << 7) | (c & 0x7F)
-                    if c < 0x80:
-                        break
+                kind = data[pos + 1]
+                length, pos = vlq_at(data, pos + 2)
                 body = data[pos:pos + length]; pos += length
                 if kind == 0x51:
                     tempos.append((tick, int.from_bytes(body, "big")))
                 elif kind == 0x58:
                     signatures.append((tick, body[0], 2 ** body[1]))
             elif b in (0xF0, 0xF7):
-                pos += 1
-                length = 0
-                while True:
-                    c = data[pos]; pos += 1
-                    length = (length << 7) | (c & 0x7F)
-                    if c < 0x80:
-                        break
+                length, pos = vlq_at(data, pos + 1)
                 pos += length
             else:
                 if b & 0x80:
