@@ -200,6 +200,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         (GameKeys.D, KeyboardKey.D), (GameKeys.F, KeyboardKey.F), (GameKeys.J, KeyboardKey.J), (GameKeys.K, KeyboardKey.K),
         (GameKeys.Left, KeyboardKey.Left), (GameKeys.Down, KeyboardKey.Down), (GameKeys.Up, KeyboardKey.Up), (GameKeys.Right, KeyboardKey.Right),
         (GameKeys.Space, KeyboardKey.Space), (GameKeys.P, KeyboardKey.P),
+        (GameKeys.W, KeyboardKey.W), (GameKeys.A, KeyboardKey.A), (GameKeys.S, KeyboardKey.S),
     ];
 
     private GameKeys _keysPressed;

@@ -119,20 +119,33 @@ public static class LevelDesigner
         }
     }
 
+    /// <summary>
+    /// The pieces every tutorial swap needs, so that each step's one accepted swap makes its line on any fill: for
+    /// each step the piece that moves, the two it joins and the one it changes places with, and neighbours that
+    /// keep a later step's pieces from being taken by an earlier step's cascade. A later step's pieces lie where
+    /// the earlier steps' lines and falls do not reach, or where those falls bring them: on level 3 the last swap
+    /// makes its line both ways, the piece going down with the two below it and the one coming up with the two that
+    /// the third step's line lets fall beside it.
+    /// </summary>
     private static void TutorialSwap(LevelData level, int n)
     {
-        // The cell that moves (blue), the two blues it joins, and the green it changes places with.
-        (int r, int c)[] cells = n switch
+        // (row, column, colour 1-4)
+        (int r, int c, int colour)[] cells = n switch
         {
-            1 => [(1, 5), (2, 3), (2, 4), (2, 5)],
-            2 => [(3, 3), (4, 1), (4, 2), (4, 3)],
-            3 => [(1, 6), (2, 4), (2, 5), (2, 6)],
-            4 => [(4, 0), (2, 1), (3, 1), (4, 1)],
-            5 => [(4, 6), (2, 7), (3, 7), (4, 7)],
-            _ => [(5, 0), (3, 1), (4, 1), (5, 1)],
+            1 => [(1, 5, 1), (2, 3, 1), (2, 4, 1), (2, 5, 2)],
+            2 => [(3, 3, 1), (4, 1, 1), (4, 2, 1), (4, 3, 2),
+                  (4, 5, 3), (6, 5, 3), (7, 5, 3), (5, 5, 4), (4, 4, 4), (4, 6, 1), (5, 3, 3)],
+            3 => [(1, 6, 1), (2, 4, 1), (2, 5, 1), (2, 6, 2),
+                  (4, 6, 3), (5, 4, 3), (5, 5, 3), (5, 6, 4),
+                  (2, 2, 4), (3, 0, 4), (3, 1, 4), (3, 2, 2), (2, 0, 1), (2, 1, 1), (2, 3, 3), (3, 3, 3), (1, 2, 1),
+                  (4, 2, 1), (5, 2, 2), (6, 2, 2), (4, 3, 2), (5, 3, 1), (2, 7, 4), (5, 7, 1), (6, 6, 2), (4, 4, 4), (4, 5, 1)],
+            4 => [(4, 0, 1), (2, 1, 1), (3, 1, 1), (4, 1, 2),
+                  (5, 7, 3), (6, 8, 3), (7, 8, 3), (5, 8, 4)],
+            5 => [(4, 6, 1), (2, 7, 1), (3, 7, 1), (4, 7, 2)],
+            _ => [(5, 0, 1), (3, 1, 1), (4, 1, 1), (5, 1, 2)],
         };
-        for (var k = 0; k < 4; k++)
-            level.ItemLayer[cells[k].c + cells[k].r * level.Column] = k == 3 ? ItemType.Cookie2 : ItemType.Cookie1;
+        foreach (var (r, c, colour) in cells)
+            level.ItemLayer[c + r * level.Column] = (ItemType)((int)ItemType.Cookie1 + 4 * (colour - 1));
     }
 
     private static int PlaceWaffles(LevelData level, Match3Random rnd, int n)

@@ -41,9 +41,10 @@ public static class Program
             }
             var (wins, _) = Play(level, config, Seeds, level.Moves);
             Console.WriteLine($"level {n,3}: {level.Row}x{level.Column}, {level.Moves,2} moves, {Describe(level)}: won {wins}/{Seeds} ({100 * wins / Seeds}%)");
-            if (wins == 0) failures++;
+            // A level the automatic player loses on most of its seeds is too hard to ship, not only one it never wins.
+            if (wins * 2 < Seeds) failures++;
         }
-        Console.WriteLine(failures == 0 ? "all levels load and can be won" : $"{failures} level(s) failed");
+        Console.WriteLine(failures == 0 ? "all levels load and are won on at least half of the seeds" : $"{failures} level(s) failed");
         return failures == 0 ? 0 : 1;
     }
 

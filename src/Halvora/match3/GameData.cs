@@ -69,9 +69,13 @@ public static class GameData
 
     public static int GetPlayerDiamond() => ProfileManager.Instance.Diamond;
 
+    /// <summary>The level the level popup offers and the board plays: the test level when the opened level is 0.</summary>
+    public static int LevelToPlay(int maxLevel) =>
+        GetOpendedLevel() == 0 ? Levels.LevelLibrary.LevelToPlay(0) : PlayableLevel(maxLevel);
+
     /// <summary>
-    /// The level the map offers and the board plays: the opened level, kept within 1 and the last level so a
-    /// damaged or hand-edited save can neither open a level that does not exist nor lock the player out.
+    /// The level the map marks as opened: the opened level, kept within 1 and the last level so a damaged or
+    /// hand-edited save can neither open a level that does not exist nor lock the player out.
     /// </summary>
     public static int PlayableLevel(int maxLevel)
     {
@@ -79,13 +83,6 @@ public static class GameData
         var level = Math.Clamp(opened, 1, Math.Max(1, maxLevel));
         if (level != opened) Log.Warning($"Match-3: saved opened level {opened} is outside 1..{maxLevel}; level {level} is offered");
         return level;
-    }
-
-    /// <summary>Best stars won on a level (0 when never won or out of range).</summary>
-    public static int GetLevelStars(int level)
-    {
-        var stars = Data.LevelStars;
-        return stars is not null && level >= 1 && level <= stars.Count ? Math.Clamp(stars[level - 1], 0, 3) : 0;
     }
 
     /// <summary>
@@ -116,21 +113,15 @@ public static class GameData
 
     /// <summary>
     /// A won (or skipped) level: the opened level moves on when it was the one played (never past the last level),
-    /// its best stars are kept, and the star bonus is paid, replays included. Returns the coins paid.
+    /// and the star bonus of its stars is paid, replays included; stars are not kept. Returns the coins paid.
     /// </summary>
     public static int SaveLevelInfo(int level, int stars, Match3Config config)
     {
         var d = Data;
         var opened = d.CurrentLevel;
         d.CurrentLevel = ProgressRules.OpenedLevelAfterWin(level, opened, config.MaxLevel);
-        if (level >= 1 && level <= config.MaxLevel)
-        {
-            d.LevelStars ??= [];
-            while (d.LevelStars.Count < level) d.LevelStars.Add(0);
-            d.LevelStars[level - 1] = Math.Max(d.LevelStars[level - 1], Math.Clamp(stars, 0, 3));
-        }
         var bonus = ProgressRules.StarBonus(stars, config);
-        // One save holds the next level, the stars and the coins: a crash between them cannot lose the bonus or pay it twice.
+        // One save holds the next level and the coins: a crash between them cannot lose the bonus or pay it twice.
         if (bonus > 0) ProfileManager.Instance.Coin += bonus;
         else SaveGameData();
         return bonus;

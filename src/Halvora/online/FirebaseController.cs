@@ -21,6 +21,10 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     private CloudUser? _user;
     private bool _hasUserRecord = true;
     private readonly CloudPushDebounce _push = new();
+    private readonly Lock _writeLock = new();
+    private Task _lastWrite = Task.CompletedTask;
+    private CloudSession? _savedBy;
+    private long _savedRevision;
     private bool _pushRunning;
     private CancellationTokenSource? _userRecordRead;
     // The save text of the record as the cloud holds it, when this device's is the same: saving it again sends nothing.
@@ -264,8 +268,28 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
     private Task WriteRecord(CloudSession session, string json, string what, bool takeNewer)
     {
         var queue = MainThread.Queue;
-        var stamped = CloudRevision.Stamp(json, CloudRevision.Base(session.UserId));
-        return OnlineServices.Cloud.WriteRecordAsync(session.Token, "User/" + session.UserId, stamped, CancellationToken.None).ContinueWith(t => queue.Post(() =>
+        var cloud = OnlineServices.Cloud;
+        var known = CloudRevision.Base(session.UserId);
+        Task<ServiceResult<CloudRecordWrite>> write;
+        lock (_writeLock)
+        {
+            // One write of the record at a time, each made from the revision the one before it saved: a save and a
+            // log-out's push (or two saves of a slow server) stamped alike would have the server refuse the later one
+            // as made elsewhere, losing it or asking the player for nothing.
+            write = _lastWrite.ContinueWith(_ =>
+            {
+                long from;
+                lock (_writeLock) from = _savedBy == session ? Math.Max(known, _savedRevision) : known;
+                return cloud.WriteRecordAsync(session.Token, "User/" + session.UserId, CloudRevision.Stamp(json, from), CancellationToken.None);
+            }, TaskScheduler.Default).Unwrap().ContinueWith(t =>
+            {
+                if (t.Result is { IsOk: true, Value: { Refused: false } saved })
+                    lock (_writeLock) (_savedBy, _savedRevision) = (session, saved.Revision);
+                return t.Result;
+            }, TaskScheduler.Default);
+            _lastWrite = write;
+        }
+        return write.ContinueWith(t => queue.Post(() =>
         {
             var result = t.Result;
             if (!IsAlive) return;

@@ -14,8 +14,12 @@ public class SoundBankTests
     // The match-3 minigame's bank: its effects and its looping music.
     private static readonly string[] Match3Sounds =
     [
-        "button", "swap", "swap_back", "cookie_crush", "breaker_explode", "drop", "collect_target", "coin_pay", "booster", "star",
-        "popup_win", "popup_lose", "music",
+        "button", "swap", "swap_back", "cookie_crush", "drop", "collect_target", "coin_pay", "popup_win", "popup_lose", "music",
+        "popup_target", "popup_completed", "popup_no_matches", "popup_level_skipped", "coin_add", "single_booster", "row_booster",
+        "column_booster", "rainbow_booster", "oven_booster", "amazing", "excellent", "great", "star1", "star2", "star3",
+        "gingerbread", "gingerbread_explode", "collectible_explode", "bomb", "bomb_explode", "col_row_breaker",
+        "col_row_breaker_explode", "rainbow", "rainbow_explode", "waffle_explode", "cage_explode", "marshmallow_explode",
+        "chocolate_explode", "rock_candy_explode",
     ];
 
     /// <summary>The chart grammar's name of a piano key: sharps only, bare letters in the octave from 48.</summary>

@@ -1,3 +1,4 @@
+using Halvora.Match3.Levels;
 using Halvora.Match3.Model;
 
 namespace Halvora.Tests.Match3;
@@ -74,6 +75,56 @@ public class FallAndTurnTests
         Assert.Equal(0, board.MoveLeft);
         Assert.Equal(GameState.OpeningPopup, board.State);
         Assert.True(board.IsLevelCompleted());
+    }
+
+    /// <summary>
+    /// The pre-win play sets its specials off round after round, with a cascade after each round: every one of
+    /// those cascades counts its waves from 1, so the multiplier is the depth of one cascade and not the number
+    /// of rounds so far (level 3 on seed 19 once ended above two million for stars near 100,000).
+    /// </summary>
+    [Fact]
+    public void Each_cascade_of_the_pre_win_play_counts_its_waves_from_one()
+    {
+        var level = new LevelLoader().Load(3, File.ReadAllText(Path.Combine(ShippedLevelTests.LevelsDir, "3.json")), out var error);
+        Assert.True(level != null, error);
+        var config = new Match3Config();
+        var rounds = 0;
+        for (var seed = 15UL; seed <= 25; seed++)
+        {
+            var board = new Board(level, config, seed);
+            var player = new AutoPlayer(level, config, seed);
+            board.Generate();
+            board.Start();
+            while (board.State == GameState.WaitingUserSwap && player.PlayBestMove(board)) { }
+            var kinds = board.Steps;
+            var start = kinds.ToList().FindIndex(s => s.Kind == StepKind.LevelCompleted);
+            if (start < 0) continue;
+            var dropped = false;
+            var setOff = false;
+            foreach (var step in kinds.Skip(start))
+            {
+                switch (step.Kind)
+                {
+                    case StepKind.Move or StepKind.Spawn or StepKind.MoveSpent:
+                        dropped = true;
+                        break;
+                    case StepKind.Destroy when dropped:
+                        // A destroy straight after a fall, with no wave between: a special set off.
+                        setOff = true;
+                        dropped = false;
+                        break;
+                    case StepKind.Wave:
+                        if (setOff)
+                        {
+                            Assert.Equal(1, step.Value);
+                            rounds++;
+                        }
+                        setOff = dropped = false;
+                        break;
+                }
+            }
+        }
+        Assert.True(rounds > 10, "the seeds should give pre-win plays with several rounds");
     }
 
     [Fact]

@@ -55,8 +55,7 @@ public class LevelLoaderTests
     // A change to a good file, then the field the refusal must name.
     public static TheoryData<string, Action<JsonObject>, string> BadFiles => new()
     {
-        { "no item layer", j => j["layers"]!.AsArray().RemoveAt(2), "\"item_layer\": missing" },
-        { "no cage layer", j => j["layers"]!.AsArray().RemoveAt(3), "\"cage_layer\": missing" },
+        { "the same layer twice", j => j["layers"]!.AsArray().Add(j["layers"]![3]!.DeepClone()), "\"cage_layer\": given twice" },
         { "a layer of the wrong size", j => j["layers"]![0]!["data"]!.AsArray().RemoveAt(0), "\"tile_layer.data\"" },
         { "a cell with no tileset entry", j => j["layers"]![2]!["data"]![3] = 9999, "\"item_layer.data[3]\"" },
         { "a cell out of range", j => j["layers"]![2]!["data"]![3] = -4, "\"item_layer.data[3]\"" },
@@ -85,6 +84,27 @@ public class LevelLoaderTests
         Assert.True(error != null, name);
         Assert.StartsWith("Levels/12: ", error);
         Assert.Contains(field, error);
+    }
+
+    // Columns: the layer left out of the file (its place in the file's list).
+    [Theory]
+    [InlineData("waffle_layer", 1)]
+    [InlineData("item_layer", 2)]
+    [InlineData("cage_layer", 3)]
+    public void A_file_without_a_layer_loads_with_that_layer_empty(string name, int index)
+    {
+        var json = SampleJson();
+        Assert.Equal(name, json["layers"]![index]!["name"]!.GetValue<string>());
+        json["layers"]!.AsArray().RemoveAt(index);
+        // Targets that only the missing layer could meet are not asked for.
+        json["properties"]!["target_2"] = "0,0";
+        var level = new LevelLoader().Load(12, json.ToJsonString(), out var error);
+        Assert.True(level != null, error);
+        var want = Sample();
+        Assert.Equal(want.TileLayer, level.TileLayer);
+        Assert.Equal(name == "waffle_layer" ? new byte[want.Cells] : want.WaffleLayer, level.WaffleLayer);
+        Assert.Equal(name == "item_layer" ? new ItemType[want.Cells] : want.ItemLayer, level.ItemLayer);
+        Assert.Equal(name == "cage_layer" ? new byte[want.Cells] : want.CageLayer, level.CageLayer);
     }
 
     [Fact]

@@ -30,6 +30,47 @@ public sealed class Match3AudioTests
         }
     }
 
+    // Columns: the operation, the file it plays, whether it starts at most once per interval.
+    public static TheoryData<string, string, bool> Effects => new()
+    {
+        { nameof(AudioManager.CookieCrushAudio), "cookie_crush.ogg", true },
+        { nameof(AudioManager.BombBreakerAudio), "bomb.ogg", true },
+        { nameof(AudioManager.BombExplodeAudio), "bomb_explode.ogg", true },
+        { nameof(AudioManager.ColRowBreakerAudio), "col_row_breaker.ogg", true },
+        { nameof(AudioManager.ColRowBreakerExplodeAudio), "col_row_breaker_explode.ogg", true },
+        { nameof(AudioManager.RainbowAudio), "rainbow.ogg", true },
+        { nameof(AudioManager.RainbowExplodeAudio), "rainbow_explode.ogg", true },
+        { nameof(AudioManager.DropAudio), "drop.ogg", true },
+        { nameof(AudioManager.WaffleExplodeAudio), "waffle_explode.ogg", true },
+        { nameof(AudioManager.CageExplodeAudio), "cage_explode.ogg", true },
+        { nameof(AudioManager.MarshmallowExplodeAudio), "marshmallow_explode.ogg", true },
+        { nameof(AudioManager.ChocolateExplodeAudio), "chocolate_explode.ogg", true },
+        { nameof(AudioManager.RockCandyExplodeAudio), "rock_candy_explode.ogg", true },
+        { nameof(AudioManager.GingerbreadAudio), "gingerbread.ogg", false },
+        { nameof(AudioManager.GingerbreadExplodeAudio), "gingerbread_explode.ogg", false },
+        { nameof(AudioManager.CollectibleExplodeAudio), "collectible_explode.ogg", false },
+        { nameof(AudioManager.PopupNoMatchesAudio), "popup_no_matches.ogg", false },
+        { nameof(AudioManager.PopupCompletedAudio), "popup_completed.ogg", false },
+        { nameof(AudioManager.PopupTargetAudio), "popup_target.ogg", false },
+        { nameof(AudioManager.OvenBoosterAudio), "oven_booster.ogg", false },
+        { nameof(AudioManager.amazingAudio), "amazing.ogg", false },
+        { nameof(AudioManager.Star3Audio), "star3.ogg", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Effects))]
+    public void Each_effect_plays_its_own_sound_and_the_cascade_ones_once_per_interval(string operation, string file, bool limited)
+    {
+        using var game = new MiniGameHost();
+        Match3Flow.ToMap(game);
+        var play = typeof(AudioManager).GetMethod(operation)!;
+        var before = Heard(game, file);
+        play.Invoke(AudioManager.Instance, null);
+        play.Invoke(AudioManager.Instance, null);
+        game.Host.Step(1);
+        Assert.Equal(before + (limited ? 1 : 2), Heard(game, file));
+    }
+
     [Fact]
     public void Music_and_sound_switch_apart_and_every_path_has_a_sound()
     {
@@ -37,9 +78,8 @@ public sealed class Match3AudioTests
         Match3Flow.ToMap(game);
         game.Host.Step(5);
         Assert.True(Heard(game, "music.ogg") >= 1);
-        foreach (var path in new[] { AudioManager.m_buttonClick, AudioManager.m_swap, AudioManager.m_swapBack, AudioManager.m_collectTarget,
-                     AudioManager.m_UIPopupWin, AudioManager.m_UIPopupLose, AudioManager.m_coinPay, AudioManager.m_booster, AudioManager.m_star,
-                     AudioManager.m_cookieCrush, AudioManager.m_breakerExplode, AudioManager.m_drop, AudioManager.m_music })
+        Assert.Equal(39, AudioManager.EffectPaths.Distinct().Count());
+        foreach (var path in AudioManager.EffectPaths.Append(AudioManager.m_music))
             Assert.True(Halvora.Rhythm.Audio.SoundManager.Engine.HasEvent(path), path);
 
         Stores.Prefs.SetInt(AudioManager.SoundKey, 0);

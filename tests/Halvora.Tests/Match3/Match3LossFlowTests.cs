@@ -45,6 +45,25 @@ public sealed class Match3LossFlowTests
         Assert.Equal(9, profile.DataTarnwick.CurrentLevel);
     }
 
+    // Columns: the remote "minigame game over force ads" value, whether the interstitial is forced.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_lost_level_asks_for_one_interstitial_forced_by_the_remote_value(int remote, bool forced)
+    {
+        using var game = new MiniGameHost();
+        GameManager.Instance.RemoteConfigData.MinigameGameoverForceAds = remote;
+        var m3 = Lose(game, 100);
+        Assert.True(Match3Popup.IsOpen(PopupNames.LosePopup));
+        Assert.Equal(1, game.Ads.InterstitialsAsked);
+        Assert.Equal(forced ? 1 : 0, game.Ads.InterstitialsForced);
+        // Leaving the lost level for the map asks for no second one.
+        Tap(game, "Replay");
+        game.WaitScene(Match3Scenes.Map);
+        Assert.Equal(1, game.Ads.InterstitialsAsked);
+        Assert.False(m3.Board!.IsLevelCompleted());
+    }
+
     [Fact]
     public void Without_enough_diamonds_the_keep_takes_nothing_and_gives_nothing()
     {
@@ -111,12 +130,12 @@ public sealed class Match3LossFlowTests
     }
 
     [Fact]
-    public void Progress_stars_and_bought_boosters_survive_a_restart()
+    public void Progress_and_bought_boosters_survive_a_restart()
     {
         var dir = Directory.CreateTempSubdirectory("halvora-m3-").FullName;
         try
         {
-            int coins, stars;
+            int coins;
             using (var game = new MiniGameHost(dir))
             {
                 var profile = ProfileManager.Instance;
@@ -127,7 +146,6 @@ public sealed class Match3LossFlowTests
                 Match3SceneTests.Play(game, m3, toWin: true);
                 game.SettleCounters();
                 coins = profile.Coin;
-                stars = m3.Board!.Star;
                 Tap(game, "Next");
                 game.WaitScene(Match3Scenes.Map);
                 var popup = Match3Flow.WaitLevelPopup(game);
@@ -140,7 +158,6 @@ public sealed class Match3LossFlowTests
             {
                 var profile = ProfileManager.Instance;
                 Assert.Equal(9, profile.DataTarnwick.CurrentLevel);
-                Assert.Equal(stars, GameData.GetLevelStars(8));
                 Assert.Equal(Configure.Current.Package1Amount, profile.DataTarnwick.BeginFiveMoves);
                 Assert.Equal(coins, profile.Coin);
             }

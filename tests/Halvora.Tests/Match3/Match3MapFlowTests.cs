@@ -35,7 +35,11 @@ public sealed class Match3MapFlowTests
         game.SettleCounters();
         Assert.Equal(coins + bonus, profile.Coin);
         Assert.Equal(9, profile.DataTarnwick.CurrentLevel);
-        Assert.Equal(m3.Board.Star, GameData.GetLevelStars(8));
+        // The saved record holds the progress and the stocks only: no stars of the level won.
+        var record = System.Text.Json.Nodes.JsonNode.Parse(profile.UserData.ToJson())!["DataTarnwick"]!.AsObject();
+        Assert.Equal(
+            ["CurrentLevel", "SingleBreaker", "RowBreaker", "ColumnBreaker", "RainbowBreaker", "OvenBreaker", "BeginFiveMoves", "BeginRainbow", "BeginBombBreaker"],
+            record.Select(p => p.Key));
 
         // The popup leaves by itself two seconds later, past an interstitial, for the map and the next level.
         Assert.Equal(8, win.Level);
@@ -71,11 +75,11 @@ public sealed class Match3MapFlowTests
     private static string ButtonKey(MiniGameHost game, string button) =>
         game.Button(button).GameObject.Find("Label")!.GetComponent<Halvora.Core.Look.LocalizedText>()!.Key;
 
-    // saved opened level, level the map offers
+    // saved opened level, level the map offers (0 is the opening of the test level)
     [Theory]
     [InlineData(500, 100)]
     [InlineData(101, 100)]
-    [InlineData(0, 1)]
+    [InlineData(0, 999)]
     [InlineData(-7, 1)]
     [InlineData(42, 42)]
     public void The_level_popup_never_offers_a_level_outside_the_game(int saved, int offered)

@@ -72,6 +72,17 @@ public sealed class Match3SceneTests
     }
 
     [Fact]
+    public void Opened_level_0_plays_the_test_level_and_leaves_the_progress_as_it_was()
+    {
+        using var game = new MiniGameHost();
+        var m3 = Open(game, 0);
+        Assert.Equal(Halvora.Match3.Levels.LevelLibrary.TestLevel, m3.LevelNumber);
+        Assert.Equal((7, 7), (m3.Board!.Rows, m3.Board.Columns));
+        Play(game, m3, toWin: true);
+        Assert.Equal(0, ProfileManager.Instance.DataTarnwick.CurrentLevel);
+    }
+
+    [Fact]
     public void A_steady_board_frame_and_the_frames_of_a_turn_allocate_nothing()
     {
         using var game = new MiniGameHost();

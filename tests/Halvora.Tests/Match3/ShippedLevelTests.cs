@@ -5,7 +5,7 @@ namespace Halvora.Tests.Match3;
 
 public class ShippedLevelTests
 {
-    private static string LevelsDir => Path.Combine(AppContext.BaseDirectory, "resources", "Levels");
+    internal static string LevelsDir => Path.Combine(AppContext.BaseDirectory, "resources", "Levels");
 
     public static TheoryData<int> Numbers()
     {

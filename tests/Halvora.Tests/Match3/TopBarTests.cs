@@ -5,7 +5,7 @@ using Halvora.Tests.MiniGames;
 
 namespace Halvora.Tests.Match3;
 
-/// <summary>The top bar's star progress and the flights of collected pieces to the target panel.</summary>
+/// <summary>The top bar's star progress, its cake and the flights of collected pieces to the target panel.</summary>
 [Collection("Serial")]
 public sealed class TopBarTests
 {
@@ -21,12 +21,14 @@ public sealed class TopBarTests
         Assert.Equal(fill, StarProgress.Fill(score, 1000, 2000, 3000), 3);
 
     [Fact]
-    public void Collected_pieces_fly_to_their_target_and_the_bar_marks_reached_stars()
+    public void Collected_pieces_fly_to_their_target_and_the_bar_and_the_cake_mark_reached_stars()
     {
         using var game = new MiniGameHost();
         ProfileManager.Instance.DataTarnwick.CurrentLevel = 8;
         var m3 = Match3Flow.ToBoard(game);
         var board = m3.Board!;
+        // The level's cake shows bare before any star.
+        Assert.Equal($"cake_{board.Level.Cake}_1", m3.Hud.Cake.Shown);
         var chooser = new AutoPlayer(board.Level, board.Config, 3);
         var flew = false;
         for (var turn = 0; turn < 40 && board.State != GameState.OpeningPopup && !flew; turn++)
@@ -48,5 +50,7 @@ public sealed class TopBarTests
         Assert.Equal(StarProgress.Fill(board.Score, board.Level.Score1Star, board.Level.Score2Star, board.Level.Score3Star), m3.Hud.StarFill.FillAmount, 3);
         if (stars > 0) Assert.Equal(Match3Hud.GoldStar, m3.Hud.StarMarks[stars - 1].Color);
         for (var k = stars; k < 3; k++) Assert.Equal(Match3Hud.WhiteStar, m3.Hud.StarMarks[k].Color);
+        // ... and richer by one picture for each star reached.
+        Assert.Equal($"cake_{board.Level.Cake}_{stars + 1}", m3.Hud.Cake.Shown);
     }
 }

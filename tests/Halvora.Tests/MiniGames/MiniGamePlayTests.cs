@@ -3,6 +3,7 @@ using Halvora.MiniGames.Game2048;
 using Halvora.MiniGames.PopStar;
 using Halvora.MiniGames.Shell;
 using Halvora.MiniGames.TileLink;
+using Halvora.Platform;
 using Halvora.Platform.UI;
 
 namespace Halvora.Tests.MiniGames;
@@ -223,6 +224,40 @@ public sealed class MiniGamePlayTests : IDisposable
         RestartShowsTheBest(Game2048Game.Id, score);
     }
 
+    // Columns: the key, the board after it (rows top first, screen left to right) from "2 . . 2" in the second row.
+    public static TheoryData<GameKeys, int[][]> Keys2048 => new()
+    {
+        { GameKeys.Left, [[0, 0, 0, 0], [4, 0, 0, 0], [0, 0, 0, 0], [0, 0, 0, 0]] },
+        { GameKeys.A, [[0, 0, 0, 0], [4, 0, 0, 0], [0, 0, 0, 0], [0, 0, 0, 0]] },
+        { GameKeys.Right, [[0, 0, 0, 0], [0, 0, 0, 4], [0, 0, 0, 0], [0, 0, 0, 0]] },
+        { GameKeys.D, [[0, 0, 0, 0], [0, 0, 0, 4], [0, 0, 0, 0], [0, 0, 0, 0]] },
+        { GameKeys.Up, [[2, 0, 0, 2], [0, 0, 0, 0], [0, 0, 0, 0], [0, 0, 0, 0]] },
+        { GameKeys.W, [[2, 0, 0, 2], [0, 0, 0, 0], [0, 0, 0, 0], [0, 0, 0, 0]] },
+        { GameKeys.Down, [[0, 0, 0, 0], [0, 0, 0, 0], [0, 0, 0, 0], [2, 0, 0, 2]] },
+        { GameKeys.S, [[0, 0, 0, 0], [0, 0, 0, 0], [0, 0, 0, 0], [2, 0, 0, 2]] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys2048))]
+    public void Game_2048_plays_with_the_arrow_keys_and_w_a_s_d(GameKeys key, int[][] after)
+    {
+        using var game = new MiniGameHost(_data);
+        game.OpenGame(SceneNames.MiniGame_2048);
+        var g = game.Find<Game2048Game>();
+        game.Host.Step(2);
+        Fill(g, [[0, 0, 0, 0], [2, 0, 0, 2], [0, 0, 0, 0], [0, 0, 0, 0]]);
+        game.Host.Step(2);
+        game.Host.Input.HoldKeys(key);
+        game.Host.Step(1);
+        game.Host.Input.ReleaseKeys(key);
+        game.Host.StepSeconds(0.5);
+        // The new tile the move brings is left out: only the tiles that moved are compared.
+        for (var k = 0; k < 4; k++)
+            for (var x = 0; x < 4; x++)
+                if (after[k][x] != 0) Assert.Equal(after[k][x], g.matrix[3 - k, 3 - x]?.Value);
+        Assert.Equal(after.SelectMany(r => r).Count(v => v != 0) + 1, Enumerable.Range(0, 16).Count(i => g.matrix[i / 4, i % 4] is not null));
+    }
+
     // No two neighbours alike (each row shifts the colours by two), but for one pair in the bottom right corner.
     private static string[] OnePairLeft()
     {
@@ -239,7 +274,7 @@ public sealed class MiniGamePlayTests : IDisposable
         for (var r = 0; r < 4; r++) for (var c = 0; c < 4; c++) g.matrix[r, c] = null;
         for (var k = 0; k < 4; k++)
             for (var x = 0; x < 4; x++)
-                g.CreateNewItem(rowsTopFirst[k][x], 3 - k, 3 - x);
+                if (rowsTopFirst[k][x] != 0) g.CreateNewItem(rowsTopFirst[k][x], 3 - k, 3 - x);
     }
 
     private static void Swipe(MiniGameHost game, Game2048Game g, int dx)

@@ -21,7 +21,14 @@ public sealed class ScriptedVideoAds : IGameAds
         _failure = onFailure;
     }
 
-    public void ShowInterstitialAds(bool forceShowAds = false) => InterstitialsAsked++;
+    /// <summary>Of the interstitials asked for, those asked to show whatever the pacing says.</summary>
+    public int InterstitialsForced { get; private set; }
+
+    public void ShowInterstitialAds(bool forceShowAds = false)
+    {
+        InterstitialsAsked++;
+        if (forceShowAds) InterstitialsForced++;
+    }
     public int AvailableAdsWheelFortune() => 0;
     public int AvailableFreeAds() => 0;
     public void ViewAdsWheelOfFortune(Action? onSuccess, Action? onFailure, bool viewFree) => onFailure?.Invoke();

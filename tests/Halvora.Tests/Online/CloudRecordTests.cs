@@ -138,4 +138,24 @@ public sealed class CloudRecordTests
         question!.OnButtonChoose(1);
         online.Expect(a, () => online.AdminRead($"User/{id}").GetProperty("value").GetProperty("diamond").GetInt32() == 123, "the kept diamonds did not reach the account");
     }
+
+    [Fact]
+    public async Task Saves_sent_before_the_last_one_answered_are_all_written_and_ask_nothing()
+    {
+        // Two writes of the record in flight at once (a save, then another before the server answered the first, as a
+        // slow server or a log-out right after a save makes them): the second is made from the revision the first
+        // saved, so the server takes both instead of refusing the later one as made elsewhere.
+        await using var online = await OnlineGame.StartAsync();
+        using var a = online.Launch(online.NewDataDir());
+        var id = LogIn(online, a, "Ana", create: true);
+        ProfileManager.Instance.Coin = 500;
+        FirebaseController.Instance.SaveUserData(ProfilePersistence.ToSaveText(ProfileManager.UserDataModel));
+        ProfileManager.Instance.Coin = 600;
+        FirebaseController.Instance.SaveUserData(ProfilePersistence.ToSaveText(ProfileManager.UserDataModel));
+        online.Expect(a, () => CloudCoins(online, id) == 600, "the later save did not reach the cloud\n" + online.Log.Tail());
+        OnlineGame.Pump(a, () => false, 1);
+        Assert.Null(a.World.FindObjectOfType<UIPopUpAccountSync>());
+        Assert.Equal(600, ProfileManager.Instance.Coin);
+        Assert.DoesNotContain("saved elsewhere since", online.Log.Tail(int.MaxValue));
+    }
 }

@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Diagnostics;
 using Halvora.Core;
 using Halvora.Online;
@@ -43,7 +44,8 @@ public sealed class OnlineGame : IAsyncDisposable
         // Several players sign up from this one machine, with hashes cheap enough for a loaded test machine.
         var settings = new Dictionary<string, string> { ["SignUpsPerAddressPerHour"] = "100", ["PasswordIterations"] = "10000",
             // The game's own catalogue, as the desktop's server finds it beside its content folder.
-            ["Catalogues:0"] = Path.Combine(AppContext.BaseDirectory, "resources", "Database", "music_json.json") };
+            ["Catalogues:0"] = Path.Combine(AppContext.BaseDirectory, "resources", "Database", "music_json.json"),
+            ["Catalogues:1"] = Path.Combine(AppContext.BaseDirectory, "resources", "Content", "SongMusic.json") };
         return new OnlineGame(await EmbeddedServer.StartAsync(dir, content, settings: settings), dir);
     }
 
@@ -100,17 +102,7 @@ public sealed class OnlineGame : IAsyncDisposable
         Assert.True(Pump(host, condition, seconds), what + "\n" + Log.Tail());
 
     /// <summary>Steps frames while real time passes, so answers from the server can arrive, until the condition holds.</summary>
-    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            host.Step();
-            if (condition()) return true;
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 10) => RealTime.Until(host, condition, seconds);
 
     /// <summary>
     /// Creates an account through the login popup of this game, waits for its new cloud record and the reload at home,

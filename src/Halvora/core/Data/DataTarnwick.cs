@@ -12,12 +12,9 @@ public sealed class DataTarnwick
     public int BeginFiveMoves;
     public int BeginRainbow;
     public int BeginBombBreaker;
-    /// <summary>Best stars (0 to 3) of level n at index n - 1; levels never won are missing or 0.</summary>
-    public List<int> LevelStars = [];
 
     /// <summary>True when nothing differs from a new record.</summary>
     public bool IsNew() =>
         CurrentLevel == 1 && SingleBreaker == 1 && RowBreaker == 0 && ColumnBreaker == 0 && RainbowBreaker == 0
-        && OvenBreaker == 2 && BeginFiveMoves == 0 && BeginRainbow == 0 && BeginBombBreaker == 0
-        && (LevelStars is null || LevelStars.Count == 0);
+        && OvenBreaker == 2 && BeginFiveMoves == 0 && BeginRainbow == 0 && BeginBombBreaker == 0;
 }

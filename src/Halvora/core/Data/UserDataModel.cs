@@ -60,7 +60,6 @@ public sealed class UserDataModel : IJsonOnDeserialized
         HighScoreMiniGame ??= [];
         // Every profile carries match-3 progress, including those saved before the minigame existed.
         DataTarnwick ??= new();
-        DataTarnwick.LevelStars ??= [];
     }
 
     public string ToJson() => DataJson.Write(this);

@@ -108,7 +108,7 @@ public static class FrontTexts
         ["AUTHOR_TRADITIONAL"] = ["Traditional", "Dân gian", "Tradicional"],
         ["HOUSE_AD_POPSTAR"] = ["Pop the blocks, chase the stars", "Phá khối, săn sao", "Explota bloques, caza estrellas"],
         ["HOUSE_AD_2048"] = ["Slide, merge, reach 2048", "Trượt, ghép, chạm mốc 2048", "Desliza, une y llega a 2048"],
-        ["HOUSE_AD_LINE98"] = ["Five in a row clears the board", "Năm viên thẳng hàng là xóa", "Cinco en línea limpian el tablero"],
+        ["HOUSE_AD_LINE98"] = ["Line up five balls of a colour to clear them", "Xếp năm bi cùng màu thành hàng để xóa", "Alinea cinco bolas del mismo color para quitarlas"],
         ["HOUSE_AD_BUBBLE"] = ["Aim, bounce and burst", "Ngắm, bật và nổ", "Apunta, rebota y revienta"],
         ["HOUSE_AD_SOLITAIRE"] = ["The classic card game", "Trò chơi bài kinh điển", "El clásico juego de cartas"],
         ["HOUSE_AD_ODE"] = ["Play the melody in the song list", "Chơi giai điệu trong danh sách bài", "Toca la melodía en la lista"],

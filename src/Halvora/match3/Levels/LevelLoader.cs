@@ -6,8 +6,9 @@ namespace Halvora.Match3.Levels;
 
 /// <summary>
 /// Reads a level file (a grid map editor's JSON: size, one tileset of pictures, four layers of cells and a flat
-/// object of string properties) into a <see cref="LevelData"/>. A file that does not parse, misses a layer or a
-/// key, holds cells out of range or sets targets the level cannot reach is refused with the level and the field.
+/// object of string properties) into a <see cref="LevelData"/>. A layer the file does not hold is empty. A file that
+/// does not parse, misses a key, holds cells out of range or sets targets the level cannot reach is refused with the
+/// level and the field.
 /// </summary>
 public sealed class LevelLoader
 {
@@ -152,8 +153,7 @@ public sealed class LevelLoader
                 k++;
             }
         }
-        for (var i = 0; i < LayerNames.Length; i++)
-            if (!seen[i]) throw new LevelFormatException(LayerNames[i], "missing");
+        // A layer the file does not hold leaves its cells empty (no floor, waffle, piece or cage there).
     }
 
     public static TileType TileKind(string picture) => picture switch

@@ -9,7 +9,7 @@ using Halvora.Platform.UI;
 namespace Halvora.Match3.Map;
 
 /// <summary>
-/// The match-3 map: the levels on a scrolling path with the opened one marked and the stars of those won, the
+/// The match-3 map: the levels on a scrolling path with the opened one marked, the
 /// player's coins and lives, and, half a second after it opens, the level popup of the opened level (the player
 /// never picks another). The back button and the back key lead to the minigame menu.
 /// </summary>
@@ -38,7 +38,7 @@ public sealed class MapScene : Component
         GameManager.Instance.AddButtonBackAction(m_back);
         UpdateCoinAmountLabel();
         OpenedLevel = GameData.PlayableLevel(Configure.Current.MaxLevel);
-        autoPopup = OpenedLevel;
+        autoPopup = GameData.LevelToPlay(Configure.Current.MaxLevel);
         if (OpenedLevel - 1 < nodes.Count)
         {
             // The opened level sits in the middle of the path's view.
@@ -46,7 +46,7 @@ public sealed class MapScene : Component
             var view = ViewHeight;
             scroll.ScrollOffset = new System.Numerics.Vector2(0, node.AnchoredPosition.Y + node.SizeDelta.Y * 0.5f - view * 0.5f);
         }
-        if (autoPopup > 0 && autoPopup <= Configure.Current.MaxLevel) StartSequence(OpenLevelPopup());
+        if (autoPopup > 0 && (autoPopup <= Configure.Current.MaxLevel || autoPopup == Levels.LevelLibrary.TestLevel)) StartSequence(OpenLevelPopup());
     }
 
     protected internal override void OnDestroy()

@@ -10,7 +10,7 @@ namespace Halvora.Match3.Map;
 
 /// <summary>
 /// Builds the map scene: a sweet-coloured backdrop, the top bar (back, coins, lives) and the level path from
-/// level 1 at the bottom up to the last level, each won level with its stars and the opened one ringed.
+/// level 1 at the bottom up to the last level, the opened one ringed.
 /// </summary>
 public static class Match3MapScene
 {
@@ -104,10 +104,6 @@ public static class Match3MapScene
         var button = CoreUi.Button("Level" + level.ToString(CultureInfo.InvariantCulture), content, level.ToString(CultureInfo.InvariantCulture),
             UIAnchorPreset.Top, new Vector2(XOf(level), y + (170 - size) * 0.5f), new Vector2(size, size), colour, () => map.NodeClick(level));
         button.GetComponent<UIImage>()!.Roundness = 1f;
-        var stars = GameData.GetLevelStars(level);
-        if (level < opened)
-            CoreUi.Text("Stars", button.GameObject, new string('★', stars) + new string('☆', 3 - stars), 40, UIAnchorPreset.Bottom,
-                new Vector2(0, 46), new Vector2(190, 50), new Color32(255, 230, 90), bold: true);
         return button;
     }
 }

@@ -20,6 +20,9 @@ public sealed partial class Board
         return false;
     }
 
+    /// <summary>Whether swapping these two neighbours would make a line or a combination now.</summary>
+    public bool SwapWorks(int a, int b) => a >= 0 && HasItem(a) && Movable(a) && Adjacent(Columns, a, b) && SwapMakesSomething(a, b);
+
     private bool SwapMakesSomething(int a, int b)
     {
         if (b < 0 || !HasItem(b) || !Movable(b)) return false;

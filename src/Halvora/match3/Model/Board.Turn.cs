@@ -252,6 +252,10 @@ public sealed partial class Board
                 ReportProblem("the pre-win play was cut short");
                 break;
             }
+            // The multiplier is the depth of one cascade: each special set off and each cascade after them starts
+            // again from 1. Carried on from round to round it grew with every round, and a level whose three stars
+            // lie near 100,000 ended above two million.
+            DropTime = 1;
             var specials = GetAllSpecialItems(m_idBuffer);
             if (specials > 0)
             {

@@ -112,6 +112,9 @@ public sealed class TutorialHelp
         Current = $"Level{Level}Step2";
     }
 
+    /// <summary>The tutorial ends where it stands (its step's swap cannot be made on this board).</summary>
+    public void SelfDisactive() => End();
+
     /// <summary>"Skip": the tutorial ends.</summary>
     public void Skip()
     {

@@ -44,6 +44,11 @@ public static class Match3BoardScene
             var x = (k switch { 0 => StarProgress.Progress1, 1 => StarProgress.Progress2, _ => StarProgress.Progress3 }) * 300f;
             hud.StarMarks[k] = CoreUi.Text("Star" + (k + 1), track, "★", 44, UIAnchorPreset.Left, new Vector2(x - 25, -4), new Vector2(50, 50), Match3Hud.WhiteStar, bold: true);
         }
+        var cake = UIElement.Create<UIImage>("Cake", root, UIAnchorPreset.TopRight, new Vector2(-20, 170), new Vector2(160, 160));
+        cake.Color = new Color32(255, 255, 255, 0);
+        cake.RaycastTarget = false;
+        hud.Cake = cake.AddComponent<CakePicture>();
+        hud.Cake.Image = cake;
         for (var s = 0; s < 4; s++)
         {
             var at = hud.TargetSlot(s);

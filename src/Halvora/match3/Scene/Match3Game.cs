@@ -43,7 +43,7 @@ public sealed class Match3Game : Component
 
     protected internal override void Start()
     {
-        LevelNumber = GameData.PlayableLevel(Config.MaxLevel);
+        LevelNumber = GameData.LevelToPlay(Config.MaxLevel);
         var level = LevelLibrary.Load(LevelNumber, out var error);
         var board = level == null ? null : new Board(level, Config, (ulong)Rand.Range(1, int.MaxValue));
         if (board == null || !board.Generate())
@@ -54,6 +54,7 @@ public sealed class Match3Game : Component
             return;
         }
         Board = board;
+        Hud.Cake.Setup(level!.Cake);
         View.Show(board);
         View.Swiped = OnSwipe;
         View.Pressed = OnBoardPress;
@@ -187,7 +188,6 @@ public sealed class Match3Game : Component
     {
         Hud.SetStock(booster, GameData.GetStock(booster));
         if (Board is null || Board.Booster != BoosterType.None || !Board.ArmBooster(booster)) return;
-        AudioManager.Instance.BoosterAudio();
         View.TapMode = true;
         Hud.MarkBooster(booster);
     }
@@ -221,6 +221,7 @@ public sealed class Match3Game : Component
                 View.PickedCell = -1;
                 return;
             case BoosterOutcome.Used:
+                AudioManager.Instance.BoosterUsedAudio(armed);
                 ClearHint();
                 GameData.SaveStock(armed, Math.Max(0, GameData.GetStock(armed) - 1));
                 Hud.SetStock(armed, GameData.GetStock(armed));
@@ -269,14 +270,39 @@ public sealed class Match3Game : Component
         var audio = AudioManager.Instance;
         for (var k = 0; k < steps.Count; k++)
         {
-            switch (steps[k].Kind)
+            var step = steps[k];
+            var type = step.Type;
+            switch (step.Kind)
             {
                 case StepKind.Swap: audio.SwapAudio(); break;
                 case StepKind.SwapBack: audio.SwapBackAudio(); break;
-                case StepKind.Destroy: audio.CookieCrushAudio(); break;
-                case StepKind.Explode: audio.BreakerExplodeAudio(); break;
+                case StepKind.Destroy:
+                    if (ItemKinds.IsCookie(type)) audio.CookieCrushAudio();
+                    else if (ItemKinds.IsMarshmallow(type)) audio.MarshmallowExplodeAudio();
+                    else if (ItemKinds.IsChocolate(type)) audio.ChocolateExplodeAudio();
+                    else if (ItemKinds.IsRockCandy(type)) audio.RockCandyExplodeAudio();
+                    else if (ItemKinds.IsGingerbread(type)) audio.GingerbreadExplodeAudio();
+                    else if (ItemKinds.IsCollectible(type)) audio.CollectibleExplodeAudio();
+                    break;
+                case StepKind.Explode:
+                    if (ItemKinds.IsBombBreaker(type)) audio.BombExplodeAudio();
+                    else if (ItemKinds.IsRainbow(type)) audio.RainbowExplodeAudio();
+                    else if (ItemKinds.IsBreaker(type)) audio.ColRowBreakerExplodeAudio();
+                    break;
+                case StepKind.Create when step.Value == 1:
+                    if (ItemKinds.IsBombBreaker(type) || ItemKinds.IsXBreaker(type)) audio.BombBreakerAudio();
+                    else if (ItemKinds.IsColRowBreaker(type)) audio.ColRowBreakerAudio();
+                    else if (ItemKinds.IsRainbow(type)) audio.RainbowAudio();
+                    break;
+                case StepKind.Convert when ItemKinds.IsGingerbread(type): audio.GingerbreadAudio(); break;
+                case StepKind.Escape: audio.GingerbreadExplodeAudio(); break;
+                case StepKind.WaffleHit: audio.WaffleExplodeAudio(); break;
+                case StepKind.CageBreak: audio.CageExplodeAudio(); break;
                 case StepKind.Collect: audio.CollectTargetAudio(); break;
-                case StepKind.Spawn: audio.DropAudio(); break;
+                case StepKind.Spawn or StepKind.Move: audio.DropAudio(); break;
+                case StepKind.Encourage: audio.EncourageAudio(step.Value); break;
+                case StepKind.Reshuffle: audio.PopupNoMatchesAudio(); break;
+                case StepKind.LevelCompleted: audio.PopupCompletedAudio(); break;
             }
         }
     }
@@ -289,6 +315,15 @@ public sealed class Match3Game : Component
 
     private void ShowTutorial()
     {
+        // A step that accepts a single swap, where that swap would make nothing on this board (a cascade took or
+        // moved its pieces), would leave the player with no move at all: the tutorial ends and the hint takes over.
+        if (Tutorial?.RequiredSwap() is { } required && Board is not null
+            && !Board.SwapWorks(required.Node, Board.Neighbor(required.Node, required.Direction)))
+        {
+            Log.Warning($"Match-3 level {LevelNumber}: the tutorial swap of step {Tutorial.Step} makes no line on this board; the tutorial ends");
+            Tutorial.SelfDisactive();
+            m_idle = 0f;
+        }
         var swap = Tutorial?.RequiredSwap();
         if (swap is { } need && Board is not null)
         {
@@ -313,6 +348,8 @@ public sealed class Match3Game : Component
             return;
         }
         LosePopup = UILosePopup.Open(Canvas, KeepPlaying, SkipLevel);
+        // The interstitial after a lost level, forced when the remote configuration says so.
+        GameServices.Ads.ShowInterstitialAds(GameManager.Instance.RemoteConfigData.MinigameGameoverForceAds == 1);
     }
 
     /// <summary>The lose popup open now, or null.</summary>

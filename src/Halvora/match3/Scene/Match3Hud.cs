@@ -22,6 +22,8 @@ public sealed class Match3Hud : Component
     public UIText Level = null!, Moves = null!, Score = null!, FlashText = null!, TutorialText = null!;
     /// <summary>The star progress bar's fill and its three star marks.</summary>
     public UIImage StarFill = null!;
+    /// <summary>The level's cake, richer with each star.</summary>
+    public CakePicture Cake = null!;
     public readonly UIText[] StarMarks = new UIText[3];
     private float m_fillTarget;
     public UIElement TutorialPanel = null!, ResultPanel = null!;
@@ -47,8 +49,15 @@ public sealed class Match3Hud : Component
         var stars = level.StarsFor(score);
         if (stars == m_starsShown) return;
         // A score that jumps past two thresholds marks only the star of the band it lands in.
-        if (stars > 0 && m_starsShown >= 0) Ui.AudioManager.Instance.StarAudio();
+        if (stars > 0 && m_starsShown >= 0)
+        {
+            var audio = Ui.AudioManager.Instance;
+            if (stars == 1) audio.Star1Audio();
+            else if (stars == 2) audio.Star2Audio();
+            else audio.Star3Audio();
+        }
         if (stars > 0) StarMarks[stars - 1].Color = GoldStar;
+        Cake.Show(stars);
         m_starsShown = stars;
     }
 

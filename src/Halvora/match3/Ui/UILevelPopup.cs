@@ -75,8 +75,8 @@ public sealed class UILevelPopup : Component
     private void Show(int level)
     {
         var config = Configure.Current;
-        // Never a level outside the game: the popup shows the nearest one instead.
-        Level = Math.Clamp(level, 1, Math.Max(1, config.MaxLevel));
+        // Never a level outside the game (but the test level): the popup shows the nearest one instead.
+        Level = level == LevelLibrary.TestLevel ? level : Math.Clamp(level, 1, Math.Max(1, config.MaxLevel));
         Match3Switches.Current.Clear();
         CoreUi.Localize(levelText, () => ScriptLocalization.Format("M3_LEVEL", Level));
         Data = LevelLibrary.Load(Level, out _);

@@ -87,6 +87,7 @@ public sealed class UILosePopup : Component
         m_done = true;
         m_waitingVideo = false;
         AudioManager.Instance.CoinPayAudio();
+        AudioManager.Instance.PopupLevelSkippedAudio();
         Skip();
         toMap.PerformTransition();
     }
@@ -101,7 +102,6 @@ public sealed class UILosePopup : Component
         if (m_done) return;
         m_done = true;
         AudioManager.Instance.ButtonClickAudio();
-        GameServices.Ads.ShowInterstitialAds();
         toMap.PerformTransition();
     }
 
@@ -110,7 +110,6 @@ public sealed class UILosePopup : Component
         if (m_done) return;
         m_done = true;
         AudioManager.Instance.ButtonClickAudio();
-        GameServices.Ads.ShowInterstitialAds();
         SceneHelper.Instance.LoadScene(SceneNames.MiniGame_Menu, null);
     }
 }

@@ -31,6 +31,7 @@ public sealed class UIWinPopup : Component
         ui.Level = level;
         ui.Build(popup.Card.GameObject, stars, bonus);
         AudioManager.Instance.PopupWinAudio();
+        if (bonus > 0) AudioManager.Instance.CoinAddAudio();
         ui.StartSequence(ui.ShowAds());
         return ui;
     }

@@ -92,6 +92,15 @@ public sealed class Game2048Game : MiniGameController
         if (_moves.Count > 0) StartSequence(AnimateItems());
     }
 
+    /// <summary>The arrow keys and W A S D swipe the board as a finger does.</summary>
+    protected internal override void Update()
+    {
+        if (Input.KeyPressed(GameKeys.Left | GameKeys.A)) OnSwipe(-1, 0);
+        else if (Input.KeyPressed(GameKeys.Right | GameKeys.D)) OnSwipe(1, 0);
+        else if (Input.KeyPressed(GameKeys.Up | GameKeys.W)) OnSwipe(0, -1);
+        else if (Input.KeyPressed(GameKeys.Down | GameKeys.S)) OnSwipe(0, 1);
+    }
+
     public void OnButtonLeft() => OnSwipe(-1, 0);
     public void OnButtonRight() => OnSwipe(1, 0);
     public void OnButtonUp() => OnSwipe(0, -1);

@@ -15,4 +15,7 @@ public enum GameKeys
     Right = 1 << 7,
     Space = 1 << 8,
     P = 1 << 9,
+    W = 1 << 10,
+    A = 1 << 11,
+    S = 1 << 12,
 }
