@@ -60,6 +60,36 @@ public sealed class Match3SceneTests
     }
 
     [Fact]
+    public void Targets_met_with_moves_left_show_the_completed_popup_for_a_moment_then_the_win()
+    {
+        using var game = new MiniGameHost();
+        var m3 = Open(game, 1);
+        var board = m3.Board!;
+        var chooser = new AutoPlayer(board.Level, board.Config, 3);
+        var sawCompleted = false;
+        for (var turn = 0; turn < 40 && board.State == GameState.WaitingUserSwap; turn++)
+        {
+            Assert.True(game.Host.RunUntil(() => m3.Idle || board.State != GameState.WaitingUserSwap, 60 * 30));
+            if (board.State != GameState.WaitingUserSwap) break;
+            Assert.True(chooser.ChooseMove(board, true, out var from, out var to));
+            var a = m3.View.CellCentre(from);
+            var moves = board.MoveLeft;
+            game.Host.Down(a);
+            game.Host.Step(2);
+            game.Host.Move(a + (m3.View.CellCentre(to) - a) * 0.6f);
+            game.Host.Step(2);
+            game.Host.Up();
+            game.Host.Step(2);
+            Assert.True(board.MoveLeft < moves, "a swipe was lost");
+            sawCompleted |= Match3Popup.IsOpen(PopupNames.CompletedPopup);
+        }
+        Assert.True(board.IsLevelCompleted());
+        Assert.True(sawCompleted, "the completed popup opens as the targets are met");
+        Assert.True(game.Host.RunUntil(() => !Match3Popup.IsOpen(PopupNames.CompletedPopup), 60 * 3), "it closes by itself");
+        Assert.True(game.Host.RunUntil(() => Match3Popup.IsOpen(PopupNames.WinPopup), 60 * 60));
+    }
+
+    [Fact]
     public void A_level_is_lost_when_the_moves_run_out_and_the_opened_level_stays()
     {
         using var game = new MiniGameHost();
