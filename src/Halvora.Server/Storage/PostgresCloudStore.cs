@@ -154,21 +154,14 @@ public sealed class PostgresCloudStore : ICloudStore
     public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
     {
         await using var command = QueryCommand(parent, query, "");
-        var children = new List<TreeChild>();
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
-        if (query.FromLast) children.Reverse();
-        return children;
+        return await StoreReads.ChildrenAsync(command, query.FromLast, cancel);
     }
 
     /// <summary>The plan PostgreSQL makes for <see cref="QueryAsync"/>'s read, one line per node, for the index tests.</summary>
     internal async Task<string> ExplainQueryAsync(string parent, TreeQuery query)
     {
         await using var command = QueryCommand(parent, query, "EXPLAIN ");
-        var lines = new List<string>();
-        await using var reader = await command.ExecuteReaderAsync();
-        while (await reader.ReadAsync()) lines.Add(reader.GetString(0));
-        return string.Join("\n", lines);
+        return await StoreReads.LinesAsync(command, 0);
     }
 
     private NpgsqlCommand QueryCommand(string parent, TreeQuery query, string prefix)

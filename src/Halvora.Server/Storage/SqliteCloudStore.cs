@@ -182,11 +182,7 @@ public sealed class SqliteCloudStore : ICloudStore
     {
         await using var connection = await OpenReaderAsync(cancel);
         await using var command = QueryCommand(connection, parent, query, "");
-        var children = new List<TreeChild>();
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        while (await reader.ReadAsync(cancel)) children.Add(new TreeChild(reader.GetString(0), reader.GetString(1)));
-        if (query.FromLast) children.Reverse();
-        return children;
+        return await StoreReads.ChildrenAsync(command, query.FromLast, cancel);
     }
 
     /// <summary>SQLite's plan for <see cref="QueryAsync"/>'s read, one line per step, for the index tests.</summary>
@@ -194,10 +190,7 @@ public sealed class SqliteCloudStore : ICloudStore
     {
         await using var connection = await OpenReaderAsync(CancellationToken.None);
         await using var command = QueryCommand(connection, parent, query, "EXPLAIN QUERY PLAN ");
-        var lines = new List<string>();
-        await using var reader = await command.ExecuteReaderAsync();
-        while (await reader.ReadAsync()) lines.Add(reader.GetString(3));
-        return string.Join("\n", lines);
+        return await StoreReads.LinesAsync(command, 3);
     }
 
     private static SqliteCommand QueryCommand(SqliteConnection connection, string parent, TreeQuery query, string prefix)

@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Text;
 using Halvora.Core;
 using Halvora.Core.Scenes;
@@ -37,12 +38,7 @@ public sealed class StorageTests
     // Transfers run on real threads; frames wait for them a millisecond at a time.
     private static void WaitFor(HeadlessHost host, Func<bool> done)
     {
-        for (var i = 0; i < 5000 && !done(); i++)
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(done());
+        Assert.True(RealTime.Until(host, done));
     }
 
     [Fact]

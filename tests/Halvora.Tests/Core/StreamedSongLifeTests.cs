@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend.Home;
@@ -78,11 +79,7 @@ public sealed class StreamedSongLifeTests
         }
         var target = after < before ? SceneIDs.MainGame : SceneIDs.MenuHome;
         // The transfer's answers come from a worker: give it real time between frames.
-        for (var i = 0; i < 500 && host.Scenes.ActiveSceneIndex != target; i++)
-        {
-            Thread.Sleep(5);
-            host.Step();
-        }
+        RealTime.Until(host, () => host.Scenes.ActiveSceneIndex == target);
         Assert.Equal(target, host.Scenes.ActiveSceneIndex);
 
         // Stored and shown agree from the first frame back, and stay so (no later second give-back).
@@ -113,12 +110,7 @@ public sealed class StreamedSongLifeTests
 
     private static bool RunReal(Halvora.Platform.Headless.HeadlessHost host, Func<bool> done)
     {
-        for (var i = 0; i < 500 && !done(); i++)
-        {
-            Thread.Sleep(5);
-            host.Step();
-        }
-        return done();
+        return RealTime.Until(host, done);
     }
 
     private static void ServeSong(LoopbackServer server, byte[] audio)

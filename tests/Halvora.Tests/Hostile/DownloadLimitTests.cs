@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using Halvora.Core;
 using Halvora.Platform.Headless;
 using Halvora.Platform.Net;
@@ -105,12 +106,7 @@ public sealed class DownloadLimitTests
 
     private static void WaitFor(HeadlessHost host, Func<bool> done)
     {
-        for (var i = 0; i < 5000 && !done(); i++)
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(done());
+        Assert.True(RealTime.Until(host, done));
     }
 }
 

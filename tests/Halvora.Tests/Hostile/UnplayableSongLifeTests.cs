@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using Halvora.Core;
 using Halvora.Core.Scenes;
 using Halvora.Frontend;
@@ -126,11 +127,6 @@ public sealed class UnplayableSongLifeTests
     // The transfers answer from workers: give them real time between frames.
     private static bool RunReal(HeadlessHost host, Func<bool> done)
     {
-        for (var i = 0; i < 4000 && !done(); i++)
-        {
-            Thread.Sleep(5);
-            host.Step();
-        }
-        return done();
+        return RealTime.Until(host, done);
     }
 }

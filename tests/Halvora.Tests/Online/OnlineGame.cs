@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Diagnostics;
 using Halvora.Core;
 using Halvora.Online;
@@ -100,17 +101,7 @@ public sealed class OnlineGame : IAsyncDisposable
         Assert.True(Pump(host, condition, seconds), what + "\n" + Log.Tail());
 
     /// <summary>Steps frames while real time passes, so answers from the server can arrive, until the condition holds.</summary>
-    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            host.Step();
-            if (condition()) return true;
-            Thread.Sleep(2);
-        }
-        return condition();
-    }
+    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 10) => RealTime.Until(host, condition, seconds);
 
     /// <summary>
     /// Creates an account through the login popup of this game, waits for its new cloud record and the reload at home,
