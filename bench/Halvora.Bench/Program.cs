@@ -22,6 +22,7 @@ public static class Program
         ["server"] = ServerBench.Run,
         ["boards"] = BoardsBench.Run,
         ["rooms"] = RoomsBench.Run,
+        ["rooms-lobby"] = RoomsLobbyBench.Run,
         // the analyse verb itself, for shared/tools/beat-eval DIR -- dotnet Halvora.Bench.dll analyse
         ["analyse"] = args => Halvora.Analysis.AnalyseCommand.Run(args, Console.Out, Console.Error),
     };

@@ -59,7 +59,9 @@ public static class RoomsBench
     private static Result Measure(string name, IReadOnlyDictionary<string, string>[] instances, int clients, double seconds, double rate, double warm)
     {
         var dirs = instances.Select(_ => Directory.CreateTempSubdirectory("halvora-bench-rooms-").FullName).ToArray();
-        var servers = instances.Select((settings, i) => EmbeddedServer.StartAsync(dirs[i], Path.Combine(dirs[i], "content"), settings: settings).GetAwaiter().GetResult()).ToArray();
+        // Every loopback client shares one address: the per-address limits are lifted for the full house.
+        var servers = instances.Select((settings, i) => EmbeddedServer.StartAsync(dirs[i], Path.Combine(dirs[i], "content"), settings: RoomsLobbyBench.Unlimited(settings)).GetAwaiter().GetResult()).ToArray();
+        var tokens = servers.Select(s => RoomsLobbyBench.DeviceToken(s.BaseUrl)).ToArray();
         var publications = (int)Math.Round(seconds * rate);
         var measuredFrom = (int)Math.Round(warm * rate) + 1;
         var rooms = Enumerable.Range(0, clients / RoomRules.MaxPlayers).Select(_ => new RoomsPlayer[RoomRules.MaxPlayers]).ToArray();
@@ -70,7 +72,7 @@ public static class RoomsBench
         {
             // Each room is split across the instances, so every publication has room mates on another one.
             Parallel.ForEach(rooms.Select((room, index) => (room, index)), new ParallelOptions { MaxDegreeOfParallelism = 32 },
-                entry => OpenAsync(entry.room, entry.index, servers).GetAwaiter().GetResult());
+                entry => OpenAsync(entry.room, entry.index, servers, tokens).GetAwaiter().GetResult());
             var start = Stopwatch.GetTimestamp();
             var period = TimeSpan.FromSeconds(1 / rate);
             var publishing = players.Select(p => Task.Run(() => p.PublishAsync(start, period * Random.Shared.NextDouble(), period))).ToArray();
@@ -113,10 +115,14 @@ public static class RoomsBench
         }
     }
 
-    private static async Task OpenAsync(RoomsPlayer[] room, int index, EmbeddedServer[] servers)
+    private static async Task OpenAsync(RoomsPlayer[] room, int index, EmbeddedServer[] servers, string[] tokens)
     {
         var name = (index + 1).ToString(CultureInfo.InvariantCulture);
-        foreach (var player in room) await player.ConnectAsync(servers[player.Slot * servers.Length / room.Length].BaseUrl);
+        foreach (var player in room)
+        {
+            var at = player.Slot * servers.Length / room.Length;
+            await player.ConnectAsync(servers[at].BaseUrl, tokens[at]);
+        }
         var created = await room[0].Connection.InvokeAsync<JsonElement>("CreateRoom", new CreateRoomRequest { Name = name, SongId = 1 });
         room[0].Actor = Answer(created, name);
         for (var slot = 1; slot < room.Length; slot++)

@@ -40,13 +40,15 @@ internal sealed class RoomsPlayer
     /// <summary>Fan-out latency of the measured publications of the others, in milliseconds.</summary>
     public List<double> Latencies { get; }
 
-    public async Task ConnectAsync(string baseUrl)
+    /// <param name="token">A device token of the server: every connection to the rooms shows one.</param>
+    public async Task ConnectAsync(string baseUrl, string token)
     {
         Connection = new HubConnectionBuilder()
             .WithUrl(baseUrl + RoomHub.Path, o =>
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;
+                o.AccessTokenProvider = () => Task.FromResult<string?>(token);
             })
             .Build();
         // A connection's handlers run one at a time, in order, so this player's counts need no lock.

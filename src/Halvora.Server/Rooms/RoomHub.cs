@@ -6,9 +6,9 @@ using Microsoft.AspNetCore.SignalR;
 namespace Halvora.Server.Rooms;
 
 /// <summary>
-/// The battle rooms. A caller with an identity token plays under its account (its "user_id" comes from the
-/// token, never from what it publishes); a caller without one plays as a guest; a token that fails closes the
-/// connection. Every rule is checked here: room size, the master's calls, own properties only, the battle's
+/// The battle rooms. A caller with a login token plays under its account (its "user_id" comes from the token, never
+/// from what it publishes); a guest shows its device's token; a connection with neither, or with a token that fails,
+/// is closed. Every rule is checked here: room size, the master's calls, own properties only, the battle's
 /// scores and its result, and how many connections and rooms one address holds. The lobby hears each change of a
 /// room as that room alone ("RoomChanged", "RoomGone"), never the whole list again.
 /// </summary>
@@ -35,17 +35,18 @@ public sealed class RoomHub(RoomRegistry rooms, ConnectionWatch watch, RefusalLo
         Context.Items[AddressKey] = address;
         watch.Attach(Context);
         string? user = null, tokenName = null;
-        if (http is not null && (http.Request.Headers.Authorization.Count > 0 || http.Request.Query.ContainsKey("access_token")))
+        // Every connection shows a token: an account's login token, or a guest's device token.
+        var login = http is null ? null : await http.AuthenticateAsync(TokenAudiences.Identity);
+        if (login is { Succeeded: true })
         {
-            var result = await http.AuthenticateAsync(TokenAudiences.Identity);
-            if (!result.Succeeded)
-            {
-                log.LogWarning("Room connection {Id} refused: its token is not valid", Context.ConnectionId);
-                Context.Abort();
-                return;
-            }
-            user = ServerAuthentication.UserId(result.Principal!);
-            tokenName = result.Principal!.FindFirst("name")?.Value;
+            user = ServerAuthentication.UserId(login.Principal!);
+            tokenName = login.Principal!.FindFirst("name")?.Value;
+        }
+        else if (http is null || !(await http.AuthenticateAsync(TokenAudiences.Device)).Succeeded)
+        {
+            log.LogWarning("Room connection {Id} refused: it has no valid login or device token", Context.ConnectionId);
+            Context.Abort();
+            return;
         }
         Context.Items[UserKey] = user;
         Context.Items[NameKey] = tokenName;

@@ -45,10 +45,14 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
         }
         Drop();
         var generation = ++_generation;
+        // A guest shows its device's token (asked of the server once, then kept).
+        var device = token is null ? DeviceIdentity.Current : null;
         var connection = new HubConnectionBuilder()
             .WithUrl(_hubUrl, options =>
             {
-                if (token is not null) options.AccessTokenProvider = () => Task.FromResult<string?>(token);
+                options.AccessTokenProvider = token is not null
+                    ? () => Task.FromResult<string?>(token)
+                    : async () => (await device!.TokenAsync(CancellationToken.None).ConfigureAwait(false))?.Token;
                 if (_handler is not null)
                 {
                     options.HttpMessageHandlerFactory = _ => _handler();

@@ -38,18 +38,9 @@ public sealed class UIPlayerInformationItem : Component
             Log.Info("Avatar: " + playerSync.DefaultAvatarIndex);
         else
             avatar.Color = HomeStyle.Glass;
-        if (!string.IsNullOrEmpty(AvatarURL) && OnlineIds.IsUserId(AvatarURL))
-        {
-            var wanted = Id;
-            TextureLoaderController.Instance.DownloadAvatar(AvatarURL, (image, _) =>
-            {
-                // A slot that moved to another player meanwhile keeps its own picture.
-                if (!IsAlive || Id != wanted || !image.IsValid || avatar is null) return;
-                avatar.Image = image;
-                avatar.Color = Color32.White;
-                if (avatarMark is not null) avatarMark.Text = "";
-            });
-        }
+        // A slot that moved to another player meanwhile keeps its own picture.
+        var wanted = Id;
+        PlayerPhotos.Show(AvatarURL, avatar, avatarMark, () => IsAlive && Id == wanted);
     }
 
     /// <summary>Shows a bot, with the guest picture its number picks.</summary>

@@ -32,6 +32,8 @@ public sealed class HubClient : IAsyncDisposable
     /// <param name="webSocket">A websocket, as the desktop game connects, instead of long polling (whose polls are its keep-alive).</param>
     public static async Task<HubClient> ConnectAsync<T>(WebApplicationFactory<T> factory, string name, string? token = null, TimeSpan? keepAlive = null, bool joinLobby = true, bool webSocket = false) where T : class
     {
+        // A guest shows a device token; one device of the server's is enough for every guest connection of a test.
+        token ??= await GuestToken(factory);
         var connection = new HubConnectionBuilder()
             .WithUrl(new Uri(factory.Server.BaseAddress, "rooms"), o =>
             {
@@ -41,7 +43,13 @@ public sealed class HubClient : IAsyncDisposable
                 {
                     o.Transports = HttpTransportType.WebSockets;
                     o.SkipNegotiation = true;
-                    o.WebSocketFactory = async (context, cancel) => await factory.Server.CreateWebSocketClient().ConnectAsync(context.Uri, cancel);
+                    var bearer = "Bearer " + token;
+                    o.WebSocketFactory = async (context, cancel) =>
+                    {
+                        var socket = factory.Server.CreateWebSocketClient();
+                        socket.ConfigureRequest = request => request.Headers.Authorization = bearer;
+                        return await socket.ConnectAsync(context.Uri, cancel);
+                    };
                 }
                 if (token is not null) o.AccessTokenProvider = () => Task.FromResult<string?>(token);
             })
@@ -54,6 +62,15 @@ public sealed class HubClient : IAsyncDisposable
         if (joinLobby) await connection.InvokeAsync<JsonElement>("JoinLobby", name);
         return client;
     }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, Task<string>> Devices = new();
+
+    /// <summary>A device token of the server, made once per server.</summary>
+    public static Task<string> GuestToken<T>(WebApplicationFactory<T> factory) where T : class =>
+        Devices.GetValue(factory, static f => DeviceTokenAsync((WebApplicationFactory<T>)f));
+
+    private static async Task<string> DeviceTokenAsync<T>(WebApplicationFactory<T> factory) where T : class =>
+        (await new Halvora.Tests.Server.ServerClient(factory.CreateClient()).DeviceAsync()).Token;
 
     public static object Props(int score = 0, bool lost = false, string? userId = null) =>
         new Dictionary<string, object?> { ["win"] = 1, ["lose"] = 2, ["user_id"] = userId, ["player_score"] = score, ["player_lose"] = lost, ["avatar_default_index"] = 3 };

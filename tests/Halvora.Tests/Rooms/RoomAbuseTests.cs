@@ -89,6 +89,24 @@ public sealed class RoomAbuseTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_connection_without_a_token_gets_no_seat()
+    {
+        var (server, _) = Start();
+        await using var bare = new HubConnectionBuilder()
+            .WithUrl(new Uri(server.Server.BaseAddress, "rooms"), o =>
+            {
+                o.HttpMessageHandlerFactory = _ => server.Server.CreateHandler();
+                o.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.LongPolling;
+            })
+            .Build();
+        await bare.StartAsync();
+        await Assert.ThrowsAnyAsync<Exception>(() => bare.InvokeAsync<JsonElement>("JoinLobby", "nobody"));
+        // A guest's device token is enough.
+        var guest = await Connect(server, "guest");
+        Assert.Equal(JsonValueKind.Object, (await guest.CreateAsync("8")).GetProperty("room").ValueKind);
+    }
+
+    [Fact]
     public async Task Connections_per_address_are_limited_and_one_that_never_speaks_after_its_handshake_gives_its_place_back()
     {
         var (server, _) = Start(("ConnectionsPerAddress", "2"), ("SilentSeconds", "2"));
@@ -201,6 +219,7 @@ public sealed class RoomAbuseTests : IAsyncLifetime
         var (server, log) = Start(("StalledSeconds", "1"), ("RoomsPerAddress", "1000"), ("ConnectionsPerAddress", "1000"));
         // A long-polling client that starts, joins the lobby and never polls again: what the hub sends it piles up.
         var http = server.CreateClient();
+        http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", await HubClient.GuestToken(server));
         var negotiated = await (await http.PostAsync("/rooms/negotiate?negotiateVersion=1", null)).Content.ReadFromJsonAsync<JsonElement>();
         var id = Uri.EscapeDataString(negotiated.GetProperty("connectionToken").GetString()!);
         (await http.GetAsync("/rooms?id=" + id)).EnsureSuccessStatusCode();
