@@ -28,6 +28,9 @@ public static class RateLimits
     /// <summary>Friend-code look-ups and adds, per account, so codes cannot be found by trying many.</summary>
     public const string Friends = "friends";
 
+    /// <summary>Batches of analytics events, per player (account or device).</summary>
+    public const string Analytics = "analytics";
+
     public static void Add(IServiceCollection services)
     {
         services.AddRateLimiter(_ => { });
@@ -47,6 +50,7 @@ public static class RateLimits
                 ? RateLimitPartition.GetNoLimiter("admin")
                 : RateLimitPartition.GetTokenBucketLimiter(Address(context), _ => PerMinute(settings.PublicReadsPerMinute)));
             options.AddPolicy(Friends, context => RateLimitPartition.GetTokenBucketLimiter(Who(context), _ => PerMinute(settings.FriendRequestsPerMinute)));
+            options.AddPolicy(Analytics, context => RateLimitPartition.GetTokenBucketLimiter(Who(context), _ => PerMinute(settings.AnalyticsBatchesPerMinute)));
         });
     }
 

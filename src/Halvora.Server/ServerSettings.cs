@@ -114,6 +114,10 @@ public sealed class ServerSettings
     [Range(1, 10_000)]
     public int FriendRequestsPerMinute { get; init; } = 20;
 
+    /// <summary>Batches of analytics events one player (account or device) may send per minute; the game sends one every few seconds.</summary>
+    [Range(1, 10_000)]
+    public int AnalyticsBatchesPerMinute { get; init; } = 30;
+
     /// <summary>
     /// Song catalogue files (the game's built-in catalogue, the content folder's song list); a play is counted only
     /// for a song one of them names. Empty means the content folder's "SongMusic.json" and the built-in
@@ -166,6 +170,7 @@ public sealed class ServerSettings
             PlayIntervalSeconds = settings.PlayIntervalSeconds,
             PublicReadsPerMinute = settings.PublicReadsPerMinute,
             FriendRequestsPerMinute = settings.FriendRequestsPerMinute,
+            AnalyticsBatchesPerMinute = settings.AnalyticsBatchesPerMinute,
         };
         return SettingsValidation.Validate(resolved, Section);
     }

@@ -5,14 +5,16 @@ using Halvora.Server.Storage;
 namespace Halvora.Server.Analytics;
 
 /// <summary>
-/// POST /analytics/events with a cloud token: keeps a batch of the game's analytics events (see
-/// <see cref="AnalyticsBatch"/>) under the token's user and the server's day; answers {"kept": n}.
+/// POST /analytics/events with a cloud token, or a guest's device token: keeps a batch of the game's analytics events
+/// (see <see cref="AnalyticsBatch"/>) under the token's account or device and the server's day; answers {"kept": n};
+/// 429 past the per-player rate.
 /// </summary>
 public static class AnalyticsEndpoints
 {
     public static void Map(WebApplication app) =>
         app.MapPost("/analytics/events", KeepAsync)
-            .RequireAuthorization(p => p.AddAuthenticationSchemes(TokenAudiences.Cloud).RequireAuthenticatedUser());
+            .RequireAuthorization(ServerAuthentication.PlayerOrDevice)
+            .RequireRateLimiting(RateLimits.Analytics);
 
     private static async Task<IResult> KeepAsync(HttpContext context, ICloudStore store, TimeProvider time)
     {

@@ -8,7 +8,7 @@ namespace Halvora.Online;
 /// <summary>
 /// Carries the game's analytics events to its server: events (each one JSON object, see the server's batch) wait in
 /// a bounded list and go in batches of at most <see cref="BatchSize"/> every <see cref="SendEverySeconds"/>, sent
-/// with the cloud session's token. A batch the server refuses is dropped (logged); one that did not arrive is sent
+/// with the cloud session's token, or a guest's device token. A batch the server refuses is dropped (logged); one that did not arrive is sent
 /// again later. A quit sends what is left, waiting a moment at most.
 /// </summary>
 public sealed class AnalyticsUploader : SingletonMono<AnalyticsUploader>, IApplicationQuitHandler
@@ -17,6 +17,7 @@ public sealed class AnalyticsUploader : SingletonMono<AnalyticsUploader>, IAppli
     public const int BatchSize = 200;
     public const float SendEverySeconds = 5f;
     private const int QuitWaitMs = 1000;
+    private const int TooManyRequests = 429;
 
     private readonly List<string> _pending = new();
     private Task<ServiceResult<int>>? _sending;
@@ -51,14 +52,25 @@ public sealed class AnalyticsUploader : SingletonMono<AnalyticsUploader>, IAppli
     private void Begin()
     {
         var cloud = OnlineServices.Cloud;
-        if (!cloud.IsAvailable || !FirebaseController.HasInstance || FirebaseController.Instance.CloudToken is not { } token)
+        if (!cloud.IsAvailable)
         {
-            // Kept until a cloud session exists.
             _nextSend = Time.RealtimeSinceStartup + SendEverySeconds;
             return;
         }
         _sendingCount = Math.Min(BatchSize, _pending.Count);
-        _sending = cloud.SendAnalyticsAsync(token, Batch(_sendingCount), CancellationToken.None);
+        // A signed-in player's events go with the cloud session, a guest's with this device's token.
+        var session = FirebaseController.HasInstance ? FirebaseController.Instance.CloudToken : null;
+        _sending = SendAsync(cloud, session, DeviceIdentity.Current, Batch(_sendingCount));
+    }
+
+    private static async Task<ServiceResult<int>> SendAsync(ICloudService cloud, string? session, DeviceIdentity device, string batch)
+    {
+        if (session is not null) return await cloud.SendAnalyticsAsync(session, batch, CancellationToken.None).ConfigureAwait(false);
+        if (await device.TokenAsync(CancellationToken.None).ConfigureAwait(false) is not { } guest)
+            return ServiceResult<int>.Fail(ServiceOutcome.Failed, 0, "the server gave this device no token");
+        var sent = await cloud.SendAnalyticsAsync(guest.Token, batch, CancellationToken.None).ConfigureAwait(false);
+        if (sent.Outcome == ServiceOutcome.Unauthorized) device.Refused(guest.Token);
+        return sent;
     }
 
     private string Batch(int count)
@@ -73,7 +85,8 @@ public sealed class AnalyticsUploader : SingletonMono<AnalyticsUploader>, IAppli
         var count = Math.Min(_sendingCount, _pending.Count);
         _sending = null;
         _sendingCount = 0;
-        if (answer.IsOk || answer.Outcome == ServiceOutcome.Denied)
+        // A batch the server refuses is dropped, it would be refused again; one it asks to slow down for is kept.
+        if (answer.IsOk || (answer.Outcome == ServiceOutcome.Denied && answer.Status != TooManyRequests))
         {
             if (!answer.IsOk) Log.Error($"Analytics: the server refused {count} events ({answer.Message}); they are dropped");
             _pending.RemoveRange(0, count);

@@ -10,14 +10,20 @@ namespace Halvora.Tests.Online;
 /// <summary>The game's analytics reach its own server, which keeps them and counts them per event and day for the operator.</summary>
 public sealed class AnalyticsUploadTests
 {
-    [Fact]
-    public async Task A_signed_in_players_events_reach_the_server_and_the_admin_command_counts_them()
+    // Each row: whether the player signs in (their cloud session carries the events) or stays a guest (the device's token does).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_players_events_reach_the_server_and_the_admin_command_counts_them(bool signedIn)
     {
         await using var online = await OnlineGame.StartAsync();
         using (var host = online.Launch(online.NewDataDir()))
         {
-            OnlineGame.LogIn(host, "Vera", create: true);
-            online.Expect(host, () => FirebaseController.CurrentUser is not null, "logged in", seconds: 30);
+            if (signedIn)
+            {
+                OnlineGame.LogIn(host, "Vera", create: true);
+                online.Expect(host, () => FirebaseController.CurrentUser is not null, "logged in", seconds: 30);
+            }
             GameServices.Analytics.PlaySong(200020);
             GameServices.Analytics.EndSong("Love / Hate", 40, 50);
             online.Expect(host, () => AnalyticsUploader.Instance.Pending == 0, "every event kept by the server", seconds: 30);
