@@ -44,6 +44,7 @@ public static class ServerApp
         services.AddSingleton<HashWork>();
         services.AddSingleton<LoginGuard>();
         services.AddSingleton<ServerRepairs>();
+        services.AddSingleton<DiskFull>();
         services.AddSingleton(sp => CloudStoreFactory.Create(sp.GetRequiredService<ServerSettings>(), sp.GetRequiredService<ServerRepairs>()));
         services.AddHostedService<StoreLifetime>();
         services.AddSingleton<SongChartKeeper>();
@@ -73,6 +74,7 @@ public static class ServerApp
             }
             await next();
         });
+        DiskFull.Use(app);
         app.UseAuthentication();
         app.UseAuthorization();
         app.UseRateLimiter();

@@ -15,6 +15,19 @@ public sealed class SongCatalogue(ServerSettings settings, ILogger<SongCatalogue
     private readonly Dictionary<string, (DateTime Written, long Length, HashSet<int> Songs)> _files = new(StringComparer.Ordinal);
     private long _checkedAt = long.MinValue;
 
+    /// <summary>How many songs the catalogue names (0 when no catalogue could be read).</summary>
+    public int Count
+    {
+        get
+        {
+            lock (_gate)
+            {
+                Refresh();
+                return _files.Values.SelectMany(f => f.Songs).Distinct().Count();
+            }
+        }
+    }
+
     public bool Knows(int songId)
     {
         lock (_gate)

@@ -102,6 +102,8 @@ public static class CloudEndpoints
         using (document)
         {
             if (TreeRules.CheckWrite(node, caller, document.RootElement) is { } denied) return denied.ToResult();
+            if (!caller.IsAdmin && TreeRules.CheckReach(node, document.RootElement, context.RequestServices.GetRequiredService<Chart.SongCatalogue>()) is { } beyond)
+                return beyond.ToResult();
             sortValue = node.SortValue(document.RootElement);
         }
         var json = Encoding.UTF8.GetString(body);

@@ -59,6 +59,26 @@ public static class TreeRules
         _ => null,
     };
 
+    /// <summary>Stars a run of one song can earn; the crowns come after them, as many again.</summary>
+    public const int StarsPerSong = 3;
+    public const int CrownsPerSong = 3;
+
+    /// <summary>
+    /// Null when no run of the catalogue's songs could stand behind the value: a board row's crowns and stars within
+    /// the catalogue's whole, a song board only for a song of the catalogue. A server without a catalogue checks nothing here.
+    /// </summary>
+    public static TreeDenial? CheckReach(TreeNode node, JsonElement value, Chart.SongCatalogue catalogue)
+    {
+        if (node.Kind is not (TreeNodeKind.Leader or TreeNodeKind.SongScore)) return null;
+        var songs = catalogue.Count;
+        if (songs == 0) return null;
+        if (node.Kind == TreeNodeKind.SongScore)
+            return int.TryParse(node.Segments[1], System.Globalization.CultureInfo.InvariantCulture, out var song) && catalogue.Knows(song)
+                ? null
+                : new TreeDenial(404, $"song {node.Segments[1]} is not in the catalogue, so it has no board");
+        return Range(value, "Crown", 0, songs * CrownsPerSong) ?? Range(value, "Star", 0, songs * StarsPerSong);
+    }
+
     /// <summary>Null when the caller may write this value here; the value's size has been checked already.</summary>
     public static TreeDenial? CheckWrite(TreeNode node, Caller caller, JsonElement value)
     {

@@ -116,6 +116,28 @@ public abstract class SongChartContract : IAsyncLifetime
     }
 
     [BackendFact]
+    public async Task Boards_refuse_what_no_run_of_the_catalogues_songs_can_reach()
+    {
+        var a = _ana.Id;
+        string Leader(int crown, int star) => $$"""{"Id":"{{a}}","Name":"Ana","Crown":{{crown}},"Star":{{star}},"Level":1}""";
+        string Score(int song) => $$"""{"UserId":"{{a}}","UserName":"Ana","SongID":{{song}},"Score":500}""";
+        // Four songs in the catalogue: at most 12 crowns and 12 stars in all.
+        (string Path, string Body, HttpStatusCode Status)[] cases =
+        [
+            ($"Leaders/{a}", Leader(int.MaxValue, 4), HttpStatusCode.BadRequest),
+            ($"Leaders/{a}", Leader(13, 4), HttpStatusCode.BadRequest),
+            ($"Leaders/{a}", Leader(2, 13), HttpStatusCode.BadRequest),
+            ($"leaderboard_song/999999/{a}", Score(999999), HttpStatusCode.NotFound),
+            ($"Leaders/{a}", Leader(12, 12), HttpStatusCode.NoContent),
+            ($"leaderboard_song/7/{a}", Score(7), HttpStatusCode.NoContent),
+        ];
+        foreach (var (path, body, status) in cases)
+            Assert.True(status == (await _client.PutAsync("/db/" + path, body, _ana.Cloud)).Status, $"PUT {path} {body}: expected {status}");
+        Assert.Equal(12, (await _client.GetAsync($"/db/Leaders/{a}", admin: Admin)).Body.GetProperty("value").GetProperty("Crown").GetInt32());
+        Assert.False((await _client.GetAsync($"/db/leaderboard_song/999999/{a}", admin: Admin)).Body.GetProperty("exists").GetBoolean());
+    }
+
+    [BackendFact]
     public async Task Many_players_counting_at_once_lose_no_play_and_the_chart_holds_them_all()
     {
         var players = await Task.WhenAll(Enumerable.Range(0, 60).Select(_ => _client.DeviceAsync()));

@@ -44,7 +44,8 @@ public sealed class OnlineGame : IAsyncDisposable
         // Several players sign up from this one machine, with hashes cheap enough for a loaded test machine.
         var settings = new Dictionary<string, string> { ["SignUpsPerAddressPerHour"] = "100", ["PasswordIterations"] = "10000",
             // The game's own catalogue, as the desktop's server finds it beside its content folder.
-            ["Catalogues:0"] = Path.Combine(AppContext.BaseDirectory, "resources", "Database", "music_json.json") };
+            ["Catalogues:0"] = Path.Combine(AppContext.BaseDirectory, "resources", "Database", "music_json.json"),
+            ["Catalogues:1"] = Path.Combine(AppContext.BaseDirectory, "resources", "Content", "SongMusic.json") };
         return new OnlineGame(await EmbeddedServer.StartAsync(dir, content, settings: settings), dir);
     }
 

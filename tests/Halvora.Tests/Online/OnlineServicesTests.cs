@@ -76,10 +76,10 @@ public sealed class OnlineServicesTests
         // A score of an unknown song (-1) or below 0 is never sent; a real one is.
         var cloud = GameServices.Cloud;
         cloud.UpdateSongScore(new LeaderboardSongData { UserId = bo, UserName = "Bo", SongID = -1, Score = 50 });
-        cloud.UpdateSongScore(new LeaderboardSongData { UserId = bo, UserName = "Bo", SongID = 9, Score = -3 });
-        cloud.UpdateSongScore(new LeaderboardSongData { UserId = bo, UserName = "Bo", SongID = 9, Score = 120 });
-        online.Expect(host, () => online.AdminRead($"leaderboard_song/9/{bo}").GetProperty("exists").GetBoolean(), "the score");
-        Assert.Equal(120, online.AdminRead($"leaderboard_song/9/{bo}").GetProperty("value").GetProperty("Score").GetInt32());
+        cloud.UpdateSongScore(new LeaderboardSongData { UserId = bo, UserName = "Bo", SongID = 200010, Score = -3 });
+        cloud.UpdateSongScore(new LeaderboardSongData { UserId = bo, UserName = "Bo", SongID = 200010, Score = 120 });
+        online.Expect(host, () => online.AdminRead($"leaderboard_song/200010/{bo}").GetProperty("exists").GetBoolean(), "the score");
+        Assert.Equal(120, online.AdminRead($"leaderboard_song/200010/{bo}").GetProperty("value").GetProperty("Score").GetInt32());
     }
 
     [Fact]

@@ -17,6 +17,17 @@ public class AtomicFileTests
     }
 
     [Fact]
+    public void The_folder_of_a_written_file_can_be_flushed_so_the_rename_outlives_a_power_cut()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempDir();
+        Assert.True(AtomicFile.TryWriteText(dir.File("sub/data.json"), "kept"));
+        // The flush a write ends with: it must really happen on this system, not quietly do nothing.
+        Assert.True(AtomicFile.SyncFolder(dir.File("sub")));
+        Assert.False(AtomicFile.SyncFolder(dir.File("missing")));
+    }
+
+    [Fact]
     public void ACrashBeforeTheRenameKeepsTheOldFile()
     {
         using var dir = new TempDir();

@@ -1,12 +1,14 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Halvora.Platform.Storage;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the bytes go to a temporary file beside the
-/// target, are flushed to disk, then renamed over it. A reader either sees the old file or the new one.
+/// target, are flushed to disk, then renamed over it, and the folder is flushed too, so the rename itself survives a
+/// power cut: a write reported done is on the disk. A reader either sees the old file or the new one.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>Suffix of the temporary file a write goes through; a leftover one is only ever a crashed write.</summary>
     public const string TempSuffix = ".tmp";
@@ -79,6 +81,7 @@ public static class AtomicFile
                 }
                 beforeRename?.Invoke(temp);
                 File.Move(temp, full, overwrite: true);
+                if (!string.IsNullOrEmpty(dir)) SyncFolder(dir);
             }
             catch
             {
@@ -87,6 +90,34 @@ public static class AtomicFile
             }
         }
     }
+
+    /// <summary>
+    /// Flushes a folder's entries (the names in it) to disk; false where that cannot be done (Windows flushes renames
+    /// with the file; a file system without folder flushes says no, and the write stands as it is).
+    /// </summary>
+    public static bool SyncFolder(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        var fd = Open(dir, 0);
+        if (fd < 0) return false;
+        try
+        {
+            return Fsync(fd) == 0;
+        }
+        finally
+        {
+            Close(fd);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
 
     /// <summary>Largest file read whole unless the caller names a smaller limit.</summary>
     public const long DefaultMaxBytes = 64L * 1024 * 1024;
