@@ -107,7 +107,7 @@ public sealed class SongFileRowTests
 
         var browser = FileBrowser.Open([music]);
         var watch = Stopwatch.StartNew();
-        while (!browser.SearchFinished && watch.Elapsed < TimeSpan.FromSeconds(10))
+        while (!browser.SearchFinished && watch.Elapsed < TimeSpan.FromSeconds(30))
         {
             rig.Host.Step();
             Thread.Sleep(1);

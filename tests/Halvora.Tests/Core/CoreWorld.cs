@@ -1,3 +1,4 @@
+using Halvora.Tests.Support;
 using System.Diagnostics;
 using Halvora.Core;
 using Halvora.Platform.Headless;
@@ -60,17 +61,7 @@ public sealed class CoreWorld : IDisposable
     }
 
     /// <summary>Steps frames (giving real downloads time to answer) until the condition holds; false after 10 s.</summary>
-    public bool StepUntil(Func<bool> condition)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            if (condition()) return true;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool StepUntil(Func<bool> condition) => RealTime.Until(Host, condition, sleepMs: 1);
 
     private void Write(string name, string text)
     {

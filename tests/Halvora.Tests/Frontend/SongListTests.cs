@@ -303,7 +303,7 @@ public sealed class SongListTests
         (bool Found, bool Called) a = default, b = default;
         cache.LoadSprite("Ode To Joy", (_, found) => a = (found, true));
         cache.LoadSprite("Nothing Here", (_, found) => b = (found, true));
-        Assert.True(home.Host.RunUntil(() => a.Called && b.Called, 300));
+        Assert.True(RealTime.Until(home.Host, () => a.Called && b.Called));
         Assert.False(b.Found);
         var again = false;
         cache.LoadSprite("Nothing Here", (_, found) => again = !found);

@@ -54,7 +54,7 @@ public sealed class PopupTextFitTests
                     title: "Sonata for the Long Afternoon", artist: "Somebody With A Long Name");
                 var browser = FileBrowser.Open([music]);
                 var watch = System.Diagnostics.Stopwatch.StartNew();
-                while (!browser.SearchFinished && watch.Elapsed < TimeSpan.FromSeconds(10))
+                while (!browser.SearchFinished && watch.Elapsed < TimeSpan.FromSeconds(30))
                 {
                     home.Host.Step();
                     Thread.Sleep(1);

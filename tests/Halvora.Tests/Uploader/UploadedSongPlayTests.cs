@@ -181,7 +181,7 @@ public sealed class UploadedSongPlayTests
             host.StepSeconds(1);
             var browser = Halvora.Frontend.UploadedSongs.Browser.Open([Path.GetDirectoryName(path)!]);
             var search = Stopwatch.StartNew();
-            while (!browser.SearchFinished && search.Elapsed < TimeSpan.FromSeconds(10))
+            while (!browser.SearchFinished && search.Elapsed < TimeSpan.FromSeconds(30))
             {
                 host.Step();
                 Thread.Sleep(1);

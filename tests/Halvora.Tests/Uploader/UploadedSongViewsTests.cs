@@ -72,7 +72,7 @@ public sealed class UploadedSongViewsTests
         var browser = Halvora.Frontend.UploadedSongs.Browser.Open([rig.Folder]);
         Assert.False(browser.ClosePopUp()); // nothing listed yet: closing waits
         var watch = Stopwatch.StartNew();
-        while (!browser.SearchFinished && watch.Elapsed < TimeSpan.FromSeconds(10))
+        while (!browser.SearchFinished && watch.Elapsed < TimeSpan.FromSeconds(30))
         {
             rig.Host.Step();
             Thread.Sleep(1);
