@@ -26,6 +26,29 @@ public sealed class AnalyticsFacade
     public DeferredAnalyticsSink Social { get; }
     public AnalyticsSanitizer Sanitizer { get; }
 
+    /// <summary>The event that carries a property of the player (name, value) to the cloud's analytics.</summary>
+    public const string USER_PROPERTY = "user_property";
+
+    private readonly Dictionary<string, string> _userProperties = new(StringComparer.Ordinal);
+
+    /// <summary>The player's properties set in this run (the A/B segment, ...), by name.</summary>
+    public IReadOnlyDictionary<string, string> UserProperties => _userProperties;
+
+    /// <summary>
+    /// Sets a property of the player for the cloud's analytics: kept here and sent through the cloud sink (and the
+    /// local one) as one <see cref="USER_PROPERTY"/> event with its name and value, so the events of the player can
+    /// be told apart by it.
+    /// </summary>
+    public void SetUserProperty(string name, string value)
+    {
+        var e = new AnalyticsEvent(USER_PROPERTY, AnalyticsParameter.Text("name", Clean(name)), AnalyticsParameter.Text("value", Clean(value)));
+        _userProperties[e.Parameters[0].ValueText] = e.Parameters[1].ValueText;
+        Cloud.Send(e);
+        try { Local.Send(e); }
+        catch (Exception ex) { Log.Error($"Analytics: the local sink failed on {e.Name}: {ex.Message}"); }
+        Observer?.Invoke(e);
+    }
+
     /// <summary>Every event logged, as sent (for the debug panel and tests); off unless set.</summary>
     public Action<AnalyticsEvent>? Observer { get; set; }
 

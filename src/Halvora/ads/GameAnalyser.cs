@@ -49,6 +49,7 @@ public sealed class GameAnalyser : SingletonMono<GameAnalyser>
     public void Initialize() => isInit = true;
 
     public void LogEvent(string name) => Facade.LogEvent(name);
+    public void SetUserProperty(string name, string value) => Facade.SetUserProperty(name, value);
     public void LogEvent(string name, string value) => Facade.LogEvent(name, value);
     public void LogEvent(string name, int value) => Facade.LogEvent(name, value);
     public void LogEvent(string name, string parameterName, string parameterValue) => Facade.LogEvent(name, parameterName, parameterValue);

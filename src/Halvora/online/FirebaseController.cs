@@ -208,6 +208,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
             yield return _oneSecond;
         }
         Log.Info("[Firebase] Set user properties absesegment: " + value);
+        Core.Services.GameServices.Analytics.SetUserProperty(AB_SEGMENT, value);
     }
 
     // ---- the profile's cloud copy ----

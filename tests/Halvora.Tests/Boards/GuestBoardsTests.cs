@@ -112,36 +112,24 @@ public sealed class GuestBoardsTests
         var song = RoomPlay.On(ana, () => GameManager.Instance.StoreData.GetSongInformationByStoreID(GameConfig.FIRST_SONG_ID_PLAY)!);
 
         // Ana plays a best run of 2 crowns and never opens a board.
-        RoomPlay.On(ana, () => { GameManager.CurrentSong = song; ProfileManager.Instance.UpdateSongScore(new SongItemModel { itemName = song.Name, highestScore = 90, highestStar = 3, highestCrown = 2 }); return 0; });
+        RoomPlay.RecordBest(ana, song, 90, 2);
         RoomPlay.PumpBoth(online, ana, bo, () => Crowns(online, anaId) == 2, "Ana's row on the server");
 
-        var popup = RoomPlay.On(bo, () =>
-        {
-            bo.World.FindObjectOfType<UIBoardHomeController>()!.OnButtonLeaderboard();
-            return bo.World.FindObjectOfType<UILeaderboardController>()!;
-        });
+        var popup = RoomPlay.OpenLeaderboard(bo);
         RoomPlay.PumpBoth(online, ana, bo, () => popup.leaderboardTotal.Status == BoardStatus.Answered, "Bo's board");
         Assert.Equal([anaId, boId], popup.leaderboardTotal.userScoreTop.Select(r => r.Id));
         RoomPlay.On(bo, () => { popup.ClosePopUp(false, false); return 0; });
 
         // Bo goes past Ana; Ana's reopened board shows her cache at once and then the server's order.
-        RoomPlay.On(bo, () => { GameManager.CurrentSong = song; ProfileManager.Instance.UpdateSongScore(new SongItemModel { itemName = song.Name, highestScore = 150, highestStar = 3, highestCrown = 3 }); return 0; });
+        RoomPlay.RecordBest(bo, song, 150, 3);
         RoomPlay.PumpBoth(online, ana, bo, () => Crowns(online, boId) == 3, "Bo's row on the server");
-        var anaPopup = RoomPlay.On(ana, () =>
-        {
-            ana.World.FindObjectOfType<UIBoardHomeController>()!.OnButtonLeaderboard();
-            return ana.World.FindObjectOfType<UILeaderboardController>()!;
-        });
+        var anaPopup = RoomPlay.OpenLeaderboard(ana);
         RoomPlay.PumpBoth(online, ana, bo, () => anaPopup.leaderboardTotal.Status == BoardStatus.Answered, "Ana's first board");
         Assert.Equal([boId, anaId], anaPopup.leaderboardTotal.userScoreTop.Select(r => r.Id));
         RoomPlay.On(ana, () => { anaPopup.ClosePopUp(false, false); return 0; });
-        RoomPlay.On(bo, () => { ProfileManager.Instance.UpdateSongScore(new SongItemModel { itemName = song.Name, highestScore = 150, highestStar = 3, highestCrown = 0 }); return 0; });
+        RoomPlay.RecordBest(bo, song, 150, 0);
         RoomPlay.PumpBoth(online, ana, bo, () => Crowns(online, boId) == 0, "Bo's lower row on the server");
-        var reopened = RoomPlay.On(ana, () =>
-        {
-            ana.World.FindObjectOfType<UIBoardHomeController>()!.OnButtonLeaderboard();
-            return ana.World.FindObjectOfType<UILeaderboardController>()!;
-        });
+        var reopened = RoomPlay.OpenLeaderboard(ana);
         Assert.Same(anaPopup, reopened);
         Assert.Equal(BoardStatus.Waiting, reopened.leaderboardTotal.Status);
         Assert.Equal([boId, anaId], reopened.leaderboardTotal.userScoreTop.Select(r => r.Id));

@@ -13,8 +13,7 @@ public sealed class FriendsInGameTests
 {
     private static UIPopUpFriends OpenFriends(HeadlessHost host) => RoomPlay.On(host, () =>
     {
-        host.World.FindObjectOfType<UIBoardHomeController>()!.OnButtonLeaderboard();
-        var board = host.World.FindObjectOfType<UILeaderboardController>()!;
+        var board = RoomPlay.OpenLeaderboard(host);
         board.OnButtonChangeView(1);
         host.Step(2);
         var add = board.leaderboardFriends.btnAddFriends!;
@@ -68,11 +67,7 @@ public sealed class FriendsInGameTests
         {
             RoomPlay.On(host, () => { popup.ClosePopUp(false, false); host.World.FindObjectOfType<UILeaderboardController>()!.ClosePopUp(false, false); return 0; });
             host.Step(2);
-            var board = RoomPlay.On(host, () =>
-            {
-                host.World.FindObjectOfType<UIBoardHomeController>()!.OnButtonLeaderboard();
-                return host.World.FindObjectOfType<UILeaderboardController>()!;
-            });
+            var board = RoomPlay.OpenLeaderboard(host);
             RoomPlay.PumpBoth(online, ana, bo, () => board.leaderboardFriends.Status == BoardStatus.Answered && board.leaderboardFriends.userScoreTop.Count == 2,
                 "both on the friends' board");
             Assert.Equal(new[] { anaId, boId }.Order(), board.leaderboardFriends.userScoreTop.Select(r => r.Id!).Order());

@@ -19,6 +19,9 @@ public sealed class OnlineServicesTests
             online.Expect(host, () => GameManager.Instance.RemoteConfigData.DiamondLevelUp == 7, "remote values applied");
             Assert.Equal(45f, GameManager.Instance.RemoteConfigData.TimeShowInterstitial);
             Assert.Equal("B", GameManager.Instance.RemoteConfigData.ABSegment);
+            // The segment is the player's property in our analytics.
+            online.Expect(host, () => Halvora.Ads.GameAnalyser.Instance.Facade.UserProperties.GetValueOrDefault(FirebaseController.AB_SEGMENT) == "B",
+                "the segment as a user property");
         }
         // The server is gone: the next run keeps the values it cached, not the built-in defaults.
         using (var host = online.Launch(dir, serverUrl: "http://127.0.0.1:9"))

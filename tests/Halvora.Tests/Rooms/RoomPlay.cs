@@ -40,6 +40,21 @@ internal static class RoomPlay
         Assert.True(condition(), what + "\n" + online.Log.Tail());
     }
 
+    /// <summary>Opens the leaderboard from the given game's home screen, as the home's board button does.</summary>
+    public static Halvora.Online.Boards.UILeaderboardController OpenLeaderboard(HeadlessHost host) => On(host, () =>
+    {
+        host.World.FindObjectOfType<UIBoardHomeController>()!.OnButtonLeaderboard();
+        return host.World.FindObjectOfType<Halvora.Online.Boards.UILeaderboardController>()!;
+    });
+
+    /// <summary>Records a best run of the song in the given game, as the result screen does.</summary>
+    public static void RecordBest(HeadlessHost host, SongDataModel song, int score, int crowns) => On(host, () =>
+    {
+        GameManager.CurrentSong = song;
+        ProfileManager.Instance.UpdateSongScore(new SongItemModel { itemName = song.Name, highestScore = score, highestStar = 3, highestCrown = crowns });
+        return 0;
+    });
+
     /// <summary>Reads (or does) something in the given game's host.</summary>
     public static T On<T>(HeadlessHost host, Func<T> read)
     {

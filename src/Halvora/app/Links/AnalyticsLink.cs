@@ -9,6 +9,7 @@ internal sealed class AnalyticsLink : IAnalytics
     private static GameAnalyser A => GameAnalyser.Instance;
 
     public void LogEvent(string name) => A.LogEvent(name);
+    public void SetUserProperty(string name, string value) => A.SetUserProperty(name, value);
     public void LogEvent(string name, string value) => A.LogEvent(name, value);
     public void LogEvent(string name, int value) => A.LogEvent(name, value);
     public void LogEvent(string name, string parameterName, string parameterValue) => A.LogEvent(name, parameterName, parameterValue);

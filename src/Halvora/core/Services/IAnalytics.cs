@@ -4,6 +4,9 @@ namespace Halvora.Core.Services;
 public interface IAnalytics
 {
     void LogEvent(string name);
+
+    /// <summary>Sets a property of the player (such as the A/B segment) in the cloud's analytics.</summary>
+    void SetUserProperty(string name, string value);
     void LogEvent(string name, string value);
     void LogEvent(string name, int value);
     void LogEvent(string name, string parameterName, string parameterValue);
