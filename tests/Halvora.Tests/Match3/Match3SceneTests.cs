@@ -28,15 +28,8 @@ public sealed class Match3SceneTests
             Assert.True(game.Host.RunUntil(() => m3.Idle || board.State == GameState.OpeningPopup, 60 * 30));
             if (board.State == GameState.OpeningPopup) break;
             Assert.True(chooser.ChooseMove(board, toWin, out var from, out var to));
-            var a = m3.View.CellCentre(from);
-            var b = m3.View.CellCentre(to);
             var moves = board.MoveLeft;
-            game.Host.Down(a);
-            game.Host.Step(2);
-            game.Host.Move(a + (b - a) * 0.6f);
-            game.Host.Step(2);
-            game.Host.Up();
-            game.Host.Step(2);
+            Match3Flow.Swipe(game, m3, from, to);
             Assert.True(board.MoveLeft < moves || board.State == GameState.OpeningPopup, $"swipe {turn} from {from} to {to} was not played");
         }
         Assert.True(game.Host.RunUntil(() => Match3Popup.IsOpen(PopupNames.WinPopup) || Match3Popup.IsOpen(PopupNames.LosePopup), 60 * 60));
@@ -72,14 +65,8 @@ public sealed class Match3SceneTests
             Assert.True(game.Host.RunUntil(() => m3.Idle || board.State != GameState.WaitingUserSwap, 60 * 30));
             if (board.State != GameState.WaitingUserSwap) break;
             Assert.True(chooser.ChooseMove(board, true, out var from, out var to));
-            var a = m3.View.CellCentre(from);
             var moves = board.MoveLeft;
-            game.Host.Down(a);
-            game.Host.Step(2);
-            game.Host.Move(a + (m3.View.CellCentre(to) - a) * 0.6f);
-            game.Host.Step(2);
-            game.Host.Up();
-            game.Host.Step(2);
+            Match3Flow.Swipe(game, m3, from, to);
             Assert.True(board.MoveLeft < moves, "a swipe was lost");
             sawCompleted |= Match3Popup.IsOpen(PopupNames.CompletedPopup);
         }
@@ -123,13 +110,7 @@ public sealed class Match3SceneTests
         Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 120));
 
         Assert.True(new AutoPlayer(board.Level, board.Config, 1).ChooseMove(board, true, out var from, out var to));
-        var a = m3.View.CellCentre(from);
-        game.Host.Down(a);
-        game.Host.Step(2);
-        game.Host.Move(a + (m3.View.CellCentre(to) - a) * 0.6f);
-        game.Host.Step(2);
-        game.Host.Up();
-        game.Host.Step(2);
+        Match3Flow.Swipe(game, m3, from, to);
         Assert.True(m3.View.Playback!.Playing);
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Host.Step(20);
