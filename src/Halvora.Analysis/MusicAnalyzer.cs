@@ -25,6 +25,10 @@ public static class MusicAnalyzer
         int workers = 0)
     {
         progress?.Report(0f);
+        // A song whose own header says it is too long is refused before a sample is decoded. The header's length of an
+        // mp3 without a frame count is an estimate, hence the margin; the decoder's count stays the last word.
+        if (HeaderSeconds(path) is { } claimed && claimed > maxSeconds * HeaderMargin)
+            throw new AudioDecodeException(path, $"the song is longer than {maxSeconds / 60:0.#} minutes, the longest that is turned into tiles") { TooLong = true };
         var cfg = AnalysisSettings.Default;
         var features = new OnsetFeatures(cfg);
         bool tooLong;
@@ -39,6 +43,21 @@ public static class MusicAnalyzer
         features.Finish();
         progress?.Report(0.85f);
         return Run(features, (double)features.Samples / cfg.SampleRate, cfg, progress, 0.85f, ct);
+    }
+
+    private const double HeaderMargin = 1.02;
+
+    private static double? HeaderSeconds(string path)
+    {
+        try
+        {
+            return AudioDecoder.Probe(path).Duration.TotalSeconds;
+        }
+        catch (AudioDecodeException)
+        {
+            // A header that cannot be read is the decoder's to report.
+            return null;
+        }
     }
 
     /// <summary>Analyses mono samples at any rate.</summary>

@@ -4,6 +4,30 @@ namespace Halvora.Tests.Analysis;
 
 public class BeatTrackingTests
 {
+    [Fact]
+    public void A_song_whose_header_says_it_is_past_the_cap_is_refused_before_any_of_it_is_decoded()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("long.wav");
+        // 31 minutes of 8 kHz 8-bit silence, a sparse file: only the header holds bytes.
+        const int rate = 8000;
+        long data = 31L * 60 * rate;
+        using (var file = File.Create(path))
+        using (var w = new BinaryWriter(file))
+        {
+            w.Write("RIFF"u8); w.Write((uint)(36 + data)); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate); w.Write((short)1); w.Write((short)8);
+            w.Write("data"u8); w.Write((uint)data);
+            w.Flush();
+            file.SetLength(44 + data);
+        }
+        var seen = new List<float>();
+        var e = Assert.Throws<Halvora.Analysis.Decoding.AudioDecodeException>(() => MusicAnalyzer.AnalyzeFile(path, new SyncProgress(seen.Add)));
+        Assert.True(e.TooLong);
+        // The decoder reports its share of the file read as it goes; it never started.
+        Assert.All(seen, p => Assert.Equal(0f, p));
+    }
+
     [Theory]
     [InlineData(90.0, 0.0, 0.0)]
     [InlineData(120.0, 0.0, 0.0)]
