@@ -4,7 +4,7 @@
 For each song: a full arrangement (melody, bass, chords, drums) of a public-domain tune from tools/charts/songs.py,
 written as MIDI, rendered by fluidsynth with Debian's FluidR3 General MIDI SoundFont, encoded by ffmpeg to
 Music/<name>.ogg, a 15-second Music/<name>_Preview.mp3, the event list Music/<name>.json (one entry per tile), and
-artwork Image_SD/<name>.png drawn here. Also writes the song list SongMusic.json.
+artwork Image_SD/<name>.png (drawn by tools/pictures/song_artwork.py). Also writes the song list SongMusic.json.
 Needs: apt-get install fluidsynth fluid-soundfont-gm ffmpeg.  Run: python3 tools/music/make_music.py
 (--list-only rewrites the song lists alone, leaving the recordings as they are).
 """
@@ -15,12 +15,13 @@ import struct
 import subprocess
 import sys
 import tempfile
-import zlib
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 sys.path.insert(0, os.path.join(HERE, "..", "charts"))
 from songs import SONGS  # noqa: E402
 from make_charts import split_tokens, midi as note_number  # noqa: E402
+sys.path.insert(0, os.path.join(HERE, "..", "pictures"))
+import song_artwork  # noqa: E402
 
 ROOT = os.path.join(HERE, "..", "..", "resources")
 CONTENT = os.path.join(ROOT, "Content")
@@ -30,7 +31,7 @@ MAJOR = [0, 2, 4, 5, 7, 9, 11]
 MINOR = [0, 2, 3, 5, 7, 8, 10]
 
 # name (a file name too, unlike every built-in song's name), chart id, key tonic (pitch class), minor?, beats per bar, melody and chord programs,
-# drum style, colours of the artwork, author, how it unlocks (a video, a level, coins or diamonds)
+# drum style, colours (unused: the artwork takes its colours from the name), author, how it unlocks (a video, a level, coins or diamonds)
 STREAMED = [
     ("Greensleeves Band", 200013, 9, True, 2, 24, 48, "soft", ((46, 125, 50), (200, 230, 140)), "Traditional", "ads"),
     ("Canon Band", 200002, 2, False, 4, 0, 48, "pop", ((30, 60, 140), (140, 190, 255)), "Johann Pachelbel", "ads"),
@@ -170,40 +171,6 @@ def event_list(name, melody, length, step_seconds, passes):
     return {"SongName": name, "DurationNote": round(step_seconds, 4), "eventList": out}
 
 
-def png(path, width, height, pixel):
-    rows = bytearray()
-    for y in range(height):
-        rows.append(0)
-        for x in range(width):
-            rows += bytes(pixel(x, y))
-    def chunk(kind, data):
-        return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
-    with open(path, "wb") as f:
-        f.write(b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", width, height, 8, 2, 0, 0, 0))
-                + chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b""))
-
-
-def artwork(path, seed, top, bottom):
-    size = 256
-    # A few glowing rings and a staff with notes: each song its own colours and placement.
-    rings = [((seed * 37 + i * 71) % 200 + 28, (seed * 53 + i * 97) % 120 + 30, 18 + (seed + i * 13) % 30) for i in range(4)]
-    heads = [(48 + i * 44, 150 + ((seed * (i + 3)) % 5) * 10) for i in range(4)]
-    def pixel(x, y):
-        t = y / (size - 1)
-        c = [top[k] * (1 - t) + bottom[k] * t for k in range(3)]
-        for cx, cy, r in rings:
-            d = math.hypot(x - cx, y - cy)
-            glow = max(0.0, 1 - abs(d - r) / 4)
-            c = [v + (255 - v) * glow * 0.6 for v in c]
-        if 140 <= y <= 200 and (y - 140) % 12 == 0 and 20 <= x <= 236:
-            c = [v * 0.55 + 255 * 0.45 for v in c]
-        for hx, hy in heads:
-            if ((x - hx) / 9) ** 2 + ((y - hy) / 6.5) ** 2 <= 1 or (hx + 7 <= x <= hx + 9 and hy - 40 <= y <= hy):
-                c = [250, 250, 255]
-        return [max(0, min(255, int(v))) for v in c]
-    png(path, size, size, pixel)
-
-
 def entry(name, author, unlock, i):
     return {
         "SongName": name, "Id": IDS[name], "Author": author, "Enable": True, "FavoriteRate": 80 - i * 5,
@@ -247,7 +214,7 @@ def main():
                 "-b:a", "96k", os.path.join(music, name + "_Preview.mp3"))
             with open(os.path.join(music, name + ".json"), "w", encoding="utf-8") as f:
                 json.dump(event_list(name, melody, length, step_seconds, passes), f)
-            artwork(os.path.join(images, name + ".png"), i + 1, *colours)
+            song_artwork.artwork(os.path.join(images, name + ".png"), name)
             print(f"{name}: {passes} passes of {length * step_seconds:.1f} s")
     text = json.dumps(listing, indent=1) + "\n"
     for path in (os.path.join(CONTENT, "SongMusic.json"), os.path.join(ROOT, "SongMusic.json")):

@@ -102,15 +102,21 @@ internal sealed class MonoSink
     }
 
     /// <summary>Flushes the resampler; true when the file went on past the length cap.</summary>
+    /// <exception cref="InvalidDataException">nothing reached the output: the stream's own lead and length (damaged,
+    /// say) left no sample of what was decoded, which is no song rather than a silent one</exception>
     public bool Finish()
     {
         _resampler?.Finish(_out);
+        if (_out.Count == 0)
+            throw new InvalidDataException("no sample is left of the decoded audio");
         return _out.Cut;
     }
 
     private sealed class LimitedSink(ISampleSink inner, long limit) : ISampleSink
     {
         private long _count;
+
+        public long Count => _count;
 
         public bool Full => _count >= limit;
 

@@ -28,6 +28,9 @@ public sealed class AmazonStorageController : Component, IStorageController
     public void SetUp(string baseAddress) => URL_AMAZON = baseAddress.TrimEnd('/');
 
     public void DownloadFile(string fileName, string fileDestination, bool isEncryption, Action? downloadSuccess, Action? downloadFailed, Action<float>? downloadProgress)
+        => DownloadFileWithReason(fileName, fileDestination, isEncryption, downloadSuccess, downloadFailed is null ? null : _ => downloadFailed(), downloadProgress);
+
+    public void DownloadFileWithReason(string fileName, string fileDestination, bool isEncryption, Action? downloadSuccess, Action<string>? downloadFailed, Action<float>? downloadProgress)
     {
         isCancelDownload = false;
         var url = URL_AMAZON + "/" + fileName;
@@ -75,7 +78,7 @@ public sealed class AmazonStorageController : Component, IStorageController
     }
 
     private void OnFinished(HttpResponse response, string? problem, string part, string destination, bool isEncryption,
-        Action? success, Action? failed, CancellationTokenSource cancel)
+        Action? success, Action<string>? failed, CancellationTokenSource cancel)
     {
         if (ReferenceEquals(_running, cancel)) _running = null;
         cancel.Dispose();
@@ -84,31 +87,31 @@ public sealed class AmazonStorageController : Component, IStorageController
             case HttpOutcome.Success when problem is not null:
                 Log.Error($"Download {destination}: the answer is not kept: {problem}");
                 DeletePart(part);
-                failed?.Invoke();
+                failed?.Invoke(problem);
                 break;
             case HttpOutcome.Success:
                 if (PutInPlace(part, destination, isEncryption)) success?.Invoke();
-                else failed?.Invoke();
+                else failed?.Invoke("the file could not be stored");
                 break;
             case HttpOutcome.ServerError:
                 Log.Warning($"Request finished Successfully, but the server sent an error. Status Code: {response.StatusCode}-{response.StatusMessage} Message: {response.BodyText}");
-                failed?.Invoke();
+                failed?.Invoke($"{response.StatusCode} {response.StatusMessage}".TrimEnd());
                 break;
             case HttpOutcome.Failed:
                 Log.Error("Request Finished with Error! " + (response.Error is { } e ? e.Message + "\n" + e.StackTrace : "No Exception"));
-                failed?.Invoke();
+                failed?.Invoke(response.Error?.Message ?? "No Exception");
                 break;
             case HttpOutcome.Aborted:
                 Log.Warning("Request Aborted!");
-                failed?.Invoke();
+                failed?.Invoke("Request Aborted!");
                 break;
             case HttpOutcome.ConnectionTimeout:
                 Log.Error("Connection Timed Out!");
-                failed?.Invoke();
+                failed?.Invoke("Connection Timed Out!");
                 break;
             case HttpOutcome.ProcessingTimeout:
                 Log.Error("Processing the request Timed Out!");
-                failed?.Invoke();
+                failed?.Invoke("Processing the request Timed Out!");
                 break;
         }
     }

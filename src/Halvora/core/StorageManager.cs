@@ -66,10 +66,10 @@ public sealed class StorageManager : SingletonMono<StorageManager>
             return;
         }
         var destination = Path.Combine(FILE_PATH, fileName);
-        // Every failed download is counted, whoever asked for the file.
-        storageController!.DownloadFile(fileName, destination, isEncryption, downloadSuccess, () =>
+        // Every failed download is counted, whoever asked for the file: its name in the store and why it failed.
+        storageController!.DownloadFileWithReason(fileName, destination, isEncryption, downloadSuccess, reason =>
         {
-            GameServices.Analytics.DownloadFileFailed(fileName, "download");
+            GameServices.Analytics.DownloadFileFailed(fileName, reason);
             downloadFailed?.Invoke();
         }, downloadProgress);
     }

@@ -68,26 +68,38 @@ public class VorbisDecoderTests
         byte[] song = File.ReadAllBytes(TestAudio.Fixture("clicks.ogg"));
         using var dir = new TempFolder();
         // with the pages' checksums made right again, the damage reaches the packets themselves
-        Gen.Select(Gen.Int[0, song.Length - 1], Gen.Int[1, 64], Gen.Byte, Gen.Int[song.Length / 4, song.Length], Gen.Bool).Sample((at, count, value, length, resum) =>
+        Gen.Select(Gen.Int[0, song.Length - 1], Gen.Int[1, 64], Gen.Byte, Gen.Int[song.Length / 4, song.Length], Gen.Bool).Sample(
+            (at, count, value, length, resum) => DecodeDamaged(song, dir, at, count, value, length, resum), iter: 300);
+    }
+
+    [Theory]
+    // at, count, value, length, resum: damage whose stream keeps none of what it decodes
+    [InlineData(3721, 2, 221, 7741, true)]
+    public void Damaged_ogg_seen_to_fail_gives_samples_or_a_decode_error(int at, int count, byte value, int length, bool resum)
+    {
+        using var dir = new TempFolder();
+        DecodeDamaged(File.ReadAllBytes(TestAudio.Fixture("clicks.ogg")), dir, at, count, value, length, resum);
+    }
+
+    private static void DecodeDamaged(byte[] song, TempFolder dir, int at, int count, byte value, int length, bool resum)
+    {
+        byte[] bad = song[..length];
+        for (int i = at; i < Math.Min(at + count, bad.Length); i++)
+            bad[i] ^= (byte)(value | 1);
+        if (resum)
+            Resum(bad);
+        string path = dir.File($"bad-{at}-{count}-{value}-{length}.ogg");
+        File.WriteAllBytes(path, bad);
+        try
         {
-            byte[] bad = song[..length];
-            for (int i = at; i < Math.Min(at + count, bad.Length); i++)
-                bad[i] ^= (byte)(value | 1);
-            if (resum)
-                Resum(bad);
-            string path = dir.File($"bad-{at}-{count}-{value}-{length}.ogg");
-            File.WriteAllBytes(path, bad);
-            try
-            {
-                float[] x = AudioDecoder.DecodeMono(path, 11025);
-                Assert.InRange(x.Length, 1, 11025 * 4);
-                Assert.All(x, v => Assert.True(float.IsFinite(v) && Math.Abs(v) < 2)); // held to full scale before resampling
-            }
-            catch (AudioDecodeException)
-            {
-            }
-            File.Delete(path);
-        }, iter: 300);
+            float[] x = AudioDecoder.DecodeMono(path, 11025);
+            Assert.InRange(x.Length, 1, 11025 * 4);
+            Assert.All(x, v => Assert.True(float.IsFinite(v) && Math.Abs(v) < 2)); // held to full scale before resampling
+        }
+        catch (AudioDecodeException)
+        {
+        }
+        File.Delete(path);
     }
 
     /// <summary>Writes every whole page's checksum anew.</summary>

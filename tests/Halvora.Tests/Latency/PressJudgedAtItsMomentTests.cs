@@ -46,17 +46,19 @@ public sealed class PressJudgedAtItsMomentTests
     }
 
     /// <summary>
-    /// A column key touches at the touch line. The next tile's foot stands less than one frame's scroll above the line,
-    /// so it reaches the line at some moment between the last frame and this one:
-    ///   last frame ---- miss ---- foot on the line ---- hit ---- this frame
+    /// A column key touches the column's next tile where a tap on it would, wherever it stands in sight. The next
+    /// tile's foot stands less than one frame's scroll above the line, so it reaches the line at some moment between
+    /// the last frame and this one:
+    ///   last frame ---- foot above the line ---- foot on the line ---- foot below ---- this frame
     /// The press lies <paramref name="share"/> of the way back from the foot's arrival (or from this frame) towards
-    /// the earlier mark: the frame's own time would hit every row.
+    /// the earlier mark: on either side of the line's moment the key meets the tile, as a tap on it would, and the
+    /// press is heard and scored once.
     /// </summary>
     [Theory]
     [InlineData(false, 0f, true)]     // at the frame's moment
     [InlineData(false, 0.5f, true)]   // after the foot reached the line
-    [InlineData(true, 0.5f, false)]   // before the foot reached the line
-    [InlineData(true, 1f, false)]     // at the last frame's moment
+    [InlineData(true, 0.5f, true)]    // before the foot reached the line: the tile is in sight, so pressed
+    [InlineData(true, 1f, true)]      // at the last frame's moment
     public void A_column_key_pressed_between_frames_meets_the_tile_where_it_stood_at_the_press(bool beforeArrival, float share, bool pressed)
     {
         using var game = new GameplayFixture();

@@ -48,6 +48,12 @@ public sealed class MiniGamePlayTests : IDisposable
         Assert.Equal(coins + result.coinAdded, ProfileManager.Instance.Coin);
         Assert.Equal(diamonds + result.diamondAdded, ProfileManager.Instance.Diamond);
         Assert.Equal(MiniGameRules.Coins(result.coinAdded / 2), result.coinAdded);
+        if (result.coinAdded == 0 && result.diamondAdded == 0)
+        {
+            // Nothing to double: no offer.
+            Assert.False(result.btnDouble!.ActiveSelf, "no offer to double a reward of nothing");
+            return;
+        }
 
         Click(game, "Double");
         game.Ads.Succeed(times: 3);

@@ -6,6 +6,7 @@ using Halvora.Frontend.Songs;
 using Halvora.Rhythm;
 using Halvora.Tests.MiniGames;
 using Halvora.Rhythm.Play;
+using Halvora.Platform.Headless;
 
 namespace Halvora.Tests.Online;
 
@@ -43,6 +44,63 @@ public sealed class ContentHostTests
         Assert.True(events.Count > 50);
         // The event list's tiles follow the song: increasing start times within the recording's length.
         Assert.True(events.Zip(events.Skip(1)).All(p => p.Second.StartTime >= p.First.StartTime));
+    }
+
+    private static string AnalyticsText(HeadlessHost host)
+    {
+        var folder = Path.Combine(host.DataDir, Halvora.Ads.EventLogSink.FolderName);
+        return Directory.Exists(folder) ? string.Concat(Directory.GetFiles(folder).Select(File.ReadAllText)) : "";
+    }
+
+    [Fact]
+    public async Task A_home_opening_fetches_artwork_only_for_the_music_songs_and_the_built_in_songs_show_pictures_of_their_own()
+    {
+        await using var online = await OnlineGame.StartAsync(builtInContent: true);
+        using var host = online.Launch(online.NewDataDir(), before: _ =>
+        {
+            Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_MINIGAME, 1);
+            Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_SONGUPLOAD, 1);
+            Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_CHANGE_TAB_VIEW, 1);
+        });
+        var board = host.World.FindObjectOfType<UIBoardHomeController>()!;
+        online.Expect(host, () => board.artwork.HasPicture, "the home board's song shows its built-in picture");
+        UIMenuHomeController.Instance!.OnButtonChangeTabView(1);
+        host.Step(3);
+        var normal = SongListSceneController.Instance!.List(SongListType.Normal)!;
+        online.Expect(host, () => normal.RowAt(0) is { } row && row.artwork.HasPicture, "a catalogue row shows its built-in picture");
+        SongListSceneController.Instance.OnChangeListSong((int)SongListType.Predium, true);
+        var music = SongListSceneController.Instance.List(SongListType.Predium)!;
+        online.Expect(host, () => music.RowAt(0) is UISongMusicItem row && row.artwork.HasPicture, "a music card shows its picture from the content host");
+        OnlineGame.Pump(host, () => false, 1);
+
+        // The content host was asked for the music songs' pictures alone, and none failed.
+        var asked = Directory.GetFiles(Path.Combine(host.DataDir, ArtworkCache.Folder), "*.png").Select(Path.GetFileNameWithoutExtension).ToList();
+        Assert.NotEmpty(asked);
+        Assert.All(asked, name => Assert.Contains(name, Streamed));
+        var pictureRequests = online.Log.Count("/Image_SD/");
+        Assert.True(pictureRequests > 0);
+        Assert.Equal(pictureRequests, Streamed.Sum(name => online.Log.Count("/Image_SD/" + name + ".png")));
+        Assert.DoesNotContain("download_file_failed", AnalyticsText(host));
+    }
+
+    [Fact]
+    public async Task A_music_song_picture_the_content_host_lacks_is_reported_with_its_path_and_the_error_and_not_asked_again()
+    {
+        await using var online = await OnlineGame.StartAsync(builtInContent: true);
+        using var host = online.Launch(online.NewDataDir());
+        var artwork = UIMenuHomeController.Instance!.Artwork;
+        (bool Called, bool Found) answer = default;
+        artwork.LoadSprite("Nobody Band", (_, found) => answer = (true, found));
+        online.Expect(host, () => answer.Called, "the answer for a picture the host lacks");
+        Assert.False(answer.Found);
+        online.Expect(host, () => AnalyticsText(host).Contains("download_file_failed"), "the failed download's event");
+        var text = AnalyticsText(host);
+        Assert.Contains("Image_SD/Nobody Band.png", text);
+        Assert.Contains("404", text);
+        var again = false;
+        artwork.LoadSprite("Nobody Band", (_, found) => again = !found);
+        Assert.True(again);
+        Assert.Equal(1, online.Log.Count("Image_SD/Nobody Band.png"));
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed class UIBoardHomeController : Component
         if (currentSongData is null) return;
         txtSongName.Text = currentSongData.Name ?? "";
         txtAuthor.Text = Halvora.Core.Look.FrontTexts.Author(currentSongData.Author);
-        artwork.Show(currentSongData, UIMenuHomeController.Instance?.Artwork);
+        artwork.Show(currentSongData, UIMenuHomeController.Instance?.Artwork, fetch: currentSongData.IsMusic && currentSongData.HasBackground);
     }
 
     public void OnButtonPlay()

@@ -6,8 +6,9 @@ using Halvora.Platform.Storage;
 namespace Halvora.Frontend.Songs;
 
 /// <summary>
-/// Song artwork read from the data folder ("Image_SD/" + name + ".png", fetched from the content host when it is
-/// not there yet), kept while the home scene lives.
+/// Song artwork, kept while the home scene lives: the built-in songs' pictures that ship with the game
+/// ("Pictures/Songs/" + name + ".png" among the resources), else the data folder's "Image_SD/" + name + ".png",
+/// fetched from the content host when it is not there yet (only where the caller asks for that: the music-song cards).
 /// The file is checked, read and (where the renderer can) decoded on a worker; only its texture is made on the main thread. A name whose file is
 /// missing is remembered and not looked for again.
 /// </summary>
@@ -15,10 +16,13 @@ public sealed class ArtworkCache
 {
     public const string Folder = "Image_SD";
 
+    /// <summary>The built-in songs' pictures, among the game's resources.</summary>
+    public const string BuiltInFolder = "Pictures/Songs";
+
     private readonly Dictionary<string, ImageHandle> _images = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Action<ImageHandle, bool>>> _waiting = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _fetched = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _noBuiltIn = new(StringComparer.Ordinal);
     private readonly string _dataDir;
     private readonly bool _download;
 
@@ -36,8 +40,12 @@ public sealed class ArtworkCache
         return found || _missing.Contains(name);
     }
 
-    /// <summary>Answers with the artwork and true, or an invalid handle and false; at once when known, else later on the main thread.</summary>
-    public void LoadSprite(string name, Action<ImageHandle, bool> callback)
+    /// <summary>
+    /// Answers with the artwork and true, or an invalid handle and false; at once when known, else later on the main thread.
+    /// Without <paramref name="fetch"/> only a built-in picture is looked for: the data folder and the content host
+    /// are left alone (catalogue rows and the home board, whose songs are the built-in ones).
+    /// </summary>
+    public void LoadSprite(string name, Action<ImageHandle, bool> callback, bool fetch = true)
     {
         if (_images.TryGetValue(name, out var image)) { callback(image, true); return; }
         if (_missing.Contains(name)) { callback(default, false); return; }
@@ -48,9 +56,16 @@ public sealed class ArtworkCache
             return;
         }
         if (_waiting.TryGetValue(name, out var queue)) { queue.Add(callback); return; }
-        _waiting[name] = [callback];
-        var path = Path.Combine(_dataDir, Folder, name + ".png");
         var host = Engine.Current;
+        var builtIn = BuiltIn(name);
+        if (builtIn is null && !fetch) { callback(default, false); return; }
+        _waiting[name] = [callback];
+        if (builtIn is not null)
+        {
+            ReadAndSettle(name, builtIn, host);
+            return;
+        }
+        var path = Path.Combine(_dataDir, Folder, name + ".png");
         var renderer = host.Renderer;
         Task.Run(() =>
         {
@@ -72,6 +87,15 @@ public sealed class ArtworkCache
                 else Arrived(name, path, false, null, host);
             });
         });
+    }
+
+    // The built-in picture of a song, or null; a name without one is remembered.
+    private string? BuiltIn(string name)
+    {
+        if (_noBuiltIn.Contains(name)) return null;
+        var found = Stores.Resources.Find(BuiltInFolder + "/" + name + ".png", logMissing: false);
+        if (found is null) _noBuiltIn.Add(name);
+        return found;
     }
 
     // On a worker: the file is checked and, where the renderer can, decoded, so the main thread only uploads it.
@@ -97,7 +121,7 @@ public sealed class ArtworkCache
         host.MainThread.Post(() => Arrived(name, path, read.Ok, read.Decoded, host));
     }
 
-    // The picture is asked of the content host once; a name it does not have is remembered as missing.
+    // The picture is asked of the content host (the store's address) once; a name it does not have is remembered as missing.
     private void Download(string name, string path, EngineContext host)
     {
         StorageManager.Instance.DownloadFile(Folder + "/" + name + ".png", false,
@@ -107,31 +131,6 @@ public sealed class ArtworkCache
 
     private void Arrived(string name, string path, bool fileOk, DecodedImage? decoded, EngineContext host)
     {
-        // Not here yet: the game server's content host may have it (once per name; a failed fetch counts as missing).
-        // Fetched on its own, not through the song store, whose one transfer at a time is the player's song.
-        if (!fileOk && !File.Exists(path) && _fetched.Add(name) && Core.Online.IContentService.Current.BaseUrl is { } content)
-        {
-            var file = Folder + "/" + name + ".png";
-            var part = path + ".part";
-            host.Service<IHttp>(static _ => new HttpService())
-                .DownloadFileAsync(content + "/" + file, part, DownloadLimits.For(file), null, CancellationToken.None)
-                .ContinueWith(t =>
-                {
-                    var ok = t.IsCompletedSuccessfully && t.Result.Outcome == HttpOutcome.Success && ImageFileReader.TryRead(part, out _);
-                    try
-                    {
-                        if (ok) File.Move(part, path, overwrite: true);
-                        else if (File.Exists(part)) File.Delete(part);
-                    }
-                    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                    {
-                        ok = false;
-                    }
-                    if (ok) ReadAndSettle(name, path, host);
-                    else host.MainThread.Post(() => Arrived(name, path, false, null, host));
-                }, TaskScheduler.Default);
-            return;
-        }
         var image = decoded is not null ? host.Renderer.CreateImage(decoded.Width, decoded.Height, decoded.Rgba)
             : fileOk && IMG2Sprite.LoadTexture(path, host.Renderer) is { } texture ? texture : default;
         if (image.IsValid) _images.TryAdd(name, image);

@@ -8,8 +8,9 @@ using Halvora.Platform.UI;
 namespace Halvora.Frontend.Songs;
 
 /// <summary>
-/// A song's artwork: a coloured tile with the song's initials, replaced by its image when the data folder has
-/// one. A row reused for another song before its image arrives ignores the late image.
+/// A song's artwork: a coloured tile with the song's initials, replaced by its picture when there is one (built in,
+/// or for a music song from the data folder or the content host). A row reused for another song before its image
+/// arrives ignores the late image.
 /// </summary>
 public sealed class SongArtwork : Component
 {
@@ -22,7 +23,8 @@ public sealed class SongArtwork : Component
     public string? Showing => _showing;
     public bool HasPicture => _picture.Visible;
 
-    public void Show(SongDataModel song, ArtworkCache? cache)
+    /// <param name="fetch">The picture may come from the data folder or the content host (music-song cards); else only a built-in one is shown.</param>
+    public void Show(SongDataModel song, ArtworkCache? cache, bool fetch = false)
     {
         var name = song.Name ?? "";
         _showing = name;
@@ -32,7 +34,7 @@ public sealed class SongArtwork : Component
         if (cache is null || name.Length == 0) return;
         // Rows are bound while the list scrolls: known artwork is drawn without a callback.
         if (cache.TryGetKnown(name, out var known, out var found)) OnArrived(name, known, found);
-        else cache.LoadSprite(name, (image, ok) => OnArrived(name, image, ok));
+        else cache.LoadSprite(name, (image, ok) => OnArrived(name, image, ok), fetch);
     }
 
     /// <summary>An image came for <paramref name="name"/>: drawn only while this tile still shows that song.</summary>

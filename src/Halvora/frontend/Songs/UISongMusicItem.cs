@@ -30,7 +30,7 @@ public class UISongMusicItem : UISongListItem
         txtSongName.Text = song.Name ?? "";
         txtAuthor.Text = Halvora.Core.Look.FrontTexts.Author(song.Author);
         // Songs without their own artwork keep the coloured tile.
-        artwork.Show(song, song.HasBackground ? UIMenuHomeController.Instance?.Artwork : null);
+        artwork.Show(song, song.HasBackground ? UIMenuHomeController.Instance?.Artwork : null, fetch: true);
         var locked = IsLockSong();
         if (!locked) SetUpStar();
         btnRanking.GameObject.SetActive(!locked);

@@ -45,9 +45,12 @@ public sealed class UIMiniGameResult : Component
         m_txtBestScore?.GameObject.SetActive(!IsNewBest);
         if (IsNewBest) MiniGameBestScores.Record(gameID, score);
         else if (m_txtBestScore is not null) CoreUi.Localize(m_txtBestScore, () => ScriptLocalization.Format("MG_BEST_SCORE", MiniGameText.Number(best)));
-        btnDouble?.SetActive(GameServices.Ads.HasVideoRewawrded());
         CalculateBonusReward(percentRank);
-        if (m_txtRank is not null) CoreUi.Localize(m_txtRank, () => ScriptLocalization.Format("MG_RANK", percentRank));
+        // Doubling nothing is no offer.
+        btnDouble?.SetActive(GameServices.Ads.HasVideoRewawrded() && (coinAdded > 0 || diamondAdded > 0));
+        // A result that beats nobody says nothing about the others.
+        m_txtRank?.GameObject.SetActive(percentRank > 0);
+        if (m_txtRank is not null && percentRank > 0) CoreUi.Localize(m_txtRank, () => ScriptLocalization.Format("MG_RANK", percentRank));
     }
 
     public void SetTitle(string gameID)
@@ -141,7 +144,7 @@ public sealed class UIMiniGameResult : Component
         r.m_txtCoinAdded = CoreUi.Text("Coins", rewards.GameObject, "+0", 64, UIAnchorPreset.Left, new Vector2(160, 0), new Vector2(200, 100), CoreUi.Ink, UITextAlign.Left, bold: true);
         HomeStyle.Gem(rewards.GameObject, UIAnchorPreset.Right, new Vector2(-260, 0), 90);
         r.m_txtDiamondAdded = CoreUi.Text("Diamonds", rewards.GameObject, "+0", 64, UIAnchorPreset.Right, new Vector2(-40, 0), new Vector2(200, 100), CoreUi.Ink, UITextAlign.Left, bold: true);
-        var dbl = CoreUi.Localize(CoreUi.Button("Double", go, "", UIAnchorPreset.Top, new Vector2(0, 880), new Vector2(600, 120), MiniGameLook.Video, r.OnButtonDoubleReward), "MG_DOUBLE_VIDEO");
+        var dbl = CoreUi.Localize(CoreUi.Button("Double", go, "", UIAnchorPreset.Top, new Vector2(0, 855), new Vector2(600, 115), MiniGameLook.Video, r.OnButtonDoubleReward), "MG_DOUBLE_VIDEO");
         r.btnDouble = dbl.GameObject;
         var share = CoreUi.Localize(CoreUi.Button("Share", go, "", UIAnchorPreset.Bottom, new Vector2(0, -230), new Vector2(340, 110), MiniGameLook.Video, r.OnButtonShare), "SHARE");
         r.btnShare = share.GameObject;

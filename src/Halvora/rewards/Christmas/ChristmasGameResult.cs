@@ -4,6 +4,7 @@ using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Core.Scenes;
 using Halvora.Core.Services;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards.Common;
@@ -55,7 +56,7 @@ public sealed class ChristmasGameResult : Component
     private void Refresh()
     {
         var p = EventChristmasManager.Instance.Progress;
-        for (var g = 0; g < txtGifts.Length; g++) txtGifts[g].Text = p.IsRewardTaken(g) ? "✓" : p.CanTakeReward(g) ? "!" : "✚";
+        for (var g = 0; g < txtGifts.Length; g++) txtGifts[g].Text = p.IsRewardTaken(g) ? "✓" : p.CanTakeReward(g) ? "!" : "";
     }
 
     public void OnButtonTakeReward(int gift)
@@ -133,7 +134,8 @@ public sealed class ChristmasGameResult : Component
             var box = RewardsLook.Panel("Gift" + g, root, UIAnchorPreset.Top, new Vector2((g - 1) * 280, 820), new Vector2(220, 220), RewardsLook.Gold, 0.2f);
             box.RaycastTarget = true;
             box.AddComponent<UIButton>().OnClick.AddListener(() => result.OnButtonTakeReward(gift));
-            result.txtGifts[g] = RewardsLook.Label("Mark", box.GameObject, "✚", 120, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+            GiftMark.Create("GiftPicture", box.GameObject, UIAnchorPreset.Center, Vector2.Zero, 170, new Color32(200, 30, 50), RewardsLook.OnDark);
+            result.txtGifts[g] = RewardsLook.Label("Mark", box.GameObject, "", 120, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
         }
         result.btnContinue = RewardsLook.Button("Continue", root, "", UIAnchorPreset.Bottom, new Vector2(0, -420), new Vector2(560, 150), RewardsLook.Green, RewardsLook.OnDark, result.OnButtonContinue, out result.txtContinue);
         RewardsLook.Button("Home", root, "HOME", UIAnchorPreset.Bottom, new Vector2(0, -240), new Vector2(560, 130), RewardsLook.GlassStrong, result.OnButtonHome);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Core.Popups;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards.Common;
@@ -33,7 +34,7 @@ public sealed class UIPopupEventChristmas : UIPopUp
                 + " · " + p.Levels[i].Song.Name + " · " + p.Levels[i].TargetScore.ToString(CultureInfo.InvariantCulture);
         }
         for (var g = 0; g < txtGifts.Length; g++)
-            txtGifts[g].Text = p.IsRewardTaken(g) ? "✓" : p.CanTakeReward(g) ? "!" : "✚";
+            txtGifts[g].Text = p.IsRewardTaken(g) ? "✓" : p.CanTakeReward(g) ? "!" : "";
         txtDays.Text = RewardsLook.Text("EVENT_DAYS_LEFT", Math.Max(0, GameEventManager.Instance.EventDateExist));
     }
 
@@ -70,7 +71,8 @@ public sealed class UIPopupEventChristmas : UIPopUp
             var box = RewardsLook.Panel("Gift" + g, card, UIAnchorPreset.Bottom, new Vector2((g - 1) * 260, -60), new Vector2(200, 200), RewardsLook.Gold, 0.2f);
             box.RaycastTarget = true;
             box.AddComponent<UIButton>().OnClick.AddListener(() => map.OnButtonGift(gift));
-            map.txtGifts[g] = RewardsLook.Label("Mark", box.GameObject, "✚", 110, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+            GiftMark.Create("GiftPicture", box.GameObject, UIAnchorPreset.Center, Vector2.Zero, 150, new Color32(200, 30, 50), RewardsLook.OnDark);
+            map.txtGifts[g] = RewardsLook.Label("Mark", box.GameObject, "", 110, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
         }
         return parts.Root;
     }

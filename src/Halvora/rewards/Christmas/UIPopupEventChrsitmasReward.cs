@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards.Common;
@@ -24,7 +25,7 @@ public sealed class UIPopupEventChrsitmasReward : UIPopUp
     public override void UpdateView()
     {
         isTakeReward = false;
-        txtGift.Text = "✚";
+        txtGift.Text = "";
         txtAmounts.GameObject.SetActive(false);
     }
 
@@ -53,7 +54,8 @@ public sealed class UIPopupEventChrsitmasReward : UIPopUp
         popup.imgGift = RewardsLook.Panel("Gift", card, UIAnchorPreset.Center, new Vector2(0, -60), new Vector2(300, 300), new Color32(200, 30, 50), 0.2f);
         popup.imgGift.RaycastTarget = true;
         popup.imgGift.AddComponent<UIButton>().OnClick.AddListener(popup.OnButtonTakeReward);
-        popup.txtGift = RewardsLook.Label("Mark", popup.imgGift.GameObject, "✚", 160, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        GiftMark.Create("GiftPicture", popup.imgGift.GameObject, UIAnchorPreset.Center, Vector2.Zero, 230, RewardsLook.OnDark, RewardsLook.Gold);
+        popup.txtGift = RewardsLook.Label("Mark", popup.imgGift.GameObject, "", 160, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
         popup.txtAmounts = RewardsLook.Label("Amounts", card, "", 50, RewardsLook.Ink, UIAnchorPreset.Bottom, new Vector2(0, -200), new Vector2(760, 70), UITextAlign.Center, true);
         Currency[] kinds = [Currency.Diamond, Currency.Coin, Currency.Life];
         for (var i = 0; i < 3; i++)

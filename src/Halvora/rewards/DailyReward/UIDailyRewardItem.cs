@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards.Common;
@@ -12,6 +13,7 @@ public sealed class UIDailyRewardItem : Component
 {
     public UIImage imgGift = null!;
     public UIText imgGiftOpened = null!;
+    public GiftMark giftMark = null!;
     public UIText txtDay = null!;
     public UIText txtAmounts = null!;
     // One drawn icon and amount per reward kind (diamond, coin, life); the font has no currency glyphs.
@@ -42,7 +44,8 @@ public sealed class UIDailyRewardItem : Component
     /// <summary>The opened box when taken, the closed one when not.</summary>
     public void UpdateView(bool taken)
     {
-        imgGiftOpened.Text = taken ? "✓" : "✚";
+        imgGiftOpened.Text = taken ? "✓" : "";
+        giftMark.GameObject.SetActive(!taken);
     }
 
     private void ShowAmounts(int diamond, int coin, int life)
@@ -75,7 +78,8 @@ public sealed class UIDailyRewardItem : Component
             () => RewardsLook.Text("DAY_N", day + 1));
         var box = MathF.Min(size.X, size.Y) * 0.5f;
         item.imgGift = RewardsLook.Panel("Gift", cell.GameObject, UIAnchorPreset.Center, new Vector2(0, -4), new Vector2(box, box), RewardsLook.Accent, 0.25f);
-        item.imgGiftOpened = RewardsLook.Label("Mark", item.imgGift.GameObject, "✚", box * 0.6f, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        item.imgGiftOpened = RewardsLook.Label("Mark", item.imgGift.GameObject, "", box * 0.6f, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        item.giftMark = GiftMark.Create("GiftPicture", item.imgGift.GameObject, UIAnchorPreset.Center, Vector2.Zero, box * 0.78f, RewardsLook.OnDark, RewardsLook.Gold);
         item.txtAmounts = RewardsLook.Label("Amounts", cell.GameObject, "", 26, RewardsLook.Ink, UIAnchorPreset.StretchBottom, new Vector2(0, -10), new Vector2(-10, 40), UITextAlign.Center, true);
         Currency[] kinds = [Currency.Diamond, Currency.Coin, Currency.Life];
         for (var i = 0; i < 3; i++)

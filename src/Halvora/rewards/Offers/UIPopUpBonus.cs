@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Rewards.Common;
@@ -108,7 +109,7 @@ public sealed class UIPopUpBonus : UIPopUp
         popup.giftObject = RewardsLook.Panel("Gift", card, UIAnchorPreset.Center, new Vector2(0, -80), new Vector2(300, 300), RewardsLook.Accent, 0.22f);
         popup.giftObject.RaycastTarget = true;
         popup.giftObject.AddComponent<UIButton>().OnClick.AddListener(popup.OnButtonGift);
-        RewardsLook.Label("Mark", popup.giftObject.GameObject, "✚", 170, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        GiftMark.Create("GiftPicture", popup.giftObject.GameObject, UIAnchorPreset.Center, Vector2.Zero, 230, RewardsLook.OnDark, RewardsLook.Gold);
         popup.txtQuality = RewardsLook.Label("Boxes", popup.giftObject.GameObject, "", 50, RewardsLook.OnDark, UIAnchorPreset.BottomRight, new Vector2(10, 10), new Vector2(120, 64), UITextAlign.Center, true);
         RewardsLook.CurrencyIcon(card, Currency.Life, UIAnchorPreset.Bottom, new Vector2(-220, -150), 90);
         popup.txtHeart = RewardsLook.Label("Hearts", card, "", 52, RewardsLook.Ink, UIAnchorPreset.Bottom, new Vector2(-90, -160), new Vector2(160, 70), UITextAlign.Left, true);

@@ -56,6 +56,8 @@ public sealed class MainGameScene : Component
         flow.Speed = scene.Create("SpeedGameController", field).AddComponent<SpeedGameController>();
         flow.Loader = scene.Create("LevelLoader").AddComponent<LevelLoader>();
 
+        scene.Create("KeyGuide", field).AddComponent<KeyGuide>();
+
         var start = scene.Create(HalvoraGamePlay.START, field);
         flow.GamePlay.noteStart = start.AddComponent<NoteStart>();
 
