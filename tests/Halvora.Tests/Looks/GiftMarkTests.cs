@@ -56,3 +56,27 @@ public sealed class GiftMarkTests
         Assert.Equal("✓", item.imgGiftOpened.Text);
     }
 }
+
+public sealed class ChristmasGiftButtonTests
+{
+    [Fact]
+    public void The_christmas_gift_button_opens_the_gift_then_reads_close_and_closes_the_popup()
+    {
+        var songs = Halvora.Rewards.Christmas.ChristmasProgress.SongIds.Distinct().Select(id => Halvora.Tests.Frontend.HomeHost.Song(id, "Song " + id, 1)).ToArray();
+        using var home = new Halvora.Tests.Frontend.HomeHost(before: Halvora.Tests.Frontend.HomeSceneTests.SeenEverything, store: Halvora.Tests.Frontend.HomeHost.Store(songs));
+        home.Host.StepSeconds(0.5);
+        Halvora.Rewards.Christmas.EventChristmasManager.Instance.Progress.PassLevel();
+        var popup = Halvora.Rewards.Christmas.UIPopupEventChrsitmasReward.Open(0)!;
+        home.Host.StepSeconds(0.6);
+        Assert.Equal(FrontTexts.Get("OPEN_GIFT"), popup.txtButton.Text);
+        var coins = ProfileManager.Instance.Coin;
+        popup.btnMain!.SimulateClick();
+        home.Host.StepSeconds(0.6);
+        Assert.True(popup.isTakeReward);
+        Assert.Equal(FrontTexts.Get("CLOSE"), popup.txtButton.Text);
+        popup.btnMain.SimulateClick();
+        home.Host.StepSeconds(0.6);
+        Assert.False(popup.GameObject.ActiveSelf);
+        Assert.True(ProfileManager.Instance.Coin >= coins);
+    }
+}

@@ -119,6 +119,8 @@ public sealed class RewardRulesTests : IDisposable
     {
         var p = Progress();
         Assert.Equal(5, p.Levels.Count);
+        // Each level plays a song of its own.
+        Assert.Equal(5, p.Levels.Select(l => l.Song.ID).Distinct().Count());
         Assert.Equal(500, p.TargetScore);
         Assert.False(p.CanTakeReward(0));
         p.PassLevel();

@@ -11,7 +11,8 @@ namespace Halvora.Rewards.Christmas;
 /// </summary>
 public sealed class ChristmasProgress
 {
-    public static readonly int[] SongIds = [200010, 200029, 100005, 100002, 200010];
+    // Five different songs: the last level used to play the first one's song again.
+    public static readonly int[] SongIds = [200010, 200029, 100005, 100002, 100001];
     public static readonly int[] TargetScores = [500, 800, 1100, 1400, 2000];
     public static readonly EventChristmasReward[] Rewards = [new(5, 500, 5), new(10, 1000, 10), new(15, 1500, 15)];
 

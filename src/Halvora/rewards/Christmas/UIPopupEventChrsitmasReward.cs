@@ -19,6 +19,8 @@ public sealed class UIPopupEventChrsitmasReward : UIPopUp
     public UIImage imgGift = null!;
     public UIText txtGift = null!;
     public UIText txtAmounts = null!;
+    /// <summary>The popup's one button: "Open" while the gift is closed, "Close" once it is opened.</summary>
+    public UIText txtButton = null!;
     // What the gift paid: a drawn diamond, coin and heart, each with its amount (the font has no currency glyphs).
     public readonly UIText[] amountTexts = new UIText[3];
 
@@ -27,6 +29,14 @@ public sealed class UIPopupEventChrsitmasReward : UIPopUp
         isTakeReward = false;
         txtGift.Text = "";
         txtAmounts.GameObject.SetActive(false);
+        RewardsLook.Bind(txtButton, "OPEN_GIFT");
+    }
+
+    /// <summary>The button opens the gift, and once it is open closes the popup.</summary>
+    public void OnButtonMain()
+    {
+        if (isTakeReward) ClosePopUp(true, false);
+        else OnButtonTakeReward();
     }
 
     public void OnButtonTakeReward()
@@ -35,6 +45,7 @@ public sealed class UIPopupEventChrsitmasReward : UIPopUp
         isTakeReward = true;
         if (EventChristmasManager.Instance.Progress.TakeReward(indexReward) is not { } gift) return;
         txtGift.Text = "✓";
+        RewardsLook.Bind(txtButton, "CLOSE");
         amountTexts[0].Text = gift.Diamond.ToString(CultureInfo.InvariantCulture);
         amountTexts[1].Text = gift.Coin.ToString(CultureInfo.InvariantCulture);
         amountTexts[2].Text = gift.Life.ToString(CultureInfo.InvariantCulture);
@@ -66,7 +77,8 @@ public sealed class UIPopupEventChrsitmasReward : UIPopUp
                 new Vector2(x + 40, 0), new Vector2(130, 70), UITextAlign.Left, true);
         }
         popup.txtAmounts.GameObject.SetActive(false);
-        RewardsLook.Button("Take", card, "OPEN_GIFT", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(420, 120), RewardsLook.Green, popup.OnButtonTakeReward);
+        popup.btnMain = RewardsLook.Button("Take", card, "", UIAnchorPreset.Bottom, new Vector2(0, -50), new Vector2(420, 120), RewardsLook.Green, RewardsLook.OnDark, popup.OnButtonMain, out popup.txtButton);
+        RewardsLook.Bind(popup.txtButton, "OPEN_GIFT");
         return parts.Root;
     }
 
