@@ -11,11 +11,11 @@ namespace Halvora.Bench;
 /// <summary>
 /// analysis DIR... [--no-peers] [--verbose] [--in-process] [--baseline EXE] [--set FIELD=VALUE ...]: beat F-measure,
 /// octave-tolerant F, tempo (within 4 %, and allowing a double or half) and seconds of audio per second for Halvora,
-/// aubio (aubiotrack) and the Queen Mary tracker, on folders of songs with NAME.beats sidecars (tools/beatset writes
+/// aubio (aubiotrack), the Queen Mary tracker and Essentia's multi-feature tracker, on folders of songs with NAME.beats sidecars (tools/beatset writes
 /// them). Every tracker runs as a process per file: ours as the game runs it (the ahead-of-time analyser when the
 /// build made one, beside it the same analysis in a JIT-compiled process; --baseline EXE adds another build's
 /// "EXE analyse FILE", for a before and after in one run; --in-process times ours warm in this process instead, for
-/// trying settings); the audio counted is each file's whole length, the memory is each process's peak resident set.
+/// trying settings); the audio counted is each file's whole length, the memory is each process's peak resident set, the CPU its user and system time with its children's.
 /// Speed ratios are against aubio in the same run, per format, the trackers taking turns song by song. Absent peers
 /// are skipped.
 /// </summary>
@@ -26,7 +26,10 @@ internal static class AnalysisBench
         public string Format => System.IO.Path.GetExtension(Path).TrimStart('.').ToLowerInvariant();
     }
 
-    private sealed record Row(Song Song, double F, double OctaveF, bool Tempo, bool TempoExact, double Wall, long PeakKb);
+    private sealed record Row(Song Song, double F, double OctaveF, bool Tempo, bool TempoExact, double Wall, long PeakKb, double Cpu);
+
+    /// <summary>A process's peak resident set and its CPU seconds (user and system, its children's included).</summary>
+    private readonly record struct Usage(long Kb, double Cpu);
 
     public static int Run(string[] args)
     {
@@ -61,14 +64,14 @@ internal static class AnalysisBench
         Console.WriteLine($"{songs.Count} songs, {songs.Sum(s => s.Seconds) / 60:F1} min of audio in {string.Join(", ", dirs)}; {Environment.ProcessorCount} cores");
         string self = Environment.ProcessPath ?? "dotnet";
         string[] selfArgs = self.EndsWith("dotnet") ? [typeof(AnalysisBench).Assembly.Location, "analyse"] : ["analyse"];
-        var trackers = new List<(string Name, Func<Song, (double Bpm, double[] Beats, long Kb)> Track, string Note)>();
+        var trackers = new List<(string Name, Func<Song, (double Bpm, double[] Beats, Usage Use)> Track, string Note)>();
         if (inProcess)
         {
             MusicAnalyzer.Run(AudioDecoder.DecodeMono(songs[0].Path, cfg.SampleRate), cfg, null, 0, default); // warm the JIT
             trackers.Add(("halvora", s =>
             {
                 var a = MusicAnalyzer.Run(AudioDecoder.DecodeMono(s.Path, cfg.SampleRate), cfg, null, 0, default);
-                return (a.Bpm, a.BeatTimes(), 0);
+                return (a.Bpm, a.BeatTimes(), default(Usage));
             }, "warm, in this process"));
         }
         else
@@ -93,6 +96,15 @@ internal static class AnalysisBench
             trackers.Add(("qm-dsp", s => Peer("sh", ["-c", "ffmpeg -v error -i \"$1\" -ac 1 -ar 44100 -f f64le - | \"$0\"", qm, s.Path], timed), "ffmpeg | qm tracker, as beat-eval runs it"));
         else if (peers)
             Console.WriteLine($"qm-dsp: absent ({qm} is built by shared/tools/beat-eval --peers once libqm-dsp-dev is installed)");
+        // Essentia's multi-feature tracker (Zapata, Davies and Gomez 2014), from npm's essentia.js under node.
+        string essentia = Path.Combine(Path.GetTempPath(), "beat-eval-essentia", "beats.js");
+        if (peers && !File.Exists(essentia) && Which("npm"))
+            SetUpEssentia(essentia);
+        if (peers && File.Exists(essentia) && Which("node") && Which("ffmpeg"))
+            trackers.Add(("essentia", s => Peer("sh", ["-c", "ffmpeg -v error -i \"$1\" -ac 1 -ar 44100 -f f32le - | node \"$0\"", essentia, s.Path], timed),
+                "ffmpeg | essentia.js multi-feature tracker under node, as beat-eval runs it"));
+        else if (peers)
+            Console.WriteLine($"essentia: absent (needs node, npm and ffmpeg: apt-get install nodejs npm ffmpeg)");
 
         var results = new Dictionary<string, List<Row>>();
         foreach (var t in trackers)
@@ -107,11 +119,11 @@ internal static class AnalysisBench
                 results[t.Name].Add(Measure(t.Name, song, t.Track, verbose));
 
         Console.WriteLine();
-        Console.WriteLine($"{"tracker",-9} {"F",6} {"oct-F",6} {"tempo",6} {"x2/.5",6} {"audio s/s",10} {"vs aubio",9} {"peak MB",8}  note");
+        Console.WriteLine($"{"tracker",-9} {"F",6} {"oct-F",6} {"tempo",6} {"x2/.5",6} {"audio s/s",10} {"vs aubio",9} {"peak MB",8} {"CPU ms",7} {"vs aubio",8}  note");
         foreach (var t in trackers)
             Print(t.Name, results[t.Name], results.GetValueOrDefault("aubio"), t.Note);
         Console.WriteLine();
-        Console.WriteLine("by format (audio s/s, ratio against aubio in this run, peak resident MB):");
+        Console.WriteLine("by format (audio s/s, ratio against aubio in this run, peak resident MB, CPU ms per file and its ratio against aubio's):");
         foreach (var fmt in songs.Select(s => s.Format).Distinct().Order())
             foreach (var t in trackers)
                 Print($"{t.Name}/{fmt}", results[t.Name].Where(r => r.Song.Format == fmt).ToList(),
@@ -125,8 +137,10 @@ internal static class AnalysisBench
             return;
         double speed = Speed(rows), baseline = aubio is { Count: > 0 } ? Speed(aubio) : 0;
         long peak = rows.Max(r => r.PeakKb);
+        double cpu = rows.Average(r => r.Cpu), aubioCpu = aubio is { Count: > 0 } ? aubio.Average(r => r.Cpu) : 0;
         Console.WriteLine($"{name,-9} {rows.Average(x => x.F),6:F3} {rows.Average(x => x.OctaveF),6:F3} {rows.Average(x => x.TempoExact ? 1.0 : 0.0),6:P0} " +
-            $"{rows.Average(x => x.Tempo ? 1.0 : 0.0),6:P0} {speed,10:F0} {(baseline > 0 ? $"{speed / baseline:F2}x" : "-"),9} {(peak > 0 ? $"{peak / 1024.0:F0}" : "-"),8}  {note}");
+            $"{rows.Average(x => x.Tempo ? 1.0 : 0.0),6:P0} {speed,10:F0} {(baseline > 0 ? $"{speed / baseline:F2}x" : "-"),9} {(peak > 0 ? $"{peak / 1024.0:F0}" : "-"),8} " +
+            $"{(cpu > 0 ? $"{cpu * 1000:F0}" : "-"),7} {(aubioCpu > 0 && cpu > 0 ? $"{cpu / aubioCpu:F2}x" : "-"),8}  {note}");
     }
 
     private static double Speed(List<Row> rows)
@@ -135,55 +149,55 @@ internal static class AnalysisBench
         return wall > 0 ? rows.Sum(r => r.Song.Seconds) / wall : 0;
     }
 
-    private static Row Measure(string name, Song s, Func<Song, (double Bpm, double[] Beats, long Kb)> track, bool verbose)
+    private static Row Measure(string name, Song s, Func<Song, (double Bpm, double[] Beats, Usage Use)> track, bool verbose)
     {
         var sw = Stopwatch.StartNew();
         double bpm;
         double[] beats;
-        long kb;
+        Usage use;
         try
         {
-            (bpm, beats, kb) = track(s);
+            (bpm, beats, use) = track(s);
         }
         catch (Exception e)
         {
             Console.WriteLine($"  {name} {Path.GetFileName(s.Path)} FAILED: {e.Message}");
-            return new Row(s, 0, 0, false, false, sw.Elapsed.TotalSeconds, 0);
+            return new Row(s, 0, 0, false, false, sw.Elapsed.TotalSeconds, 0, 0);
         }
         double wall = sw.Elapsed.TotalSeconds;
         double trueBpm = BeatScore.TempoOf(s.Truth);
         var row = new Row(s, BeatScore.F(s.Truth, beats), BeatScore.OctaveF(s.Truth, beats), BeatScore.TempoHit(bpm, trueBpm),
-            BeatScore.TempoExact(bpm, trueBpm), wall, kb);
+            BeatScore.TempoExact(bpm, trueBpm), wall, use.Kb, use.Cpu);
         if (verbose)
             Console.WriteLine($"  {name,-8} {Path.GetFileName(s.Path),-28} F {row.F:F3}  oct {row.OctaveF:F3}  bpm {bpm,6:F1} (true {trueBpm,6:F1})  {wall * 1000,5:F0} ms");
         return row;
     }
 
-    private static (double, double[], long) Ours(string exe, string[] args, string path, bool timed)
+    private static (double, double[], Usage) Ours(string exe, string[] args, string path, bool timed)
     {
-        (string output, long kb) = RunProcess(exe, [.. args, path], timed);
+        (string output, Usage use) = RunProcess(exe, [.. args, path], timed);
         using var doc = JsonDocument.Parse(output);
         double bpm = doc.RootElement.GetProperty("bpm").GetDouble();
         double[] beats = doc.RootElement.GetProperty("beats").EnumerateArray().Select(b => b.GetDouble()).ToArray();
-        return (bpm, beats, kb);
+        return (bpm, beats, use);
     }
 
-    private static (double, double[], long) Peer(string exe, string[] args, bool timed)
+    private static (double, double[], Usage) Peer(string exe, string[] args, bool timed)
     {
-        (string output, long kb) = RunProcess(exe, args, timed);
+        (string output, Usage use) = RunProcess(exe, args, timed);
         double[] beats = output.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)
             .Select(t => double.Parse(t, CultureInfo.InvariantCulture)).ToArray();
-        return (BeatScore.TempoOf(beats), beats, kb);
+        return (BeatScore.TempoOf(beats), beats, use);
     }
 
     /// <summary>Runs a process to its end; with /usr/bin/time around it, also its peak resident set in KB.</summary>
-    private static (string Output, long Kb) RunProcess(string exe, string[] args, bool timed)
+    private static (string Output, Usage Use) RunProcess(string exe, string[] args, bool timed)
     {
         string report = timed ? Path.GetTempFileName() : "";
         var psi = new ProcessStartInfo(timed ? "/usr/bin/time" : exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (timed)
         {
-            foreach (string a in new[] { "-f", "%M", "-o", report, exe })
+            foreach (string a in new[] { "-f", "%M %U %S", "-o", report, exe })
                 psi.ArgumentList.Add(a);
         }
         foreach (var a in args)
@@ -199,14 +213,44 @@ internal static class AnalysisBench
         errTask.Wait();
         if (p.ExitCode != 0)
             throw new InvalidOperationException($"{exe} exited {p.ExitCode}");
-        long kb = 0;
+        var use = default(Usage);
         if (timed)
         {
-            long.TryParse(File.ReadAllText(report).Trim().Split('\n')[^1], out kb);
+            string[] f = File.ReadAllText(report).Trim().Split('\n')[^1].Split(' ');
             File.Delete(report);
+            if (f.Length == 3 && long.TryParse(f[0], out long kb)
+                && double.TryParse(f[1], CultureInfo.InvariantCulture, out double user) && double.TryParse(f[2], CultureInfo.InvariantCulture, out double system))
+                use = new Usage(kb, user + system);
         }
-        return (output, kb);
+        return (output, use);
     }
+
+    /// <summary>Installs essentia.js from npm beside a script that prints the beats of mono 44.1 kHz float samples
+    /// read from standard input, the same one shared/tools/beat-eval writes, so either tool sets it up for both.</summary>
+    private static void SetUpEssentia(string script)
+    {
+        string dir = Path.GetDirectoryName(script)!;
+        Directory.CreateDirectory(dir);
+        try
+        {
+            RunProcess("npm", ["install", "--silent", "--prefix", dir, "essentia.js@" + EssentiaVersion], timed: false);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.WriteLine("essentia: npm install failed (" + e.Message + ")");
+            return;
+        }
+        File.WriteAllText(script, """
+            const lib = require('essentia.js'), chunks = [];
+            process.stdin.on('data', c => chunks.push(c)).on('end', () => {
+              const b = Buffer.concat(chunks), pcm = new Float32Array(b.buffer, b.byteOffset, b.length >> 2);
+              const ess = new lib.Essentia(lib.EssentiaWASM);
+              for (const t of ess.vectorToArray(ess.BeatTrackerMultiFeature(ess.arrayToVector(pcm)).ticks)) console.log(t);
+            });
+            """);
+    }
+
+    private const string EssentiaVersion = "0.1.3";
 
     private static double[] ReadBeats(string path) =>
         File.ReadAllText(path).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)

@@ -10,7 +10,7 @@ namespace Halvora.Analysis;
 public static class MusicAnalysisCache
 {
     /// <summary>Raised whenever the analysis changes in a way that makes stored results stale.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     private static ReadOnlySpan<byte> Magic => "HRTM"u8;
     private const int HeaderBytes = 4 + 4 + 4 + 4 + 8 + 4 + 4 + 4;

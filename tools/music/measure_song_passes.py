@@ -13,7 +13,8 @@ pixels with the second of the song its beat is at ("foot" lines). The recording 
 parec's chunk arrival times and cross-correlated with the song itself in short windows: each window says which
 second of the song was heard at that moment. Printed:
   - per part of the run (first pass, second pass before the miss, after the revive): how far the music heard at
-    the moment a tile was shown reaching the touch line stands from that tile's beat (positive: the music is ahead);
+    the moment a tile was shown reaching the touch line stands from that tile's beat (positive: the music is ahead),
+    the offset 95 % of its tiles stay within, and the first pass's median minute by minute (a drift shows there);
   - each end of a pass: the last second of the song heard before the jump back and the first one after, and the
     gap between them;
   - the longest silence in the run beside the longest in the song itself.
@@ -185,17 +186,24 @@ def analyse(lines, rec, ref, song):
     revive_at = next((t for t, s in run_stages if s == "GameOver"), None)
     parts = {"first pass": [], "second pass": [], "after the revive": []}
     seen = crossings(lines)
+    by_minute = {}
     for t, p, beat in seen:
         got = m.at(rec.sample_index(t), beat, 0.5)
         if got is None or got[1] < 0.5:
             continue
         part = "after the revive" if revive_at and t > revive_at else ("first pass" if p == 0 else "second pass")
         parts[part].append((got[0] - beat) * 1000)
+        if part == "first pass":
+            by_minute.setdefault(int(beat // 60), []).append((got[0] - beat) * 1000)
+    for minute, offs in sorted(by_minute.items()):
+        print(f"first pass, minute {minute + 1}: median {statistics.median(offs):6.1f} ms over {len(offs)} tiles")
     for name, offs in parts.items():
         if not offs:
             print(f"{name:18} no tiles measured")
             continue
         inside = sum(1 for o in offs if abs(o) <= 16.7)
+        p95 = sorted(abs(o) for o in offs)[min(len(offs) - 1, int(0.95 * len(offs)))]
+        print(f"{name:18} 95 % of tiles within {p95:.1f} ms of their beat, {sum(1 for o in offs if abs(o) <= 16) / len(offs):.0%} within 16 ms")
         print(f"{name:18} music - beat at the line: median {statistics.median(offs):6.1f} ms, "
               f"min {min(offs):6.1f}, max {max(offs):6.1f}, within a frame {inside} of {len(offs)}")
     if not seen:

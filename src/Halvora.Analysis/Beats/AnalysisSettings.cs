@@ -49,6 +49,8 @@ internal sealed class AnalysisSettings
     public float HalfBusyMid = 0.25f;
     public float HalfBusyAlternation = 0.5f;
     public float HalfMinBpm = 50;
+    public float CompoundMargin = 1.2f; // a grid one and a half beats long is taken when this much stronger; 0: never
+    public float CompoundEvenness = 0.7f; // ... and its beats between the decoded ones this strong against its others
 
     // onsets
     public int PeakRadius = 3;

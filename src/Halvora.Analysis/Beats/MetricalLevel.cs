@@ -5,7 +5,8 @@ namespace Halvora.Analysis.Beats;
 /// favours; two faults get past it: a grid on the off-beat (the activation rewards any note after a gap, such as the
 /// swung eighth of a shuffle) and a grid at half or double the tapped tempo. The grid is checked against its shifts
 /// by a half and a third of a beat on the loud onsets, then against its double (are the points between the beats as
-/// strong as the beats?) and its half (do the beats alternate strong and weak?).
+/// strong as the beats?), a grid half as long again (compound metre: three eighths a beat, not two) and its half (do
+/// the beats alternate strong and weak?).
 /// </summary>
 internal static class MetricalLevel
 {
@@ -26,6 +27,8 @@ internal static class MetricalLevel
         // Both levels of evidence must agree: a running bass line alone (an Alberti bass) hits the midpoints too.
         if (lowOn > 0 && lowMid / lowOn >= cfg.DoubleLowRatio && on > 0 && mid / on >= cfg.DoubleOnsetRatio && bpm * 2 <= cfg.DoubleMaxBpm)
             return Double(beats);
+        if (cfg.CompoundMargin > 0 && Compound(beats, loud, cfg) is { } dotted)
+            return dotted;
         double even = MeanPeak(onset, beats, 0, 2, r) + MeanPeak(low, beats, 0, 2, r);
         double odd = MeanPeak(onset, beats[1..], 0, 2, r) + MeanPeak(low, beats[1..], 0, 2, r);
         double alt = AlternationOf(onset, beats, r);
@@ -35,6 +38,52 @@ internal static class MetricalLevel
         if (half && bpm / 2 >= cfg.HalfMinBpm)
             return even >= odd ? Every(beats, 0) : Every(beats, 1);
         return beats;
+    }
+
+    /// <summary>
+    /// A grid of two eighths over music in compound metre (a jig's 6/8: three eighths a beat) hits the accent only
+    /// every third beat, the other two on weak eighths, while a grid half as long again lands on every accented
+    /// eighth. The longer grid is taken, at the phase of its accents, when its beats are clearly stronger than the
+    /// decoded ones.
+    /// </summary>
+    private static int[]? Compound(int[] beats, float[] loud, AnalysisSettings cfg)
+    {
+        double own = MeanPeak(loud, beats, 0, 1, cfg.PeakRadius);
+        if (own <= 0)
+            return null;
+        int[]? best = null;
+        double top = own * cfg.CompoundMargin;
+        for (int phase = 0; phase < 3; phase++)
+        {
+            int[] grid = Dotted(beats, phase);
+            if (grid.Length < 4)
+                continue;
+            double v = MeanPeak(loud, grid, 0, 1, cfg.PeakRadius);
+            // Every beat of the longer grid is accented in compound metre; in a waltz only its beats on the
+            // downbeat are, the ones between two of the waltz's beats fall on a weak eighth.
+            double onBeats = MeanPeak(loud, grid, 0, 2, cfg.PeakRadius), between = MeanPeak(loud, grid[1..], 0, 2, cfg.PeakRadius);
+            if (v > top && between >= cfg.CompoundEvenness * onBeats)
+            {
+                top = v;
+                best = grid;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Beats every one and a half of the given ones, from beat <paramref name="first"/>: on a beat and on a
+    /// midpoint in turn.</summary>
+    private static int[] Dotted(int[] beats, int first)
+    {
+        var r = new List<int>(beats.Length * 2 / 3 + 1);
+        for (int k = 0; ; k++)
+        {
+            int i = first + 3 * k / 2;
+            if (i + 1 >= beats.Length)
+                break;
+            r.Add(k % 2 == 0 ? beats[i] : (beats[i] + beats[i + 1]) / 2);
+        }
+        return [.. r];
     }
 
     private static double AlternationOf(float[] curve, int[] beats, int r)

@@ -11,7 +11,8 @@ public class MetricalLevelTests
     private const int Rate = 11025;
     private const double Seconds = 24;
 
-    public static TheoryData<string> Songs => ["fast rock at 200", "slow beat with running eighths at 62", "boogie left hand at 140", "bowed strings at 90"];
+    public static TheoryData<string> Songs => ["fast rock at 200", "slow beat with running eighths at 62", "boogie left hand at 140", "bowed strings at 90",
+        "jig in 6/8 at 80", "waltz at 168"];
 
     [Theory]
     [MemberData(nameof(Songs))]
@@ -93,6 +94,43 @@ public class MetricalLevelTests
                     int beats = Math.Min(rng.Next(1, 4), truth.Count - i);
                     AddBowed(x, rng, truth[i], scale[rng.Next(scale.Length)], beats * beat, 0.15);
                     i += beats;
+                }
+                return (x, truth);
+            }
+            case "jig in 6/8 at 80":
+            {
+                // a fiddle tune's running eighths, three to the beat, the first of each three played
+                // harder, a bass note on the bar and a chord on each beat: a grid of two eighths (120 a minute)
+                // meets the accent only every third beat
+                var truth = TestAudio.BeatTimes(80, Seconds);
+                double eighth = 60.0 / 80 / 3;
+                double[] tune = [587, 659, 740, 880, 740, 659, 587, 494, 440, 494, 587, 659];
+                for (int i = 0; i < truth.Count; i++)
+                {
+                    if (i % 2 == 0)
+                        TestAudio.AddTone(x, Rate, truth[i], 147, 0.6, 0.2);
+                    for (int e = 0; e < 3; e++)
+                        TestAudio.AddTone(x, Rate, truth[i] + e * eighth, tune[(3 * i + e) % tune.Length], eighth * 1.5, e == 0 ? 0.3 : 0.16);
+                }
+                return (x, truth);
+            }
+            case "waltz at 168":
+            {
+                // the bass on the bar's first beat, the chord on the other two: the bar's accent falls on every
+                // third beat, as a jig's does on every third eighth, and the beat is still each of the three
+                var truth = TestAudio.BeatTimes(168, Seconds);
+                for (int i = 0; i < truth.Count; i++)
+                {
+                    if (i % 3 == 0)
+                    {
+                        TestAudio.AddKick(x, Rate, truth[i], 0.5);
+                        TestAudio.AddTone(x, Rate, truth[i], i % 6 == 0 ? 98 : 73, 0.3, 0.35);
+                    }
+                    else
+                    {
+                        foreach (double hz in new[] { 294, 370, 440 })
+                            TestAudio.AddTone(x, Rate, truth[i], hz, 0.2, 0.12);
+                    }
                 }
                 return (x, truth);
             }
