@@ -180,6 +180,12 @@ public sealed class GameInitializer : Component
         if (_leaving) return;
         _leaving = true;
         var prefs = Stores.Prefs;
+        // Damaged preferences forget the first launch too; that is no reason to play the first song again on a life.
+        if (prefs.GetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME) == 0 && prefs.WasDamaged)
+        {
+            Log.Warning("Preferences were damaged: not treated as a first launch");
+            prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);
+        }
         if (prefs.GetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME) == 0)
         {
             SetBar(0.9f);

@@ -23,8 +23,16 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
     {
         FilePath = Path.Combine(dataDir, fileName);
         _now = now ?? (static () => Environment.TickCount64 / 1000.0);
-        _data = Load(FilePath);
+        var present = File.Exists(FilePath) || Directory.Exists(FilePath) || new FileInfo(FilePath).LinkTarget is not null;
+        _data = Load(FilePath, out var read);
+        WasDamaged = present && !read;
     }
+
+    /// <summary>
+    /// The file was there but could not be read (it was moved aside): every value reads as its default this run, so
+    /// a caller must not take a missing value for a fresh install.
+    /// </summary>
+    public bool WasDamaged { get; }
 
     /// <summary>Where the preferences are kept.</summary>
     public string FilePath { get; }
@@ -174,11 +182,13 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
     /// <summary>Builds the JSON description of the preferences file ahead of its first read (see <see cref="JsonData.Prepare"/>).</summary>
     public static void PrepareReader() => JsonData.Prepare(typeof(PrefsFile));
 
-    private static PrefsFile Load(string path)
+    private static PrefsFile Load(string path, out bool read)
     {
+        read = false;
         if (!AtomicFile.TryReadText(path, out var text, MaxFileBytes)) return new PrefsFile();
         if (JsonData.TryParse<PrefsFile>(text, out var data, path))
         {
+            read = true;
             // A hand-edited file may carry "null" maps; treat them as empty.
             data.ints ??= new(StringComparer.Ordinal);
             data.floats ??= new(StringComparer.Ordinal);
