@@ -74,8 +74,7 @@ public sealed class UIPopUpManager : Component
     protected internal override void Awake()
     {
         _instance = this;
-        // The canvas letterboxes the reference layout into any window, so popups always rest at full size.
-        targetScaleX = 1f;
+        targetScaleX = CameraController.PopupScale;
         targetScale = new Vector3(targetScaleX, targetScaleX, 1f);
     }
 

@@ -74,8 +74,10 @@ public sealed class ScrollHomeController : Component
             case HomeCard.FreeDiamond:
                 return FreeDiamondCard(parent);
             case HomeCard.OnlineBattle:
-                return HomeCardView.Feature(parent, "OnlineBattle", "BATTLE", "BATTLE_TEXT", "OPEN", HomeStyle.Accent,
-                    h => HomeCardView.TextIcon(h, "♪♪"), static () => UIMenuHomeController.Instance?.OnButtonChangeTabView(UIMenuHomeController.OnlineTab));
+                var battle = HomeCardView.Feature(parent, "OnlineBattle", "BATTLE", "BATTLE_TEXT", "OPEN", HomeStyle.Accent,
+                    h => HomeCardView.TextIcon(h, "♪♪"), () => { });
+                Rewire(battle, battle.AddComponent<UITipBattleOnline>().OnButtonFight);
+                return battle;
             case HomeCard.Leaderboard:
                 return HomeCardView.Feature(parent, "Leaderboard", "LEADERBOARD", "LEADERBOARD_TEXT", "OPEN", new Color32(255, 150, 60),
                     h => HomeCardView.TextIcon(h, "★"), () => { FrontServices.ButtonSound(); GameServices.Leaderboards.OpenLeaderboard(); });

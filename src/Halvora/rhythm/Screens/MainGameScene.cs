@@ -33,6 +33,7 @@ public sealed class MainGameScene : Component
     {
         var cameraObject = scene.Create("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<CameraController>();
         // Fitted to the four columns' width, which on the portrait screen is the OrthographicSize above.
         cameraObject.AddComponent(new CameraResize { m_targetX = HalvoraGamePlay.TILE_COLUMN * HalvoraGamePlay.OFFSET_POSITION, isChangeInStart = true });
         camera.Background = new Color32(246, 249, 253);
