@@ -389,6 +389,15 @@ public sealed class RewardsHomeTests
         DataFolder.Remove(dataDir);
     }
 
+    // The lives popup's two exchange rows: a life for coins, a life for a video.
+    private static (Halvora.Rewards.Offers.UIExchangeItem ForCoins, Halvora.Rewards.Offers.UIExchangeItem ForVideo) LifeRows(HomeHost home)
+    {
+        var rows = new List<Halvora.Rewards.Offers.UIExchangeItem>();
+        home.World.FindObjectsOfType(rows);
+        return (rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Coin),
+            rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Ads));
+    }
+
     [Fact]
     public void Shop_exchanges_take_the_price_only_when_it_can_be_paid()
     {
@@ -400,10 +409,7 @@ public sealed class RewardsHomeTests
             profile.Life = 2;
             UIUserDisplay.Instance!.ShowPopUp(1);
             home.Host.StepSeconds(0.6);
-            var rows = new List<Halvora.Rewards.Offers.UIExchangeItem>();
-            home.World.FindObjectsOfType(rows);
-            var forCoins = rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Coin);
-            var forVideo = rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Ads);
+            var (forCoins, forVideo) = LifeRows(home);
             Assert.Equal(("X 300", "x 1"), (forCoins.txtSources.Text, forCoins.txtTarget.Text));
             forCoins.OnExchange();
             home.Host.StepSeconds(1);
@@ -430,10 +436,7 @@ public sealed class RewardsHomeTests
             profile.Life = max - 1;
             UIUserDisplay.Instance!.ShowPopUp(1);
             home.Host.StepSeconds(0.6);
-            var rows = new List<Halvora.Rewards.Offers.UIExchangeItem>();
-            home.World.FindObjectsOfType(rows);
-            var forCoins = rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Coin);
-            var forVideo = rows.Single(r => r.sourceItem.Type == Halvora.Rewards.Offers.ExchangeEnum.Ads);
+            var (forCoins, forVideo) = LifeRows(home);
             forCoins.OnExchange();
             home.Host.StepSeconds(1.5);
             Assert.Equal((700, max), (profile.Coin, profile.Life));
