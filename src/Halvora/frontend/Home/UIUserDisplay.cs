@@ -262,9 +262,9 @@ public sealed class UIUserDisplay : Component, ITopBar
         bar.m_imgExp.FillMethod = UIFillMethod.Horizontal;
         bar.m_imgExp.FillAmount = 0f;
         // Lives, coins and diamonds, each with a "+" that opens its popup.
-        bar.lifeObj = Counter(s, "Life", new Vector2(-496, 0), 1, bar, out bar.txtLife, out var lifeIcon);
+        bar.lifeObj = Counter(s, "Life", new Vector2(-520, 0), 1, bar, out bar.txtLife, out var lifeIcon);
         HomeStyle.Label("Heart", lifeIcon, "♥", 62, HomeStyle.Heart, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center);
-        bar.coinObj = Counter(s, "Coin", new Vector2(-248, 0), 2, bar, out bar.txtCoin, out var coinIcon);
+        bar.coinObj = Counter(s, "Coin", new Vector2(-260, 0), 2, bar, out bar.txtCoin, out var coinIcon);
         HomeStyle.Coin(coinIcon, UIAnchorPreset.Center, Vector2.Zero, 58);
         bar.diamondObj = Counter(s, "Diamond", new Vector2(0, 0), 3, bar, out bar.txtDiamond, out var gemIcon);
         HomeStyle.Gem(gemIcon, UIAnchorPreset.Center, Vector2.Zero, 70);
@@ -274,12 +274,13 @@ public sealed class UIUserDisplay : Component, ITopBar
 
     private static UIElement Counter(SceneObject parent, string name, Vector2 rightOffset, int popup, UIUserDisplay bar, out UIText value, out SceneObject icon)
     {
-        var pill = HomeStyle.Panel(name, parent, UIAnchorPreset.Right, rightOffset, new Vector2(236, 96), HomeStyle.GlassStrong, 1f);
+        var pill = HomeStyle.Panel(name, parent, UIAnchorPreset.Right, rightOffset, new Vector2(250, 96), HomeStyle.GlassStrong, 1f);
         pill.RaycastTarget = true;
         pill.AddComponent<UIButton>().OnClick.AddListener(() => bar.ShowPopUp(popup));
         icon = UIElement.Create<UIElement>("Icon", pill.GameObject, UIAnchorPreset.Left, new Vector2(10, 0), new Vector2(76, 76)).GameObject;
         value = HomeStyle.Label("Value", pill.GameObject, "0", 40, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Left, true);
-        // Clear of the "+" (12 from the edge, 56 wide) with a small gap, so four and five digits shrink instead of running under it.
+        // Clear of the "+" (12 from the edge, 56 wide) with a small gap, so five digits shrink instead of running under it;
+        // the pills are wide enough (next to the 250-wide level panel) that four digits stay near full size.
         value.Fill(90, 0, 76, 0);
         var plus = HomeStyle.Panel("Plus", pill.GameObject, UIAnchorPreset.Right, new Vector2(-12, 0), new Vector2(56, 56), HomeStyle.Green, 1f);
         HomeStyle.Label("Sign", plus.GameObject, "+", 48, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
