@@ -52,6 +52,19 @@ internal static class Match3Flow
         game.Host.Step(30);
     }
 
+    /// <summary>Swipes one cell's piece onto a neighbour as a finger does: down, most of the way across, up.</summary>
+    public static void Swipe(MiniGameHost game, Match3Game m3, int from, int to)
+    {
+        var a = m3.View.CellCentre(from);
+        var b = m3.View.CellCentre(to);
+        game.Host.Down(a);
+        game.Host.Step(2);
+        game.Host.Move(a + (b - a) * 0.6f);
+        game.Host.Step(2);
+        game.Host.Up();
+        game.Host.Step(2);
+    }
+
     public static Match3Game ToBoard(MiniGameHost game)
     {
         ToMap(game);

@@ -28,15 +28,8 @@ public sealed class Match3SceneTests
             Assert.True(game.Host.RunUntil(() => m3.Idle || board.State == GameState.OpeningPopup, 60 * 30));
             if (board.State == GameState.OpeningPopup) break;
             Assert.True(chooser.ChooseMove(board, toWin, out var from, out var to));
-            var a = m3.View.CellCentre(from);
-            var b = m3.View.CellCentre(to);
             var moves = board.MoveLeft;
-            game.Host.Down(a);
-            game.Host.Step(2);
-            game.Host.Move(a + (b - a) * 0.6f);
-            game.Host.Step(2);
-            game.Host.Up();
-            game.Host.Step(2);
+            Match3Flow.Swipe(game, m3, from, to);
             Assert.True(board.MoveLeft < moves || board.State == GameState.OpeningPopup, $"swipe {turn} from {from} to {to} was not played");
         }
         Assert.True(game.Host.RunUntil(() => Match3Popup.IsOpen(PopupNames.WinPopup) || Match3Popup.IsOpen(PopupNames.LosePopup), 60 * 60));
@@ -57,6 +50,30 @@ public sealed class Match3SceneTests
         Assert.True(ProfileManager.Instance.Coin >= coins);
         game.Tap(game.Button("Next").GetComponent<UIElement>()!);
         game.WaitScene(Match3Scenes.Map);
+    }
+
+    [Fact]
+    public void Targets_met_with_moves_left_show_the_completed_popup_for_a_moment_then_the_win()
+    {
+        using var game = new MiniGameHost();
+        var m3 = Open(game, 1);
+        var board = m3.Board!;
+        var chooser = new AutoPlayer(board.Level, board.Config, 3);
+        var sawCompleted = false;
+        for (var turn = 0; turn < 40 && board.State == GameState.WaitingUserSwap; turn++)
+        {
+            Assert.True(game.Host.RunUntil(() => m3.Idle || board.State != GameState.WaitingUserSwap, 60 * 30));
+            if (board.State != GameState.WaitingUserSwap) break;
+            Assert.True(chooser.ChooseMove(board, true, out var from, out var to));
+            var moves = board.MoveLeft;
+            Match3Flow.Swipe(game, m3, from, to);
+            Assert.True(board.MoveLeft < moves, "a swipe was lost");
+            sawCompleted |= Match3Popup.IsOpen(PopupNames.CompletedPopup);
+        }
+        Assert.True(board.IsLevelCompleted());
+        Assert.True(sawCompleted, "the completed popup opens as the targets are met");
+        Assert.True(game.Host.RunUntil(() => !Match3Popup.IsOpen(PopupNames.CompletedPopup), 60 * 3), "it closes by itself");
+        Assert.True(game.Host.RunUntil(() => Match3Popup.IsOpen(PopupNames.WinPopup), 60 * 60));
     }
 
     [Fact]
@@ -93,13 +110,7 @@ public sealed class Match3SceneTests
         Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 120));
 
         Assert.True(new AutoPlayer(board.Level, board.Config, 1).ChooseMove(board, true, out var from, out var to));
-        var a = m3.View.CellCentre(from);
-        game.Host.Down(a);
-        game.Host.Step(2);
-        game.Host.Move(a + (m3.View.CellCentre(to) - a) * 0.6f);
-        game.Host.Step(2);
-        game.Host.Up();
-        game.Host.Step(2);
+        Match3Flow.Swipe(game, m3, from, to);
         Assert.True(m3.View.Playback!.Playing);
         var before = GC.GetAllocatedBytesForCurrentThread();
         game.Host.Step(20);

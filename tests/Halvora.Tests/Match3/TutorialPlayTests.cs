@@ -16,19 +16,6 @@ public sealed class TutorialPlayTests
 {
     private const int Seeds = 50;
 
-    /// <summary>Swipes one cell onto its neighbour as a finger does.</summary>
-    private static void Swipe(MiniGameHost game, Match3Game m3, int from, int to)
-    {
-        var a = m3.View.CellCentre(from);
-        var b = m3.View.CellCentre(to);
-        game.Host.Down(a);
-        game.Host.Step(2);
-        game.Host.Move(a + (b - a) * 0.6f);
-        game.Host.Step(2);
-        game.Host.Up();
-        game.Host.Step(2);
-    }
-
     private static Match3Game FreshBoard(MiniGameHost game, int seed)
     {
         var before = game.Host.World.FindObjectOfType<Match3Game>();
@@ -70,7 +57,7 @@ public sealed class TutorialPlayTests
                 var moves = board.MoveLeft;
                 Assert.True(m3.Idle);
                 Assert.True(m3.View.TutorialCell == need.Node, "the glowing cell is the one to move");
-                Swipe(game, m3, need.Node, board.Neighbor(need.Node, need.Direction));
+                Match3Flow.Swipe(game, m3, need.Node, board.Neighbor(need.Node, need.Direction));
                 Assert.True(board.MoveLeft < moves, $"level {level} seed {seed} step {help.Step}: the shown swap made no line");
                 played++;
                 Assert.True(game.Host.RunUntil(() => m3.Idle || board.State != GameState.WaitingUserSwap, 60 * 30));
@@ -101,7 +88,7 @@ public sealed class TutorialPlayTests
         // The pieces the second step needs are gone before it comes: its swap can make nothing.
         board.Place(board.At(6, 8), ItemType.Cookie1);
         board.Place(board.At(7, 8), ItemType.Cookie2);
-        Swipe(game, m3, 36, 37);
+        Match3Flow.Swipe(game, m3, 36, 37);
         Assert.True(game.Host.RunUntil(() => m3.Idle, 60 * 30));
         Assert.False(board.SwapWorks(52, 53));
         Assert.False(help.Active);

@@ -163,7 +163,7 @@ public sealed class Match3BoardView : Component, IDrawable, ITouchHandler
             if (dying != ItemType.None) PieceArt.Draw(r, dying, x, y, s, 1.15f - ease, 1f - ease * 0.8f);
             if (type == ItemType.None) continue;
             var offset = p.Start[c] * (1f - ease) * s;
-            var px = x + offset.X;
+            var px = x + offset.X + p.Slide * s * b.Columns;
             var py = y + offset.Y;
             if (py < o.Y - s) continue;
             var scale = c == p.GrowCell ? 1f + 1.5f * ease : 1f;

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Core.Scenes;
@@ -117,6 +119,7 @@ public sealed class Match3Game : Component
         var bomb = Spend(switches.BeginBombBreaker, BoosterType.BeginBombBreaker);
         switches.Clear();
         if (!five && !rainbow && !bomb) return;
+        m_beginFiveMoves = five;
         board.ApplyBeginBoosters(five, rainbow, bomb);
         Played();
     }
@@ -257,8 +260,20 @@ public sealed class Match3Game : Component
         for (var k = 0; k < steps.Count; k++)
         {
             var s = steps[k];
-            if (s.Kind == StepKind.Encourage) Hud.Flash(EncourageKeys[Math.Clamp(s.Value, 0, 2)]);
-            else if (s.Kind == StepKind.Reshuffle) Hud.Flash("M3_NO_MOVES");
+            switch (s.Kind)
+            {
+                case StepKind.Encourage:
+                    // One encouragement at a time: a second long cascade while one shows earns none.
+                    var which = Math.Clamp(s.Value, 0, 2);
+                    if (!AnyOpen(PopupNames.EncouragingPopups)) OpenBrief(PopupNames.EncouragingPopups[which], EncourageKeys[which]);
+                    break;
+                case StepKind.Reshuffle: OpenBrief(PopupNames.NoMatchesPopup, "M3_NO_MOVES"); break;
+                case StepKind.LevelCompleted: OpenBrief(PopupNames.CompletedPopup, "M3_COMPLETED"); break;
+                case StepKind.PlusMoves when m_beginFiveMoves:
+                    m_beginFiveMoves = false;
+                    OpenBrief(PopupNames.Plus5MovesPopup, "M3_PLUS_MOVES", s.Value);
+                    break;
+            }
         }
         m_idle = 0f;
         PlaySounds(board.Steps);
@@ -305,6 +320,35 @@ public sealed class Match3Game : Component
                 case StepKind.LevelCompleted: audio.PopupCompletedAudio(); break;
             }
         }
+    }
+
+    private bool m_beginFiveMoves;
+
+    private static bool AnyOpen(string[] templates)
+    {
+        foreach (var t in templates) if (Match3Popup.IsOpen(t)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// One of the short popups of play: it shows its words for a second and closes by itself. It takes no touch,
+    /// so the player's next swap is never lost to it.
+    /// </summary>
+    private void OpenBrief(string template, string key, int value = 0)
+    {
+        var popup = Match3Popup.Open(template, Canvas, new Vector2(820, 260));
+        popup.m_background.RaycastTarget = false;
+        var words = CoreUi.Text("Words", popup.Card.GameObject, "", 72, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, CoreUi.Accent, bold: true);
+        words.RaycastTarget = false;
+        if (value != 0) CoreUi.Localize(words, () => ScriptLocalization.Format(key, value));
+        else CoreUi.Localize(words, key);
+        StartSequence(CloseBrief(popup));
+    }
+
+    private static IEnumerator CloseBrief(Match3Popup popup)
+    {
+        yield return Wait.Seconds(1f);
+        if (popup.IsAlive) popup.Close();
     }
 
     private void ClearHint()

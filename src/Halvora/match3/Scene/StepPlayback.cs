@@ -62,6 +62,11 @@ public sealed class StepPlayback
     public int Columns { get; private set; } = 1;
     /// <summary>How fast the picture catches up: the play-out after the targets are met runs quicker.</summary>
     public float Speed { get; private set; } = 1f;
+    /// <summary>Seconds the board takes to slide out and back when it has no move.</summary>
+    public const float SlideTime = 1.2f;
+    /// <summary>How far the board has slid out of view, in board widths (0 in place, 1 out).</summary>
+    public float Slide { get; private set; }
+    private bool m_sliding;
 
     /// <summary>Shows a board as it stands, with nothing moving.</summary>
     public void Reset(Board board)
@@ -112,6 +117,7 @@ public sealed class StepPlayback
         if (m_duration > 0f)
         {
             m_time += dt * Speed;
+            if (m_sliding) SlideBoard();
             if (m_time < m_duration) return;
             EndPhase();
         }
@@ -192,6 +198,9 @@ public sealed class StepPlayback
                 return 0.12f;
             case StepKind.Create:
                 return 0.08f;
+            case StepKind.Reshuffle:
+                m_sliding = true;
+                return SlideTime;
             case StepKind.LevelCompleted:
                 Speed = 2.5f;
                 return 0.6f;
@@ -223,10 +232,26 @@ public sealed class StepPlayback
             }
         }
         Array.Clear(Start);
+        m_sliding = false;
+        Slide = 0f;
         m_cursor = m_phaseEnd;
         m_duration = 0f;
         m_time = 0f;
         GrowCell = -1;
+    }
+
+    /// <summary>
+    /// A board without a move slides out of view, takes its new colours while it is away, and slides back: out in
+    /// the first half of the phase, back in the second.
+    /// </summary>
+    private void SlideBoard()
+    {
+        var t = Progress;
+        var half = t < 0.5f ? t * 2f : (1f - t) * 2f;
+        Slide = half * half * (3f - 2f * half);
+        if (t < 0.5f) return;
+        for (var k = m_cursor; k < m_phaseEnd; k++)
+            if (m_steps[k].Kind == StepKind.Convert) Shown[m_steps[k].Cell] = m_steps[k].Type;
     }
 
     private void AddEffect(ExplosionKind kind, int cell, int color)

@@ -11,6 +11,11 @@ public static class PopupNames
     public const string SettingsPopup = "SettingsPopup";
     public const string ShopPopupMap = "ShopPopupMap";
     public const string LifePopup = "LifePopup";
+    // The short popups of play, each open for a second.
+    public const string CompletedPopup = "CompletedPopup";
+    public const string NoMatchesPopup = "NoMatchesPopup";
+    public const string Plus5MovesPopup = "Plus5MovesPopup";
+    public static readonly string[] EncouragingPopups = ["AmazingPopup", "ExcellentPopup", "GreatPopup"];
 
     public static string BoosterPopup(BoosterType booster) => booster switch
     {
