@@ -14,9 +14,9 @@ public sealed class RunFixture : IDisposable
 {
     public const int SongId = 200020;
 
-    public RunFixture(bool firstGame = false, bool videoReady = false)
+    public RunFixture(bool firstGame = false, bool videoReady = false, int width = 540, int height = 960)
     {
-        Host = Halvora.Tests.Support.TestGame.Host(scenes: s =>
+        Host = Halvora.Tests.Support.TestGame.Host(width: width, height: height, scenes: s =>
         {
             s.Register(0, "Boot", _ => { });
             s.Register(1, "Home", _ => { });

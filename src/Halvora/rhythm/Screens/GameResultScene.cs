@@ -67,8 +67,8 @@ public static class GameResultScene
         cross.GameObject.SetActive(false);
         c.btnInScene = [c.btnDouble.GameObject.GetComponent<UIElement>(), card.GameObject.GetComponent<UIElement>(), cross.GameObject.GetComponent<UIElement>()];
 
-        // The song's best scores, shown once this run's best is recorded.
-        var board = RunUi.Button("BtnLeaderboardSong", root, "", UIAnchorPreset.TopRight, new Vector2(-40, 60), new Vector2(200, 90), RunUi.Violet, c.OnButtonLeaderboardSong);
+        // The song's best scores, shown once this run's best is recorded. It sits on the reward button's row, right of it, clear of the top bar's counters.
+        var board = RunUi.Button("BtnLeaderboardSong", root, "", UIAnchorPreset.Top, new Vector2(370, 1050), new Vector2(200, 100), RunUi.Violet, c.OnButtonLeaderboardSong);
         CoreUi.Localize(board, "TOP");
         c.m_btnLeaderboardSong = board.GameObject;
         board.GameObject.SetActive(false);
