@@ -55,6 +55,27 @@ public sealed class AchievementReportTests
     }
 
     [Fact]
+    public void The_first_song_counts_as_played_when_the_start_tile_is_tapped_not_when_it_loads()
+    {
+        using var log = new LogCapture(ownThreadOnly: true);
+        using var host = Halvora.Tests.Support.TestGame.Host(boot: false);
+        host.Engine.SetService<IRegionService>(new OutsideEu());
+        host.Boot();
+        Assert.True(host.RunUntil(() => HalvoraGamePlay.Instance is { noteStart: not null } p && p.listNoteActive.Count > 0, 60 * 20));
+        var play = HalvoraGamePlay.Instance!;
+        host.StepSeconds(3);
+        Assert.Equal(0, Count(AchievementHelper.PLAY_SONG));
+        Assert.False(log.Has("Achievement Completed: firstSong"));
+
+        var start = play.noteStart!;
+        host.TapWorld(new Vector3(start.Transform.Position.X, start.GetBottomPosition() + 2.4f, 0f));
+        host.Step(2);
+        Assert.Equal(GameStage.Playing, play.CurrentGameStage);
+        Assert.Equal(1, Count(AchievementHelper.PLAY_SONG));
+        Assert.True(log.Has("Achievement Completed: firstSong"));
+    }
+
+    [Fact]
     public void Results_continues_bonuses_unlocks_and_videos_count_on_their_properties()
     {
         using var f = new RunFixture(videoReady: true);

@@ -74,6 +74,7 @@ public sealed class RewardsHomeTests
             home.Host.Step(2);
             var row = page.tabView[1].currentItemList.Single(r => r.Data?.ID == "firstSong");
             Assert.Equal("CLAIM", row.txtClaim.GetComponent<Halvora.Core.Look.LocalizedText>()!.Key);
+            Assert.False(row.txtClaimedMark.GameObject.ActiveInHierarchy);
             var coins = ProfileManager.Instance.Coin;
             home.Tap(row.btnClaimed);
             Assert.NotNull(home.World.Find("RewardFly"));
@@ -81,6 +82,9 @@ public sealed class RewardsHomeTests
             Assert.Equal(coins + 100, ProfileManager.Instance.Coin);
             Assert.False(row.btnClaimed.GameObject.ActiveSelf);
             Assert.False(menu.objNotifiAchievement.GameObject.ActiveSelf);
+            // The taken reward leaves a mark on its card instead of an empty space.
+            Assert.True(row.txtClaimedMark.GameObject.ActiveInHierarchy);
+            Assert.Equal("Claimed", row.txtClaimedMark.Text);
             row.OnClaimedButton();
             home.Host.StepSeconds(1);
             Assert.Equal(coins + 100, ProfileManager.Instance.Coin);

@@ -111,21 +111,29 @@ public sealed class StartTileThemePurchaseTests
     }
 
     [Theory]
-    // coins held, and whether the player says yes to the price (no: the back key closes the question)
-    [InlineData(600, false)]
-    [InlineData(499, true)]
-    public void Without_a_purchase_nothing_is_taken_and_the_start_tile_asks_again(int coins, bool confirm)
+    // coins held, and the player's answer to the price: "Buy", the question's "Cancel" button, or the back key
+    [InlineData(600, "Cancel")]
+    [InlineData(600, "Back")]
+    [InlineData(499, "Buy")]
+    public void Without_a_purchase_nothing_is_taken_and_the_start_tile_asks_again(int coins, string answer)
     {
         var (host, play, list) = RunScreen(coins);
         using var _ = host;
         TapStartTile(host, play);
         var question = Opened(host);
-        if (confirm)
+        Assert.Equal(FrontTexts.Get("BUY"), question.GameObject.Find("Card/Confirm")!.GetComponentInChildren<UIText>()!.Text);
+        Assert.Equal(FrontTexts.Get("CANCEL"), question.GameObject.Find("Card/Cancel")!.GetComponentInChildren<UIText>()!.Text);
+        if (answer == "Buy")
         {
             Confirm(host, question);
             var refusal = Opened(host);
             Assert.Equal(FrontTexts.Get("BUY_FAILED"), refusal.txtTitle!.Text);
             Confirm(host, refusal);
+        }
+        else if (answer == "Cancel")
+        {
+            host.Tap(question.GameObject.Find("Card/Cancel")!.GetComponent<UIElement>()!.CanvasRect.Center);
+            host.StepSeconds(0.6);
         }
         else
         {

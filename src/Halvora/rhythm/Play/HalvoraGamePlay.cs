@@ -173,10 +173,12 @@ public sealed partial class HalvoraGamePlay : Component
 
     private void OnLoadSongCompleted(object? _) => PrepareNewGame();
 
+    private bool _playCounted;
+
     public void PrepareNewGame()
     {
         ResetGame();
-        IAchievementReports.Current.LogAchievement(ACHIEVEMENT_PLAY_SONG, 1);
+        _playCounted = false;
         SpeedGameController.Instance?.PrepareNewGame();
         if (listTilesData.Count == 0)
         {
@@ -213,6 +215,12 @@ public sealed partial class HalvoraGamePlay : Component
         }
         if (noteStart is not null) noteStart.GameObject.SetActive(false);
         if (CurrentGameStage != GameStage.Listening) CurrentGameStage = GameStage.Playing;
+        // A song counts as played once the player starts playing it, not when it loads; a continue is the same run.
+        if (CurrentGameStage == GameStage.Playing && !_playCounted)
+        {
+            _playCounted = true;
+            IAchievementReports.Current.LogAchievement(ACHIEVEMENT_PLAY_SONG, 1);
+        }
     }
 
     public void StartAutoPlayMusic(Vector3 position)

@@ -92,7 +92,7 @@ public sealed class ThemesInGameController : Component, IDrawable
         if (isShowBuyThemesPopUp || popups.isShowNotifi) return;
         isShowBuyThemesPopUp = true;
         var price = CurrentThemes.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var notice = popups.CreateNotificationPopUp(Core.Look.FrontTexts.Get("BUY_THEME_TITLE"), Core.Look.FrontTexts.Format("BUY_THEME_TEXT", price), OnBoughtThemes);
+        var notice = UIPopUpBuyThemesInGame.Show(popups, Core.Look.FrontTexts.Get("BUY_THEME_TITLE"), Core.Look.FrontTexts.Format("BUY_THEME_TEXT", price), OnBoughtThemes);
         if (notice is null) isShowBuyThemesPopUp = false;
     }
 

@@ -31,6 +31,8 @@ public sealed class UIAchievementItem : Component
     public UIButton btnClaimed = null!;
     public UIImage imgClaim = null!;
     public UIText txtClaim = null!;
+    /// <summary>Stands where the claim button was once the reward is taken.</summary>
+    public UIText txtClaimedMark = null!;
     private Currency _rewardShown = (Currency)(-1);
 
     /// <summary>Redraws everything of the row from its record.</summary>
@@ -58,6 +60,7 @@ public sealed class UIAchievementItem : Component
         txtPercent.Text = service.GetAchievementProgressString(id) ?? "";
         var done = Data.isUnlocked && Data.isClaimed;
         btnClaimed.GameObject.SetActive(!done);
+        txtClaimedMark.GameObject.SetActive(done);
         sliTrack.GameObject.SetActive(!done);
         txtPercent.GameObject.SetActive(!done);
         // A locked achievement's icon is dimmed until its goal is met.
@@ -134,6 +137,9 @@ public sealed class UIAchievementItem : Component
         item.btnClaimed = RewardsLook.Button("Claim", c, "", UIAnchorPreset.BottomRight, new Vector2(-30, -34), new Vector2(220, 96),
             RewardsLook.Green, RewardsLook.OnDark, item.OnClaimedButton, out item.txtClaim);
         item.imgClaim = item.btnClaimed.GetComponent<UIImage>()!;
+        item.txtClaimedMark = RewardsLook.Label("ClaimedMark", c, "", 40, RewardsLook.Green, UIAnchorPreset.BottomRight, new Vector2(-30, -34), new Vector2(220, 96), UITextAlign.Center, true);
+        RewardsLook.Bind(item.txtClaimedMark, "CLAIMED");
+        item.txtClaimedMark.GameObject.SetActive(false);
         return item;
     }
 }
