@@ -39,15 +39,22 @@ public class UIPopUpNotification : UIPopUp
 
     private static SceneObject Build()
     {
-        var root = UIElement.Create<UIElement>(UIPopUpManager.NotificationTemplate, null);
+        var card = BuildCard<UIPopUpNotification>(UIPopUpManager.NotificationTemplate, out var popup);
+        CoreUi.Localize(CoreUi.Button("Confirm", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(420, 120), CoreUi.Accent, popup.OnButtonConfirm), "OK");
+        return popup.GameObject;
+    }
+
+    /// <summary>A notice's card with its title and text; the caller adds the buttons.</summary>
+    protected static UIElement BuildCard<T>(string template, out T popup) where T : UIPopUpNotification, new()
+    {
+        var root = UIElement.Create<UIElement>(template, null);
         root.Fill();
-        var popup = root.AddComponent<UIPopUpNotification>();
+        popup = root.AddComponent<T>();
         var card = CoreUi.Card("Card", root.GameObject, new Vector2(860, 620));
         popup.txtTitle = CoreUi.Text("Title", card.GameObject, "", 64, UIAnchorPreset.StretchTop, new Vector2(0, 50), new Vector2(-80, 90), CoreUi.Ink, bold: true);
         popup.txtDescription = CoreUi.Text("Description", card.GameObject, "", 44, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, CoreUi.Soft);
         popup.txtDescription.Fill(60, 170, 60, 200);
         popup.txtDescription.WordWrap = true;
-        CoreUi.Localize(CoreUi.Button("Confirm", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(420, 120), CoreUi.Accent, popup.OnButtonConfirm), "OK");
-        return root.GameObject;
+        return card;
     }
 }

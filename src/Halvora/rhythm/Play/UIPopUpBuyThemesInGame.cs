@@ -28,16 +28,9 @@ public sealed class UIPopUpBuyThemesInGame : UIPopUpNotification
 
     private static SceneObject Build()
     {
-        var root = UIElement.Create<UIElement>(Template, null);
-        root.Fill();
-        var popup = root.AddComponent<UIPopUpBuyThemesInGame>();
-        var card = CoreUi.Card("Card", root.GameObject, new Vector2(860, 620));
-        popup.txtTitle = CoreUi.Text("Title", card.GameObject, "", 64, UIAnchorPreset.StretchTop, new Vector2(0, 50), new Vector2(-80, 90), CoreUi.Ink, bold: true);
-        popup.txtDescription = CoreUi.Text("Description", card.GameObject, "", 44, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, CoreUi.Soft);
-        popup.txtDescription.Fill(60, 170, 60, 200);
-        popup.txtDescription.WordWrap = true;
+        var card = BuildCard<UIPopUpBuyThemesInGame>(Template, out var popup);
         popup.btnMain = CoreUi.Localize(CoreUi.Button("Confirm", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(-200, -60), new Vector2(340, 120), CoreUi.Accent, popup.OnButtonConfirm), "BUY");
         popup.btnClosePopUp = CoreUi.Localize(CoreUi.Button("Cancel", card.GameObject, "", UIAnchorPreset.Bottom, new Vector2(200, -60), new Vector2(340, 120), CoreUi.Soft, () => { }), "CANCEL");
-        return root.GameObject;
+        return popup.GameObject;
     }
 }
