@@ -95,6 +95,13 @@ MIXES = [
     ("HillCountry", POP, 190, "bluegrass", "nodrums"), ("CountryBlues", BLUES, 110, "blues", "softbass"),
     ("FolkyJazz", BALLAD, 126, "walking bass", "nodrums"), ("60sRock", POP, 176, "rock", "nodrums"),
     ("Zydeco", POP, 180, "zydeco", "nodrums"), ("Broadway", BALLAD, 200, "show", "nodrums"),
+    # the bass under off-beat chords (ska's upstrokes, gypsy jazz's pompe, a stride or swing comp)
+    ("Ska", POP, 140, "ska", "softbass"), ("Jive", BLUES, 130, "swing", "softbass"),
+    ("MellowJazz", BALLAD, 120, "walking bass", "softbass"), ("Ragtime", RAG, 140, "ragtime", "softbass"),
+    ("SoftShoe", RAG, 130, "stride", "softbass"), ("Dixie", RAG, 150, "dixieland", "softbass"),
+    ("Foxtrot", BALLAD, 110, "foxtrot", "softbass"), ("NiteJazz", BALLAD, 100, "walking bass", "softbass"),
+    ("ModernJazz", RHYTHM, 130, "walking bass", "softbass"), ("BoggieWoggie", BLUES, 120, "boogie", "softbass"),
+    ("Twist", BLUES, 140, "rock", "softbass"), ("GypsyJazz", RHYTHM, 160, "swing", "softbass"),
 ]
 
 
