@@ -101,35 +101,49 @@ public sealed class AnalyserProcess
             string? reason = null;
             bool tooLong = false;
             var errors = new StringBuilder();
-            var readErrors = Task.Run(() =>
+            // The readers run on threads of their own, not the pool's: a game or test process whose pool is busy
+            // would otherwise leave the analyser blocked on a full pipe until a pool thread came free.
+            var readErrors = new Thread(() =>
             {
-                while (p.StandardError.ReadLine() is { } line)
+                try
                 {
-                    if (line.StartsWith(AnalyseCommand.ProgressPrefix, StringComparison.Ordinal))
+                    while (p.StandardError.ReadLine() is { } line)
                     {
-                        if (float.TryParse(line.AsSpan(AnalyseCommand.ProgressPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
-                            progress?.Report(Math.Clamp(f, 0f, 1f));
+                        if (line.StartsWith(AnalyseCommand.ProgressPrefix, StringComparison.Ordinal))
+                        {
+                            if (float.TryParse(line.AsSpan(AnalyseCommand.ProgressPrefix.Length), NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
+                                progress?.Report(Math.Clamp(f, 0f, 1f));
+                        }
+                        else if (line.StartsWith(AnalyseCommand.ErrorPrefix, StringComparison.Ordinal))
+                            reason = line[AnalyseCommand.ErrorPrefix.Length..];
+                        else if (line.StartsWith(AnalyseCommand.TooLongPrefix, StringComparison.Ordinal))
+                            (reason, tooLong) = (line[AnalyseCommand.TooLongPrefix.Length..], true);
+                        else if (errors.Length < 4096)
+                            errors.AppendLine(line);
                     }
-                    else if (line.StartsWith(AnalyseCommand.ErrorPrefix, StringComparison.Ordinal))
-                        reason = line[AnalyseCommand.ErrorPrefix.Length..];
-                    else if (line.StartsWith(AnalyseCommand.TooLongPrefix, StringComparison.Ordinal))
-                        (reason, tooLong) = (line[AnalyseCommand.TooLongPrefix.Length..], true);
-                    else if (errors.Length < 4096)
-                        errors.AppendLine(line);
                 }
-            });
-            var readOutput = Task.Run(() => ReadLimited(p.StandardOutput.BaseStream));
+                catch (Exception e) when (e is IOException or ObjectDisposedException)
+                {
+                    // the process was stopped: its exit code tells what happened
+                }
+            }) { IsBackground = true, Name = "analyser stderr" };
+            readErrors.Start();
+            byte[] answer;
+            int length;
             using (ct.Register(() => Stop(p)))
             {
                 try
                 {
-                    Task.WaitAll(readOutput, readErrors);
+                    (answer, length) = ReadLimited(p.StandardOutput.BaseStream);
                 }
-                catch (AggregateException e)
+                catch (Exception e) when (e is IOException or InvalidDataException or ObjectDisposedException)
                 {
                     Stop(p);
-                    throw new AnalyserProcessException("the analyser's output could not be read: " + e.InnerException?.Message, e.InnerException);
+                    readErrors.Join();
+                    ct.ThrowIfCancellationRequested();
+                    throw new AnalyserProcessException("the analyser's output could not be read: " + e.Message, e);
                 }
+                readErrors.Join();
                 p.WaitForExit();
             }
             ct.ThrowIfCancellationRequested();
@@ -137,7 +151,6 @@ public sealed class AnalyserProcess
                 throw new AudioDecodeException(path, reason) { TooLong = tooLong };
             if (p.ExitCode != 0)
                 throw new AnalyserProcessException($"the analyser ended with code {p.ExitCode}: {errors.ToString().Trim()}");
-            var (answer, length) = readOutput.Result;
             try
             {
                 return Parse(answer.AsMemory(0, length));

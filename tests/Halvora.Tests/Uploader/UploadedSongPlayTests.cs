@@ -193,14 +193,13 @@ public sealed class UploadedSongPlayTests
         }
         else
             Assert.True(uploader.OnSongSelected(new SongUploadDataModel { filePath = path, songName = "Pulse", author = "Us" }));
-        var watch = Stopwatch.StartNew();
-        while (SceneManager.Current.ActiveSceneIndex != SceneIDs.MainGame && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
+        // The analysis runs on a worker, which a machine busy with the rest of the suite slows: bounded by real time,
+        // and a failure says what the uploader saw.
+        Halvora.Tests.Support.RealTime.Until(host, () => SceneManager.Current.ActiveSceneIndex == SceneIDs.MainGame
+            || uploader.LastFailure is not null, seconds: 60, sleepMs: 1);
         host.Step(3);
-        Assert.Equal(SceneIDs.MainGame, SceneManager.Current.ActiveSceneIndex);
+        Assert.True(SceneManager.Current.ActiveSceneIndex == SceneIDs.MainGame,
+            "scene " + SceneManager.Current.ActiveSceneIndex + ", upload " + uploader.State + ", failure: " + uploader.LastFailure);
         Assert.Equal(PlayMode.SongUpload, GameManager.PlayMode);
         Assert.Equal(uploader.CurrentLevel!.Tiles.Count, HalvoraGamePlay.Instance!.listTilesData.Count);
         Assert.Equal(1f / uploader.CurrentLevel.SecondPerTile, GameManager.CurrentSong!.TilePerSecond[0], 3);
