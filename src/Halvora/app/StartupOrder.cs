@@ -32,16 +32,4 @@ public static class StartupOrder
         .Add("LifeManager", static () => LifeManager.Instance.SetUpCountDown())
         .Add("AdsController", static () => AdsController.Instance.Initialize())
         .Add("ThemesManager", static () => ThemesManager.Instance.Initialize());
-
-    /// <summary>
-    /// The records the start-up order reads (the configuration, the catalogue and song lists, the level table, the
-    /// player's profile and its achievements): a backend with cores to spare while its window opens builds
-    /// their serializer descriptions ahead (<see cref="Halvora.Platform.Storage.JsonData.Prepare"/>).
-    /// </summary>
-    public static readonly IReadOnlyList<Type> Records =
-    [
-        typeof(RemoteConfigDataModel), typeof(GameConfigDataModel), typeof(StoreDataModel), typeof(SongMusicConfigList),
-        typeof(SongMusicConfigLevelList), typeof(ConfigUserLevelItemList), typeof(UserDataModel),
-        typeof(Rewards.Achievements.AchievementEngine.AchievementModel), typeof(Rewards.Achievements.AchievementEngine.PropertyModel),
-    ];
 }

@@ -32,16 +32,6 @@ public sealed class CompositionTests
     }
 
     [Fact]
-    public void Every_record_the_start_up_reads_can_be_described_ahead()
-    {
-        // The desktop builds these on spare threads and leaves a failure to start-up: a type the serializer cannot
-        // describe would only ever show here.
-        Assert.NotEmpty(StartupOrder.Records);
-        foreach (var type in StartupOrder.Records) Halvora.Platform.Storage.JsonData.Prepare(type);
-        Halvora.Platform.Storage.PrefsStore.PrepareReader();
-    }
-
-    [Fact]
     public void Every_service_one_subsystem_offers_another_is_wired()
     {
         using var host = new HeadlessHost(boot: false, compose: HalvoraApp.Compose);

@@ -65,6 +65,18 @@ public static class TypeUses
         }
     }
 
+    /// <summary>Every (caller, called) pair of <paramref name="assembly"/>'s method bodies, the called method as named (closed generics stay closed).</summary>
+    public static IEnumerable<(MethodBase Caller, MethodBase Called)> Calls(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            {
+                if (method.GetMethodBody()?.GetILAsByteArray() is not { } il) continue;
+                foreach (var member in Named(method, il))
+                    if (member is MethodBase called) yield return (method, called);
+            }
+    }
+
     // The members named by a method body's instructions.
     private static IEnumerable<MemberInfo> Named(MethodBase method, byte[] il)
     {

@@ -33,13 +33,28 @@ internal static class Match3Flow
         return Match3Popup.Find(PopupNames.LevelPopup)!.GetComponent<UILevelPopup>()!;
     }
 
-    public static Match3Game Play(MiniGameHost game)
+    /// <summary>The map popup's play: the board scene, with its own level popup open.</summary>
+    public static Match3Game EnterBoard(MiniGameHost game)
     {
         game.Tap(game.Button("Play").GetComponent<UIElement>()!);
         game.WaitScene(Match3Scenes.Board);
         WaitFade(game);
-        return game.Find<Match3Game>();
+        var m3 = game.Find<Match3Game>();
+        Assert.True(game.Host.RunUntil(() => m3.LevelPopup is not null || m3.Unavailable is not null, 60 * 3), "no level popup on the board");
+        return m3;
     }
+
+    /// <summary>The board's level popup's play: the level starts.</summary>
+    public static Match3Game StartLevel(MiniGameHost game, Match3Game m3)
+    {
+        if (m3.LevelPopup is not { } popup) return m3;
+        game.Host.Step(20);
+        game.Tap(popup.playButton.GetComponent<UIElement>()!);
+        Assert.True(game.Host.RunUntil(() => m3.Board!.State != Halvora.Match3.Model.GameState.PreparingLevel, 60 * 3), "the play button did not start the level");
+        return m3;
+    }
+
+    public static Match3Game Play(MiniGameHost game) => StartLevel(game, EnterBoard(game));
 
     /// <summary>Waits out the fade between the minigame's scenes (it takes the touches while it shows).</summary>
     public static void WaitFade(MiniGameHost game) =>

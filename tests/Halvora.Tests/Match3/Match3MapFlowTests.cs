@@ -72,6 +72,49 @@ public sealed class Match3MapFlowTests
         Assert.Equal(8, Match3Flow.WaitLevelPopup(game).Level);
     }
 
+    [Fact]
+    public void The_board_waits_behind_its_own_level_popup_whose_play_starts_the_level_and_whose_close_leads_to_the_map()
+    {
+        using var game = new MiniGameHost();
+        ProfileManager.Instance.DataTarnwick.CurrentLevel = 8;
+        Match3Flow.ToMap(game);
+        Match3Flow.WaitLevelPopup(game);
+        var m3 = Match3Flow.EnterBoard(game);
+        var board = m3.Board!;
+        var popup = m3.LevelPopup!;
+        Assert.Equal(8, popup.Level);
+        Assert.True(popup.m_uiTarget.GameObject.ActiveInHierarchy);
+        // Behind the popup the board is dealt but takes no swipe and shows no hint.
+        var moves = board.MoveLeft;
+        var from = Enumerable.Range(0, board.Cells).First(c => board.SwapWorks(c, board.Neighbor(c, SwapDirection.Right)));
+        var to = board.Neighbor(from, SwapDirection.Right);
+        Match3Flow.Swipe(game, m3, from, to);
+        game.Host.StepSeconds(m3.Config.HintDelay + 1);
+        Assert.Equal(GameState.PreparingLevel, board.State);
+        Assert.Equal(moves, board.MoveLeft);
+        Assert.Equal(0, m3.View.HintCount);
+        Assert.Same(popup, m3.LevelPopup);
+
+        Match3Flow.StartLevel(game, m3);
+        Assert.Null(m3.LevelPopup);
+        Assert.True(game.Host.RunUntil(() => !Match3Popup.IsOpen(PopupNames.LevelPopup), 60 * 3));
+        Assert.True(game.Host.RunUntil(() => m3.Idle, 600));
+        Match3Flow.Swipe(game, m3, from, to);
+        Assert.True(board.MoveLeft < moves);
+
+        // Closing the board's popup instead of playing goes back to the map, which offers the level again.
+        game.Host.StepSeconds(3);
+        Assert.True(game.Host.RunUntil(() => m3.Idle || board.State == GameState.OpeningPopup, 60 * 30));
+        new Halvora.Match3.Ui.SceneTransition(Match3Scenes.Map).PerformTransition();
+        game.WaitScene(Match3Scenes.Map);
+        Match3Flow.WaitLevelPopup(game);
+        m3 = Match3Flow.EnterBoard(game);
+        Match3Flow.Tap(game, game.Button("Close").GetComponent<UIElement>()!);
+        game.WaitScene(Match3Scenes.Map);
+        Assert.Equal(GameState.PreparingLevel, m3.Board!.State);
+        Assert.Equal(8, Match3Flow.WaitLevelPopup(game).Level);
+    }
+
     private static string ButtonKey(MiniGameHost game, string button) =>
         game.Button(button).GameObject.Find("Label")!.GetComponent<Halvora.Core.Look.LocalizedText>()!.Key;
 
@@ -135,7 +178,17 @@ public sealed class Match3MapFlowTests
         Assert.True(Match3Switches.Current.BeginFiveMoves);
         Assert.True(popup.tick[0].Visible);
 
-        var m3 = Match3Flow.Play(game);
+        // The board's own level popup starts with nothing chosen: the choice that counts is made there.
+        var m3 = Match3Flow.EnterBoard(game);
+        var there = m3.LevelPopup!;
+        Assert.False(Match3Switches.Current.BeginFiveMoves);
+        Assert.False(there.tick[0].Visible);
+        Assert.Equal(m3Config().Package1Amount.ToString(System.Globalization.CultureInfo.InvariantCulture), there.number[0].Text);
+        Match3Flow.Tap(game, there.slots[0].GetComponent<UIElement>()!);
+        Assert.True(there.tick[0].Visible);
+        Assert.Equal(m3Config().Package1Amount, data.BeginFiveMoves);
+        Match3Flow.StartLevel(game, m3);
+        Assert.True(game.Host.RunUntil(() => m3.Idle, 600));
         Assert.Equal(m3.Board!.Level.Moves + m3.Config.PlusMoves, m3.Board.MoveLeft);
         Assert.Equal(m3Config().Package1Amount - 1, data.BeginFiveMoves);
 

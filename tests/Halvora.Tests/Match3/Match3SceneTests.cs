@@ -145,12 +145,15 @@ public sealed class Match3SceneTests
         data.BeginRainbow = 1;
         data.CurrentLevel = 30;
         Match3Flow.ToMap(game);
-        var popup = Match3Flow.WaitLevelPopup(game);
+        Match3Flow.WaitLevelPopup(game);
+        var m3 = Match3Flow.EnterBoard(game);
+        game.Host.Step(20);
+        var popup = m3.LevelPopup!;
         game.Tap(popup.slots[0].GetComponent<UIElement>()!);
         game.Tap(popup.slots[1].GetComponent<UIElement>()!);
         var switches = Halvora.Match3.Match3Switches.Current;
         Assert.True(switches.BeginFiveMoves && switches.BeginRainbow && !switches.BeginBombBreaker);
-        var m3 = Match3Flow.Play(game);
+        Match3Flow.StartLevel(game, m3);
         var board = m3.Board!;
         Assert.Equal(board.Level.Moves + board.Config.PlusMoves, board.MoveLeft);
         Assert.Contains(Enumerable.Range(0, board.Cells), c => board.TypeAt(c) == ItemType.CookieRainbow);

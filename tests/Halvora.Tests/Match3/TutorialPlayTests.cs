@@ -22,7 +22,9 @@ public sealed class TutorialPlayTests
         Rand.Seed(seed);
         SceneManager.Current.LoadScene(Match3Scenes.Board);
         Match3Game? fresh = null;
-        Assert.True(game.Host.RunUntil(() => (fresh = game.Host.World.FindObjectOfType<Match3Game>()) is { Board: not null } m && m != before && m.Idle, 600));
+        Assert.True(game.Host.RunUntil(() => (fresh = game.Host.World.FindObjectOfType<Match3Game>()) is { LevelPopup: not null } m && m != before, 600));
+        Match3Flow.StartLevel(game, fresh!);
+        Assert.True(game.Host.RunUntil(() => fresh!.Idle, 600));
         return fresh!;
     }
 

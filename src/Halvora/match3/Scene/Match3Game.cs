@@ -62,12 +62,34 @@ public sealed class Match3Game : Component
         View.Pressed = OnBoardPress;
         for (var s = 0; s < 4; s++)
             View.Targets[s] = (level!.TargetTypes[s], level.TargetColors[s], Hud.TargetSlot(s));
+        Hud.SetupBoosters(this, BoosterOrder, BoosterFromLevel, LevelNumber);
+        Refresh();
+        // The board waits behind the level's popup; its play button starts the level.
+        LevelPopup = UILevelPopup.Open(Canvas, LevelNumber, StartGame, ToMap);
+    }
+
+    /// <summary>The board's level popup while it is open, or null.</summary>
+    public UILevelPopup? LevelPopup { get; private set; }
+
+    /// <summary>The level starts half a second after the level popup's play button; a second call changes nothing.</summary>
+    public void StartGame()
+    {
+        if (Board is null || m_started) return;
+        m_started = true;
+        LevelPopup = null;
+        StartSequence(StartLater(Board));
+    }
+
+    private bool m_started;
+
+    private IEnumerator StartLater(Board board)
+    {
+        yield return Wait.Seconds(0.5f);
         board.Start();
         Played();
         ApplyBeginBoosters(board);
         Tutorial = new TutorialHelp(LevelNumber, GameData.GetOpendedLevel());
         Tutorial.Show();
-        Hud.SetupBoosters(this, BoosterOrder, BoosterFromLevel, LevelNumber);
         ShowTutorial();
         Refresh();
     }
@@ -423,6 +445,8 @@ public sealed class Match3Game : Component
     public void Leave()
     {
         GameServicesSound();
-        new SceneTransition(Match3Scenes.Map).PerformTransition();
+        ToMap();
     }
+
+    private static void ToMap() => new SceneTransition(Match3Scenes.Map).PerformTransition();
 }

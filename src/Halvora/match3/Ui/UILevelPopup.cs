@@ -10,8 +10,9 @@ namespace Halvora.Match3.Ui;
 
 /// <summary>
 /// The popup of the level about to be played: its number, target sentence and targets, and three begin-booster
-/// slots (locked below their level, a buy mark when the stock is empty, a tick when chosen). Play fades to the
-/// board. A level whose file is missing or refused shows as unavailable and cannot be started.
+/// slots (locked below their level, a buy mark when the stock is empty, a tick when chosen). On the map, play fades to
+/// the board; on the board, play starts the level and closing leaves for the map. A level whose file is missing or
+/// refused shows as unavailable and cannot be started.
 /// </summary>
 public sealed class UILevelPopup : Component
 {
@@ -31,12 +32,19 @@ public sealed class UILevelPopup : Component
     public LevelData? Data { get; private set; }
     /// <summary>The map's tutorial picture shown over this popup, or null.</summary>
     public UIElement? Help;
+    private Action? m_play, m_closed;
 
-    public static UILevelPopup Open(SceneObject canvas, int level)
+    /// <summary>
+    /// Opens the popup of a level. Without <paramref name="play"/> its play button fades to the board; with it (the
+    /// board's own popup) the play button calls it and <paramref name="closed"/> follows the close button.
+    /// </summary>
+    public static UILevelPopup Open(SceneObject canvas, int level, Action? play = null, Action? closed = null)
     {
         var popup = Match3Popup.Open(PopupNames.LevelPopup, canvas, new Vector2(920, 1180));
         var ui = popup.AddComponent<UILevelPopup>();
         ui.Popup = popup;
+        ui.m_play = play;
+        ui.m_closed = closed;
         ui.Build(popup.Card.GameObject);
         ui.Show(level);
         return ui;
@@ -167,7 +175,14 @@ public sealed class UILevelPopup : Component
     {
         if (Data is null || Popup.Closing) return;
         AudioManager.Instance.ButtonClickAudio();
-        transition.PerformTransition();
+        if (m_play is null)
+        {
+            transition.PerformTransition();
+            return;
+        }
+        CloseHelp();
+        Popup.Close();
+        m_play();
     }
 
     public void CloseButtonClick()
@@ -176,6 +191,7 @@ public sealed class UILevelPopup : Component
         Match3Switches.Current.Clear();
         CloseHelp();
         Popup.Close();
+        m_closed?.Invoke();
     }
 
     private void CloseHelp()

@@ -2,7 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Reflection;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Halvora.Platform.Storage;
 
@@ -27,16 +29,17 @@ public static class JsonData
         // Song names and localised texts stay readable in saved files instead of becoming \u escapes.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         WriteIndented = false,
+        TypeInfoResolver = RecordsResolver(),
     };
 
-    /// <summary>
-    /// Builds the serializer's description of a record type now (from any thread), so that its first read does not:
-    /// made by reflection over the type and its members, it is the larger part of a first read's time.
-    /// </summary>
-    public static void Prepare(Type type)
+    // The assembly's generated descriptions first (see JsonRecordsAttribute); reflection for any other type.
+    private static IJsonTypeInfoResolver RecordsResolver()
     {
-        Options.MakeReadOnly(populateMissingResolver: true);
-        _ = Options.GetTypeInfo(type);
+        var reflection = new DefaultJsonTypeInfoResolver();
+        return typeof(JsonData).Assembly.GetCustomAttribute<JsonRecordsAttribute>()?.Context is { } context
+            && Activator.CreateInstance(context) is IJsonTypeInfoResolver generated
+            ? JsonTypeInfoResolver.Combine(generated, reflection)
+            : reflection;
     }
 
     /// <summary>The record as JSON text.</summary>

@@ -179,9 +179,6 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
         return false;
     }
 
-    /// <summary>Builds the JSON description of the preferences file ahead of its first read (see <see cref="JsonData.Prepare"/>).</summary>
-    public static void PrepareReader() => JsonData.Prepare(typeof(PrefsFile));
-
     private static PrefsFile Load(string path, out bool read)
     {
         read = false;
