@@ -44,6 +44,37 @@ public sealed class StartTileThemePurchaseTests
             GameConfig.DEFAULT_THEMES_IN_GAME.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
+    [Fact]
+    public void Every_price_sits_on_a_tag_that_reads_against_its_swatch_whatever_the_swatch_colour()
+    {
+        using var host = Support.OutsideEu.FirstLaunch();
+        Assert.True(host.RunUntil(() => HalvoraGamePlay.Instance is { noteStart: not null } p && p.listNoteActive.Count > 0, 60 * 20));
+        host.StepSeconds(1);
+        var list = host.World.FindObjectOfType<InGameThemeList>()!;
+        var priced = 0;
+        for (var i = 0; i < list.swatches.Count; i++)
+        {
+            var swatch = list.swatches[i];
+            var tag = list.priceTags[i];
+            var price = list.prices[i];
+            Assert.Equal(price.Text != "", tag.Visible);
+            if (price.Text == "") continue;
+            priced++;
+            Assert.True(Inside(swatch.CanvasRect, tag.CanvasRect), $"theme {i}: the price tag leaves its swatch");
+            Assert.True(Inside(tag.CanvasRect, price.CanvasRect), $"theme {i}: the price leaves its tag");
+            foreach (var under in new[] { swatch.Color, swatch.GradientBottom ?? swatch.Color })
+            {
+                var ratio = Contrast.Ratio(price.Color, Contrast.Over(tag.Color, under));
+                Assert.True(ratio >= Contrast.ForText, $"theme {i}: price {price.Color} on its tag over {under} has contrast {ratio:0.0}");
+            }
+        }
+        Assert.True(priced >= 3);
+    }
+
+    private static bool Inside(RectF outer, RectF inner) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
+        && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
+
     private static void TapStartTile(HeadlessHost host, HalvoraGamePlay play)
     {
         var start = play.noteStart!;
@@ -93,6 +124,7 @@ public sealed class StartTileThemePurchaseTests
             Assert.Contains(Theme, profile.UserData.listThemesBought);
             Assert.Equal(saves + 1, profile.SaveCount);
             Assert.Equal("", list.prices[Theme].Text);
+            Assert.False(list.priceTags[Theme].Visible);
             Assert.Equal(Theme, ThemesInGameController.CurrentThemes.ID);
             copy = Support.DataFolder.Snapshot(host.DataDir);
 

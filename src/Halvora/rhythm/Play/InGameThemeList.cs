@@ -20,6 +20,11 @@ public sealed class InGameThemeList : Component
     public UIImage imgSelected = null!;
     public readonly List<UIImage> swatches = new();
     public readonly List<UIText> prices = new();
+    /// <summary>The dark tag each price sits on, so it reads on any swatch, a yellow one too.</summary>
+    public readonly List<UIImage> priceTags = new();
+
+    /// <summary>The price's colour and its tag's.</summary>
+    public static readonly Color32 PriceColor = new(255, 214, 90), PriceTagColor = new(24, 20, 34, 225);
     private bool _hidden;
 
     public void Refresh()
@@ -30,6 +35,7 @@ public sealed class InGameThemeList : Component
         {
             var owned = ThemesInGameController.IsBoughtThemes(themes[i]);
             prices[i].Text = owned ? "" : themes[i].Price.ToString(CultureInfo.InvariantCulture);
+            priceTags[i].Visible = !owned;
         }
         var at = Math.Clamp(ThemesInGameController.currentIndex, 0, Math.Max(0, swatches.Count - 1));
         if (swatches.Count > 0) imgSelected.AnchoredPosition = swatches[at].AnchoredPosition - new Vector2(8f, 0f);
@@ -77,12 +83,17 @@ public sealed class InGameThemeList : Component
             swatch.GradientBottom = t.BGBottom[0];
             swatch.Roundness = 0.3f;
             swatch.AddComponent<UIButton>().OnClick.AddListener(() => controller.ChangeThemesEvent(index));
-            var tile = UIElement.Create<UIImage>("Tile", swatch.GameObject, UIAnchorPreset.Center, new Vector2(0, -8), new Vector2(SwatchSize * 0.3f, SwatchSize * 0.5f));
+            var tile = UIElement.Create<UIImage>("Tile", swatch.GameObject, UIAnchorPreset.Center, new Vector2(0, -14), new Vector2(SwatchSize * 0.3f, SwatchSize * 0.5f));
             tile.Color = t.NoteNormal;
             tile.RaycastTarget = false;
-            var price = CoreUi.Text("Price", swatch.GameObject, "", 26, UIAnchorPreset.StretchBottom, new Vector2(0, -2), new Vector2(0, 34), new Color32(255, 214, 90), bold: true);
+            var tag = UIElement.Create<UIImage>("PriceTag", swatch.GameObject, UIAnchorPreset.StretchBottom, new Vector2(0, -6), new Vector2(-20, 36));
+            tag.Color = PriceTagColor;
+            tag.Roundness = 0.8f;
+            tag.RaycastTarget = false;
+            var price = CoreUi.Text("Price", tag.GameObject, "", 26, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, PriceColor, bold: true);
             list.swatches.Add(swatch);
             list.prices.Add(price);
+            list.priceTags.Add(tag);
         }
         // The outline sits on top of the swatches.
         list.imgSelected.Transform.SetAsLastSibling();
