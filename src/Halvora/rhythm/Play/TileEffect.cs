@@ -57,13 +57,13 @@ public sealed class TileEffect : Component, IDrawable
         {
             case TileEffectKind.Ring:
                 DrawRing(renderer, centre, unit * (0.6f + 1.6f * EaseOut(t)), unit * 0.16f * (1f - t), TileDraw.Fade(theme.NoteLongHoldTop, 1f - t));
-                renderer.FillCircle(centre.X, centre.Y, unit * 0.9f * (1f - t), TileDraw.Fade(theme.Flash, 0.5f * (1f - t)));
+                renderer.FillCircle(centre.X, centre.Y, unit * 0.9f * (1f - t), TileDraw.Fade(theme.NoteLongHold, 0.45f * (1f - t)));
                 break;
             case TileEffectKind.Sparks:
                 DrawSparks(renderer, centre, unit, t, 1.4f, TileDraw.Fade(theme.NoteLongHold, 1f - t));
                 break;
             case TileEffectKind.MusicNotes:
-                DrawNotes(renderer, centre, unit, t, age, TileDraw.Fade(theme.NoteLongHold, 1f - t));
+                DrawNotes(renderer, centre, unit, t, age, TileDraw.Fade(theme.NoteNormal, 1f - t));
                 break;
             case TileEffectKind.Glow:
             {
@@ -111,7 +111,7 @@ public sealed class TileEffect : Component, IDrawable
             var d = reach * EaseOut(t) * (0.7f + 0.3f * ((i * 5) % 3) / 2f);
             var x = c.X + MathF.Cos(angle) * d * unit;
             var y = c.Y - MathF.Sin(angle) * d * unit + 0.8f * t * t * unit;
-            r.FillCircle(x, y, unit * 0.14f * (1f - 0.6f * t), color);
+            r.FillCircle(x, y, unit * 0.2f * (1f - 0.6f * t), color);
         }
     }
 
