@@ -54,7 +54,7 @@ public static class ChartPlaysBench
                 Fill(http, 101, rows, Play);
                 var healthMany = Sequential(http, _ => new HttpRequestMessage(HttpMethod.Get, "/health"));
                 var many = Sequential(http, n => Play(0, 1 + n * 7919 % rows));
-                var perSecond = Parallel(http, 5, (player, n) => Play(player, 1 + (player * 100_000 + n) * 7919 % rows));
+                var perSecond = Parallel(http, 5, (player, n) => Play(player, 1 + (int)(((long)player * 100_000 + n) * 7919 % rows)));
 
                 Console.WriteLine($"chart plays over loopback, SQLite, one player, {Measured} plays per measure");
                 Console.WriteLine($"{"counted songs",14} {"play median ms",15} {"p99 ms",8} {"health ms",10} {"x health",9}");
