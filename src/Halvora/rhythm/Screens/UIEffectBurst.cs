@@ -1,6 +1,7 @@
 using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
+using Halvora.Rhythm.Play;
 
 namespace Halvora.Rhythm.Screens;
 
@@ -44,15 +45,13 @@ public sealed class UIEffectBurst : UIElement
         var palette = Palette.Current;
         var ring = reach * (0.2f + 0.8f * ease);
         var thickness = MathF.Max(1f, reach * 0.05f * fade);
-        if (ring > 0f) renderer.DrawRectOutline(cx - ring, cy - ring, 2f * ring, 2f * ring, thickness, Fade(palette.Gold, fade), 1f);
+        if (ring > 0f) renderer.DrawRectOutline(cx - ring, cy - ring, 2f * ring, 2f * ring, thickness, TileDraw.Fade(palette.Gold, fade), 1f);
         for (var i = 0; i < SparkCount; i++)
         {
             var angle = MathF.Tau * i / SparkCount + 0.3f;
             var d = reach * (0.3f + 0.9f * ease) * (i % 2 == 0 ? 1f : 0.75f);
             var color = (i % 3) switch { 0 => palette.Gold, 1 => palette.Violet, _ => palette.Accent };
-            renderer.FillCircle(cx + MathF.Cos(angle) * d, cy + MathF.Sin(angle) * d, MathF.Max(1f, reach * 0.045f * (1f - 0.5f * t)), Fade(color, fade));
+            renderer.FillCircle(cx + MathF.Cos(angle) * d, cy + MathF.Sin(angle) * d, MathF.Max(1f, reach * 0.045f * (1f - 0.5f * t)), TileDraw.Fade(color, fade));
         }
     }
-
-    private static Color32 Fade(Color32 c, float alpha) => c with { A = (byte)Math.Clamp((int)(c.A * alpha), 0, 255) };
 }
