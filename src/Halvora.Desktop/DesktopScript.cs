@@ -8,7 +8,8 @@ namespace Halvora.Desktop;
 /// A hidden test aid (--script FILE): plays lines of "wait S", "scene N" (wait until scene N is up), "tap X Y"
 /// (canvas pixels), "tile" (press the next tile once its foot reaches the touch line; the start tile at once),
 /// "play S" (press every tile that way for S seconds), "song FILE" (pick a music file as the player's own song),
-/// "back", "shot FILE" and "quit" over the real window's input, so a whole run can be shown, photographed and
+/// "press NAME" (tap the button of that name, or "Parent/Name", once it is on screen and can be pressed; given up
+/// after 20 s; "maybe NAME" the same for a button that may not come, given up after 4 s without a word), "back", "shot FILE" and "quit" over the real window's input, so a whole run can be shown, photographed and
 /// measured on a machine without a player.
 /// </summary>
 public sealed class DesktopScript : IInputBackend
@@ -26,6 +27,12 @@ public sealed class DesktopScript : IInputBackend
 
     /// <summary>The tile to press next (see <see cref="TileAim"/>); without it the tile steps do nothing.</summary>
     public Func<TileAim.Aim?>? Aim { get; set; }
+
+    /// <summary>The canvas centre of a button on screen that can be pressed, by its name or "Parent/Name"; null while there is none.</summary>
+    public Func<string, System.Numerics.Vector2?>? FindButton { get; set; }
+
+    private const double PressPatience = 20, MaybePatience = 4;
+    private double _pressWaited;
 
     /// <summary>Picks a file as the player's own song, as the file browser does; false when it is not taken.</summary>
     public Func<string, bool>? PickSong { get; set; }
@@ -72,6 +79,19 @@ public sealed class DesktopScript : IInputBackend
                     _at++;
                     return;
                 case "play": _playing = Num(arg); _at++; return;
+                case "press" or "maybe":
+                    if (FindButton?.Invoke(arg) is { } at)
+                    {
+                        (_tapX, _tapY, _tapInWindow, _tapFrames, _pressWaited) = (at.X, at.Y, false, 3, 0);
+                        _at++;
+                        return;
+                    }
+                    _pressWaited += dt;
+                    if (_pressWaited < (s[0] == "maybe" ? MaybePatience : PressPatience)) return;
+                    if (s[0] == "press") Console.Error.WriteLine($"script line {_at + 1}: no button {arg} to press");
+                    _pressWaited = 0;
+                    _at++;
+                    break;
                 case "song":
                     var path = string.Join(' ', s.Skip(1));
                     if (PickSong?.Invoke(path) != true) Console.Error.WriteLine($"script line {_at + 1}: the song {path} was not taken");
