@@ -211,18 +211,21 @@ public static class DesktopRunner
     }
 
     // The script's "press" step: the centre of a button of that name (or "Parent/Name") that a tap would press now.
-    private static System.Numerics.Vector2? FindButton(GameHost game, string name)
+    private static (bool Present, System.Numerics.Vector2? At) FindButton(GameHost game, string name)
     {
         game.MakeCurrent();
         var buttons = new List<Halvora.Platform.UI.UIButton>();
         game.Context.World.FindObjectsOfType(buttons);
         var canvases = new List<Halvora.Platform.UI.Canvas>();
         game.Context.World.FindObjectsOfType(canvases);
+        var present = false;
         foreach (var b in buttons)
         {
             var o = b.GameObject;
             var full = o.Transform.Parent is { } p ? p.Owner.Name + "/" + o.Name : o.Name;
-            if ((o.Name != name && full != name) || !o.ActiveInHierarchy || !b.IsInteractable) continue;
+            if (o.Name != name && full != name) continue;
+            present = true;
+            if (!o.ActiveInHierarchy || !b.IsInteractable) continue;
             if (b.GetComponent<Halvora.Platform.UI.UIElement>() is not { Visible: true, GroupAlpha: > 0.5f } e) continue;
             var c = e.CanvasRect.Center;
             // Under the canvas's own raycast, so a popup or a pop-in still covering it is waited out.
@@ -230,9 +233,9 @@ public static class DesktopRunner
             var covered = false;
             foreach (var above in canvases)
                 covered |= above.IsActiveAndEnabled && above.InputOrder > e.Canvas.InputOrder && above.Raycast(c) is not null;
-            if (!covered) return c;
+            if (!covered) return (true, c);
         }
-        return null;
+        return (present, null);
     }
 
     private static bool IsWithin(SceneObject inner, SceneObject outer)

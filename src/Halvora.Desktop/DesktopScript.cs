@@ -9,7 +9,8 @@ namespace Halvora.Desktop;
 /// (canvas pixels), "tile" (press the next tile once its foot reaches the touch line; the start tile at once),
 /// "play S" (press every tile that way for S seconds), "song FILE" (pick a music file as the player's own song),
 /// "press NAME" (tap the button of that name, or "Parent/Name", once it is on screen and can be pressed; given up
-/// after 20 s; "maybe NAME" the same for a button that may not come, given up after 4 s without a word), "back", "shot FILE" and "quit" over the real window's input, so a whole run can be shown, photographed and
+/// after 20 s; "maybe NAME" the same for a button that may not be there: given up at once without a word when no
+/// such button is in the scene at all), "back", "shot FILE" and "quit" over the real window's input, so a whole run can be shown, photographed and
 /// measured on a machine without a player.
 /// </summary>
 public sealed class DesktopScript : IInputBackend
@@ -28,10 +29,13 @@ public sealed class DesktopScript : IInputBackend
     /// <summary>The tile to press next (see <see cref="TileAim"/>); without it the tile steps do nothing.</summary>
     public Func<TileAim.Aim?>? Aim { get; set; }
 
-    /// <summary>The canvas centre of a button on screen that can be pressed, by its name or "Parent/Name"; null while there is none.</summary>
-    public Func<string, System.Numerics.Vector2?>? FindButton { get; set; }
+    /// <summary>
+    /// A button by its name or "Parent/Name": whether the scene has one at all, and the canvas centre of one that a tap
+    /// would press now (null while it is covered, fading in or not yet pressable).
+    /// </summary>
+    public Func<string, (bool Present, System.Numerics.Vector2? At)>? FindButton { get; set; }
 
-    private const double PressPatience = 20, MaybePatience = 4;
+    private const double PressPatience = 20;
     private double _pressWaited;
 
     /// <summary>Picks a file as the player's own song, as the file browser does; false when it is not taken.</summary>
@@ -80,14 +84,15 @@ public sealed class DesktopScript : IInputBackend
                     return;
                 case "play": _playing = Num(arg); _at++; return;
                 case "press" or "maybe":
-                    if (FindButton?.Invoke(arg) is { } at)
+                    var (present, point) = FindButton?.Invoke(arg) ?? (false, null);
+                    if (point is { } at)
                     {
                         (_tapX, _tapY, _tapInWindow, _tapFrames, _pressWaited) = (at.X, at.Y, false, 3, 0);
                         _at++;
                         return;
                     }
                     _pressWaited += dt;
-                    if (_pressWaited < (s[0] == "maybe" ? MaybePatience : PressPatience)) return;
+                    if (_pressWaited < PressPatience && (present || s[0] == "press")) return;
                     if (s[0] == "press") Console.Error.WriteLine($"script line {_at + 1}: no button {arg} to press");
                     _pressWaited = 0;
                     _at++;
