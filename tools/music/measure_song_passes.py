@@ -17,7 +17,9 @@ second of the song was heard at that moment. Printed:
     the offset 95 % of its tiles stay within, and the first pass's median minute by minute (a drift shows there);
   - each end of a pass: the last second of the song heard before the jump back and the first one after, and the
     gap between them;
-  - the longest silence in the run beside the longest in the song itself.
+  - the longest silence in the run beside the longest in the song itself;
+  - how the first pass's offsets follow each frame's own picture delay (frame start to shown): the slope, and the
+    offset less that delay, which is the part the sound's side owes (a delay the music clock does not count).
 
 Needs: Xvfb, pulseaudio, pulseaudio-utils (parec, pactl), ffmpeg, python3-numpy.
   tools/music/measure_song_passes.py --game src/Halvora.Desktop/bin/Release/net10.0/Halvora.Desktop.dll
@@ -149,6 +151,42 @@ def crossings(lines):
     return out
 
 
+def picture_delays(lines):
+    """(drawn wall ns, ms from the frame's start to its picture shown) of each drawn frame, from "frame"/"drawn"."""
+    out, began = [], None
+    for line in lines:
+        parts = line.split()
+        if parts[0] == "frame":
+            began = int(parts[1])
+        elif parts[0] == "drawn" and began is not None:
+            out.append((int(parts[1]), (int(parts[1]) - began) / 1e6))
+            began = None
+    return np.array(out, dtype=np.float64).reshape(-1, 2)
+
+
+def delay_at(delays, t):
+    """The picture delay at wall ns `t`, a crossing between two drawn frames: theirs, weighted by nearness."""
+    return float(np.interp(t, delays[:, 0], delays[:, 1])) if len(delays) else float("nan")
+
+
+def split_by_picture_delay(pairs):
+    """Prints how a part's offsets follow each frame's own picture delay: a slope near 1 says the tile is late by
+    exactly the time its picture took to be shown; what is left (offset - delay) is the sound's side."""
+    off = np.array([o for o, _ in pairs])
+    lag = np.array([d for _, d in pairs])
+    keep = np.isfinite(lag) & (np.abs(off - np.median(off)) < 30)
+    if keep.sum() < 20:
+        return
+    slope = np.polyfit(lag[keep], off[keep], 1)[0]
+    print(f"first pass         picture delay (frame start to shown): median {np.median(lag[keep]):.1f} ms; the offset "
+          f"follows it with slope {slope:.2f} (corr {np.corrcoef(lag[keep], off[keep])[0, 1]:.2f}); offset - delay: "
+          f"median {np.median(off[keep] - lag[keep]):.1f} ms")
+    edges = np.percentile(lag[keep], [0, 25, 50, 75, 100])
+    for lo, hi in zip(edges, edges[1:]):
+        s = keep & (lag >= lo) & (lag <= hi)
+        print(f"first pass         frames whose picture took {lo:4.1f}-{hi:4.1f} ms: median offset {np.median(off[s]):6.1f} ms over {s.sum()} tiles")
+
+
 def stages(lines):
     """[(wall ns, stage)] whenever the run's stage changes, from the "aim" lines."""
     out, last, now = [], None, 0
@@ -186,7 +224,9 @@ def analyse(lines, rec, ref, song):
     revive_at = next((t for t, s in run_stages if s == "GameOver"), None)
     parts = {"first pass": [], "second pass": [], "after the revive": []}
     seen = crossings(lines)
+    delays = picture_delays(lines)
     by_minute = {}
+    first_with_delay = []
     for t, p, beat in seen:
         got = m.at(rec.sample_index(t), beat, 0.5)
         if got is None or got[1] < 0.5:
@@ -195,6 +235,7 @@ def analyse(lines, rec, ref, song):
         parts[part].append((got[0] - beat) * 1000)
         if part == "first pass":
             by_minute.setdefault(int(beat // 60), []).append((got[0] - beat) * 1000)
+            first_with_delay.append(((got[0] - beat) * 1000, delay_at(delays, t)))
     for minute, offs in sorted(by_minute.items()):
         print(f"first pass, minute {minute + 1}: median {statistics.median(offs):6.1f} ms over {len(offs)} tiles")
     for name, offs in parts.items():
@@ -206,6 +247,7 @@ def analyse(lines, rec, ref, song):
         print(f"{name:18} 95 % of tiles within {p95:.1f} ms of their beat, {sum(1 for o in offs if abs(o) <= 16) / len(offs):.0%} within 16 ms")
         print(f"{name:18} music - beat at the line: median {statistics.median(offs):6.1f} ms, "
               f"min {min(offs):6.1f}, max {max(offs):6.1f}, within a frame {inside} of {len(offs)}")
+    split_by_picture_delay(first_with_delay)
     if not seen:
         print("no tile was seen reaching the touch line")
         return 1
