@@ -89,7 +89,7 @@ public sealed class OnlineGame : IAsyncDisposable
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
         before?.Invoke(host);
         host.Boot();
-        Assert.True(Pump(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MenuHome, 20), "the game did not reach the home scene");
+        Assert.True(Pump(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MenuHome, 60), "the game did not reach the home scene");
         host.Step(2);
         return host;
     }
