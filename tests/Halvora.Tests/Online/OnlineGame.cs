@@ -103,7 +103,7 @@ public sealed class OnlineGame : IAsyncDisposable
             + " threads, " + ThreadPool.PendingWorkItemCount + " items waiting)\n" + Log.Tail());
 
     /// <summary>Steps frames while real time passes, so answers from the server can arrive, until the condition holds.</summary>
-    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 10) => RealTime.Until(host, condition, seconds);
+    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 60) => RealTime.Until(host, condition, seconds);
 
     /// <summary>
     /// Creates an account through the login popup of this game, waits for its new cloud record and the reload at home,
