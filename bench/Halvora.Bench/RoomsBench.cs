@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using System.Text.Json;
+using Halvora.Contracts;
 using Halvora.Server;
 using Halvora.Server.Rooms;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -123,7 +124,7 @@ public static class RoomsBench
             var at = player.Slot * servers.Length / room.Length;
             await player.ConnectAsync(servers[at].BaseUrl, tokens[at]);
         }
-        var created = await room[0].Connection.InvokeAsync<JsonElement>("CreateRoom", new CreateRoomRequest { Name = name, SongId = 1 });
+        var created = await room[0].Connection.InvokeAsync<JsonElement>("CreateRoom", new RoomCreation { Name = name, SongId = 1 });
         room[0].Actor = Answer(created, name);
         for (var slot = 1; slot < room.Length; slot++)
             room[slot].Actor = Answer(await room[slot].Connection.InvokeAsync<JsonElement>("JoinRoom", name), name);

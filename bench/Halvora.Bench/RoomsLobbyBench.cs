@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Halvora.Contracts;
 using Halvora.Server;
 using Halvora.Server.Rooms;
 using Microsoft.AspNetCore.Http.Connections;
@@ -70,7 +71,7 @@ public static class RoomsLobbyBench
                 var maker = makers[i] = Connect(server.BaseUrl, token);
                 maker.StartAsync().GetAwaiter().GetResult();
                 maker.InvokeAsync<JsonElement>("JoinLobby", "maker").GetAwaiter().GetResult();
-                var made = maker.InvokeAsync<JsonElement>("CreateRoom", new CreateRoomRequest
+                var made = maker.InvokeAsync<JsonElement>("CreateRoom", new RoomCreation
                 {
                     Name = (10_000_000 + i).ToString(CultureInfo.InvariantCulture), SongId = 1, Diamond = 2, Description = "Join and fight! " + new string('x', 20),
                 }).GetAwaiter().GetResult();
@@ -116,7 +117,7 @@ public static class RoomsLobbyBench
                     connected++;
                 }
                 catch (Exception) { continue; }
-                var made = c.InvokeAsync<JsonElement>("CreateRoom", new CreateRoomRequest { Name = (500 + i).ToString(CultureInfo.InvariantCulture), SongId = 1 }).GetAwaiter().GetResult();
+                var made = c.InvokeAsync<JsonElement>("CreateRoom", new RoomCreation { Name = (500 + i).ToString(CultureInfo.InvariantCulture), SongId = 1 }).GetAwaiter().GetResult();
                 if (made.GetProperty("room").ValueKind == JsonValueKind.Object) madeRooms++;
             }
             Console.WriteLine($"default limits: of 100 connections from one address {connected} were taken, and they made {madeRooms} rooms");
@@ -139,7 +140,7 @@ public static class RoomsLobbyBench
         };
         quiet.StartAsync().GetAwaiter().GetResult();
         quiet.InvokeAsync<JsonElement>("JoinLobby", "quiet").GetAwaiter().GetResult();
-        quiet.InvokeAsync<JsonElement>("CreateRoom", new CreateRoomRequest { Name = "77", SongId = 1 }).GetAwaiter().GetResult();
+        quiet.InvokeAsync<JsonElement>("CreateRoom", new RoomCreation { Name = "77", SongId = 1 }).GetAwaiter().GetResult();
         var watch = Stopwatch.StartNew();
         var gone = closed.Task.Wait(TimeSpan.FromSeconds(120));
         Console.WriteLine(gone

@@ -30,6 +30,7 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
     private bool _pressWaiting;
     private bool _back;
     private TextKeys _keys;
+    private readonly KeyPresses _presses = new();
     private readonly List<int> _typed = new();
 
     /// <summary>Seconds on this input's own clock (the one its press stamps use).</summary>
@@ -95,18 +96,19 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         var kept = count;
         _fingers = kept;
 
-        _back |= Raylib.IsKeyPressed(KeyboardKey.Escape);
+        _presses.Collect(Raylib.GetKeyPressed);
+        _back |= KeyPressed(KeyboardKey.Escape);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) _typed.Add(c);
         if (Repeating(KeyboardKey.Backspace)) _keys |= TextKeys.Backspace;
         if (Repeating(KeyboardKey.Delete)) _keys |= TextKeys.Delete;
         if (Repeating(KeyboardKey.Left)) _keys |= TextKeys.Left;
         if (Repeating(KeyboardKey.Right)) _keys |= TextKeys.Right;
-        if (Raylib.IsKeyPressed(KeyboardKey.Home)) _keys |= TextKeys.Home;
-        if (Raylib.IsKeyPressed(KeyboardKey.End)) _keys |= TextKeys.End;
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) _keys |= TextKeys.Enter;
+        if (KeyPressed(KeyboardKey.Home)) _keys |= TextKeys.Home;
+        if (KeyPressed(KeyboardKey.End)) _keys |= TextKeys.End;
+        if (KeyPressed(KeyboardKey.Enter) || KeyPressed(KeyboardKey.KpEnter)) _keys |= TextKeys.Enter;
         // A game key tapped and let go between two frames still counts as held for the next one.
         for (var i = 0; i < Keys.Length; i++)
-            if (Raylib.IsKeyPressed(Keys[i].Window))
+            if (KeyPressed(Keys[i].Window))
             {
                 if ((_keysPressed & Keys[i].Key) == 0) _keyDownAt[i] = Sightings?.MainPress(now, Keys[i].Key) ?? now;
                 _keysPressed |= Keys[i].Key;
@@ -238,5 +240,8 @@ public sealed class RaylibInput : IInputBackend, ITextInputSource, IKeySource, I
         return held;
     }
 
-    private static bool Repeating(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+    private bool Repeating(KeyboardKey key) => KeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
+
+    // A key tapped within one event poll is in the poll's press queue only.
+    private bool KeyPressed(KeyboardKey key) => _presses.Pressed((int)key, Raylib.IsKeyPressed(key));
 }

@@ -44,5 +44,5 @@ public sealed class Room
 
     public RoomListing Listing() => new(Name, IsRandomMatch, SongId, Description, Diamond, Members.Count, RoomRules.MaxPlayers, IsOpen);
 
-    public RoomView View(int you) => new(Listing(), Master, you, Members.Select(m => m.View()).ToArray());
+    public RoomSnapshot View(int you) => new() { Listing = Listing(), Master = Master, You = you, Members = [.. Members.Select(m => m.View())] };
 }

@@ -27,7 +27,7 @@ public sealed class RoomBattle
     }
 
     /// <summary>Decided once every run is over, or all but one are and that one leads.</summary>
-    public BattleOutcome? TryDecide()
+    public RoomBattleOutcome? TryDecide()
     {
         if (Decided) return null;
         var alive = Runs.Where(r => !r.Value.Lost).ToList();
@@ -43,7 +43,7 @@ public sealed class RoomBattle
     }
 
     /// <summary>Past its deadline: every run still going ends at its last score, and the battle is decided on them.</summary>
-    public BattleOutcome? DecideAtDeadline(DateTimeOffset now)
+    public RoomBattleOutcome? DecideAtDeadline(DateTimeOffset now)
     {
         if (Decided || now.UtcTicks < Deadline) return null;
         foreach (var (actor, run) in Runs.ToList()) Runs[actor] = run with { Lost = true };
@@ -52,12 +52,16 @@ public sealed class RoomBattle
 
     // Paid once, here: a single best score takes the pot; players level on the best score share it equally (what
     // does not divide evenly stays in the pot), so a tie never pays more than was staked.
-    private BattleOutcome Decide()
+    private RoomBattleOutcome Decide()
     {
         Decided = true;
         var best = Runs.Values.Max(r => r.Score);
         var winners = Runs.Where(r => r.Value.Score == best).Select(r => r.Key).Order().ToArray();
         var pot = Stake * Runs.Count;
-        return new BattleOutcome(Id, Stake, pot, Runs.ToDictionary(r => r.Key, r => r.Value.Score), winners, pot / winners.Length);
+        return new RoomBattleOutcome
+        {
+            BattleId = Id, Stake = Stake, Pot = pot, Scores = Runs.ToDictionary(r => r.Key, r => r.Value.Score), Winners = winners,
+            Share = pot / winners.Length,
+        };
     }
 }

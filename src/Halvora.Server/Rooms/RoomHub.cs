@@ -74,23 +74,23 @@ public sealed class RoomHub(RoomRegistry rooms, ConnectionWatch watch, RefusalLo
         return await rooms.ListingsAsync();
     }
 
-    public async Task<RoomAnswer> CreateRoom(CreateRoomRequest request)
+    public async Task<RoomAnswer> CreateRoom(RoomCreation request)
     {
         Spend();
-        var (view, error) = await rooms.CreateAsync(Context.ConnectionId, PlayerName, UserId, Address, request ?? new CreateRoomRequest());
+        var (view, error) = await rooms.CreateAsync(Context.ConnectionId, PlayerName, UserId, Address, request ?? new RoomCreation());
         if (view is null) return Refused("CreateRoom", error!, false);
         await Groups.AddToGroupAsync(Context.ConnectionId, RoomGroup(view.Listing.Name));
         await RoomChangedAsync(Clients, rooms, view.Listing.Name);
-        return new RoomAnswer(view, null, false);
+        return new RoomAnswer { Room = view };
     }
 
     public Task<RoomAnswer> JoinRandomRoom() => JoinAsync(null);
 
     /// <summary>Joins the oldest open random-match room or, with none open, makes one as asked: one step, so two players asking together meet.</summary>
-    public async Task<RoomAnswer> FindRandomMatch(CreateRoomRequest request)
+    public async Task<RoomAnswer> FindRandomMatch(RoomCreation request)
     {
         Spend();
-        var (view, _, error) = await rooms.FindRandomMatchAsync(Context.ConnectionId, PlayerName, UserId, Address, request ?? new CreateRoomRequest(), async (room, change) =>
+        var (view, _, error) = await rooms.FindRandomMatchAsync(Context.ConnectionId, PlayerName, UserId, Address, request ?? new RoomCreation(), async (room, change) =>
         {
             var group = RoomGroup(room.Listing.Name);
             if (change is not null) await Clients.Group(group).SendAsync("PlayerEntered", change.Member.View());
@@ -98,7 +98,7 @@ public sealed class RoomHub(RoomRegistry rooms, ConnectionWatch watch, RefusalLo
         });
         if (view is null) return Refused("FindRandomMatch", error!, false);
         await RoomChangedAsync(Clients, rooms, view.Listing.Name);
-        return new RoomAnswer(view, null, false);
+        return new RoomAnswer { Room = view };
     }
 
     public Task<RoomAnswer> JoinRoom(string name)
@@ -158,7 +158,7 @@ public sealed class RoomHub(RoomRegistry rooms, ConnectionWatch watch, RefusalLo
         await Clients.Group(group).SendAsync("PlayerEntered", change!.Member.View());
         await Groups.AddToGroupAsync(Context.ConnectionId, group);
         await RoomChangedAsync(Clients, rooms, view.Listing.Name);
-        return new RoomAnswer(view, null, false);
+        return new RoomAnswer { Room = view };
     }
 
     private async Task LeaveCurrentAsync()
@@ -211,7 +211,7 @@ public sealed class RoomHub(RoomRegistry rooms, ConnectionWatch watch, RefusalLo
     private RoomAnswer Refused(string what, string error, bool noRoom)
     {
         if (!noRoom) refusals.Refused(what, Context.ConnectionId, error);
-        return new RoomAnswer(null, error, noRoom);
+        return new RoomAnswer { Error = error, NoRoom = noRoom };
     }
 
     private void Refuse(string what, string error)

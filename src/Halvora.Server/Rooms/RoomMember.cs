@@ -19,5 +19,5 @@ public sealed class RoomMember
         return copy;
     }
 
-    public RoomMemberView View() => new(Actor, Name, Properties.Copy());
+    public Contracts.RoomMember View() => new() { Actor = Actor, Name = Name, Properties = Properties.Copy() };
 }

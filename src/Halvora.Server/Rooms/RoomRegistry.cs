@@ -49,7 +49,7 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
     /// <summary>The room's listing as it stands now, or null when it has gone.</summary>
     public async Task<RoomListing?> ListingAsync(string name) => (await store.LoadAsync(name))?.Room.Listing();
 
-    public async Task<(RoomView? View, string? Error)> CreateAsync(string connectionId, string playerName, string? userId, string address, CreateRoomRequest request)
+    public async Task<(RoomSnapshot? View, string? Error)> CreateAsync(string connectionId, string playerName, string? userId, string address, RoomCreation request)
     {
         var name = request.Name ?? "";
         if (name.Length is 0 or > RoomRules.MaxRoomNameLength || !name.All(char.IsAsciiDigit)) return (null, "the room name must be 1 to 8 digits");
@@ -79,8 +79,8 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
     /// makes one as asked under a name of its own. Callers take turns here, so two players asking together meet.
     /// </summary>
     /// <param name="entered">Run before the next player may match, so a player who joins next finds this one listening to the room.</param>
-    public async Task<(RoomView? View, RoomChange? Change, string? Error)> FindRandomMatchAsync(string connectionId, string playerName, string? userId, string address,
-        CreateRoomRequest request, Func<RoomView, RoomChange?, Task> entered)
+    public async Task<(RoomSnapshot? View, RoomChange? Change, string? Error)> FindRandomMatchAsync(string connectionId, string playerName, string? userId, string address,
+        RoomCreation request, Func<RoomSnapshot, RoomChange?, Task> entered)
     {
         await _matching.WaitAsync();
         try
@@ -92,7 +92,7 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
         finally { _matching.Release(); }
     }
 
-    private async Task<(RoomView? View, RoomChange? Change, string? Error)> MatchAsync(string connectionId, string playerName, string? userId, string address, CreateRoomRequest request)
+    private async Task<(RoomSnapshot? View, RoomChange? Change, string? Error)> MatchAsync(string connectionId, string playerName, string? userId, string address, RoomCreation request)
     {
         {
             var (view, change, error) = await JoinAsync(connectionId, playerName, userId, null);
@@ -100,7 +100,7 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
             for (var draw = 0; draw < 50; draw++)
             {
                 var name = (draw < 25 ? Random.Shared.Next(0, 1000) : Random.Shared.Next(1000, 100_000_000)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                var made = new CreateRoomRequest { Name = name, IsRandomMatch = true, SongId = request.SongId, Diamond = request.Diamond, Description = request.Description };
+                var made = new RoomCreation { Name = name, IsRandomMatch = true, SongId = request.SongId, Diamond = request.Diamond, Description = request.Description };
                 var (created, refusal) = await CreateAsync(connectionId, playerName, userId, address, made);
                 if (created is not null) return (created, null, null);
                 if (refusal != NameTaken) return (null, null, refusal);
@@ -112,7 +112,7 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
     private const string NoRandomRoom = "no random room is open", NameTaken = "a room of that name exists";
 
     /// <summary>Joins the named room, or with no name the oldest open random-match room with a free place.</summary>
-    public async Task<(RoomView? View, RoomChange? Change, string? Error)> JoinAsync(string connectionId, string playerName, string? userId, string? name)
+    public async Task<(RoomSnapshot? View, RoomChange? Change, string? Error)> JoinAsync(string connectionId, string playerName, string? userId, string? name)
     {
         if (_byConnection.ContainsKey(connectionId)) return (null, null, "you are already in a room");
         if (name is not null)
@@ -159,7 +159,7 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
                 room.Master = room.Members[0].Actor;
                 master = room.Master;
             }
-            BattleOutcome? outcome = null;
+            RoomBattleOutcome? outcome = null;
             // A player who leaves a battle has ended its run at its last score.
             if (room.Battle is { } battle && battle.Runs.TryGetValue(member.Actor, out var run))
             {
@@ -219,7 +219,7 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
         {
             var next = properties.Copy();
             next.UserId = member.UserId;
-            BattleOutcome? outcome = null;
+            RoomBattleOutcome? outcome = null;
             var write = Write.Own;
             if (room.Battle is { } battle && battle.Runs.TryGetValue(member.Actor, out var run))
             {
@@ -297,7 +297,7 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
     private RoomChange Enter(Room room, string connectionId, string playerName, string? userId) =>
         new(room, room.Add(connectionId, playerName, userId, store.Instance));
 
-    private (RoomView? View, RoomChange? Change, string? Error) Joined(string connectionId, RoomChange? change, string? error)
+    private (RoomSnapshot? View, RoomChange? Change, string? Error) Joined(string connectionId, RoomChange? change, string? error)
     {
         if (change is null) return (null, null, error);
         _byConnection[connectionId] = change.Room.Name;

@@ -110,7 +110,7 @@ public sealed class UIPlayerInformationItem : Component
         var item = card.AddComponent<UIPlayerInformationItem>();
         (item.avatar, item.avatarMark) = GuestAvatar.Create(card.GameObject, UIAnchorPreset.Top, new Vector2(0, 30), 170);
         item.txtName = HomeStyle.Label("Name", card.GameObject, "", 44, HomeStyle.OnDark, UIAnchorPreset.StretchTop, new Vector2(0, 215), new Vector2(-30, 60), UITextAlign.Center, true);
-        item.txtWin = HomeStyle.Label("Win", card.GameObject, "", 34, HomeStyle.Green, UIAnchorPreset.StretchTop, new Vector2(0, 285), new Vector2(-30, 46), UITextAlign.Center);
+        item.txtWin = HomeStyle.Label("Win", card.GameObject, "", 34, new Color32(120, 230, 170), UIAnchorPreset.StretchTop, new Vector2(0, 285), new Vector2(-30, 46), UITextAlign.Center);
         item.txtLose = HomeStyle.Label("Lose", card.GameObject, "", 34, HomeStyle.OnDarkMuted, UIAnchorPreset.StretchTop, new Vector2(0, 335), new Vector2(-30, 46), UITextAlign.Center);
         var bubble = HomeStyle.Panel("ChatBubble", card.GameObject, UIAnchorPreset.TopRight, new Vector2(10, -20), new Vector2(250, 120), Color32.White, 0.4f);
         item.txtSticker = HomeStyle.Label("Sticker", bubble.GameObject, "", 80, HomeStyle.Accent, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);

@@ -52,6 +52,10 @@ internal sealed class DrawPass
         LastDrawn = true;
     }
 
+    /// <summary>Draws the picture into another renderer at that renderer's size (a copy of the frame to inspect).</summary>
+    public void DrawInto(EngineContext engine, IRenderer renderer) =>
+        Draw(engine, ScreenFit.For(renderer.Width, renderer.Height), renderer);
+
     private void Draw(EngineContext engine, in ScreenFit fit, IRenderer renderer)
     {
         var camera = engine.MainCamera;

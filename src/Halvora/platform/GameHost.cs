@@ -173,6 +173,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Draws the next frame even when it shows nothing new.</summary>
     public void RequestRedraw() => _draw.RequestRedraw();
 
+    /// <summary>Draws the current picture into another renderer, leaving the window's own frames as they were.</summary>
+    public void DrawInto(IRenderer renderer) => _draw.DrawInto(_engine, renderer);
+
     /// <summary>Makes this host the one the engine's static services (Time, Input, Tween, ...) speak for on this thread.</summary>
     public void MakeCurrent()
     {

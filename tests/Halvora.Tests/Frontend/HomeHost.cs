@@ -14,9 +14,10 @@ public sealed class HomeHost : IDisposable
 {
     public static readonly DateTime Today = new(2026, 3, 10, 12, 0, 0);
 
-    public HomeHost(Action<HeadlessHost>? before = null, StoreDataModel? store = null, int tab = 0, bool firstVisit = false)
+    public HomeHost(Action<HeadlessHost>? before = null, StoreDataModel? store = null, int tab = 0, bool firstVisit = false,
+        int width = 540, int height = 960)
     {
-        Host = Halvora.Tests.Support.TestGame.Host(scenes: s =>
+        Host = Halvora.Tests.Support.TestGame.Host(width: width, height: height, scenes: s =>
         {
             s.Register(0, "Boot", _ => { });
             s.Register(2, "MainGame", _ => SceneObject.Create("MainGameMarker"));

@@ -20,16 +20,15 @@ namespace Halvora.Tests.Localization;
 /// <summary>The popups and the screens around the run fit their labels in every language, as the home and the run do.</summary>
 public sealed class PopupTextFitTests
 {
-    private static readonly string[] Languages = ["en", "vi", "es"];
-
     private static readonly string[] HomePopupNames =
         ["coin shop", "diamond shop", "lives", "level", "language", "daily reward", "wheel", "themes", "christmas", "bonus", "file browser"];
 
-    public static TheoryData<string, string> HomePopupsInEachLanguage()
+    public static TheoryData<string, int, int, string> HomePopupsInEachLanguage()
     {
-        var data = new TheoryData<string, string>();
+        var data = new TheoryData<string, int, int, string>();
         foreach (var language in Languages)
-            foreach (var popup in HomePopupNames) data.Add(language, popup);
+            foreach (var (w, h) in Sizes)
+                foreach (var popup in HomePopupNames) data.Add(language, w, h, popup);
         return data;
     }
 
@@ -65,46 +64,42 @@ public sealed class PopupTextFitTests
 
     [Theory]
     [MemberData(nameof(HomePopupsInEachLanguage))]
-    public void Popups_over_the_home_fit(string language, string popup)
+    public void Popups_over_the_home_fit(string language, int width, int height, string popup)
     {
-        using var home = new HomeHost(before: _ => ScriptLocalization.SetLanguage(language));
+        using var home = new HomeHost(before: _ => ScriptLocalization.SetLanguage(language), width: width, height: height);
         home.Host.Step(3);
         Open(home, popup);
         home.Host.StepSeconds(0.6);
         Assert.NotNull(Halvora.Core.Popups.UIPopUpManager.Instance.TopPopUp);
-        AssertLabelsFit(home.Host, $"{language} {popup}");
+        AssertLabelsFit(home.Host, $"{language} {width}x{height} {popup}");
     }
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("vi")]
-    [InlineData("es")]
-    public void The_result_screen_and_its_free_gift_fit(string language)
+    [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(TextFitTests))]
+    public void The_result_screen_and_its_free_gift_fit(string language, int width, int height)
     {
-        using var f = new RunFixture(videoReady: true);
+        using var f = new RunFixture(videoReady: true, width: width, height: height);
         ScriptLocalization.SetLanguage(language);
         f.LastRun = new RunNumbers(RunFixture.SongId, GameManager.CurrentSong!.Name!, 120, 2, 0, 0, 50);
         f.Host.Scenes.LoadScene(3);
         f.Host.Step(2);
         Assert.True(f.Host.RunUntil(() => GameResultController.Instance!.IsScoreChecked, 60 * 20));
         f.Host.StepSeconds(1);
-        AssertLabelsFit(f.Host, $"{language} result");
+        AssertLabelsFit(f.Host, $"{language} {width}x{height} result");
         UIPopUpFreeGiftGameResult.Show(GameResultController.Instance!);
         f.Host.StepSeconds(0.6);
-        AssertLabelsFit(f.Host, $"{language} free gift");
+        AssertLabelsFit(f.Host, $"{language} {width}x{height} free gift");
     }
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("vi")]
-    [InlineData("es")]
-    public void The_minigame_menu_fits(string language)
+    [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(TextFitTests))]
+    public void The_minigame_menu_fits(string language, int width, int height)
     {
-        using var game = new MiniGameHost();
+        using var game = new MiniGameHost(width: width, height: height);
         ScriptLocalization.SetLanguage(language);
         game.Find<UIBoardHomeController>().OnButtonMiniGame();
         game.WaitScene(SceneNames.MiniGame_Menu);
         game.Host.StepSeconds(0.5);
-        AssertLabelsFit(game.Host, $"{language} minigame menu");
+        AssertLabelsFit(game.Host, $"{language} {width}x{height} minigame menu");
     }
 }

@@ -12,8 +12,6 @@ namespace Halvora.Tests.Localization;
 [Collection("Serial")]
 public sealed class RoomTextFitTests
 {
-    private static readonly string[] Languages = ["en", "vi", "es"];
-
     private static void AssertFitsInEachLanguage(Halvora.Platform.Headless.HeadlessHost host, string screen)
     {
         foreach (var language in Languages)
@@ -24,11 +22,13 @@ public sealed class RoomTextFitTests
         }
     }
 
-    [Fact]
-    public async Task The_room_list_the_create_popup_and_the_room_fit()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public async Task The_room_list_the_create_popup_and_the_room_fit(int width, int height)
     {
         await using var online = await OnlineGame.StartAsync();
-        using var host = online.Launch(online.NewDataDir());
+        using var host = online.Launch(online.NewDataDir(), width: width, height: height);
         Enter(online, host, random: false);
         AssertFitsInEachLanguage(host, "room list");
 

@@ -9,53 +9,68 @@ using Halvora.Tests.MainGame;
 namespace Halvora.Tests.Localization;
 
 /// <summary>
-/// Every label of every screen fits its box in every language, and no two labels of one parent overlap, measured
-/// with the glyph widths of the font the window draws with.
+/// Every label of every screen fits its box in every language and at the window's default portrait size and a wide
+/// one, measured with the glyph widths of the font the window draws with; and each screen reads (see
+/// <see cref="Looks.ScreenCheck"/>).
 /// </summary>
 public class TextFitTests
 {
-    public static TheoryData<string, int> HomeTabs()
+    internal static readonly string[] Languages = ["en", "vi", "es"];
+    internal static readonly (int Width, int Height)[] Sizes = [(540, 960), (1280, 720)];
+
+    /// <summary>Every language at every window size.</summary>
+    public static TheoryData<string, int, int> LanguagesAndSizes()
     {
-        var data = new TheoryData<string, int>();
-        foreach (var language in new[] { "en", "vi", "es" })
-            for (var tab = 0; tab < 5; tab++) data.Add(language, tab);
+        var data = new TheoryData<string, int, int>();
+        foreach (var language in Languages)
+            foreach (var (w, h) in Sizes) data.Add(language, w, h);
+        return data;
+    }
+
+    public static TheoryData<string, int, int, int> HomeTabs()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        foreach (var language in Languages)
+            foreach (var (w, h) in Sizes)
+                for (var tab = 0; tab < 5; tab++) data.Add(language, w, h, tab);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(HomeTabs))]
-    public void Home_tabs_fit(string language, int tab)
+    public void Home_tabs_fit(string language, int width, int height, int tab)
     {
-        using var home = new HomeHost(before: _ => ScriptLocalization.SetLanguage(language), tab: tab);
+        using var home = new HomeHost(before: _ => ScriptLocalization.SetLanguage(language), tab: tab, width: width, height: height);
         home.Host.Step(3);
-        AssertLabelsFit(home.Host, $"{language} home tab {tab}");
+        AssertLabelsFit(home.Host, $"{language} {width}x{height} home tab {tab}");
     }
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("vi")]
-    [InlineData("es")]
-    public void The_run_and_its_continue_offer_fit(string language)
+    [MemberData(nameof(LanguagesAndSizes))]
+    public void The_run_and_its_continue_offer_fit(string language, int width, int height)
     {
-        using var f = new RunFixture(videoReady: true);
+        using var f = new RunFixture(videoReady: true, width: width, height: height);
         ScriptLocalization.SetLanguage(language);
         f.Profile.Diamond = 11;
         f.OpenMainGame();
         f.Host.Step(3);
-        AssertLabelsFit(f.Host, $"{language} run");
+        AssertLabelsFit(f.Host, $"{language} {width}x{height} run");
         f.Lose();
         Assert.True(f.Find<UIPopUpContinue>()!.IsShowing);
         f.Host.Step(30);
-        AssertLabelsFit(f.Host, $"{language} continue offer");
+        AssertLabelsFit(f.Host, $"{language} {width}x{height} continue offer");
     }
 
+    /// <summary>
+    /// Every label fits its box, and the screen reads as a player sees it (see <see cref="Looks.ScreenCheck"/>): no
+    /// overlapping controls and labels, and every label in enough contrast with what is behind it.
+    /// </summary>
     internal static void AssertLabelsFit(HeadlessHost host, string screen)
     {
         // Laid out again with the window's own glyph widths: capitals, diacritics and narrow letters as drawn.
         var renderer = FontWidths.Game;
         var texts = new List<UIText>();
         host.World.FindObjectsOfType(texts);
-        var shown = new List<(UIText Text, RectF Ink)>();
         var faults = new List<string>();
         foreach (var t in texts)
         {
@@ -69,25 +84,8 @@ public class TextFitTests
             if (t.Bold) width += t.ResolvedFontSize * UIText.BoldShift;
             if (width > t.LayoutSize.X + 1f)
                 faults.Add($"\"{t.Text}\" ({t.Name}) is {width:0} wide in a box of {t.LayoutSize.X:0}");
-            var r = t.CanvasRect;
-            var horizontal = (int)t.Alignment % 3;
-            var vertical = (int)t.Alignment / 3;
-            var s = t.ResolvedFontSize;
-            var block = s + (t.Lines.Count - 1) * s * t.LineSpacing;
-            var x = horizontal switch { 0 => r.X, 1 => r.X + (r.Width - width) * 0.5f, _ => r.X + r.Width - width };
-            var y = vertical switch { 0 => r.Y, 1 => r.Y + (r.Height - block) * 0.5f, _ => r.Y + r.Height - block };
-            shown.Add((t, new RectF(x, y, width, block)));
         }
-        for (var i = 0; i < shown.Count; i++)
-            for (var j = i + 1; j < shown.Count; j++)
-            {
-                var (a, ra) = shown[i];
-                var (b, rb) = shown[j];
-                if (a.Transform.Parent != b.Transform.Parent) continue;
-                var w = MathF.Min(ra.X + ra.Width, rb.X + rb.Width) - MathF.Max(ra.X, rb.X);
-                var h = MathF.Min(ra.Y + ra.Height, rb.Y + rb.Height) - MathF.Max(ra.Y, rb.Y);
-                if (w > 2f && h > 2f) faults.Add($"\"{a.Text}\" ({a.Name}) and \"{b.Text}\" ({b.Name}) overlap");
-            }
+        faults.AddRange(Looks.ScreenCheck.Faults(host));
         Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 }

@@ -14,9 +14,9 @@ public sealed class MiniGameHost : IDisposable
         public void CheckEu(string publisherId, Action<RegionAnswer> done) => done(new RegionAnswer(false, "", false));
     }
 
-    public MiniGameHost(string? dataDir = null, Action<HeadlessHost>? beforeBoot = null)
+    public MiniGameHost(string? dataDir = null, Action<HeadlessHost>? beforeBoot = null, int width = 540, int height = 960)
     {
-        Host = Halvora.Tests.Support.TestGame.Host(boot: false, dataDir: dataDir);
+        Host = Halvora.Tests.Support.TestGame.Host(boot: false, dataDir: dataDir, width: width, height: height);
         Host.Engine.SetService<IRegionService>(new OutsideEu());
         var prefs = Stores.Prefs;
         prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);

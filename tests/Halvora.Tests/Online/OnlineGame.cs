@@ -79,9 +79,9 @@ public sealed class OnlineGame : IAsyncDisposable
     }
 
     /// <summary>A game on the given data folder, booted to the home scene; <paramref name="serverUrl"/> overrides the server.</summary>
-    public HeadlessHost Launch(string dataDir, string? serverUrl = null, Action<HeadlessHost>? before = null)
+    public HeadlessHost Launch(string dataDir, string? serverUrl = null, Action<HeadlessHost>? before = null, int width = 540, int height = 960)
     {
-        var host = Support.TestGame.Host(boot: false, dataDir: dataDir,
+        var host = Support.TestGame.Host(boot: false, dataDir: dataDir, width: width, height: height,
             settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl });
         lock (_games) _games.Add(host.Engine);
         host.Engine.SetService<IRegionService>(new OutsideEu());

@@ -6,6 +6,7 @@ namespace Halvora.Core.Look;
 /// The game's colours by role, one set for every screen: the home, the loading and start-up screens and the run's
 /// screens read their colours here (through <see cref="HomeStyle"/>, <see cref="CoreUi"/> and the run's own helper).
 /// A theme swaps the whole set for its host with <see cref="Use"/>; screens built after the swap take its colours.
+/// White text stands on the button colours (accent, green, sky) at a contrast of at least 3 to 1.
 /// </summary>
 public sealed record Palette
 {
@@ -20,7 +21,7 @@ public sealed record Palette
     public Color32 Muted { get; init; } = new(112, 108, 140);
     public Color32 OnDark { get; init; } = new(255, 255, 255);
     public Color32 OnDarkMuted { get; init; } = new(206, 198, 240);
-    public Color32 Accent { get; init; } = new(255, 94, 135);
+    public Color32 Accent { get; init; } = new(240, 80, 122);
     public Color32 AccentSoft { get; init; } = new(255, 230, 238);
     public Color32 Violet { get; init; } = new(124, 92, 255);
     public Color32 Gold { get; init; } = new(255, 191, 46);
@@ -28,8 +29,8 @@ public sealed record Palette
     public Color32 GoldDim { get; init; } = new(90, 80, 60, 140);
     public Color32 Diamond { get; init; } = new(62, 196, 255);
     public Color32 Heart { get; init; } = new(255, 76, 110);
-    public Color32 Green { get; init; } = new(46, 196, 128);
-    public Color32 Sky { get; init; } = new(70, 160, 240);
+    public Color32 Green { get; init; } = new(30, 160, 100);
+    public Color32 Sky { get; init; } = new(50, 140, 225);
     public Color32 Glass { get; init; } = new(255, 255, 255, 38);
     public Color32 GlassStrong { get; init; } = new(255, 255, 255, 64);
     public Color32 Dim { get; init; } = new(10, 8, 30, 170);

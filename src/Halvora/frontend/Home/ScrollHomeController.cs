@@ -79,7 +79,7 @@ public sealed class ScrollHomeController : Component
                 Rewire(battle, battle.AddComponent<UITipBattleOnline>().OnButtonFight);
                 return battle;
             case HomeCard.Leaderboard:
-                return HomeCardView.Feature(parent, "Leaderboard", "LEADERBOARD", "LEADERBOARD_TEXT", "OPEN", new Color32(255, 150, 60),
+                return HomeCardView.Feature(parent, "Leaderboard", "LEADERBOARD", "LEADERBOARD_TEXT", "OPEN", new Color32(235, 110, 30),
                     h => HomeCardView.TextIcon(h, "★"), () => { FrontServices.ButtonSound(); GameServices.Leaderboards.OpenLeaderboard(); });
             case HomeCard.RateTip:
                 var tip = HomeCardView.Feature(parent, "RateTip", "RATE_TIP", "RATE_TIP_TEXT", "RATE", HomeStyle.Green, h => HomeCardView.TextIcon(h, "♥"), () => { });

@@ -68,7 +68,7 @@ public sealed class UIBoardHomeController : Component
         var h = heroCard.GameObject;
         HomeStyle.Panel("Glow", h, UIAnchorPreset.TopRight, new Vector2(60, -80), new Vector2(360, 360), new Color32(255, 255, 255, 26), 1f);
         HomeStyle.Panel("Glow2", h, UIAnchorPreset.BottomLeft, new Vector2(-90, 120), new Vector2(300, 300), new Color32(255, 94, 135, 70), 1f);
-        LocalizedText.Bind(HomeStyle.Label("Welcome", h, "", 40, HomeStyle.OnDarkMuted, UIAnchorPreset.TopLeft, new Vector2(44, 40), new Vector2(600, 56)), "WELCOME");
+        LocalizedText.Bind(HomeStyle.Label("Welcome", h, "", 40, HomeStyle.OnDark, UIAnchorPreset.TopLeft, new Vector2(44, 40), new Vector2(600, 56)), "WELCOME");
         board.artwork = SongArtwork.Create(h, UIAnchorPreset.TopLeft, new Vector2(44, 120), 170);
         board.txtSongName = HomeStyle.Label("Song", h, "", 52, HomeStyle.OnDark, UIAnchorPreset.TopLeft, new Vector2(240, 128), new Vector2(700, 70), UITextAlign.Left, true);
         board.txtAuthor = HomeStyle.Label("Author", h, "", 36, HomeStyle.OnDarkMuted, UIAnchorPreset.TopLeft, new Vector2(240, 200), new Vector2(460, 50));

@@ -89,7 +89,7 @@ public sealed class UISettingViewController : Component
         view.imgSound = Row(group, 0, "♪", HomeStyle.Accent, "SOUND", view.OnButtonSound, out view.txtSoundStatus);
         view.txtSoundStatus.Color = HomeStyle.OnDark;
         Row(group, 1, "♫", HomeStyle.Violet, "LISTEN_MODE", view.OnButtonListenMode, out view.txtListenMode);
-        Row(group, 2, "A", HomeStyle.Diamond, "LANGUAGE", view.OnButtonLanguage, out view.txtLanguage);
+        Row(group, 2, "A", new Color32(20, 150, 220), "LANGUAGE", view.OnButtonLanguage, out view.txtLanguage);
         LocalizedText.Bind(view.txtLanguage, "LANGUAGE");
         y += 32;
         var account = Group(page, ref y, 3);

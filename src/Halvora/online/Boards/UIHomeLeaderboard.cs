@@ -93,7 +93,7 @@ public sealed class UIHomeLeaderboard : Component
     public static UIHomeLeaderboard Build(SceneObject holder)
     {
         var widget = holder.AddComponent<UIHomeLeaderboard>();
-        var card = HomeStyle.Panel("Card", holder, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(255, 150, 60), 0.12f);
+        var card = HomeStyle.Panel("Card", holder, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(235, 110, 30), 0.12f);
         card.Fill(32, 10, 32, 10);
         card.RaycastTarget = true;
         card.AddComponent<UIButton>().OnClick.AddListener(widget.OnButtonClick);

@@ -45,7 +45,7 @@ public static class GameResultScene
         c.txtExpAdded.Fill();
         var coinBox = RunUi.Box("CoinBox", root, UIAnchorPreset.Top, new Vector2(230, 890), new Vector2(400, 130), new Color32(255, 255, 255, 235), 0.5f);
         c.coinBox = coinBox;
-        c.txtCoinAdded = RunUi.Text("CoinAdded", coinBox.GameObject, "+0", 64, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(200, 140, 20), bold: true);
+        c.txtCoinAdded = RunUi.Text("CoinAdded", coinBox.GameObject, "+0", 64, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(160, 105, 10), bold: true);
         c.txtCoinAdded.Fill();
         c.txtCoinAdded.OffsetMin = new Vector2(100, 0);
         HomeStyle.Coin(coinBox.GameObject, UIAnchorPreset.Left, new Vector2(24, 0), 76);

@@ -68,6 +68,8 @@ public sealed class UIAchievementItem : Component
         iconLock.GameObject.SetActive(!Data.isUnlocked);
         var claimable = Data.isUnlocked && !Data.isClaimed;
         imgClaim.Color = claimable ? RewardsLook.Green : id == AchievementHelper.WATCH_ADS ? RewardsLook.Violet : RewardsLook.Gray;
+        // White does not read on the light grey of a goal not yet met.
+        txtClaim.Color = imgClaim.Color == RewardsLook.Gray ? RewardsLook.Ink : RewardsLook.OnDark;
         RewardsLook.Bind(txtClaim, claimable ? "CLAIM" : id switch
         {
             AchievementHelper.WATCH_ADS => "WATCH",

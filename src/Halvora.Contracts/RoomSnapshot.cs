@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core.Online;
+namespace Halvora.Contracts;
 
-/// <summary>The joined room as the room service last told it: kept up to date on the main thread.</summary>
+/// <summary>The room a player is in, sent on joining it; the game keeps its copy up to date on its main thread.</summary>
 public sealed class RoomSnapshot
 {
     [JsonPropertyName("listing")] public RoomListing Listing { get; set; } = new("", false, 0, "", 0, 0, 4, true);
@@ -10,7 +10,7 @@ public sealed class RoomSnapshot
     [JsonPropertyName("you")] public int You { get; set; }
     [JsonPropertyName("members")] public List<RoomMember> Members { get; set; } = new();
 
-    public string Name => Listing.Name;
-    public bool IsMaster => Master == You;
+    [JsonIgnore] public string Name => Listing.Name;
+    [JsonIgnore] public bool IsMaster => Master == You;
     public RoomMember? Find(int actor) => Members.Find(m => m.Actor == actor);
 }

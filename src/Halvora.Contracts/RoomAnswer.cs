@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core.Online;
+namespace Halvora.Contracts;
 
 /// <summary>The room service's answer to a join or creation: the room, or why not.</summary>
 public sealed class RoomAnswer

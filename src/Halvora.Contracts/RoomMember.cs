@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core.Online;
+namespace Halvora.Contracts;
 
-/// <summary>One player of the joined room: its actor number, name and latest properties.</summary>
+/// <summary>One player of a room: its actor number, name and latest properties.</summary>
 public sealed class RoomMember
 {
     [JsonPropertyName("actor")] public int Actor { get; set; }

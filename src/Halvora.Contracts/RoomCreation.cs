@@ -1,8 +1,8 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core.Online;
+namespace Halvora.Contracts;
 
-/// <summary>A room to create, with its four lobby-visible properties.</summary>
+/// <summary>A room to create, with its four lobby-visible properties; the room's name is drawn by the caller among the names the lobby does not list.</summary>
 public sealed class RoomCreation
 {
     [JsonPropertyName("name")] public string Name { get; set; } = "";
