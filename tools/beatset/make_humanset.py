@@ -32,6 +32,8 @@ from pathlib import Path
 
 SOUNDFONTS = ["/usr/share/sounds/sf2/FluidR3_GM.sf2", "/usr/share/sounds/sf2/TimGM6mb.sf2",
               "/usr/share/sounds/sf3/MuseScore_General.sf3"]
+# The mixes of the tuned part's extra pieces are also played through these, so its timbres are not only the held part's.
+MIX_SOUNDFONTS = SOUNDFONTS + ["/usr/share/sounds/sf2/OPL-3_FM_128M.sf2", "/usr/share/sounds/sf3/FluidR3Mono_GM.sf3"]
 FORMATS = ["wav", "mp3", "ogg", "flac"]
 GAME_MUSIC = "/usr/share/games/openttd/baseset/openmsx"
 
@@ -66,6 +68,40 @@ GROOVES = [
     ("Showtune", BALLAD, 118, "show"), ("BossaNova", BALLAD, 132, "latin"), ("Ska", POP, 150, "ska"),
     ("Spiritual", BALLAD, 90, "gospel"), ("Hymn", MARCH, 80, "hymn"), ("Dixie", RAG, 180, "dixieland"),
     ("Bluegrass", POP, 180, "bluegrass"), ("Strut", BLUES, 112, "swing"), ("Tango", MINOR, 120, "tango"),
+]
+
+
+# Extra pieces of the tuned part only, for the faults a tracker makes on real arrangements: the grid on the
+# off-beat (swing, boogie, a walking bass or a stride left hand with no drum to mark the beat, or with the bass
+# under the chords) and half speed at fast tempi (170-210 bpm). (groove, chart, tempo, style, mix); a mix is
+# "nodrums" (the drum kit silent) or "softbass" (no drums, and the bass at a third of its loudness). Only grooves
+# whose own piece is in the tuned part, or that no piece uses, so the held part shares no groove with them.
+MIXES = [
+    ("BoggieWoggie", BLUES, 140, "boogie", "nodrums"), ("BoggieWoggie", BLUES, 160, "boogie", "softbass"),
+    ("Ragtime", RAG, 120, "ragtime", "nodrums"), ("SoftShoe", RAG, 110, "stride", "nodrums"),
+    ("Charleston", RAG, 190, "stride", "softbass"), ("Charleston", RAG, 176, "stride", "nodrums"),
+    ("EasySwing", BALLAD, 100, "swing", "nodrums"), ("EasySwing", BALLAD, 120, "swing", "softbass"),
+    ("FastSwing", RHYTHM, 190, "swing", "nodrums"), ("Jive", BLUES, 150, "swing", "nodrums"),
+    ("JazzCombo", RHYTHM, 130, "walking bass", "nodrums"), ("JazzCombo", RHYTHM, 116, "walking bass", "softbass"),
+    ("MellowJazz", BALLAD, 110, "walking bass", "nodrums"), ("FastBlues", BLUES, 170, "blues", "nodrums"),
+    ("SlowBlues", BLUES, 80, "blues", "nodrums"), ("March", MARCH, 180, "march", "nodrums"),
+    ("DixieMarch", MARCH, 190, "march", "softbass"), ("Polka", MARCH, 176, "polka", "nodrums"),
+    ("Quickstep", RHYTHM, 190, "foxtrot", "nodrums"), ("Foxtrot", BALLAD, 130, "foxtrot", "nodrums"),
+    ("Dixie", RAG, 170, "dixieland", "nodrums"), ("Ska", POP, 170, "ska", "nodrums"),
+    ("Twist", BLUES, 180, "rock", "nodrums"), ("8Beat", POP, 180, "pop", "softbass"),
+    ("Folk", POP, 190, "pop", "nodrums"), ("Showtune", BALLAD, 150, "show", "nodrums"),
+    ("GypsyJazz", RHYTHM, 200, "swing", "nodrums"), ("WesternSwing", POP, 170, "swing", "nodrums"),
+    ("NiteJazz", BALLAD, 120, "walking bass", "nodrums"), ("ModernJazz", RHYTHM, 150, "walking bass", "nodrums"),
+    ("HillCountry", POP, 190, "bluegrass", "nodrums"), ("CountryBlues", BLUES, 110, "blues", "softbass"),
+    ("FolkyJazz", BALLAD, 126, "walking bass", "nodrums"), ("60sRock", POP, 176, "rock", "nodrums"),
+    ("Zydeco", POP, 180, "zydeco", "nodrums"), ("Broadway", BALLAD, 200, "show", "nodrums"),
+    # the bass under off-beat chords (ska's upstrokes, gypsy jazz's pompe, a stride or swing comp)
+    ("Ska", POP, 140, "ska", "softbass"), ("Jive", BLUES, 130, "swing", "softbass"),
+    ("MellowJazz", BALLAD, 120, "walking bass", "softbass"), ("Ragtime", RAG, 140, "ragtime", "softbass"),
+    ("SoftShoe", RAG, 130, "stride", "softbass"), ("Dixie", RAG, 150, "dixieland", "softbass"),
+    ("Foxtrot", BALLAD, 110, "foxtrot", "softbass"), ("NiteJazz", BALLAD, 100, "walking bass", "softbass"),
+    ("ModernJazz", RHYTHM, 130, "walking bass", "softbass"), ("BoggieWoggie", BLUES, 120, "boogie", "softbass"),
+    ("Twist", BLUES, 140, "rock", "softbass"), ("GypsyJazz", RHYTHM, 160, "swing", "softbass"),
 ]
 
 
@@ -139,6 +175,48 @@ def read_midi(path):
                     onsets.append((tick, args[1]))
         pos = end
     return division, sorted(onsets), sorted(tempos) or [(0, 500000)], sorted(signatures)
+
+
+def remix(path, mix):
+    """The MIDI file with its drums silenced and, for "softbass", the bass channel (the lowest of the pitched ones)
+    at a third of its velocity; velocities are rewritten in place, so every event keeps its time."""
+    data = bytearray(Path(path).read_bytes())
+    ntracks = struct.unpack(">H", data[10:12])[0]
+    notes, pitches = [], {}
+    pos = 8 + struct.unpack(">I", data[4:8])[0]
+    for _ in range(ntracks):
+        if data[pos:pos + 4] != b"MTrk":
+            break
+        end = pos + 8 + struct.unpack(">I", data[pos + 4:pos + 8])[0]
+        pos, status = pos + 8, 0
+        while pos < end:
+            _, pos = vlq_at(data, pos)
+            b = data[pos]
+            if b == 0xFF:
+                length, pos = vlq_at(data, pos + 2)
+                pos += length
+            elif b in (0xF0, 0xF7):
+                length, pos = vlq_at(data, pos + 1)
+                pos += length
+            else:
+                if b & 0x80:
+                    status, pos = b, pos + 1
+                kind, channel = status & 0xF0, status & 0x0F
+                if kind == 0x90 and data[pos + 1] > 0:
+                    notes.append((channel, pos + 1))
+                    pitches.setdefault(channel, []).append(data[pos])
+                pos += 1 if kind in (0xC0, 0xD0) else 2
+        pos = end
+    pitched = {c: sum(p) / len(p) for c, p in pitches.items() if c != 9}
+    bass = min(pitched, key=pitched.get) if mix == "softbass" and pitched else None
+    for channel, at in notes:
+        if channel == 9:
+            data[at] = 0
+        elif channel == bass:
+            data[at] = max(1, data[at] // 3)
+    out = Path(path).with_name(Path(path).stem + "-" + mix + ".mid")
+    out.write_bytes(bytes(data))
+    return out
 
 
 def seconds_at(ticks, division, tempos):
@@ -216,6 +294,12 @@ def pieces(tmp, seconds, game):
         if f.stem in ("demo", "detune", "temperament", "drums"):  # demonstrations of the program's features
             continue
         found.append(("abc-" + f.stem, f"abcmidi example tune {f.name}", "folk", f))
+    # Last, so the pieces before them keep their SoundFont and format.
+    for groove, chart, bpm, style, mix in MIXES:
+        name = f"mix-{groove.lower()}-{bpm}-{mix}"
+        src = Path(tmp) / (name + ".mma")
+        src.write_text(mma_source(groove, chart, bpm, seconds + 10))
+        found.append((name, f"mma groove {groove} at {bpm} bpm, {mix}", style, src))
     return found
 
 
@@ -246,11 +330,14 @@ def main(argv):
     with tempfile.TemporaryDirectory() as tmp:
         jobs = []
         for n, (name, source, style, src) in enumerate(pieces(tmp, seconds, game)):
-            part = "game" if game else part_of(name)
+            mix = name.rsplit("-", 1)[1] if name.startswith("mix-") else None
+            part = "game" if game else "tuned" if mix else part_of(name)
             if only and part != only:
                 continue
             try:
                 midi = to_midi(src, tmp)
+                if mix:
+                    midi = remix(midi, mix)
                 beats, start, share = truth_of(midi, seconds, pickups=src.suffix == ".abc")
             except (subprocess.CalledProcessError, ValueError, IndexError, StopIteration, OSError) as e:
                 rows.append((name, source, style, "-", "-", "-", "dropped", f"no MIDI ({str(e)[:60]})"))
@@ -259,7 +346,8 @@ def main(argv):
             if len(beats) < 16 or share < 0.9:
                 rows.append((name, source, style, f"{bpm:.0f}", "-", part, "dropped", f"{share:.0%} of {len(beats)} beats on an onset"))
                 continue
-            sf, fmt = SOUNDFONTS[n % len(SOUNDFONTS)], FORMATS[n % len(FORMATS)]
+            fonts = MIX_SOUNDFONTS if mix else SOUNDFONTS
+            sf, fmt = fonts[n % len(fonts)], FORMATS[n % len(FORMATS)]
             base = out / part / name
             base.with_suffix(".beats").write_text("".join(f"{b:.6f}\n" for b in beats))
             jobs.append((midi, base, sf, fmt, start))

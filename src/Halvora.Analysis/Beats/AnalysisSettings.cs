@@ -45,6 +45,8 @@ internal sealed class AnalysisSettings
     public float DoubleLowRatio = 0.8f;
     public float DoubleOnsetRatio = 0.6f;
     public float DoubleMaxBpm = 215;
+    public float FastDoubleMinBpm = 78;  // a grid this fast or more (to DoubleMaxBpm / 2) is doubled when ...
+    public float FastDoubleShare = 0.14f; // ... its midpoints are this strong against its beats; 0: never
     public float HalfAlternation = 0.25f;
     public float HalfBusyMid = 0.25f;
     public float HalfBusyAlternation = 0.5f;

@@ -27,6 +27,12 @@ internal static class MetricalLevel
         // Both levels of evidence must agree: a running bass line alone (an Alberti bass) hits the midpoints too.
         if (lowOn > 0 && lowMid / lowOn >= cfg.DoubleLowRatio && on > 0 && mid / on >= cfg.DoubleOnsetRatio && bpm * 2 <= cfg.DoubleMaxBpm)
             return Double(beats);
+        // Fast music found at half speed: a march's, polka's or two-beat's bass on the beat and the chord between,
+        // a fast swing's walking quarters. Between every two decoded beats stands a note of its own; a piece truly
+        // at 80-107 bpm leaves its midpoints all but empty on both curves, or only its bass walks there.
+        if (cfg.FastDoubleShare > 0 && bpm >= cfg.FastDoubleMinBpm && bpm * 2 <= cfg.DoubleMaxBpm && on > 0
+            && MidShare(onset, loud, beats, r) >= cfg.FastDoubleShare)
+            return Double(beats);
         if (cfg.CompoundMargin > 0 && Compound(beats, loud, cfg) is { } dotted)
             return dotted;
         double even = MeanPeak(onset, beats, 0, 2, r) + MeanPeak(low, beats, 0, 2, r);
@@ -38,6 +44,17 @@ internal static class MetricalLevel
         if (half && bpm / 2 >= cfg.HalfMinBpm)
             return even >= odd ? Every(beats, 0) : Every(beats, 1);
         return beats;
+    }
+
+    /// <summary>The midpoints' strength against the beats' on the onset curve or the loud one, whichever is less:
+    /// hi-hats between the beats stand out of the compressed onset curve alone, a swell of loudness with no onset
+    /// of its own out of the loud one alone.</summary>
+    private static double MidShare(float[] onset, float[] loud, int[] beats, int r)
+    {
+        double on = MeanPeak(onset, beats, 0, 1, r), lo = MeanPeak(loud, beats, 0, 1, r);
+        if (on <= 0 || lo <= 0)
+            return 0;
+        return Math.Min(MeanPeak(onset, beats, 0.5, 1, r) / on, MeanPeak(loud, beats, 0.5, 1, r) / lo);
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ public class MetricalLevelTests
     private const double Seconds = 24;
 
     public static TheoryData<string> Songs => ["fast rock at 200", "slow beat with running eighths at 62", "boogie left hand at 140", "bowed strings at 90",
-        "jig in 6/8 at 80", "waltz at 168"];
+        "jig in 6/8 at 80", "waltz at 168", "polka at 184"];
 
     [Theory]
     [MemberData(nameof(Songs))]
@@ -130,6 +130,26 @@ public class MetricalLevelTests
                     {
                         foreach (double hz in new[] { 294, 370, 440 })
                             TestAudio.AddTone(x, Rate, truth[i], hz, 0.2, 0.12);
+                    }
+                }
+                return (x, truth);
+            }
+            case "polka at 184":
+            {
+                // oom-pah: a kick and the bass on one beat, a quieter chord on the next, in turn; the grid of the
+                // bass notes alone (92 a minute) is the stronger pulse, and a chord stands between every two of them
+                var truth = TestAudio.BeatTimes(184, Seconds);
+                for (int i = 0; i < truth.Count; i++)
+                {
+                    if (i % 2 == 0)
+                    {
+                        TestAudio.AddKick(x, Rate, truth[i], 0.5);
+                        TestAudio.AddTone(x, Rate, truth[i], i % 4 == 0 ? 98 : 73, 0.3, 0.35);
+                    }
+                    else
+                    {
+                        foreach (double hz in new[] { 294, 370, 440 })
+                            TestAudio.AddTone(x, Rate, truth[i], hz, 0.15, 0.06);
                     }
                 }
                 return (x, truth);
