@@ -39,6 +39,8 @@ public class UISongListItem : Component
     public UIButton btnRanking = null!;
     public UIStarDisplay uiStar = null!;
     public SongArtwork artwork = null!;
+    /// <summary>Where the artwork comes from when the home's cache is not there (a row in a popup over another scene).</summary>
+    public ArtworkCache? Pictures;
 
     /// <summary>Status accent colours by status entry (0..5).</summary>
     private static readonly Color32[] StatusColors =
@@ -61,7 +63,7 @@ public class UISongListItem : Component
         songDataModel = song;
         txtSongName.Text = song.Name ?? "";
         txtAuthor.Text = Halvora.Core.Look.FrontTexts.Author(song.Author);
-        artwork.Show(song, UIMenuHomeController.Instance?.Artwork);
+        artwork.Show(song, UIMenuHomeController.Instance?.Artwork ?? Pictures);
         var locked = IsLockSong();
         if (!locked) SetUpStar();
         btnRanking.GameObject.SetActive(!locked);
