@@ -46,11 +46,7 @@ public sealed class CrownMarkTests
     public void The_song_result_shows_its_crowns_as_drawn_crowns()
     {
         using var f = new RunFixture();
-        f.LastRun = new RunNumbers(RunFixture.SongId, Halvora.Core.GameManager.CurrentSong!.Name!, 100, 3, 2, 0, 10);
-        f.Host.Scenes.LoadScene(3);
-        f.Host.Step(2);
-        var result = GameResultController.Instance!;
-        Assert.True(f.Host.RunUntil(() => result.IsScoreChecked, 60 * 20));
+        var result = f.OpenResult();
         var row = result.CrownFX!.GameObject;
         var marks = new List<CrownMark>();
         row.GetComponentsInChildren(marks, includeInactive: true);

@@ -14,10 +14,7 @@ public sealed class LevelUpArtworkTests
     public void The_songs_a_level_up_unlocks_on_the_song_result_show_their_pictures_not_initials()
     {
         using var f = new RunFixture();
-        f.LastRun = new RunNumbers(RunFixture.SongId, Halvora.Core.GameManager.CurrentSong!.Name!, 100, 3, 2, 0, 10);
-        f.Host.Scenes.LoadScene(3);
-        f.Host.Step(2);
-        Assert.True(f.Host.RunUntil(() => GameResultController.Instance!.IsScoreChecked, 60 * 20));
+        f.OpenResult();
         var level = f.Profile.Level;
         FrontServices.AddExp(FrontServices.LevelRecord(level)!.ExpNeedtoNextLevel);
         UIUserDisplay.Instance!.ShowLevelUpPopUp();
