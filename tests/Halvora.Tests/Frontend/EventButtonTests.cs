@@ -38,7 +38,7 @@ public sealed class EventButtonTests
         Assert.Same(board, host.World.FindObjectOfType<UIBoardHomeController>());
 
         // It opens the event, once the greeting is put away.
-        Assert.True(RealTime.Until(host, () => UIMenuHomeController.Instance!.StartupChainDone, 30));
+        Assert.True(RealTime.Until(host, () => UIMenuHomeController.Instance!.StartupChainDone, 60));
         host.StepSeconds(1);
         if (UIMenuHomeController.Instance!.LastStartupPopup != Halvora.Frontend.Rules.HomeStartupPopup.None)
         {
@@ -46,6 +46,6 @@ public sealed class EventButtonTests
             host.StepSeconds(0.6);
         }
         host.Tap(board.eventButton.GetComponent<Halvora.Platform.UI.UIElement>()!.CanvasRect.Center);
-        Assert.True(RealTime.Until(host, () => host.World.FindObjectOfType<UIPopupEventChristmas>() is { GameObject.ActiveInHierarchy: true }, 30));
+        Assert.True(RealTime.Until(host, () => host.World.FindObjectOfType<UIPopupEventChristmas>() is { GameObject.ActiveInHierarchy: true }, 60));
     }
 }

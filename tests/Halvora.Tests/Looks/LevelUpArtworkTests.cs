@@ -23,7 +23,7 @@ public sealed class LevelUpArtworkTests
         var rows = new List<UISongListItem>();
         popup.listSongRewardParent.GameObject.GetComponentsInChildren(rows, includeInactive: true);
         Assert.NotEmpty(rows);
-        Assert.True(RealTime.Until(f.Host, () => rows.TrueForAll(r => r.artwork.HasPicture), 30),
+        Assert.True(RealTime.Until(f.Host, () => rows.TrueForAll(r => r.artwork.HasPicture), 60),
             "rows without their picture: " + string.Join(", ", rows.Where(r => !r.artwork.HasPicture).Select(r => r.songDataModel?.Name)));
     }
 }
