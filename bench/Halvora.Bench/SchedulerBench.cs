@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Numerics;
+using Halvora.Platform.Tweening;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
 

@@ -1,4 +1,5 @@
 using Halvora.App;
+using Halvora.Platform.Backend;
 using Halvora.Platform;
 using Halvora.Platform.Audio;
 using Halvora.Platform.Headless;
@@ -213,7 +214,7 @@ public static class DesktopRunner
     {
         if (!File.Exists(path)) return false;
         game.MakeCurrent();
-        if (Halvora.Frontend.SongFileRules.ToEntry(Path.GetFullPath(path), null) is not { } entry) return false;
+        if (Halvora.Frontend.Browser.SongFileRules.ToEntry(Path.GetFullPath(path), null) is not { } entry) return false;
         Halvora.Core.Services.GameServices.UploadedSongs.OnSongSelected(entry);
         return true;
     }

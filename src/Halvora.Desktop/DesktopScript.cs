@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvora.Platform.Backend;
 using Halvora.Platform;
 
 namespace Halvora.Desktop;

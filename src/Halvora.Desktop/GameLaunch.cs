@@ -1,4 +1,5 @@
 using Halvora.App;
+using Halvora.Platform.Backend;
 using Halvora.Platform;
 
 namespace Halvora.Desktop;

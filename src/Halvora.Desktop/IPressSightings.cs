@@ -1,3 +1,4 @@
+using Halvora.Platform.Backend;
 using Halvora.Platform;
 
 namespace Halvora.Desktop;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Halvora.Platform.Backend;
 using Halvora.Platform;
 using Raylib_cs;
 

@@ -11,7 +11,8 @@ namespace Halvora.Tools.Match3Levels;
 /// </summary>
 public static class Program
 {
-    private const int Seeds = 8;
+    /// <summary>The seeds each level is played on.</summary>
+    public const int Seeds = 8;
     private const int MostSeeds = 5;
     private const int MaxMoves = 60;
 
@@ -22,30 +23,44 @@ public static class Program
         Directory.CreateDirectory(outDir);
         var config = new Match3Config();
         var numbers = Enumerable.Range(1, config.MaxLevel).Append(999).ToList();
-        var failures = 0;
-        foreach (var n in numbers)
-        {
-            var path = Path.Combine(outDir, n.ToString(CultureInfo.InvariantCulture) + ".json");
-            if (!check)
+        if (!check)
+            foreach (var n in numbers)
             {
                 var designed = LevelDesigner.Design(n);
                 Tune(designed, config);
-                File.WriteAllText(path, LevelWriter.Write(designed));
+                File.WriteAllText(LevelPath(outDir, n), LevelWriter.Write(designed));
             }
-            var level = new LevelLoader().Load(n, File.ReadAllText(path), out var error);
+        return Check(outDir, numbers, config, Console.Out) == 0 ? 0 : 1;
+    }
+
+    private static string LevelPath(string dir, int n) => Path.Combine(dir, n.ToString(CultureInfo.InvariantCulture) + ".json");
+
+    /// <summary>
+    /// Loads and plays the level files of a folder; returns how many are missing, refused, or won by the automatic
+    /// player on fewer than half of their seeds.
+    /// </summary>
+    public static int Check(string dir, IEnumerable<int> numbers, Match3Config config, TextWriter output)
+    {
+        var failures = 0;
+        foreach (var n in numbers)
+        {
+            var path = LevelPath(dir, n);
+            var error = $"level {n,3}: {path} is missing";
+            var level = File.Exists(path) ? new LevelLoader().Load(n, File.ReadAllText(path), out error) : null;
             if (level == null)
             {
-                Console.WriteLine(error);
+                output.WriteLine(error);
                 failures++;
                 continue;
             }
             var (wins, _) = Play(level, config, Seeds, level.Moves);
-            Console.WriteLine($"level {n,3}: {level.Row}x{level.Column}, {level.Moves,2} moves, {Describe(level)}: won {wins}/{Seeds} ({100 * wins / Seeds}%)");
             // A level the automatic player loses on most of its seeds is too hard to ship, not only one it never wins.
-            if (wins * 2 < Seeds) failures++;
+            var passes = wins * 2 >= Seeds;
+            if (!passes) failures++;
+            output.WriteLine($"level {n,3}: {level.Row}x{level.Column}, {level.Moves,2} moves, {Describe(level)}: won {wins}/{Seeds} ({100 * wins / Seeds}%){(passes ? "" : " FAILS")}");
         }
-        Console.WriteLine(failures == 0 ? "all levels load and are won on at least half of the seeds" : $"{failures} level(s) failed");
-        return failures == 0 ? 0 : 1;
+        output.WriteLine(failures == 0 ? "all levels load and are won on at least half of the seeds" : $"{failures} level(s) failed");
+        return failures;
     }
 
     private static string Describe(LevelData level)

@@ -18,6 +18,9 @@ internal static class FlacReader
     /// <summary>The window slides when less than this is left after the read position: more than any frame holds.</summary>
     private const int FrameMargin = 1 << 20;
 
+    /// <summary>The most samples a byte of FLAC gives: a frame of 65,535 samples of one constant value takes about 12 bytes.</summary>
+    private const int MostFramesPerByte = 8192;
+
     internal struct StreamInfo
     {
         public int SampleRate, Channels, Bits, MaxBlock, MaxFrame;
@@ -45,7 +48,7 @@ internal static class FlacReader
         WavReader.ReadFully(s, head);
         StreamInfo info = ReadMetadata(path, head, StreamStart(head), allowPartial: false);
         head = [];
-        var sink = target.Open(info.SampleRate, 1);
+        var sink = target.Open(info.SampleRate, 1, s.Length, MostFramesPerByte);
         long skip = 0;
         if (s is FileStream fs && s.Length - info.FirstFrame >= 2L * FlacChunks.ChunkBytes)
         {

@@ -12,8 +12,20 @@ internal sealed class MonoSink
     private readonly LimitedSink _out;
     private float[] _mono = new float[4096];
 
-    public MonoSink(int sourceRate, int channels, SinkTarget target)
+    private readonly long _mostFrames;
+    private long _frames;
+
+    /// <summary>Frames a file of <paramref name="bytes"/> may decode to: a block of the largest kind besides.</summary>
+    public static long MostFrames(long bytes, int perByte) =>
+        bytes >= (long.MaxValue - LargestBlock) / Math.Max(1, perByte) ? long.MaxValue : LargestBlock + bytes * perByte;
+
+    /// <summary>The most frames any format's one block gives (a FLAC frame's).</summary>
+    private const long LargestBlock = 1 << 16;
+
+    /// <param name="mostFrames">the most sample frames the file may decode to (see <see cref="SinkTarget.Open"/>)</param>
+    public MonoSink(int sourceRate, int channels, SinkTarget target, long mostFrames = long.MaxValue)
     {
+        _mostFrames = mostFrames;
         _channels = channels;
         SourceRate = sourceRate;
         if (sourceRate != target.TargetRate)
@@ -23,6 +35,9 @@ internal sealed class MonoSink
     }
 
     public int SourceRate { get; }
+
+    /// <summary>The most sample frames the file may decode to.</summary>
+    public long FrameLimit => _mostFrames;
 
     /// <summary>The most threads a chunked decode into this sink uses; 0 for as many as there are cores.</summary>
     public int Workers { get; }
@@ -34,6 +49,7 @@ internal sealed class MonoSink
     public void WriteInterleaved(ReadOnlySpan<float> interleaved)
     {
         int frames = interleaved.Length / _channels;
+        Count(frames);
         if (_mono.Length < frames)
             _mono = new float[frames];
         Span<float> mono = _mono.AsSpan(0, frames);
@@ -59,12 +75,20 @@ internal sealed class MonoSink
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void WriteMono(ReadOnlySpan<float> mono)
     {
+        Count(mono.Length);
         if (_mono.Length < mono.Length)
             _mono = new float[mono.Length];
         Span<float> sane = _mono.AsSpan(0, mono.Length);
         for (int i = 0; i < mono.Length; i++)
             sane[i] = Sane(mono[i]);
         Emit(sane);
+    }
+
+    private void Count(int frames)
+    {
+        _frames += frames;
+        if (_frames > _mostFrames)
+            throw new InvalidDataException($"the file decodes to more sound than its size can hold (past {_mostFrames:N0} samples): it is damaged");
     }
 
     /// <summary>

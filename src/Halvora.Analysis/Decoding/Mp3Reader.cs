@@ -131,6 +131,9 @@ internal static class Mp3Reader
         return new HeadInfo(TimeSpan.FromSeconds((double)audio / length * perFrame / rate), rate, channels);
     }
 
+    /// <summary>The most samples a byte of MPEG audio gives: its shortest frames (8 kbps at 24 kHz) take 24 bytes for 576.</summary>
+    private const int MostFramesPerByte = 32;
+
     /// <summary>MPEG frames per chunk NLayer decodes on its own thread (about 5 s at 44.1 kHz).</summary>
     internal const int ChunkFrames = 192;
 
@@ -156,7 +159,7 @@ internal static class Mp3Reader
         Gapless? gapless = ReadGapless(s);
         s.Position = 0;
         using var mpeg = Open(path, s);
-        var sink = target.Open(mpeg.SampleRate, 1);
+        var sink = target.Open(mpeg.SampleRate, 1, s.Length, MostFramesPerByte);
         if (gapless is { } g)
             sink.Trim(g.Lead, g.Samples);
         if (frames is { Count: > 0 } && own && !forceNLayer)
@@ -277,7 +280,7 @@ internal static class Mp3Reader
         long endByte = end < frames.Count ? frames[end] : long.MaxValue;
         var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
         using var sub = new SubStream(fs, startByte, Math.Min(endByte, fs.Length));
-        using var mpeg = new MpegFile(sub) { StereoMode = StereoMode.DownmixToMono };
+        using var mpeg = new MpegFile(new WorkBoundStream(sub)) { StereoMode = StereoMode.DownmixToMono };
         var output = FloatBuffer.Rented((end - from) * 1152 + 4608);
         float[] buffer = new float[4608];
         while (true)
@@ -431,7 +434,7 @@ internal static class Mp3Reader
     {
         try
         {
-            var mpeg = new MpegFile(s);
+            var mpeg = new MpegFile(new WorkBoundStream(s));
             if (mpeg.Channels is < 1 or > 2 || mpeg.SampleRate is < 8000 or > 48000)
             {
                 mpeg.Dispose();

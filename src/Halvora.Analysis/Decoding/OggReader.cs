@@ -49,6 +49,10 @@ internal static class OggReader
         return new AudioFileInfo(path, AudioFormat.Ogg, duration, reader.SampleRate, reader.Channels, title, artist, problem);
     }
 
+    /// <summary>The most samples a byte of Ogg Vorbis gives: a packet of one byte (and its lacing byte) ends a block
+    /// of at most 8,192, half of which it adds.</summary>
+    private const int MostFramesPerByte = 4096;
+
     /// <summary>Samples each chunk decoded on a thread of its own gives at least (about 1.5 s at 44.1 kHz).</summary>
     internal const int ChunkOutput = 1 << 16;
 
@@ -71,7 +75,7 @@ internal static class OggReader
             s.Position = 0;
             return DecodeWithNVorbis(path, s, target, ct, progress);
         }
-        var sink = target.Open(file.Setup.SampleRate, 1);
+        var sink = target.Open(file.Setup.SampleRate, 1, s.Length, MostFramesPerByte);
         sink.Trim(file.Lead, file.Keep);
         List<int> starts = ChunkStarts(file);
         int chunks = starts.Count;
@@ -166,9 +170,11 @@ internal static class OggReader
         using (var reader = Open(path, s))
         {
             channels = reader.Channels;
-            sink = target.Open(reader.SampleRate, 1); // mixed here, in one way for chunks and a single pass
+            sink = target.Open(reader.SampleRate, 1, s.Length, MostFramesPerByte); // mixed here, in one way for chunks and a single pass
             total = s.CanSeek ? TotalSamples(reader) : 0;
         }
+        if (total > sink.FrameLimit)
+            total = 0; // a length no file of this size holds: not to be trusted, nor chunked by
         // The last page's position ends the stream: what the last packet decodes past it is padding.
         if (total > 0)
             sink.Trim(0, total);
@@ -324,7 +330,7 @@ internal static class OggReader
     {
         try
         {
-            var reader = new VorbisReader(s, false);
+            var reader = new VorbisReader(new WorkBoundStream(s), false);
             if (reader.Channels is < 1 or > 32 || reader.SampleRate is < 1000 or > 768000)
             {
                 reader.Dispose();

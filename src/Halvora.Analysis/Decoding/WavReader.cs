@@ -27,7 +27,7 @@ internal static class WavReader
     public static bool Decode(string path, Stream s, SinkTarget target, CancellationToken ct, IProgress<float>? progress)
     {
         Layout l = ReadLayout(path, s);
-        var sink = target.Open(l.SampleRate, l.Channels);
+        var sink = target.Open(l.SampleRate, l.Channels, s.Length, 1);
         int bytesPerSample = l.Bits / 8;
         int framesPerBlock = Math.Max(1, 65536 / l.BlockAlign);
         byte[] raw = new byte[framesPerBlock * l.BlockAlign];

@@ -78,7 +78,7 @@ public sealed class TextureLoaderController : SingletonMono<TextureLoaderControl
         DownloadsStarted++;
         Log.Info("Download texture: " + id);
         var queue = MainThread.Queue;
-        _ = Engine.Current.Service<Platform.Net.IHttp>(static _ => new Platform.Net.HttpService())
+        _ = Engine.Current.Service<Platform.Net.IHttp>()
             .SendAsync(HttpMethod.Get, address, null, CancellationToken.None, null, ImageBytes.MaxPictureBytes)
             .ContinueWith(t => queue.Post(() => Downloaded(id, address, t.Result, callback)), TaskScheduler.Default);
     }

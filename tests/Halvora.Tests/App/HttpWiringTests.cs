@@ -16,6 +16,16 @@ public sealed class HttpWiringTests
     }
 
     [Fact]
+    public void Only_the_composition_root_makes_an_http_client()
+    {
+        // A subsystem that makes its own when none is there would hide a host that was never given one.
+        var makers = Halvora.Tests.Architecture.TypeUses.Calls(typeof(HttpService).Assembly)
+            .Where(c => c.Called is System.Reflection.ConstructorInfo && c.Called.DeclaringType == typeof(HttpService))
+            .Select(c => c.Caller.DeclaringType!.FullName!.Split('+')[0]).Distinct().ToList();
+        Assert.Equal(["Halvora.App.ServiceWiring"], makers);
+    }
+
+    [Fact]
     public void A_host_handed_its_own_client_keeps_it()
     {
         using var fake = new HttpService();

@@ -28,12 +28,12 @@ internal sealed class SongTree : IDisposable
     }
 
     /// <summary>Reads the fake information back, as the tag reader would read a real file.</summary>
-    public static Halvora.Frontend.SongFileInfo? Probe(string path)
+    public static Halvora.Frontend.Browser.SongFileInfo? Probe(string path)
     {
         var text = File.ReadAllText(path);
         if (text == "unreadable") return null;
         var parts = text.Split('|');
-        return new Halvora.Frontend.SongFileInfo(parts[1].Length == 0 ? null : parts[1], long.Parse(parts[0]));
+        return new Halvora.Frontend.Browser.SongFileInfo(parts[1].Length == 0 ? null : parts[1], long.Parse(parts[0]));
     }
 
     private readonly List<string> _locked = [];

@@ -102,4 +102,30 @@ public sealed class PopupTextFitTests
         game.Host.StepSeconds(0.5);
         AssertLabelsFit(game.Host, $"{language} {width}x{height} minigame menu");
     }
+
+    private static readonly string[] MiniGameScenes =
+    [
+        SceneNames.MiniGame_Dovrel, SceneNames.MiniGame_PopStar, SceneNames.MiniGame_2048, SceneNames.MiniGame_BubbleShooter,
+        SceneNames.MiniGame_Solitaire, SceneNames.MiniGame_Line98,
+    ];
+
+    public static TheoryData<string, int, int, string> MiniGamesInEachLanguage()
+    {
+        var data = new TheoryData<string, int, int, string>();
+        foreach (var language in Languages)
+            foreach (var (w, h) in Sizes)
+                foreach (var scene in MiniGameScenes) data.Add(language, w, h, scene);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MiniGamesInEachLanguage))]
+    public void Each_minigame_fits(string language, int width, int height, string scene)
+    {
+        using var game = new MiniGameHost(width: width, height: height);
+        ScriptLocalization.SetLanguage(language);
+        game.OpenGame(scene);
+        game.Host.StepSeconds(1);
+        AssertLabelsFit(game.Host, $"{language} {width}x{height} {scene}");
+    }
 }

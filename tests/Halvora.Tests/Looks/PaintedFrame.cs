@@ -21,7 +21,9 @@ public sealed class PaintedFrame : HeadlessRenderer
     /// <summary>One drawn line of text: its ink box (window pixels), its colour as blended, and the mean colour behind it.</summary>
     public readonly record struct TextSample(string Text, RectF Box, float Size, Vector3 Ink, Vector3 Behind, int Layer)
     {
-        public float Contrast => ContrastRatio(Ink, Behind);
+        public float Contrast => (float)Support.Contrast.Ratio(Color(Ink), Color(Behind));
+
+        private static Color32 Color(Vector3 c) => new((byte)MathF.Round(c.X * 255f), (byte)MathF.Round(c.Y * 255f), (byte)MathF.Round(c.Z * 255f));
     }
 
     public List<TextSample> Texts { get; } = new();
@@ -38,18 +40,6 @@ public sealed class PaintedFrame : HeadlessRenderer
         _unknown = new bool[width * height];
         _clip = (0, 0, width, height);
     }
-
-    /// <summary>The WCAG contrast ratio of two sRGB colours (channels 0..1): 1 for the same colour, 21 for black on white.</summary>
-    public static float ContrastRatio(Vector3 a, Vector3 b)
-    {
-        var la = Luminance(a);
-        var lb = Luminance(b);
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
-
-    private static float Luminance(Vector3 c) => 0.2126f * Linear(c.X) + 0.7152f * Linear(c.Y) + 0.0722f * Linear(c.Z);
-
-    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 
     private static Vector3 Rgb(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 

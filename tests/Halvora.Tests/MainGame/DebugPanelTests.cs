@@ -44,7 +44,7 @@ public class DebugPanelTests
         Assert.True(refreshed >= 1);
         Assert.Equal(label, meter.Label);
         Assert.Equal(shortLabel, meter.Short);
-        Assert.Equal(fps >= 30 ? new Halvora.Platform.Color32(60, 200, 90) : new Halvora.Platform.Color32(230, 60, 60), FpsMeter.ColorOf(meter.Fps));
+        Assert.Equal(fps >= 30 ? new Color32(60, 200, 90) : new Color32(230, 60, 60), FpsMeter.ColorOf(meter.Fps));
     }
 
     [Theory]

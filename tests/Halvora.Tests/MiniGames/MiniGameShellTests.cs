@@ -181,7 +181,7 @@ public sealed class MiniGameShellTests
         MiniGameBestScores.Record(TileLinkGame.Id, 120);
         result.SetUp(TileLinkGame.Id, 120, 0);
         Assert.False(result.IsNewBest);
-        Assert.Equal("Best score 120", result.m_txtBestScore!.Text);
+        Assert.Equal("Best Score 120", result.m_txtBestScore!.Text);
         _ = tl;
     }
 }

@@ -28,6 +28,7 @@ public sealed class UIFixture : IDisposable
     public void Draw()
     {
         Renderer.Calls.Clear();
+        Renderer.TextColors.Clear();
         Canvas.Draw(Renderer, new DrawContext(ScreenFit.For(Renderer.Width, Renderer.Height), null));
     }
 

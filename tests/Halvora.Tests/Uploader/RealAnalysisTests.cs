@@ -71,9 +71,9 @@ public sealed class RealAnalysisTests
         using var dir = new TempFolder();
         var path = dir.File("tagged.wav");
         TestAudio.WriteWav(path, new float[(int)(seconds * 8000)], 8000, 16, title: "T", artist: "Someone");
-        var info = Halvora.Frontend.SongFileProbe.Probe(path)!;
+        var info = Halvora.Frontend.Browser.SongFileProbe.Probe(path)!;
         Assert.Equal("Someone", info.Author);
         Assert.Equal(listed, SongFileRules.ToEntry(path, info) is not null);
-        Assert.Null(Halvora.Frontend.SongFileProbe.Probe(dir.File("missing.mp3")));
+        Assert.Null(Halvora.Frontend.Browser.SongFileProbe.Probe(dir.File("missing.mp3")));
     }
 }

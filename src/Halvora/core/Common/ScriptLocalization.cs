@@ -230,13 +230,18 @@ public static class ScriptLocalization
     /// The term's text used as a format with its "{0}" placeholder filled. A translation with broken braces falls
     /// back to the English text, then to the text and the value side by side, instead of throwing.
     /// </summary>
-    public static string Format(string term, object? arg0)
+    public static string Format(string term, object? arg0) => Format(term, [arg0]);
+
+    /// <summary>The term's text with its "{0}" and "{1}" placeholders filled, falling back as the one-value form does.</summary>
+    public static string Format(string term, object? arg0, object? arg1) => Format(term, [arg0, arg1]);
+
+    private static string Format(string term, object?[] args)
     {
         var text = Get(term);
-        if (TryFormat(text, arg0, out var result)) return result;
+        if (TryFormat(text, args, out var result)) return result;
         Log.Error($"Localisation: term \"{term}\" in \"{_language}\" is not a valid format");
         var english = Get(term, overrideLanguage: FallbackLanguage);
-        return TryFormat(english, arg0, out result) ? result : text + " " + arg0;
+        return TryFormat(english, args, out result) ? result : text + " " + string.Join(" ", args);
     }
 
     public static string NEW_BEST_SCORE => Get(nameof(NEW_BEST_SCORE));
@@ -289,11 +294,11 @@ public static class ScriptLocalization
     public static string LOSE => Get(nameof(LOSE));
     public static string NOTICE_BUY_THEMES => Get(nameof(NOTICE_BUY_THEMES));
 
-    private static bool TryFormat(string format, object? arg0, out string result)
+    private static bool TryFormat(string format, object?[] args, out string result)
     {
         try
         {
-            result = string.Format(CultureInfo.CurrentCulture, format, arg0);
+            result = string.Format(CultureInfo.CurrentCulture, format, args);
             return true;
         }
         catch (FormatException)

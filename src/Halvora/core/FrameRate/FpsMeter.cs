@@ -61,7 +61,7 @@ public sealed class FpsMeter
     /// <summary>Green from 30, red above 10, yellow at 10 or below.</summary>
     /// <remarks>An average of exactly 30 or 10 frames a second comes out a hair off in floating point; the bands
     /// allow for that, so the colour agrees with the figure shown.</remarks>
-    public static Halvora.Platform.Color32 ColorOf(float fps) =>
+    public static Color32 ColorOf(float fps) =>
         fps >= 30f - Slack ? new(60, 200, 90) : fps > 10f + Slack ? new(230, 60, 60) : new(240, 210, 40);
 
     private const float Slack = 1e-3f;

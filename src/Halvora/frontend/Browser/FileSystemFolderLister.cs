@@ -1,4 +1,4 @@
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>Lists a real folder, without following links and without hiding entries it cannot read.</summary>
 public sealed class FileSystemFolderLister : IFolderLister

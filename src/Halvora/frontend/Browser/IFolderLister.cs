@@ -1,4 +1,4 @@
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>Lists one folder. Throws <see cref="UnauthorizedAccessException"/> or <see cref="IOException"/> when it cannot.</summary>
 public interface IFolderLister

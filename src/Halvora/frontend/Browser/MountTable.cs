@@ -1,4 +1,4 @@
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>
 /// The mounted file systems, read from the kernel's mount lists. Gives each folder an identity that stays the

@@ -1,4 +1,4 @@
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>
 /// The path of a folder with every symbolic link along it resolved, so two ways of reaching one folder give

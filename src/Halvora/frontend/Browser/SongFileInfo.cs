@@ -1,4 +1,4 @@
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>
 /// What a song file says about itself: its artist and title tags (none when untagged or damaged) and its playing length.

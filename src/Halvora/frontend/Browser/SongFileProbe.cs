@@ -1,7 +1,7 @@
 using Halvora.Analysis.Decoding;
 using Halvora.Platform;
 
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>Reads a song file's own tags for the file browser.</summary>
 public static class SongFileProbe

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Halvora.Core;
 
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>Which device files become song rows, and how a row is filled from the file's own information.</summary>
 public static class SongFileRules

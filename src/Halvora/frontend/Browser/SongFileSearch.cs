@@ -1,7 +1,7 @@
 using Halvora.Core;
 using Halvora.Platform;
 
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>
 /// Looks for song files on the device on a worker thread and hands each one over as soon as it is found.

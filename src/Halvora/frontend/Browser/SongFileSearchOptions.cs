@@ -1,4 +1,4 @@
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>How a song search walks: which files it takes, how deep it goes, and how it lists folders.</summary>
 public sealed class SongFileSearchOptions

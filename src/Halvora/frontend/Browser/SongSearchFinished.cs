@@ -1,4 +1,4 @@
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>
 /// The end of a song search: how many files were looked at, how many were listed, how many folders could not be

@@ -1,6 +1,6 @@
 using Halvora.Platform;
 
-namespace Halvora.Frontend;
+namespace Halvora.Frontend.Browser;
 
 /// <summary>
 /// The folders the song search walks: the player's Music folder, the home folder and the mounted drives.

@@ -254,7 +254,7 @@ public sealed class UIMenuHomeController : Component
         if (!muteSound) FrontServices.ButtonSound();
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_SHOW_POPUP_SONGUPLOAD, 1);
         // The desktop needs no storage permission: the song-file browser opens at once.
-        Browser.Open();
+        UploadedSongs.Browser.Open();
     }
 
     /// <summary>The home tip opened by the first visit of the home page, if it was.</summary>

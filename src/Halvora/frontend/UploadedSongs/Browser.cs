@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Look;
 using Halvora.Core.Popups;
+using Halvora.Frontend.Browser;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 

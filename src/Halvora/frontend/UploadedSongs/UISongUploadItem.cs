@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Core;
+using Halvora.Frontend.Browser;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Core.Services;

@@ -75,7 +75,7 @@ public sealed class PopStarGame : MiniGameController
         if (targetTxt is not null) CoreUi.Localize(targetTxt, () => ScriptLocalization.Format("MG_TARGET", MiniGameText.Number(shownTarget)));
         if (levelTxt is not null) CoreUi.Localize(levelTxt, () => ScriptLocalization.Format("MG_LEVEL", PopStarRules.LevelText(shownLevel)));
         if (stageTxt is not null)
-            CoreUi.Localize(stageTxt, () => ScriptLocalization.Format("MG_STAGE", PopStarRules.LevelText(shownLevel)) + "\n" + ScriptLocalization.Format("MG_TARGET", MiniGameText.Number(shownTarget)));
+            CoreUi.Localize(stageTxt, () => ScriptLocalization.Format("MG_STAGE_TARGET", PopStarRules.LevelText(shownLevel), MiniGameText.Number(shownTarget)));
     }
 
     /// <summary>The stage banner slides in, rests, slides out; then the board is dealt.</summary>
@@ -115,7 +115,7 @@ public sealed class PopStarGame : MiniGameController
         {
             case PopStarTapResult.Selected:
                 var n = board.SelectionCount;
-                if (noticeTxt is not null) noticeTxt.Text = ScriptLocalization.Format("MG_BLOCKS", n) + "  +" + MiniGameText.Number(PopStarRules.GroupPoints(n));
+                if (noticeTxt is not null) noticeTxt.Text = ScriptLocalization.Format("MG_BLOCK_POINTS", n, MiniGameText.Number(PopStarRules.GroupPoints(n)));
                 break;
             case PopStarTapResult.Popped:
                 GameServices.Sounds.PlaySoundMiniGame();
@@ -138,7 +138,7 @@ public sealed class PopStarGame : MiniGameController
         ShowScore(Score + bonus);
         if (bonusTxt is not null)
         {
-            bonusTxt.Text = ScriptLocalization.Format("MG_BONUS", MiniGameText.Number(bonus)) + "  ·  " + ScriptLocalization.Format("MG_BLOCKS", remaining);
+            bonusTxt.Text = ScriptLocalization.Format("MG_BONUS_REMAINING", MiniGameText.Number(bonus), remaining);
             BonusBand(true);
         }
         yield return Wait.Seconds(2f);

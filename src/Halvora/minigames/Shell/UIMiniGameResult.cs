@@ -137,6 +137,8 @@ public sealed class UIMiniGameResult : Component
         r.m_newBestScore = newBest.GameObject;
         r.m_txtBestScore = CoreUi.Text("BestScore", go, "", 48, UIAnchorPreset.Top, new Vector2(0, 440), new Vector2(760, 80), CoreUi.Soft);
         r.m_txtRank = CoreUi.Text("Rank", go, "", 50, UIAnchorPreset.Top, new Vector2(0, 540), new Vector2(800, 80), CoreUi.Accent, bold: true);
+        // The percent is drawn larger and red by the text's own markup.
+        r.m_txtRank.RichText = true;
         var rewards = UIElement.Create<UIImage>("Rewards", go, UIAnchorPreset.Top, new Vector2(0, 700), new Vector2(760, 150));
         rewards.Color = new Color32(244, 240, 255);
         rewards.Roundness = 0.4f;

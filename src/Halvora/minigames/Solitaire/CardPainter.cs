@@ -16,6 +16,8 @@ public static class CardPainter
     private static readonly Color32 Shadow = new(0, 0, 0, 60);
     private static readonly Color32 Place = new(255, 255, 255, 34);
     private static readonly Color32 PlaceEdge = new(255, 255, 255, 80);
+    // Brighter than the edge: the mark is read, the edge only seen.
+    private static readonly Color32 PlaceMark = new(255, 255, 255, 170);
 
     public static Color32 InkOf(SolitaireCard card) => card.IsRed ? Red : Black;
 
@@ -53,7 +55,7 @@ public static class CardPainter
         {
             var size = w * 0.42f;
             var m = r.MeasureText("A", size);
-            r.DrawText("A", at.X - m.X * 0.5f, at.Y - m.Y * 0.5f, size, PlaceEdge);
+            r.DrawText("A", at.X - m.X * 0.5f, at.Y - m.Y * 0.5f, size, PlaceMark);
         }
     }
 

@@ -14,6 +14,9 @@ namespace Halvora.MiniGames.TileLink;
 /// </summary>
 public sealed class TileLinkGame : MiniGameController
 {
+    // The gold of the look, darkened so the white count on it reads.
+    private static readonly Color32 HintGold = new(200, 125, 10);
+
     public const string Id = MiniGameCatalog.TileLinkId;
     public const int Hints = 3;
     public const float WarningSeconds = 10f;
@@ -270,7 +273,7 @@ public sealed class TileLinkGame : MiniGameController
         game.m_imgTimebar = MiniGameLook.Panel("TimeBar", barBack.GameObject, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, MiniGameLook.Video, 1f);
         game.m_imgTimebar.FillMethod = UIFillMethod.Horizontal;
         game.m_imgTimebar.FillAmount = 1f;
-        var hint = CoreUi.Button("Hint", scene.Footer.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -40), new Vector2(360, 120), MiniGameLook.Gold, game.OnButtonHint);
+        var hint = CoreUi.Button("Hint", scene.Footer.GameObject, "", UIAnchorPreset.Bottom, new Vector2(0, -40), new Vector2(360, 120), HintGold, game.OnButtonHint);
         game.m_txtHintAvailable = hint.GameObject.Find("Label")?.GetComponent<UIText>();
         game.m_animTimeOver = MiniGameLook.Panel("TimeWarning", scene.Board.GameObject, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(255, 40, 60, 255), 0.05f);
         game.m_animTimeOver.Alpha = 0f;

@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>An 8-bit RGBA colour, the one colour type the game and its backends share.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)

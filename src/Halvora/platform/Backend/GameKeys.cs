@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>The keys the game plays with (beyond typing): which the backend reports held, the game gives meaning to.</summary>
 [Flags]

@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>A decoded sound held in memory; 0 is "none".</summary>
 public readonly record struct SoundHandle(int Id)

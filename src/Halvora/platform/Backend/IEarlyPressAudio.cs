@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>
 /// Optional face of an <see cref="IAudioBackend"/> that can start a press's sounds the moment the press arrives,

@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>
 /// One finger (or the mouse, id 0) as the device reports it this frame, in window pixels. A finger that went

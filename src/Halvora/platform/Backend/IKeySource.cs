@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>Optional face of an <see cref="IInputBackend"/> with a keyboard: the game keys held down this frame.</summary>
 public interface IKeySource

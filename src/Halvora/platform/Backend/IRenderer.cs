@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>Handle of an image loaded by a renderer; 0 is "no image".</summary>
 public readonly record struct ImageHandle(int Id, int Width, int Height)

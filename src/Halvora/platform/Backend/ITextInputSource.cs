@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>
 /// Optional second face of an <see cref="IInputBackend"/> with a keyboard: the characters typed and the

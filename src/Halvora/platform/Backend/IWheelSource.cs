@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>Optional face of an <see cref="IInputBackend"/> with a mouse wheel.</summary>
 public interface IWheelSource

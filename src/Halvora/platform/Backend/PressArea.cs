@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>Where the next press must land to sound at once: a rectangle of window pixels as the frame left it, falling on.</summary>
 /// <param name="FallSpeed">Window pixels a second the rectangle moves down the screen after the frame.</param>

@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Backend;
 
 /// <summary>The editing keys pressed (or auto-repeated) in a frame, as flags so one frame can carry several.</summary>
 [Flags]

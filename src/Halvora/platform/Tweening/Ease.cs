@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Tweening;
 
 /// <summary>Easing curves of tweens.</summary>
 public enum Ease

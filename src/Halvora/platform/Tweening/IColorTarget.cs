@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Tweening;
 
 /// <summary>Something with a colour that tweens may drive (images, texts, shapes).</summary>
 public interface IColorTarget

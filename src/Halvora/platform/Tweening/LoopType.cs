@@ -1,4 +1,4 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Tweening;
 
 /// <summary>How a looping tween starts its next cycle: from the start again, or back the way it came.</summary>
 public enum LoopType { Restart, PingPong }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Platform;
+namespace Halvora.Platform.Tweening;
 
 /// <summary>
 /// Tweens of the current host. Each runs from the value its target has when it starts (after any delay)

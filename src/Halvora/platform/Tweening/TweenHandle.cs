@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Platform;
+namespace Halvora.Platform.Tweening;
 
 /// <summary>
 /// A tween just made, for setting it up in a chain (<c>Tween.Move(t, to, 0.3f).SetEase(Ease.OutBack).OnComplete(done)</c>).

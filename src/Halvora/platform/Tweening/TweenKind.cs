@@ -1,3 +1,3 @@
-namespace Halvora.Platform;
+namespace Halvora.Platform.Tweening;
 
 internal enum TweenKind : byte { Position, LocalPosition, Scale, Rotation, Color, Alpha, Float, ColorGetSet }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Platform;
+namespace Halvora.Platform.Tweening;
 
 /// <summary>
 /// Evaluates every live tween once a frame at the frame's time: the value is a pure function of the time

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.Platform;
+namespace Halvora.Platform.Tweening;
 
 /// <summary>One tween's settings; recycled by the runner, so handles carry a version to spot reuse.</summary>
 internal sealed class TweenState
