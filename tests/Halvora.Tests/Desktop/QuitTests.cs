@@ -49,13 +49,15 @@ public sealed class QuitTests
         var dir = Directory.CreateTempSubdirectory("halvora-signal").FullName;
         try
         {
-            var start = new ProcessStartInfo("dotnet")
+            // Through env, which puts SIGINT back to its default: a test run started in the background of a
+            // non-interactive shell hands its children SIGINT ignored, and the game rightly keeps it so.
+            var start = new ProcessStartInfo("/usr/bin/env")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Halvora.Desktop.dll"), "--headless", "--debug", "--data", dir, "--set", "region=out" })
+            foreach (var a in new[] { "--default-signal=INT", "dotnet", Path.Combine(AppContext.BaseDirectory, "Halvora.Desktop.dll"), "--headless", "--debug", "--data", dir, "--set", "region=out" })
                 start.ArgumentList.Add(a);
             using var game = Process.Start(start)!;
             var log = new System.Text.StringBuilder();

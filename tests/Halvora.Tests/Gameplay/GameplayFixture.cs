@@ -21,7 +21,9 @@ internal sealed class GameplayFixture : IDisposable
     public readonly List<int> GameOvers = new();
 
     /// <param name="wrap">Puts a backend of the test's own around the recording one (null: the recording one alone).</param>
-    public GameplayFixture(int songId = 200020, int seed = 7, Func<RecordingAudioBackend, IAudioBackend>? wrap = null)
+    /// <param name="theme">The in-game theme the run is played in (it must be a free one).</param>
+    public GameplayFixture(int songId = 200020, int seed = 7, Func<RecordingAudioBackend, IAudioBackend>? wrap = null,
+        int theme = 0, int width = 540, int height = 960)
     {
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
         var store = BuiltInData.LoadCatalogue(File.ReadAllText(Path.Combine(resources, "Database", "music_json.json"))).Record;
@@ -35,10 +37,11 @@ internal sealed class GameplayFixture : IDisposable
                 HalvoraGamePlay.IsNotShowAdsFirstTime = false;
                 // Not a new player's first game, and no wait for a rewarded video: the run starts at once.
                 Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_PLAY_GAME, 1);
+                Stores.Prefs.SetInt(PlayerPrefDefine.CURENT_THEMES_INGAME, theme);
                 RunAds.Set(new RunAds { IsOffline = static () => true, IsVideoReady = static () => false });
                 SceneManager.Current.LoadScene(SceneIDs.MainGame);
             }),
-            audio: wrap?.Invoke(Audio) ?? Audio, randomSeed: seed);
+            audio: wrap?.Invoke(Audio) ?? Audio, randomSeed: seed, width: width, height: height);
         Audio.Clock = () => Time.ScaledTimeAsDouble;
         Host.Step(3);
         EventDispatcher.Instance.RegisterListener(EventID.OnGameOver, _ => GameOvers.Add(Time.FrameCount));

@@ -184,4 +184,22 @@ public sealed class MiniGameShellTests
         Assert.Equal("Best Score 120", result.m_txtBestScore!.Text);
         _ = tl;
     }
+
+    [Fact]
+    public void The_scene_camera_takes_a_size_or_a_size_scaled_by_the_screen_shape()
+    {
+        var (game, _, _) = Open();
+        using var _g = game;
+        var cameraObject = game.FindObject("Main Camera")!;
+        var sizer = cameraObject.GetComponent<Halvora.MiniGames.Shell.CameraController>()!;
+        var camera = cameraObject.GetComponent<Halvora.Platform.Camera>()!;
+        Assert.Same(camera, sizer.m_camera);
+        // Columns: value, isWidth, orthographic size (the drawing area is 1080 x 1920 in any window).
+        (float Value, bool IsWidth, float Size)[] rows = [(5f, false, 5f), (5f, true, 2.8125f), (9.6f, true, 5.4f)];
+        foreach (var (value, isWidth, size) in rows)
+        {
+            sizer.SetSizeCamera(value, isWidth);
+            Assert.Equal(size, camera.OrthographicSize, 4);
+        }
+    }
 }

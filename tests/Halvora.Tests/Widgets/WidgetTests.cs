@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvora.Frontend.Widgets;
 using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.Headless;

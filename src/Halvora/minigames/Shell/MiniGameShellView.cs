@@ -18,7 +18,9 @@ public static class MiniGameShellView
 
     public static void Build(SceneBuildContext context, MiniGameDefinition game)
     {
-        context.Create("Main Camera").AddComponent<Camera>();
+        var camera = context.Create("Main Camera");
+        camera.AddComponent<Camera>();
+        camera.AddComponent<CameraController>();
         var canvas = CoreUi.CreateCanvas("MiniGameCanvas", 0);
         canvas.GetComponent<UIElement>()!.Fill();
         var root = canvas.GameObject;

@@ -35,8 +35,37 @@ public static class InGameThemeCatalog
     private static Color32 Shift(Color32 c, int by) => new(
         (byte)Math.Clamp(c.R + by, 0, 255), (byte)Math.Clamp(c.G + by, 0, 255), (byte)Math.Clamp(c.B + by, 0, 255), c.A);
 
-    /// <summary>A fresh set of the theme records, in index order.</summary>
-    public static List<ThemesInGameDataModel> Create() =>
+    /// <summary>A fresh set of the theme records, in index order, each with its press effects.</summary>
+    public static List<ThemesInGameDataModel> Create()
+    {
+        var themes = Looks();
+        for (var i = 0; i < themes.Count; i++) Effects(themes[i]);
+        return themes;
+    }
+
+    // The night and neon themes strike rings; the light ones let music notes rise; the rest throw sparks from a press.
+    private static void Effects(ThemesInGameDataModel theme)
+    {
+        switch (theme.ID)
+        {
+            case 1 or 6 or 8 or 12 or Halloween:
+                theme.EffectNoteNormal = EffectHit.CircleHit;
+                theme.EffectTouchNoteNormal = TileEffects.TouchRing;
+                theme.EffectTouchNoteLong = TileEffects.TouchLongRing;
+                theme.EffectKeepNoteLong = TileEffects.KeepGlow;
+                theme.EffectCompletedNoteLong = TileEffects.CompletedLongBurst;
+                theme.EffectStartGame = TileEffects.StartShimmer;
+                break;
+            case 2 or 9 or 13:
+                theme.EffectNoteNormal = EffectHit.MusicNote;
+                break;
+            default:
+                theme.EffectCompletedTouch = TileEffects.CompletedTouchSparks;
+                break;
+        }
+    }
+
+    private static List<ThemesInGameDataModel> Looks() =>
     [
         new ThemesInGameDataModel { ID = 0, Index = 0, IsFree = true },
         T(1, 0, new(20, 24, 44), new(48, 40, 90), new(250, 250, 255), new(200, 206, 230), new(255, 94, 135), new(255, 94, 135), new(255, 255, 255, 50)),

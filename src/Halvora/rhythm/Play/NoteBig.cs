@@ -76,7 +76,33 @@ public class NoteBig : NoteSimple
             pressedAt = Time.ScaledTime;
         }
         play?.IncreaseScore(1);
+        OnEffectTouch(touch is null ? Vector2.Zero : new Vector2(touch.position.X, touch.position.Y));
         if (isLastNote) speed?.LastNoteCompleted();
+    }
+
+    /// <summary>The effect template of a tap on this tile, and its copies under the tile (made on first use).</summary>
+    public string effectTouch = TileEffects.BigTouch;
+    public List<TileEffect>? effectList;
+
+    /// <summary>Plays a tap effect at a screen point: an idle copy when there is one, else a new copy under the tile.</summary>
+    public void OnEffectTouch(Vector2 screenPos)
+    {
+        var world = Input.ScreenToWorld(screenPos) with { Z = 0f };
+        effectList ??= new List<TileEffect>();
+        for (var i = 0; i < effectList.Count; i++)
+        {
+            var idle = effectList[i];
+            if (!idle.IsAlive || idle.IsPlaying) continue;
+            // Shown afresh, so that it plays from its start and hides itself again after its time.
+            idle.GameObject.SetActive(false);
+            idle.Transform.Position = world;
+            idle.GameObject.SetActive(true);
+            return;
+        }
+        var made = GameObject.World.Instantiate(effectTouch, GameObject);
+        if (made?.GetComponent<TileEffect>() is not { } effect) return;
+        made.Transform.Position = world;
+        effectList.Add(effect);
     }
 
     /// <summary>After a continue: the standstill left for the untapped notes, and the next tap resumes the song.</summary>

@@ -30,6 +30,8 @@ public class NoteMulti : NoteSimple
     public override void SetUp(TileData data, Vector3 spawnPos, int column, float height)
     {
         base.SetUp(data, spawnPos, column, height);
+        // A glow left from the tile's last use (a run that ended while it was held) goes back to the pool.
+        DropHoldEffect();
         isActiveAuto = false;
         _headShown = false;
         _held = false;
@@ -85,11 +87,17 @@ public class NoteMulti : NoteSimple
     /// <summary>Shows the held part from the foot to just above the press point.</summary>
     public void OnShowUIWhenPress(Vector3 pressPos)
     {
-        var offset = effectHit == EffectHit.CircleHit ? 1.5f : 2.0f;
-        cacheYHeight = MathF.Max(offset + pressPos.Y - WorldPosition.Y, 0.5f);
+        var circles = effectHit == EffectHit.CircleHit;
+        var at = WorldPosition;
+        cacheYHeight = MathF.Max((circles ? 1.5f : 2.0f) + pressPos.Y - at.Y, 0.5f);
         _headShown = true;
+        TileEffects.Spawn(theme.EffectCompletedTouch, new Vector3(at.X, GetTopPosition(), at.Z), GameObject);
+        if (circles) TileEffects.Spawn(theme.EffectTouchNoteLong, new Vector3(at.X, at.Y + 1.35f, 0f));
         SetupActiveHeight();
     }
+
+    /// <summary>The theme's glow on the held part's head while the tile is held; it moves up with the head.</summary>
+    public SceneObject? m_effectHold;
 
     public void SetupActiveHeight()
     {
@@ -97,6 +105,16 @@ public class NoteMulti : NoteSimple
         var h = MathF.Min(cacheYHeight, heightInUnit);
         for (var i = 0; i < _dotCount; i++)
             if (_dotShown[i] && dotObjPool[i] <= h) _dotShown[i] = false;
+        if (effectHit != EffectHit.CircleHit) return;
+        if (m_effectHold is null && theme.EffectKeepNoteLong is { } keep)
+            m_effectHold = TileEffects.Spawn(keep, Vector3.Zero, GameObject);
+        if (m_effectHold is not null) m_effectHold.Transform.LocalPosition = new Vector3(0f, h, 0f);
+    }
+
+    private void DropHoldEffect()
+    {
+        if (m_effectHold is not null) Pool.Despawn(m_effectHold);
+        m_effectHold = null;
     }
 
     /// <summary>Grows the held part by the frame's scroll; completes the tile when it reaches its top.</summary>
@@ -127,6 +145,10 @@ public class NoteMulti : NoteSimple
         HalvoraGamePlay.Instance?.IncreaseScore(tileData.score);
         for (var i = 0; i < _dotCount; i++) _dotShown[i] = false;
         _completedAt = Time.ScaledTime;
+        if (effectHit != EffectHit.CircleHit) return;
+        var at = WorldPosition;
+        TileEffects.Spawn(theme.EffectCompletedNoteLong, new Vector3(at.X, at.Y + MathF.Min(cacheYHeight, heightInUnit), at.Z));
+        DropHoldEffect();
     }
 
     /// <summary>The finger left the tile: complete when full, otherwise it stays partly filled and scores nothing more.</summary>
@@ -134,6 +156,7 @@ public class NoteMulti : NoteSimple
     {
         _held = false;
         if (cacheYHeight >= heightInUnit) OnReleaseTouch();
+        else if (effectHit == EffectHit.CircleHit) DropHoldEffect();
     }
 
     public override void Reset()

@@ -117,11 +117,41 @@ public class NoteSimple : Component, INoteTile, IDrawable
         isClickable = false;
         isFinish = true;
         pressedAt = Time.ScaledTime;
+        if (tileData.type == TileType.Normal) ShowPressLook();
+        else _pressLook = PressLook.Tapped;
         ApplyFirstTileRule();
         HalvoraGamePlay.Instance?.TileFinished();
         if (touchPos is { } p) HalvoraGamePlay.Instance?.IncreaseScore(p.Y);
+        var at = WorldPosition;
+        TileEffects.Spawn(theme.EffectCompletedTouch, new Vector3(at.X, GetTopPosition() - 1f, at.Z));
         HalvoraGamePlay.IsTutorialFirstGame = false;
         if (isLastNote) SpeedGameController.Instance?.LastNoteCompleted();
+    }
+
+    private enum PressLook { Tapped, Struck, Detached }
+
+    private PressLook _pressLook;
+    private Vector3 _detachedAt;
+
+    /// <summary>
+    /// A theme that strikes rings hides the tile under its ring; one of music notes leaves the pressed look where the
+    /// press was, to fade and swell there while the tile falls on, and lets notes rise above it; any other shows the tile pressed.
+    /// </summary>
+    private void ShowPressLook()
+    {
+        var at = WorldPosition;
+        _pressLook = PressLook.Tapped;
+        if (effectHit == EffectHit.CircleHit && theme.EffectTouchNoteNormal is { } ring)
+        {
+            _pressLook = PressLook.Struck;
+            TileEffects.Spawn(ring, new Vector3(at.X, at.Y + 1.35f, at.Z));
+        }
+        else if (effectHit == EffectHit.MusicNote)
+        {
+            _pressLook = PressLook.Detached;
+            _detachedAt = at;
+            TileEffects.Spawn(EFFECT_MUSICNOTES, new Vector3(at.X, at.Y + HalvoraGamePlay.DEFAULT_SIZE_TILE_Y, at.Z - 1f));
+        }
     }
 
     /// <summary>
@@ -202,7 +232,34 @@ public class NoteSimple : Component, INoteTile, IDrawable
             TileDraw.Body(renderer, rect, theme.NoteNormal, theme.NoteNormalBottom, theme.NoteShine, 0.14f);
             return;
         }
-        DrawPressed(renderer, rect, Time.ScaledTime - pressedAt);
+        var since = Time.ScaledTime - pressedAt;
+        switch (_pressLook)
+        {
+            case PressLook.Struck:
+                return;
+            case PressLook.Detached:
+                DrawDetached(renderer, camera, context.Fit, since);
+                return;
+            default:
+                DrawPressed(renderer, rect, since);
+                return;
+        }
+    }
+
+    private const float DetachedFadeSeconds = 0.5f;
+    private const float DetachedSwellSeconds = 0.25f;
+
+    /// <summary>The pressed look left at the press: it swells to 1.1 in a quarter second and fades out in half a second.</summary>
+    private void DrawDetached(IRenderer renderer, Camera camera, in ScreenFit fit, float since)
+    {
+        if (since >= DetachedFadeSeconds) return;
+        var grow = 1f + 0.1f * Math.Clamp(since / DetachedSwellSeconds, 0f, 1f);
+        var w = (WidthInUnit - 0.08f) * grow;
+        var h = (heightInUnit - 0.08f) * grow;
+        var bottom = _detachedAt.Y + (heightInUnit - 0.08f - h) * 0.5f;
+        var rect = TileDraw.Rect(camera, fit, _detachedAt.X, bottom, w, h);
+        var alpha = 1f - since / DetachedFadeSeconds;
+        renderer.FillRect(rect.X, rect.Y, rect.Z, rect.W, TileDraw.Fade(TileDraw.Lerp(theme.NoteNormalTapped, Color32.White, 0.5f), alpha), 0f, 0.14f);
     }
 
     /// <summary>A pale ghost of the tile that settles as it falls away, under a quick white flash.</summary>

@@ -72,8 +72,27 @@ public sealed class ThemesInGameController : Component, IDrawable
         _tiles.Clear();
         GameObject.World.FindObjectsOfType(_tiles, includeInactive: true);
         for (var i = 0; i < _tiles.Count; i++) _tiles[i].ChangeThemes(CurrentThemes);
+        PrepareEffects(CurrentThemes);
         HalvoraGamePlay.SIZE_TAIL_X = CurrentThemes.SizeTailX;
         list?.Refresh();
+    }
+
+    /// <summary>The theme's own effect, made when it is put on and destroyed when another is.</summary>
+    public SceneObject? m_currentEffectStartGame;
+
+    // The press effects are made in advance so the first presses of a run make no objects.
+    private void PrepareEffects(ThemesInGameDataModel theme)
+    {
+        TileEffects.Prepare(theme.EffectCompletedTouch, 1);
+        TileEffects.Prepare(theme.EffectTouchNoteNormal, 10);
+        if (m_currentEffectStartGame is { IsDestroyed: false }) m_currentEffectStartGame.Destroy();
+        m_currentEffectStartGame = null;
+        TileEffects.Prepare(theme.EffectTouchNoteLong, 10);
+        TileEffects.Prepare(theme.EffectKeepNoteLong, 10);
+        TileEffects.Prepare(theme.EffectCompletedNoteLong, 10);
+        if (theme.EffectNoteNormal == EffectHit.MusicNote) TileEffects.Prepare(NoteSimple.EFFECT_MUSICNOTES, 10);
+        if (theme.EffectStartGame is { } start && GameObject.World.HasTemplate(start))
+            m_currentEffectStartGame = GameObject.World.Instantiate(start);
     }
 
     /// <summary>Fades from the shown background to background 1 or 2 over two seconds.</summary>

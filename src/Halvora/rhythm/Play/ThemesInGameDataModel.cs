@@ -13,6 +13,11 @@ public sealed class ThemesInGameDataModel
     public float SizeTailX = 2.7f;
     public EffectHit EffectNoteNormal = EffectHit.None;
 
+    /// <summary>Effect templates (see <see cref="TileEffects"/>) by name; null where the theme has none.</summary>
+    public string? EffectTouchNoteNormal, EffectTouchNoteLong, EffectKeepNoteLong, EffectCompletedNoteLong, EffectCompletedTouch;
+    /// <summary>Shown when the theme is put on; null for none.</summary>
+    public string? EffectStartGame;
+
     /// <summary>Top and bottom colour of the three backgrounds the run fades through.</summary>
     public Color32[] BGTop = [new(222, 236, 252), new(232, 226, 252), new(252, 232, 222)];
     public Color32[] BGBottom = [new(255, 255, 255), new(252, 250, 255), new(255, 252, 246)];

@@ -43,6 +43,7 @@ public sealed class MainGameScene : Component
         RegisterTile<NoteMulti>(world, HalvoraGamePlay.NOTE_LONG);
         RegisterTile<NoteBig>(world, HalvoraGamePlay.NOTE_BIG);
         RegisterTile<NoteBonus>(world, HalvoraGamePlay.NOTE_BONUS);
+        TileEffects.Register(world);
 
         var flow = scene.Create("MainGameSceneManager").AddComponent<MainGameScene>();
         flow.Themes = scene.Create("ThemesInGame").AddComponent<ThemesInGameController>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Platform;
 
-namespace Halvora.Frontend.Widgets;
+namespace Halvora.Core.Look;
 
 /// <summary>Scales its object by how far the screen's shape is from the 1080 x 1920 reference.</summary>
 public sealed class ScaleWithScreen : Component

@@ -1,4 +1,4 @@
-namespace Halvora.Frontend.Widgets;
+namespace Halvora.Core.Look;
 
 /// <summary>How <see cref="ScaleWithScreen"/> follows the screen's shape.</summary>
 public enum ScaleMode
