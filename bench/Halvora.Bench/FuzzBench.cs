@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Text;
 using Halvora.Analysis;
 using Halvora.Analysis.Decoding;
+using Halvora.Core.Common;
+using Halvora.Core.Data;
 using Halvora.Core;
 using Halvora.Platform.Storage;
 using Halvora.Rhythm;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Halvora.Core.Data;
 using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.Headless;

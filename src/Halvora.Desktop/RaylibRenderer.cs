@@ -270,7 +270,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public unsafe DecodedImage? DecodeImage(ReadOnlySpan<byte> file)
     {
         // Decoding touches no GL and no state of this renderer's; only the texture waits for the window's thread.
-        if (!Halvora.Core.ImageFileReader.IsImage(file)) return null;
+        if (!Halvora.Core.Common.ImageFileReader.IsImage(file)) return null;
         // The file type, as the NUL-terminated string Raylib takes: a PNG starts 0x89, a JPEG 0xFF.
         var kind = file[0] == 0x89 ? ".png\0"u8 : ".jpg\0"u8;
         Image img;

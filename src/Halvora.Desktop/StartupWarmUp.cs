@@ -16,7 +16,7 @@ public static class StartupWarmUp
 {
     public static void Begin()
     {
-        Start(Halvora.Core.ScriptLocalization.Preload);
+        Start(Halvora.Core.Common.ScriptLocalization.Preload);
         Start(() =>
         {
             _ = SHA256.HashData(ReadOnlySpan<byte>.Empty);

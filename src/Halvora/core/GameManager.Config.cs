@@ -106,14 +106,14 @@ public sealed partial class GameManager
             URL_NEW_GAME = GetString(settings, "link_new_game") ?? "";
             Log.Info("URL NEW Game: " + URL_NEW_GAME);
         }
-        var firstSong = GetInt(settings, "cfg_first_song_play", Halvora.Core.GameConfig.FIRST_SONG_ID_PLAY);
+        var firstSong = GetInt(settings, "cfg_first_song_play", Halvora.Core.Data.GameConfig.FIRST_SONG_ID_PLAY);
         if (firstSong != 0)
         {
             IsChangeFirstSongPlayID = true;
-            Halvora.Core.GameConfig.FIRST_SONG_ID_PLAY = firstSong;
+            Halvora.Core.Data.GameConfig.FIRST_SONG_ID_PLAY = firstSong;
         }
         var theme = GetInt(settings, "cfg_default_themes_ingame", -1);
-        if (theme != -1) Halvora.Core.GameConfig.DEFAULT_THEMES_IN_GAME = theme;
+        if (theme != -1) Halvora.Core.Data.GameConfig.DEFAULT_THEMES_IN_GAME = theme;
     }
 
     /// <summary>Largest remote-settings file read: a handful of keys.</summary>

@@ -72,7 +72,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
 
     /// <summary>Event list of the streamed song being loaded or played.</summary>
 
-    public ListenMode ListenMode { get; set; } = (ListenMode)Halvora.Core.GameConfig.DEFAULT_LISTEN_MODE;
+    public ListenMode ListenMode { get; set; } = (ListenMode)Halvora.Core.Data.GameConfig.DEFAULT_LISTEN_MODE;
 
     private GameConfigDataModel? m_gameConfig;
     private RemoteConfigDataModel? m_remoteConfig;
@@ -156,7 +156,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     }
 
     public void GetListenMode() =>
-        ListenMode = (ListenMode)Stores.Prefs.GetInt(PlayerPrefDefine.LISTEN_MODE, Halvora.Core.GameConfig.DEFAULT_LISTEN_MODE);
+        ListenMode = (ListenMode)Stores.Prefs.GetInt(PlayerPrefDefine.LISTEN_MODE, Halvora.Core.Data.GameConfig.DEFAULT_LISTEN_MODE);
 
     /// <summary>Plays the catalogue song with this id; false when the catalogue lacks it or it cannot start.</summary>
     public bool PlaySong(int songId)

@@ -40,7 +40,7 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
     {
         if (_hubUrl is null)
         {
-            Post(0, () => _listener?.OnDisconnected(Halvora.Core.ScriptLocalization.Get("NO_NETWORK_AVAILABLE")));
+            Post(0, () => _listener?.OnDisconnected(Halvora.Core.Common.ScriptLocalization.Get("NO_NETWORK_AVAILABLE")));
             return;
         }
         Drop();
@@ -102,7 +102,7 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
             {
                 Reset();
                 Log.Warning("Room service: the connection closed" + (error is null ? "" : " (" + error.Message + ")"));
-                _listener?.OnDisconnected(Halvora.Core.ScriptLocalization.Get("ROOM_SERVICE_UNREACHABLE"));
+                _listener?.OnDisconnected(Halvora.Core.Common.ScriptLocalization.Get("ROOM_SERVICE_UNREACHABLE"));
             });
             return Task.CompletedTask;
         };
@@ -159,7 +159,7 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
     {
         if (_connection is not { } connection || !IsConnected)
         {
-            Post(_generation, () => _listener?.OnJoinRoomFailed(Halvora.Core.ScriptLocalization.Get("ROOM_SERVICE_UNREACHABLE"), false));
+            Post(_generation, () => _listener?.OnJoinRoomFailed(Halvora.Core.Common.ScriptLocalization.Get("ROOM_SERVICE_UNREACHABLE"), false));
             return;
         }
         var generation = _generation;
@@ -222,7 +222,7 @@ public sealed class SignalRRoomService : IRoomService, IDisposable
             var refusal = e is HubException ? StripPrefix(e.Message) : null;
             Log.Warning("Room service: " + (refusal ?? "cannot be reached (" + e.GetType().Name + ": " + e.Message + ")"));
             // The game's own words are looked up on the main thread, in the player's language; a refusal is the service's.
-            Post(generation, () => failed(refusal ?? Halvora.Core.ScriptLocalization.Get("ROOM_SERVICE_UNREACHABLE")));
+            Post(generation, () => failed(refusal ?? Halvora.Core.Common.ScriptLocalization.Get("ROOM_SERVICE_UNREACHABLE")));
         }
     }
 

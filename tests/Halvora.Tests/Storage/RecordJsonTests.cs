@@ -22,9 +22,9 @@ public sealed class RecordJsonTests
     [
         (typeof(JsonData), nameof(JsonData.TryParse)),
         (typeof(JsonData), nameof(JsonData.Serialize)),
-        (typeof(Halvora.Core.DataJson), nameof(Halvora.Core.DataJson.Parse)),
-        (typeof(Halvora.Core.DataJson), nameof(Halvora.Core.DataJson.TryParse)),
-        (typeof(Halvora.Core.DataJson), nameof(Halvora.Core.DataJson.Write)),
+        (typeof(Halvora.Core.Data.DataJson), nameof(Halvora.Core.Data.DataJson.Parse)),
+        (typeof(Halvora.Core.Data.DataJson), nameof(Halvora.Core.Data.DataJson.TryParse)),
+        (typeof(Halvora.Core.Data.DataJson), nameof(Halvora.Core.Data.DataJson.Write)),
         (typeof(Halvora.Rewards.Common.SavedRecords), nameof(Halvora.Rewards.Common.SavedRecords.Read)),
     ];
 
@@ -38,7 +38,7 @@ public sealed class RecordJsonTests
         var (records, open) = Found.Value;
         Assert.True(open.Count == 0, "a record type that cannot be followed to its use:\n" + string.Join("\n", open));
         // The scan finds the records it must (the profile, the preferences file, a list read record by record).
-        Assert.Contains(typeof(Halvora.Core.UserDataModel), records);
+        Assert.Contains(typeof(Halvora.Core.Data.UserDataModel), records);
         Assert.Contains(Game.GetType("Halvora.Platform.Storage.PrefsFile", throwOnError: true)!, records);
         Assert.Contains(typeof(Halvora.Rewards.Achievements.AchievementEngine.PropertyModel), records);
         var missing = records.Where(t => JsonData.Options.GetTypeInfo(t).OriginatingResolver is not Halvora.App.RecordJson)

@@ -4,7 +4,7 @@ using System.Text.RegularExpressions;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>
 /// CSV text into rows keyed by the header names. A line end is CR LF, LF CR, LF or CR; a comma or a line end

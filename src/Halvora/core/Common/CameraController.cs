@@ -1,6 +1,6 @@
 using Halvora.Platform;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>
 /// The reference portrait screen the game's layouts were made for, and how the screen in use compares with it.

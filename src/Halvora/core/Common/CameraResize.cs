@@ -1,6 +1,6 @@
 using Halvora.Platform;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>
 /// Fits a camera to show a given world width across the screen: at once when it is created (when asked to), or

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>The arithmetic of fitting an orthographic camera to a world width; the camera component applies it.</summary>
 public static class CameraResizeMath

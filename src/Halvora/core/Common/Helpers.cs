@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>Completion callbacks that may be unset: run them when set, do nothing otherwise.</summary>
 public static class Helpers

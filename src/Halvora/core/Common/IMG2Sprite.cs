@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>
 /// Pictures from image files in the data folder (downloaded artwork, avatars, cross-promotion icons): a texture, or a

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>
 /// Reads an image file (PNG or JPEG) for the renderer to decode into a texture. Only files that at least begin like

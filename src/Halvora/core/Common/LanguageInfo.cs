@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>One language of the localisation table: its code ("en") and its own name for the chooser ("English").</summary>
 public sealed class LanguageInfo

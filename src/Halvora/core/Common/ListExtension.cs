@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>A list used as a stack whose newest item is at index 0 (the back-key action stack).</summary>
 public static class ListExtension

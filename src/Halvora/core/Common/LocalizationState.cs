@@ -1,6 +1,6 @@
 using Halvora.Platform;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>The language one host's player chose, the table it loaded, and the texts of that host that redraw when it changes.</summary>
 public sealed class LocalizationState

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>The JSON form of the localisation table: the languages in chooser order and every term's texts by language code.</summary>
 public sealed class LocalizationTable

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>
 /// Reads the localisation table straight off its JSON, token by token: the serializer's first use in a process builds

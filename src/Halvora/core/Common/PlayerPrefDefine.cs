@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>
 /// Key names of the preferences store. A key ending in "_" or named as a prefix is completed with an id or index

@@ -1,6 +1,6 @@
 using Halvora.Platform;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>
 /// The one random generator of a game host, shared by the tile generator's gift chance, loading tips, gift values and

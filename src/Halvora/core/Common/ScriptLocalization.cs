@@ -2,7 +2,7 @@ using System.Globalization;
 using Halvora.Platform;
 using Halvora.Platform.Storage;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 /// <summary>
 /// The game's texts by term name in the current language. A term missing from the current language falls back to

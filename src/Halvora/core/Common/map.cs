@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Common;
 
 #pragma warning disable CS8981 // the record keeps the lower-case name the map data itself uses
 /// <summary>The header of a tile map file: its format version, orientation, size in tiles and tile size, as written.</summary>

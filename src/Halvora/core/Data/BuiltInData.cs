@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>Names of the built-in text resources and save entries of the core data, and readers of the built-in-only tables.</summary>
 public static class BuiltInData

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The cache entry of a downloadable file, as the save store returned it.</summary>
 public readonly record struct CachedText(CachedTextState State, string? Text)

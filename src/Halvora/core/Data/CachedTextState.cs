@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>What the save store holds under a cache name.</summary>
 public enum CachedTextState

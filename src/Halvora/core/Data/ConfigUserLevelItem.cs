@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>One row of the level table: what reaching <see cref="level"/> grants and what the next level needs.</summary>
 public sealed class ConfigUserLevelItem : IJsonOnDeserialized

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The level table, built in as "Database/config_user_level".</summary>
 public sealed class ConfigUserLevelItemList : IJsonOnDeserialized

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>One cross-promotion entry; its image is "CrossAd/" + ID and its opened mark the preference "OpenedAds" + ID.</summary>
 public sealed class CrossAdDataModel

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Halvora.Platform.Net;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>
 /// What a downloaded or cached record must hold before it replaces the last good copy: a content host that answers

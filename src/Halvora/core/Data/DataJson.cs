@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>
 /// The serializer settings of the data records: public fields are the JSON keys, named exactly as the fields.

@@ -1,6 +1,6 @@
 using Halvora.Platform;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>A log line decided by pure data code, written by the caller.</summary>
 public readonly record struct DataLogLine(Log.Level Level, string Message)

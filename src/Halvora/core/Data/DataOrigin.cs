@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>Where the record in use came from.</summary>
 public enum DataOrigin

@@ -1,6 +1,6 @@
 using Halvora.Platform;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>
 /// The sources of one downloadable file (cache, built-in copy, download) as pure decisions over texts. The caller

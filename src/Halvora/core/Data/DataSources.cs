@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The downloadable files of the game and how each is parsed.</summary>
 public static class DataSources

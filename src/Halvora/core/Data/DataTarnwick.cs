@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The match-3 minigame's saved progress: the opened level, the booster stocks and the best stars of each won level.</summary>
 public sealed class DataTarnwick

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>
 /// What to do with a finished download: the record to put in place (null: keep the one in use), the text to cache

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>How a content-host request ended.</summary>
 public enum DownloadOutcome

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>Static defaults of the game; three of them are replaced by the engine's remote settings when those arrive.</summary>
 public static class GameConfig

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The game configuration: built in as "GameConfig", downloaded and cached as "GameConfig.json".</summary>
 public sealed class GameConfigDataModel : IJsonOnDeserialized

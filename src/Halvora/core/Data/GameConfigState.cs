@@ -1,6 +1,6 @@
 using Halvora.Platform;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The game's defaults as this host's remote settings left them.</summary>
 public sealed class GameConfigState

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>One row of a song's leaderboard in the cloud.</summary>
 public sealed class LeaderboardSongData

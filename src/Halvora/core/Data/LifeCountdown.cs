@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The running countdown to the next life, stepped by frame time.</summary>
 public sealed class LifeCountdown

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>
 /// Lives after the time away: the new count, whether it changed, the countdown to the next life, and the stamp to

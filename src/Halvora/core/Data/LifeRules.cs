@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>Lives regained over time: one per <c>SecondsPerLife</c> up to <c>MaxLife</c>, measured from the stamp of the last change.</summary>
 public static class LifeRules

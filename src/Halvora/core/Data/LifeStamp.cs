@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>
 /// The text form of the lives time stamp: written as invariant round-trip UTC ("o"); older saves wrote the date

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>A song's leaderboard rows as cached, best first.</summary>
 public sealed class ListLeaderboardSongData

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Halvora.Platform;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>
 /// Reads the profile's minigame best scores entry by entry: an entry that is not a whole, non-negative number (or a

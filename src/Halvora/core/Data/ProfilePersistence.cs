@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Halvora.Platform;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The pure rules of storing the profile: reading the save entry, naming a damaged copy, and guarding the cloud copy.</summary>
 public static class ProfilePersistence

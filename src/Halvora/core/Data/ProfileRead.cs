@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The profile read at start: the record to use, what the entry was, and the lines to log.</summary>
 public sealed record ProfileRead(UserDataModel Record, ProfileReadKind Kind, IReadOnlyList<DataLogLine> LogLines)

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>What the profile's save entry turned out to be.</summary>
 public enum ProfileReadKind

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The rating feedback sent to the cloud backend.</summary>
 public sealed class RateDataModel

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The remote configuration: built in and cached as "RemoteConfigData", changed in place by the cloud fetch.</summary>
 public sealed class RemoteConfigDataModel

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The weekly song chart: this week's and last week's rows.</summary>
 public sealed class SongChartData : IJsonOnDeserialized

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>One row of the weekly song chart: a song id and its play count.</summary>
 public sealed class SongChartModel

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>One catalogue song; the field names are the keys of the catalogue file.</summary>
 public sealed class SongDataModel : IJsonOnDeserialized

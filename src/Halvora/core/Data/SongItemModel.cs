@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>One song's best result in the profile, keyed by the song's name.</summary>
 public sealed class SongItemModel

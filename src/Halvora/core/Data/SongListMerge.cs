@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>
 /// Merging downloaded song lists into the catalogue. No merge removes a song: a list entry with a catalogue song's

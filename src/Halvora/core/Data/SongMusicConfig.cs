@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>One entry of a downloadable song list (music songs and level songs alike).</summary>
 public sealed class SongMusicConfig

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>A level song list: the file is an object with one list "ListSong".</summary>
 public sealed class SongMusicConfigLevelList : IJsonOnDeserialized

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The music song list; its file is a bare array, wrapped as "listSongs" before parsing.</summary>
 public sealed class SongMusicConfigList : IJsonOnDeserialized

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>One song the player added from the device, with the tempo found by the analysis.</summary>
 public sealed class SongUploadDataModel

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The player's added songs, saved as "song_upload".</summary>
 public sealed class SongUploadDataModelList : IJsonOnDeserialized

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>
 /// The start-up read of a downloadable file: the record to use, where it came from, whether the cache entry is

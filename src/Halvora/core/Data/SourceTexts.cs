@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The log texts of one kind of downloadable file; each is followed by the file name. Null: nothing logged.</summary>
 public sealed record SourceTexts(string Unreadable, string Unparsable, string? DownloadFailed, string? DownloadApplied)

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Halvora.Platform;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>
 /// The song catalogue and its ordered views. The views hold the same records as <see cref="listAllSongs"/>,

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>The player's saved record (save entry "user_data"); the field names are the JSON keys, in this order.</summary>
 public sealed class UserDataModel : IJsonOnDeserialized

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>Several profile records, as the cloud returns them.</summary>
 public sealed class UserDataModelList : IJsonOnDeserialized

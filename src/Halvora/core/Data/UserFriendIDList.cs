@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>Social user ids of the player's friends.</summary>
 public sealed class UserFriendIDList

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>One leaderboard row.</summary>
 public sealed class UserScore

@@ -1,4 +1,4 @@
-namespace Halvora.Core;
+namespace Halvora.Core.Data;
 
 /// <summary>Leaderboard rows as cached; the list is absent until read.</summary>
 public sealed class UserScoreList

@@ -54,7 +54,7 @@ public sealed class TileLinkGame : MiniGameController
         set
         {
             m_hintAvailable = value;
-            if (m_txtHintAvailable is not null) CoreUi.Localize(m_txtHintAvailable, () => Halvora.Core.ScriptLocalization.Format("MG_HINT", m_hintAvailable));
+            if (m_txtHintAvailable is not null) CoreUi.Localize(m_txtHintAvailable, () => Halvora.Core.Common.ScriptLocalization.Format("MG_HINT", m_hintAvailable));
         }
     }
 
@@ -123,7 +123,7 @@ public sealed class TileLinkGame : MiniGameController
         if (m_txtLevel is not null)
         {
             var shown = m_currentLevel;
-            CoreUi.Localize(m_txtLevel, () => Halvora.Core.ScriptLocalization.Format("MG_LEVEL", shown));
+            CoreUi.Localize(m_txtLevel, () => Halvora.Core.Common.ScriptLocalization.Format("MG_LEVEL", shown));
         }
         StopWarning();
     }
@@ -238,7 +238,7 @@ public sealed class TileLinkGame : MiniGameController
 
     private void ShowBest(int best)
     {
-        if (m_txtBestScore is not null) CoreUi.Localize(m_txtBestScore, () => Halvora.Core.ScriptLocalization.Format("MG_BEST", best));
+        if (m_txtBestScore is not null) CoreUi.Localize(m_txtBestScore, () => Halvora.Core.Common.ScriptLocalization.Format("MG_BEST", best));
     }
 
     public void OnButtonHint()

@@ -44,7 +44,7 @@ public sealed class ThemesInGameController : Component, IDrawable
         var prefs = Stores.Prefs;
         if (prefs.GetInt(PlayerPrefDefine.CURENT_THEMES_INGAME, -1) == -1)
         {
-            var first = Core.GameConfig.DEFAULT_THEMES_IN_GAME;
+            var first = Core.Data.GameConfig.DEFAULT_THEMES_IN_GAME;
             prefs.SetInt(PlayerPrefDefine.CURENT_THEMES_INGAME, first);
             Core.Services.GameServices.Analytics.LogEvent(Core.Services.AnalyticsEventID.DEFAULT_THEMES_INGAME,
                 first.ToString(System.Globalization.CultureInfo.InvariantCulture));
