@@ -1,14 +1,14 @@
-using System.Collections;
 using Halvora.Platform;
-using Halvora.Platform.Storage;
+using Halvora.Core.Profile;
 using Halvora.Core.Services;
 
 namespace Halvora.Core;
 
 /// <summary>
-/// Holds the player's record and makes every change to it: each change is saved at once (under one lock), and the
-/// record is offered to the cloud copy on every save (sent once saves pause). Coins, diamonds and lives are added with a visible count-up that
-/// stores the new value when it ends.
+/// Holds the player's record and makes every change to it: each change is saved at once (<see cref="ProfileSaving"/>),
+/// and the record is offered to the cloud copy on every save (<see cref="ProfileCloudPush"/>, sent once saves pause).
+/// Coins, diamonds and lives are added with a visible count-up that stores the new value when it ends
+/// (<see cref="CurrencyCountUp"/>).
 /// </summary>
 public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplicationPauseHandler, IApplicationQuitHandler
 {
@@ -18,23 +18,24 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     /// <summary>The achievement property counted when a song is bought or unlocked.</summary>
     public const string UNLOCK_SONG = "unlockSong";
     /// <summary>The analytics event of a failed profile write.</summary>
-    public const string ErrorSaveUserDataEvent = "error_save_user_data";
+    public const string ErrorSaveUserDataEvent = ProfileSaving.ErrorSaveUserDataEvent;
 
     /// <summary>Seconds between two steps of a count-up (at least one frame).</summary>
-    public const float CountUpStepSeconds = 0.01f;
-
-    // Saves of every host of the process go one at a time; re-entrant for the thread that holds it.
-    private static readonly object m_lockSaveData = new();
+    public const float CountUpStepSeconds = CurrencyCountUp.StepSeconds;
 
     private UserDataModel m_userDataModel = new();
     private UserScore? userScore;
-    // Amounts of the count-ups still running, per currency: they are owed to the stored value.
-    private readonly int[] _pending = new int[3];
-    // Count-ups still running, per currency.
-    private readonly int[] _countingNow = new int[3];
+    private readonly ProfileSaving _saving = new();
+    private readonly CurrencyCountUp _countUp;
+
+    public ProfileManager() => _countUp = new CurrencyCountUp(Stored, SetStored, () => IsAlive);
 
     /// <summary>Each value a count-up shows, for the top bar's counters.</summary>
-    public event Action<Currency, int>? CounterShown;
+    public event Action<Currency, int>? CounterShown
+    {
+        add => _countUp.Shown += value;
+        remove => _countUp.Shown -= value;
+    }
 
     /// <summary>The live record. Setting it only replaces the reference: nothing is saved or posted.</summary>
     public static UserDataModel UserDataModel
@@ -47,7 +48,7 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public UserDataModel UserData => m_userDataModel;
 
     /// <summary>How many times the record was written in this run.</summary>
-    public int SaveCount { get; private set; }
+    public int SaveCount => _saving.SaveCount;
 
     /// <summary>The signed-in cloud user, or null.</summary>
     public CloudUser? CurrentUser => GameServices.Cloud.CurrentUser;
@@ -66,91 +67,23 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
 
     public void LoadLocalUserData()
     {
-        var entry = GameManager.ReadCache(BuiltInData.UserDataSave);
-        var read = ProfilePersistence.Read(entry, MaxLife);
-        DataLogLine.WriteAll(read.LogLines);
-        // The damaged entry is kept aside before anything can overwrite it, so the player's data can be recovered.
-        if (read.MoveAsideBeforeSave) MoveDamagedSaveAside();
-        m_userDataModel = read.Record;
-        if (read.SaveNow) SaveLocalUserData();
+        m_userDataModel = ProfileSaving.Load(MaxLife, out var saveNow);
+        if (saveNow) SaveLocalUserData();
     }
-
-    private static void MoveDamagedSaveAside()
-    {
-        var saves = Stores.Saves;
-        const string name = BuiltInData.UserDataSave;
-        // An entry that failed to decrypt has already been moved aside by the store.
-        if (!saves.Exists(name)) return;
-        // The sealed file moves as it is (the store's own way with damaged entries): renamed back, it reads again.
-        var path = Path.Combine(saves.DataDir, name);
-        AtomicFile.MoveAside(path, "could not be read as a profile; a new profile is used");
-        if (File.Exists(path)) Log.Error($"{name}: the damaged profile stays in place and will be overwritten by the next save");
-    }
-
-    private readonly WriteBackoff _saveBackoff = new();
-    private bool _unsaved;
 
     /// <summary>True while the profile in memory has changes the disk refused.</summary>
-    public bool HasUnsavedChanges => _unsaved;
+    public bool HasUnsavedChanges => _saving.HasUnsavedChanges;
 
     // A profile the disk refused is written once the wait is over even when nothing changes in between.
     protected internal override void Update()
     {
-        if (_unsaved && _saveBackoff.ShouldTry(Time.RealtimeSinceStartup)) SaveLocalUserData();
+        if (_saving.RetryDue(Time.RealtimeSinceStartup)) SaveLocalUserData();
     }
 
-    public void SaveLocalUserData()
-    {
-        lock (m_lockSaveData)
-        {
-            Log.Info("Save user data");
-            var text = ProfilePersistence.ToSaveText(m_userDataModel);
-            if (!string.IsNullOrEmpty(text))
-            {
-                var saves = Stores.Saves;
-                // One more attempt at once rides out a passing fault; a disk that keeps refusing is reported once
-                // and tried again on the next change or, with none, after a growing wait (see Update).
-                if (saves.SaveText(BuiltInData.UserDataSave, text, out var error) || saves.SaveText(BuiltInData.UserDataSave, text, out error))
-                {
-                    _unsaved = false;
-                    _saveBackoff.Succeeded();
-                }
-                else
-                {
-                    _unsaved = true;
-                    if (_saveBackoff.Failed(Time.RealtimeSinceStartup))
-                    {
-                        var message = error ?? "write failed";
-                        GameServices.Analytics.LogEvent(ErrorSaveUserDataEvent, message);
-                        Log.Error("Cant save user_data!!! (kept in memory; tried again on the next change or in a while)");
-                        // The player hears of it once per failing spell, not at every retry, and only of a full disk
-                        // (the one fault they can mend), never in the middle of a run.
-                        if (SaveFailureNotice.Shows(message, SceneManager.Current.ActiveSceneIndex))
-                            Popups.UIPopUpManager.Instance.CreateNotificationPopUp(ScriptLocalization.SAVE_FAILED, ScriptLocalization.SAVE_FAILED_DESCRIPTION, null);
-                    }
-                }
-            }
-            SaveCount++;
-            PushUserDataToSever();
-        }
-    }
+    public void SaveLocalUserData() => _saving.Save(m_userDataModel, PushUserDataToSever);
 
-    /// <summary>
-    /// Offers the live record to the cloud copy while a cloud user is signed in. Every save offers it; the online
-    /// service sends the newest offer once saves pause, so a burst of changes costs one write.
-    /// </summary>
-    public void PushUserDataToSever()
-    {
-        var cloud = GameServices.Cloud;
-        if (cloud.CurrentUser is null) return;
-        if (!ProfilePersistence.MayPushToCloud(m_userDataModel, cloud.CloudHasUserRecord))
-        {
-            Log.Warning("PushUserData skipped: a profile without progress is not sent over the cloud copy");
-            return;
-        }
-        var text = ProfilePersistence.ToSaveText(m_userDataModel);
-        if (!string.IsNullOrEmpty(text)) cloud.SaveUserData(text);
-    }
+    /// <summary>Offers the live record to the cloud copy while a cloud user is signed in (see <see cref="ProfileCloudPush"/>).</summary>
+    public void PushUserDataToSever() => ProfileCloudPush.Offer(m_userDataModel);
 
     /// <summary>Replaces the live record (account sync, cloud record, sign-out), saves it and reloads the game.</summary>
     public void SyncData(UserDataModel record)
@@ -177,23 +110,8 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     /// </summary>
     public void OnApplicationQuit()
     {
-        var changed = false;
-        for (var c = 0; c < _pending.Length; c++)
-        {
-            if (_pending[c] == 0) continue;
-            var currency = (Currency)c;
-            var owed = _pending[c];
-            _pending[c] = 0;
-            _countingNow[c] = 0;
-            SetStoredQuietly(currency, Stored(currency) + owed);
-            changed = true;
-        }
-        _quitting = true;
-        if (changed || _unsaved) SaveLocalUserData();
+        if (_countUp.StoreAllOnQuit(SetStoredQuietly) || HasUnsavedChanges) SaveLocalUserData();
     }
-
-    // Set once the quit has stored the running count-ups, so none of them is stored twice.
-    private bool _quitting;
 
     // ---- properties ----
 
@@ -334,40 +252,13 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
     public void AddLife(int amount) => CountUp(Currency.Life, amount);
 
     /// <summary>The stored value plus what running count-ups will still add (or take): what may be spent.</summary>
-    public int Balance(Currency currency) => Stored(currency) + _pending[(int)currency];
+    public int Balance(Currency currency) => _countUp.Balance(currency);
 
     /// <summary>True while a count-up of the currency is still running.</summary>
-    public bool IsCounting(Currency currency) => _countingNow[(int)currency] > 0;
+    public bool IsCounting(Currency currency) => _countUp.IsCounting(currency);
 
-    private void CountUp(Currency currency, int amount)
-    {
-        if (amount == 0) return;
-        if (amount > 0) GameServices.Sounds.PlaySound(SoundOf(currency));
-        var start = Balance(currency);
-        _pending[(int)currency] += amount;
-        _countingNow[(int)currency]++;
-        // Owner-less, so the amount is stored even if this object is switched off while it counts.
-        GameObject.World.Engine.Scheduler.Run(IECountUp(currency, start, amount));
-    }
-
-    private IEnumerator IECountUp(Currency currency, int start, int amount)
-    {
-        var target = start + amount;
-        var step = Math.Max(1, Math.Abs(amount) / DivisorOf(currency));
-        if (amount < 0) step = -step;
-        var shown = start;
-        while ((step > 0 && shown < target) || (step < 0 && shown > target))
-        {
-            shown += step;
-            CounterShown?.Invoke(currency, shown);
-            yield return Wait.Seconds(CountUpStepSeconds);
-        }
-        if (_quitting || !IsAlive) yield break;
-        _pending[(int)currency] -= amount;
-        _countingNow[(int)currency]--;
-        // From the value stored now, not the one seen at the start: overlapping count-ups and direct changes all count.
-        SetStored(currency, Stored(currency) + amount);
-    }
+    private void CountUp(Currency currency, int amount) =>
+        _countUp.Start(GameObject.World.Engine.Scheduler, currency, amount, static c => GameServices.Sounds.PlaySound(SoundOf(c)));
 
     private int Stored(Currency currency) => currency switch
     {
@@ -405,8 +296,6 @@ public sealed class ProfileManager : SingletonMono<ProfileManager>, IApplication
         Currency.Diamond => DIAMOND_SOUND,
         _ => LIFE_SOUND,
     };
-
-    private static int DivisorOf(Currency currency) => currency == Currency.Coin ? 30 : 20;
 
     // ---- experience ----
 
