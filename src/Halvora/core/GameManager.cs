@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Halvora.Core.Manager;
 using Halvora.Core.Scenes;
 using Halvora.Platform;
 using Halvora.Platform.Device;
@@ -9,7 +10,8 @@ namespace Halvora.Core;
 
 /// <summary>
 /// The central service: configuration, catalogue, the song to play and how, the listen mode, the back-key
-/// action stack, local reminders and cross-promotion picks.
+/// action stack (<see cref="BackActionStack"/>), the life a run costs (<see cref="RunLives"/>), local reminders and
+/// cross-promotion picks (<see cref="CrossPromotion"/>).
 /// </summary>
 public sealed partial class GameManager : SingletonMono<GameManager>
 {
@@ -32,11 +34,10 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         get => GameManagerState.Current.m_currentSongData;
         set => GameManagerState.Current.m_currentSongData = value;
     }
-    private readonly List<Action> _executionQueue = new();
+    private readonly BackActionStack _backActions = new();
+    private readonly RunLives _runLives = new();
     private List<int> listLevelUp = new();
     private NotificationScheduler? _notifications;
-    private HeldLife? _heldLife;
-    private Action<object?>? _onStreamLoaded;
     private bool _initialized;
 
     /// <summary>How the main-game scene runs the song.</summary>
@@ -107,7 +108,7 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     public NotificationScheduler Notifications =>
         _notifications ??= new NotificationScheduler(static () => Time.RealtimeSinceStartup, DesktopNotifier.Show);
 
-    public int BackActionCount => _executionQueue.Count;
+    public int BackActionCount => _backActions.Count;
 
     /// <summary>Start-up of the service; the start-up sequence calls it once.</summary>
     public void Initialize()
@@ -193,14 +194,14 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         if (song.IsMusic)
         {
             IsPlayMusic = true;
-            HoldLife(stake);
+            _runLives.Hold(stake);
             // The uploader fetches the streamed song while the loading scene waits.
             SceneHelper.Instance.LoadScene(SceneNames.MainGame, static () => GameServices.UploadedSongs.LoadSongStreaming());
         }
         else
         {
             IsPlayMusic = false;
-            ReleaseHeldLife();
+            _runLives.Release();
             SceneHelper.Instance.LoadScene(SceneNames.MainGame, null);
         }
         return true;
@@ -208,98 +209,27 @@ public sealed partial class GameManager : SingletonMono<GameManager>
 
     // ---- back-key stack (newest first) ----
 
-    public void AddButtonBackAction(Action action)
-    {
-        Log.Info("Add action " + action.Method.Name);
-        _executionQueue.Insert(0, action);
-    }
+    public void AddButtonBackAction(Action action) => _backActions.Add(action);
 
     /// <summary>Removes the given action's first occurrence, or with none given the newest action.</summary>
-    public void RemoveButtonBackAction(Action? action = null)
-    {
-        if (action is null)
-        {
-            if (_executionQueue.Count > 0) _executionQueue.RemoveAt(0);
-            return;
-        }
-        _executionQueue.Remove(action);
-    }
+    public void RemoveButtonBackAction(Action? action = null) => _backActions.Remove(action);
 
-    public void ClearButtonBackAction() => _executionQueue.Clear();
+    public void ClearButtonBackAction() => _backActions.Clear();
 
-    public void ExcuteButtonBackAction()
-    {
-        if (_executionQueue.Count == 0) return;
-        var action = _executionQueue[0];
-        _executionQueue.RemoveAt(0);
-        action();
-        Log.Info("excute action " + action.Method.Name);
-    }
+    public void ExcuteButtonBackAction() => _backActions.RunNewest();
 
     /// <summary>Enter: the popup or panel whose back action is on top clicks its main button; a scene's own entry takes none.</summary>
-    public void ExcuteButtonMainAction()
-    {
-        if (_executionQueue.Count > 0 && _executionQueue[0].Target is Popups.IKeyAnswers answers) answers.PressMainButton();
-    }
+    public void ExcuteButtonMainAction() => _backActions.PressNewestMainButton();
 
     /// <summary>Runs on every scene load: screens push their own back actions once their scene is up.</summary>
     public void ResetActionChangeScene(SceneInfo scene)
     {
         ClearButtonBackAction();
-        // The held life is settled by the stream's own outcome: success keeps it spent. Any way out of the loading
-        // scene before that (home, cancel back to where the player came from, even back into the main game) means
-        // the song was never played.
-        if (scene.Index != SceneIDs.LoadingScene && scene.Index != SceneIDs.MainGame) _runStake = null;
-        if (_heldLife is null || scene.Index == SceneIDs.LoadingScene) return;
-        GiveHeldLifeBack();
+        _runLives.SceneLoaded(scene.Index);
     }
-
-    // ---- the life of a streamed song, held until its audio and event list are in ----
 
     /// <summary>The life spent on a streamed song that has not started yet (none once settled).</summary>
-    public bool HasHeldLife => _heldLife is not null;
-
-    private void HoldLife(HeldLife held)
-    {
-        _heldLife = held;
-        _onStreamLoaded ??= _ => ReleaseHeldLife();
-        // Registered once: a retry that succeeds must not be counted twice.
-        EventDispatcher.Instance.RemoveListener(EventID.LoadSongSucess, _onStreamLoaded);
-        EventDispatcher.Instance.RegisterListener(EventID.LoadSongSucess, _onStreamLoaded);
-    }
-
-    private void ReleaseHeldLife()
-    {
-        _heldLife = null;
-        if (_onStreamLoaded is not null && EventDispatcher.HasInstance)
-            EventDispatcher.Instance.RemoveListener(EventID.LoadSongSucess, _onStreamLoaded);
-    }
-
-    private void GiveHeldLifeBack()
-    {
-        var held = _heldLife!;
-        ReleaseHeldLife();
-        GiveLifeBack(held);
-    }
-
-    private void GiveLifeBack(HeldLife held)
-    {
-        if (ReferenceEquals(_runStake, held)) _runStake = null;
-        var profile = ProfileManager.Instance;
-        Log.Info($"Song {held.SongId} was not played: its life is given back");
-        // Undo the spend's stamp too, so the time already earned toward the next life is not lost; unless lives
-        // changed since (a life came back meanwhile), when the newer stamp is the true one.
-        var untouched = profile.LastLifeCountdownUnixTimeStamp == held.StampSpent;
-        // At once, not as a counted reward: whatever shows lives next (the top bar of the scene just built, the
-        // lives popup) must see the value the player really has.
-        profile.Life += 1;
-        if (untouched && held.StampBefore is not null && profile.Life < profile.MaxLife)
-        {
-            profile.LastLifeCountdownUnixTimeStamp = held.StampBefore;
-            profile.SaveLocalUserData();
-        }
-    }
-
+    public bool HasHeldLife => _runLives.HasHeldLife;
 
     public void ButtonBackControl()
     {
@@ -331,23 +261,10 @@ public sealed partial class GameManager : SingletonMono<GameManager>
     // ---- cross-promotion ----
 
     /// <summary>An unopened cross-promotion entry for the song result, or none.</summary>
-    public CrossAdDataModel? CrossAdForGameResult()
-    {
-        var candidates = new List<CrossAdDataModel>();
-        foreach (var ad in GameConfig.ListCrossAd)
-            if (ad.EnableGameResult && Stores.Prefs.GetInt(PlayerPrefDefine.OPENED_ADS + ad.ID) == 0) candidates.Add(ad);
-        if (candidates.Count == 0) return null;
-        if (Rand.Range(0, 100) >= RemoteConfigData.PercentShowMoregame) return null;
-        return candidates[Rand.Range(0, candidates.Count)];
-    }
+    public CrossAdDataModel? CrossAdForGameResult() => CrossPromotion.ForGameResult(GameConfig, RemoteConfigData);
 
     /// <summary>Opens a cross-promotion entry; it is then never offered on the result again.</summary>
-    public void OpenCrossAd(string gameId, string? link, string? place)
-    {
-        Stores.Prefs.SetInt(PlayerPrefDefine.OPENED_ADS + gameId, 1);
-        LinkOpener.Open(link);
-        GameServices.Analytics.LogEvent(AnalyticsEventID.OPEN_CROSS_AD, gameId, string.IsNullOrEmpty(place) ? "default" : place);
-    }
+    public void OpenCrossAd(string gameId, string? link, string? place) => CrossPromotion.Open(gameId, link, place);
 
     /// <summary>Restarts at the home screen after the profile was replaced.</summary>
     public void ReloadGame()
