@@ -20,6 +20,8 @@ public static class Program
         ["christmas-result-frames"] = _ => MiniGameFramesBench.Run(["EventChristmasGameResult"]),
         ["fuzz"] = FuzzBench.Run,
         ["server"] = ServerBench.Run,
+        ["chart-plays"] = ChartPlaysBench.Run,
+        ["login-timing"] = _ => LoginTimingBench.Run(),
         ["boards"] = BoardsBench.Run,
         ["rooms"] = RoomsBench.Run,
         ["rooms-lobby"] = RoomsLobbyBench.Run,

@@ -142,7 +142,7 @@ public static class ServerBench
             Send(http, request);
         });
 
-    private static string Send(HttpClient http, HttpRequestMessage request)
+    internal static string Send(HttpClient http, HttpRequestMessage request)
     {
         using var response = http.Send(request);
         var text = new StreamReader(response.Content.ReadAsStream()).ReadToEnd();

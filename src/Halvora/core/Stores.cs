@@ -9,7 +9,7 @@ namespace Halvora.Core;
 /// </summary>
 public static class Stores
 {
-    public static PrefsStore Prefs => Engine.Current.Service(static e => new PrefsStore(e.Options.DataDir, now: static () => Engine.HasCurrent ? Time.RealtimeSinceStartup : 0));
+    public static PrefsStore Prefs => Engine.Current.Service(static e => new PrefsStore(e.Options.DataDir, now: static () => Engine.HasCurrent ? Time.RealtimeSinceStartup : 0, sync: e.Options.DiskSync));
 
     public static SaveStore Saves => Engine.Current.Service(static e => new SaveStore(SaveStoreOptions.ForHost(e.Options)));
 

@@ -106,7 +106,7 @@ public sealed class FacebookController : SingletonMono<FacebookController>
     {
         if (!IsAlive || _session != session || !result.IsOk || !ImageBytes.IsPng(result.Value)) return;
         var path = AvatarPath;
-        if (!AtomicFile.TryWriteBytes(path, result.Value)) return;
+        if (!AtomicFile.TryWriteBytes(path, result.Value, sync: Engine.Current.Options.DiskSync)) return;
         if (UserAvatar.IsValid) Engine.Current.Renderer.UnloadImage(UserAvatar);
         UserAvatar = IMG2Sprite.LoadNewSprite(path)?.Texture ?? default;
     }

@@ -88,7 +88,7 @@ public sealed class TextureLoaderController : SingletonMono<TextureLoaderControl
         m_requestRunning.Remove(address);
         if (response.Outcome != Platform.Net.HttpOutcome.Success || !ImageBytes.IsPng(response.Body)) return;
         var file = AvatarFile(id);
-        if (!AtomicFile.TryWriteBytes(file, response.Body)) return;
+        if (!AtomicFile.TryWriteBytes(file, response.Body, sync: Engine.Current.Options.DiskSync)) return;
         var image = Avatar(file);
         if (!image.IsValid) return;
         m_dictTextureReset.TryAdd(address, image);

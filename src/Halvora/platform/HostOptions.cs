@@ -16,6 +16,8 @@ public sealed class HostOptions
     public int? RandomSeed { get; init; }
     /// <summary>The real-time clock; null uses the machine's monotonic clock.</summary>
     public IClock? Clock { get; init; }
+    /// <summary>How every save of this host is flushed to the disk: the system's flushes unless a test watches them.</summary>
+    public Storage.IDiskSync DiskSync { get; init; } = Storage.DiskSync.System;
     /// <summary>Named settings of the run (for example "region", "storage_url"), from the command line or a test.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 

@@ -23,8 +23,8 @@ public class AtomicFileTests
         using var dir = new TempDir();
         Assert.True(AtomicFile.TryWriteText(dir.File("sub/data.json"), "kept"));
         // The flush a write ends with: it must really happen on this system, not quietly do nothing.
-        Assert.True(AtomicFile.SyncFolder(dir.File("sub")));
-        Assert.False(AtomicFile.SyncFolder(dir.File("missing")));
+        Assert.True(DiskSync.System.FlushFolder(dir.File("sub")));
+        Assert.False(DiskSync.System.FlushFolder(dir.File("missing")));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Halvora.App;
 using Halvora.Platform;
 using Halvora.Platform.Device;
 using Halvora.Platform.Headless;
+using Halvora.Platform.Storage;
 
 namespace Halvora.Tests.Support;
 
@@ -13,8 +14,8 @@ public static class TestGame
 {
     public static HeadlessHost Host(Action<SceneManager>? scenes = null, bool boot = true, int randomSeed = 1, bool debug = false,
         string? dataDir = null, string? resourcesDir = null, IAudioBackend? audio = null, int width = 540, int height = 960,
-        IReadOnlyDictionary<string, string>? settings = null) =>
-        new(scenes, boot, randomSeed, debug, dataDir, resourcesDir, audio, width, height, Compose, settings);
+        IReadOnlyDictionary<string, string>? settings = null, IDiskSync? diskSync = null) =>
+        new(scenes, boot, randomSeed, debug, dataDir, resourcesDir, audio, width, height, Compose, settings, diskSync);
 
     /// <summary>The game's composition, with a browser that only records.</summary>
     public static void Compose(GameHost game)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.ExceptionServices;
 using Halvora.Platform.Audio;
+using Halvora.Platform.Storage;
 
 namespace Halvora.Platform.Headless;
 
@@ -22,7 +23,7 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="compose">Wires a game into the host (its scenes and services), as the desktop does before booting.</param>
     public HeadlessHost(Action<SceneManager>? scenes = null, bool boot = true, int randomSeed = 1, bool debug = false,
         string? dataDir = null, string? resourcesDir = null, IAudioBackend? audio = null, int width = 540, int height = 960,
-        Action<GameHost>? compose = null, IReadOnlyDictionary<string, string>? settings = null)
+        Action<GameHost>? compose = null, IReadOnlyDictionary<string, string>? settings = null, IDiskSync? diskSync = null)
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "halvora-" + Guid.NewGuid().ToString("N"));
@@ -39,6 +40,7 @@ public sealed class HeadlessHost : IDisposable
             RandomSeed = randomSeed,
             Clock = Clock,
             Settings = settings ?? new Dictionary<string, string>(),
+            DiskSync = diskSync ?? DiskSync.System,
         };
         Host = new GameHost(options, Renderer, Audio, Input);
         Host.Context.ErrorSink = e => _error ??= e;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Halvora.Platform.Storage;
@@ -6,9 +5,10 @@ namespace Halvora.Platform.Storage;
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the bytes go to a temporary file beside the
 /// target, are flushed to disk, then renamed over it, and the folder is flushed too, so the rename itself survives a
-/// power cut: a write reported done is on the disk. A reader either sees the old file or the new one.
+/// power cut: a write reported done is on the disk. A reader either sees the old file or the new one. The flushes are
+/// the caller's <see cref="IDiskSync"/> (a host's saves take the host's), the system's when none is given.
 /// </summary>
-public static partial class AtomicFile
+public static class AtomicFile
 {
     /// <summary>Suffix of the temporary file a write goes through; a leftover one is only ever a crashed write.</summary>
     public const string TempSuffix = ".tmp";
@@ -23,18 +23,18 @@ public static partial class AtomicFile
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; false (logged) when the disk refused.</summary>
     /// <param name="unixMode">File mode for the new file where the OS has them (null: the usual default).</param>
-    public static bool TryWriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode = null) =>
-        TryWriteBytes(path, bytes, unixMode, beforeRename: null);
+    public static bool TryWriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode = null, IDiskSync? sync = null) =>
+        TryWriteBytes(path, bytes, unixMode, beforeRename: null, sync);
 
     /// <summary>
     /// <see cref="TryWriteBytes(string, ReadOnlySpan{byte}, UnixFileMode?)"/> with <paramref name="beforeRename"/> run on
     /// the complete temporary file just before it is renamed into place: the point a crash would leave things at.
     /// </summary>
-    internal static bool TryWriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode, Action<string>? beforeRename)
+    internal static bool TryWriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode, Action<string>? beforeRename, IDiskSync? sync = null)
     {
         try
         {
-            WriteBytes(path, bytes, unixMode, beforeRename);
+            WriteBytes(path, bytes, unixMode, beforeRename, sync);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -45,15 +45,16 @@ public static partial class AtomicFile
     }
 
     /// <summary>Writes UTF-8 text (no byte-order mark); false (logged) when the disk refused.</summary>
-    public static bool TryWriteText(string path, string text, UnixFileMode? unixMode = null) =>
-        TryWriteBytes(path, Utf8NoBom.GetBytes(text), unixMode);
+    public static bool TryWriteText(string path, string text, UnixFileMode? unixMode = null, IDiskSync? sync = null) =>
+        TryWriteBytes(path, Utf8NoBom.GetBytes(text), unixMode, sync);
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; throws the disk's error.</summary>
-    public static void WriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode = null) =>
-        WriteBytes(path, bytes, unixMode, beforeRename: null);
+    public static void WriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode = null, IDiskSync? sync = null) =>
+        WriteBytes(path, bytes, unixMode, beforeRename: null, sync);
 
-    private static void WriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode, Action<string>? beforeRename)
+    private static void WriteBytes(string path, ReadOnlySpan<byte> bytes, UnixFileMode? unixMode, Action<string>? beforeRename, IDiskSync? sync)
     {
+        sync ??= DiskSync.System;
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -77,11 +78,12 @@ public static partial class AtomicFile
                 using (var stream = new FileStream(temp, options))
                 {
                     stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
+                    stream.Flush();
+                    sync.FlushFile(stream);
                 }
                 beforeRename?.Invoke(temp);
                 File.Move(temp, full, overwrite: true);
-                if (!string.IsNullOrEmpty(dir)) SyncFolder(dir);
+                if (!string.IsNullOrEmpty(dir)) sync.FlushFolder(dir);
             }
             catch
             {
@@ -90,34 +92,6 @@ public static partial class AtomicFile
             }
         }
     }
-
-    /// <summary>
-    /// Flushes a folder's entries (the names in it) to disk; false where that cannot be done (Windows flushes renames
-    /// with the file; a file system without folder flushes says no, and the write stands as it is).
-    /// </summary>
-    public static bool SyncFolder(string dir)
-    {
-        if (OperatingSystem.IsWindows()) return false;
-        var fd = Open(dir, 0);
-        if (fd < 0) return false;
-        try
-        {
-            return Fsync(fd) == 0;
-        }
-        finally
-        {
-            Close(fd);
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    private static partial int Fsync(int fd);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
 
     /// <summary>Largest file read whole unless the caller names a smaller limit.</summary>
     public const long DefaultMaxBytes = 64L * 1024 * 1024;

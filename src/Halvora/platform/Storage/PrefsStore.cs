@@ -17,10 +17,13 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
     private bool _dirty;
     private readonly WriteBackoff _backoff = new();
     private readonly Func<double> _now;
+    private readonly IDiskSync? _sync;
 
     /// <param name="now">Seconds of a steady clock, for the wait between attempts after the disk refused a write.</param>
-    public PrefsStore(string dataDir, string fileName = DefaultFileName, Func<double>? now = null)
+    /// <param name="sync">How the file is flushed to the disk (the system's when null).</param>
+    public PrefsStore(string dataDir, string fileName = DefaultFileName, Func<double>? now = null, IDiskSync? sync = null)
     {
+        _sync = sync;
         FilePath = Path.Combine(dataDir, fileName);
         _now = now ?? (static () => Environment.TickCount64 / 1000.0);
         var present = File.Exists(FilePath) || Directory.Exists(FilePath) || new FileInfo(FilePath).LinkTarget is not null;
@@ -139,7 +142,7 @@ public sealed class PrefsStore : IDisposable, IFrameEndService
             if (!_dirty) return true;
             try
             {
-                AtomicFile.WriteBytes(FilePath, System.Text.Encoding.UTF8.GetBytes(JsonData.Serialize(_data)));
+                AtomicFile.WriteBytes(FilePath, System.Text.Encoding.UTF8.GetBytes(JsonData.Serialize(_data)), sync: _sync);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -26,10 +26,12 @@ public sealed class SaveStore : IDisposable
     private readonly object _gate = new();
     private readonly AesGcm _aes;
     private readonly string _keyPath;
+    private readonly IDiskSync _sync;
 
     public SaveStore(SaveStoreOptions options)
     {
         DataDir = Path.GetFullPath(options.DataDir);
+        _sync = options.DiskSync;
         Directory.CreateDirectory(DataDir);
         _keyPath = Path.Combine(DataDir, options.KeyFileName);
         byte[] key;
@@ -101,7 +103,7 @@ public sealed class SaveStore : IDisposable
         lock (_gate) _aes.Encrypt(nonce, data, file.AsSpan(HeaderSize), tag, AssociatedData(name));
         try
         {
-            AtomicFile.WriteBytes(path, file);
+            AtomicFile.WriteBytes(path, file, sync: _sync);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -254,8 +256,8 @@ public sealed class SaveStore : IDisposable
         key ??= RandomNumberGenerator.GetBytes(GeneratedKeySize);
         // Without the file the key lives for this run only; saves still work, but the next start cannot read them.
         var sealedKey = KeyFile.Seal(key);
-        var kept = first.Kind == KeyFileKind.Good && KeyFile.SameKey(first, key) || AtomicFile.TryWriteBytes(path, sealedKey, OwnerOnly);
-        kept |= second.Kind == KeyFileKind.Good && KeyFile.SameKey(second, key) || AtomicFile.TryWriteBytes(copyPath, sealedKey, OwnerOnly);
+        var kept = first.Kind == KeyFileKind.Good && KeyFile.SameKey(first, key) || AtomicFile.TryWriteBytes(path, sealedKey, OwnerOnly, _sync);
+        kept |= second.Kind == KeyFileKind.Good && KeyFile.SameKey(second, key) || AtomicFile.TryWriteBytes(copyPath, sealedKey, OwnerOnly, _sync);
         if (!kept) Log.Error($"Save store: cannot keep the key in {path}; this run's saves will not survive a restart");
         TightenMode(path);
         TightenMode(copyPath);

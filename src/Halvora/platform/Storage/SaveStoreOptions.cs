@@ -15,6 +15,9 @@ public sealed class SaveStoreOptions
     /// <summary>Name of the key file in the data folder.</summary>
     public string KeyFileName { get; init; } = "save.key";
 
+    /// <summary>How the entries and the key file are flushed to the disk.</summary>
+    public IDiskSync DiskSync { get; init; } = Storage.DiskSync.System;
+
     /// <summary>Name of the run setting that carries the key, as base64.</summary>
     public const string KeySetting = "save_key";
 
@@ -25,11 +28,11 @@ public sealed class SaveStoreOptions
     public static SaveStoreOptions ForHost(HostOptions host)
     {
         var text = host.Setting(KeySetting);
-        if (string.IsNullOrWhiteSpace(text)) return new SaveStoreOptions { DataDir = host.DataDir };
+        if (string.IsNullOrWhiteSpace(text)) return new SaveStoreOptions { DataDir = host.DataDir, DiskSync = host.DiskSync };
         var buffer = new byte[text.Length];
         if (Convert.TryFromBase64String(text.Trim(), buffer, out var length) && length is 16 or 24 or 32)
-            return new SaveStoreOptions { DataDir = host.DataDir, Key = buffer[..length] };
+            return new SaveStoreOptions { DataDir = host.DataDir, Key = buffer[..length], DiskSync = host.DiskSync };
         Log.Error($"Save store: setting \"{KeySetting}\" is not a base64 key of 16, 24 or 32 bytes; the key file is used");
-        return new SaveStoreOptions { DataDir = host.DataDir };
+        return new SaveStoreOptions { DataDir = host.DataDir, DiskSync = host.DiskSync };
     }
 }

@@ -94,21 +94,24 @@ public sealed partial class SongUploader : SingletonMono<SongUploader>
             Log.Error("Save entry \"" + SONG_DATA_PATH + "\" cannot be read; the uploaded-song list starts empty");
             return;
         }
-        var trimmed = text.TrimStart();
-        if (trimmed.StartsWith('['))
+        if (ParseSongList(text, "save entry \"" + SONG_DATA_PATH + "\"") is { } list)
         {
-            text = "{\"listSongs\":" + text + "}";
-            Log.Info("SongUploadList data:" + text);
-        }
-        if (JsonData.TryParse<SongUploadDataModelList>(text, out var list, "save entry \"" + SONG_DATA_PATH + "\""))
-        {
-            SongUploadList = list.listSongs;
+            SongUploadList = list;
             Log.Info("SongUploadList: " + SongUploadList.Count);
             return;
         }
         // Kept aside so the player's list is not lost to the next save.
         saves.SaveText(SONG_DATA_PATH + ".damaged", text);
         Log.Error("Save entry \"" + SONG_DATA_PATH + "\" is damaged; kept as \"" + SONG_DATA_PATH + ".damaged\", the list starts empty");
+    }
+
+    /// <summary>The saved uploaded-song list (an object with "listSongs", or the bare array older saves hold); null when
+    /// it is damaged (logged, naming <paramref name="source"/>).</summary>
+    internal static List<SongUploadDataModel>? ParseSongList(string text, string source)
+    {
+        if (text.TrimStart().StartsWith('['))
+            text = "{\"listSongs\":" + text + "}";
+        return JsonData.TryParse<SongUploadDataModelList>(text, out var list, source) ? list.listSongs : null;
     }
 
     public void SaveSongData()
