@@ -54,6 +54,6 @@ public sealed class RehearsedPictureTests
             Assert.NotEmpty(renderer.Drawn);
             Assert.All(renderer.Drawn, drawn => Assert.Contains(drawn, rehearsed));
         }
-        finally { Directory.Delete(dir, true); }
+        finally { Halvora.Tests.Support.DataFolder.Remove(dir); }
     }
 }

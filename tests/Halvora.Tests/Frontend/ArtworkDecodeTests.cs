@@ -81,6 +81,6 @@ public sealed class ArtworkDecodeTests
                 Assert.Equal(1, renderer.Loaded);
             }
         }
-        finally { Directory.Delete(dir, true); }
+        finally { Halvora.Tests.Support.DataFolder.Remove(dir); }
     }
 }

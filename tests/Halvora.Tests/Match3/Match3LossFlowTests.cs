@@ -164,7 +164,7 @@ public sealed class Match3LossFlowTests
         }
         finally
         {
-            Directory.Delete(dir, true);
+            Halvora.Tests.Support.DataFolder.Remove(dir);
         }
     }
 }

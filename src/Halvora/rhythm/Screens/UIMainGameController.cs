@@ -35,6 +35,11 @@ public sealed class UIMainGameController : Component
     public SceneObject? statusBar, btnExit;
     public UIText? txtSongName, txtBestScore;
     public UIText? txtEndlessMode;
+    /// <summary>Played at the endless label and when a challenge run reaches its target.</summary>
+    public UIEffectBurst? effectEndless;
+    /// <summary>Shown under the local player's badge once an online run is won; at most once a scene.</summary>
+    public UIEffectBurst? m_effectWinOnline;
+    public bool m_isCreateEffectWinOnline;
     public UIButton? btnExitListen, btnListen;
     public UIText? txtStart;
     public UIText? txtContinue;
@@ -103,6 +108,8 @@ public sealed class UIMainGameController : Component
         }
         txtQualityParent.SetActive(false);
 
+        effectEndless = UIElement.Create<UIEffectBurst>("EffectEndless", root, UIAnchorPreset.Center, new Vector2(0, -250), new Vector2(900, 700));
+        effectEndless.GameObject.SetActive(false);
         txtEndlessMode = RunUi.Text("Endless", root, "", 110, UIAnchorPreset.Center, new Vector2(0, -250), new Vector2(900, 150), RunUi.Violet, bold: true);
         CoreUi.Localize(txtEndlessMode, "ENDLESS_BANNER");
         txtEndlessMode.GameObject.SetActive(false);
@@ -333,6 +340,7 @@ public sealed class UIMainGameController : Component
                 _challengePassed = true;
                 ChallengePassed?.Invoke();
                 GameServices.Get<IScoreChallenge>().PassLevel();
+                effectEndless?.Play();
                 RunSounds.Play(RunSounds.HANDCLAP);
             }
             ratio = 1f;
@@ -390,7 +398,11 @@ public sealed class UIMainGameController : Component
     public void DisplayEndlessMode(bool forceShow)
     {
         if (txtEndlessMode is null) return;
-        if (!forceShow) RunSounds.Play(RunSounds.HANDCLAP);
+        if (!forceShow)
+        {
+            RunSounds.Play(RunSounds.HANDCLAP);
+            effectEndless?.Play();
+        }
         txtEndlessMode.GameObject.SetActive(true);
         var t = txtEndlessMode.GameObject.Transform;
         t.LocalScale = Vector3.One;
@@ -451,6 +463,21 @@ public sealed class UIMainGameController : Component
                     listPlayer[b].SetUpInformation(_players[i].Score, _players[i].IsLost);
                     listPlayer[b].SetUpPhoto(_players[i].Photo);
                 }
+        if (m_isCreateEffectWinOnline || !OnlineWin.Won(_players)) return;
+        m_isCreateEffectWinOnline = true;
+        for (var i = 0; i < _players.Count; i++)
+        {
+            if (!_players[i].IsLocal) continue;
+            for (var b = 0; b < listPlayer.Count; b++)
+            {
+                if (listPlayer[b].ID != _players[i].ID || listPlayer[b].imgAvatar is not { } avatar) continue;
+                // Just under the local player's picture, looping from then on.
+                m_effectWinOnline ??= UIElement.Create<UIEffectBurst>("EffectWinOnline", avatar.GameObject, UIAnchorPreset.Center, new Vector2(0, 50), new Vector2(240, 240));
+                m_effectWinOnline.Loop = true;
+                m_effectWinOnline.Play();
+                return;
+            }
+        }
     }
 
     public void OnButtonListenSong()
