@@ -82,6 +82,7 @@ public static class DesktopRunner
             {
                 script.Aim = () => TileAim.Next(game);
                 script.PickSong = path => PickSong(game, path);
+                script.FindButton = name => FindButton(game, name);
             }
             // The frame rate is kept here, not by Raylib: its wait sits between the window's last read and the
             // frame, so a press made during it would wait up to a whole frame to be heard.
@@ -207,6 +208,41 @@ public static class DesktopRunner
         device.Sightings = sound;
         if (trace is not null) sound.EarlyPlayStarted = trace.EarlyPlay;
         return reader;
+    }
+
+    // The script's "press" step: the centre of a button of that name (or "Parent/Name") that a tap would press now.
+    private static (bool Present, System.Numerics.Vector2? At) FindButton(GameHost game, string name)
+    {
+        game.MakeCurrent();
+        var buttons = new List<Halvora.Platform.UI.UIButton>();
+        game.Context.World.FindObjectsOfType(buttons);
+        var canvases = new List<Halvora.Platform.UI.Canvas>();
+        game.Context.World.FindObjectsOfType(canvases);
+        var present = false;
+        foreach (var b in buttons)
+        {
+            var o = b.GameObject;
+            var full = o.Transform.Parent is { } p ? p.Owner.Name + "/" + o.Name : o.Name;
+            if (o.Name != name && full != name) continue;
+            present = true;
+            if (!o.ActiveInHierarchy || !b.IsInteractable) continue;
+            if (b.GetComponent<Halvora.Platform.UI.UIElement>() is not { Visible: true, GroupAlpha: > 0.5f } e) continue;
+            var c = e.CanvasRect.Center;
+            // Under the canvas's own raycast, so a popup or a pop-in still covering it is waited out.
+            if (e.Canvas?.Raycast(c) is not { } hit || !IsWithin(hit.GameObject, o)) continue;
+            var covered = false;
+            foreach (var above in canvases)
+                covered |= above.IsActiveAndEnabled && above.InputOrder > e.Canvas.InputOrder && above.Raycast(c) is not null;
+            if (!covered) return (true, c);
+        }
+        return (present, null);
+    }
+
+    private static bool IsWithin(SceneObject inner, SceneObject outer)
+    {
+        for (var t = inner.Transform; t is not null; t = t.Parent)
+            if (t.Owner == outer) return true;
+        return false;
     }
 
     // The script's "song" step: the file goes the way a file picked in the browser goes.

@@ -8,7 +8,9 @@ namespace Halvora.Desktop;
 /// A hidden test aid (--script FILE): plays lines of "wait S", "scene N" (wait until scene N is up), "tap X Y"
 /// (canvas pixels), "tile" (press the next tile once its foot reaches the touch line; the start tile at once),
 /// "play S" (press every tile that way for S seconds), "song FILE" (pick a music file as the player's own song),
-/// "back", "shot FILE" and "quit" over the real window's input, so a whole run can be shown, photographed and
+/// "press NAME" (tap the button of that name, or "Parent/Name", once it is on screen and can be pressed; given up
+/// after 20 s; "maybe NAME" the same for a button that may not be there: given up at once without a word when no
+/// such button is in the scene at all), "back", "shot FILE" and "quit" over the real window's input, so a whole run can be shown, photographed and
 /// measured on a machine without a player.
 /// </summary>
 public sealed class DesktopScript : IInputBackend
@@ -26,6 +28,15 @@ public sealed class DesktopScript : IInputBackend
 
     /// <summary>The tile to press next (see <see cref="TileAim"/>); without it the tile steps do nothing.</summary>
     public Func<TileAim.Aim?>? Aim { get; set; }
+
+    /// <summary>
+    /// A button by its name or "Parent/Name": whether the scene has one at all, and the canvas centre of one that a tap
+    /// would press now (null while it is covered, fading in or not yet pressable).
+    /// </summary>
+    public Func<string, (bool Present, System.Numerics.Vector2? At)>? FindButton { get; set; }
+
+    private const double PressPatience = 20;
+    private double _pressWaited;
 
     /// <summary>Picks a file as the player's own song, as the file browser does; false when it is not taken.</summary>
     public Func<string, bool>? PickSong { get; set; }
@@ -72,6 +83,20 @@ public sealed class DesktopScript : IInputBackend
                     _at++;
                     return;
                 case "play": _playing = Num(arg); _at++; return;
+                case "press" or "maybe":
+                    var (present, point) = FindButton?.Invoke(arg) ?? (false, null);
+                    if (point is { } at)
+                    {
+                        (_tapX, _tapY, _tapInWindow, _tapFrames, _pressWaited) = (at.X, at.Y, false, 3, 0);
+                        _at++;
+                        return;
+                    }
+                    _pressWaited += dt;
+                    if (_pressWaited < PressPatience && (present || s[0] == "press")) return;
+                    if (s[0] == "press") Console.Error.WriteLine($"script line {_at + 1}: no button {arg} to press");
+                    _pressWaited = 0;
+                    _at++;
+                    break;
                 case "song":
                     var path = string.Join(' ', s.Skip(1));
                     if (PickSong?.Invoke(path) != true) Console.Error.WriteLine($"script line {_at + 1}: the song {path} was not taken");

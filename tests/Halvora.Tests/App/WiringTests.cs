@@ -26,7 +26,7 @@ public sealed class WiringTests
     public void The_consent_popup_opens_our_own_privacy_and_terms_pages()
     {
         using var host = CoreHost.Start("in");
-        Assert.True(host.RunUntil(() => host.World.FindObjectOfType<UIPopupGameTerm>() is not null, 300));
+        Assert.True(RealTime.Until(host, () => host.World.FindObjectOfType<UIPopupGameTerm>() is not null, 60));
         var popup = host.World.FindObjectOfType<UIPopupGameTerm>()!;
         popup.OnButtonPolicy();
         popup.OnButtonTerms();
@@ -39,7 +39,7 @@ public sealed class WiringTests
     public void Outside_the_EU_the_ad_network_hears_the_consent_at_the_first_launch()
     {
         using var host = CoreHost.Start("out");
-        Assert.True(host.RunUntil(() => Stores.Prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS) == 1, 300));
+        Assert.True(RealTime.Until(host, () => Stores.Prefs.GetInt(PlayerPrefDefine.CHECK_USER_CONSENT_ADS) == 1, 60));
         var network = ((LocalAdsController)AdsController.CurrentAdsController!).Network;
         Assert.True(network.HasConsent);
     }
@@ -48,7 +48,7 @@ public sealed class WiringTests
     public void A_button_plays_the_next_chord_of_the_home_themes_melody()
     {
         using var host = CoreHost.Start("out");
-        Assert.True(host.RunUntil(() => GameServices.Sounds.IsReady && Halvora.Rhythm.Audio.SoundManager.Instance.CurrentSongButton.Length > 0, 300));
+        Assert.True(RealTime.Until(host, () => GameServices.Sounds.IsReady && Halvora.Rhythm.Audio.SoundManager.Instance.CurrentSongButton.Length > 0, 60));
         var audio = (RecordingAudioBackend)host.Audio;
         var before = audio.Starts.Count;
         GameServices.Sounds.PlayButtonSound();
@@ -60,7 +60,7 @@ public sealed class WiringTests
     public void A_cross_promotion_icon_not_here_is_fetched_and_a_failed_download_is_counted()
     {
         using var host = CoreHost.Start("out");
-        Assert.True(host.RunUntil(() => GameServices.Sounds.IsReady, 300));
+        Assert.True(RealTime.Until(host, () => GameServices.Sounds.IsReady, 60));
         var events = new AnalyticsProbe();
         var card = SceneObject.Create("Card");
         card.AddComponent<Canvas>();
@@ -68,14 +68,14 @@ public sealed class WiringTests
         var slot = GameServices.Widgets.AddCrossAdSlot(card, icon, UIElement.Create<UIText>("D", card), UIElement.Create<UIText>("P", card), static () => { });
         slot.Setup(new CrossAdDataModel { ID = "game9", Url = "https://example.org/game9" });
         // The content host of the test answers nothing: the download fails and says so.
-        Assert.True(host.RunUntil(() => events.HasParameter(AnalyticsEventID.DOWNLOAD_FILE_FAILED, "CrossAd/game9.png"), 600));
+        Assert.True(RealTime.Until(host, () => events.HasParameter(AnalyticsEventID.DOWNLOAD_FILE_FAILED, "CrossAd/game9.png"), 60));
     }
 
     [Fact]
     public void The_settings_rate_and_more_games_rows_open_our_pages_when_the_configuration_names_none()
     {
         using var host = CoreHost.Start("out");
-        Assert.True(host.RunUntil(() => GameServices.Sounds.IsReady, 300));
+        Assert.True(RealTime.Until(host, () => GameServices.Sounds.IsReady, 60));
         var settings = SceneObject.Create("Settings").AddComponent<UISettingViewController>();
         settings.OnButtonRateUs();
         settings.OnButtonMoreGame();
@@ -88,7 +88,7 @@ public sealed class WiringTests
     public void Analytics_keep_words_that_are_not_paths(string songName)
     {
         using var host = CoreHost.Start("out");
-        Assert.True(host.RunUntil(() => GameServices.Sounds.IsReady, 300));
+        Assert.True(RealTime.Until(host, () => GameServices.Sounds.IsReady, 60));
         var events = new AnalyticsProbe();
         GameServices.Analytics.LogEvent(AnalyticsEventID.PLAY_SONG_MP3, songName);
         Assert.True(events.Has(AnalyticsEventID.PLAY_SONG_MP3, songName));

@@ -7,6 +7,7 @@ using Halvora.Rewards.Offers;
 using Halvora.Rewards.Themes;
 using Halvora.Rewards.Wheel;
 using Halvora.Rhythm;
+using Halvora.Rhythm.Play;
 using Halvora.Rhythm.Screens;
 using Halvora.Tests.Analysis;
 using Halvora.Tests.Frontend;
@@ -127,5 +128,51 @@ public sealed class PopupTextFitTests
         game.OpenGame(scene);
         game.Host.StepSeconds(1);
         AssertLabelsFit(game.Host, $"{language} {width}x{height} {scene}");
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(TextFitTests))]
+    public void A_minigame_s_exit_question_and_result_board_fit(string language, int width, int height)
+    {
+        using var game = new MiniGameHost(width: width, height: height);
+        ScriptLocalization.SetLanguage(language);
+        game.OpenGame(SceneNames.MiniGame_Dovrel);
+        game.Tap(game.Host.World.Find("Exit")!.GetComponent<Halvora.Platform.UI.UIElement>()!);
+        game.Host.StepSeconds(1);
+        AssertLabelsFit(game.Host, $"{language} {width}x{height} exit question");
+        game.Tap(game.Host.World.Find("Agree")!.GetComponent<Halvora.Platform.UI.UIElement>()!);
+        game.Host.StepSeconds(3);
+        Assert.NotNull(game.Host.World.Find("BoardEndGame"));
+        AssertLabelsFit(game.Host, $"{language} {width}x{height} minigame result");
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(TextFitTests))]
+    public void A_claimed_quest_card_and_the_buy_theme_question_fit(string language, int width, int height)
+    {
+        using (var home = new HomeHost(before: _ => ScriptLocalization.SetLanguage(language), tab: 2, width: width, height: height))
+        {
+            var page = home.Find<Halvora.Rewards.Achievements.Screen.UIAchievementController>();
+            Halvora.Core.Services.GameServices.Get<IAchievementReports>().LogAchievement(Halvora.Rewards.AchievementHelper.PLAY_SONG, 1);
+            page.OnButtonChangeTabView(1);
+            home.Host.Step(2);
+            var row = page.tabView[1].currentItemList.Single(r => r.Data?.ID == "firstSong");
+            home.Tap(row.btnClaimed);
+            home.Host.StepSeconds(2);
+            Assert.True(row.txtClaimedMark.GameObject.ActiveInHierarchy);
+            AssertLabelsFit(home.Host, $"{language} {width}x{height} claimed achievement");
+        }
+        using var host = Support.OutsideEu.FirstLaunch(width: width, height: height);
+        Assert.True(host.RunUntil(() => HalvoraGamePlay.Instance is { noteStart: not null } p && p.listNoteActive.Count > 0, 60 * 20));
+        ScriptLocalization.SetLanguage(language);
+        host.StepSeconds(1);
+        var list = host.World.FindObjectOfType<InGameThemeList>()!;
+        host.Tap(list.swatches[3].CanvasRect.Center);
+        host.Step(2);
+        var start = HalvoraGamePlay.Instance!.noteStart!;
+        host.TapWorld(new System.Numerics.Vector3(start.Transform.Position.X, start.GetBottomPosition() + 2.4f, 0f));
+        Assert.True(host.RunUntil(() => host.World.FindObjectOfType<UIPopUpBuyThemesInGame>() is { GameObject.ActiveInHierarchy: true }, 60));
+        host.StepSeconds(0.6);
+        AssertLabelsFit(host, $"{language} {width}x{height} buy-theme question");
     }
 }

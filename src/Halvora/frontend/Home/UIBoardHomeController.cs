@@ -83,7 +83,7 @@ public sealed class UIBoardHomeController : Component
         (string Key, string Icon, Color32 Color, Action Click)[] quick =
         [
             ("DAILY_REWARD", "★", HomeStyle.Gold, board.OnButtonDailyReward),
-            ("WHEEL", "☆", HomeStyle.Green, board.OnButtonWheelForturn),
+            ("WHEEL", "☆", new Color32(70, 220, 150), board.OnButtonWheelForturn),
             ("MINIGAMES", "♫", HomeStyle.Diamond, board.OnButtonMiniGame),
             ("ADD_SONG", "+", HomeStyle.Accent, board.OnButtonUploadSong),
             ("THEMES", "♥", new Color32(200, 90, 220), board.OnButtonChangeThemes),

@@ -9,7 +9,8 @@ namespace Halvora.MiniGames.Shell;
 public static class MiniGameLook
 {
     public static readonly Color32 Muted = new(120, 112, 160);
-    public static readonly Color32 Video = new(46, 180, 120);
+    // Deep enough for a white caption to read on it at 3 to 1.
+    public static readonly Color32 Video = new(30, 150, 95);
     public static readonly Color32 Gold = new(255, 190, 60);
     public static readonly Color32 Diamond = new(70, 200, 255);
     public static readonly Color32 BoardBack = new(30, 28, 58, 230);
