@@ -20,10 +20,11 @@ beside it lists the beat times in seconds.
 With --game, the pieces are instead the MIDI soundtrack a game package ships (openttd-openmsx: pieces written by
 its composers in ragtime, boogie, blues, swing and more), all of them held out in OUT_DIR/game: game soundtracks
 never join the tuned part, so its figure stays honest. Without it, two parts, by a hash of the piece's name, fixed: OUT_DIR/tuned (two thirds) is the part the analysis may be tuned
-on, OUT_DIR/held (one third) is only ever measured. MANIFEST.tsv in OUT_DIR lists every piece, its source, style,
+on, OUT_DIR/held (one third) is only ever measured; the mixes (MIXES) always go to OUT_DIR/tuned. MANIFEST.tsv in OUT_DIR lists every piece, its source, style,
 tempo, SoundFont, part and its share of beats on an onset (and the dropped ones, with why).
 
-Needs (Debian): mma abcmidi openttd-openmsx fluidsynth fluid-soundfont-gm timgm6mb-soundfont musescore-general-soundfont ffmpeg.
+Needs (Debian): mma abcmidi openttd-openmsx fluidsynth fluid-soundfont-gm timgm6mb-soundfont musescore-general-soundfont
+opl3-soundfont fluidr3mono-gm-soundfont ffmpeg.
 Python 3 standard library only.
 """
 import bisect, hashlib, os, struct, subprocess, sys, tempfile
