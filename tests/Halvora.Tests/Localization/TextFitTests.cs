@@ -28,6 +28,16 @@ public class TextFitTests
         return data;
     }
 
+    /// <summary>Each of <paramref name="items"/> in every language at every window size.</summary>
+    internal static TheoryData<string, int, int, string> EachLanguageAndSize(string[] items)
+    {
+        var data = new TheoryData<string, int, int, string>();
+        foreach (var language in Languages)
+            foreach (var (w, h) in Sizes)
+                foreach (var item in items) data.Add(language, w, h, item);
+        return data;
+    }
+
     public static TheoryData<string, int, int, int> HomeTabs()
     {
         var data = new TheoryData<string, int, int, int>();
