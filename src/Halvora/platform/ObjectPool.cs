@@ -51,5 +51,14 @@ internal sealed class ObjectPool
         stack.Push(obj);
     }
 
-    public int FreeCount(string template) => _free.TryGetValue(template, out var s) ? s.Count : 0;
+    public int FreeCount(string template)
+    {
+        // The parked copies went with their scene: none is waiting any more.
+        if (_root is null || _root.IsDestroyed)
+        {
+            foreach (var s in _free.Values) s.Clear();
+            return 0;
+        }
+        return _free.TryGetValue(template, out var stack) ? stack.Count : 0;
+    }
 }

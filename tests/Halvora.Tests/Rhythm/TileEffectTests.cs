@@ -115,6 +115,19 @@ public sealed class TileEffectTests
     }
 
     [Fact]
+    public void A_replay_makes_its_effects_in_advance_again()
+    {
+        using var game = new GameplayFixture(theme: 1);
+        game.Host.Scenes.LoadScene(Halvora.Core.SceneIDs.MainGame);
+        Assert.True(game.Host.RunUntil(() => game.Host.World.FindObjectOfType<ThemesInGameController>() is { } t && t.m_currentEffectStartGame is not null, 600));
+        game.Host.Step(2);
+        Assert.Equal(10, Pool.FreeCount(TileEffects.TouchRing));
+        var parked = new List<TileEffect>();
+        game.Host.World.FindObjectsOfType(parked, includeInactive: true);
+        Assert.Equal(10, parked.Count(e => e.Name == TileEffects.TouchRing + "(Clone)" && !e.GameObject.IsDestroyed));
+    }
+
+    [Fact]
     public void A_long_tile_let_go_early_takes_its_glow_away_without_a_burst()
     {
         using var game = new GameplayFixture(theme: 1);
