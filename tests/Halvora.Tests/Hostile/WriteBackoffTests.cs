@@ -47,7 +47,8 @@ public sealed class WriteBackoffTests
 
             Assert.False(prefs.IsDirty);
             Assert.Equal(5, new PrefsStore(dir).GetInt("coins"));
-            Assert.Equal(1, log.Count("Preferences: cannot write"));
+            // Counted for this folder only: other tests' preferences may be refused at the same moment.
+            Assert.Equal(1, log.CountAll("Preferences: cannot write " + Path.Combine(dir, PrefsStore.DefaultFileName)));
             Assert.True(log.Has("Preferences: " + Path.Combine(dir, PrefsStore.DefaultFileName) + " written again"));
         }
         finally
