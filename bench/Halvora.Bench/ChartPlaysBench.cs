@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
-using Halvora.Server;
 
 namespace Halvora.Bench;
 
@@ -22,57 +21,45 @@ public static class ChartPlaysBench
         var rows = 12_400;
         for (var i = 0; i + 1 < args.Length; i += 2)
             if (args[i] == "--rows") rows = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-        var dir = Directory.CreateTempSubdirectory("halvora-bench-chart-").FullName;
-        try
+        ServerBench.WithServer("chart", dir =>
         {
             var catalogue = Path.Combine(dir, "music_json.json");
             var songs = Enumerable.Range(1, rows).Select(i => new { ID = i, Name = "Song " + i });
             File.WriteAllText(catalogue, JsonSerializer.Serialize(new { listAllSongs = songs }));
-            var settings = new Dictionary<string, string>
+            return new()
             {
                 ["PlayIntervalSeconds"] = "0",
                 ["DevicesPerAddressPerHour"] = "1000",
                 ["Catalogues:0"] = catalogue,
             };
-            var server = EmbeddedServer.StartAsync(Path.Combine(dir, "data"), Path.Combine(dir, "content"), settings: settings).GetAwaiter().GetResult();
-            try
-            {
-                using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Players * 2 }) { BaseAddress = new Uri(server.BaseUrl) };
-                var tokens = Enumerable.Range(0, Players)
-                    .Select(_ => JsonDocument.Parse(ServerBench.Send(http, new HttpRequestMessage(HttpMethod.Post, "/identity/device"))).RootElement.GetProperty("token").GetString()!)
-                    .ToArray();
-                HttpRequestMessage Play(int player, int song)
-                {
-                    var request = new HttpRequestMessage(HttpMethod.Post, $"/cloud/plays/{song}");
-                    request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", tokens[player % Players]);
-                    return request;
-                }
-
-                Fill(http, 1, 100, Play);
-                var healthFew = Sequential(http, _ => new HttpRequestMessage(HttpMethod.Get, "/health"));
-                var few = Sequential(http, n => Play(0, 1 + n % 100));
-                Fill(http, 101, rows, Play);
-                var healthMany = Sequential(http, _ => new HttpRequestMessage(HttpMethod.Get, "/health"));
-                var many = Sequential(http, n => Play(0, 1 + n * 7919 % rows));
-                var perSecond = Parallel(http, 5, (player, n) => Play(player, 1 + (int)(((long)player * 100_000 + n) * 7919 % rows)));
-
-                Console.WriteLine($"chart plays over loopback, SQLite, one player, {Measured} plays per measure");
-                Console.WriteLine($"{"counted songs",14} {"play median ms",15} {"p99 ms",8} {"health ms",10} {"x health",9}");
-                Console.WriteLine($"{100,14} {few.Median,15:0.00} {few.P99,8:0.00} {healthFew.Median,10:0.00} {few.Median / healthFew.Median,9:0.0}");
-                Console.WriteLine($"{rows,14:N0} {many.Median,15:0.00} {many.P99,8:0.00} {healthMany.Median,10:0.00} {many.Median / healthMany.Median,9:0.0}");
-                Console.WriteLine($"per-play cost at {rows:N0} rows against 100: {many.Median / few.Median:0.00}x (before: 35-43 ms a play at 12,400 rows)");
-                Console.WriteLine($"{Players} players at once at {rows:N0} rows: {perSecond:0} counted plays a second (before: about 25-30)");
-            }
-            finally
-            {
-                server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            }
-        }
-        finally
+        }, server =>
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(dir, recursive: true);
-        }
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Players * 2 }) { BaseAddress = new Uri(server.BaseUrl) };
+            var tokens = Enumerable.Range(0, Players)
+                .Select(_ => JsonDocument.Parse(ServerBench.Send(http, new HttpRequestMessage(HttpMethod.Post, "/identity/device"))).RootElement.GetProperty("token").GetString()!)
+                .ToArray();
+            HttpRequestMessage Play(int player, int song)
+            {
+                var request = new HttpRequestMessage(HttpMethod.Post, $"/cloud/plays/{song}");
+                request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", tokens[player % Players]);
+                return request;
+            }
+
+            Fill(http, 1, 100, Play);
+            var healthFew = Sequential(http, _ => new HttpRequestMessage(HttpMethod.Get, "/health"));
+            var few = Sequential(http, n => Play(0, 1 + n % 100));
+            Fill(http, 101, rows, Play);
+            var healthMany = Sequential(http, _ => new HttpRequestMessage(HttpMethod.Get, "/health"));
+            var many = Sequential(http, n => Play(0, 1 + n * 7919 % rows));
+            var perSecond = Parallel(http, 5, (player, n) => Play(player, 1 + (int)(((long)player * 100_000 + n) * 7919 % rows)));
+
+            Console.WriteLine($"chart plays over loopback, SQLite, one player, {Measured} plays per measure");
+            Console.WriteLine($"{"counted songs",14} {"play median ms",15} {"p99 ms",8} {"health ms",10} {"x health",9}");
+            Console.WriteLine($"{100,14} {few.Median,15:0.00} {few.P99,8:0.00} {healthFew.Median,10:0.00} {few.Median / healthFew.Median,9:0.0}");
+            Console.WriteLine($"{rows,14:N0} {many.Median,15:0.00} {many.P99,8:0.00} {healthMany.Median,10:0.00} {many.Median / healthMany.Median,9:0.0}");
+            Console.WriteLine($"per-play cost at {rows:N0} rows against 100: {many.Median / few.Median:0.00}x (before: 35-43 ms a play at 12,400 rows)");
+            Console.WriteLine($"{Players} players at once at {rows:N0} rows: {perSecond:0} counted plays a second (before: about 25-30)");
+        });
         return 0;
     }
 

@@ -14,11 +14,12 @@ using Halvora.Server;
 namespace Halvora.Bench;
 
 /// <summary>
-/// fuzz [SECONDS] [OUTDIR] [SEEDDIR]: feeds randomly damaged copies of good inputs to every decoder and loader for the
+/// fuzz [SECONDS] [OUTDIR] [SEEDDIR] [TARGET...]: feeds randomly damaged copies of good inputs to every decoder and loader for the
 /// given time (60 s by default) and keeps each input that makes one throw an unexpected exception, run past 10 s or
 /// allocate past its limit in OUTDIR (default ./fuzz-found), with a note of what happened. The songs are seeded with
 /// the game's own mp3 and ogg files (and the tests' flac, mp3 and ogg fixtures, as the game ships no flac); songs in
-/// SEEDDIR join them. Exit 1 when anything was found.
+/// SEEDDIR join them ("-" for none). Naming targets runs only those (as "song" or "server halvora.db"). Exit 1 when
+/// anything was found.
 /// </summary>
 internal static class FuzzBench
 {
@@ -38,7 +39,13 @@ internal static class FuzzBench
         var outDir = Path.GetFullPath(args.Length > 1 ? args[1] : "fuzz-found");
         var work = Directory.CreateTempSubdirectory("halvora-fuzz").FullName;
         var made = new List<string>();
-        var targets = Targets(args.Length > 2 ? args[2] : null, made);
+        var targets = Targets(args.Length > 2 && args[2] != "-" ? args[2] : null, made);
+        if (args.Length > 3) targets = targets.Where(t => args[3..].Contains(t.Name)).ToList();
+        if (targets.Count == 0)
+        {
+            Console.WriteLine("fuzz: no such target: " + string.Join(", ", args[3..]));
+            return 2;
+        }
         var rng = new Random(Environment.TickCount);
         var runs = targets.ToDictionary(t => t.Name, _ => (Inputs: 0, Seconds: 0.0, MostBytes: 0L));
         var found = new List<string>();

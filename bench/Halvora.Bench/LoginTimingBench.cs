@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
-using Halvora.Server;
 
 namespace Halvora.Bench;
 
@@ -17,46 +16,31 @@ public static class LoginTimingBench
 
     public static int Run()
     {
-        var dir = Directory.CreateTempSubdirectory("halvora-bench-login-").FullName;
-        try
+        ServerBench.WithServer("login", _ => new()
         {
-            var settings = new Dictionary<string, string>
-            {
-                ["FreeLoginFailuresPerAccount"] = "1000000",
-                ["FreeLoginFailuresPerAddress"] = "1000000",
-            };
-            var server = EmbeddedServer.StartAsync(Path.Combine(dir, "data"), Path.Combine(dir, "content"), settings: settings).GetAwaiter().GetResult();
-            try
-            {
-                using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
-                ServerBench.Send(http, Post("/identity/accounts", "known-player", "a long right password"));
-                var known = new List<double>();
-                var unknown = new List<double>();
-                for (var n = -5; n < Rounds; n++)
-                {
-                    // Alternated so that both meet the same machine.
-                    var k = Time(http, "known-player");
-                    var u = Time(http, $"nobody-{n + 5}-{Guid.NewGuid():N}"[..20]);
-                    if (n < 0) continue; // warm-up
-                    known.Add(k);
-                    unknown.Add(u);
-                }
-                double km = Median(known), um = Median(unknown);
-                Console.WriteLine($"wrong log-ins over loopback, {Rounds} of each, alternated, after a warm-up of 5");
-                Console.WriteLine($"known name:   median {km:0.00} ms (spread {known.Min():0.00}-{known.Max():0.00})");
-                Console.WriteLine($"unknown name: median {um:0.00} ms (spread {unknown.Min():0.00}-{unknown.Max():0.00})");
-                Console.WriteLine($"known / unknown: {km / um:0.00}x (before: 47.5 / 0.7 ms = 68x)");
-            }
-            finally
-            {
-                server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            }
-        }
-        finally
+            ["FreeLoginFailuresPerAccount"] = "1000000",
+            ["FreeLoginFailuresPerAddress"] = "1000000",
+        }, server =>
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(dir, recursive: true);
-        }
+            using var http = new HttpClient { BaseAddress = new Uri(server.BaseUrl) };
+            ServerBench.Send(http, Post("/identity/accounts", "known-player", "a long right password"));
+            var known = new List<double>();
+            var unknown = new List<double>();
+            for (var n = -5; n < Rounds; n++)
+            {
+                // Alternated so that both meet the same machine.
+                var k = Time(http, "known-player");
+                var u = Time(http, $"nobody-{n + 5}-{Guid.NewGuid():N}"[..20]);
+                if (n < 0) continue; // warm-up
+                known.Add(k);
+                unknown.Add(u);
+            }
+            double km = Median(known), um = Median(unknown);
+            Console.WriteLine($"wrong log-ins over loopback, {Rounds} of each, alternated, after a warm-up of 5");
+            Console.WriteLine($"known name:   median {km:0.00} ms (spread {known.Min():0.00}-{known.Max():0.00})");
+            Console.WriteLine($"unknown name: median {um:0.00} ms (spread {unknown.Min():0.00}-{unknown.Max():0.00})");
+            Console.WriteLine($"known / unknown: {km / um:0.00}x (before: 47.5 / 0.7 ms = 68x)");
+        });
         return 0;
     }
 

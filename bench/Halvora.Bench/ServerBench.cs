@@ -142,6 +142,32 @@ public static class ServerBench
             Send(http, request);
         });
 
+    /// <summary>
+    /// Runs <paramref name="work"/> against an embedded server on SQLite in a folder of its own, started with the
+    /// settings <paramref name="settings"/> gives for that folder, and removes the server and the folder afterwards.
+    /// </summary>
+    internal static void WithServer(string name, Func<string, Dictionary<string, string>> settings, Action<EmbeddedServer> work)
+    {
+        var dir = Directory.CreateTempSubdirectory($"halvora-bench-{name}-").FullName;
+        try
+        {
+            var server = EmbeddedServer.StartAsync(Path.Combine(dir, "data"), Path.Combine(dir, "content"), settings: settings(dir)).GetAwaiter().GetResult();
+            try
+            {
+                work(server);
+            }
+            finally
+            {
+                server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     internal static string Send(HttpClient http, HttpRequestMessage request)
     {
         using var response = http.Send(request);

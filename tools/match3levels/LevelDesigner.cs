@@ -121,11 +121,11 @@ public static class LevelDesigner
 
     /// <summary>
     /// The pieces every tutorial swap needs, so that each step's one accepted swap makes its line on any fill: for
-    /// each step the piece that moves, the two it joins and the one it changes places with, and neighbours that
-    /// keep a later step's pieces from being taken by an earlier step's cascade. A later step's pieces lie where
-    /// the earlier steps' lines and falls do not reach, or where those falls bring them: on level 3 the last swap
-    /// makes its line both ways, the piece going down with the two below it and the one coming up with the two that
-    /// the third step's line lets fall beside it.
+    /// each step the piece that moves, the two it joins and the one it changes places with. On the levels with more
+    /// than one step the board is fixed but for its bottom rows, in colours searched so that the refills after each
+    /// step (the only chance left above them) do not reach a later step's pieces; on level 3 the last swap makes its
+    /// line both ways. Measured over 5,000 fills each, a later step's swap was lost on none of level 4, 1 of level
+    /// 2 and 12 of level 3 (where the tutorial then hands over to the move hint).
     /// </summary>
     private static void TutorialSwap(LevelData level, int n)
     {
@@ -133,14 +133,24 @@ public static class LevelDesigner
         (int r, int c, int colour)[] cells = n switch
         {
             1 => [(1, 5, 1), (2, 3, 1), (2, 4, 1), (2, 5, 2)],
-            2 => [(3, 3, 1), (4, 1, 1), (4, 2, 1), (4, 3, 2),
-                  (4, 5, 3), (6, 5, 3), (7, 5, 3), (5, 5, 4), (4, 4, 4), (4, 6, 1), (5, 3, 3)],
-            3 => [(1, 6, 1), (2, 4, 1), (2, 5, 1), (2, 6, 2),
-                  (4, 6, 3), (5, 4, 3), (5, 5, 3), (5, 6, 4),
-                  (2, 2, 4), (3, 0, 4), (3, 1, 4), (3, 2, 2), (2, 0, 1), (2, 1, 1), (2, 3, 3), (3, 3, 3), (1, 2, 1),
-                  (4, 2, 1), (5, 2, 2), (6, 2, 2), (4, 3, 2), (5, 3, 1), (2, 7, 4), (5, 7, 1), (6, 6, 2), (4, 4, 4), (4, 5, 1)],
-            4 => [(4, 0, 1), (2, 1, 1), (3, 1, 1), (4, 1, 2),
-                  (5, 7, 3), (6, 8, 3), (7, 8, 3), (5, 8, 4)],
+            2 => [(0, 0, 2), (0, 1, 4), (0, 2, 3), (0, 3, 2), (0, 4, 1), (0, 5, 3), (0, 6, 3), (1, 0, 2), (1, 1, 4), (1, 2, 1),
+                  (1, 3, 4), (1, 4, 1), (1, 5, 1), (1, 6, 4), (2, 0, 4), (2, 1, 1), (2, 2, 4), (2, 3, 3), (2, 4, 2), (2, 5, 3),
+                  (2, 6, 1), (3, 0, 3), (3, 1, 2), (3, 2, 1), (3, 3, 1), (3, 4, 4), (3, 5, 1), (3, 6, 2), (4, 0, 4), (4, 1, 1),
+                  (4, 2, 1), (4, 3, 2), (4, 4, 4), (4, 5, 3), (4, 6, 1), (5, 0, 1), (5, 1, 3), (5, 2, 4), (5, 3, 3), (5, 4, 3),
+                  (5, 5, 4), (5, 6, 2), (6, 5, 3), (7, 3, 3), (7, 4, 1), (7, 5, 3)],
+            3 => [(0, 0, 4), (0, 1, 1), (0, 2, 2), (0, 3, 1), (0, 4, 3), (0, 5, 1), (0, 6, 3), (0, 7, 3), (1, 0, 3), (1, 1, 3),
+                  (1, 2, 1), (1, 3, 1), (1, 4, 4), (1, 5, 4), (1, 6, 1), (1, 7, 2), (2, 0, 1), (2, 1, 1), (2, 2, 4), (2, 3, 3),
+                  (2, 4, 1), (2, 5, 1), (2, 6, 2), (2, 7, 4), (3, 0, 4), (3, 1, 4), (3, 2, 2), (3, 3, 1), (3, 4, 2), (3, 5, 3),
+                  (3, 6, 1), (3, 7, 4), (4, 0, 1), (4, 1, 4), (4, 2, 1), (4, 3, 4), (4, 4, 4), (4, 5, 2), (4, 6, 3), (4, 7, 2),
+                  (5, 0, 4), (5, 1, 1), (5, 2, 2), (5, 3, 1), (5, 4, 3), (5, 5, 3), (5, 6, 4), (5, 7, 1), (6, 0, 1), (6, 1, 3),
+                  (6, 2, 2), (6, 3, 1), (6, 4, 2), (6, 5, 3), (6, 6, 1), (6, 7, 3), (7, 3, 3)],
+            4 => [(0, 0, 3), (0, 1, 3), (0, 2, 4), (0, 3, 2), (0, 4, 3), (0, 5, 3), (0, 6, 1), (0, 7, 4), (0, 8, 4), (1, 0, 4),
+                  (1, 1, 2), (1, 2, 2), (1, 3, 4), (1, 4, 2), (1, 5, 3), (1, 6, 2), (1, 7, 2), (1, 8, 1), (2, 0, 4), (2, 1, 1),
+                  (2, 2, 2), (2, 3, 4), (2, 4, 1), (2, 5, 4), (2, 6, 2), (2, 7, 3), (2, 8, 4), (3, 0, 3), (3, 1, 1), (3, 2, 3),
+                  (3, 3, 3), (3, 4, 4), (3, 5, 1), (3, 6, 1), (3, 7, 2), (3, 8, 1), (4, 0, 1), (4, 1, 2), (4, 2, 1), (4, 3, 1),
+                  (4, 4, 2), (4, 5, 4), (4, 6, 1), (4, 7, 1), (4, 8, 4), (5, 0, 2), (5, 1, 2), (5, 2, 1), (5, 3, 1), (5, 4, 2),
+                  (5, 5, 1), (5, 6, 4), (5, 7, 3), (5, 8, 4), (6, 0, 2), (6, 1, 3), (6, 2, 4), (6, 3, 3), (6, 4, 4), (6, 5, 2),
+                  (6, 6, 1), (6, 7, 2), (6, 8, 3), (7, 8, 3), (8, 6, 2)],
             5 => [(4, 6, 1), (2, 7, 1), (3, 7, 1), (4, 7, 2)],
             _ => [(5, 0, 1), (3, 1, 1), (4, 1, 1), (5, 1, 2)],
         };

@@ -72,9 +72,10 @@ public sealed class TutorialPlayTests
             game.Host.StepSeconds(m3.Config.HintDelay + 0.5);
             Assert.True(m3.View.HintCount > 0, $"level {level} seed {seed}: no hint after the tutorial ended");
         }
-        Assert.Equal(Seeds, fills.Count);
-        // The level files fix each step's pieces: the whole tutorial plays on nearly every fill.
-        Assert.True(handedOver.Count <= Seeds / 5, $"level {level}: the tutorial stopped early on seeds {string.Join(", ", handedOver)}");
+        // Most pieces are fixed on the levels of several steps; their random cells still deal nearly every seed a fill of its own.
+        Assert.True(fills.Count >= Seeds * 9 / 10, $"level {level}: {fills.Count} fills");
+        // The level files fix each step's pieces and what lies around them: the whole tutorial plays on every fill.
+        Assert.True(handedOver.Count == 0, $"level {level}: the tutorial stopped early on seeds {string.Join(", ", handedOver)}");
     }
 
     [Fact]

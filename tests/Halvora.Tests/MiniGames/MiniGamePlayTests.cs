@@ -164,19 +164,26 @@ public sealed class MiniGamePlayTests : IDisposable
         RestartShowsTheBest(PopStarGame.Id, score);
     }
 
-    [Fact]
-    public void PopStar_tap_on_an_empty_cell_keeps_the_selected_group_and_its_notice()
+    /// <summary>PopStar once its first board is live, with the board's two bottom rows replaced, its star at the bottom left tapped.</summary>
+    internal static PopStarGame PopStarWithGroupTapped(MiniGameHost game, string row8, string row9)
     {
-        using var game = new MiniGameHost(_data);
         game.OpenGame(SceneNames.MiniGame_PopStar);
         var ps = game.Find<PopStarGame>();
         Assert.True(game.Host.RunUntil(() => ps.BoardLive, 300));
         ps.board.Load(
             "..........", "..........", "..........", "..........", "..........",
-            "..........", "..........", "..........", "1.........", "1123412341");
+            "..........", "..........", "..........", row8, row9);
         game.Host.Step(2);
         game.Host.Tap(ps.view.CanvasPoint(9, 0));
         game.Host.Step(2);
+        return ps;
+    }
+
+    [Fact]
+    public void PopStar_tap_on_an_empty_cell_keeps_the_selected_group_and_its_notice()
+    {
+        using var game = new MiniGameHost(_data);
+        var ps = PopStarWithGroupTapped(game, "1.........", "1123412341");
         Assert.Equal(3, ps.board.SelectionCount);
         var notice = ps.noticeTxt!.Text;
         Assert.NotEqual("", notice);

@@ -46,17 +46,9 @@ public sealed class MiniGameTextsTests
     public void PopStar_says_its_stage_target_group_and_bonus_as_written()
     {
         using var game = new MiniGameHost();
-        game.OpenGame(SceneNames.MiniGame_PopStar);
-        var ps = game.Find<PopStarGame>();
-        Assert.Equal($"STAGE 01 TARGET SCORE IS {MiniGameText.Number(ps.target)}", ps.stageTxt!.Text);
-        Assert.True(game.Host.RunUntil(() => ps.BoardLive, 300));
         // Three stars of a colour, and five that make no group once they are gone.
-        ps.board.Load(
-            "..........", "..........", "..........", "..........", "..........",
-            "..........", "..........", "..........", "1.........", "1123423...");
-        game.Host.Step(2);
-        game.Host.Tap(ps.view.CanvasPoint(9, 0));
-        game.Host.Step(2);
+        var ps = MiniGamePlayTests.PopStarWithGroupTapped(game, "1.........", "1123423...");
+        Assert.Equal($"STAGE 01 TARGET SCORE IS {MiniGameText.Number(ps.target)}", ps.stageTxt!.Text);
         Assert.Equal("3 block + 45", ps.noticeTxt!.Text);
         game.Host.Tap(ps.view.CanvasPoint(9, 0));
         Assert.True(game.Host.RunUntil(() => ps.bonusTxt!.Text.Length > 0, 300));

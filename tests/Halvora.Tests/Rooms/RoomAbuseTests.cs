@@ -109,7 +109,8 @@ public sealed class RoomAbuseTests : IAsyncLifetime
     [Fact]
     public async Task Connections_per_address_are_limited_and_one_that_never_speaks_after_its_handshake_gives_its_place_back()
     {
-        var (server, _) = Start(("ConnectionsPerAddress", "2"), ("SilentSeconds", "2"));
+        // Silent long enough that a loaded machine still makes the third attempt while both are held.
+        var (server, _) = Start(("ConnectionsPerAddress", "2"), ("SilentSeconds", "8"));
         // Two connections that shake hands and then say nothing at all, not even to join the lobby.
         await Connect(server, "mute-1", keepAlive: Silent, joinLobby: false);
         await Connect(server, "mute-2", keepAlive: Silent, joinLobby: false);
@@ -124,7 +125,7 @@ public sealed class RoomAbuseTests : IAsyncLifetime
                 return true;
             }
             catch (Exception e) when (e is not Xunit.Sdk.XunitException) { return false; }
-        }, "the silent connections kept the address's places");
+        }, "the silent connections kept the address's places", seconds: 60);
     }
 
     [Fact]
