@@ -106,7 +106,8 @@ public static class BoardsBench
     /// <summary>
     /// The top-100 read by <see cref="ReadClients"/> concurrent readers, each way in turn for <see cref="Rounds"/>
     /// rounds after a warm-up (long enough for the hot code to be compiled in full even on a busy machine): through
-    /// the server over HTTP as the game reads a board, through the store, by a bare Npgsql command (the floor of
+    /// the server over HTTP as the game reads a board, the same request refused before the database (the HTTP
+    /// path's own cost), through the store, by a bare Npgsql command (the floor of
     /// the .NET client) and, on PostgreSQL, by pgbench. Each figure comes with the CPU time its client process spent
     /// per read (for the HTTP read that is the server and the HTTP client together, one process) and the machine's
     /// load. Run the whole bench under taskset to give it and pgbench (a child process, so on the same cores) the
@@ -129,6 +130,14 @@ public static class BoardsBench
                     var body = await response.Content.ReadAsByteArrayAsync();
                     if (!response.IsSuccessStatusCode || body.Length < 100 * 40)
                         throw new InvalidOperationException($"the board read answered {(int)response.StatusCode} with {body.Length} bytes");
+                }),
+                // The same request's floor: Kestrel, routing, the rate limiter and the HTTP client, refused before
+                // any database read.
+                ("http-refusal", async () =>
+                {
+                    using var response = await http.GetAsync("/db/Nothing?orderBy=Crown&limitToLast=100");
+                    await response.Content.ReadAsByteArrayAsync();
+                    if ((int)response.StatusCode is < 400 or >= 500) throw new InvalidOperationException($"a read of no board answered {(int)response.StatusCode}");
                 }),
                 ("store", async () =>
                 {
