@@ -187,6 +187,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib.DrawCircleV(new Vector2(cx, cy), radius, ToColor(color));
     }
 
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color)
+    {
+        if (color.A == 0) return;
+        // Raylib fills only corners given counter-clockwise as seen on screen (y down): a negative turn.
+        var turn = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (turn > 0f) (b, c) = (c, b);
+        Raylib.DrawTriangle(a, b, c, ToColor(color));
+    }
+
     public void DrawLine(float x1, float y1, float x2, float y2, float thickness, Color32 color)
     {
         if (color.A == 0 || thickness <= 0f) return;

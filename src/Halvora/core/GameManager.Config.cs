@@ -177,6 +177,7 @@ public sealed partial class GameManager
         GameConfigOrigin = DataOrigin.Download;
         // The new configuration may name another seasonal event, or none.
         GameServices.Managed.ReadSeasonalEvent();
+        GameConfigDownloaded?.Invoke();
     }
 
     // ---- shared by the configuration and the song lists ----

@@ -85,6 +85,12 @@ public sealed partial class GameManager : SingletonMono<GameManager>
         set => m_gameConfig = value;
     }
 
+    /// <summary>
+    /// A downloaded game configuration has replaced the one in use (its seasonal event read again): screens that show
+    /// what it names, as the home's event button, look again.
+    /// </summary>
+    public event Action? GameConfigDownloaded;
+
     /// <summary>The remote configuration in use; before any load, the built-in copy (read once and kept).</summary>
     public RemoteConfigDataModel RemoteConfigData
     {

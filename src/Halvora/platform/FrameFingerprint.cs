@@ -55,6 +55,13 @@ internal sealed class FrameFingerprint : IRenderer
         Mix(color);
     }
 
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color)
+    {
+        Mix(20, a.X, a.Y, b.X, b.Y);
+        Mix(21, c.X, c.Y, 0f, 0f);
+        Mix(color);
+    }
+
     public void DrawLine(float x1, float y1, float x2, float y2, float thickness, Color32 color)
     {
         Mix(7, x1, y1, x2, y2);

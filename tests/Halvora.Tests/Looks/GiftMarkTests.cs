@@ -55,6 +55,24 @@ public sealed class GiftMarkTests
         Assert.False(item.giftMark.GameObject.ActiveInHierarchy);
         Assert.Equal("✓", item.imgGiftOpened.Text);
     }
+
+    [Fact]
+    public void The_daily_gift_quest_shows_a_drawn_gift_not_a_plus()
+    {
+        using var home = new Halvora.Tests.Frontend.HomeHost(before: Halvora.Tests.Frontend.HomeSceneTests.SeenEverything, tab: 2);
+        home.Host.StepSeconds(0.5);
+        var page = home.Find<Halvora.Rewards.Achievements.Screen.UIAchievementController>();
+        var rows = page.tabView.SelectMany(t => t.currentItemList).Where(r => r.Data?.icon == "gift").ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            Assert.True(row.iconGift.GameObject.ActiveSelf);
+            Assert.False(row.iconCrown.GameObject.ActiveSelf);
+            var texts = new List<UIText>();
+            row.iconAchievement.GameObject.GetComponentsInChildren(texts);
+            Assert.DoesNotContain(texts, t => t.Visible && t.GameObject.ActiveInHierarchy && (t.Text.Contains('✚') || t.Text == "+"));
+        }
+    }
 }
 
 public sealed class ChristmasGiftButtonTests

@@ -73,6 +73,17 @@ public sealed class RunFixture : IDisposable
         Assert.Equal(2, Scene);
     }
 
+    /// <summary>Opens the song result of a run of the current song with 3 stars and <paramref name="crowns"/> crowns, once its score has counted up.</summary>
+    public GameResultController OpenResult(int crowns = 2)
+    {
+        LastRun = new RunNumbers(SongId, GameManager.CurrentSong!.Name!, 100, 3, crowns, 0, 10);
+        Host.Scenes.LoadScene(3);
+        Host.Step(2);
+        var result = GameResultController.Instance!;
+        Assert.True(Host.RunUntil(() => result.IsScoreChecked, 60 * 20));
+        return result;
+    }
+
     /// <summary>Steps until scene <paramref name="index"/> is up (changes go through the loading scene).</summary>
     public void WaitScene(int index) => Assert.True(Host.RunUntil(() => Scene == index, 60 * 10), $"scene {index} did not open; scene {Scene} is up");
 

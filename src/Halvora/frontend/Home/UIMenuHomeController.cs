@@ -263,9 +263,18 @@ public sealed class UIMenuHomeController : Component
     /// <summary>Song artwork by name, from the cache of this home scene.</summary>
     public void LoadSprite(string nameSpr, Action<ImageHandle, bool> callback) => Artwork.LoadSprite(nameSpr, callback);
 
-    protected internal override void OnEnable() => GameServices.Get<IRewardScreens>().AchievementsChanged += CheckAchievement;
+    protected internal override void OnEnable()
+    {
+        GameServices.Get<IRewardScreens>().AchievementsChanged += CheckAchievement;
+        // A configuration downloaded while the home is open may start (or end) an event: its button follows at once.
+        if (GameManager.HasInstance) GameManager.Instance.GameConfigDownloaded += UpdateEventView;
+    }
 
-    protected internal override void OnDisable() => GameServices.Get<IRewardScreens>().AchievementsChanged -= CheckAchievement;
+    protected internal override void OnDisable()
+    {
+        GameServices.Get<IRewardScreens>().AchievementsChanged -= CheckAchievement;
+        if (GameManager.HasInstance) GameManager.Instance.GameConfigDownloaded -= UpdateEventView;
+    }
 
     protected internal override void OnDestroy()
     {

@@ -27,6 +27,8 @@ public sealed class UIPopUpLevelUp : UIPopUp
     public int diamondAdded;
     public int coinAdded;
     public bool isTakeReward;
+    // The songs' pictures where the home's cache is not there (the popup opens over the song result too).
+    private ArtworkCache? _pictures;
 
     // Every showing sets up the levels of its own award, so a second level-up in the same scene pays too.
     protected internal override void OnEnable()
@@ -74,10 +76,17 @@ public sealed class UIPopUpLevelUp : UIPopUp
         foreach (var song in FrontServices.Store.GetSongRewardByLevel(level))
         {
             var row = UISongListItem.Build<UISongListItem>(listSongRewardParent.GameObject, "Reward");
+            if (UIMenuHomeController.Instance is null) row.Pictures = _pictures ??= new ArtworkCache(Engine.Current.Options.DataDir);
             row.GetComponent<UIElement>()!.AnchoredPosition = new Vector2(0, y);
             row.SetUp(song, 0);
             y += UISongListItem.Height;
         }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        _pictures?.Release(Engine.Current.Renderer);
     }
 
     public void OnReceiveButton()

@@ -37,6 +37,17 @@ public sealed class SongArtwork : Component
         else cache.LoadSprite(name, (image, ok) => OnArrived(name, image, ok), fetch);
     }
 
+    /// <summary>A song with no artwork of its own (the player's own files): its initials on a tile its name picks.</summary>
+    public void ShowInitials(string name)
+    {
+        _showing = name;
+        var pick = 0u;
+        foreach (var ch in name) pick = pick * 31u + ch;
+        _tile.Color = HomeStyle.Tiles[(int)(pick % (uint)HomeStyle.Tiles.Length)];
+        _initials.Text = FrontRules.Initials(name);
+        _picture.Visible = false;
+    }
+
     /// <summary>An image came for <paramref name="name"/>: drawn only while this tile still shows that song.</summary>
     public void OnArrived(string name, ImageHandle image, bool found)
     {

@@ -105,6 +105,16 @@ public class UISongList : Component
 
     protected internal override void OnDestroy() => FrontServices.StopSongPreview();
 
+    /// <summary>The song lists' margins, the same in every list (the rows' cards make the gaps between rows).</summary>
+    public static void PadAsCatalogue(UIRecycledList list)
+    {
+        list.PaddingLeft = 32;
+        list.PaddingRight = 32;
+        list.PaddingTop = 8;
+        list.PaddingBottom = 40;
+        list.Spacing = 0;
+    }
+
     /// <summary>Builds a list filling its parent.</summary>
     public static UISongList Create(string name, SceneObject parent, SongListType type, string emptyKey)
     {
@@ -115,10 +125,7 @@ public class UISongList : Component
         view.AddComponent<UIScrollView>();
         view.AddComponent<ScrollRectMove>();
         var recycled = view.AddComponent<UIRecycledList>();
-        recycled.PaddingLeft = 32;
-        recycled.PaddingRight = 32;
-        recycled.PaddingTop = 8;
-        recycled.PaddingBottom = 40;
+        PadAsCatalogue(recycled);
         var list = view.AddComponent<UISongList>();
         list.songListType = type;
         list.mLoopListView = recycled;

@@ -17,6 +17,9 @@ public class UISongListItem : Component
 {
     public const float Height = 210f;
 
+    /// <summary>The room the name and author have: from the artwork to just short of the heart beside Play.</summary>
+    public const float TextWidth = 460f;
+
     public SongDataModel? songDataModel;
     public int indexSong = -1;
 
@@ -36,6 +39,8 @@ public class UISongListItem : Component
     public UIButton btnRanking = null!;
     public UIStarDisplay uiStar = null!;
     public SongArtwork artwork = null!;
+    /// <summary>Where the artwork comes from when the home's cache is not there (a row in a popup over another scene).</summary>
+    public ArtworkCache? Pictures;
 
     /// <summary>Status accent colours by status entry (0..5).</summary>
     private static readonly Color32[] StatusColors =
@@ -58,7 +63,7 @@ public class UISongListItem : Component
         songDataModel = song;
         txtSongName.Text = song.Name ?? "";
         txtAuthor.Text = Halvora.Core.Look.FrontTexts.Author(song.Author);
-        artwork.Show(song, UIMenuHomeController.Instance?.Artwork);
+        artwork.Show(song, UIMenuHomeController.Instance?.Artwork ?? Pictures);
         var locked = IsLockSong();
         if (!locked) SetUpStar();
         btnRanking.GameObject.SetActive(!locked);
@@ -181,8 +186,8 @@ public class UISongListItem : Component
         imgStatusSong = HomeStyle.Panel("Status", card, UIAnchorPreset.StretchLeft, new Vector2(0, 0), new Vector2(12, -60), HomeStyle.Violet, 1f);
         imgStatusSong.AnchoredPosition = new Vector2(10, 0);
         artwork = SongArtwork.Create(card, UIAnchorPreset.Left, new Vector2(36, 0), 150);
-        txtSongName = HomeStyle.Label("Name", card, "", 44, HomeStyle.Ink, UIAnchorPreset.TopLeft, new Vector2(210, 26), new Vector2(500, 56), UITextAlign.Left, true);
-        txtAuthor = HomeStyle.Label("Author", card, "", 32, HomeStyle.Muted, UIAnchorPreset.TopLeft, new Vector2(210, 84), new Vector2(500, 42));
+        txtSongName = HomeStyle.Label("Name", card, "", 44, HomeStyle.Ink, UIAnchorPreset.TopLeft, new Vector2(210, 26), new Vector2(TextWidth, 56), UITextAlign.Left, true);
+        txtAuthor = HomeStyle.Label("Author", card, "", 32, HomeStyle.Muted, UIAnchorPreset.TopLeft, new Vector2(210, 84), new Vector2(TextWidth, 42));
         uiStar = UIStarDisplay.Create(card, UIAnchorPreset.TopLeft, new Vector2(210, 132), 40);
         btnRanking = HomeStyle.Button("Ranking", card, "", UIAnchorPreset.TopLeft, new Vector2(356, 130), new Vector2(110, 46), HomeStyle.AccentSoft, HomeStyle.Accent, OnButtonRanking, out var rankLabel);
         rankLabel.FontSize = 28;

@@ -11,7 +11,7 @@ public sealed class UIStarDisplay : Component
 {
     private readonly StarSlot[] _slots = new StarSlot[3];
     private readonly UIText[] _stars = new UIText[3];
-    private readonly UIElement[] _crowns = new UIElement[3];
+    private readonly CrownMark[] _crowns = new CrownMark[3];
 
     public int Shown { get; private set; }
 
@@ -26,9 +26,9 @@ public sealed class UIStarDisplay : Component
             _stars[i].Visible = !crown;
             _stars[i].Color = _slots[i] == StarSlot.Star ? HomeStyle.Gold : HomeStyle.GoldGray;
             _crowns[i].Visible = crown;
-            var color = _slots[i] == StarSlot.Crown ? HomeStyle.Accent : HomeStyle.GoldGray;
-            foreach (var part in _crowns[i].GameObject.Transform.Children)
-                if (part.Owner.GetComponent<UIImage>() is { } img) img.Color = color;
+            var won = _slots[i] == StarSlot.Crown;
+            _crowns[i].Color = won ? HomeStyle.Gold : HomeStyle.GoldGray;
+            _crowns[i].Jewel = won ? HomeStyle.Accent : HomeStyle.GoldGray;
         }
     }
 
@@ -48,11 +48,8 @@ public sealed class UIStarDisplay : Component
             var at = new Vector2(i * slot * 1.1f, 0);
             display._stars[i] = HomeStyle.Label("Star" + i, root.GameObject, "★", slot, HomeStyle.GoldGray, UIAnchorPreset.TopLeft, at, new Vector2(slot, slot), UITextAlign.Center);
             display._stars[i].AutoShrink = false;
-            var crown = UIElement.Create<UIElement>("Crown" + i, root.GameObject, UIAnchorPreset.TopLeft, at, new Vector2(slot, slot));
-            // A crown drawn from shapes: a band and three points.
-            HomeStyle.Panel("Band", crown.GameObject, UIAnchorPreset.TopLeft, new Vector2(slot * 0.12f, slot * 0.62f), new Vector2(slot * 0.76f, slot * 0.22f), HomeStyle.GoldGray, 0.3f);
-            for (var k = 0; k < 3; k++)
-                HomeStyle.Panel("Point" + k, crown.GameObject, UIAnchorPreset.TopLeft, new Vector2(slot * (0.1f + k * 0.3f), slot * 0.2f), new Vector2(slot * 0.2f, slot * 0.5f), HomeStyle.GoldGray, 0.6f);
+            // A crown a little larger than its slot: its points leave the top of the box empty.
+            var crown = CrownMark.Create("Crown" + i, root.GameObject, UIAnchorPreset.TopLeft, at - new Vector2(slot * 0.1f, slot * 0.12f), slot * 1.2f, HomeStyle.GoldGray);
             crown.Visible = false;
             display._crowns[i] = crown;
         }

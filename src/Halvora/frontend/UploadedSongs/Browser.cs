@@ -75,9 +75,8 @@ public sealed class Browser : UIPopUp
         view.ClipChildren = true;
         view.AddComponent<UIScrollView>();
         rows = view.AddComponent<UIRecycledList>();
+        Songs.UISongList.PadAsCatalogue(rows);
         rows.ItemHeight = UISongUploadItem.Height;
-        rows.Spacing = 20;
-        rows.PaddingLeft = rows.PaddingRight = 30;
         rows.CreateItem = (parent, _) =>
         {
             var item = UISongUploadItem.Create(parent);

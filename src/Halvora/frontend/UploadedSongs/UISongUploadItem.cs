@@ -4,6 +4,8 @@ using Halvora.Frontend.Browser;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Core.Services;
+using Halvora.Core.Look;
+using Halvora.Frontend.Songs;
 
 namespace Halvora.Frontend.UploadedSongs;
 
@@ -13,7 +15,7 @@ namespace Halvora.Frontend.UploadedSongs;
 /// </summary>
 public sealed class UISongUploadItem : Component
 {
-    public const float Height = 190f;
+    public const float Height = UISongListItem.Height;
 
     public SongUploadDataModel? SongData;
     public UISongUploadList? SongUploadController;
@@ -25,28 +27,41 @@ public sealed class UISongUploadItem : Component
     public UIButton btnDelete = null!;
     public UIButton btnAdd = null!;
     public UIButton btnUpload = null!;
+    public SongArtwork artwork = null!;
 
-    /// <summary>A row's look: a panel with the texts on the left and the buttons on the right.</summary>
+    /// <summary>The room the texts have, as in the catalogue's rows.</summary>
+    public const float TextWidth = UISongListItem.TextWidth;
+
+    /// <summary>
+    /// A row in the look of the catalogue's rows: the same card, accent bar, artwork tile (the song's initials),
+    /// type sizes and Play button, with a round delete (or add) button where the catalogue has its heart.
+    /// </summary>
     public static UISongUploadItem Create(SceneObject parent, string name = "UI_SongUpload_Item")
     {
-        var panel = UIElement.Create<UIImage>(name, parent);
-        panel.Color = new Color32(36, 40, 58);
-        panel.Roundness = 0.2f;
-        var item = panel.AddComponent<UISongUploadItem>();
-        item.txtSongName = Text(panel, "Name", new Vector2(40, 18), 50, bold: true);
-        item.txtAuthor = Text(panel, "Author", new Vector2(40, 82), 36, bold: false);
-        item.txtDetails = Text(panel, "Details", new Vector2(40, 134), 30, bold: false);
-        item.txtDetails.Color = new Color32(150, 160, 190);
-        item.btnUpload = Button(panel, "Play", new Vector2(-40, 0), new Color32(80, 200, 255), out item.txtPlay);
-        item.btnAdd = Button(panel, "Add", new Vector2(-330, 0), new Color32(120, 220, 120), out var add);
-        add.Text = "+";
-        item.btnDelete = Button(panel, "Delete", new Vector2(-330, 0), new Color32(230, 90, 90), out var del);
-        del.Text = "X";
-        item.btnUpload.OnClick.AddListener(item.OnButtonPlay);
-        item.btnAdd.OnClick.AddListener(item.OnButtonAdd);
-        item.btnDelete.OnClick.AddListener(item.OnButtonDelete);
+        var root = UIElement.Create<UIElement>(name, parent);
+        var item = root.AddComponent<UISongUploadItem>();
+        var card = UIElement.Create<UIImage>("Card", root.GameObject);
+        card.Fill(0, 8, 0, 8);
+        card.Color = HomeStyle.Card;
+        card.Roundness = 0.32f;
+        card.RaycastTarget = false;
+        var c = card.GameObject;
+        var status = HomeStyle.Panel("Status", c, UIAnchorPreset.StretchLeft, Vector2.Zero, new Vector2(12, -60), HomeStyle.Violet, 1f);
+        status.AnchoredPosition = new Vector2(10, 0);
+        item.artwork = SongArtwork.Create(c, UIAnchorPreset.Left, new Vector2(36, 0), 150);
+        item.txtSongName = HomeStyle.Label("Name", c, "", 44, HomeStyle.Ink, UIAnchorPreset.TopLeft, new Vector2(210, 26), new Vector2(TextWidth, 56), UITextAlign.Left, true);
+        item.txtAuthor = HomeStyle.Label("Author", c, "", 32, HomeStyle.Muted, UIAnchorPreset.TopLeft, new Vector2(210, 84), new Vector2(TextWidth, 42));
+        item.txtDetails = HomeStyle.Label("Details", c, "", 28, HomeStyle.Muted, UIAnchorPreset.TopLeft, new Vector2(210, 132), new Vector2(TextWidth, 40));
+        item.btnUpload = HomeStyle.Button("Play", c, "", UIAnchorPreset.Right, new Vector2(-32, 0), new Vector2(190, 96), HomeStyle.Accent, HomeStyle.OnDark, item.OnButtonPlay, out item.txtPlay);
+        item.btnAdd = HomeStyle.Button("Add", c, "+", UIAnchorPreset.Right, new Vector2(-238, 0), new Vector2(96, 96), RoundButton, HomeStyle.Green, item.OnButtonAdd, out var add);
+        add.FontSize = 56;
+        item.btnDelete = HomeStyle.Button("Delete", c, "✕", UIAnchorPreset.Right, new Vector2(-238, 0), new Vector2(96, 96), RoundButton, HomeStyle.Muted, item.OnButtonDelete, out var del);
+        del.FontSize = 44;
         return item;
     }
+
+    /// <summary>The round buttons' face, the catalogue heart's.</summary>
+    public static readonly Color32 RoundButton = new(246, 244, 252);
 
     /// <summary>A row of the uploaded-song list.</summary>
     public void SetUp(SongUploadDataModel song)
@@ -69,6 +84,7 @@ public sealed class UISongUploadItem : Component
         txtSongName.Text = SongFileRules.TitleOf(path, info);
         txtAuthor.Text = info is null ? song.author ?? "" : SongFileRules.ArtistOf(info);
         txtDetails.Text = SongFileRules.DetailsOf(path, info);
+        artwork.ShowInitials(txtSongName.Text);
         // A title with no artist under it may take the artist's line too, so a long file name stays readable.
         TitleLines(txtAuthor.Text.Length == 0 ? 2 : 1);
         btnDelete.GameObject.SetActive(false);
@@ -99,36 +115,13 @@ public sealed class UISongUploadItem : Component
     private void TitleLines(int lines)
     {
         txtSongName.WordWrap = lines > 1;
-        txtSongName.SizeDelta = new Vector2(txtSongName.SizeDelta.X, lines > 1 ? 116 : 70);
+        txtSongName.SizeDelta = new Vector2(txtSongName.SizeDelta.X, lines > 1 ? 104 : 56);
     }
 
     private void ShowTexts(SongUploadDataModel song)
     {
         txtSongName.Text = song.songName ?? "";
         txtAuthor.Text = song.author ?? "";
-    }
-
-    private static UIText Text(UIElement parent, string name, Vector2 at, float size, bool bold)
-    {
-        var t = UIElement.Create<UIText>(name, parent.GameObject, UIAnchorPreset.TopLeft, at, new Vector2(520, size + 20)); // clear of the add button
-        t.FontSize = size;
-        t.Bold = bold;
-        t.AutoShrink = true;
-        t.WordWrap = false;
-        t.RaycastTarget = false;
-        return t;
-    }
-
-    private static UIButton Button(UIElement parent, string name, Vector2 at, Color32 color, out UIText label)
-    {
-        var img = UIElement.Create<UIImage>(name, parent.GameObject, UIAnchorPreset.Right, at, new Vector2(name == "Play" ? 250 : 120, 110));
-        img.Color = color;
-        img.Roundness = 0.5f;
-        label = UIElement.Create<UIText>("Label", img.GameObject);
-        label.Fill();
-        label.Alignment = UITextAlign.Center;
-        label.FontSize = 44;
-        label.RaycastTarget = false;
-        return img.AddComponent<UIButton>();
+        artwork.ShowInitials(txtSongName.Text);
     }
 }

@@ -3,6 +3,8 @@ using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Core.Services;
+using Halvora.Core.Look;
+using Halvora.Frontend.Songs;
 
 namespace Halvora.Frontend.UploadedSongs;
 
@@ -30,9 +32,9 @@ public sealed class UISongUploadList : Component
         view.AddComponent<UIScrollView>();
         var list = view.AddComponent<UISongUploadList>();
         list.mLoopListView = view.AddComponent<UIRecycledList>();
+        // Spaced as the catalogue's lists: each row's card leaves its own gap.
+        UISongList.PadAsCatalogue(list.mLoopListView);
         list.mLoopListView.ItemHeight = UISongUploadItem.Height;
-        list.mLoopListView.Spacing = 20;
-        list.mLoopListView.PaddingLeft = list.mLoopListView.PaddingRight = 30;
         return list;
     }
 
@@ -76,18 +78,19 @@ public sealed class UISongUploadList : Component
         if (isInit) RefreshUI(null);
     }
 
+    // The leading row: a card like the songs' with a "+" tile where their artwork is.
     private UIElement CreateUploadRow(SceneObject parent)
     {
         var row = UIElement.Create<UIImage>(UPLOAD_ROW, parent);
-        row.Color = new Color32(60, 90, 150);
-        row.Roundness = 0.2f;
-        var label = UIElement.Create<UIText>("Label", row.GameObject);
-        label.Fill();
-        label.Alignment = UITextAlign.Center;
-        label.FontSize = 52;
-        label.Bold = true;
-        CoreUi.Localize(label, static () => "+ " + ScriptLocalization.UPLOAD);
-        label.RaycastTarget = false;
+        row.Color = new Color32(0, 0, 0, 0);
+        var card = HomeStyle.Panel("Card", row.GameObject, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, HomeStyle.Card, 0.32f);
+        card.Fill(0, 8, 0, 8);
+        card.RaycastTarget = false;
+        var tile = HomeStyle.Panel("Plus", card.GameObject, UIAnchorPreset.Left, new Vector2(36, 0), new Vector2(150, 150), HomeStyle.Accent, 0.28f);
+        tile.RaycastTarget = false;
+        HomeStyle.Label("Sign", tile.GameObject, "+", 96, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
+        var label = HomeStyle.Label("Label", card.GameObject, "", 44, HomeStyle.Ink, UIAnchorPreset.Left, new Vector2(210, 0), new Vector2(UISongUploadItem.TextWidth, 56), UITextAlign.Left, true);
+        CoreUi.Localize(label, static () => ScriptLocalization.UPLOAD);
         row.AddComponent<UIButton>().OnClick.AddListener(() =>
         {
             if (OnUpload is not null) OnUpload();

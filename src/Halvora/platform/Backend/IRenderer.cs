@@ -26,6 +26,8 @@ public interface IRenderer
     void FillRect(float x, float y, float w, float h, Color32 color, float rotationDeg = 0f, float roundness = 0f);
     void DrawRectOutline(float x, float y, float w, float h, float thickness, Color32 color, float roundness = 0f);
     void FillCircle(float cx, float cy, float radius, Color32 color);
+    /// <summary>A filled triangle; its corners may come in either turning order.</summary>
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color);
     void DrawLine(float x1, float y1, float x2, float y2, float thickness, Color32 color);
     /// <summary>A vertical two-colour gradient, top to bottom.</summary>
     void FillGradient(float x, float y, float w, float h, Color32 top, Color32 bottom);

@@ -19,6 +19,7 @@ public class HeadlessRenderer : IRenderer
     public virtual void FillRect(float x, float y, float w, float h, Color32 color, float rotationDeg = 0, float roundness = 0) { }
     public virtual void DrawRectOutline(float x, float y, float w, float h, float thickness, Color32 color, float roundness = 0) { }
     public virtual void FillCircle(float cx, float cy, float radius, Color32 color) { }
+    public virtual void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) { }
     public virtual void DrawLine(float x1, float y1, float x2, float y2, float thickness, Color32 color) { }
     public virtual void FillGradient(float x, float y, float w, float h, Color32 top, Color32 bottom) { }
     public virtual void DrawImage(ImageHandle image, float x, float y, float w, float h, Color32 tint, float rotationDeg = 0) { }

@@ -10,7 +10,8 @@ namespace Halvora.Rewards.Wheel;
 /// </summary>
 public sealed class WheelGraphic : UIElement
 {
-    private const int LinesPerWedge = 14;
+    // Fine enough that the rim reads as round at the popup's size.
+    private const float DegreesPerStep = 3f;
 
     public static readonly Color32[] WedgeColors =
     [
@@ -39,26 +40,35 @@ public sealed class WheelGraphic : UIElement
         renderer.FillCircle(c.X, c.Y, radius, new Color32(255, 214, 90));
         var inner = radius * 0.93f;
         var wedge = 360f / Count;
-        // No polygons: a wedge is a fan of thick lines from the centre.
-        var thickness = inner * wedge / LinesPerWedge * MathF.PI / 180f * 1.6f;
+        // Each wedge is a fan of thin triangles between its two dividers, so its colour ends exactly at them.
+        var steps = Math.Max(2, (int)MathF.Ceiling(wedge / DegreesPerStep));
         for (var i = 0; i < Count; i++)
         {
             var color = WedgeColors[i % WedgeColors.Length];
-            var start = Angle + wedge * i - wedge * 0.5f;
-            for (var k = 0; k <= LinesPerWedge; k++)
+            var from = Angle + WheelRules.DividerRotation(i, Count);
+            var edge = At(c, from, inner);
+            for (var k = 1; k <= steps; k++)
             {
-                var a = (start + wedge * k / LinesPerWedge) * MathF.PI / 180f;
-                var end = c + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * (inner - thickness * 0.5f);
-                renderer.DrawLine(c.X, c.Y, end.X, end.Y, thickness, color);
+                var next = At(c, from + wedge * k / steps, inner);
+                renderer.FillTriangle(c, edge, next, color);
+                edge = next;
             }
         }
+        var line = MathF.Max(2f, radius * 0.015f);
         for (var i = 0; i < Count; i++)
         {
-            var a = (Angle + wedge * i - wedge * 0.5f) * MathF.PI / 180f;
-            var end = c + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * inner;
-            renderer.DrawLine(c.X, c.Y, end.X, end.Y, MathF.Max(2f, radius * 0.015f), new Color32(255, 255, 255, 200));
+            var end = At(c, Angle + WheelRules.DividerRotation(i, Count), inner);
+            renderer.DrawLine(c.X, c.Y, end.X, end.Y, line, DividerColor);
         }
         renderer.FillCircle(c.X, c.Y, radius * 0.14f, new Color32(255, 255, 255));
         renderer.FillCircle(c.X, c.Y, radius * 0.1f, new Color32(255, 191, 46));
+    }
+
+    public static readonly Color32 DividerColor = new(255, 255, 255, 200);
+
+    private static Vector2 At(Vector2 centre, float degrees, float length)
+    {
+        var a = degrees * MathF.PI / 180f;
+        return centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * length;
     }
 }

@@ -24,6 +24,12 @@ public static class WheelRules
     /// <summary>The segment's own rotation on the wheel.</summary>
     public static float SegmentRotation(int index, int count) => 360f / count * index;
 
+    /// <summary>
+    /// The rotation of the divider on segment <paramref name="index"/>'s leading edge, half a segment before its
+    /// centre: segment i spans from divider i to divider i + 1.
+    /// </summary>
+    public static float DividerRotation(int index, int count) => SegmentRotation(index, count) - 180f / count;
+
     public static float FinalAngle(int target, int count, float offAngle, int turns) =>
         SectorAngle(target, count) - offAngle + 360f * turns;
 

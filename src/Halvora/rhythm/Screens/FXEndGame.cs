@@ -19,6 +19,9 @@ public sealed class FXEndGame : Component
     /// <summary>How many are lit so far.</summary>
     public int Lit { get; private set; }
 
+    /// <summary>The faint crown of a place not won.</summary>
+    public static readonly Color32 PlaceCrown = new(255, 240, 210, 80);
+
     public static FXEndGame Create(SceneObject parent, bool crown, Vector2 position)
     {
         var row = UIElement.Create<UIElement>(crown ? "CrownFX" : "StarFX", parent, UIAnchorPreset.Top, position, new Vector2(600, 200));
@@ -34,8 +37,9 @@ public sealed class FXEndGame : Component
             fx.starFX[i] = RunUi.Badge("Lit", fx.starGray[i].GameObject, glyph, UIAnchorPreset.Stretch, Vector2.Zero, 160, crown ? RunUi.Violet : RunUi.Gold);
             if (crown)
             {
-                CrownMark.Create("Crown", fx.starGray[i].GameObject, UIAnchorPreset.Center, Vector2.Zero, 100, RunUi.Ink);
-                CrownMark.Create("Crown", fx.starFX[i].GameObject, UIAnchorPreset.Center, Vector2.Zero, 100, RunUi.Ink);
+                // An empty place shows a faint crown; a won one the game's gold with its stones.
+                CrownMark.Create("Crown", fx.starGray[i].GameObject, UIAnchorPreset.Center, new Vector2(0, -4), 118, PlaceCrown).Jewel = PlaceCrown;
+                CrownMark.Create("Crown", fx.starFX[i].GameObject, UIAnchorPreset.Center, new Vector2(0, -4), 118, RunUi.Gold).Jewel = RunUi.Accent;
             }
             fx.starFX[i].Fill();
             fx.starFX[i].GameObject.SetActive(false);

@@ -37,6 +37,28 @@ public sealed class LoopbackServer : IDisposable
 
     public void Serve(string path, string text) => Serve(path, Encoding.UTF8.GetBytes(text));
 
+    private readonly Dictionary<string, TaskCompletionSource> _held = new();
+
+    /// <summary>Requests for the path wait, unanswered, until <see cref="Release"/>: an answer that arrives late.</summary>
+    public void Hold(string path)
+    {
+        lock (_files) _held[path] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    /// <summary>True once the path has been asked for (answered or held).</summary>
+    public bool Asked(string path)
+    {
+        lock (_files) return _asked.Contains(path);
+    }
+
+    private readonly HashSet<string> _asked = new();
+
+    public void Release(string path)
+    {
+        lock (_files)
+            if (_held.Remove(path, out var gate)) gate.TrySetResult();
+    }
+
     private async Task AcceptLoop()
     {
         while (!_stop.IsCancellationRequested)
@@ -60,9 +82,16 @@ public sealed class LoopbackServer : IDisposable
                 string? line;
                 while (!string.IsNullOrEmpty(line = await reader.ReadLineAsync())) { }
                 Interlocked.Increment(ref Requests);
-                var path = requestLine.Split(' ').ElementAtOrDefault(1) ?? "/";
+                var path = Uri.UnescapeDataString(requestLine.Split(' ').ElementAtOrDefault(1) ?? "/");
+                TaskCompletionSource? gate;
+                lock (_files)
+                {
+                    _asked.Add(path);
+                    _held.TryGetValue(path, out gate);
+                }
+                if (gate is not null) await gate.Task.WaitAsync(_stop.Token);
                 byte[]? body;
-                lock (_files) _files.TryGetValue(Uri.UnescapeDataString(path), out body);
+                lock (_files) _files.TryGetValue(path, out body);
                 if (body is null)
                 {
                     var missing = Encoding.UTF8.GetBytes("no such file");

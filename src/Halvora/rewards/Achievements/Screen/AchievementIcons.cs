@@ -11,7 +11,7 @@ public static class AchievementIcons
         ("tile", "▮", new Color32(40, 44, 70)),
         ("star", "★", new Color32(255, 176, 32)),
         ("crown", "", new Color32(236, 150, 20)),
-        ("gift", "✚", new Color32(46, 196, 128)),
+        ("gift", "", new Color32(46, 196, 128)),
         ("video", "►", new Color32(255, 94, 135)),
         ("trophy", "♕", new Color32(200, 120, 240)),
         ("note", "♫", new Color32(62, 160, 255)),
@@ -22,6 +22,9 @@ public static class AchievementIcons
 
     /// <summary>The crown icon is drawn as a shape (the font has no crown glyph), so its glyph is empty.</summary>
     public static bool IsCrown(string? name) => name == "crown";
+
+    /// <summary>The gift icon is drawn as a wrapped box, as the game's other gifts are, so its glyph is empty too.</summary>
+    public static bool IsGift(string? name) => name == "gift";
 
     /// <summary>The icon of a name; the first one for a missing or unknown name.</summary>
     public static (string Glyph, Color32 Color) Of(string? name)

@@ -20,6 +20,7 @@ public sealed class UIAchievementItem : Component
     public UIImage iconAchievement = null!;
     public UIText iconGlyph = null!;
     public CrownMark iconCrown = null!;
+    public GiftMark iconGift = null!;
     public UIText iconLock = null!;
     public UIText txtTitle = null!;
     public UIText txtDescription = null!;
@@ -43,6 +44,7 @@ public sealed class UIAchievementItem : Component
         var (glyph, color) = AchievementIcons.Of(Data.icon);
         iconGlyph.Text = glyph;
         iconCrown.GameObject.SetActive(AchievementIcons.IsCrown(Data.icon));
+        iconGift.GameObject.SetActive(AchievementIcons.IsGift(Data.icon));
         iconAchievement.Color = color;
         RewardsLook.Bind(txtTitle, Data.title ?? "");
         RewardsLook.Bind(txtDescription, Data.description ?? "");
@@ -127,6 +129,8 @@ public sealed class UIAchievementItem : Component
         item.iconGlyph = RewardsLook.Label("Glyph", item.iconAchievement.GameObject, "", 78, RewardsLook.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
         item.iconCrown = CrownMark.Create("Crown", item.iconAchievement.GameObject, UIAnchorPreset.Center, Vector2.Zero, 96, RewardsLook.OnDark);
         item.iconCrown.GameObject.SetActive(false);
+        item.iconGift = GiftMark.Create("Gift", item.iconAchievement.GameObject, UIAnchorPreset.Center, new System.Numerics.Vector2(0, -4), 104, RewardsLook.OnDark, new Color32(30, 130, 84));
+        item.iconGift.GameObject.SetActive(false);
         item.iconLock = RewardsLook.Label("Lock", item.iconAchievement.GameObject, "✕", 40, RewardsLook.OnDark, UIAnchorPreset.BottomRight, new Vector2(6, 6), new Vector2(52, 52), UITextAlign.Center, true);
         item.txtTitle = RewardsLook.Label("Title", c, "", 46, RewardsLook.Ink, UIAnchorPreset.TopLeft, new Vector2(210, 30), new Vector2(560, 60), UITextAlign.Left, true);
         item.txtDescription = RewardsLook.Label("Description", c, "", 34, RewardsLook.Muted, UIAnchorPreset.TopLeft, new Vector2(210, 92), new Vector2(560, 50), UITextAlign.Left);
