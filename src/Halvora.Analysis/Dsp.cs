@@ -41,4 +41,43 @@ internal static class Dsp
         for (; i < n; i++)
             dst[i] = a[i] * b[i];
     }
+
+    /// <summary>The value that would stand at index <paramref name="k"/> were <paramref name="v"/> sorted; reorders
+    /// <paramref name="v"/>. A selection in linear time: a full sort of a song's frames took several times as long,
+    /// for one value of it. The values must not be NaN.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float Select(Span<float> v, int k)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(k);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(k, v.Length);
+        int lo = 0, hi = v.Length - 1;
+        while (hi > lo)
+        {
+            // median of three as the pivot, so sorted or constant runs do not make it quadratic
+            int mid = lo + (hi - lo) / 2;
+            if (v[mid] < v[lo]) (v[mid], v[lo]) = (v[lo], v[mid]);
+            if (v[hi] < v[lo]) (v[hi], v[lo]) = (v[lo], v[hi]);
+            if (v[hi] < v[mid]) (v[hi], v[mid]) = (v[mid], v[hi]);
+            float pivot = v[mid];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (v[i] < pivot) i++;
+                while (pivot < v[j]) j--;
+                if (i <= j)
+                {
+                    (v[i], v[j]) = (v[j], v[i]);
+                    i++;
+                    j--;
+                }
+            }
+            if (k <= j)
+                hi = j;
+            else if (k >= i)
+                lo = i;
+            else
+                return v[k];
+        }
+        return v[k];
+    }
 }

@@ -20,10 +20,11 @@ beside it lists the beat times in seconds.
 With --game, the pieces are instead the MIDI soundtrack a game package ships (openttd-openmsx: pieces written by
 its composers in ragtime, boogie, blues, swing and more), all of them held out in OUT_DIR/game: game soundtracks
 never join the tuned part, so its figure stays honest. Without it, two parts, by a hash of the piece's name, fixed: OUT_DIR/tuned (two thirds) is the part the analysis may be tuned
-on, OUT_DIR/held (one third) is only ever measured. MANIFEST.tsv in OUT_DIR lists every piece, its source, style,
+on, OUT_DIR/held (one third) is only ever measured; the mixes (MIXES) always go to OUT_DIR/tuned. MANIFEST.tsv in OUT_DIR lists every piece, its source, style,
 tempo, SoundFont, part and its share of beats on an onset (and the dropped ones, with why).
 
-Needs (Debian): mma abcmidi openttd-openmsx fluidsynth fluid-soundfont-gm timgm6mb-soundfont musescore-general-soundfont ffmpeg.
+Needs (Debian): mma abcmidi openttd-openmsx fluidsynth fluid-soundfont-gm timgm6mb-soundfont musescore-general-soundfont
+opl3-soundfont fluidr3mono-gm-soundfont ffmpeg.
 Python 3 standard library only.
 """
 import bisect, hashlib, os, struct, subprocess, sys, tempfile
@@ -136,14 +137,11 @@ def vlq_at(data, pos):
             return value, pos
 
 
-def read_midi(path):
-    data = Path(path).read_bytes()
-    if data[:4] != b"MThd":
-        raise ValueError("not a MIDI file")
-    ntracks, division = struct.unpack(">HH", data[10:14])
-    if division & 0x8000:
-        raise ValueError("SMPTE time")
-    pos, onsets, tempos, signatures = 8 + struct.unpack(">I", data[4:8])[0], [], [], []
+def midi_events(data):
+    """Every event of a standard MIDI file's tracks: (tick, status, position of its data). For a meta event the
+    status is 0xFF and the data is (its kind, its body); for a channel event the data bytes start at the position."""
+    ntracks = struct.unpack(">H", data[10:12])[0]
+    pos = 8 + struct.unpack(">I", data[4:8])[0]
     for _ in range(ntracks):
         if data[pos:pos + 4] != b"MTrk":
             break
@@ -157,23 +155,36 @@ def read_midi(path):
             if b == 0xFF:
                 kind = data[pos + 1]
                 length, pos = vlq_at(data, pos + 2)
-                body = data[pos:pos + length]; pos += length
-                if kind == 0x51:
-                    tempos.append((tick, int.from_bytes(body, "big")))
-                elif kind == 0x58:
-                    signatures.append((tick, body[0], 2 ** body[1]))
+                yield tick, 0xFF, (kind, data[pos:pos + length])
+                pos += length
             elif b in (0xF0, 0xF7):
                 length, pos = vlq_at(data, pos + 1)
                 pos += length
             else:
                 if b & 0x80:
                     status, pos = b, pos + 1
-                kind = status & 0xF0
-                size = 1 if kind in (0xC0, 0xD0) else 2
-                args = data[pos:pos + size]; pos += size
-                if kind == 0x90 and args[1] > 0:
-                    onsets.append((tick, args[1]))
+                yield tick, status, pos
+                pos += 1 if status & 0xF0 in (0xC0, 0xD0) else 2
         pos = end
+
+
+def read_midi(path):
+    data = Path(path).read_bytes()
+    if data[:4] != b"MThd":
+        raise ValueError("not a MIDI file")
+    division = struct.unpack(">H", data[12:14])[0]
+    if division & 0x8000:
+        raise ValueError("SMPTE time")
+    onsets, tempos, signatures = [], [], []
+    for tick, status, at in midi_events(data):
+        if status == 0xFF:
+            kind, body = at
+            if kind == 0x51:
+                tempos.append((tick, int.from_bytes(body, "big")))
+            elif kind == 0x58:
+                signatures.append((tick, body[0], 2 ** body[1]))
+        elif status & 0xF0 == 0x90 and data[at + 1] > 0:
+            onsets.append((tick, data[at + 1]))
     return division, sorted(onsets), sorted(tempos) or [(0, 500000)], sorted(signatures)
 
 
@@ -181,32 +192,12 @@ def remix(path, mix):
     """The MIDI file with its drums silenced and, for "softbass", the bass channel (the lowest of the pitched ones)
     at a third of its velocity; velocities are rewritten in place, so every event keeps its time."""
     data = bytearray(Path(path).read_bytes())
-    ntracks = struct.unpack(">H", data[10:12])[0]
     notes, pitches = [], {}
-    pos = 8 + struct.unpack(">I", data[4:8])[0]
-    for _ in range(ntracks):
-        if data[pos:pos + 4] != b"MTrk":
-            break
-        end = pos + 8 + struct.unpack(">I", data[pos + 4:pos + 8])[0]
-        pos, status = pos + 8, 0
-        while pos < end:
-            _, pos = vlq_at(data, pos)
-            b = data[pos]
-            if b == 0xFF:
-                length, pos = vlq_at(data, pos + 2)
-                pos += length
-            elif b in (0xF0, 0xF7):
-                length, pos = vlq_at(data, pos + 1)
-                pos += length
-            else:
-                if b & 0x80:
-                    status, pos = b, pos + 1
-                kind, channel = status & 0xF0, status & 0x0F
-                if kind == 0x90 and data[pos + 1] > 0:
-                    notes.append((channel, pos + 1))
-                    pitches.setdefault(channel, []).append(data[pos])
-                pos += 1 if kind in (0xC0, 0xD0) else 2
-        pos = end
+    for _, status, at in midi_events(data):
+        if status != 0xFF and status & 0xF0 == 0x90 and data[at + 1] > 0:
+            channel = status & 0x0F
+            notes.append((channel, at + 1))
+            pitches.setdefault(channel, []).append(data[at])
     pitched = {c: sum(p) / len(p) for c, p in pitches.items() if c != 9}
     bass = min(pitched, key=pitched.get) if mix == "softbass" and pitched else None
     for channel, at in notes:

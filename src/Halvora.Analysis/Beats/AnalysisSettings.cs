@@ -47,7 +47,9 @@ internal sealed class AnalysisSettings
     public float DoubleMaxBpm = 215;
     public float FastDoubleMinBpm = 78;  // a grid this fast or more (to DoubleMaxBpm / 2) is doubled when ...
     public float FastDoubleShare = 0.14f; // ... its midpoints are this strong against its beats; 0: never
+    public float FastDoubleEvenness = 0.6f; // ... and its beats alternate no more than this (weak over strong)
     public float HalfAlternation = 0.25f;
+    public float HalfLowAlternation = 0.25f; // ... and the low band alternates this much too
     public float HalfBusyMid = 0.25f;
     public float HalfBusyAlternation = 0.5f;
     public float HalfMinBpm = 50;

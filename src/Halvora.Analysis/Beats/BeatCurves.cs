@@ -104,8 +104,7 @@ internal sealed class BeatCurves
         float[] s = ArrayPool<float>.Shared.Rent(x.Length);
         Span<float> sorted = s.AsSpan(0, x.Length);
         x.CopyTo(sorted);
-        sorted.Sort();
-        float v = sorted[(int)(q * (x.Length - 1))];
+        float v = Dsp.Select(sorted, (int)(q * (x.Length - 1)));
         ArrayPool<float>.Shared.Return(s);
         return v;
     }

@@ -20,8 +20,7 @@ internal static class FrameMagnitude
         float[] pooled = ArrayPool<float>.Shared.Rent(rms.Length);
         Span<float> sorted = pooled.AsSpan(0, rms.Length);
         rms.CopyTo(sorted);
-        sorted.Sort();
-        double loud = sorted[(int)(0.9 * (sorted.Length - 1))];
+        double loud = Dsp.Select(sorted, (int)(0.9 * (sorted.Length - 1)));
         ArrayPool<float>.Shared.Return(pooled);
         double relFloor = loud * Math.Pow(10, -RelativeRangeDb / 20);
         double absFloor = Math.Pow(10, AbsoluteFloorDb / 20);

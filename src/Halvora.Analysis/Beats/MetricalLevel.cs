@@ -28,19 +28,24 @@ internal static class MetricalLevel
         if (lowOn > 0 && lowMid / lowOn >= cfg.DoubleLowRatio && on > 0 && mid / on >= cfg.DoubleOnsetRatio && bpm * 2 <= cfg.DoubleMaxBpm)
             return Double(beats);
         // Fast music found at half speed: a march's, polka's or two-beat's bass on the beat and the chord between,
-        // a fast swing's walking quarters. Between every two decoded beats stands a note of its own; a piece truly
-        // at 80-107 bpm leaves its midpoints all but empty on both curves, or only its bass walks there.
+        // a fast swing's walking quarters. Between every two decoded beats stands a note of its own, and the decoded
+        // beats are alike, the two halves of a bar; a piece truly at 80-107 bpm leaves its midpoints all but empty
+        // on one curve or the other, or its beats alternate strong and weak over the bar (an arpeggio's, a bowed
+        // line's).
         if (cfg.FastDoubleShare > 0 && bpm >= cfg.FastDoubleMinBpm && bpm * 2 <= cfg.DoubleMaxBpm && on > 0
-            && MidShare(onset, loud, beats, r) >= cfg.FastDoubleShare)
+            && MidShare(onset, loud, beats, r) >= cfg.FastDoubleShare && AlternationOf(onset, beats, r) >= cfg.FastDoubleEvenness)
             return Double(beats);
         if (cfg.CompoundMargin > 0 && Compound(beats, loud, cfg) is { } dotted)
             return dotted;
         double even = MeanPeak(onset, beats, 0, 2, r) + MeanPeak(low, beats, 0, 2, r);
         double odd = MeanPeak(onset, beats[1..], 0, 2, r) + MeanPeak(low, beats[1..], 0, 2, r);
         double alt = AlternationOf(onset, beats, r);
-        // Beats that alternate strong and weak are the eighths of a slower beat; so are beats with a busy
-        // subdivision between them that still alternate a little (a ballad's running sixteenths).
-        bool half = alt <= cfg.HalfAlternation || (on > 0 && mid / on >= cfg.HalfBusyMid && alt <= cfg.HalfBusyAlternation);
+        // Beats that alternate strong and weak are the eighths of a slower beat, when the bass alternates with them
+        // (a kick on the beat, none on the eighth between): over a bass that walks on every beat, a swing's chords
+        // on two and four alternate just as much. So are beats with a busy subdivision between them that still
+        // alternate a little (a ballad's running sixteenths).
+        bool half = (alt <= cfg.HalfAlternation && AlternationOf(low, beats, r) <= cfg.HalfLowAlternation)
+            || (on > 0 && mid / on >= cfg.HalfBusyMid && alt <= cfg.HalfBusyAlternation);
         if (half && bpm / 2 >= cfg.HalfMinBpm)
             return even >= odd ? Every(beats, 0) : Every(beats, 1);
         return beats;
