@@ -24,14 +24,7 @@ public sealed class PopupTextFitTests
     private static readonly string[] HomePopupNames =
         ["coin shop", "diamond shop", "lives", "level", "language", "daily reward", "wheel", "themes", "christmas", "bonus", "file browser"];
 
-    public static TheoryData<string, int, int, string> HomePopupsInEachLanguage()
-    {
-        var data = new TheoryData<string, int, int, string>();
-        foreach (var language in Languages)
-            foreach (var (w, h) in Sizes)
-                foreach (var popup in HomePopupNames) data.Add(language, w, h, popup);
-        return data;
-    }
+    public static TheoryData<string, int, int, string> HomePopupsInEachLanguage() => EachLanguageAndSize(HomePopupNames);
 
     private static void Open(HomeHost home, string popup)
     {
@@ -110,14 +103,7 @@ public sealed class PopupTextFitTests
         SceneNames.MiniGame_Solitaire, SceneNames.MiniGame_Line98,
     ];
 
-    public static TheoryData<string, int, int, string> MiniGamesInEachLanguage()
-    {
-        var data = new TheoryData<string, int, int, string>();
-        foreach (var language in Languages)
-            foreach (var (w, h) in Sizes)
-                foreach (var scene in MiniGameScenes) data.Add(language, w, h, scene);
-        return data;
-    }
+    public static TheoryData<string, int, int, string> MiniGamesInEachLanguage() => EachLanguageAndSize(MiniGameScenes);
 
     [Theory]
     [MemberData(nameof(MiniGamesInEachLanguage))]

@@ -1,4 +1,5 @@
 using Halvora.Core;
+using Halvora.Core.Common;
 using Halvora.Platform;
 using Halvora.Platform.Headless;
 using Halvora.Platform.UI;
@@ -27,6 +28,16 @@ public class TextFitTests
         return data;
     }
 
+    /// <summary>Each of <paramref name="items"/> in every language at every window size.</summary>
+    internal static TheoryData<string, int, int, string> EachLanguageAndSize(string[] items)
+    {
+        var data = new TheoryData<string, int, int, string>();
+        foreach (var language in Languages)
+            foreach (var (w, h) in Sizes)
+                foreach (var item in items) data.Add(language, w, h, item);
+        return data;
+    }
+
     public static TheoryData<string, int, int, int> HomeTabs()
     {
         var data = new TheoryData<string, int, int, int>();
@@ -43,6 +54,24 @@ public class TextFitTests
         using var home = new HomeHost(before: _ => ScriptLocalization.SetLanguage(language), tab: tab, width: width, height: height);
         home.Host.Step(3);
         AssertLabelsFit(home.Host, $"{language} {width}x{height} home tab {tab}");
+    }
+
+    public static TheoryData<int, int> HomeThemesAndTabs()
+    {
+        var data = new TheoryData<int, int>();
+        for (var theme = 0; theme < Halvora.Rewards.Themes.HomeThemeCatalog.Create().Length; theme++)
+            for (var tab = 0; tab < 5; tab++) data.Add(theme, tab);
+        return data;
+    }
+
+    // The home's look follows the theme the player chose: its labels must read on every one of them.
+    [Theory]
+    [MemberData(nameof(HomeThemesAndTabs))]
+    public void Home_tabs_read_in_every_home_theme(int theme, int tab)
+    {
+        using var home = new HomeHost(before: _ => Stores.Prefs.SetInt(PlayerPrefDefine.CURRENT_THEMES, theme), tab: tab);
+        home.Host.Step(3);
+        AssertLabelsFit(home.Host, $"home theme {theme} tab {tab}");
     }
 
     [Theory]

@@ -39,4 +39,21 @@ public sealed class ResultLayoutTests
             }
         }
     }
+
+    // Columns: the run's score and tiles, whether the doubling video is offered, whether a new best is cheered.
+    [Theory]
+    [InlineData(0, 0, false, false)]   // a first run that scored nothing: no reward to double, no record
+    [InlineData(120, 50, true, true)]  // a first run that scored: both
+    public void A_run_that_earned_nothing_offers_no_double_reward_and_no_new_best(int score, int tiles, bool doubled, bool cheered)
+    {
+        using var f = new RunFixture(videoReady: true);
+        f.LastRun = new RunNumbers(RunFixture.SongId, Halvora.Core.GameManager.CurrentSong!.Name!, score, score > 0 ? 2 : 0, 0, 0, tiles);
+        f.Host.Scenes.LoadScene(3);
+        f.Host.Step(2);
+        var result = GameResultController.Instance!;
+        Assert.True(f.Host.RunUntil(() => result.IsScoreChecked, 60 * 20));
+        f.Host.StepSeconds(3);
+        Assert.Equal(doubled, result.btnDouble!.GameObject.ActiveInHierarchy);
+        Assert.Equal(cheered, result.txtNewBestScore!.GameObject.ActiveInHierarchy);
+    }
 }

@@ -321,7 +321,7 @@ public sealed class RewardsHomeTests
                 chooser.OnButtonApply();
                 home.Host.Step(2);
                 Assert.Equal(3, backdrop.Shown!.index);
-                Assert.Equal(backdrop.Shown.BgTop, home.World.Find("Background")!.GetComponent<UIImage>()!.Color);
+                Assert.Equal(HomeThemeBackdrop.UnderWhiteText(backdrop.Shown.BgTop), home.World.Find("Background")!.GetComponent<UIImage>()!.Color);
                 // The buttons play the theme's song.
                 var id = GameManager.Instance.StoreData.GetSongIDBySongName("Greensleeves");
                 Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), Halvora.Rhythm.Audio.SoundManager.Instance.CurrentSongButton);

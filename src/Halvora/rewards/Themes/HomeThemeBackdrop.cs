@@ -46,16 +46,38 @@ public sealed class HomeThemeBackdrop : Component
         // Enabled as it is added, before the builder hands in the background.
         if (background is null) return;
         _shown = theme;
-        background.Color = theme.BgTop;
-        background.GradientBottom = theme.BgBottom;
-        if (spot1 is not null) spot1.Color = theme.Spot1;
-        if (spot2 is not null) spot2.Color = theme.Spot2;
+        background.Color = UnderWhiteText(theme.BgTop);
+        background.GradientBottom = UnderWhiteText(theme.BgBottom);
+        // The light spots glow as softly over a darkened backdrop: at full strength they would wash the labels out again.
+        var softer = background.Color != theme.BgTop || background.GradientBottom != theme.BgBottom;
+        if (spot1 is not null) spot1.Color = softer ? theme.Spot1 with { A = (byte)(theme.Spot1.A / 3) } : theme.Spot1;
+        if (spot2 is not null) spot2.Color = softer ? theme.Spot2 with { A = (byte)(theme.Spot2.A / 3) } : theme.Spot2;
         for (var i = 0; i < ParticleCount; i++)
         {
             if (_particles[i] is not { } p) continue;
             p.Text = theme.ParticleGlyph;
             p.Color = theme.ParticleColor;
         }
+    }
+
+    /// <summary>Relative luminance the backdrop may reach: white labels, on it or on the light glass of the pills and tabs, still read at 3 to 1.</summary>
+    public const float MaxLuminance = 0.06f;
+
+    /// <summary>
+    /// A theme colour as the backdrop shows it: of its own hue, darkened until white text reads on it (the home's labels are
+    /// white on every theme; a light theme, spring or summer, would wash them out).
+    /// </summary>
+    public static Color32 UnderWhiteText(Color32 c)
+    {
+        var k = 1f;
+        while (k > 0.2f && Luminance(c, k) > MaxLuminance) k -= 0.02f;
+        return new Color32((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+    }
+
+    private static float Luminance(Color32 c, float k)
+    {
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(c.R * k / 255f) + 0.7152f * Linear(c.G * k / 255f) + 0.0722f * Linear(c.B * k / 255f);
     }
 
     /// <summary>Seconds without a touch or key after which the particles hold still, so a menu at rest costs nothing to show.</summary>

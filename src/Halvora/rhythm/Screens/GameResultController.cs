@@ -152,6 +152,8 @@ public sealed class GameResultController : Component
         }
 
         CheckScore();
+        // Twice nothing is nothing: the video is not offered for a run that earned no reward.
+        btnDouble?.GameObject.SetActive(coinAdded > 0 || expAdded > 0);
         if (txtExpAdded is not null) txtExpAdded.Text = "+" + expAdded.ToString(CultureInfo.InvariantCulture) + " XP";
         if (txtCoinAdded is not null) txtCoinAdded.Text = "+" + coinAdded.ToString(CultureInfo.InvariantCulture);
         if (coinBox is not null) MoveX(coinBox, BoxEndX, 0.5f);
@@ -202,7 +204,8 @@ public sealed class GameResultController : Component
         {
             var list = ProfileManager.Instance.UserData.listHightScore;
             var entry = HighScoreManager.Merge(list, SongName, Run.Score, Run.Stars, Run.Crowns, out var newBest);
-            if (newBest)
+            // A first run that scored nothing sets no record worth a cheer.
+            if (newBest && Run.Score > 0)
             {
                 if (txtNewBestScore is not null)
                 {
