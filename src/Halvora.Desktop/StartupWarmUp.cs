@@ -7,8 +7,8 @@ namespace Halvora.Desktop;
 /// <summary>
 /// Work the runtime does once per process, the first time start-up needs it, done ahead on spare cores while the
 /// window opens and the game is put together: the texts table, the crypto library the saves are sealed with, the
-/// invariant calendar's date parser, the HTTP client and the chart reader. (The records' JSON descriptions need no
-/// warming: they are made at build time.)
+/// invariant calendar's date parser, the HTTP client, the chart reader and the descriptions of the records (made from
+/// the code generated for them at build time).
 /// All of it is the process's own (caches of the runtime and the built-in texts), none of it a game's
 /// state; start-up finds it done or does it itself, whichever comes first.
 /// </summary>
@@ -37,6 +37,11 @@ public static class StartupWarmUp
                 && int.TryParse(Path.GetFileNameWithoutExtension(smallest.Name), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
                 _ = Halvora.Rhythm.Charts.SongLoader.Load(Path.Combine(AppContext.BaseDirectory, "resources"), id);
         });
+        // The records in two halves, each on its own core.
+        var records = Halvora.Platform.Storage.JsonData.RecordTypes;
+        var half = records.Count / 2;
+        Start(() => { for (var i = 0; i < half; i++) Halvora.Platform.Storage.JsonData.Prepare(records[i]); });
+        Start(() => { for (var i = half; i < records.Count; i++) Halvora.Platform.Storage.JsonData.Prepare(records[i]); });
     }
 
     // On the pool: starting threads of their own made the window's thread wait for each to be running, and on a busy

@@ -36,11 +36,24 @@ public static class JsonData
     private static IJsonTypeInfoResolver RecordsResolver()
     {
         var reflection = new DefaultJsonTypeInfoResolver();
-        return typeof(JsonData).Assembly.GetCustomAttribute<JsonRecordsAttribute>()?.Context is { } context
-            && Activator.CreateInstance(context) is IJsonTypeInfoResolver generated
+        return RecordsContext() is { } context && Activator.CreateInstance(context) is IJsonTypeInfoResolver generated
             ? JsonTypeInfoResolver.Combine(generated, reflection)
             : reflection;
     }
+
+    private static Type? RecordsContext() => typeof(JsonData).Assembly.GetCustomAttribute<JsonRecordsAttribute>()?.Context;
+
+    /// <summary>The record types the generated context describes, as its declaration lists them.</summary>
+    public static IReadOnlyList<Type> RecordTypes { get; } =
+        RecordsContext()?.GetCustomAttributesData()
+            .Where(a => a.AttributeType == typeof(JsonSerializableAttribute) && a.ConstructorArguments.Count == 1)
+            .Select(a => a.ConstructorArguments[0].Value).OfType<Type>().ToArray() ?? [];
+
+    /// <summary>
+    /// Makes the description of a record type now (from any thread), so that its first read does not: even from
+    /// generated code, making it is a good part of a first read's time.
+    /// </summary>
+    public static void Prepare(Type type) => _ = Options.GetTypeInfo(type);
 
     /// <summary>The record as JSON text.</summary>
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);

@@ -41,6 +41,9 @@ public sealed class RecordJsonTests
         Assert.Contains(typeof(Halvora.Core.Data.UserDataModel), records);
         Assert.Contains(Game.GetType("Halvora.Platform.Storage.PrefsFile", throwOnError: true)!, records);
         Assert.Contains(typeof(Halvora.Rewards.Achievements.AchievementEngine.PropertyModel), records);
+        // The start-up warm-up prepares what the context lists: exactly the records found here.
+        Assert.Equal(records.Select(t => t.FullName).Order(), JsonData.RecordTypes.Select(t => t.FullName).Order());
+        foreach (var type in JsonData.RecordTypes) JsonData.Prepare(type);
         var missing = records.Where(t => JsonData.Options.GetTypeInfo(t).OriginatingResolver is not Halvora.App.RecordJson)
             .Select(t => t.FullName).Order().ToList();
         Assert.True(missing.Count == 0, "described by reflection, not at build time (add to the records' JSON context):\n" + string.Join("\n", missing));
