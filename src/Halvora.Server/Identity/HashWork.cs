@@ -22,7 +22,8 @@ public sealed class HashWork(ServerSettings settings)
             await _workers.WaitAsync(cancel);
             try
             {
-                return await Task.Run(work, cancel);
+                // Each hash on a thread of its own: it takes a core for a while, and the pool serves the other requests.
+                return await Task.Factory.StartNew(work, cancel, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             }
             finally
             {

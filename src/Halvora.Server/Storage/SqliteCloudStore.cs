@@ -49,7 +49,9 @@ public sealed class SqliteCloudStore : ICloudStore
             MoveAside("cannot be read as a database (" + damaged.Message + ")");
             await OpenAsync(cancel);
         }
-        _writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
+        // The writer blocks on its disk flushes, so it has a thread of its own: writes never wait for a free pool
+        // thread, and its flushes never take one from the requests.
+        _writerLoop = Task.Factory.StartNew(WriteLoop, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     private async Task OpenAsync(CancellationToken cancel)
@@ -320,12 +322,12 @@ public sealed class SqliteCloudStore : ICloudStore
         return write.Done.Task;
     }
 
-    private async Task WriteLoopAsync()
+    private void WriteLoop()
     {
         var batch = new List<SqliteWrite>(MaxBatch);
         var results = new List<bool>(MaxBatch);
         var reader = _queue.Reader;
-        while (await reader.WaitToReadAsync())
+        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
         {
             batch.Clear();
             results.Clear();

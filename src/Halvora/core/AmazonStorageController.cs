@@ -19,6 +19,8 @@ public sealed class AmazonStorageController : Component, IStorageController
 
     private bool isCancelDownload;
     private CancellationTokenSource? _running;
+    // The running download that reports its progress (the one a player watches and may cancel).
+    private CancellationTokenSource? _watched;
 
     /// <summary>The host's one transport, which the composition root makes (tests hand in their own).</summary>
     public static IHttp Http => Engine.Current.Service<IHttp>();
@@ -37,6 +39,7 @@ public sealed class AmazonStorageController : Component, IStorageController
         Log.Info("Url download: " + url);
         var cancel = new CancellationTokenSource();
         _running = cancel;
+        if (downloadProgress is not null) _watched = cancel;
         var engine = Engine.Current;
         var queue = engine.MainThread;
         IProgress<(long Received, long Total)>? progress = null;
@@ -70,7 +73,11 @@ public sealed class AmazonStorageController : Component, IStorageController
     {
         if (cancel.IsCancellationRequested) return;
         downloadProgress(p.Total > 0 ? (float)p.Received / p.Total : 0f);
-        if (!isCancelDownload) return;
+        if (isCancelDownload) Cancel(cancel);
+    }
+
+    private void Cancel(CancellationTokenSource cancel)
+    {
         Log.Info("Cancel download file");
         isCancelDownload = false;
         cancel.Cancel();
@@ -81,6 +88,7 @@ public sealed class AmazonStorageController : Component, IStorageController
         Action? success, Action<string>? failed, CancellationTokenSource cancel)
     {
         if (ReferenceEquals(_running, cancel)) _running = null;
+        if (ReferenceEquals(_watched, cancel)) _watched = null;
         cancel.Dispose();
         switch (response.Outcome)
         {
@@ -180,7 +188,9 @@ public sealed class AmazonStorageController : Component, IStorageController
 
     public void CancelDownloadFile()
     {
-        if (!isCancelDownload) isCancelDownload = true;
+        isCancelDownload = true;
+        // A transfer gone quiet sends no more progress: the cancel acts at once, not at a report that may never come.
+        if (_watched is { IsCancellationRequested: false } watched) Cancel(watched);
     }
 
     private sealed class WorkerProgress(Action<(long Received, long Total)> report) : IProgress<(long Received, long Total)>

@@ -22,7 +22,8 @@ public sealed class RemoteSettingsWatch : IDisposable
         _queue = queue;
         _notice = notice;
         if (!Directory.Exists(folder)) return;
-        Started = Task.Run(() => Start(folder, fileName));
+        // Set up on a thread of its own, so a busy pool does not delay the first notice.
+        Started = Task.Factory.StartNew(() => Start(folder, fileName), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Done once the watch runs (or could not be set up).</summary>

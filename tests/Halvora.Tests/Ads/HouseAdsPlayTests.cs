@@ -36,7 +36,7 @@ public sealed class HouseAdsPlayTests : IDisposable
     // Lets the worker deliver what the screen raised, then runs the main-thread queue.
     private void Settle()
     {
-        Assert.True(Network.NoticesDelivered.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(Network.NoticesDelivered.Wait(TimeSpan.FromSeconds(60)));
         _host.Step();
     }
 

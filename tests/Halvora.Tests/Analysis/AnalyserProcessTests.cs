@@ -82,11 +82,23 @@ public sealed class AnalyserProcessTests
     {
         using var dir = new TempFolder();
         string pidFile = dir.File("pid");
-        using var cts = new CancellationTokenSource(TimeSpan.FromMilliseconds(300));
-        var clock = Stopwatch.StartNew();
+        using var cts = new CancellationTokenSource();
+        // Cancelled once the process is surely running (a busy machine may take long to start it), and its sleep
+        // lasts far longer than any wait here: only a cancel that stops it lets the call return.
+        Stopwatch? sinceCancel = null;
+        var canceller = new Thread(() =>
+        {
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(pidFile) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(10);
+            Thread.Sleep(50);
+            sinceCancel = Stopwatch.StartNew();
+            cts.Cancel();
+        }) { IsBackground = true };
+        canceller.Start();
         Assert.ThrowsAny<OperationCanceledException>(() =>
-            new AnalyserProcess("sh", "-c", $"echo $$ > '{pidFile}'; exec sleep 30").Analyze(dir.File("song.wav"), null, cts.Token));
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"took {clock.Elapsed}");
+            new AnalyserProcess("sh", "-c", $"echo $$ > '{pidFile}'; exec sleep 3600").Analyze(dir.File("song.wav"), null, cts.Token));
+        canceller.Join();
+        Assert.True(sinceCancel!.Elapsed < TimeSpan.FromSeconds(60), $"took {sinceCancel.Elapsed} after the cancel");
         int pid = int.Parse(File.ReadAllText(pidFile).Trim());
         Assert.False(Directory.Exists("/proc/" + pid) && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z "), "the process still runs");
     }

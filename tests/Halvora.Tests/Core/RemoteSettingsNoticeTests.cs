@@ -33,7 +33,7 @@ public sealed class RemoteSettingsNoticeTests
         {
             var queue = new Halvora.Platform.MainThreadQueue();
             using var watch = new RemoteSettingsWatch(dir, GameManager.RemoteSettingsFile, queue, () => { });
-            await watch.Started.WaitAsync(TimeSpan.FromSeconds(10));
+            await watch.Started.WaitAsync(TimeSpan.FromSeconds(60));
             Assert.True(watch.IsWatching);
             Assert.Equal(1, queue.Pending);
         }

@@ -77,7 +77,7 @@ public sealed class StorageTests
     [Fact]
     public void A_cancelled_download_is_aborted_reports_failure_and_returns_to_the_last_scene()
     {
-        using var server = new LoopbackServer { Chunks = 50, ChunkDelay = TimeSpan.FromMilliseconds(40) };
+        using var server = new LoopbackServer { Chunks = 50, StallAfterFirstChunk = true };
         server.Serve("/Music/long.ogg", new byte[50_000]);
         using var log = new LogCapture();
         using var host = Host(server);

@@ -34,7 +34,7 @@ public sealed class StreamedSongLifeTests
         if (path == "cancel")
         {
             server.Chunks = 200;
-            server.ChunkDelay = TimeSpan.FromMilliseconds(20);
+            server.StallAfterFirstChunk = true;
             server.Serve("/Music/Nocturne.ogg", new byte[400_000]);
         }
         if (path == "succeed") ServeSong(server, audio);

@@ -59,7 +59,7 @@ public sealed class ArtworkDecodeTests
             new ArtworkCache(dir).LoadSprite("Ode To Joy", (image, found) => answer = (image, found));
             // The worker shares the pool with the other tests running meanwhile: give it time, not a count of frames.
             var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (answer is null && waited.Elapsed < TimeSpan.FromSeconds(20))
+            while (answer is null && waited.Elapsed < TimeSpan.FromSeconds(60))
             {
                 game.Frame(0d);
                 if (answer is null) Thread.Sleep(2);

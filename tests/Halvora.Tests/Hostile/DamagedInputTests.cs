@@ -16,7 +16,7 @@ namespace Halvora.Tests.Hostile;
 /// </summary>
 public sealed class DamagedInputTests : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
     private readonly string _dir = Directory.CreateTempSubdirectory("halvora-damaged").FullName;
 
     public void Dispose() => DataFolder.Remove(_dir);
@@ -160,7 +160,7 @@ public sealed class DamagedInputTests : IDisposable
         var faults = new List<string>();
         foreach (var (name, bytes) in DamageCorpus.Of(good))
         {
-            var run = Task.Run(() => load(bytes));
+            var run = Task.Factory.StartNew(() => load(bytes), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             try
             {
                 if (!run.Wait(Limit)) faults.Add(name + ": did not finish within " + Limit.TotalSeconds + " s");

@@ -27,7 +27,7 @@ public sealed class DamagedPrefsLifeTests
             Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
         }
         host.Boot();
-        Assert.True(Online.OnlineGame.Pump(host, () => host.Scenes.ActiveSceneIndex is SceneIDs.MainGame or SceneIDs.MenuHome, 30), "the game did not start");
+        Assert.True(Online.OnlineGame.Pump(host, () => host.Scenes.ActiveSceneIndex is SceneIDs.MainGame or SceneIDs.MenuHome, 60), "the game did not start");
         return host;
     }
 

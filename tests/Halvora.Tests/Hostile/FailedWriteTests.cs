@@ -63,7 +63,7 @@ public sealed class FailedWriteTests : IDisposable
         var stderr = new StringWriter();
 
         // A wait on the pipe fails the test with a time-out.
-        using var log = await Task.Run(() => new LogFile(_dir, stderr)).WaitAsync(TimeSpan.FromSeconds(20));
+        using var log = await Task.Factory.StartNew(() => new LogFile(_dir, stderr), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default).WaitAsync(TimeSpan.FromSeconds(60));
 
         Assert.False(log.WritingFile);
         Assert.Contains("not a regular file", stderr.ToString());

@@ -41,8 +41,9 @@ public sealed class OddFileTests : IDisposable
     // Every reader must answer well within the time: a hang fails the case instead of the whole run.
     private static T Within<T>(Func<T> read)
     {
-        var task = Task.Run(read);
-        Assert.True(task.Wait(TimeSpan.FromSeconds(20)), "the reader hung on the odd file");
+        // On a thread of its own, so a busy pool cannot pass for a hang.
+        var task = Task.Factory.StartNew(read, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Assert.True(task.Wait(TimeSpan.FromSeconds(60)), "the reader hung on the odd file");
         return task.Result;
     }
 

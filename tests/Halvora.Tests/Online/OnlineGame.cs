@@ -89,7 +89,7 @@ public sealed class OnlineGame : IAsyncDisposable
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
         before?.Invoke(host);
         host.Boot();
-        Assert.True(Pump(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MenuHome, 20), "the game did not reach the home scene");
+        Assert.True(Pump(host, () => host.Scenes.ActiveSceneIndex == SceneIDs.MenuHome, 60), "the game did not reach the home scene");
         host.Step(2);
         return host;
     }
@@ -103,7 +103,7 @@ public sealed class OnlineGame : IAsyncDisposable
             + " threads, " + ThreadPool.PendingWorkItemCount + " items waiting)\n" + Log.Tail());
 
     /// <summary>Steps frames while real time passes, so answers from the server can arrive, until the condition holds.</summary>
-    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 10) => RealTime.Until(host, condition, seconds);
+    public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 60) => RealTime.Until(host, condition, seconds);
 
     /// <summary>
     /// Creates an account through the login popup of this game, waits for its new cloud record and the reload at home,

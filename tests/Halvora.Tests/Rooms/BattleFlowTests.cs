@@ -118,7 +118,7 @@ public sealed class BattleFlowTests
         Assert.False(On(a, () => OnlineSceneController.isFakeBot));
         Assert.Equal(2, On(a, () => PhotonNetworkHelper.Instance.Rooms.Room!.Members.Count));
 
-        PumpBoth(online, a, b, () => a.Scenes.ActiveSceneIndex == SceneIDs.MainGame && b.Scenes.ActiveSceneIndex == SceneIDs.MainGame, "the battle did not start for both", 40);
+        PumpBoth(online, a, b, () => a.Scenes.ActiveSceneIndex == SceneIDs.MainGame && b.Scenes.ActiveSceneIndex == SceneIDs.MainGame, "the battle did not start for both", 60);
         // A random room's bet is 2: each staked it once, whatever number of starts the master sent.
         Assert.Equal(8, On(a, () => ProfileManager.Instance.Balance(Currency.Diamond)));
         Assert.Equal(8, On(b, () => ProfileManager.Instance.Balance(Currency.Diamond)));

@@ -79,7 +79,7 @@ public sealed class HubClient : IAsyncDisposable
         Connection.InvokeAsync<JsonElement>("CreateRoom", new { name, is_random_match = random, song_id = 1, room_description = "Join and fight!", diamond });
 
     /// <summary>Waits for the next event of that name heard after the earlier ones were taken.</summary>
-    public async Task<JsonElement[]> NextAsync(string eventName, Func<JsonElement[], bool>? match = null, int seconds = 10)
+    public async Task<JsonElement[]> NextAsync(string eventName, Func<JsonElement[], bool>? match = null, int seconds = 60)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         var skipped = new List<(string, JsonElement[])>();

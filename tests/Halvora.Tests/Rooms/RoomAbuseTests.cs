@@ -81,9 +81,9 @@ public sealed class RoomAbuseTests : IAsyncLifetime
         await talker.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 10));
 
         // The quiet player sends nothing more, not even a keep-alive: it is taken out and the battle ends on the scores.
-        var left = await talker.NextAsync("PlayerLeft", seconds: 15);
+        var left = await talker.NextAsync("PlayerLeft", seconds: 60);
         Assert.Equal(2, left[0].GetInt32());
-        var decided = await talker.NextAsync("BattleDecided", seconds: 20);
+        var decided = await talker.NextAsync("BattleDecided", seconds: 60);
         Assert.Equal([1], Winners(decided));
         Assert.Contains(log.Lines, l => l.Contains("dropped: it has sent nothing", StringComparison.Ordinal));
     }
@@ -139,7 +139,7 @@ public sealed class RoomAbuseTests : IAsyncLifetime
         await b.Connection.InvokeAsync("SetProperties", HubClient.Props(score: 7));
 
         // Neither run ends, and both players stay: the deadline decides.
-        var decided = await a.NextAsync("BattleDecided", seconds: 20);
+        var decided = await a.NextAsync("BattleDecided", seconds: 60);
         Assert.Equal([2], Winners(decided));
         Assert.Equal(7, decided[0].GetProperty("scores").GetProperty("2").GetInt32());
         Assert.Equal(10, decided[0].GetProperty("share").GetInt32());

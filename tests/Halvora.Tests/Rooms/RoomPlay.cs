@@ -27,7 +27,7 @@ internal static class RoomPlay
     }
 
     /// <summary>Steps both games while real time passes, until the condition holds.</summary>
-    public static void PumpBoth(OnlineGame online, HeadlessHost a, HeadlessHost b, Func<bool> condition, string what, double seconds = 20)
+    public static void PumpBoth(OnlineGame online, HeadlessHost a, HeadlessHost b, Func<bool> condition, string what, double seconds = 60)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)

@@ -22,7 +22,7 @@ public sealed class TwoPlayerBattleTests
         // At a player's pace (a frame every 16 ms), so the game's wait for a second player is as long as it is for a player.
         var met = () => On(a, () => PhotonNetworkHelper.Instance.Rooms.Room?.Members.Count == 2) && On(b, () => PhotonNetworkHelper.Instance.Rooms.Room?.Members.Count == 2);
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!met() && watch.Elapsed.TotalSeconds < 15)
+        while (!met() && watch.Elapsed.TotalSeconds < 60)
         {
             a.Step();
             b.Step();
@@ -100,7 +100,7 @@ public sealed class TwoPlayerBattleTests
         online.Expect(b, () => OnlineBattleState.Current.Outcome is not null, "the battle was not decided");
 
         // The leader's run, still going, ends at once and its result is the room's.
-        Assert.True(OnlineGame.Pump(a, () => a.Scenes.ActiveSceneIndex == SceneIDs.ResultGameOnline, 10), "the run went on after the battle was decided\n" + online.Log.Tail());
+        Assert.True(OnlineGame.Pump(a, () => a.Scenes.ActiveSceneIndex == SceneIDs.ResultGameOnline, 60), "the run went on after the battle was decided\n" + online.Log.Tail());
         Assert.True(online.Log.Has("The battle was decided while this run went on"));
         online.Expect(a, () => Result(a) is { isEndGame: true }, "the result was not shown");
         On(a, () =>

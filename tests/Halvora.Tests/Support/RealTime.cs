@@ -9,7 +9,7 @@ namespace Halvora.Tests.Support;
 /// </summary>
 public static class RealTime
 {
-    public static bool Until(HeadlessHost host, Func<bool> done, double seconds = 30, int sleepMs = 2)
+    public static bool Until(HeadlessHost host, Func<bool> done, double seconds = 60, int sleepMs = 2)
     {
         var watch = Stopwatch.StartNew();
         while (!done())

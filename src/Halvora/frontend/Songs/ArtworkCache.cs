@@ -67,7 +67,7 @@ public sealed class ArtworkCache
         }
         var path = Path.Combine(_dataDir, Folder, name + ".png");
         var renderer = host.Renderer;
-        Task.Run(() =>
+        OnWorker(() =>
         {
             var exists = false;
             try
@@ -106,8 +106,12 @@ public sealed class ArtworkCache
     private void ReadAndSettle(string name, string path, EngineContext host)
     {
         var renderer = host.Renderer;
-        Task.Run(() => SettleFromFile(name, path, renderer, host));
+        OnWorker(() => SettleFromFile(name, path, renderer, host));
     }
+
+    // File work on a thread of its own: a pool kept busy by other work must not hold back a row's picture.
+    private static void OnWorker(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     // On a worker: reads the file, then settles the name on the main thread.
     private void SettleFromFile(string name, string path, IRenderer renderer, EngineContext host)

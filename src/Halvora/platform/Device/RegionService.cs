@@ -26,7 +26,8 @@ public sealed class RegionService : IRegionService
     public void CheckEu(string publisherId, Action<RegionAnswer> done)
     {
         if (_forced == "none") return;
-        ThreadPool.QueueUserWorkItem(_ => done(Decide()));
+        // Answered from a thread of its own: the consent screen waits for it, and a busy pool must not hold it back.
+        new Thread(() => done(Decide())) { IsBackground = true, Name = "region check" }.Start();
     }
 
     internal RegionAnswer Decide()

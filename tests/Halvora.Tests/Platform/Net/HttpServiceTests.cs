@@ -28,7 +28,7 @@ public class HttpServiceTests
     [Fact]
     public async Task CancelledDownloadEndsAborted()
     {
-        using var server = new LoopbackServer { Chunks = 50, ChunkDelay = TimeSpan.FromMilliseconds(20) };
+        using var server = new LoopbackServer { Chunks = 50, StallAfterFirstChunk = true };
         server.Serve("/big", new byte[500_000]);
         using var http = new HttpService();
         using var cancel = new CancellationTokenSource();

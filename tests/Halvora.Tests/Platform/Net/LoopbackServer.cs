@@ -30,6 +30,12 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Send bodies without a Content-Length (the end of the connection ends them), as a server that does not say.</summary>
     public bool OmitLength { get; set; }
 
+    /// <summary>
+    /// Sends the first chunk of a body and then nothing more until the server is disposed, so a cancel meets a transfer
+    /// still running however slowly the test's side goes.
+    /// </summary>
+    public bool StallAfterFirstChunk { get; set; }
+
     public void Serve(string path, byte[] body)
     {
         lock (_files) _files[path] = body;
@@ -106,6 +112,7 @@ public sealed class LoopbackServer : IDisposable
                 {
                     await stream.WriteAsync(body.AsMemory(offset, Math.Min(chunk, body.Length - offset)), _stop.Token);
                     await stream.FlushAsync();
+                    if (StallAfterFirstChunk) await Task.Delay(Timeout.Infinite, _stop.Token);
                     if (ChunkDelay > TimeSpan.Zero) await Task.Delay(ChunkDelay, _stop.Token);
                 }
             }

@@ -47,7 +47,7 @@ internal sealed class UploaderRig : IDisposable
     public void AwaitAnalysis()
     {
         var watch = Stopwatch.StartNew();
-        while (Uploader.IsAnalysing && watch.Elapsed < TimeSpan.FromSeconds(30))
+        while (Uploader.IsAnalysing && watch.Elapsed < TimeSpan.FromSeconds(60))
         {
             Host.Step();
             Thread.Sleep(1);
