@@ -77,9 +77,11 @@ public sealed class ContentHostTests
         var asked = Directory.GetFiles(Path.Combine(host.DataDir, ArtworkCache.Folder), "*.png").Select(Path.GetFileNameWithoutExtension).ToList();
         Assert.NotEmpty(asked);
         Assert.All(asked, name => Assert.Contains(name, Streamed));
-        var pictureRequests = online.Log.Count("/Image_SD/");
+        // Counted on this test's server only: the capture also hears workers, which other tests' games use too.
+        var server = new Uri(online.Server.BaseUrl).Authority;
+        var pictureRequests = online.Log.CountAll(server, "/Image_SD/");
         Assert.True(pictureRequests > 0);
-        Assert.Equal(pictureRequests, Streamed.Sum(name => online.Log.Count("/Image_SD/" + name + ".png")));
+        Assert.Equal(pictureRequests, Streamed.Sum(name => online.Log.CountAll(server, "/Image_SD/" + name + ".png")));
         Assert.DoesNotContain("download_file_failed", AnalyticsText(host));
     }
 

@@ -48,6 +48,12 @@ public sealed class LogCapture : IDisposable
         lock (_lines) return string.Join("\n", _lines.Skip(Math.Max(0, _lines.Count - count)));
     }
 
+    /// <summary>How many lines hold every one of <paramref name="parts"/>.</summary>
+    public int CountAll(params string[] parts)
+    {
+        lock (_lines) return _lines.FindAll(l => parts.All(p => l.Contains(p, StringComparison.Ordinal))).Count;
+    }
+
     /// <summary>How many lines hold <paramref name="part"/>.</summary>
     public int Count(string part)
     {
