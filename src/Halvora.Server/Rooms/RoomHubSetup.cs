@@ -16,6 +16,7 @@ public static class RoomHubSetup
     public static void Add(IServiceCollection services)
     {
         services.AddSingleton(sp => RoomSettings.From(sp.GetRequiredService<IConfiguration>()));
+        services.AddSingleton<SongPaces>();
         services.AddSingleton<RoomRegistry>();
         services.AddSingleton<ConnectionWatch>();
         services.AddSingleton<RefusalLog>();

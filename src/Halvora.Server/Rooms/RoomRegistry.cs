@@ -9,7 +9,7 @@ namespace Halvora.Server.Rooms;
 /// a leave and the master's start never interleave, here or on another instance, so a room never holds a fifth
 /// player or two masters and an actor number is never handed out twice.
 /// </summary>
-public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimeProvider time, ILogger<RoomRegistry> log)
+public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, SongPaces paces, TimeProvider time, ILogger<RoomRegistry> log)
 {
     /// <summary>The most rooms a joining lobby member is sent; it hears of every later change one room at a time.</summary>
     public const int MaxListed = 200;
@@ -225,7 +225,7 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
             {
                 if (run.Lost && (next.Score != run.Score || !next.Lost)) return (Write.None, (null, "the run is over; its score is final"));
                 if (next.Score < run.Score) return (Write.None, (null, "a score cannot go down during a battle"));
-                if (next.Score > run.Score && next.Score > MostPlayable(battle)) return (Write.None, (null, "the score rises faster than the song can be played"));
+                if (next.Score > run.Score && next.Score > MostPlayable(room, battle)) return (Write.None, (null, "the score rises faster than the song can be played"));
                 // While another run is still going, a score that goes on cannot decide the battle, whatever the others'
                 // latest scores. An end, or the last run still going, can: that is saved over the whole room as read,
                 // the others' scores included, so the result is drawn from the scores as they are.
@@ -287,10 +287,15 @@ public sealed class RoomRegistry(IRoomStore store, RoomSettings settings, TimePr
             return (Write.Save, (new RoomChange(room, member), null));
         });
 
-    /// <summary>The best score a run can have made by now: what the fastest play earns in the time since the start.</summary>
-    private long MostPlayable(RoomBattle battle)
+    /// <summary>
+    /// The best score a run can have made by now: the fastest play of the room's song in the time since the start, with
+    /// some seconds more for the players' clocks and the messages' way; for a song the server cannot read, what the
+    /// fastest play of any song earns.
+    /// </summary>
+    private long MostPlayable(Room room, RoomBattle battle)
     {
         var seconds = Math.Max(0, (time.GetUtcNow().UtcTicks - battle.Started) / (double)TimeSpan.TicksPerSecond);
+        if (paces.Find(room.SongId) is { } pace) return pace.MostPoints(seconds + settings.ClockSlackSeconds);
         return settings.PointsAtStart + (long)(seconds * settings.PointsPerSecond);
     }
 

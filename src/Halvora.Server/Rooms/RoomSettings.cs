@@ -22,12 +22,19 @@ public sealed class RoomSettings
     [Range(0.01, 60d)]
     public double BattleMinutes { get; init; } = 10;
 
-    /// <summary>Points a run can make per second of play at most (three per tile at the fastest tile rate), and at its start.</summary>
+    /// <summary>
+    /// For a song whose chart the server cannot read: points a run can make per second of play at most (three per tile
+    /// at the fastest tile rate), and at its start.
+    /// </summary>
     [Range(1, 10_000)]
     public int PointsPerSecond { get; init; } = 60;
 
     [Range(0, 100_000)]
     public int PointsAtStart { get; init; } = 300;
+
+    /// <summary>Seconds of play added to the time since a battle's start before its scores are checked against its song's pace.</summary>
+    [Range(0d, 60d)]
+    public double ClockSlackSeconds { get; init; } = 5;
 
     /// <summary>Open connections, and rooms made and not yet gone, per address.</summary>
     [Range(1, 100_000)]
