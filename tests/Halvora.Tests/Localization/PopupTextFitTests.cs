@@ -100,7 +100,7 @@ public sealed class PopupTextFitTests
     private static readonly string[] MiniGameScenes =
     [
         SceneNames.MiniGame_Dovrel, SceneNames.MiniGame_PopStar, SceneNames.MiniGame_2048, SceneNames.MiniGame_BubbleShooter,
-        SceneNames.MiniGame_Solitaire, SceneNames.MiniGame_Line98,
+        SceneNames.MiniGame_Solitaire, SceneNames.MiniGame_Line98, SceneNames.MiniGame_Tarnwick,
     ];
 
     public static TheoryData<string, int, int, string> MiniGamesInEachLanguage() => EachLanguageAndSize(MiniGameScenes);

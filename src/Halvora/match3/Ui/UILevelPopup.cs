@@ -21,6 +21,10 @@ public sealed class UILevelPopup : Component
 
     public UIText levelText = null!, targetText = null!;
     public readonly UIText[] tick = new UIText[3], add = new UIText[3], number = new UIText[3], lockedText = new UIText[3];
+    private readonly UIText[] glyph = new UIText[3];
+
+    /// <summary>The booster slots' orange and the play button's green, deep enough for their white captions to read.</summary>
+    private static readonly Color32 SlotColor = new(210, 105, 25), PlayColor = new(30, 150, 70);
     public readonly UIButton[] slots = new UIButton[3];
     public readonly SceneObject[] locked = new SceneObject[3];
     public readonly bool[] avaialbe = new bool[3];
@@ -62,9 +66,10 @@ public sealed class UILevelPopup : Component
         {
             var slot = k + 1;
             var button = CoreUi.Button("BeginBooster" + slot, card, SlotGlyphs[k], UIAnchorPreset.Top, new Vector2((k - 1) * 260, 600),
-                new Vector2(210, 210), new Color32(255, 170, 90), () => BeginBoosterClick(slot));
+                new Vector2(210, 210), SlotColor, () => BeginBoosterClick(slot));
             slots[k] = button;
             var b = button.GameObject;
+            glyph[k] = b.Find("Label")!.GetComponent<UIText>()!;
             number[k] = CoreUi.Text("Number", b, "", 40, UIAnchorPreset.TopRight, new Vector2(14, -14), new Vector2(80, 60), CoreUi.Ink, bold: true);
             add[k] = CoreUi.Text("Add", b, "+", 56, UIAnchorPreset.TopRight, new Vector2(14, -14), new Vector2(70, 70), new Color32(60, 170, 80), bold: true);
             tick[k] = CoreUi.Text("Tick", b, "✓", 64, UIAnchorPreset.BottomRight, new Vector2(10, 10), new Vector2(80, 80), new Color32(40, 170, 70), bold: true);
@@ -76,7 +81,7 @@ public sealed class UILevelPopup : Component
             lockedText[k] = CoreUi.Text("LockedText", cover.GameObject, "", 34, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White, bold: true);
             lockedText[k].Fill(12, 12, 12, 12);
         }
-        playButton = CoreUi.Button("Play", card, "", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(480, 140), new Color32(60, 180, 90), PlayButtonClick);
+        playButton = CoreUi.Button("Play", card, "", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(480, 140), PlayColor, PlayButtonClick);
         CoreUi.Localize(playButton, "M3_PLAY");
     }
 
@@ -136,6 +141,8 @@ public sealed class UILevelPopup : Component
         var chosen = Chosen(k);
         locked[k].SetActive(!avaialbe[k]);
         var show = avaialbe[k];
+        // A locked slot says only what unlocks it; its booster's mark would show through the cover.
+        glyph[k].Visible = show;
         number[k].Visible = show && stock >= 1 && !chosen;
         number[k].Text = stock.ToString(CultureInfo.InvariantCulture);
         add[k].Visible = show && stock < 1;
