@@ -43,7 +43,9 @@ public static class BoardsBench
                 await using (var source = Npgsql.NpgsqlDataSource.Create(db))
                 await using (var command = source.CreateCommand($"CREATE SCHEMA {schema};"))
                     await command.ExecuteNonQueryAsync();
-                db = new Npgsql.NpgsqlConnectionStringBuilder(db) { SearchPath = schema }.ToString();
+                // Idle connections close within seconds, so the store's, the server's and the bare pools, each up to
+                // as many connections as readers, leave room for pgbench's when their turn is over.
+                db = new Npgsql.NpgsqlConnectionStringBuilder(db) { SearchPath = schema, ConnectionIdleLifetime = 2, ConnectionPruningInterval = 1 }.ToString();
             }
             await using var store = CloudStoreFactory.Create(new ServerSettings { DataDir = dir, Db = db ?? "" });
             await store.InitializeAsync(default);
@@ -66,17 +68,7 @@ public static class BoardsBench
             var scan = await TimeQuery(store, new TreeQuery("Crown", null, null, 100, true, Indexed: false), 5);
             Console.WriteLine($"{name,-10} top-100 indexed: median {indexed.Median:0.00} ms, p99 {indexed.P99:0.00} ms; every row read: median {scan.Median:0.0} ms ({scan.Median / indexed.Median:0}x the indexed read)");
 
-            var top100 = new TreeQuery("Crown", null, null, 100, true, Indexed: true);
-            var ours = await ReadsPerSecondAsync(store, top100, ReadClients, ReadSeconds);
-            if (db is null)
-                Console.WriteLine($"{name,-10} top-100 with {ReadClients} readers: {ours:0} reads/s");
-            else
-            {
-                var peer = PgbenchReadsPerSecond(db, ReadClients, ReadSeconds);
-                Console.WriteLine(peer is { } tps
-                    ? $"{name,-10} top-100 with {ReadClients} readers: {ours:0} reads/s; pgbench, same read and clients: {tps:0} reads/s (ours {ours / tps:0.00}x)"
-                    : $"{name,-10} top-100 with {ReadClients} readers: {ours:0} reads/s; pgbench: not found on PATH, no peer figure");
-            }
+            await CompareReadersAsync(name, store, db, dir);
 
             var writes = Stopwatch.StartNew();
             await Parallel.ForAsync(0, 10_000, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, cancel) =>
@@ -108,37 +100,158 @@ public static class BoardsBench
     private const string Top100Sql =
         "SELECT key, value FROM nodes WHERE parent = 'Leaders' ORDER BY sort_num DESC NULLS LAST, key DESC LIMIT 100;";
 
-    /// <summary>Top-100 reads per second through the store by that many concurrent readers, after a second of warm-up.</summary>
-    private static async Task<double> ReadsPerSecondAsync(ICloudStore store, TreeQuery query, int clients, double seconds)
+    private const int Rounds = 3;
+    private const double WarmUpSeconds = 3;
+
+    /// <summary>
+    /// The top-100 read by <see cref="ReadClients"/> concurrent readers, each way in turn for <see cref="Rounds"/>
+    /// rounds after a warm-up (long enough for the hot code to be compiled in full even on a busy machine): through
+    /// the server over HTTP as the game reads a board, the same request refused before the database (the HTTP
+    /// path's own cost), through the store, by a bare Npgsql command (the floor of
+    /// the .NET client) and, on PostgreSQL, by pgbench. Each figure comes with the CPU time its client process spent
+    /// per read (for the HTTP read that is the server and the HTTP client together, one process) and the machine's
+    /// load. Run the whole bench under taskset to give it and pgbench (a child process, so on the same cores) the
+    /// same core budget.
+    /// </summary>
+    private static async Task CompareReadersAsync(string name, ICloudStore store, string? db, string dir)
+    {
+        var top100 = new TreeQuery("Crown", null, null, 100, true, Indexed: true);
+        var server = await EmbeddedServer.StartAsync(dir, Path.Combine(dir, "content"), db: db,
+            settings: new Dictionary<string, string> { ["PublicReadsPerMinute"] = "1000000" });
+        try
+        {
+            using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = ReadClients * 2 }) { BaseAddress = new Uri(server.BaseUrl) };
+            await using var bare = db is null ? null : Npgsql.NpgsqlDataSource.Create(db);
+            var ways = new List<(string Name, Func<Task> Read)>
+            {
+                ("server", async () =>
+                {
+                    using var response = await http.GetAsync("/db/Leaders?orderBy=Crown&limitToLast=100");
+                    var body = await response.Content.ReadAsByteArrayAsync();
+                    if (!response.IsSuccessStatusCode || body.Length < 100 * 40)
+                        throw new InvalidOperationException($"the board read answered {(int)response.StatusCode} with {body.Length} bytes");
+                }),
+                // The same request's floor: Kestrel, routing, the rate limiter and the HTTP client, refused before
+                // any database read.
+                ("http-refusal", async () =>
+                {
+                    using var response = await http.GetAsync("/db/Nothing?orderBy=Crown&limitToLast=100");
+                    await response.Content.ReadAsByteArrayAsync();
+                    if ((int)response.StatusCode is < 400 or >= 500) throw new InvalidOperationException($"a read of no board answered {(int)response.StatusCode}");
+                }),
+                ("store", async () =>
+                {
+                    if ((await store.QueryAsync("Leaders", top100, default)).Count != 100) throw new InvalidOperationException("the store answered short");
+                }),
+            };
+            if (bare is not null) ways.Add(("npgsql", () => BareReadAsync(bare)));
+            foreach (var (_, read) in ways) await RunReadersAsync(read, ReadClients, WarmUpSeconds);
+            Console.WriteLine($"{name,-10} top-100 with {ReadClients} readers on {Environment.ProcessorCount} cores, {Rounds} rounds of {ReadSeconds:0} s in turn (reads/s, client CPU us per read, load):");
+            var figures = ways.Select(w => w.Name).Append("pgbench").ToDictionary(n => n, _ => new List<double>());
+            for (var round = 0; round < Rounds; round++)
+            {
+                var line = new System.Text.StringBuilder($"{name,-10}   round {round + 1}:");
+                foreach (var (way, read) in ways)
+                {
+                    var (rate, cpu) = await RunReadersAsync(read, ReadClients, ReadSeconds);
+                    figures[way].Add(rate);
+                    line.Append($" {way} {rate:0} ({cpu:0} us);");
+                }
+                if (db is not null)
+                {
+                    await WaitForFreeConnectionsAsync(bare!, ReadClients);
+                    if (PgbenchReadsPerSecond(db, ReadClients, ReadSeconds) is { } peer)
+                    {
+                        figures["pgbench"].Add(peer.Rate);
+                        line.Append($" pgbench {peer.Rate:0} ({peer.CpuMicros:0} us);");
+                    }
+                    else line.Append(" pgbench not found on PATH;");
+                }
+                line.Append($" load {LoadAverage()}");
+                Console.WriteLine(line);
+            }
+            var medians = figures.Where(f => f.Value.Count > 0).ToDictionary(f => f.Key, f => f.Value.Order().ElementAt(f.Value.Count / 2));
+            var summary = string.Join(", ", medians.Select(m => $"{m.Key} {m.Value:0}"));
+            Console.WriteLine(medians.TryGetValue("pgbench", out var tps)
+                ? $"{name,-10} top-100 medians: {summary} reads/s; against pgbench: server {medians["server"] / tps:0.00}x, store {medians["store"] / tps:0.00}x, npgsql {medians["npgsql"] / tps:0.00}x"
+                : $"{name,-10} top-100 medians: {summary} reads/s");
+        }
+        finally
+        {
+            await server.DisposeAsync();
+        }
+    }
+
+    // Waits (up to 30 s) until the cluster takes that many more connections, the idle ones of the pools being closed.
+    private static async Task WaitForFreeConnectionsAsync(Npgsql.NpgsqlDataSource source, int count)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            await using var command = source.CreateCommand(
+                "SELECT current_setting('max_connections')::int - (SELECT count(*) FROM pg_stat_activity WHERE backend_type = 'client backend')::int;");
+            if ((int)(await command.ExecuteScalarAsync())! > count + 5) return;
+            await Task.Delay(250);
+        }
+    }
+
+    // The store's read written straight against Npgsql: one command off the data source, both columns read as text.
+    private static async Task BareReadAsync(Npgsql.NpgsqlDataSource source)
+    {
+        await using var command = source.CreateCommand(
+            "SELECT key, value FROM nodes WHERE parent = $1 AND ($2::float8 IS NULL OR sort_num >= $2) ORDER BY sort_num DESC NULLS LAST, key DESC LIMIT $3;");
+        command.Parameters.AddWithValue("Leaders");
+        command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, DBNull.Value);
+        command.Parameters.AddWithValue(100);
+        await using var reader = await command.ExecuteReaderAsync();
+        var rows = 0;
+        while (await reader.ReadAsync())
+        {
+            _ = reader.GetString(0);
+            _ = reader.GetString(1);
+            rows++;
+        }
+        if (rows != 100) throw new InvalidOperationException("the bare read answered " + rows + " rows");
+    }
+
+    /// <summary>Reads per second by that many concurrent readers, and this process's CPU time per read in microseconds.</summary>
+    private static async Task<(double Rate, double CpuMicros)> RunReadersAsync(Func<Task> read, int clients, double seconds)
     {
         long reads = 0;
-        var measuring = false;
         var stop = false;
+        var self = Process.GetCurrentProcess();
+        var cpu = self.TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
         var readers = Enumerable.Range(0, clients).Select(_ => Task.Run(async () =>
         {
             while (!Volatile.Read(ref stop))
             {
-                await store.QueryAsync("Leaders", query, default);
-                if (Volatile.Read(ref measuring)) Interlocked.Increment(ref reads);
+                await read();
+                Interlocked.Increment(ref reads);
             }
         })).ToArray();
-        await Task.Delay(TimeSpan.FromSeconds(1));
-        var clock = Stopwatch.StartNew();
-        Volatile.Write(ref measuring, true);
         await Task.Delay(TimeSpan.FromSeconds(seconds));
-        Volatile.Write(ref measuring, false);
-        var elapsed = clock.Elapsed.TotalSeconds;
         var counted = Interlocked.Read(ref reads);
+        var elapsed = clock.Elapsed.TotalSeconds;
+        self.Refresh();
+        var spent = self.TotalProcessorTime - cpu;
         Volatile.Write(ref stop, true);
         await Task.WhenAll(readers);
-        return counted / elapsed;
+        return (counted / elapsed, spent.TotalMicroseconds / Math.Max(1, counted));
+    }
+
+    private static string LoadAverage()
+    {
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(1)); }
+        catch (IOException) { return "?"; }
     }
 
     /// <summary>
     /// pgbench running the same read on the same schema with as many clients, over the same protocol as the store
-    /// (extended queries, not prepared), or null when pgbench is not installed.
+    /// (extended queries, not prepared), with its CPU time per read in microseconds, or null when pgbench is not
+    /// installed.
     /// </summary>
-    private static double? PgbenchReadsPerSecond(string connection, int clients, double seconds)
+    private static (double Rate, double CpuMicros)? PgbenchReadsPerSecond(string connection, int clients, double seconds)
     {
         var builder = new Npgsql.NpgsqlConnectionStringBuilder(connection);
         var script = Path.GetTempFileName();
@@ -167,18 +280,38 @@ public static class BoardsBench
             using (process)
             {
                 var error = process.StandardError.ReadToEndAsync();
-                var output = process.StandardOutput.ReadToEnd();
+                var output = process.StandardOutput.ReadToEndAsync();
+                // Its CPU time, read off /proc until it ends (the last reading is at most a tick short).
+                var ticks = 0L;
+                while (!process.WaitForExit(50)) ticks = Math.Max(ticks, CpuTicks(process.Id));
                 process.WaitForExit();
-                var tps = System.Text.RegularExpressions.Regex.Match(output, @"tps = ([0-9.]+)");
-                if (process.ExitCode != 0 || !tps.Success)
-                    throw new InvalidOperationException("pgbench failed: " + error.Result + output);
-                return double.Parse(tps.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                var tps = System.Text.RegularExpressions.Regex.Match(output.Result, @"tps = ([0-9.]+)");
+                var transactions = System.Text.RegularExpressions.Regex.Match(output.Result, @"transactions actually processed: ([0-9]+)");
+                if (process.ExitCode != 0 || !tps.Success || !transactions.Success)
+                    throw new InvalidOperationException("pgbench failed: " + error.Result + output.Result);
+                var rate = double.Parse(tps.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                var count = long.Parse(transactions.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                return (rate, ticks * 1e6 / ClockTicksPerSecond / Math.Max(1, count));
             }
         }
         finally
         {
             File.Delete(script);
         }
+    }
+
+    private const int ClockTicksPerSecond = 100;
+
+    // User and system time of a running process in clock ticks (fields 14 and 15 of /proc/PID/stat), 0 when gone.
+    private static long CpuTicks(int pid)
+    {
+        try
+        {
+            var stat = File.ReadAllText($"/proc/{pid}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            return long.Parse(fields[11], System.Globalization.CultureInfo.InvariantCulture) + long.Parse(fields[12], System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (IOException) { return 0; }
     }
 
     private static async Task<(double Median, double P99)> TimeQuery(ICloudStore store, TreeQuery query, int count)
