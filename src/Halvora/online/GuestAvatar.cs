@@ -30,19 +30,8 @@ public static class GuestAvatar
         picture.Roundness = look.Roundness;
         mark.Text = look.Mark;
         // A white mark does not read on the light yellows and greens: those take a dark one.
-        mark.Color = Luminance(look.Color) <= 0.3f ? Color32.White : HomeStyle.Ink;
+        mark.Color = Halvora.Core.Look.Luminance.Of(look.Color) <= 0.3f ? Color32.White : HomeStyle.Ink;
         return true;
-    }
-
-    // The relative luminance of a colour (0 black, 1 white); white on a colour of 0.3 or less stands out at 3 to 1.
-    private static float Luminance(Color32 c)
-    {
-        static float Linear(byte v)
-        {
-            var f = v / 255f;
-            return f <= 0.04045f ? f / 12.92f : MathF.Pow((f + 0.055f) / 1.055f, 2.4f);
-        }
-        return 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
     }
 
     /// <summary>Guest picture <paramref name="number"/> as its colour, shape and mark; null outside 1 to 22.</summary>

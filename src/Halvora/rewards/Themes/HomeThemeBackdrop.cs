@@ -74,11 +74,7 @@ public sealed class HomeThemeBackdrop : Component
         return new Color32((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
     }
 
-    private static float Luminance(Color32 c, float k)
-    {
-        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
-        return 0.2126f * Linear(c.R * k / 255f) + 0.7152f * Linear(c.G * k / 255f) + 0.0722f * Linear(c.B * k / 255f);
-    }
+    private static float Luminance(Color32 c, float k) => Halvora.Core.Look.Luminance.Of(c.R * k / 255f, c.G * k / 255f, c.B * k / 255f);
 
     /// <summary>Seconds without a touch or key after which the particles hold still, so a menu at rest costs nothing to show.</summary>
     public const float RestAfterSeconds = 6f;
