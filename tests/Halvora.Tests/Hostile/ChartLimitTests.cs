@@ -14,7 +14,7 @@ public class ChartLimitTests
     [InlineData(1, 30_000_000, true)]
     [InlineData(1, int.MaxValue, true)]
     [InlineData(ChartLimits.MaxTilesPerChart + 1, 1, true)]
-    public void AStreamedSongPastTheBoundsIsRefused(int events, int taps, bool refused)
+    public void A_streamed_song_past_the_bounds_is_refused(int events, int taps, bool refused)
     {
         var music = new SongMusicDataModel { DurationNote = 0.5f };
         music.eventList.Add(new EventNoteData { StartTime = 0, EndTime = 1, IsBig = true, NoteCount = taps });
@@ -51,7 +51,7 @@ public class ChartLimitTests
 
     [Theory]
     [MemberData(nameof(OversizedCharts))]
-    public void ABuiltInChartPastTheBoundsIsRefused(string json, string why)
+    public void A_built_in_chart_past_the_bounds_is_refused(string json, string why)
     {
         var load = SongLoader.Parse(json, "Songs/9.bytes");
 
@@ -60,7 +60,7 @@ public class ChartLimitTests
     }
 
     [Fact]
-    public void AChartFilePastTheByteBoundIsNotRead()
+    public void A_chart_file_past_the_byte_bound_is_not_read()
     {
         var root = Directory.CreateTempSubdirectory("halvora-chart").FullName;
         try

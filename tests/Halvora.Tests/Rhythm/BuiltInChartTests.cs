@@ -24,7 +24,7 @@ public class BuiltInChartTests
 
     [Theory]
     [MemberData(nameof(Songs))]
-    public void ChartLoadsCleanAndBuildsAFullPassOfTiles(int id, string name)
+    public void Chart_loads_clean_and_builds_a_full_pass_of_tiles(int id, string name)
     {
         var chart = SongLoader.Load(Resources, id);
         Assert.True(chart.Ok, string.Join("\n", chart.Errors));

@@ -25,7 +25,7 @@ public class ChartGrammarTests
     [InlineData(InstrumentType.Drum, "#a1", 3070)]
     [InlineData(InstrumentType.Drum, "f", 3065)]
     [InlineData(InstrumentType.Drum, "c", 201)]
-    public void NoteNamesMapToIds(InstrumentType instrument, string name, int id) =>
+    public void Note_names_map_to_ids(InstrumentType instrument, string name, int id) =>
         Assert.Equal(id, HVTrackData.ConvertStringToNoteId(instrument, name));
 
     // name, instrument
@@ -36,7 +36,7 @@ public class ChartGrammarTests
     [InlineData("Bass2", InstrumentType.Bass2)]
     [InlineData("drum", InstrumentType.Piano)]
     [InlineData(null, InstrumentType.Piano)]
-    public void InstrumentNamesMap(string? name, InstrumentType type) => Assert.Equal(type, SongLoader.GetInstrumentType(name));
+    public void Instrument_names_map(string? name, InstrumentType type) => Assert.Equal(type, SongLoader.GetInstrumentType(name));
 
     // token, view note length (s), position after the token (steps)
     [Theory]
@@ -56,7 +56,7 @@ public class ChartGrammarTests
     [InlineData("c:M", 0.25, 0.5)]
     [InlineData("c:N", 0.125, 0.25)]
     [InlineData("c[K]", 1.0, 2)]
-    public void LengthKeysSetDurationAndAdvance(string token, double seconds, double next)
+    public void Length_keys_set_duration_and_advance(string token, double seconds, double next)
     {
         var chart = ChartFixture.Load(token + ",d:L");
         Assert.True(chart.Ok, string.Join("\n", chart.Errors));
@@ -84,7 +84,7 @@ public class ChartGrammarTests
     [InlineData("U", 1)]
     [InlineData("V", 0.5)]
     [InlineData("W", 0.25)]
-    public void RestKeysAdvanceAndEndTheMeasureAsAnEmptyView(string rest, double steps)
+    public void Rest_keys_advance_and_end_the_measure_as_an_empty_view(string rest, double steps)
     {
         var chart = ChartFixture.Load("c:L," + rest + ";d:L");
         Assert.True(chart.Ok, string.Join("\n", chart.Errors));
@@ -97,7 +97,7 @@ public class ChartGrammarTests
     }
 
     [Fact]
-    public void ChordTokenMakesOneViewThatPlaysEveryNoteAtOnce()
+    public void Chord_token_makes_one_view_that_plays_every_note_at_once()
     {
         var chart = ChartFixture.Load("c:J;c.e.g:L,d:L");
         var views = chart.SongData.listView;
@@ -120,7 +120,7 @@ public class ChartGrammarTests
 
     [Theory]
     [MemberData(nameof(ContinuousTokens))]
-    public void ContinuousTokensSpreadTheirNotesOverTheTile(string token, (int, float, float)[] expected)
+    public void Continuous_tokens_spread_their_notes_over_the_tile(string token, (int, float, float)[] expected)
     {
         var chart = ChartFixture.Load(token);
         var view = Assert.Single(chart.SongData.listView);
@@ -135,7 +135,7 @@ public class ChartGrammarTests
     }
 
     [Fact]
-    public void ShortBeatsDoubleEveryLength()
+    public void Short_beats_double_every_length()
     {
         var chart = SongLoader.Parse(ChartFixture.Json(0.25f, null, "c:L,d:L"), "test");
         Assert.Equal(1.0f, chart.SongData.listView[0].duration);
@@ -143,7 +143,7 @@ public class ChartGrammarTests
     }
 
     [Fact]
-    public void LaterVoicesStartEveryMeasureWithVoiceZero()
+    public void Later_voices_start_every_measure_with_voice_zero()
     {
         // Voice 1's first measure is a step short; its second measure still starts at step 4.
         var chart = SongLoader.Parse(ChartFixture.Json(0.5f, ["piano", "bass"], "c:K,d:K;e:K,f:K", "e-1:L,f-1:L,g-1:L;a-1:L"), "test");
@@ -157,7 +157,7 @@ public class ChartGrammarTests
     }
 
     [Fact]
-    public void RestInsideAMeasureLeavesNoTile()
+    public void Rest_inside_a_measure_leaves_no_tile()
     {
         var chart = ChartFixture.Load("c:L,U,d:L");
         Assert.Equal([48, 50], chart.SongData.listView.Select(v => v.nodeID));
@@ -165,7 +165,7 @@ public class ChartGrammarTests
     }
 
     [Fact]
-    public void UnknownEqualsTokenMakesNothingAndAdvancesOneStep()
+    public void Unknown_equals_token_makes_nothing_and_advances_one_step()
     {
         var chart = ChartFixture.Load("c:L,3=c:L,d:L");
         Assert.Equal([0f, 1.0f], chart.SongData.listView.Select(v => v.timeAppear));
@@ -173,7 +173,7 @@ public class ChartGrammarTests
     }
 
     [Fact]
-    public void TwoPartDuetMakesTwinViewsAndAlternatesItsVoices()
+    public void Two_part_duet_makes_twin_views_and_alternates_its_voices()
     {
         var chart = ChartFixture.Load("c:L,5<e:L,g:K>,d:L");
         Assert.True(chart.Ok, string.Join("\n", chart.Errors));
@@ -194,7 +194,7 @@ public class ChartGrammarTests
     }
 
     [Fact]
-    public void OneTileTokenPlaysEveryPartFromItsStart()
+    public void One_tile_token_plays_every_part_from_its_start()
     {
         var chart = ChartFixture.Load("6<c1~d1:K,c.e:K>,d:L");
         Assert.True(chart.Ok, string.Join("\n", chart.Errors));
@@ -207,7 +207,7 @@ public class ChartGrammarTests
     }
 
     [Fact]
-    public void DrumNotesRingLonger()
+    public void Drum_notes_ring_longer()
     {
         // No instrument name selects the drum table, so the drum voice is reached only through the reader itself.
         var data = new HVConvertData("test");
@@ -224,7 +224,7 @@ public class ChartGrammarTests
     [InlineData("c:", "neither a note")]
     [InlineData("xyz", "neither a note")]
     [InlineData("h:L", "not a Piano note name")]
-    public void BadTokensAreRejectedWithTheSongAndToken(string token, string fragment)
+    public void Bad_tokens_are_rejected_with_the_song_and_token(string token, string fragment)
     {
         var chart = ChartFixture.Load("c:L," + token + ",d:L");
         var error = Assert.Single(chart.Errors);
@@ -240,7 +240,7 @@ public class ChartGrammarTests
     [Theory]
     [InlineData("{ not json", "is not a chart")]
     [InlineData("{\"musics\":[]}", "no \"musics\"")]
-    public void UnreadableChartGivesEmptySongAndError(string json, string fragment)
+    public void Unreadable_chart_gives_empty_song_and_error(string json, string fragment)
     {
         var chart = SongLoader.Parse(json, "Songs/1.bytes");
         Assert.Empty(chart.SongData.listView);
@@ -248,14 +248,14 @@ public class ChartGrammarTests
     }
 
     [Fact]
-    public void MissingChartFileIsReported()
+    public void Missing_chart_file_is_reported()
     {
         var chart = SongLoader.Load(Path.GetTempPath(), 987654);
         Assert.Contains("Songs/987654.bytes", Assert.Single(chart.Errors), StringComparison.Ordinal);
     }
 
     [Fact]
-    public void FixStringRewritesGroupsBeyondAHundred()
+    public void Fix_string_rewrites_groups_beyond_a_hundred()
     {
         var score = string.Concat(Enumerable.Range(0, 150).Select(i => $"5<c:L,{(i % 2 == 0 ? "d" : "e")}{i % 4}:L>,"));
         var fixedText = HVTrackData.FixString("(" + score + ")");

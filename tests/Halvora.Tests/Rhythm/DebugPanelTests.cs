@@ -17,14 +17,14 @@ public class DebugPanelTests
     [InlineData("", false, 0)]
     [InlineData(" 3", false, 0)]
     [InlineData("99999999999", false, 0)]
-    public void FieldsTakeOnlyWholeNumbers(string text, bool ok, int value)
+    public void Fields_take_only_whole_numbers(string text, bool ok, int value)
     {
         Assert.Equal(ok, DebugNumber.TryParse(text, out var n));
         Assert.Equal(value, n);
     }
 
     [Fact]
-    public void KeypadTypesDigitsASignFirstAndDeletes()
+    public void Keypad_types_digits_a_sign_first_and_deletes()
     {
         var t = "";
         foreach (var k in new[] { "1", "-", "2", "⌫", "3" }) t = DebugNumber.Type(t, k);
@@ -36,7 +36,7 @@ public class DebugPanelTests
     // frames per second -> label, short label
     [InlineData(60, "FPS: 60.00", "60.0 FPS")]
     [InlineData(25, "FPS: 25.00", "25.0 FPS")]
-    public void FrameRateReadsOverHalfASecond(int fps, string label, string shortLabel)
+    public void Frame_rate_reads_over_half_a_second(int fps, string label, string shortLabel)
     {
         var meter = new FpsMeter();
         var refreshed = 0;
@@ -50,7 +50,7 @@ public class DebugPanelTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void PanelOnlyWithTheDebugFlag(bool debug)
+    public void Panel_only_with_the_debug_flag(bool debug)
     {
         using var host = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Boot", _ => { }), debug: debug);
         host.Scenes.LoadScene(SceneIDs.ResultGame);

@@ -19,7 +19,7 @@ public class GameOverFlowTests
     [InlineData(Case.ChallengeNoVideo, GameOverAction.ChallengeResult, 13)]
     [InlineData(Case.ChallengeVideoReady, GameOverAction.ContinueOffer, 2)]
     [InlineData(Case.Online, GameOverAction.OnlineResult, 5)]
-    public void GameOverFollowsTheOrderOfRules(Case c, GameOverAction expected, int sceneAfter)
+    public void Game_over_follows_the_order_of_rules(Case c, GameOverAction expected, int sceneAfter)
     {
         var firstGame = c is Case.FirstLossWithTutorial or Case.FirstGameAfterItsFirstTile;
         var video = c is Case.VideoReady or Case.ChallengeVideoReady or Case.FirstGameAfterItsFirstTile or Case.FirstLossWithTutorial;
@@ -66,7 +66,7 @@ public class GameOverFlowTests
     }
 
     [Fact]
-    public void FirstGameHidesTheExitButtonAndShowsTheFirstTipAfterTheAdsWait()
+    public void First_game_hides_the_exit_button_and_shows_the_first_tip_after_the_ads_wait()
     {
         using var f = new RunFixture(firstGame: true);
         f.Host.Scenes.LoadScene(2);
@@ -85,7 +85,7 @@ public class GameOverFlowTests
     }
 
     [Fact]
-    public void ContinuesCostOneTwoFourFourAndAShortfallOpensTheNotice()
+    public void Continues_cost_one_two_four_four_and_a_shortfall_opens_the_notice()
     {
         using var f = new RunFixture(videoReady: true);
         f.Profile.Diamond = 11;
@@ -126,7 +126,7 @@ public class GameOverFlowTests
     }
 
     [Fact]
-    public void AVideoRevivesAndTheCircleLookWaitsWhileTheNoteLookRunsOut()
+    public void A_video_revives_and_the_circle_look_waits_while_the_note_look_runs_out()
     {
         using var f = new RunFixture(videoReady: true);
         f.OpenMainGame();
@@ -157,7 +157,7 @@ public class GameOverFlowTests
     // lives -> endless taken
     [InlineData(3, true)]
     [InlineData(2, false)]
-    public void EndlessNeedsMoreThanTwoLivesAndCostsThree(int lives, bool taken)
+    public void Endless_needs_more_than_two_lives_and_costs_three(int lives, bool taken)
     {
         using var f = new RunFixture();
         f.OpenMainGame();
@@ -178,7 +178,7 @@ public class GameOverFlowTests
     }
 
     [Fact]
-    public void AThreeStarSongAsksForEndlessAndTheAnswerLightsThreeStars()
+    public void A_three_star_song_asks_for_endless_and_the_answer_lights_three_stars()
     {
         using var f = new RunFixture();
         f.Profile.UserData.listHightScore.Add(new SongItemModel { itemName = GameManager.CurrentSong!.Name, highestScore = 500, highestStar = 3 });
@@ -197,7 +197,7 @@ public class GameOverFlowTests
     }
 
     [Fact]
-    public void EndlessQuestionClosesByItselfAfterFiveSeconds()
+    public void Endless_question_closes_by_itself_after_five_seconds()
     {
         using var f = new RunFixture();
         f.OpenMainGame();

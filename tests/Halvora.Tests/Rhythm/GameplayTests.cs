@@ -21,7 +21,7 @@ public class GameplayTests
     /// each tile in a rotating band (3, 2, 1 points) and holding every long tile to its end.
     /// </summary>
     [Fact]
-    public void AScriptedPlayerScoresByBandHoldsLongTilesEarnsStarsAndCrownsAndHearsTheChart()
+    public void A_scripted_player_scores_by_band_holds_long_tiles_earns_stars_and_crowns_and_hears_the_chart()
     {
         using var game = new GameplayFixture();
         var play = game.Play;
@@ -162,7 +162,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void AWrongTapLevelWithTheNextTileEndsTheRunWithAFiveBlinkCopyAndOneGameOver()
+    public void A_wrong_tap_level_with_the_next_tile_ends_the_run_with_a_five_blink_copy_and_one_game_over()
     {
         using var game = new GameplayFixture();
         var play = game.Play;
@@ -188,7 +188,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void ATileThatFallsTwoPointFourBelowTheBottomEndsTheRunOnceAndRisesBackIntoView()
+    public void A_tile_that_falls_two_point_four_below_the_bottom_ends_the_run_once_and_rises_back_into_view()
     {
         using var game = new GameplayFixture();
         var play = game.Play;
@@ -212,7 +212,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void AContinueAfterAMissHaltsUntilTheMissedTileIsTappedThenTheSameRunGoesOn()
+    public void A_continue_after_a_miss_halts_until_the_missed_tile_is_tapped_then_the_same_run_goes_on()
     {
         using var game = new GameplayFixture();
         var play = game.Play;
@@ -244,7 +244,7 @@ public class GameplayTests
     }
 
     [Fact]
-    public void ASongWithoutTilesShowsWhyAndStartsNoRun()
+    public void A_song_without_tiles_shows_why_and_starts_no_run()
     {
         using var game = new GameplayFixture(songId: 987654);
         Assert.Empty(game.Play.listNoteActive);
@@ -261,7 +261,7 @@ public class GameplayTests
     [InlineData(PlayMode.SongUpload, 0.5f, false)] // accented beats of an analysed song: one row each, spaced by their times
     [InlineData(PlayMode.SongUpload, 0f, true)]    // a true twin still pairs
     [InlineData(PlayMode.Normal, 0.5f, true)]      // charts pair consecutive Dual tiles as before
-    public void DualTilesShareARowOnlyWhenTheyShareATimeUnderTheSongsAudio(PlayMode mode, float secondDualDelay, bool paired)
+    public void Dual_tiles_share_a_row_only_when_they_share_a_time_under_the_songs_audio(PlayMode mode, float secondDualDelay, bool paired)
     {
         using var game = new GameplayFixture();
         try

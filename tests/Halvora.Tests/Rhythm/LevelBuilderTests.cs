@@ -21,7 +21,7 @@ public class LevelBuilderTests
     [InlineData("c:L,5<e:M,g:M>,d:L", "Normal Normal 0 0.5 1|Normal Dual 0.5 0.5 2|Normal Dual 0.5 0.5 2|Normal Normal 1 0.5 1", 0.5)]
     [InlineData("c:L,5<e:L,g:L,b:L>,d:L", "Normal Normal 0 0.5 1|Normal Normal 1 0.5 1", 0.5)]
     [InlineData("c:L,U,d:L;e:L,T", "Normal Normal 0 0.5 1|Normal Normal 1 0.5 1|Normal Normal 1.5 0.5 1", 0.5)]
-    public void ChartViewsBecomeTiles(string voice, string expected, double secondPerTile)
+    public void Chart_views_become_tiles(string voice, string expected, double secondPerTile)
     {
         var build = FromChart("Any Song", voice);
         Assert.Null(build.Error);
@@ -30,7 +30,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void DuetTwinsShareTheFirstViewsNotes()
+    public void Duet_twins_share_the_first_views_notes()
     {
         var build = FromChart("Any Song", "c:L,5<e:M,g:M>");
         var (a, b) = (build.Tiles[1], build.Tiles[2]);
@@ -44,14 +44,14 @@ public class LevelBuilderTests
     [InlineData("Fur Elise", 1)]
     [InlineData("Turkish March", 1)]
     [InlineData("Ode To Joy", 2)]
-    public void CrowdedTilesOfSpecialSongsAreDropped(string song, int kept)
+    public void Crowded_tiles_of_special_songs_are_dropped(string song, int kept)
     {
         var build = FromChart(song, "c.e.g.b.d1:L,c:L");
         Assert.Equal(kept, build.Tiles.Count);
     }
 
     [Fact]
-    public void ChartWithoutPlayableNotesGivesAClearError()
+    public void Chart_without_playable_notes_gives_a_clear_error()
     {
         var chart = ChartFixture.Load("U;T");
         var build = LevelBuilder.ParseSongToTile(chart.SongData, "Silence", "Songs/1.bytes");
@@ -68,7 +68,7 @@ public class LevelBuilderTests
     [InlineData(2.0f, 2.4f, true, false, 0, "Normal Dual 2 0.5 0|Normal Dual 2 0.5 0")]
     [InlineData(3.0f, 5.0f, true, true, 4, "Big Dual 3 2 0|Big Dual 3 2 4")]
     [InlineData(3.0f, 5.0f, false, true, 0, "Big Normal 3 2 0")]
-    public void StreamedEventsBecomeTiles(float start, float end, bool duet, bool big, int count, string expected)
+    public void Streamed_events_become_tiles(float start, float end, bool duet, bool big, int count, string expected)
     {
         var music = new SongMusicDataModel { DurationNote = 0.5f };
         music.eventList.Add(new EventNoteData { StartTime = start, EndTime = end, IsDuet = duet, IsBig = big, NoteCount = count });
@@ -81,7 +81,7 @@ public class LevelBuilderTests
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
-    public void StreamedSongWithoutATileLengthIsRefused(float unit)
+    public void Streamed_song_without_a_tile_length_is_refused(float unit)
     {
         var music = new SongMusicDataModel { DurationNote = unit };
         music.eventList.Add(new EventNoteData { StartTime = 0, EndTime = 1 });
@@ -102,7 +102,7 @@ public class LevelBuilderTests
     [Theory]
     [InlineData(2f, "Normal Normal 0 1 0|LongNote Normal 1 1.5 0|Normal Normal 2.5 1.2 0")]
     [InlineData(0.9f, "Normal Normal 0 1 0|LongNote Normal 1 1.5 0")]
-    public void PlayerSongBeatsBecomeTiles(float magnitudeAt125, string expected)
+    public void Player_song_beats_become_tiles(float magnitudeAt125, string expected)
     {
         var magnitudes = Enumerable.Repeat(2f, 200).ToArray();
         magnitudes[125] = magnitudeAt125;
@@ -113,14 +113,14 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void PlayerSongOnsetOnABeatMakesItDualAndKeepsItShort()
+    public void Player_song_onset_on_a_beat_makes_it_dual_and_keeps_it_short()
     {
         var build = LevelBuilder.ParseSongToTile([0, 50, 65], [50, 15, 60], [50], [], 0.02f, "song.mp3");
         Assert.Equal("Normal Normal 0 1 0|Normal Dual 1 0.3 0|Normal Normal 1.3 1.2 0", string.Join("|", build.Tiles.Select(Describe)));
     }
 
     [Fact]
-    public void PlayerSongTilesStartWhereTheBeatLiesBetweenFramesAndMeetTheNextTile()
+    public void Player_song_tiles_start_where_the_beat_lies_between_frames_and_meet_the_next_tile()
     {
         // frames 0, 50, 100 of 20 ms; the beats lie a quarter frame later, half a frame earlier, 0.4 later
         var build = LevelBuilder.ParseSongToTile([100, 0, 50], [50, 50, 50], [], [], 0.02f, "song.mp3", [0.4f, 0.25f, -0.5f]);
@@ -144,7 +144,7 @@ public class LevelBuilderTests
     [InlineData(new[] { 0, 10 }, new[] { 10, 10 }, 0.02f, new[] { 0.1f })] // an offset missing
     [InlineData(new[] { 0, 10 }, new[] { 10, 10 }, 0.02f, new[] { 0.1f, float.NaN })]
     [InlineData(new[] { 0, 10 }, new[] { 10, 10 }, 0.02f, new[] { 0.1f, 1e9f })] // a beat placed far past its frame
-    public void PlayerSongWithNothingUsableGivesAnErrorAndNoZeroGrid(int[] frames, int[] lengths, float f, float[]? offsets)
+    public void Player_song_with_nothing_usable_gives_an_error_and_no_zero_grid(int[] frames, int[] lengths, float f, float[]? offsets)
     {
         var build = LevelBuilder.ParseSongToTile(frames, lengths, [], [], f, "song.mp3", offsets);
         Assert.Empty(build.Tiles);

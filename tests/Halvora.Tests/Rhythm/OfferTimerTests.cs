@@ -9,7 +9,7 @@ public class OfferTimerTests
     private const float Frame = 1f / 60f;
 
     [Fact]
-    public void NoteLookRunsOutJustAfterItsTimeCircleLookWaits()
+    public void Note_look_runs_out_just_after_its_time_circle_look_waits()
     {
         var note = new ContinueCountdown(autoClose: true);
         var circle = new ContinueCountdown(autoClose: false);
@@ -28,7 +28,7 @@ public class OfferTimerTests
     }
 
     [Fact]
-    public void AVideoHaltsTheClockAndADeclineHappensOnce()
+    public void A_video_halts_the_clock_and_a_decline_happens_once()
     {
         var c = new ContinueCountdown(autoClose: true);
         c.Tick(1f);
@@ -43,7 +43,7 @@ public class OfferTimerTests
     }
 
     [Fact]
-    public void EndlessTimerReadsFourFromTheFirstFrameAndGivesUpAtFive()
+    public void Endless_timer_reads_four_from_the_first_frame_and_gives_up_at_five()
     {
         var t = new EndlessQuestionTimer();
         var seen = new List<int>();

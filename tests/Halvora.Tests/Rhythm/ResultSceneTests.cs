@@ -18,7 +18,7 @@ public class ResultSceneTests
     }
 
     [Fact]
-    public void AFiftyTileRunGrantsItsRewardsAndRecordsTheBest()
+    public void A_fifty_tile_run_grants_its_rewards_and_records_the_best()
     {
         using var f = Finished(tiles: 50, score: 120, stars: 2, crowns: 0);
         var result = GameResultController.Instance!;
@@ -39,7 +39,7 @@ public class ResultSceneTests
     }
 
     [Fact]
-    public void ALowerScoreKeepsTheBestButRaisesStarsAndCrowns()
+    public void A_lower_score_keeps_the_best_but_raises_stars_and_crowns()
     {
         using var f = Finished(tiles: 10, score: 100, stars: 3, crowns: 1);
         f.Profile.UserData.listHightScore.Add(new SongItemModel { itemName = GameManager.CurrentSong!.Name, highestScore = 120, highestStar = 2 });
@@ -53,7 +53,7 @@ public class ResultSceneTests
     }
 
     [Fact]
-    public void LeavingAtOnceStillPaysTheRewards()
+    public void Leaving_at_once_still_pays_the_rewards()
     {
         using var f = Finished(tiles: 50, score: 120, stars: 2, crowns: 0);
         GameResultController.Instance!.OnHomeButton();
@@ -64,7 +64,7 @@ public class ResultSceneTests
     }
 
     [Fact]
-    public void ReplaySpendsALifeAndNextSongPlaysTheFollowingSong()
+    public void Replay_spends_a_life_and_next_song_plays_the_following_song()
     {
         using var f = Finished(tiles: 5, score: 9, stars: 0, crowns: 0);
         var result = GameResultController.Instance!;
@@ -84,7 +84,7 @@ public class ResultSceneTests
     }
 
     [Fact]
-    public void WithoutLivesReplayOpensTheLivesPopupAndStays()
+    public void Without_lives_replay_opens_the_lives_popup_and_stays()
     {
         using var f = Finished(tiles: 5, score: 9, stars: 0, crowns: 0);
         f.Profile.Life = 0;

@@ -16,7 +16,7 @@ public class RunRulesTests
     [InlineData(PlayMode.ChallengeScore, false, false, GameOverAction.ChallengeResult)]
     [InlineData(PlayMode.Normal, false, false, GameOverAction.EndGame)]
     [InlineData(PlayMode.SongUpload, false, false, GameOverAction.EndGame)]
-    public void GameOverTakesTheFirstRuleThatApplies(PlayMode mode, bool tutorial, bool canContinue, GameOverAction expected)
+    public void Game_over_takes_the_first_rule_that_applies(PlayMode mode, bool tutorial, bool canContinue, GameOverAction expected)
     {
         var asked = 0;
         var action = GameOverRules.Decide(mode, tutorial, () => { asked++; return canContinue; });
@@ -26,7 +26,7 @@ public class RunRulesTests
     }
 
     [Fact]
-    public void FirstGameOffersNoContinueEvenWithAVideoThenAsksTheVideo()
+    public void First_game_offers_no_continue_even_with_a_video_then_asks_the_video()
     {
         var firstGame = true;
         Assert.False(GameOverRules.CanContinue(ref firstGame, videoReady: true));
@@ -36,7 +36,7 @@ public class RunRulesTests
     }
 
     [Fact]
-    public void ContinuesCostOneTwoThenFourEach()
+    public void Continues_cost_one_two_then_four_each()
     {
         int[] costs = [ContinueRules.Cost(0), ContinueRules.Cost(1), ContinueRules.Cost(2), ContinueRules.Cost(3), ContinueRules.Cost(7)];
         Assert.Equal([1, 2, 4, 4, 4], costs);
@@ -54,7 +54,7 @@ public class RunRulesTests
     [InlineData(1, 8, 12, 20)]   // 12.5 goes to the even 12
     [InlineData(3, 8, 38, 40)]   // 37.5 goes to the even 38
     [InlineData(5, 0, 0, 10)]
-    public void EndOfSongPercentAndGroup(int consumed, int count, int percent, int group)
+    public void End_of_song_percent_and_group(int consumed, int count, int percent, int group)
     {
         Assert.Equal(percent, EndSongPercent.Percent(consumed, count));
         Assert.Equal(group, EndSongPercent.Group(percent));
@@ -67,7 +67,7 @@ public class RunRulesTests
     [InlineData(7, 0.7f, 1.5f, 4, 10)]
     [InlineData(33, 0.7f, 1f, 23, 33)]
     [InlineData(50, -1f, float.NaN, 0, 0)]
-    public void RewardsFollowTheTilesCompleted(int tiles, float expFactor, float coinFactor, int exp, int coins)
+    public void Rewards_follow_the_tiles_completed(int tiles, float expFactor, float coinFactor, int exp, int coins)
     {
         Assert.Equal(exp, ResultRewards.Exp(tiles, expFactor));
         Assert.Equal(coins, ResultRewards.Coins(tiles, coinFactor));
@@ -78,10 +78,10 @@ public class RunRulesTests
     [InlineData(2, false)]
     [InlineData(3, true)]
     [InlineData(5, true)]
-    public void EndlessNeedsMoreThanTwoLives(int lives, bool can) => Assert.Equal(can, EndlessRules.CanPlay(lives));
+    public void Endless_needs_more_than_two_lives(int lives, bool can) => Assert.Equal(can, EndlessRules.CanPlay(lives));
 
     [Fact]
-    public void BestScoreKeepsTheHighestOfEach()
+    public void Best_score_keeps_the_highest_of_each()
     {
         var list = new List<SongItemModel>();
         var first = HighScoreManager.Merge(list, "Ode", 120, 2, 0, out var newBest);

@@ -49,7 +49,7 @@ public class SoundManagerTests
     [InlineData(2f, 0.25f, 0.125)]
     [InlineData(1f, 0.25f, 0.25)]
     [InlineData(1f, 0.015f, 0.0)]
-    public void ATilesNotesKeepTheirSpacingStretchedByTheSpeedRatio(float ratio, float offset, double delay)
+    public void A_tiles_notes_keep_their_spacing_stretched_by_the_speed_ratio(float ratio, float offset, double delay)
     {
         using var game = new Game();
         game.SpeedRatio(ratio);
@@ -64,7 +64,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void WithSoundOffNothingStartsAndNoHeldInstanceIsMade()
+    public void With_sound_off_nothing_starts_and_no_held_instance_is_made()
     {
         using var game = new Game();
         SoundManager.Volume = 0f;
@@ -77,7 +77,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void TheHeartbeatIsHeldOnceUntilStoppedAndIdsOffTheKeyboardPlayNothing()
+    public void The_heartbeat_is_held_once_until_stopped_and_ids_off_the_keyboard_play_nothing()
     {
         using var game = new Game();
         game.Sound.PlaySoundInstance(SoundManager.HEART_BEAT);
@@ -93,7 +93,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void ButtonChordsFollowTheThemeSongAndStartOverAfterFiveQuietSeconds()
+    public void Button_chords_follow_the_theme_song_and_start_over_after_five_quiet_seconds()
     {
         using var game = new Game();
         var resources = Path.Combine(AppContext.BaseDirectory, "resources");
@@ -120,7 +120,7 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void CrowdedChordsOfTheSpecialSongsAreLeftOutOfTheMelodies()
+    public void Crowded_chords_of_the_special_songs_are_left_out_of_the_melodies()
     {
         var song = new SongData();
         NoteData View(float t, params int[] ids)

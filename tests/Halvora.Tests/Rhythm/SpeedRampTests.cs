@@ -26,13 +26,13 @@ public class SpeedRampTests
     [InlineData(5, new[] { 1, 2, 5, 4, 10, 15, 500000 })]
     [InlineData(8, new[] { 2, 4, 8, 8, 16, 24, 800000 })]
     [InlineData(30, new[] { 10, 20, 30, 40, 60, 90, 3000000 })]
-    public void StarThresholdsFollowThirdsOfThePass(int n, int[] expected) => Assert.Equal(expected, SpeedRamp.StarThresholds(n));
+    public void Star_thresholds_follow_thirds_of_the_pass(int n, int[] expected) => Assert.Equal(expected, SpeedRamp.StarThresholds(n));
 
     [Fact]
-    public void HugePassDoesNotOverflowTheLastBound() => Assert.Equal(int.MaxValue, SpeedRamp.StarThresholds(1_000_000)[6]);
+    public void Huge_pass_does_not_overflow_the_last_bound() => Assert.Equal(int.MaxValue, SpeedRamp.StarThresholds(1_000_000)[6]);
 
     [Fact]
-    public void StepSpeedsAreClampedBetweenThePreviousStepAndTheTableCeiling()
+    public void Step_speeds_are_clamped_between_the_previous_step_and_the_table_ceiling()
     {
         var ramp = Catalogue(30);
         Assert.Equal(9.6f, ramp.baseRunSpeed, 4);
@@ -46,7 +46,7 @@ public class SpeedRampTests
     [InlineData(6.25f, false, 25f, 300f)]
     [InlineData(6.25f, true, 30f, 300f)]
     [InlineData(5.0f, false, 24f, 240f)]
-    public void FastCatalogueSongsStartCapped(float tps0, bool music, float start, float ceiling)
+    public void Fast_catalogue_songs_start_capped(float tps0, bool music, float start, float ceiling)
     {
         var ramp = new SpeedRamp();
         ramp.Reset([tps0, tps0, tps0, tps0, tps0, tps0, tps0], 30, false, false, music);
@@ -61,7 +61,7 @@ public class SpeedRampTests
     [InlineData(5, new[] { 1, 2 })]
     [InlineData(4, new[] { 1, 2 })]
     [InlineData(2, new int[0])]
-    public void AwardsComeAtTheirThresholdsOnly(int n, int[] awardsAt)
+    public void Awards_come_at_their_thresholds_only(int n, int[] awardsAt)
     {
         var ramp = Catalogue(n);
         var got = new List<int>();
@@ -76,7 +76,7 @@ public class SpeedRampTests
     }
 
     [Fact]
-    public void EachAwardRampsToItsStepInTwoSecondsThenEveryPassRaisesByATenthOnce()
+    public void Each_award_ramps_to_its_step_in_two_seconds_then_every_pass_raises_by_a_tenth_once()
     {
         var ramp = Catalogue(30);
         float[] steps = [9.84f, 10.56f, 11.52f, 12.0f, 12.96f, 14.4f];
@@ -104,7 +104,7 @@ public class SpeedRampTests
     }
 
     [Fact]
-    public void AfterTheSixthAwardTheTestNeverReadsPastItsThresholds()
+    public void After_the_sixth_award_the_test_never_reads_past_its_thresholds()
     {
         var ramp = Catalogue(9);
         for (var c = 1; c < 2000; c++) ramp.TryIncreaseSpeed(c);
@@ -112,7 +112,7 @@ public class SpeedRampTests
     }
 
     [Fact]
-    public void NoFurtherAwardOnceTheCeilingIsReached()
+    public void No_further_award_once_the_ceiling_is_reached()
     {
         var ramp = Catalogue(30);
         ramp.CurrentRunSpeed = ramp.maxRunSpeed;
@@ -122,7 +122,7 @@ public class SpeedRampTests
     }
 
     [Fact]
-    public void StreamedSongKeepsItsSpeedForTwoStarsAndChangesOnlyAtThePassEnd()
+    public void Streamed_song_keeps_its_speed_for_two_stars_and_changes_only_at_the_pass_end()
     {
         var ramp = new SpeedRamp();
         ramp.Reset([3f, 3.1f, 3.2f, 3.6f, 3.7f, 4f, 4.5f], 30, false, false, true);
@@ -152,7 +152,7 @@ public class SpeedRampTests
     [InlineData(false, true, true, 1.0f)]
     [InlineData(false, false, true, 1.0f)]
     [InlineData(false, false, false, 1.05f)]
-    public void PlayModePicksItsTable(bool online, bool upload, bool music, float first)
+    public void Play_mode_picks_its_table(bool online, bool upload, bool music, float first)
     {
         var ramp = new SpeedRamp();
         ramp.Reset(Tps, 30, online, upload, music);
@@ -160,7 +160,7 @@ public class SpeedRampTests
     }
 
     [Fact]
-    public void EndlessModeSkipsToThreeStarsAndTheThirdStep()
+    public void Endless_mode_skips_to_three_stars_and_the_third_step()
     {
         var ramp = Catalogue(30);
         Assert.Equal(30, ramp.SkipStar());
@@ -170,7 +170,7 @@ public class SpeedRampTests
     }
 
     [Fact]
-    public void BigTileHoldsTheScrollAndGivesBackExactlyTheKeptSpeed()
+    public void Big_tile_holds_the_scroll_and_gives_back_exactly_the_kept_speed()
     {
         var ramp = Catalogue(30);
         ramp.ChangeSpeedBigNote(true);
@@ -190,7 +190,7 @@ public class SpeedRampTests
 
     [Theory]
     [MemberData(nameof(BadTps))]
-    public void SongWithoutTilesPerSecondIsRefusedWithAFallback(float[]? tps)
+    public void Song_without_tiles_per_second_is_refused_with_a_fallback(float[]? tps)
     {
         var ramp = new SpeedRamp();
         Assert.False(ramp.Reset(tps, 30, false, false, false, 1f, "Songs/200020"));
@@ -201,7 +201,7 @@ public class SpeedRampTests
     }
 
     [Fact]
-    public void PassWithoutTilesIsRefusedAndNeverDivides()
+    public void Pass_without_tiles_is_refused_and_never_divides()
     {
         var ramp = new SpeedRamp();
         Assert.False(ramp.Reset(Tps, 0, false, false, false));
@@ -210,7 +210,7 @@ public class SpeedRampTests
     }
 
     [Fact]
-    public void ShortTilesPerSecondListRepeatsItsLastStep()
+    public void Short_tiles_per_second_list_repeats_its_last_step()
     {
         var ramp = Catalogue(30, [2f, 2.1f]);
         Assert.Equal(2.1f * 4.8f, ramp.speedNotesStar[6], 3);

@@ -51,7 +51,7 @@ public sealed class WholeRunTests
     }
 
     [Fact]
-    public void FirstLaunchToResultThenAReplaysMissOffersAContinueAndHome()
+    public void First_launch_to_result_then_a_replays_miss_offers_a_continue_and_home()
     {
         using var host = Launch();
         WaitScene(host, RunScenes.MainGame);
@@ -90,7 +90,7 @@ public sealed class WholeRunTests
     }
 
     [Fact]
-    public void EndlessModeStartsWithTheFirstPassCounted()
+    public void Endless_mode_starts_with_the_first_pass_counted()
     {
         using var game = new Halvora.Tests.Gameplay.GameplayFixture();
         // The fixture opened the song once already; the question belongs to a run of a three-star song.

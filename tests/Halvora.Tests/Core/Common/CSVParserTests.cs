@@ -30,7 +30,7 @@ public class CSVParserTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void FieldsAreReadByHeader(string text, string header, int row, object expected)
+    public void Fields_are_read_by_header(string text, string header, int row, object expected)
     {
         var table = CSVParser.Parse(text);
         Assert.Equal(expected, table[row][header]);
@@ -40,10 +40,10 @@ public class CSVParserTests
     [InlineData("")]
     [InlineData("name,count")]
     [InlineData("name,count\n")]
-    public void OneLineOrLessIsAnEmptyTable(string text) => Assert.Empty(CSVParser.Parse(text));
+    public void One_line_or_less_is_an_empty_table(string text) => Assert.Empty(CSVParser.Parse(text));
 
     [Fact]
-    public void ShortAndLongLinesKeepTheColumnsTheyHave()
+    public void Short_and_long_lines_keep_the_columns_they_have()
     {
         var table = CSVParser.Parse("a,b,c\n1\n1,2,3,4");
         Assert.Equal(["a"], table[0].Keys);
@@ -51,7 +51,7 @@ public class CSVParserTests
     }
 
     [Fact]
-    public void NumbersIgnoreThePlayersLocale()
+    public void Numbers_ignore_the_players_locale()
     {
         var before = System.Globalization.CultureInfo.CurrentCulture;
         try

@@ -14,7 +14,7 @@ public sealed class ScriptLocalizationTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void TheShippedTableHasEveryTermInEveryLanguage()
+    public void The_shipped_table_has_every_term_in_every_language()
     {
         Assert.True(ScriptLocalization.Languages.Count >= 3);
         var table = Resources.LoadText(ScriptLocalization.TableResource);
@@ -29,7 +29,7 @@ public sealed class ScriptLocalizationTests : IDisposable
     }
 
     [Fact]
-    public void SwitchingTheLanguageChangesTextsAndTellsListeners()
+    public void Switching_the_language_changes_texts_and_tells_listeners()
     {
         var raised = 0;
         void OnChanged() => raised++;
@@ -53,7 +53,7 @@ public sealed class ScriptLocalizationTests : IDisposable
     }
 
     [Fact]
-    public void GapsFallBackToEnglishThenToTheTermName()
+    public void Gaps_fall_back_to_English_then_to_the_term_name()
     {
         const string table = """
             {"languages": [{"code": "en", "name": "English"}, {"code": "es", "name": "Español"}],

@@ -8,11 +8,11 @@ public class SmallHelpersTests
     [Theory]
     [InlineData(5, 5, 5)]
     [InlineData(9, 3, 9)]
-    public void AnEmptyRangeGivesItsMinimum(int min, int max, int expected) =>
+    public void An_empty_range_gives_its_minimum(int min, int max, int expected) =>
         Assert.Equal(expected, RandomExtension.GetRandomNumber(min, max));
 
     [Fact]
-    public void IntegerDrawsStayBelowTheUpperBoundEvenFromManyThreads()
+    public void Integer_draws_stay_below_the_upper_bound_even_from_many_threads()
     {
         RandomExtension.Seed(1234);
         var seen = new bool[4];
@@ -37,7 +37,7 @@ public class SmallHelpersTests
     }
 
     [Fact]
-    public void ASeedReplaysTheSameDraws()
+    public void A_seed_replays_the_same_draws()
     {
         RandomExtension.Seed(7);
         var first = Enumerable.Range(0, 10).Select(_ => RandomExtension.GetRandomNumber(0, 100)).ToArray();
@@ -47,7 +47,7 @@ public class SmallHelpersTests
     }
 
     [Fact]
-    public void ListsPushAndPopAtTheFront()
+    public void Lists_push_and_pop_at_the_front()
     {
         var stack = new List<string> { "c" };
         stack.Push("b");
@@ -61,7 +61,7 @@ public class SmallHelpersTests
     }
 
     [Fact]
-    public void CallbacksRunOnlyWhenSet()
+    public void Callbacks_run_only_when_set()
     {
         var got = "";
         Helpers.Callback(null);
@@ -74,11 +74,11 @@ public class SmallHelpersTests
     [InlineData(10f, 1080f, 1920f, 8.888889f)]
     [InlineData(10f, 1920f, 1080f, 2.8125f)]
     [InlineData(10f, 0f, 0f, 5f)]
-    public void TheCameraShowsTheWorldWidth(float width, float screenW, float screenH, float expected) =>
+    public void The_camera_shows_the_world_width(float width, float screenW, float screenH, float expected) =>
         Assert.Equal(expected, CameraResizeMath.OrthographicSize(width, screenW, screenH), 4);
 
     [Fact]
-    public void ImageFilesMustExistAndLookLikeImages()
+    public void Image_files_must_exist_and_look_like_images()
     {
         using var dir = new Storage.TempDir();
         File.WriteAllBytes(dir.File("a.png"), [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0]);

@@ -26,7 +26,7 @@ public class BuiltInDataTests
     }
 
     [Fact]
-    public void CatalogueHoldsEverySongOnceWithSoundData()
+    public void Catalogue_holds_every_song_once_with_sound_data()
     {
         var store = LoadCatalogue();
         var songs = store.GetListAllSong();
@@ -52,7 +52,7 @@ public class BuiltInDataTests
     [InlineData(200020, 2.5f, 1, 1)]
     [InlineData(200001, 6.0f, 2, 0)]
     [InlineData(200003, 6.5f, 2, 0)]
-    public void CatalogueFirstSpeedsAndKinds(int id, float firstSpeed, int type, int level)
+    public void Catalogue_first_speeds_and_kinds(int id, float firstSpeed, int type, int level)
     {
         var song = LoadCatalogue().GetSongInformationByStoreID(id)!;
         Assert.Equal(firstSpeed, song.TilePerSecond[0]);
@@ -61,7 +61,7 @@ public class BuiltInDataTests
     }
 
     [Fact]
-    public void CatalogueLevelsSurviveTheStartUpRenumbering()
+    public void Catalogue_levels_survive_the_start_up_renumbering()
     {
         var store = LoadCatalogue();
         var before = store.GetListSongNormal().ToDictionary(s => s.ID, s => s.LvToUnlock);
@@ -73,7 +73,7 @@ public class BuiltInDataTests
     }
 
     [Fact]
-    public void LevelTableRisesAndRewardsKnownSongs()
+    public void Level_table_rises_and_rewards_known_songs()
     {
         var store = LoadCatalogue();
         var load = BuiltInData.LoadLevelTable(BuiltInText.Read(BuiltInData.LevelTable));
@@ -85,7 +85,7 @@ public class BuiltInDataTests
     }
 
     [Fact]
-    public void BuiltInConfigurationsAndSongListsParse()
+    public void Built_in_configurations_and_song_lists_parse()
     {
         var game = DataSources.GameConfig.LoadAtStart(CachedText.Absent, BuiltInText.Read(BuiltInData.GameConfig));
         Assert.Equal(DataOrigin.BuiltIn, game.Origin);

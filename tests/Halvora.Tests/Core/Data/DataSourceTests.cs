@@ -18,7 +18,7 @@ public class DataSourceTests
     [InlineData(CachedTextState.Unreadable, null, BuiltIn, DataOrigin.BuiltIn, 5, true, "File corrupted: GameConfig.json")]
     [InlineData(CachedTextState.Present, Damaged, Damaged, DataOrigin.Constructed, GameConfigDataModel.DefaultMaxLife, true, "Cant parse file: GameConfig.json (")]
     [InlineData(CachedTextState.Absent, null, null, DataOrigin.Constructed, GameConfigDataModel.DefaultMaxLife, false, null)]
-    public void GameConfigAtStart(CachedTextState state, string? cache, string? builtIn, DataOrigin origin, int maxLife, bool drop, string? error)
+    public void Game_config_at_start(CachedTextState state, string? cache, string? builtIn, DataOrigin origin, int maxLife, bool drop, string? error)
     {
         var load = DataSources.GameConfig.LoadAtStart(new CachedText(state, cache), builtIn);
         Assert.Equal(origin, load.Origin);
@@ -30,7 +30,7 @@ public class DataSourceTests
     }
 
     [Fact]
-    public void ParseErrorNamesLineAndField()
+    public void Parse_error_names_line_and_field()
     {
         var load = DataSources.GameConfig.LoadAtStart(CachedText.Of("{\n \"MaxLife\": \"seven\"\n}"), BuiltIn);
         var message = Assert.Single(load.LogLines).Message;
@@ -45,7 +45,7 @@ public class DataSourceTests
     [InlineData(DownloadOutcome.Succeeded, "<html>502</html>", 0, null, "Cant parse file: GameConfig.json (download")]
     [InlineData(DownloadOutcome.Failed, null, 0, null, null)]
     [InlineData(DownloadOutcome.NotFinished, null, 0, null, null)]
-    public void GameConfigDownloadIsCachedOnlyWhenItParses(DownloadOutcome outcome, string? text, int applied, string? cacheText, string? log)
+    public void Game_config_download_is_cached_only_when_it_parses(DownloadOutcome outcome, string? text, int applied, string? cacheText, string? log)
     {
         var decision = DataSources.GameConfig.OnDownload(outcome, text);
         Assert.Equal(applied, decision.Record?.MaxLife ?? 0);
@@ -59,7 +59,7 @@ public class DataSourceTests
     [InlineData("[{\"Id\":3,\"SongName\":\"A\",\"Enable\":true}]", "[]", 1, null)]
     [InlineData("[{\"Id\":3,", "[{\"Id\":4,\"SongName\":\"D\"},{\"Id\":5,\"SongName\":\"E\"}]", 2, "Cant get data SongMusic.json")]
     [InlineData("{\"listSongs\":[{\"Id\":3,\"SongName\":\"C\"}]}", "[]", 1, null)]
-    public void MusicListIsWrappedAndFallsBack(string cache, string builtIn, int count, string? error)
+    public void Music_list_is_wrapped_and_falls_back(string cache, string builtIn, int count, string? error)
     {
         var load = DataSources.SongMusic.LoadAtStart(CachedText.Of(cache), builtIn);
         Assert.Equal(count, load.Record.listSongs.Count);
@@ -68,7 +68,7 @@ public class DataSourceTests
     }
 
     [Fact]
-    public void MusicListDownloadFailureIsLoggedAndKeepsTheCache()
+    public void Music_list_download_failure_is_logged_and_keeps_the_cache()
     {
         var decision = DataSources.SongMusic.OnDownload(DownloadOutcome.Failed, null);
         Assert.False(decision.Applies);
@@ -79,7 +79,7 @@ public class DataSourceTests
     [Theory]
     [InlineData(0, "SongMusicLevel.json", "SongMusicLevel")]
     [InlineData(2, "SongMusicLevel_2.json", "SongMusicLevel_2")]
-    public void LevelListNames(int number, string file, string builtIn)
+    public void Level_list_names(int number, string file, string builtIn)
     {
         var source = DataSources.SongMusicLevel(number);
         Assert.Equal((file, builtIn), (source.FileName, source.BuiltInName));
@@ -90,7 +90,7 @@ public class DataSourceTests
     }
 
     [Fact]
-    public void RemoteConfigFallsBackFromADamagedCache()
+    public void Remote_config_falls_back_from_a_damaged_cache()
     {
         var load = DataSources.RemoteConfig.LoadAtStart(CachedText.Of("{\"ListSongLevel\":"), "{\"ListSongLevel\":3}");
         Assert.Equal((DataOrigin.BuiltIn, 3, true), (load.Origin, load.Record.ListSongLevel, load.DropCache));

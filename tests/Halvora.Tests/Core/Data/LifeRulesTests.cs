@@ -16,7 +16,7 @@ public class LifeRulesTests
     [InlineData(5, 9999.0, 5, false, 0, -1)]
     [InlineData(7, 9999.0, 7, false, 0, -1)]     // above the maximum stays
     [InlineData(1, null, 5, false, 0, 0)]        // no stamp: refilled
-    public void RecomputeFromStamp(int lives, double? ago, int after, bool counting, int left, int stampAgo)
+    public void Recompute_from_stamp(int lives, double? ago, int after, bool counting, int left, int stampAgo)
     {
         var stamp = ago is double s ? LifeStamp.Format(Now.AddSeconds(-s)) : null;
         var r = LifeRules.Recompute(lives, 5, 1800, stamp, Now);
@@ -32,13 +32,13 @@ public class LifeRulesTests
     [Theory]
     [InlineData("not a date")]
     [InlineData("")]
-    public void UnreadableStampRefills(string stamp)
+    public void Unreadable_stamp_refills(string stamp)
     {
         Assert.Equal(5, LifeRules.Recompute(1, 5, 1800, stamp, Now).Life);
     }
 
     [Fact]
-    public void CountdownCountsOneSecondPerFrameAtMostAndRestartsBelowTheMaximum()
+    public void Countdown_counts_one_second_per_frame_at_most_and_restarts_below_the_maximum()
     {
         var c = new LifeCountdown();
         Assert.False(c.OnLifeChanged(4, 5, 1800)); // spent at the maximum: a full interval starts

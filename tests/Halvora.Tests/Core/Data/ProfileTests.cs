@@ -6,7 +6,7 @@ namespace Halvora.Tests.CoreData;
 public class ProfileTests
 {
     [Fact]
-    public void NewRecordHasTheStartingValues()
+    public void New_record_has_the_starting_values()
     {
         var r = new UserDataModel(5);
         Assert.Equal((1, 0, 5, 0, 0, "", ""), (r.level, r.currentEXP, r.life, r.coin, r.diamond, r.achievementPropertiesValue, r.achievementUserValue));
@@ -16,7 +16,7 @@ public class ProfileTests
     }
 
     [Fact]
-    public void RoundTripKeepsEveryWrittenFieldAndDropsMinigameScores()
+    public void Round_trip_keeps_every_written_field_and_drops_minigame_scores()
     {
         var r = new UserDataModel(5)
         {
@@ -52,7 +52,7 @@ public class ProfileTests
     }
 
     [Fact]
-    public void OlderSaveWithoutNewKeysReadsDefaults()
+    public void Older_save_without_new_keys_reads_defaults()
     {
         // A save without lives reads the configured maximum (5 here), not the record's own default.
         var read = ProfilePersistence.Read(CachedText.Of("{\"level\":3,\"coin\":50,\"listSongBought\":null,\"DataTarnwick\":null}"), 5);
@@ -66,7 +66,7 @@ public class ProfileTests
     [InlineData("en-US", "1/2/2025 3:04:05 PM")]
     [InlineData("de-DE", "02.01.2025 15:04:05")]
     [InlineData("en-GB", "02/01/2025 15:04:05")]
-    public void OldDefaultDateTextStillReads(string culture, string text)
+    public void Old_default_date_text_still_reads(string culture, string text)
     {
         var saved = CultureInfo.CurrentCulture;
         try
@@ -94,7 +94,7 @@ public class ProfileTests
     [InlineData(CachedTextState.Present, "", ProfileReadKind.Damaged, false, true)]
     [InlineData(CachedTextState.Present, "{\"coin\":12,\"level\":", ProfileReadKind.Damaged, false, true)]
     [InlineData(CachedTextState.Present, "{\"coin\":\"lots\"}", ProfileReadKind.Damaged, false, true)]
-    public void SaveEntryKinds(CachedTextState state, string? text, ProfileReadKind kind, bool saveNow, bool moveAside)
+    public void Save_entry_kinds(CachedTextState state, string? text, ProfileReadKind kind, bool saveNow, bool moveAside)
     {
         var read = ProfilePersistence.Read(new CachedText(state, text), 5);
         Assert.Equal((kind, saveNow, moveAside), (read.Kind, read.SaveNow, read.MoveAsideBeforeSave));
@@ -113,7 +113,7 @@ public class ProfileTests
     [InlineData("score", false)]
     [InlineData("achievement", false)]
     [InlineData("match3", false)]
-    public void BlankRecordNeverReplacesACloudCopy(string change, bool blank)
+    public void Blank_record_never_replaces_a_cloud_copy(string change, bool blank)
     {
         var r = new UserDataModel(5);
         switch (change)

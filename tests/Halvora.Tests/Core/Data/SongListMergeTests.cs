@@ -14,7 +14,7 @@ public class SongListMergeTests
     };
 
     [Fact]
-    public void MusicListAddsEnabledSongsReplacesByIdAndDropsType3FromTheConfiguration()
+    public void Music_list_adds_enabled_songs_replaces_by_id_and_drops_type_3_from_the_configuration()
     {
         var store = Catalogue();
         var list = DataSources.ParseSongMusicList(
@@ -30,7 +30,7 @@ public class SongListMergeTests
     }
 
     [Fact]
-    public void LevelListPlacesNewSongsByLevel()
+    public void Level_list_places_new_songs_by_level()
     {
         var store = Catalogue();
         store.GetListSongNormal();

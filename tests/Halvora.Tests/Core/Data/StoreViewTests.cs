@@ -12,14 +12,14 @@ public class StoreViewTests
     private static int[] Ids(IEnumerable<SongDataModel> songs) => songs.Select(s => s.ID).ToArray();
 
     [Fact]
-    public void NormalViewOrdersByLevelThenRateAndKeepsCatalogueOrderOnTies()
+    public void Normal_view_orders_by_level_then_rate_and_keeps_catalogue_order_on_ties()
     {
         var store = Store(Song(1, 1, 2, 5), Song(2, 2, 1, 1), Song(3, 3, 1, 9), Song(4, 1, 1, 9), Song(5, 1, 1, 2));
         Assert.Equal([5, 3, 4, 1], Ids(store.GetListSongNormal()));
     }
 
     [Fact]
-    public void PremiumViewPutsMusicFirstThenNewestPurchaseAndIsStable()
+    public void Premium_view_puts_music_first_then_newest_purchase_and_is_stable()
     {
         var store = Store(Song(1, 2, fav: 50), Song(2, 2, fav: 40), Song(3, 2, fav: 30), Song(4, 1),
             Song(5, 2, fav: 10, music: true), Song(6, 2, fav: 20, music: true));
@@ -30,7 +30,7 @@ public class StoreViewTests
     }
 
     [Fact]
-    public void HomeViewDropsUnlistedEntriesAndSortsByHomeIndex()
+    public void Home_view_drops_unlisted_entries_and_sorts_by_home_index()
     {
         var store = Store(Song(1, 2, music: true), Song(2, 2, music: true), Song(3, 2, music: true), Song(7, 2, music: true));
         store.listSongMusicConfig =
@@ -55,7 +55,7 @@ public class StoreViewTests
     [InlineData(1, new[] { 9, 1, 2, 3, 4, 5, 6 }, new[] { 1, 1, 1, 2, 2, 2, 3 })]
     [InlineData(40, new[] { 1, 2, 3, 4, 5, 6, 9 }, new[] { 1, 1, 1, 2, 2, 2, 3 })] // beyond the list: appended
     [InlineData(0, new[] { 9, 1, 2, 3, 4, 5, 6 }, new[] { 1, 1, 1, 2, 2, 2, 3 })]  // below level 1: first
-    public void LevelSongsAreInsertedThreePerLevelAndRenumbered(int level, int[] order, int[] levels)
+    public void Level_songs_are_inserted_three_per_level_and_renumbered(int level, int[] order, int[] levels)
     {
         var store = Store(Song(1, 1, 1, 1), Song(2, 1, 1, 2), Song(3, 1, 1, 3), Song(4, 1, 2, 1), Song(5, 1, 2, 2), Song(6, 1, 2, 3));
         var levelSong = Song(9, 1, level, music: true);
@@ -73,14 +73,14 @@ public class StoreViewTests
     [InlineData(200020, 200030)] // the stored key's default: the song after the first
     [InlineData(200040, 200040)] // the last stays last
     [InlineData(123, 200020)]    // unknown: the first
-    public void NextSongFollowsTheLastPlayed(int last, int expected)
+    public void Next_song_follows_the_last_played(int last, int expected)
     {
         var store = Store(Song(200020, 1, 1, 1), Song(200030, 1, 1, 2), Song(200040, 1, 1, 3));
         Assert.Equal(expected, store.GetSongNextSong(last)!.ID);
     }
 
     [Fact]
-    public void LookupsCompareNamesExactly()
+    public void Lookups_compare_names_exactly()
     {
         var store = Store(Song(1, 1), Song(2, 1), Song(3, 1));
         Assert.Equal(2, store.GetSongIDBySongName("S2"));
@@ -93,7 +93,7 @@ public class StoreViewTests
     }
 
     [Fact]
-    public void RandomPicksDrawOnlyQualifyingSongsAndFallBackInsteadOfLooping()
+    public void Random_picks_draw_only_qualifying_songs_and_fall_back_instead_of_looping()
     {
         var fast = Store(Song(1, 2, speed: 3f), Song(2, 2, speed: 6f), Song(3, 2, speed: 7f, music: true), Song(4, 1, speed: 6.5f));
         var bounds = new List<int>();
@@ -112,7 +112,7 @@ public class StoreViewTests
     }
 
     [Fact]
-    public void CatalogueJsonKeepsViewsOutAndReadsMissingKeysAsDefaults()
+    public void Catalogue_JSON_keeps_views_out_and_reads_missing_keys_as_defaults()
     {
         var store = Store(Song(1, 1, 1));
         store.GetListSongNormal();
@@ -126,7 +126,7 @@ public class StoreViewTests
     }
 
     [Fact]
-    public void ListEntryBecomesAMusicSongWithItsPrice()
+    public void List_entry_becomes_a_music_song_with_its_price()
     {
         var coin = SongDataModel.FromConfig(new() { Id = 8, SongName = "X", Price = 300, PriceType = "Coin", LevelRequired = 4 });
         Assert.Equal((8, "X", 2, 4, 0, 300, true), (coin.ID, coin.Name, coin.Type, coin.LvToUnlock, coin.DiamondToUnlock, coin.CoinToUnlock, coin.IsMusic));

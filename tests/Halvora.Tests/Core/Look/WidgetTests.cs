@@ -16,7 +16,7 @@ public class WidgetTests
     [InlineData(-7, "0")]
     [InlineData(1205, "1205")]
     [InlineData(9, "9")]
-    public void NumberDisplaysShowEveryDigitMostSignificantFirst(int score, string shown)
+    public void Number_displays_show_every_digit_most_significant_first(int score, string shown)
     {
         using var host = Halvora.Tests.Support.TestGame.Host();
         var sprite = SceneObject.Create("n").AddComponent<ScoreToSprite>();
@@ -29,7 +29,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void DigitsAreCentredOnTheObjectAndOnlyMoveWhenTheirCountChanges()
+    public void Digits_are_centred_on_the_object_and_only_move_when_their_count_changes()
     {
         using var host = Halvora.Tests.Support.TestGame.Host();
         var sprite = SceneObject.Create("n").AddComponent<ScoreToSprite>();
@@ -47,7 +47,7 @@ public class WidgetTests
     // score, frames until the count-up completes
     [InlineData(400, 41)]
     [InlineData(30, 31)]
-    public void ACountUpTakesAboutFortyFramesOrStepsOfOne(int score, int frames)
+    public void A_count_up_takes_about_forty_frames_or_steps_of_one(int score, int frames)
     {
         using var host = Halvora.Tests.Support.TestGame.Host();
         var image = SceneObject.Create("t").AddComponent<ScoreToImage>();
@@ -69,7 +69,7 @@ public class WidgetTests
     [InlineData(ScaleMode.KeepWidth, 1080, 2340, 1f, 1.2187f)]
     [InlineData(ScaleMode.MatchWidthAndKeepHeight, 1536, 2048, 1.3333f, 1f)]
     [InlineData(ScaleMode.None, 1536, 2048, 1f, 1f)]
-    public void ScaleFollowsTheScreensShape(ScaleMode mode, int w, int h, float x, float y)
+    public void Scale_follows_the_screens_shape(ScaleMode mode, int w, int h, float x, float y)
     {
         var (sx, sy) = ScaleWithScreen.ScaleFor(mode, w, h, out _);
         Assert.Equal(x, sx, 3);
@@ -77,7 +77,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void EffectsGoAwayByThemselves()
+    public void Effects_go_away_by_themselves()
     {
         using var host = Halvora.Tests.Support.TestGame.Host();
         var shown = SceneObject.Create("banner");

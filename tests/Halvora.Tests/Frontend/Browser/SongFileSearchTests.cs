@@ -31,7 +31,7 @@ public class SongFileSearchTests
     }
 
     [Fact]
-    public async Task WalkListsSongsAsFoundAndSkipsLoopsHiddenAndUnreadableFolders()
+    public async Task Walk_lists_songs_as_found_and_skips_loops_hidden_and_unreadable_folders()
     {
         using var tree = new SongTree();
         tree.Song("a.mp3");
@@ -75,7 +75,7 @@ public class SongFileSearchTests
     }
 
     [Fact]
-    public async Task RowsCarryNameAuthorAndPath()
+    public async Task Rows_carry_name_author_and_path()
     {
         using var tree = new SongTree();
         tree.Song("Album/My.Song.mp3", "90000|Artist");
@@ -90,7 +90,7 @@ public class SongFileSearchTests
     }
 
     [Fact]
-    public async Task FolderShownAgainThroughABindMountIsNotWalkedTwice()
+    public async Task Folder_shown_again_through_a_bind_mount_is_not_walked_twice()
     {
         using var tree = new SongTree();
         tree.Song("top.mp3");
@@ -108,7 +108,7 @@ public class SongFileSearchTests
     }
 
     [Fact]
-    public async Task DepthLimitStopsDescending()
+    public async Task Depth_limit_stops_descending()
     {
         using var tree = new SongTree();
         tree.Song("1/one.mp3");
@@ -119,7 +119,7 @@ public class SongFileSearchTests
     }
 
     [Fact]
-    public async Task StopMidWalkReadsNoFurtherFileDropsQueuedRowsAndReports()
+    public async Task Stop_mid_walk_reads_no_further_file_drops_queued_rows_and_reports()
     {
         using var tree = new SongTree();
         for (var i = 0; i < 50; i++) tree.Song($"s{i:D2}.mp3");
@@ -146,7 +146,7 @@ public class SongFileSearchTests
     }
 
     [Fact]
-    public async Task RowsFoundBeforeAnUploadStopStayAndTheSearchRunsOnce()
+    public async Task Rows_found_before_an_upload_stop_stay_and_the_search_runs_once()
     {
         using var tree = new SongTree();
         for (var i = 0; i < 10; i++) tree.Song($"s{i}.mp3");
@@ -160,7 +160,7 @@ public class SongFileSearchTests
     }
 
     [Fact]
-    public async Task WalkRunsOnAWorkerThread()
+    public async Task Walk_runs_on_a_worker_thread()
     {
         using var tree = new SongTree();
         tree.Song("a.mp3");

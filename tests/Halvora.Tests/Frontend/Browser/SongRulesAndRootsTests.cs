@@ -12,7 +12,7 @@ public class SongRulesAndRootsTests
     [InlineData(240000, null, true, "")]
     [InlineData(0, "A", false, null)]
     [InlineData(-1, null, true, "")]
-    public void OnlySongsLongerThanAMinuteAreListed(long durationMs, string? author, bool listed, string? shown)
+    public void Only_songs_longer_than_a_minute_are_listed(long durationMs, string? author, bool listed, string? shown)
     {
         var info = durationMs < 0 ? null : new SongFileInfo(author, durationMs);
         var entry = SongFileRules.ToEntry("/m/Band - Song.v2.mp3", info);
@@ -30,7 +30,7 @@ public class SongRulesAndRootsTests
     [InlineData("a.mp3.part", false)]
     [InlineData("mp3", false)]
     [InlineData("a.aac", false)]
-    public void ExtensionsCompareExactly(string name, bool accepted) =>
+    public void Extensions_compare_exactly(string name, bool accepted) =>
         Assert.Equal(accepted, SongFileRules.DefaultExtensions.Contains(SongFileRules.ExtensionOf(name)));
 
     [Theory]
@@ -40,11 +40,11 @@ public class SongRulesAndRootsTests
     [InlineData("XDG_MUSIC_DIR=\"$HOME\"", "/home/u")]
     [InlineData("XDG_MUSIC_DIR=\"relative/music\"", null)]
     [InlineData("#XDG_MUSIC_DIR=\"$HOME/x\"", null)]
-    public void MusicFolderComesFromUserDirs(string? userDirs, string? expected) =>
+    public void Music_folder_comes_from_user_dirs(string? userDirs, string? expected) =>
         Assert.Equal(expected, StorageRoots.MusicFolder("/home/u", userDirs));
 
     [Fact]
-    public void RootsAreMusicHomeAndRealDrivesEachOnceAndExisting()
+    public void Roots_are_music_home_and_real_drives_each_once_and_existing()
     {
         const string mounts =
             "/dev/sda1 / ext4 rw 0 0\n" +
@@ -71,7 +71,7 @@ public class SongRulesAndRootsTests
     [InlineData("/srv/a", "8:1:/srv/a")]
     [InlineData("/srv/a/b/c", "8:1:/srv/a")]
     [InlineData("/srv/a/b/c/b", "8:1:/srv/a/b")]
-    public void FolderIdentityFollowsTheMountedFileSystem(string path, string identity)
+    public void Folder_identity_follows_the_mounted_file_system(string path, string identity)
     {
         var table = MountTable.Parse(
             "22 1 8:1 / / rw,relatime shared:1 - ext4 /dev/sda1 rw\n" +

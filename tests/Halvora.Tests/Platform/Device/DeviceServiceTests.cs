@@ -11,7 +11,7 @@ public class DeviceServiceTests
     [InlineData("C.UTF-8", null)]
     [InlineData("POSIX", null)]
     [InlineData("", null)]
-    public void CountryComesFromTheLocale(string locale, string? country) =>
+    public void Country_comes_from_the_locale(string locale, string? country) =>
         Assert.Equal(country, RegionService.CountryOf(locale));
 
     [Theory]
@@ -22,7 +22,7 @@ public class DeviceServiceTests
     [InlineData("in", "en_US.UTF-8", false, true)]
     [InlineData("out", "de_DE.UTF-8", false, false)]
     [InlineData("error", "de_DE.UTF-8", true, false)]
-    public void RegionAnswers(string? forced, string lang, bool error, bool inEu)
+    public void Region_answers(string? forced, string lang, bool error, bool inEu)
     {
         var service = new RegionService(forced, name => name == "LANG" ? lang : null);
         var answer = service.Decide();
@@ -31,7 +31,7 @@ public class DeviceServiceTests
     }
 
     [Fact]
-    public void ForcedSilenceNeverCallsBack()
+    public void Forced_silence_never_calls_back()
     {
         var called = 0;
         new RegionService("none").CheckEu("pub", _ => Interlocked.Increment(ref called));
@@ -40,7 +40,7 @@ public class DeviceServiceTests
     }
 
     [Fact]
-    public void RemindersFallDueAndRepeat()
+    public void Reminders_fall_due_and_repeat()
     {
         double now = 0;
         var shown = new List<string>();

@@ -5,7 +5,7 @@ namespace Halvora.Tests.Net;
 public class HttpServiceTests
 {
     [Fact]
-    public async Task DownloadsWithProgressAndReportsServerErrors()
+    public async Task Downloads_with_progress_and_reports_server_errors()
     {
         using var server = new LoopbackServer { Chunks = 4 };
         var payload = new byte[200_000];
@@ -26,7 +26,7 @@ public class HttpServiceTests
     }
 
     [Fact]
-    public async Task CancelledDownloadEndsAborted()
+    public async Task Cancelled_download_ends_aborted()
     {
         using var server = new LoopbackServer { Chunks = 50, StallAfterFirstChunk = true };
         server.Serve("/big", new byte[500_000]);
@@ -41,7 +41,7 @@ public class HttpServiceTests
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://example.org/x")]
     [InlineData("not a url")]
-    public async Task RefusesAnythingButHttp(string url)
+    public async Task Refuses_anything_but_HTTP(string url)
     {
         using var http = new HttpService();
         var result = await http.GetAsync(url, null, CancellationToken.None);
@@ -50,7 +50,7 @@ public class HttpServiceTests
     }
 
     [Fact]
-    public async Task RefusedConnectionFails()
+    public async Task Refused_connection_fails()
     {
         using var server = new LoopbackServer();
         var url = server.BaseUrl + "/x";

@@ -5,7 +5,7 @@ namespace Halvora.Tests.Storage;
 public class AtomicFileTests
 {
     [Fact]
-    public void WriteReplacesTheFileAndLeavesNoTemporaryFile()
+    public void Write_replaces_the_file_and_leaves_no_temporary_file()
     {
         using var dir = new TempDir();
         var path = dir.File("sub/data.json");
@@ -28,7 +28,7 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void ACrashBeforeTheRenameKeepsTheOldFile()
+    public void A_crash_before_the_rename_keeps_the_old_file()
     {
         using var dir = new TempDir();
         var path = dir.File("save.json");
@@ -45,7 +45,7 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void DamagedTextIsMovedAsideReplacingAnOlderBadCopy()
+    public void Damaged_text_is_moved_aside_replacing_an_older_bad_copy()
     {
         using var dir = new TempDir();
         using var log = new LogCapture();
@@ -59,7 +59,7 @@ public class AtomicFileTests
     }
 
     [Fact]
-    public void OwnerOnlyModeIsSetOnCreation()
+    public void Owner_only_mode_is_set_on_creation()
     {
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempDir();

@@ -21,11 +21,11 @@ public class JsonDataTests
     [InlineData("  \n[]", "{\"listSongs\":[]}")]
     [InlineData("{\"listSongs\":[]}", "{\"listSongs\":[]}")]
     [InlineData("", "")]
-    public void BareArraysAreWrapped(string text, string expected) =>
+    public void Bare_arrays_are_wrapped(string text, string expected) =>
         Assert.Equal(expected, JsonData.WrapBareArray(text, "listSongs"));
 
     [Fact]
-    public void FieldsAreKeysAndMissingOrExtraKeysAreTolerated()
+    public void Fields_are_keys_and_missing_or_extra_keys_are_tolerated()
     {
         var text = JsonData.WrapBareArray("[{\"ID\":200020,\"extra\":{\"x\":[1]}},{\"Name\":\"Für Elise\",\"speed\":2}]", "listSongs");
         Assert.True(JsonData.TryParse<SongList>(text, out var list));
@@ -41,7 +41,7 @@ public class JsonDataTests
     [InlineData("null")]
     [InlineData("")]
     [InlineData("{\"ID\": \"abc\"}")]
-    public void BadTextIsRefusedWithItsSourceInTheLog(string text)
+    public void Bad_text_is_refused_with_its_source_in_the_log(string text)
     {
         using var log = new LogCapture();
         var source = "GameConfig-" + Guid.NewGuid().ToString("N");

@@ -5,7 +5,7 @@ namespace Halvora.Tests.Storage;
 public class PrefsStoreTests
 {
     [Fact]
-    public void ValuesSurviveARestartAndWritesWaitForSave()
+    public void Values_survive_a_restart_and_writes_wait_for_save()
     {
         using var dir = new TempDir();
         using (var prefs = new PrefsStore(dir.Path))
@@ -31,7 +31,7 @@ public class PrefsStoreTests
     }
 
     [Fact]
-    public void AKeyHoldsOneKindOfValue()
+    public void A_key_holds_one_kind_of_value()
     {
         using var dir = new TempDir();
         using var prefs = new PrefsStore(dir.Path);
@@ -47,7 +47,7 @@ public class PrefsStoreTests
     [InlineData("{ not json")]
     [InlineData("{\"ints\": {\"sound\": \"loud\"}}")]
     [InlineData("[1, 2, 3]")]
-    public void ADamagedFileIsMovedAsideAndDefaultsApply(string content)
+    public void A_damaged_file_is_moved_aside_and_defaults_apply(string content)
     {
         using var dir = new TempDir();
         using var log = new LogCapture();

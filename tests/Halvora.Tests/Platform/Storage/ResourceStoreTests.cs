@@ -5,7 +5,7 @@ namespace Halvora.Tests.Storage;
 public class ResourceStoreTests
 {
     [Fact]
-    public void ResourcesAreFoundByNameWithOrWithoutExtension()
+    public void Resources_are_found_by_name_with_or_without_extension()
     {
         using var dir = new TempDir();
         Directory.CreateDirectory(dir.File("Database"));
@@ -24,7 +24,7 @@ public class ResourceStoreTests
     [InlineData("Database/missing")]
     [InlineData("../secret")]
     [InlineData("Database")]
-    public void MissingOrEscapingNamesGiveNullAndALoggedName(string name)
+    public void Missing_or_escaping_names_give_null_and_a_logged_name(string name)
     {
         using var dir = new TempDir();
         Directory.CreateDirectory(dir.File("Database"));

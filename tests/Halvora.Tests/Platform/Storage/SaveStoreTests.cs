@@ -8,7 +8,7 @@ public class SaveStoreTests
     private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3];
 
     [Fact]
-    public void ValuesRoundTripEncryptedAcrossARestart()
+    public void Values_round_trip_encrypted_across_a_restart()
     {
         using var dir = new TempDir();
         const string text = "{\"coin\":120,\"name\":\"Ngọc Ánh\"}";
@@ -32,7 +32,7 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void TheGeneratedKeyIsKeptForItsOwnerOnly()
+    public void The_generated_key_is_kept_for_its_owner_only()
     {
         using var dir = new TempDir();
         using var store = new SaveStore(new SaveStoreOptions { DataDir = dir.Path });
@@ -56,7 +56,7 @@ public class SaveStoreTests
     [InlineData(Damage.WrongKey)]
     [InlineData(Damage.SwappedName)]
     [InlineData(Damage.PlainText)]
-    public void ADamagedEntryIsMovedAsideAndReadsAsMissing(Damage damage)
+    public void A_damaged_entry_is_moved_aside_and_reads_as_missing(Damage damage)
     {
         using var dir = new TempDir();
         using var log = new LogCapture();
@@ -100,7 +100,7 @@ public class SaveStoreTests
     [InlineData("Music/")]
     [InlineData("./user_data")]
     [InlineData("user_data.bad")]
-    public void NamesThatCouldLeaveTheFolderAreRefused(string name)
+    public void Names_that_could_leave_the_folder_are_refused(string name)
     {
         using var parent = new TempDir();
         var data = System.IO.Path.Combine(parent.Path, "data");
@@ -115,7 +115,7 @@ public class SaveStoreTests
     }
 
     [Fact]
-    public void ADamagedKeyFileIsSetAsideAndReplaced()
+    public void A_damaged_key_file_is_set_aside_and_replaced()
     {
         using var dir = new TempDir();
         File.WriteAllBytes(dir.File("save.key"), [1, 2, 3]);
@@ -133,7 +133,7 @@ public class SaveStoreTests
     [InlineData("AAECAwQF", false, true)]                                       // 6 bytes: no AES key
     [InlineData("not base64!", false, true)]
     [InlineData(null, false, false)]
-    public void TheKeyComesFromTheRunSettingElseFromTheKeyFile(string? setting, bool fromSetting, bool logged)
+    public void The_key_comes_from_the_run_setting_else_from_the_key_file(string? setting, bool fromSetting, bool logged)
     {
         using var dir = new TempDir();
         using var log = new LogCapture();

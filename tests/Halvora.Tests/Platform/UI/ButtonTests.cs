@@ -13,7 +13,7 @@ public class ButtonTests
     [InlineData("B 150 150|M 400 150|M 200 150|E 200 150", 1)] // slides off and back
     [InlineData("B 150 150|C 150 150", 0)]                    // the system cancels the touch
     [InlineData("B 50 50|M 150 150|E 150 150", 0)]            // began outside the button
-    public void ClickFiresOnlyForAReleaseInside(string script, int clicks)
+    public void Click_fires_only_for_a_release_inside(string script, int clicks)
     {
         using var ui = new UIFixture();
         var count = 0;
@@ -31,7 +31,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void TouchesOverTheUIAreMarkedAndOthersPassToTheGame()
+    public void Touches_over_the_UI_are_marked_and_others_pass_to_the_game()
     {
         using var ui = new UIFixture();
         var button = ui.Button("Play", ui.Root, 100, 100, 200, 100, () => { });
@@ -50,7 +50,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void LockedButtonsDoNotClick()
+    public void Locked_buttons_do_not_click()
     {
         using var ui = new UIFixture();
         var clicks = 0;
@@ -73,7 +73,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void RaycastFindsTheTopmostLiveTarget()
+    public void Raycast_finds_the_topmost_live_target()
     {
         using var ui = new UIFixture();
         var back = UIElement.Create<UIImage>("Back", ui.Root, UIAnchorPreset.TopLeft, new Vector2(0, 0), new Vector2(500, 500));
@@ -97,7 +97,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ToggleGroupKeepsOneOn()
+    public void Toggle_group_keeps_one_on()
     {
         using var ui = new UIFixture();
         var group = ui.Root.AddComponent<UIToggleGroup>();
@@ -121,7 +121,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void SliderFollowsTheFingerAndKeepsItFromTheScrollView()
+    public void Slider_follows_the_finger_and_keeps_it_from_the_scroll_view()
     {
         using var ui = new UIFixture();
         var view = UIElement.Create<UIElement>("View", ui.Root, UIAnchorPreset.TopLeft, Vector2.Zero, new Vector2(1080, 1000));

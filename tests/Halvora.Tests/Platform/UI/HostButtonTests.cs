@@ -12,7 +12,7 @@ public class HostButtonTests
     // window width, height: portrait and a wide window with bars at the sides
     [InlineData(540, 960)]
     [InlineData(1600, 900)]
-    public void ScriptedTapPressesAButton(int width, int height)
+    public void Scripted_tap_presses_a_button(int width, int height)
     {
         var clicks = 0;
         using var host = Halvora.Tests.Support.TestGame.Host(scenes: s => s.Register(0, "Buttons", _ =>

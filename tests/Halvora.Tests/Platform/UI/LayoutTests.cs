@@ -16,7 +16,7 @@ public class LayoutTests
     [InlineData(0f, 1f, 1f, 1f, .5f, 1f, 0f, -5f, 0f, 40f, 100f, 255f, 400f, 40f)]        // bar along the bottom
     [InlineData(.25f, 0f, .75f, 1f, 0f, 0f, 0f, 0f, 0f, 0f, 200f, 100f, 200f, 200f)]      // middle half
     [InlineData(0f, 0f, 0f, 0f, 1f, 1f, 60f, 40f, 50f, 20f, 110f, 120f, 50f, 20f)]        // pivot at its own corner
-    public void AnchoredRectsInAParent(float aminX, float aminY, float amaxX, float amaxY, float pivX, float pivY,
+    public void Anchored_rects_in_a_parent(float aminX, float aminY, float amaxX, float amaxY, float pivX, float pivY,
         float posX, float posY, float sizeX, float sizeY, float x, float y, float w, float h)
     {
         using var ui = new UIFixture();
@@ -34,7 +34,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void TransformScaleAndOffsetCarryToChildren()
+    public void Transform_scale_and_offset_carry_to_children()
     {
         using var ui = new UIFixture();
         var parent = UIElement.Create<UIElement>("Parent", ui.Root, UIAnchorPreset.TopLeft, new Vector2(100, 100), new Vector2(400, 200));
@@ -56,7 +56,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void VerticalLayoutStacksAndFitsContent()
+    public void Vertical_layout_stacks_and_fits_content()
     {
         using var ui = new UIFixture();
         var box = UIElement.Create<UIElement>("Box", ui.Root, UIAnchorPreset.TopLeft, new Vector2(0, 0), new Vector2(500, 0));
@@ -84,7 +84,7 @@ public class LayoutTests
     [InlineData(540, 960, 0f, 0f, 540f, 960f)]
     [InlineData(1920, 1080, 656.25f, 0f, 607.5f, 1080f)]
     [InlineData(1080, 2340, 0f, 210f, 1080f, 1920f)]
-    public void CanvasIsLetterboxedIntoTheWindow(int windowW, int windowH, float x, float y, float w, float h)
+    public void Canvas_is_letterboxed_into_the_window(int windowW, int windowH, float x, float y, float w, float h)
     {
         using var ui = new UIFixture(windowW, windowH);
         var bg = UIElement.Create<UIImage>("Background", ui.Root);

@@ -43,7 +43,7 @@ public class RecycledListTests
     }
 
     [Fact]
-    public void FiveThousandItemsMakeOnlyTheRowsInView()
+    public void Five_thousand_items_make_only_the_rows_in_view()
     {
         using var ui = new UIFixture();
         var (list, scroll) = Build(ui, 5000);
@@ -64,7 +64,7 @@ public class RecycledListTests
     }
 
     [Fact]
-    public void DraggingRebindsOnlyRowsComingIntoView()
+    public void Dragging_rebinds_only_rows_coming_into_view()
     {
         using var ui = new UIFixture();
         var (list, scroll) = Build(ui, 5000);
@@ -86,7 +86,7 @@ public class RecycledListTests
     }
 
     [Fact]
-    public void ShrinkingKeepsThePositionInRangeAndKindsPickTheirRows()
+    public void Shrinking_keeps_the_position_in_range_and_kinds_pick_their_rows()
     {
         using var ui = new UIFixture();
         var (list, scroll) = Build(ui, 5000);
@@ -107,7 +107,7 @@ public class RecycledListTests
     }
 
     [Fact]
-    public void VariableHeightsPlaceRowsBySum()
+    public void Variable_heights_place_rows_by_sum()
     {
         using var ui = new UIFixture();
         var view = UIElement.Create<UIElement>("Songs", ui.Root, UIAnchorPreset.TopLeft, Vector2.Zero, new Vector2(1080, 1000));

@@ -38,7 +38,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void DragFromAButtonScrollsAndCancelsThePress()
+    public void Drag_from_a_button_scrolls_and_cancels_the_press()
     {
         using var ui = new UIFixture();
         var b = Build(ui);
@@ -69,7 +69,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void ReleaseGlidesWithInertiaAndTheEdgeSpringsBack()
+    public void Release_glides_with_inertia_and_the_edge_springs_back()
     {
         using var ui = new UIFixture();
         var b = Build(ui);
@@ -105,7 +105,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void ScrollToChildBringsItIntoView()
+    public void Scroll_to_child_brings_it_into_view()
     {
         using var ui = new UIFixture();
         var b = Build(ui);

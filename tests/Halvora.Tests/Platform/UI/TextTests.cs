@@ -15,7 +15,7 @@ public class TextTests
     [InlineData(UITextAlign.BottomRight, 158f, 512f, 334f, 560f)]
     [InlineData(UITextAlign.Top, 129f, 200f, 217f, 248f)]
     [InlineData(UITextAlign.Left, 100f, 356f, 100f, 404f)]
-    public void WrapsAndAlignsLines(UITextAlign align, float x0, float y0, float x1, float y1)
+    public void Wraps_and_aligns_lines(UITextAlign align, float x0, float y0, float x1, float y1)
     {
         using var ui = new UIFixture();
         var text = UIElement.Create<UIText>("Label", ui.Root, UIAnchorPreset.TopLeft, new Vector2(100, 200), new Vector2(300, 400));
@@ -35,7 +35,7 @@ public class TextTests
     }
 
     [Fact]
-    public void LineBreaksAndTheWindowScaleApply()
+    public void Line_breaks_and_the_window_scale_apply()
     {
         using var ui = new UIFixture(540, 960);
         var text = UIElement.Create<UIText>("Label", ui.Root, UIAnchorPreset.TopLeft, new Vector2(100, 200), new Vector2(1000, 400));
@@ -51,7 +51,7 @@ public class TextTests
     }
 
     [Fact]
-    public void AutoShrinkFitsTheBox()
+    public void Auto_shrink_fits_the_box()
     {
         using var ui = new UIFixture();
         var text = UIElement.Create<UIText>("Title", ui.Root, UIAnchorPreset.TopLeft, Vector2.Zero, new Vector2(300, 60));
