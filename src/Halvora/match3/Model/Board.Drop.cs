@@ -153,23 +153,9 @@ public sealed partial class Board
     }
 
     /// <summary>Collectibles on the board, of one colour or of all when the colour is 0.</summary>
-    public int CollectibleOnBoard(int color)
-    {
-        var n = 0;
-        for (var c = 0; c < Cells; c++)
-        {
-            var t = m_items[c].Type;
-            if (ItemKinds.IsCollectible(t) && (color == 0 || m_items[c].Color == color)) n++;
-        }
-        return n;
-    }
+    public int CollectibleOnBoard(int color) => m_cells.CollectibleOnBoard(color);
 
-    public int CountOnBoard(ItemType type)
-    {
-        var n = 0;
-        for (var c = 0; c < Cells; c++) if (m_items[c].Type == type) n++;
-        return n;
-    }
+    public int CountOnBoard(ItemType type) => m_cells.CountOnBoard(type);
 
     /// <summary>Takes at most one collectible standing on a collection marker off the board for its target.</summary>
     private bool CollectCollectible()

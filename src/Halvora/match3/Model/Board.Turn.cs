@@ -27,9 +27,7 @@ public sealed partial class Board
 
     private void BeginOperation()
     {
-        m_steps.Clear();
-        m_phase = 0;
-        Problem = null;
+        m_log.Begin();
     }
 
     public static bool Adjacent(int columns, int a, int b) =>
@@ -94,7 +92,7 @@ public sealed partial class Board
         return SwapOutcome.Played;
     }
 
-    private void Exchange(int a, int b) => (m_items[a], m_items[b]) = (m_items[b], m_items[a]);
+    private void Exchange(int a, int b) => m_cells.Exchange(a, b);
 
     /// <summary>A rainbow with a plain cookie, a breaker or a rainbow, or two breakers.</summary>
     public static bool IsCombo(ItemType a, ItemType b) =>
