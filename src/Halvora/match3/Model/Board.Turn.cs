@@ -142,10 +142,10 @@ public sealed partial class Board
             if (group.Length == 3 && count >= 4 && m_groups.Crossing)
             {
                 GetMatches(FindDirection.Row, 3, m_rowGroups);
-                SetBombBreakerOrXBreakerCombine(m_rowGroups);
+                m_specials.SetBombBreakerOrXBreakerCombine(m_rowGroups);
             }
-            else if (group.Length == 4) SetColRowBreakerCombine(group);
-            else if (group.Length >= 5) SetRainbowCombine(group);
+            else if (group.Length == 4) m_specials.SetColRowBreakerCombine(group);
+            else if (group.Length >= 5) m_specials.SetRainbowCombine(group);
             foreach (var cell in group) Destroy(cell, false);
         }
     }

@@ -33,6 +33,8 @@ public sealed partial class Board
         m_cages = m_cells.Cages;
         m_items = m_cells.Items;
         var longest = Math.Max(Rows, Columns);
+        m_finder = new MatchFinder(m_cells);
+        m_specials = new SpecialMaker(m_cells, m_finder);
         m_groups = new MatchGroups(cells, longest);
         m_rowGroups = new MatchGroups(cells, longest);
         m_run = new int[longest * 2 + 2];
