@@ -136,7 +136,7 @@ public sealed partial class Board
         for (var s = 0; s < 4; s++)
         {
             if (Level.TargetTypes[s] != TargetType.Collectible) continue;
-            missing[s] = Math.Max(0, m_targetLeft[s] - CollectibleOnBoard(Level.TargetColors[s]));
+            missing[s] = Math.Max(0, m_progress.TargetLeft(s) - CollectibleOnBoard(Level.TargetColors[s]));
             any |= missing[s] > 0;
         }
         if (!any) return ItemType.None;
@@ -147,8 +147,7 @@ public sealed partial class Board
     private bool CheckGenerateMarshmallow()
     {
         if (!Level.HasTarget(TargetType.Marshmallow)) return false;
-        var sum = 0;
-        for (var s = 0; s < 4; s++) if (Level.TargetTypes[s] == TargetType.Marshmallow) sum += m_targetLeft[s];
+        var sum = m_progress.Wanted(TargetType.Marshmallow);
         return CountOnBoard(ItemType.Marshmallow) < sum + Level.MarshmallowMoreThanTarget;
     }
 
@@ -166,15 +165,9 @@ public sealed partial class Board
             var t = m_items[cell].Type;
             if (!ItemKinds.IsCollectible(t) || m_items[cell].Destroying) continue;
             if (!OnCollectMarker(cell)) continue;
-            for (var s = 0; s < 4; s++)
-            {
-                if (Level.TargetTypes[s] != TargetType.Collectible || m_targetLeft[s] <= 0) continue;
-                if (Level.TargetColors[s] != m_items[cell].Color) continue;
-                m_targetLeft[s]--;
-                Emit(StepKind.Collect, cell, type: t, value: s);
-                Destroy(cell, true);
-                return true;
-            }
+            if (!m_progress.CollectCollectible(cell, t, m_items[cell].Color)) continue;
+            Destroy(cell, true);
+            return true;
         }
         return false;
     }

@@ -21,8 +21,7 @@ public sealed partial class Board
     /// <summary>True when every target is met.</summary>
     public bool IsLevelCompleted()
     {
-        for (var s = 0; s < 4; s++) if (m_targetLeft[s] > 0) return false;
-        return true;
+        return m_progress.IsLevelCompleted();
     }
 
     private void BeginOperation()
@@ -127,7 +126,7 @@ public sealed partial class Board
                 DropTime++;
                 continue;
             }
-            if (m_queueTail > 0) continue;
+            if (m_destruction.HasQueued) continue;
             return;
         }
     }

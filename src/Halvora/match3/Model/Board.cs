@@ -15,7 +15,7 @@ public sealed partial class Board
     private readonly byte[] m_waffles;
     private readonly byte[] m_cages;
     private readonly Item[] m_items;
-    private readonly int[] m_targetLeft = new int[4];
+    private readonly LevelProgress m_progress;
 
     public Board(LevelData level, Match3Config config, ulong seed)
     {
@@ -25,6 +25,8 @@ public sealed partial class Board
         Random = new Match3Random(seed);
         m_cells = new BoardCells(level, Random);
         m_log = new StepLog(level);
+        m_progress = new LevelProgress(level, m_log);
+        m_destruction = new Destruction(m_cells, m_log, m_progress, level, config, Random);
         Rows = level.Row;
         Columns = level.Column;
         var cells = Rows * Columns;
@@ -39,9 +41,6 @@ public sealed partial class Board
         m_rowGroups = new MatchGroups(cells, longest);
         m_run = new int[longest * 2 + 2];
         m_column = new int[longest * 2 + 2];
-        m_queue = new int[cells * 4 + 8];
-        m_destroyed = new int[cells * 4 + 8];
-        m_cageReset = new int[cells];
         m_idBuffer = new int[cells];
         m_hintColors = (int[])level.UsingColors.Clone();
     }
@@ -53,12 +52,32 @@ public sealed partial class Board
     public int Columns { get; }
     public int Cells => m_items.Length;
 
-    public GameState State { get; set; } = GameState.PreparingLevel;
-    public int MoveLeft { get; set; }
-    public int Score { get; private set; }
-    public int Star { get; private set; }
+    public GameState State
+    {
+        get => m_progress.State;
+        set => m_progress.State = value;
+    }
+
+    public int MoveLeft
+    {
+        get => m_progress.MoveLeft;
+        set => m_progress.MoveLeft = value;
+    }
+
+    public int Score => m_progress.Score;
+
+    public int Star
+    {
+        get => m_progress.Star;
+        private set => m_progress.Star = value;
+    }
+
     /// <summary>Wave of the current turn and score multiplier.</summary>
-    public int DropTime { get; private set; } = 1;
+    public int DropTime
+    {
+        get => m_progress.DropTime;
+        private set => m_progress.DropTime = value;
+    }
     /// <summary>The armed in-level booster.</summary>
     public BoosterType Booster { get; private set; }
     /// <summary>The cell first picked with the oven booster, or -1.</summary>
@@ -69,7 +88,7 @@ public sealed partial class Board
     /// <summary>The steps of the latest operation.</summary>
     public IReadOnlyList<TurnStep> Steps => m_log.Steps;
 
-    public int TargetLeft(int slot) => m_targetLeft[slot];
+    public int TargetLeft(int slot) => m_progress.TargetLeft(slot);
     public int NodeOrder(int row, int column) => m_cells.NodeOrder(row, column);
     public int RowOf(int cell) => m_cells.RowOf(cell);
     public int ColumnOf(int cell) => m_cells.ColumnOf(cell);
@@ -106,13 +125,9 @@ public sealed partial class Board
     public bool Generate()
     {
         m_log.Begin();
-        Score = 0;
-        Star = 0;
-        DropTime = 1;
+        m_progress.Reset();
         Booster = BoosterType.None;
         OvenTouchCell = -1;
-        MoveLeft = Level.Moves;
-        for (var s = 0; s < 4; s++) m_targetLeft[s] = Level.TargetTypes[s] == TargetType.None ? 0 : Level.TargetAmounts[s];
         m_skipGingerbreadCount = 0;
         m_cells.Load();
         for (var c = 0; c < Cells; c++)
@@ -179,14 +194,9 @@ public sealed partial class Board
     {
         if (other.Cells != Cells) throw new ArgumentException("Boards of different sizes.");
         m_cells.CopyFrom(other.m_cells);
-        other.m_targetLeft.CopyTo(m_targetLeft, 0);
+        m_progress.CopyFrom(other.m_progress);
         other.m_hintColors.CopyTo(m_hintColors, 0);
         Random.State = other.Random.State;
-        State = other.State;
-        MoveLeft = other.MoveLeft;
-        Score = other.Score;
-        Star = other.Star;
-        DropTime = other.DropTime;
         Booster = other.Booster;
         OvenTouchCell = other.OvenTouchCell;
         m_skipGingerbreadCount = other.m_skipGingerbreadCount;
