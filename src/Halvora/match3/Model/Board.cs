@@ -27,6 +27,7 @@ public sealed partial class Board
         m_log = new StepLog(level);
         m_progress = new LevelProgress(level, m_log);
         m_destruction = new Destruction(m_cells, m_log, m_progress, level, config, Random);
+        m_gravity = new Gravity(m_cells, m_log, m_progress, level, Random);
         Rows = level.Row;
         Columns = level.Column;
         var cells = Rows * Columns;
