@@ -29,8 +29,7 @@ public sealed partial class Board
         m_log.Begin();
     }
 
-    public static bool Adjacent(int columns, int a, int b) =>
-        a >= 0 && b >= 0 && ((Math.Abs(a - b) == 1 && a / columns == b / columns) || Math.Abs(a - b) == columns);
+    public static bool Adjacent(int columns, int a, int b) => BoardCells.Adjacent(columns, a, b);
 
     /// <summary>The neighbour of a cell in a swipe direction, or -1.</summary>
     public int Neighbor(int cell, SwapDirection direction) => direction switch
@@ -94,10 +93,7 @@ public sealed partial class Board
     private void Exchange(int a, int b) => m_cells.Exchange(a, b);
 
     /// <summary>A rainbow with a plain cookie, a breaker or a rainbow, or two breakers.</summary>
-    public static bool IsCombo(ItemType a, ItemType b) =>
-        (ItemKinds.IsRainbow(a) && (ItemKinds.IsCookie(b) || ItemKinds.IsBreaker(b) || ItemKinds.IsRainbow(b)))
-        || (ItemKinds.IsRainbow(b) && (ItemKinds.IsCookie(a) || ItemKinds.IsBreaker(a)))
-        || (ItemKinds.IsBreaker(a) && ItemKinds.IsBreaker(b));
+    public static bool IsCombo(ItemType a, ItemType b) => ItemKinds.IsCombo(a, b);
 
     /// <summary>Runs waves (match, destroy, drop, refill) until the board is stable; bounded, and logged if cut.</summary>
     private void RunCascade()

@@ -26,8 +26,12 @@ public sealed partial class Board
         m_cells = new BoardCells(level, Random);
         m_log = new StepLog(level);
         m_progress = new LevelProgress(level, m_log);
+        m_finder = new MatchFinder(m_cells);
+        m_specials = new SpecialMaker(m_cells, m_finder);
         m_destruction = new Destruction(m_cells, m_log, m_progress, level, config, Random);
         m_gravity = new Gravity(m_cells, m_log, m_progress, level, Random);
+        m_hints = new HintFinder(m_cells, m_finder, level, Random);
+        m_reshuffler = new Reshuffler(m_cells, m_log, m_progress, m_hints, level, config, Random);
         Rows = level.Row;
         Columns = level.Column;
         var cells = Rows * Columns;
@@ -36,14 +40,11 @@ public sealed partial class Board
         m_cages = m_cells.Cages;
         m_items = m_cells.Items;
         var longest = Math.Max(Rows, Columns);
-        m_finder = new MatchFinder(m_cells);
-        m_specials = new SpecialMaker(m_cells, m_finder);
         m_groups = new MatchGroups(cells, longest);
         m_rowGroups = new MatchGroups(cells, longest);
         m_run = new int[longest * 2 + 2];
         m_column = new int[longest * 2 + 2];
         m_idBuffer = new int[cells];
-        m_hintColors = (int[])level.UsingColors.Clone();
     }
 
     public LevelData Level { get; }
@@ -196,7 +197,7 @@ public sealed partial class Board
         if (other.Cells != Cells) throw new ArgumentException("Boards of different sizes.");
         m_cells.CopyFrom(other.m_cells);
         m_progress.CopyFrom(other.m_progress);
-        other.m_hintColors.CopyTo(m_hintColors, 0);
+        m_hints.CopyFrom(other.m_hints);
         Random.State = other.Random.State;
         Booster = other.Booster;
         OvenTouchCell = other.OvenTouchCell;

@@ -38,6 +38,10 @@ public sealed class BoardCells
     public int RowOf(int cell) => cell / Columns;
     public int ColumnOf(int cell) => cell % Columns;
 
+    /// <summary>Whether two cells share a side.</summary>
+    public static bool Adjacent(int columns, int a, int b) =>
+        a >= 0 && b >= 0 && ((Math.Abs(a - b) == 1 && a / columns == b / columns) || Math.Abs(a - b) == columns);
+
     /// <summary>The cell index at (row, column), or -1 outside the grid.</summary>
     public int GetNode(int row, int column) =>
         row < 0 || column < 0 || row >= Rows || column >= Columns ? -1 : column + row * Columns;
