@@ -61,9 +61,8 @@ public interface ICloudStore : IAsyncDisposable
     Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel);
 
     /// <summary>
-    /// The same children as <see cref="QueryAsync"/>, as the collection read answers them, written by the database
-    /// in one value: UTF-8 JSON without spaces, {"exists":BOOL,"children":[{"key":KEY,"value":VALUE},...]}, each
-    /// value as stored; the same bytes on every backend.
+    /// The same children as <see cref="QueryAsync"/>, as the collection read answers them (<see cref="ChildrenJson"/>):
+    /// the same bytes on every backend.
     /// </summary>
     Task<byte[]> QueryJsonAsync(string parent, TreeQuery query, CancellationToken cancel);
 

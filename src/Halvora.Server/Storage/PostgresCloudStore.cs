@@ -176,7 +176,7 @@ public sealed class PostgresCloudStore : ICloudStore
 
     /// <summary>
     /// The SQL of a collection read and its parameters' values, in order ($1, $2, ...): the rows, or with
-    /// <paramref name="answer"/> the answer <see cref="ICloudStore.QueryJsonAsync"/> gives, built from them in one value.
+    /// <paramref name="answer"/> the answer <see cref="ChildrenJson"/> writes, built from them in one value.
     /// </summary>
     internal static (string Sql, object[] Parameters) QuerySql(string parent, TreeQuery query, bool answer)
     {

@@ -183,64 +183,46 @@ public sealed class SqliteCloudStore : ICloudStore
     public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
     {
         await using var connection = await OpenReaderAsync(cancel);
-        await using var command = QueryCommand(connection, parent, query, "", answer: false);
+        await using var command = QueryCommand(connection, parent, query, "");
         return await StoreReads.ChildrenAsync(command, query.FromLast, cancel);
     }
 
-    public async Task<byte[]> QueryJsonAsync(string parent, TreeQuery query, CancellationToken cancel)
-    {
-        // SQLite writes the whole answer, as PostgreSQL does: one value to read and send on.
-        await using var connection = await OpenReaderAsync(cancel);
-        await using var command = QueryCommand(connection, parent, query, "", answer: true);
-        await using var reader = await command.ExecuteReaderAsync(cancel);
-        if (!await reader.ReadAsync(cancel)) throw new InvalidOperationException("the collection read answered no row");
-        return reader.GetFieldValue<byte[]>(0);
-    }
+    public async Task<byte[]> QueryJsonAsync(string parent, TreeQuery query, CancellationToken cancel) =>
+        ChildrenJson.Write(await QueryAsync(parent, query, cancel));
 
-    /// <summary>SQLite's plan for <see cref="QueryJsonAsync"/>'s read, one line per step, for the index tests.</summary>
+    /// <summary>SQLite's plan for <see cref="QueryAsync"/>'s read, one line per step, for the index tests.</summary>
     internal async Task<string> ExplainQueryAsync(string parent, TreeQuery query)
     {
         await using var connection = await OpenReaderAsync(CancellationToken.None);
-        await using var command = QueryCommand(connection, parent, query, "EXPLAIN QUERY PLAN ", answer: true);
+        await using var command = QueryCommand(connection, parent, query, "EXPLAIN QUERY PLAN ");
         return await StoreReads.LinesAsync(command, 3);
     }
 
-    /// <summary>A collection read: its rows, or with <paramref name="answer"/> the answer <see cref="ICloudStore.QueryJsonAsync"/> gives, built from them in one value.</summary>
-    private static SqliteCommand QueryCommand(SqliteConnection connection, string parent, TreeQuery query, string prefix, bool answer)
+    private static SqliteCommand QueryCommand(SqliteConnection connection, string parent, TreeQuery query, string prefix)
     {
         var direction = query.FromLast ? "DESC" : "ASC";
-        string rows, ascending;
+        string sql;
         if (query.OrderByChild is null)
         {
-            rows = $"SELECT key, value FROM nodes WHERE parent = $p AND ($sk IS NULL OR key >= $sk) ORDER BY key {direction} LIMIT $limit";
-            ascending = "key";
+            sql = $"SELECT key, value FROM nodes WHERE parent = $p AND ($sk IS NULL OR key >= $sk) ORDER BY key {direction} LIMIT $limit;";
         }
         else if (query.Indexed)
         {
             // SQLite orders NULL before every number, as the unindexed form does, so the index serves both directions.
-            rows = $"SELECT key, value, sort_num FROM nodes WHERE parent = $p AND ($sn IS NULL OR sort_num >= $sn) ORDER BY sort_num {direction}, key {direction} LIMIT $limit";
-            ascending = "sort_num, key";
+            sql = $"SELECT key, value FROM nodes WHERE parent = $p AND ($sn IS NULL OR sort_num >= $sn) ORDER BY sort_num {direction}, key {direction} LIMIT $limit;";
         }
         else
         {
             // The field's value counts only when it is a number; others order as missing, before every number.
-            rows = $"""
-                SELECT key, value, n FROM (
+            sql = $"""
+                SELECT key, value FROM (
                     SELECT key, value,
                         CASE WHEN json_type(value, $path) IN ('integer', 'real') THEN json_extract(value, $path) END AS n
                     FROM nodes WHERE parent = $p)
                 WHERE ($sn IS NULL OR n >= $sn)
-                ORDER BY n IS NOT NULL {direction}, n {direction}, key {direction} LIMIT $limit
+                ORDER BY n IS NOT NULL {direction}, n {direction}, key {direction} LIMIT $limit;
                 """;
-            ascending = "n IS NOT NULL, n, key";
         }
-        // Keys are JSON strings as json_quote writes them; values go in as stored.
-        var sql = !answer ? rows + ";" : $$"""
-            SELECT '{"exists":' || CASE WHEN count(*) > 0 THEN 'true' ELSE 'false' END || ',"children":['
-                || coalesce(group_concat('{"key":' || json_quote(key) || ',"value":' || value || '}', ',' ORDER BY {{ascending}}), '')
-                || ']}'
-            FROM ({{rows}}) AS r;
-            """;
         var command = new SqliteCommand(prefix + sql, connection);
         command.Parameters.AddWithValue("$p", parent);
         command.Parameters.AddWithValue("$limit", Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));

@@ -76,29 +76,6 @@ public abstract class CloudStoreContract : IAsyncLifetime
         Assert.Null(await _store.GetAsync("Leaders", "u1", None));
     }
 
-    // The collection read's answer as the endpoint wrote it from the rows before the databases wrote it themselves.
-    private static string Answer(IReadOnlyList<TreeChild> children)
-    {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            writer.WriteBoolean("exists", children.Count > 0);
-            writer.WriteStartArray("children");
-            foreach (var child in children)
-            {
-                writer.WriteStartObject();
-                writer.WriteString("key", child.Key);
-                writer.WritePropertyName("value");
-                writer.WriteRawValue(child.Json, skipInputValidation: true);
-                writer.WriteEndObject();
-            }
-            writer.WriteEndArray();
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
-    }
-
     [BackendFact]
     public async Task Ordered_queries_match_a_plain_model()
     {
@@ -132,7 +109,7 @@ public abstract class CloudStoreContract : IAsyncLifetime
                 var actual = await _store.QueryAsync(parent, read, None);
                 Assert.Equal(expected, actual.Select(c => c.Key).ToList());
                 // The answer the server sends holds the same children in the same order.
-                Assert.Equal(Answer(actual), Encoding.UTF8.GetString(await _store.QueryJsonAsync(parent, read, None)));
+                Assert.Equal(Encoding.UTF8.GetString(ChildrenJson.Write(actual)), Encoding.UTF8.GetString(await _store.QueryJsonAsync(parent, read, None)));
             }
 
             var byKey = rows.Select(r => r.Key).Order(StringComparer.Ordinal).ToList();
@@ -140,7 +117,7 @@ public abstract class CloudStoreContract : IAsyncLifetime
             var keyExpected = byKey.Where(k => keyStart is null || string.CompareOrdinal(k, keyStart) >= 0).Take(limit).ToList();
             var keyActual = await _store.QueryAsync(parent, new TreeQuery(null, null, keyStart, limit, false), None);
             Assert.Equal(keyExpected, keyActual.Select(c => c.Key).ToList());
-            Assert.Equal(Answer(keyActual),
+            Assert.Equal(Encoding.UTF8.GetString(ChildrenJson.Write(keyActual)),
                 Encoding.UTF8.GetString(await _store.QueryJsonAsync(parent, new TreeQuery(null, null, keyStart, limit, false), None)));
         }
     }
@@ -194,10 +171,8 @@ public abstract class CloudStoreContract : IAsyncLifetime
                 var plan = await PlanAsync(_store, board, read);
                 Assert.True(plan.Contains("Index", StringComparison.OrdinalIgnoreCase) || plan.Contains("PRIMARY KEY", StringComparison.Ordinal),
                     $"{board} {read}: no index in\n{plan}");
-                // The answer puts its own (at most 100) rows in order as it joins them; nothing may sort the board.
-                var sorts = plan.Split('\n').Where(step => step.Contains("Sort", StringComparison.Ordinal) || step.Contains("TEMP B-TREE", StringComparison.Ordinal))
-                    .Where(step => !step.Contains("TEMP B-TREE FOR group_concat(ORDER BY)", StringComparison.Ordinal));
-                Assert.False(sorts.Any(), $"{board} {read}: the board is sorted in\n{plan}");
+                Assert.False(plan.Contains("Sort", StringComparison.Ordinal) || plan.Contains("TEMP B-TREE", StringComparison.Ordinal),
+                    $"{board} {read}: the board is sorted in\n{plan}");
             }
         }
     }
