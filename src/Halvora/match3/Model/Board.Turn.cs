@@ -55,7 +55,7 @@ public sealed partial class Board
     {
         BeginOperation();
         if (!CanSwap(from, to)) return SwapOutcome.Rejected;
-        m_movingGingerbread = m_generatingGingerbread = m_skipGenerateGingerbread = false;
+        m_gingerbread.NewTurn();
         DropTime = 1;
         Exchange(from, to);
         Emit(StepKind.Swap, from, to);

@@ -30,6 +30,7 @@ public sealed partial class Board
         m_specials = new SpecialMaker(m_cells, m_finder);
         m_destruction = new Destruction(m_cells, m_log, m_progress, level, config, Random);
         m_gravity = new Gravity(m_cells, m_log, m_progress, level, Random);
+        m_gingerbread = new GingerbreadMoves(m_cells, m_log, m_progress, level, Random);
         m_hints = new HintFinder(m_cells, m_finder, level, Random);
         m_reshuffler = new Reshuffler(m_cells, m_log, m_progress, m_hints, level, config, Random);
         Rows = level.Row;
@@ -130,7 +131,7 @@ public sealed partial class Board
         m_progress.Reset();
         Booster = BoosterType.None;
         OvenTouchCell = -1;
-        m_skipGingerbreadCount = 0;
+        m_gingerbread.Reset();
         m_cells.Load();
         for (var c = 0; c < Cells; c++)
             if (CanStoreItem(c)) GenerateItem(c, Level.ItemLayer[c]);
@@ -201,10 +202,7 @@ public sealed partial class Board
         Random.State = other.Random.State;
         Booster = other.Booster;
         OvenTouchCell = other.OvenTouchCell;
-        m_skipGingerbreadCount = other.m_skipGingerbreadCount;
-        m_movingGingerbread = other.m_movingGingerbread;
-        m_generatingGingerbread = other.m_generatingGingerbread;
-        m_skipGenerateGingerbread = other.m_skipGenerateGingerbread;
+        m_gingerbread.CopyFrom(other.m_gingerbread);
         m_log.Forget();
     }
 
