@@ -96,63 +96,10 @@ public sealed partial class Board
     public static bool IsCombo(ItemType a, ItemType b) => ItemKinds.IsCombo(a, b);
 
     /// <summary>Runs waves (match, destroy, drop, refill) until the board is stable; bounded, and logged if cut.</summary>
-    private void RunCascade()
-    {
-        // The lines found after a drop are those the next wave destroys: nothing changes in between.
-        GetMatches(FindDirection.None, 3, m_groups);
-        for (var wave = 0; ; wave++)
-        {
-            if (wave >= Config.MaxCascadeWaves)
-            {
-                ReportProblem($"the cascade was cut short after {wave} waves");
-                ProcessDestroyQueue();
-                CompleteDestroys();
-                Drop();
-                return;
-            }
-            NextPhase();
-            Emit(StepKind.Wave, value: DropTime);
-            DestroyMatchesOnce();
-            ProcessDestroyQueue();
-            CompleteDestroys();
-            Drop();
-            GetMatches(FindDirection.None, 3, m_groups);
-            if (m_groups.Count > 0 || CollectCollectible())
-            {
-                DropTime++;
-                continue;
-            }
-            if (m_destruction.HasQueued) continue;
-            return;
-        }
-    }
-
-    private void DestroyMatchesOnce()
-    {
-        var count = m_groups.Count;
-        for (var g = 0; g < count; g++)
-        {
-            var group = m_groups[g];
-            // Without a crossing when the wave began none can appear as its runs are destroyed: nothing to look for.
-            if (group.Length == 3 && count >= 4 && m_groups.Crossing)
-            {
-                GetMatches(FindDirection.Row, 3, m_rowGroups);
-                m_specials.SetBombBreakerOrXBreakerCombine(m_rowGroups);
-            }
-            else if (group.Length == 4) m_specials.SetColRowBreakerCombine(group);
-            else if (group.Length >= 5) m_specials.SetRainbowCombine(group);
-            foreach (var cell in group) Destroy(cell, false);
-        }
-    }
+    private void RunCascade() => m_cascade.RunCascade();
 
     /// <summary>One wave of queued destructions only (a booster line, a same-colour clear), then the drop.</summary>
-    private void RunQueuedWave()
-    {
-        NextPhase();
-        ProcessDestroyQueue();
-        CompleteDestroys();
-        Drop();
-    }
+    private void RunQueuedWave() => m_cascade.RunQueuedWave();
 
     /// <summary>The end of a turn: gingerbread, then win, loss, the pre-win play, or a board mended to have a move.</summary>
     private void DecideTurn()

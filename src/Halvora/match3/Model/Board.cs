@@ -16,6 +16,7 @@ public sealed partial class Board
     private readonly byte[] m_cages;
     private readonly Item[] m_items;
     private readonly LevelProgress m_progress;
+    private readonly Cascade m_cascade;
 
     public Board(LevelData level, Match3Config config, ulong seed)
     {
@@ -30,6 +31,7 @@ public sealed partial class Board
         m_specials = new SpecialMaker(m_cells, m_finder);
         m_destruction = new Destruction(m_cells, m_log, m_progress, level, config, Random);
         m_gravity = new Gravity(m_cells, m_log, m_progress, level, Random);
+        m_cascade = new Cascade(m_cells, m_log, m_progress, m_finder, m_specials, m_destruction, m_gravity, level, config);
         m_gingerbread = new GingerbreadMoves(m_cells, m_log, m_progress, level, Random);
         m_hints = new HintFinder(m_cells, m_finder, level, Random);
         m_reshuffler = new Reshuffler(m_cells, m_log, m_progress, m_hints, level, config, Random);
@@ -42,7 +44,6 @@ public sealed partial class Board
         m_items = m_cells.Items;
         var longest = Math.Max(Rows, Columns);
         m_groups = new MatchGroups(cells, longest);
-        m_rowGroups = new MatchGroups(cells, longest);
         m_run = new int[longest * 2 + 2];
         m_column = new int[longest * 2 + 2];
         m_idBuffer = new int[cells];
