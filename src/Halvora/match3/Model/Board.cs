@@ -32,6 +32,7 @@ public sealed partial class Board
         m_destruction = new Destruction(m_cells, m_log, m_progress, level, config, Random);
         m_gravity = new Gravity(m_cells, m_log, m_progress, level, Random);
         m_cascade = new Cascade(m_cells, m_log, m_progress, m_finder, m_specials, m_destruction, m_gravity, level, config);
+        m_combos = new ComboEffects(m_cells, m_log, m_destruction, m_cascade, Random);
         m_gingerbread = new GingerbreadMoves(m_cells, m_log, m_progress, level, Random);
         m_hints = new HintFinder(m_cells, m_finder, level, Random);
         m_reshuffler = new Reshuffler(m_cells, m_log, m_progress, m_hints, level, config, Random);
