@@ -33,6 +33,7 @@ public sealed partial class Board
         m_gravity = new Gravity(m_cells, m_log, m_progress, level, Random);
         m_cascade = new Cascade(m_cells, m_log, m_progress, m_finder, m_specials, m_destruction, m_gravity, level, config);
         m_combos = new ComboEffects(m_cells, m_log, m_destruction, m_cascade, Random);
+        m_boosters = new BoosterRules(m_cells, m_log, m_progress, m_destruction, m_cascade, config, Random);
         m_gingerbread = new GingerbreadMoves(m_cells, m_log, m_progress, level, Random);
         m_hints = new HintFinder(m_cells, m_finder, level, Random);
         m_reshuffler = new Reshuffler(m_cells, m_log, m_progress, m_hints, level, config, Random);
@@ -83,10 +84,6 @@ public sealed partial class Board
         get => m_progress.DropTime;
         private set => m_progress.DropTime = value;
     }
-    /// <summary>The armed in-level booster.</summary>
-    public BoosterType Booster { get; private set; }
-    /// <summary>The cell first picked with the oven booster, or -1.</summary>
-    public int OvenTouchCell { get; private set; } = -1;
     /// <summary>The last guard bound reached, for the log; null when none.</summary>
     public string? Problem => m_log.Problem;
 
@@ -131,8 +128,7 @@ public sealed partial class Board
     {
         m_log.Begin();
         m_progress.Reset();
-        Booster = BoosterType.None;
-        OvenTouchCell = -1;
+        m_boosters.CancelBooster();
         m_gingerbread.Reset();
         m_cells.Load();
         for (var c = 0; c < Cells; c++)
@@ -202,8 +198,7 @@ public sealed partial class Board
         m_progress.CopyFrom(other.m_progress);
         m_hints.CopyFrom(other.m_hints);
         Random.State = other.Random.State;
-        Booster = other.Booster;
-        OvenTouchCell = other.OvenTouchCell;
+        m_boosters.CopyFrom(other.m_boosters);
         m_gingerbread.CopyFrom(other.m_gingerbread);
         m_log.Forget();
     }
