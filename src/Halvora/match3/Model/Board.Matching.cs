@@ -4,7 +4,6 @@ public sealed partial class Board
 {
     private readonly MatchFinder m_finder;
     private readonly SpecialMaker m_specials;
-    private readonly MatchGroups m_groups;
     private readonly int[] m_run;
     private readonly int[] m_column;
 

@@ -10,13 +10,10 @@ public sealed partial class Board
 {
     private readonly BoardCells m_cells;
     private readonly StepLog m_log;
-    // The grid's own arrays, named here for the rules that read and write cells.
-    private readonly TileType[] m_tiles;
-    private readonly byte[] m_waffles;
-    private readonly byte[] m_cages;
-    private readonly Item[] m_items;
     private readonly LevelProgress m_progress;
     private readonly Cascade m_cascade;
+    private readonly BoardFiller m_filler;
+    private readonly PreWinPlay m_preWin;
 
     public Board(LevelData level, Match3Config config, ulong seed)
     {
@@ -33,22 +30,17 @@ public sealed partial class Board
         m_gravity = new Gravity(m_cells, m_log, m_progress, level, Random);
         m_cascade = new Cascade(m_cells, m_log, m_progress, m_finder, m_specials, m_destruction, m_gravity, level, config);
         m_combos = new ComboEffects(m_cells, m_log, m_destruction, m_cascade, Random);
+        m_filler = new BoardFiller(m_cells, m_finder, level, config, Random);
+        m_preWin = new PreWinPlay(m_cells, m_log, m_progress, m_destruction, m_cascade, level, Random);
         m_boosters = new BoosterRules(m_cells, m_log, m_progress, m_destruction, m_cascade, config, Random);
         m_gingerbread = new GingerbreadMoves(m_cells, m_log, m_progress, level, Random);
         m_hints = new HintFinder(m_cells, m_finder, level, Random);
         m_reshuffler = new Reshuffler(m_cells, m_log, m_progress, m_hints, level, config, Random);
         Rows = level.Row;
         Columns = level.Column;
-        var cells = Rows * Columns;
-        m_tiles = m_cells.Tiles;
-        m_waffles = m_cells.Waffles;
-        m_cages = m_cells.Cages;
-        m_items = m_cells.Items;
         var longest = Math.Max(Rows, Columns);
-        m_groups = new MatchGroups(cells, longest);
         m_run = new int[longest * 2 + 2];
         m_column = new int[longest * 2 + 2];
-        m_idBuffer = new int[cells];
     }
 
     public LevelData Level { get; }
@@ -56,7 +48,7 @@ public sealed partial class Board
     public Match3Random Random { get; }
     public int Rows { get; }
     public int Columns { get; }
-    public int Cells => m_items.Length;
+    public int Cells => m_cells.Cells;
 
     public GameState State
     {
@@ -94,11 +86,11 @@ public sealed partial class Board
     public int NodeOrder(int row, int column) => m_cells.NodeOrder(row, column);
     public int RowOf(int cell) => m_cells.RowOf(cell);
     public int ColumnOf(int cell) => m_cells.ColumnOf(cell);
-    public TileType TileAt(int cell) => m_tiles[cell];
-    public int WaffleAt(int cell) => m_waffles[cell];
-    public int CageAt(int cell) => m_cages[cell];
-    public Item ItemAt(int cell) => m_items[cell];
-    public ItemType TypeAt(int cell) => m_items[cell].Type;
+    public TileType TileAt(int cell) => m_cells.Tiles[cell];
+    public int WaffleAt(int cell) => m_cells.Waffles[cell];
+    public int CageAt(int cell) => m_cells.Cages[cell];
+    public Item ItemAt(int cell) => m_cells.Items[cell];
+    public ItemType TypeAt(int cell) => m_cells.Items[cell].Type;
 
     /// <summary>The cell index at (row, column), or -1 outside the grid.</summary>
     public int GetNode(int row, int column) => m_cells.GetNode(row, column);
@@ -130,53 +122,10 @@ public sealed partial class Board
         m_progress.Reset();
         m_boosters.CancelBooster();
         m_gingerbread.Reset();
-        m_cells.Load();
-        for (var c = 0; c < Cells; c++)
-            if (CanStoreItem(c)) GenerateItem(c, Level.ItemLayer[c]);
+        m_filler.Fill();
         State = GameState.PreparingLevel;
-        return GenerateNoMatches();
+        return m_filler.GenerateNoMatches();
     }
-
-    private bool GenerateNoMatches()
-    {
-        for (var pass = 0; pass < Config.MaxGenerationPasses; pass++)
-        {
-            GetMatches(FindDirection.None, 3, m_groups);
-            if (m_groups.Count == 0) return true;
-            for (var g = 0; g < m_groups.Count; g++)
-            {
-                var k = 0;
-                foreach (var cell in m_groups[g])
-                {
-                    if (!m_items[cell].Exists || Level.ItemLayer[cell] != ItemType.CookieRandom) continue;
-                    GenerateColor(cell, m_items[cell].Color + k);
-                    k++;
-                }
-            }
-        }
-        GetMatches(FindDirection.None, 3, m_groups);
-        return m_groups.Count == 0;
-    }
-
-    /// <summary>Recolours a plain cookie, avoiding a colour and those of its top, left and right neighbours.</summary>
-    private void GenerateColor(int cell, int avoid)
-    {
-        Span<int> candidates = stackalloc int[ItemKinds.MaxCookies];
-        var n = 0;
-        for (var k = 0; k < Level.UsingColors.Length; k++)
-        {
-            var color = Level.UsingColors[k];
-            if (Level.CookieWeight[k] <= 0 || color == avoid) continue;
-            if (ColorAt(Top(cell)) == color || ColorAt(Left(cell)) == color || ColorAt(Right(cell)) == color) continue;
-            candidates[n++] = color;
-        }
-        var chosen = n > 0 ? candidates[Random.Next(n)] : Level.RandomColor(Random);
-        if (chosen <= 0) return;
-        m_items[cell].Type = ItemKinds.Cookie(chosen);
-        m_items[cell].Color = chosen;
-    }
-
-    private int ColorAt(int cell) => m_cells.ColorAt(cell);
 
     private void GenerateItem(int cell, ItemType type) => m_cells.GenerateItem(cell, type);
 
@@ -186,8 +135,8 @@ public sealed partial class Board
     public void Place(int cell, ItemType type, int cage = -1, int waffle = -1)
     {
         GenerateItem(cell, type);
-        if (cage >= 0) m_cages[cell] = (byte)cage;
-        if (waffle >= 0) m_waffles[cell] = (byte)waffle;
+        if (cage >= 0) m_cells.Cages[cell] = (byte)cage;
+        if (waffle >= 0) m_cells.Waffles[cell] = (byte)waffle;
     }
 
     /// <summary>Makes this board an exact copy of another of the same level (for simulations); allocates nothing.</summary>
