@@ -19,15 +19,9 @@ public sealed partial class Board
     }
 
     /// <summary>True when every target is met.</summary>
-    public bool IsLevelCompleted()
-    {
-        return m_progress.IsLevelCompleted();
-    }
+    public bool IsLevelCompleted() => m_progress.IsLevelCompleted();
 
-    private void BeginOperation()
-    {
-        m_log.Begin();
-    }
+    private void BeginOperation() => m_log.Begin();
 
     public static bool Adjacent(int columns, int a, int b) => BoardCells.Adjacent(columns, a, b);
 
@@ -97,9 +91,6 @@ public sealed partial class Board
 
     /// <summary>Runs waves (match, destroy, drop, refill) until the board is stable; bounded, and logged if cut.</summary>
     private void RunCascade() => m_cascade.RunCascade();
-
-    /// <summary>One wave of queued destructions only (a booster line, a same-colour clear), then the drop.</summary>
-    private void RunQueuedWave() => m_cascade.RunQueuedWave();
 
     /// <summary>The end of a turn: gingerbread, then win, loss, the pre-win play, or a board mended to have a move.</summary>
     private void DecideTurn()

@@ -11,9 +11,21 @@ public sealed partial class Board
     private readonly BoardCells m_cells;
     private readonly StepLog m_log;
     private readonly LevelProgress m_progress;
+    private readonly MatchFinder m_finder;
+    private readonly SpecialMaker m_specials;
+    private readonly Destruction m_destruction;
+    private readonly Gravity m_gravity;
     private readonly Cascade m_cascade;
+    private readonly ComboEffects m_combos;
     private readonly BoardFiller m_filler;
     private readonly PreWinPlay m_preWin;
+    private readonly BoosterRules m_boosters;
+    private readonly GingerbreadMoves m_gingerbread;
+    private readonly HintFinder m_hints;
+    private readonly Reshuffler m_reshuffler;
+    // The runs through the two swapped cells.
+    private readonly int[] m_run;
+    private readonly int[] m_column;
 
     public Board(LevelData level, Match3Config config, ulong seed)
     {
@@ -76,6 +88,7 @@ public sealed partial class Board
         get => m_progress.DropTime;
         private set => m_progress.DropTime = value;
     }
+
     /// <summary>The last guard bound reached, for the log; null when none.</summary>
     public string? Problem => m_log.Problem;
 
@@ -127,14 +140,10 @@ public sealed partial class Board
         return m_filler.GenerateNoMatches();
     }
 
-    private void GenerateItem(int cell, ItemType type) => m_cells.GenerateItem(cell, type);
-
-    private void SetType(int cell, ItemType type) => m_cells.SetType(cell, type);
-
     /// <summary>Puts a piece on a cell directly; for tests and tools that set up a position.</summary>
     public void Place(int cell, ItemType type, int cage = -1, int waffle = -1)
     {
-        GenerateItem(cell, type);
+        m_cells.GenerateItem(cell, type);
         if (cage >= 0) m_cells.Cages[cell] = (byte)cage;
         if (waffle >= 0) m_cells.Waffles[cell] = (byte)waffle;
     }
@@ -165,4 +174,90 @@ public sealed partial class Board
     private void NextPhase() => m_log.NextPhase();
 
     private void ReportProblem(string message) => m_log.ReportProblem(message);
+
+    /// <summary>
+    /// The run through a cell: the row run when it has at least <paramref name="minimum"/> pieces, else the column
+    /// run (runs are never joined), written into <paramref name="into"/> in search order; the count, 0 for none.
+    /// </summary>
+    public int FindMatches(int cell, FindDirection direction, int minimum, int[] into) =>
+        m_finder.FindMatches(cell, direction, minimum, into);
+
+    /// <summary>Every run found from every cell in board order (a run of three appears three times).</summary>
+    public void GetMatches(FindDirection direction, int minimum, MatchGroups into) => m_finder.GetMatches(direction, minimum, into);
+
+    /// <summary>True when some run of three stands on the board.</summary>
+    public bool HasMatch() => m_finder.HasMatch();
+
+    /// <summary>Starts the destruction of a cell's piece. Collectibles go only when forced; a cage breaks instead.</summary>
+    public void Destroy(int cell, bool force) => m_destruction.Destroy(cell, force);
+
+    /// <summary>Destroys every piece of a colour (breakers, gingerbread and rock candy of it included).</summary>
+    public void DestroyItemsSameColor(int color) => m_destruction.DestroyItemsSameColor(color);
+
+    /// <summary>Collectibles on the board, of one colour or of all when the colour is 0.</summary>
+    public int CollectibleOnBoard(int color) => m_cells.CollectibleOnBoard(color);
+
+    public int CountOnBoard(ItemType type) => m_cells.CountOnBoard(type);
+
+    /// <summary>Two specials swapped together; <paramref name="dragged"/> is the dragged piece's new cell.</summary>
+    private void RunCombos(int dragged, int other) => m_combos.RunCombos(dragged, other);
+
+    /// <summary>Whether any swap of two movable neighbours makes a line or a combination.</summary>
+    public bool HasAnyMove() => m_hints.HasAnyMove();
+
+    /// <summary>Whether swapping these two neighbours would make a line or a combination now.</summary>
+    public bool SwapWorks(int a, int b) => m_hints.SwapWorks(a, b);
+
+    /// <summary>
+    /// The move to show the waiting player: a rainbow, else a pair of breakers, else a line by colour. Writes the
+    /// cells of the move into <paramref name="into"/> (up to 4) and returns their count, 0 when none is found.
+    /// </summary>
+    public int FindHint(Span<int> into) => m_hints.FindHint(into);
+
+    /// <summary>No move is left: the board is mended, or, when nothing can move, the level is lost.</summary>
+    private void Reshuffle()
+    {
+        if (m_reshuffler.Reshuffle()) return;
+        ReportProblem("no move could be made on the board");
+        Lose();
+    }
+
+    private bool PlaceRescueRainbow() => m_reshuffler.PlaceRescueRainbow();
+
+    /// <summary>
+    /// The piece a gingerbread on this cell changes places with when it climbs: the first movable piece above,
+    /// skipping cells without floor; the cell itself when it cannot climb; -1 when it has reached the top.
+    /// </summary>
+    public int GetUpperItem(int cell) => m_gingerbread.GetUpperItem(cell);
+
+    private bool MoveGingerbread() => m_gingerbread.MoveGingerbread();
+
+    private bool GenerateGingerbread() => m_gingerbread.GenerateGingerbread();
+
+    /// <summary>The armed in-level booster.</summary>
+    public BoosterType Booster => m_boosters.Booster;
+    /// <summary>The cell first picked with the oven booster, or -1.</summary>
+    public int OvenTouchCell => m_boosters.OvenTouchCell;
+
+    /// <summary>Arms an in-level booster (1 to 5) while the player may move; false when it cannot be armed now.</summary>
+    public bool ArmBooster(BoosterType booster) => m_boosters.ArmBooster(booster);
+
+    /// <summary>Disarms the booster without spending it.</summary>
+    public void CancelBooster() => m_boosters.CancelBooster();
+
+    /// <summary>A tap on a cell while a booster is armed. A booster never spends a move.</summary>
+    public BoosterOutcome TapWithBooster(int cell)
+    {
+        BeginOperation();
+        var outcome = m_boosters.TapWithBooster(cell);
+        if (outcome == BoosterOutcome.Used) DecideTurn();
+        return outcome;
+    }
+
+    /// <summary>The begin-of-level boosters bought for this level: extra moves, a rainbow, a bomb breaker.</summary>
+    public void ApplyBeginBoosters(bool fiveMoves, bool rainbow, bool bomb)
+    {
+        BeginOperation();
+        m_boosters.ApplyBeginBoosters(fiveMoves, rainbow, bomb);
+    }
 }
