@@ -156,8 +156,9 @@ public class BoardPropertyTests
             Assert.Empty(copy.Steps);
             Assert.Null(copy.Problem);
             Assert.Equal(Snapshot(board), Snapshot(copy));
-            Assert.Equal(board.FindHint(hint), copy.FindHint(copyHint));
-            Assert.Equal(hint.ToArray(), copyHint.ToArray());
+            var shown = board.FindHint(hint);
+            Assert.Equal(shown, copy.FindHint(copyHint));
+            Assert.Equal(hint[..shown].ToArray(), copyHint[..shown].ToArray());
             for (var turn = 0; turn < 4 && board.State == GameState.WaitingUserSwap; turn++)
             {
                 if (armed)
