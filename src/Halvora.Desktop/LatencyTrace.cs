@@ -93,6 +93,13 @@ public sealed class LatencyTrace : IDisposable
         }
     }
 
+    /// <summary>After a drawn frame: "delays T OUTPUT PICTURE", the output's and the picture's delay the clock takes, in seconds.</summary>
+    public void Delays(double output, double picture)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"delays {WallNanoseconds()} {output:0.00000} {picture:0.00000}");
+        lock (_out) _out.WriteLine(line);
+    }
+
     // The press reader writes from its own thread.
     private void Line(string what) => Line(what, WallNanoseconds());
 

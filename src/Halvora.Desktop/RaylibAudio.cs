@@ -29,6 +29,8 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
     private long _playCounter;
     private bool _deviceOpen;
     private readonly DevicePeriod _devicePeriod = new();
+    private readonly OutputDelay _outputDelay = new();
+    private readonly PulseDelayReader? _delayReader;
 
     public RaylibAudio()
     {
@@ -48,6 +50,7 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
             // a frame that runs late starves the stream, and each gap puts the song further behind the tiles.
             Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
             Log.Info("Audio: output device ready");
+            _delayReader = PulseDelayReader.Start(_outputDelay, () => _silentClock.Elapsed.TotalSeconds);
         }
     }
 
@@ -265,8 +268,11 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
         return e.Music is { } m ? Math.Max(0d, Raylib.GetMusicTimePlayed(m) - e.Lead) : e.SilentPosition;
     }
 
-    /// <summary>One period of the device (see <see cref="DevicePeriod"/>); 0 until a stream has played a while.</summary>
-    public double OutputLatency => _devicePeriod.Seconds;
+    /// <summary>
+    /// The sound server's delay for our stream (see <see cref="OutputDelay"/>) where it tells one; otherwise one
+    /// period of the device (see <see cref="DevicePeriod"/>), 0 until a stream has played a while.
+    /// </summary>
+    public double OutputLatency => _outputDelay.Seconds(_silentClock.Elapsed.TotalSeconds, _devicePeriod.Seconds);
 
     public double StreamLength(StreamHandle stream) => _streams.TryGetValue(stream.Id, out var e) ? e.Length : 0d;
 
@@ -341,6 +347,7 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
 
     public void Dispose()
     {
+        _delayReader?.Dispose();
         StopEarly();
         foreach (var id in _streams.Keys.ToArray()) CloseStream(new StreamHandle(id));
         foreach (var id in _sounds.Keys.ToArray()) UnloadSound(new SoundHandle(id));
