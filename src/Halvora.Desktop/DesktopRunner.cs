@@ -137,7 +137,7 @@ public static class DesktopRunner
                     // What the frame read of the music clock is on the screen only now: the next frames are drawn
                     // for that moment.
                     renderer.Lag.Add(device.Now - frameBegan);
-                    trace?.Delays(sound.OutputLatency, renderer.PictureLag);
+                    trace?.Delays(sound.OutputLatency, renderer.PictureLag, sound.DevicePeriodSeconds);
                 }
                 else Raylib.PollInputEvents();
                 if (marks.Enabled) marks.Mark($"shown{frame}");

@@ -93,10 +93,10 @@ public sealed class LatencyTrace : IDisposable
         }
     }
 
-    /// <summary>After a drawn frame: "delays T OUTPUT PICTURE", the output's and the picture's delay the clock takes, in seconds.</summary>
-    public void Delays(double output, double picture)
+    /// <summary>After a drawn frame: "delays T OUTPUT PICTURE PERIOD", the output's and the picture's delay the clock takes, and the device's period in it, in seconds.</summary>
+    public void Delays(double output, double picture, double period)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"delays {WallNanoseconds()} {output:0.00000} {picture:0.00000}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"delays {WallNanoseconds()} {output:0.00000} {picture:0.00000} {period:0.00000}");
         lock (_out) _out.WriteLine(line);
     }
 

@@ -68,6 +68,12 @@ internal sealed class OutputDelay
         }
     }
 
-    /// <summary>The delay in seconds: the server's figure, or <paramref name="fallback"/> while it has none to trust.</summary>
-    public double Seconds(double now, double fallback) => Measured(now) ?? fallback;
+    /// <summary>
+    /// The delay in seconds from a stream's position to the sound heard. The mixer works a period of the device
+    /// (<paramref name="period"/>) at a time, which the position counts whole as soon as it is mixed, and hands it
+    /// to the server in the pieces the server asks for: up to that period waits in the mixer before the server
+    /// sees it. So the delay is the server's figure and that period, or the period alone while the server has no
+    /// figure to trust.
+    /// </summary>
+    public double Seconds(double now, double period) => (Measured(now) ?? 0) + Math.Max(period, 0);
 }

@@ -69,8 +69,8 @@ internal sealed unsafe partial class PulseDelayReader
     [LibraryImport(Lib, EntryPoint = "pa_context_new", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint ContextNew(nint api, string name);
 
-    [LibraryImport(Lib, EntryPoint = "pa_context_connect")]
-    private static partial int ContextConnect(nint context, nint server, int flags, nint spawnApi);
+    [LibraryImport(Lib, EntryPoint = "pa_context_connect", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int ContextConnect(nint context, string? server, int flags, nint spawnApi);
 
     [LibraryImport(Lib, EntryPoint = "pa_context_get_state")]
     private static partial int ContextState(nint context);

@@ -23,23 +23,32 @@ internal sealed unsafe partial class PulseDelayReader : IDisposable
     private readonly OutputDelay _delay;
     private readonly Func<double> _now;
     private readonly string _processId;
+    private readonly string? _server;
     private readonly Thread _thread;
     private volatile bool _stop;
 
-    private PulseDelayReader(OutputDelay delay, Func<double> now)
+    private PulseDelayReader(OutputDelay delay, Func<double> now, int processId, string? server)
     {
         _delay = delay;
         _now = now;
-        _processId = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        _processId = processId.ToString(CultureInfo.InvariantCulture);
+        _server = server;
         _thread = new Thread(Run) { IsBackground = true, Name = "Halvora output delay" };
     }
 
-    /// <summary>Starts reading into <paramref name="delay"/>, on <paramref name="now"/>'s clock; null on systems without such a server.</summary>
-    public static PulseDelayReader? Start(OutputDelay delay, Func<double> now)
+    /// <summary>Whether the reader has stopped for good (no server, or it stopped answering).</summary>
+    public bool Stopped => !_thread.IsAlive;
+
+    /// <summary>
+    /// Starts reading into <paramref name="delay"/>, on <paramref name="now"/>'s clock, the stream of process
+    /// <paramref name="processId"/> (ours when not given) on <paramref name="server"/> (the user's own when not
+    /// given); null on systems without libpulse.
+    /// </summary>
+    public static PulseDelayReader? Start(OutputDelay delay, Func<double> now, int? processId = null, string? server = null)
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad(Lib, out var handle)) return null;
         NativeLibrary.Free(handle);
-        var reader = new PulseDelayReader(delay, now);
+        var reader = new PulseDelayReader(delay, now, processId ?? Environment.ProcessId, server);
         reader._thread.Start();
         return reader;
     }
@@ -57,7 +66,7 @@ internal sealed unsafe partial class PulseDelayReader : IDisposable
         var context = ContextNew(MainloopApi(loop), "Halvora output delay");
         try
         {
-            if (context == 0 || ContextConnect(context, 0, ContextNoAutospawn, 0) < 0 || !WaitReady(loop, context))
+            if (context == 0 || ContextConnect(context, _server, ContextNoAutospawn, 0) < 0 || !WaitReady(loop, context))
             {
                 Log.Info("Audio: the sound server tells no output delay; one device period is taken");
                 return;
@@ -71,12 +80,11 @@ internal sealed unsafe partial class PulseDelayReader : IDisposable
                     Log.Info("Audio: the sound server stopped answering; one device period is taken for the output delay");
                     break;
                 }
-                if (answer is { } a && a.Found)
+                if (answer is { } a && a.Found && _delay.Report(_now(), a.Buffer, a.Sink) && !found)
                 {
-                    if (!found) Log.Info(string.Create(CultureInfo.InvariantCulture,
-                        $"Audio: the sound server tells the output delay ({a.Buffer * 1000:0.0} ms buffered, {a.Sink * 1000:0.0} ms in the sink)"));
                     found = true;
-                    _delay.Report(_now(), a.Buffer, a.Sink);
+                    Log.Info(string.Create(CultureInfo.InvariantCulture,
+                        $"Audio: the sound server tells the output delay ({a.Buffer * 1000:0.0} ms buffered, {a.Sink * 1000:0.0} ms in the sink)"));
                 }
                 Thread.Sleep(TimeSpan.FromSeconds(IntervalSeconds));
             }

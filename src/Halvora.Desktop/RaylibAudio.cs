@@ -269,10 +269,13 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
     }
 
     /// <summary>
-    /// The sound server's delay for our stream (see <see cref="OutputDelay"/>) where it tells one; otherwise one
-    /// period of the device (see <see cref="DevicePeriod"/>), 0 until a stream has played a while.
+    /// One period of the device (see <see cref="DevicePeriod"/>; 0 until a stream has played a while), and the
+    /// sound server's delay for our stream on top where it tells one (see <see cref="OutputDelay"/>).
     /// </summary>
     public double OutputLatency => _outputDelay.Seconds(_silentClock.Elapsed.TotalSeconds, _devicePeriod.Seconds);
+
+    /// <summary>The device's period alone (a measuring aid).</summary>
+    public double DevicePeriodSeconds => _devicePeriod.Seconds;
 
     public double StreamLength(StreamHandle stream) => _streams.TryGetValue(stream.Id, out var e) ? e.Length : 0d;
 
