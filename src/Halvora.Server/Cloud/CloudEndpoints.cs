@@ -50,21 +50,7 @@ public static class CloudEndpoints
         var (parsed, bad) = CloudQuery.Parse(context.Request.Query);
         if (parsed is null) return bad!.ToResult();
         var query = parsed with { Indexed = parsed.OrderByChild is not null && parsed.OrderByChild == node.SortField };
-        var children = await store.QueryAsync(node.Parent, query, context.RequestAborted);
-        return JsonAnswer(writer =>
-        {
-            writer.WriteBoolean("exists", children.Count > 0);
-            writer.WriteStartArray("children");
-            foreach (var child in children)
-            {
-                writer.WriteStartObject();
-                writer.WriteString("key", child.Key);
-                writer.WritePropertyName("value");
-                writer.WriteRawValue(child.Json, skipInputValidation: true);
-                writer.WriteEndObject();
-            }
-            writer.WriteEndArray();
-        });
+        return Results.Bytes(await store.QueryJsonAsync(node.Parent, query, context.RequestAborted), "application/json");
     }
 
     private static async Task<IResult> WriteAsync(HttpContext context, ICloudStore store, ServerKeys keys, string? path)

@@ -60,6 +60,12 @@ public interface ICloudStore : IAsyncDisposable
     /// <summary>The children of a parent, in the query's order, limited as it says.</summary>
     Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel);
 
+    /// <summary>
+    /// The same children as <see cref="QueryAsync"/>, as the collection read answers them (<see cref="ChildrenJson"/>):
+    /// the same bytes on every backend.
+    /// </summary>
+    Task<byte[]> QueryJsonAsync(string parent, TreeQuery query, CancellationToken cancel);
+
     /// <summary>Keeps a batch of analytics events, all or none.</summary>
     Task AddAnalyticsAsync(IReadOnlyList<Analytics.AnalyticsRow> rows, CancellationToken cancel);
 

@@ -153,53 +153,85 @@ public sealed class PostgresCloudStore : ICloudStore
 
     public async Task<IReadOnlyList<TreeChild>> QueryAsync(string parent, TreeQuery query, CancellationToken cancel)
     {
-        await using var command = QueryCommand(parent, query, "");
+        await using var command = QueryCommand(parent, query, "", answer: false);
         return await StoreReads.ChildrenAsync(command, query.FromLast, cancel);
     }
 
-    /// <summary>The plan PostgreSQL makes for <see cref="QueryAsync"/>'s read, one line per node, for the index tests.</summary>
+    public async Task<byte[]> QueryJsonAsync(string parent, TreeQuery query, CancellationToken cancel)
+    {
+        // PostgreSQL writes the whole answer: one value to read and send on, not a row per child to carry and write.
+        await using var command = QueryCommand(parent, query, "", answer: true);
+        await using var reader = await command.ExecuteReaderAsync(System.Data.CommandBehavior.SequentialAccess, cancel);
+        if (!await reader.ReadAsync(cancel)) throw new InvalidOperationException("the collection read answered no row");
+        return System.Text.Encoding.UTF8.GetBytes(reader.GetString(0));
+    }
+
+    /// <summary>The plan PostgreSQL makes for <see cref="QueryJsonAsync"/>'s read, one line per node, for the index tests.</summary>
     internal async Task<string> ExplainQueryAsync(string parent, TreeQuery query)
     {
-        await using var command = QueryCommand(parent, query, "EXPLAIN ");
+        await using var command = QueryCommand(parent, query, "EXPLAIN ", answer: true);
         return await StoreReads.LinesAsync(command, 0);
     }
 
-    private NpgsqlCommand QueryCommand(string parent, TreeQuery query, string prefix)
+    /// <summary>
+    /// The SQL of a collection read and its parameters' values, in order ($1, $2, ...): the rows, or with
+    /// <paramref name="answer"/> the answer <see cref="ChildrenJson"/> writes, built from them in one value.
+    /// </summary>
+    internal static (string Sql, object[] Parameters) QuerySql(string parent, TreeQuery query, bool answer)
     {
+        var parameters = new List<object> { parent };
+        string Add(object value)
+        {
+            parameters.Add(value);
+            return "$" + parameters.Count;
+        }
         var direction = query.FromLast ? "DESC" : "ASC";
-        NpgsqlCommand command;
+        string rows, ascending;
         if (query.OrderByChild is null)
         {
-            command = _source.CreateCommand(prefix +
-                $"SELECT key, value FROM nodes WHERE parent = $1 AND ($2::text IS NULL OR key >= $2) ORDER BY key {direction} LIMIT $3;");
-            command.Parameters.AddWithValue(parent);
-            command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Text, (object?)query.StartAtKey ?? DBNull.Value);
+            var from = query.StartAtKey is { } key ? $" AND key >= {Add(key)}" : "";
+            rows = $"SELECT key, value FROM nodes WHERE parent = $1{from} ORDER BY key {direction} LIMIT {Add(Limit(query))}";
+            ascending = "key";
         }
         else if (query.Indexed)
         {
             // Missing numbers first going up, last going down: the index's own order read either way.
             var nulls = query.FromLast ? "NULLS LAST" : "NULLS FIRST";
-            command = _source.CreateCommand(prefix +
-                $"SELECT key, value FROM nodes WHERE parent = $1 AND ($2::float8 IS NULL OR sort_num >= $2) ORDER BY sort_num {direction} {nulls}, key {direction} LIMIT $3;");
-            command.Parameters.AddWithValue(parent);
-            command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, (object?)query.StartAtNumber ?? DBNull.Value);
+            var from = query.StartAtNumber is { } number ? $" AND sort_num >= {Add(number)}" : "";
+            rows = $"SELECT key, value, sort_num FROM nodes WHERE parent = $1{from} ORDER BY sort_num {direction} {nulls}, key {direction} LIMIT {Add(Limit(query))}";
+            ascending = "sort_num NULLS FIRST, key";
         }
         else
         {
             // The field's value counts only when it is a number; others order as missing, before every number.
-            command = _source.CreateCommand(prefix + $"""
-                SELECT key, value FROM (
+            var field = Add(query.OrderByChild);
+            var from = query.StartAtNumber is { } number ? $"WHERE n >= {Add(number)} " : "";
+            rows = $"""
+                SELECT key, value, n FROM (
                     SELECT key, value,
-                        CASE WHEN jsonb_typeof(value::jsonb -> $4) = 'number' THEN (value::jsonb ->> $4)::float8 END AS n
+                        CASE WHEN jsonb_typeof(value::jsonb -> {field}) = 'number' THEN (value::jsonb ->> {field})::float8 END AS n
                     FROM nodes WHERE parent = $1) AS c
-                WHERE ($2::float8 IS NULL OR n >= $2)
-                ORDER BY n IS NOT NULL {direction}, n {direction}, key {direction} LIMIT $3;
-                """);
-            command.Parameters.AddWithValue(parent);
-            command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, (object?)query.StartAtNumber ?? DBNull.Value);
+                {from}ORDER BY n IS NOT NULL {direction}, n {direction}, key {direction} LIMIT {Add(Limit(query))}
+                """;
+            ascending = "n IS NOT NULL, n, key";
         }
-        command.Parameters.AddWithValue(Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit));
-        if (query.OrderByChild is not null && !query.Indexed) command.Parameters.AddWithValue(query.OrderByChild);
+        if (!answer) return (rows + ";", parameters.ToArray());
+        // Keys are JSON strings as to_json writes them; values go in as stored.
+        return ($$"""
+            SELECT '{"exists":' || (count(*) > 0)::text || ',"children":['
+                || coalesce(string_agg('{"key":' || to_json(key)::text || ',"value":' || value || '}', ',' ORDER BY {{ascending}}), '')
+                || ']}'
+            FROM ({{rows}}) AS r;
+            """, parameters.ToArray());
+    }
+
+    private static int Limit(TreeQuery query) => Math.Clamp(query.Limit, 0, TreeQuery.MaxLimit);
+
+    private NpgsqlCommand QueryCommand(string parent, TreeQuery query, string prefix, bool answer)
+    {
+        var (sql, parameters) = QuerySql(parent, query, answer);
+        var command = _source.CreateCommand(prefix + sql);
+        foreach (var value in parameters) command.Parameters.AddWithValue(value);
         return command;
     }
 

@@ -187,6 +187,9 @@ public sealed class SqliteCloudStore : ICloudStore
         return await StoreReads.ChildrenAsync(command, query.FromLast, cancel);
     }
 
+    public async Task<byte[]> QueryJsonAsync(string parent, TreeQuery query, CancellationToken cancel) =>
+        ChildrenJson.Write(await QueryAsync(parent, query, cancel));
+
     /// <summary>SQLite's plan for <see cref="QueryAsync"/>'s read, one line per step, for the index tests.</summary>
     internal async Task<string> ExplainQueryAsync(string parent, TreeQuery query)
     {

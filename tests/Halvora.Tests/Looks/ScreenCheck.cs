@@ -7,7 +7,8 @@ namespace Halvora.Tests.Looks;
 
 /// <summary>
 /// What a player sees of a screen, read from its frame: no control lies over another control or over a label that is
-/// not its own, no two labels cover each other, and every label stands out from what is drawn behind it.
+/// not its own, no two labels cover each other, and every label and every icon drawn as a glyph (a star, a heart, a
+/// cross) stands out from what is drawn behind it: an icon at the bar of other marks a player must make out, 3 to 1.
 /// </summary>
 public static class ScreenCheck
 {
@@ -17,6 +18,8 @@ public static class ScreenCheck
     /// </summary>
     public const float LargeTextContrast = 3f;
     public const float SmallTextContrast = 4.5f;
+    /// <summary>The least contrast of an icon (a glyph with no letters: a star, a heart, a cross) against what is behind it.</summary>
+    public const float IconContrast = 3f;
     /// <summary>Canvas pixels below which a label is small text.</summary>
     public const float SmallTextSize = 28f;
     /// <summary>Canvas pixels two boxes may share before they overlap (touching edges and hairline rounding do not).</summary>
@@ -152,11 +155,12 @@ public static class ScreenCheck
         var fit = ScreenFit.For(frame.Width, frame.Height);
         foreach (var s in frame.Texts)
         {
-            if (s.Layer < frame.Layer || !s.Text.Any(char.IsLetterOrDigit) || greyed.Contains(s.Text)) continue;
+            if (s.Layer < frame.Layer || string.IsNullOrWhiteSpace(s.Text) || greyed.Contains(s.Text)) continue;
+            var icon = !s.Text.Any(char.IsLetterOrDigit);
             var canvasSize = s.Size / fit.Scale;
-            var needed = canvasSize < SmallTextSize ? SmallTextContrast : LargeTextContrast;
+            var needed = icon ? IconContrast : canvasSize < SmallTextSize ? SmallTextContrast : LargeTextContrast;
             if (s.Contrast < needed)
-                faults.Add($"\"{s.Text}\" has a contrast of {s.Contrast:0.0} against what is behind it (at least {needed} is wanted): "
+                faults.Add($"{(icon ? "the icon " : "")}\"{s.Text}\" has a contrast of {s.Contrast:0.0} against what is behind it (at least {needed} is wanted): "
                     + $"{Hex(s.Ink)} on {Hex(s.Behind)}");
         }
     }

@@ -22,6 +22,8 @@ public sealed class ScreenCheckTests
     [InlineData("a dark label on the dark screen", "\"Locked\" has a contrast of 1.")]
     [InlineData("yellow on yellow", "\"500\" has a contrast of 1.")]
     [InlineData("a popup over the counter", null)]
+    [InlineData("a white star on a gold disc", "the icon \"★\" has a contrast of 1.")]
+    [InlineData("a dark star on a gold disc", null)]
     public void Finds_overlaps_and_unreadable_labels(string what, string? fault)
     {
         foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
@@ -63,6 +65,14 @@ public sealed class ScreenCheckTests
                 var price = UIElement.Create<UIImage>("Price", screen.GameObject, UIAnchorPreset.TopLeft, new Vector2(100, 900), new Vector2(300, 120));
                 price.Color = new Color32(255, 200, 60);
                 CoreUi.Text("Value", price.GameObject, "500", 60, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, new Color32(255, 215, 0));
+                break;
+            case "a white star on a gold disc":
+            case "a dark star on a gold disc":
+                var disc = UIElement.Create<UIImage>("Disc", screen.GameObject, UIAnchorPreset.TopLeft, new Vector2(100, 900), new Vector2(120, 120));
+                disc.Color = new Color32(255, 191, 46);
+                disc.Roundness = 1f;
+                CoreUi.Text("Star", disc.GameObject, "★", 70, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero,
+                    what.StartsWith("a white") ? Color32.White : new Color32(110, 62, 0));
                 break;
             case "a popup over the counter":
                 var shade = UIElement.Create<UIImage>("Shade", screen.GameObject);

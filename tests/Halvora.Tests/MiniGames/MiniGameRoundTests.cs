@@ -33,6 +33,29 @@ public sealed class MiniGameRoundTests
         Assert.True(tl.m_mapGenerator.CheckHasMove());
     }
 
+    // The board used to be dealt only after the stage banner had come and gone: the scene stood empty for seconds.
+    [Fact]
+    public void A_popstar_board_is_dealt_and_takes_taps_as_its_scene_opens_with_the_stage_banner_over_it()
+    {
+        using var game = new MiniGameHost();
+        game.OpenGame(SceneNames.MiniGame_PopStar);
+        var ps = game.Find<PopStarGame>();
+        Assert.Equal(100, ps.board.Remaining);
+        Assert.True(ps.BoardLive);
+        var stars = new List<Halvora.Platform.UI.UIImage>();
+        game.Host.World.FindObjectsOfType(stars);
+        Assert.Equal(100, stars.Count(s => s.Name == "PSItem" && s.Visible && s.GameObject.ActiveInHierarchy));
+        Assert.True(ps.stageTxt!.GameObject.ActiveInHierarchy);
+        // A star with a neighbour of its colour, tapped while the banner still shows, selects its group.
+        var (row, column) = (from r in Enumerable.Range(0, 10) from c in Enumerable.Range(0, 9)
+                             where ps.board.Colour(r, c) == ps.board.Colour(r, c + 1) select (r, c)).First();
+        game.Host.Tap(ps.view.CanvasPoint(row, column));
+        game.Host.Step(1);
+        Assert.True(ps.board.SelectionCount >= 2);
+        Assert.True(ps.stageTxt.GameObject.ActiveInHierarchy);
+        Assert.True(game.Host.RunUntil(() => !ps.stageTxt.GameObject.ActiveInHierarchy, 60 * 5));
+    }
+
     [Fact]
     public void A_popstar_level_whose_target_is_reached_goes_on_to_the_next_with_its_target_and_the_bonus()
     {

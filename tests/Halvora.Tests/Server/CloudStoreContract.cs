@@ -1,3 +1,4 @@
+using System.Text;
 using Halvora.Server.Storage;
 
 namespace Halvora.Tests.Server;
@@ -104,8 +105,11 @@ public abstract class CloudStoreContract : IAsyncLifetime
             // Read by the values themselves and by the sort values kept beside them: one order.
             foreach (var indexed in new[] { false, true })
             {
-                var actual = await _store.QueryAsync(parent, new TreeQuery("Score", startAt, null, limit, fromLast, indexed), None);
+                var read = new TreeQuery("Score", startAt, null, limit, fromLast, indexed);
+                var actual = await _store.QueryAsync(parent, read, None);
                 Assert.Equal(expected, actual.Select(c => c.Key).ToList());
+                // The answer the server sends holds the same children in the same order.
+                Assert.Equal(Encoding.UTF8.GetString(ChildrenJson.Write(actual)), Encoding.UTF8.GetString(await _store.QueryJsonAsync(parent, read, None)));
             }
 
             var byKey = rows.Select(r => r.Key).Order(StringComparer.Ordinal).ToList();
@@ -113,7 +117,33 @@ public abstract class CloudStoreContract : IAsyncLifetime
             var keyExpected = byKey.Where(k => keyStart is null || string.CompareOrdinal(k, keyStart) >= 0).Take(limit).ToList();
             var keyActual = await _store.QueryAsync(parent, new TreeQuery(null, null, keyStart, limit, false), None);
             Assert.Equal(keyExpected, keyActual.Select(c => c.Key).ToList());
+            Assert.Equal(Encoding.UTF8.GetString(ChildrenJson.Write(keyActual)),
+                Encoding.UTF8.GetString(await _store.QueryJsonAsync(parent, new TreeQuery(null, null, keyStart, limit, false), None)));
         }
+    }
+
+    [BackendFact]
+    public async Task A_collection_answer_is_the_same_bytes_on_every_backend_with_values_as_stored()
+    {
+        // Values keep their own spacing, escapes and non-ASCII text; a key with no number orders first.
+        await _store.PutAsync("Leaders", "u-2", """{ "Name" : "\u00e9t\u00e9", "Crown": 7 }""", 7, None);
+        await _store.PutAsync("Leaders", "u_1", """{"Name":"Zoë \"Z\"","Crown":7,"Tags":[1,{"a":null}]}""", 7, None);
+        await _store.PutAsync("Leaders", "A9", """{"Name":"日本"}""", null, None);
+        await _store.PutAsync("Leaders", "b", """{"Crown":1e3}""", 1000, None);
+        await _store.PutAsync("User", "u_1", "{}", null, None);
+        const string all = """{"exists":true,"children":[{"key":"A9","value":{"Name":"日本"}},{"key":"u-2","value":{ "Name" : "\u00e9t\u00e9", "Crown": 7 }},{"key":"u_1","value":{"Name":"Zoë \"Z\"","Crown":7,"Tags":[1,{"a":null}]}},{"key":"b","value":{"Crown":1e3}}]}""";
+        (TreeQuery Query, string Answer)[] reads =
+        [
+            (new("Crown", null, null, 100, FromLast: true, Indexed: true), all),
+            (new("Crown", null, null, 100, FromLast: true, Indexed: false), all),
+            (new("Crown", null, null, 1, FromLast: true, Indexed: true), """{"exists":true,"children":[{"key":"b","value":{"Crown":1e3}}]}"""),
+            (new("Crown", 8, null, 10, FromLast: false, Indexed: true), """{"exists":true,"children":[{"key":"b","value":{"Crown":1e3}}]}"""),
+            (new(null, null, "b", 2, FromLast: false), """{"exists":true,"children":[{"key":"b","value":{"Crown":1e3}},{"key":"u-2","value":{ "Name" : "\u00e9t\u00e9", "Crown": 7 }}]}"""),
+            (new("Crown", 2000, null, 10, FromLast: true, Indexed: true), """{"exists":false,"children":[]}"""),
+        ];
+        foreach (var (query, answer) in reads)
+            Assert.Equal(answer, Encoding.UTF8.GetString(await _store.QueryJsonAsync("Leaders", query, None)));
+        Assert.Equal("""{"exists":false,"children":[]}""", Encoding.UTF8.GetString(await _store.QueryJsonAsync("nothing", TreeQuery.All, None)));
     }
 
     [BackendFact]

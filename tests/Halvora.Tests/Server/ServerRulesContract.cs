@@ -124,6 +124,16 @@ public abstract class ServerRulesContract : IAsyncLifetime
         Assert.Equal(9, top1.GetProperty("children")[0].GetProperty("value").GetProperty("Crown").GetInt32());
         var (_, empty) = await _client.GetAsync("/db/leaderboard_song/5?orderBy=Score&limitToLast=20", _bo.Cloud);
         Assert.False(empty.GetProperty("exists").GetBoolean());
+        // The answer's text as the game reads it, byte for byte on each backend.
+        using (var request = new HttpRequestMessage(HttpMethod.Get, "/db/Leaders?orderBy=Crown&limitToLast=100"))
+        {
+            using var response = await _client.Http.SendAsync(request);
+            Assert.Equal("application/json", response.Content.Headers.ContentType?.MediaType);
+            Assert.Equal($$"""{"exists":true,"children":[{"key":"{{_bo.Id}}","value":{{Leader(_bo.Id, 2)}}},{"key":"{{_ana.Id}}","value":{{Leader(_ana.Id, 9)}}}]}""",
+                await response.Content.ReadAsStringAsync());
+        }
+        using (var response = await _client.Http.GetAsync("/db/leaderboard_song/5?orderBy=Score&limitToLast=20"))
+            Assert.Equal("""{"exists":false,"children":[]}""", await response.Content.ReadAsStringAsync());
 
         foreach (var query in new[] { "orderBy=Crown&limitToFirst=1&limitToLast=1", "orderBy=Crown&limitToLast=0", "orderBy=Crown&limitToLast=x",
                      "orderBy=a.b", "orderBy=Crown&startAt=high" })

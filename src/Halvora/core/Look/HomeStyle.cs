@@ -25,6 +25,8 @@ public static class HomeStyle
     public static Color32 Green => Palette.Current.Green;
     public static Color32 Glass => Palette.Current.Glass;
     public static Color32 GlassStrong => Palette.Current.GlassStrong;
+    public static Color32 GlassDark => Palette.Current.GlassDark;
+    public static Color32 GoldInk => Palette.Current.GoldInk;
     public static Color32 Dim => Palette.Current.Dim;
 
     /// <summary>Artwork tile colours, picked by song id.</summary>

@@ -26,13 +26,18 @@ public sealed record Palette
     public Color32 Violet { get; init; } = new(124, 92, 255);
     public Color32 Gold { get; init; } = new(255, 191, 46);
     public Color32 GoldGray { get; init; } = new(198, 194, 214);
-    public Color32 GoldDim { get; init; } = new(90, 80, 60, 140);
+    /// <summary>A mark drawn on gold (the level badge's star).</summary>
+    public Color32 GoldInk { get; init; } = new(110, 62, 0);
+    /// <summary>An award not reached yet: opaque, so its dark mark reads over a light run or a dark result alike.</summary>
+    public Color32 GoldDim { get; init; } = new(140, 130, 105);
     public Color32 Diamond { get; init; } = new(62, 196, 255);
-    public Color32 Heart { get; init; } = new(255, 76, 110);
+    public Color32 Heart { get; init; } = new(240, 60, 100);
     public Color32 Green { get; init; } = new(30, 160, 100);
     public Color32 Sky { get; init; } = new(50, 140, 225);
     public Color32 Glass { get; init; } = new(255, 255, 255, 38);
     public Color32 GlassStrong { get; init; } = new(255, 255, 255, 64);
+    /// <summary>A dark glass that icons in the game's bright colours stand out on over any home backdrop.</summary>
+    public Color32 GlassDark { get; init; } = new(12, 10, 32, 150);
     public Color32 Dim { get; init; } = new(10, 8, 30, 170);
 
     /// <summary>The game's own colours.</summary>

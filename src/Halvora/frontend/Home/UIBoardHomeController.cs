@@ -97,7 +97,7 @@ public sealed class UIBoardHomeController : Component
             cell.AnchorMax = new Vector2((i + 1) / 5f, 1);
             cell.OffsetMin = Vector2.Zero;
             cell.OffsetMax = Vector2.Zero;
-            var b = HomeStyle.Button("Button", cell.GameObject, q.Icon, UIAnchorPreset.Top, new Vector2(0, 0), new Vector2(136, 136), HomeStyle.GlassStrong, q.Color, q.Click, out var icon);
+            var b = HomeStyle.Button("Button", cell.GameObject, q.Icon, UIAnchorPreset.Top, new Vector2(0, 0), new Vector2(136, 136), HomeStyle.GlassDark, q.Color, q.Click, out var icon);
             icon.FontSize = 72;
             LocalizedText.Bind(HomeStyle.Label("Label", cell.GameObject, "", 28, HomeStyle.OnDark, UIAnchorPreset.StretchBottom, new Vector2(0, -8), new Vector2(0, 54), UITextAlign.Center), q.Key);
         }

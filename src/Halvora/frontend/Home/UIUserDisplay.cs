@@ -255,7 +255,7 @@ public sealed class UIUserDisplay : Component, ITopBar
         level.RaycastTarget = true;
         level.AddComponent<UIButton>().OnClick.AddListener(bar.ShowLevelPopUp);
         var badge = HomeStyle.Panel("Badge", level.GameObject, UIAnchorPreset.Left, new Vector2(8, 0), new Vector2(92, 92), HomeStyle.Gold, 1f);
-        HomeStyle.Label("Star", badge.GameObject, "★", 56, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center);
+        HomeStyle.Label("Star", badge.GameObject, "★", 56, HomeStyle.GoldInk, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center);
         bar.txtLevel = HomeStyle.Label("Level", level.GameObject, "Lv.1", 38, HomeStyle.OnDark, UIAnchorPreset.TopLeft, new Vector2(110, 12), new Vector2(128, 46), UITextAlign.Left, true);
         var track = HomeStyle.Panel("ExpTrack", level.GameObject, UIAnchorPreset.TopLeft, new Vector2(112, 66), new Vector2(118, 18), new Color32(0, 0, 0, 70), 1f);
         bar.m_imgExp = HomeStyle.Panel("Exp", track.GameObject, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, HomeStyle.Gold, 1f);
@@ -263,7 +263,9 @@ public sealed class UIUserDisplay : Component, ITopBar
         bar.m_imgExp.FillAmount = 0f;
         // Lives, coins and diamonds, each with a "+" that opens its popup.
         bar.lifeObj = Counter(s, "Life", new Vector2(-520, 0), 1, bar, out bar.txtLife, out var lifeIcon);
-        HomeStyle.Label("Heart", lifeIcon, "♥", 62, HomeStyle.Heart, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center);
+        // The heart on a disc of its own, as the coin and the gem are: red on the glass would sink into a red backdrop.
+        var heartDisc = HomeStyle.Panel("Disc", lifeIcon, UIAnchorPreset.Center, Vector2.Zero, new Vector2(64, 64), HomeStyle.Heart, 1f);
+        HomeStyle.Label("Heart", heartDisc.GameObject, "♥", 44, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center);
         bar.coinObj = Counter(s, "Coin", new Vector2(-260, 0), 2, bar, out bar.txtCoin, out var coinIcon);
         HomeStyle.Coin(coinIcon, UIAnchorPreset.Center, Vector2.Zero, 58);
         bar.diamondObj = Counter(s, "Diamond", new Vector2(0, 0), 3, bar, out bar.txtDiamond, out var gemIcon);

@@ -123,7 +123,7 @@ public sealed class UISettingViewController : Component
         row.Color = new Color32(0, 0, 0, 0);
         row.AddComponent<UIButton>().OnClick.AddListener(onClick);
         if (index > 0) HomeStyle.Panel("Line", row.GameObject, UIAnchorPreset.StretchTop, new Vector2(60, 0), new Vector2(-200, 2), new Color32(230, 228, 240), 0f).AnchoredPosition = new Vector2(70, 0);
-        var badge = HomeStyle.Panel("Icon", row.GameObject, UIAnchorPreset.Left, new Vector2(36, 0), new Vector2(92, 92), iconColor, 0.35f);
+        var badge = HomeStyle.Panel("Icon", row.GameObject, UIAnchorPreset.Left, new Vector2(36, 0), new Vector2(92, 92), Luminance.Darkened(iconColor), 0.35f);
         HomeStyle.Label("Symbol", badge.GameObject, icon, 54, HomeStyle.OnDark, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, UITextAlign.Center, true);
         LocalizedText.Bind(HomeStyle.Label("Name", row.GameObject, "", 44, HomeStyle.Ink, UIAnchorPreset.Left, new Vector2(156, 0), new Vector2(460, 70), UITextAlign.Left, true), key);
         var pill = HomeStyle.Panel("Value", row.GameObject, UIAnchorPreset.Right, new Vector2(-36, 0), new Vector2(250, 84), new Color32(240, 238, 248), 1f);

@@ -78,22 +78,21 @@ public sealed class PopStarGame : MiniGameController
             CoreUi.Localize(stageTxt, () => ScriptLocalization.Format("MG_STAGE_TARGET", PopStarRules.LevelText(shownLevel), MiniGameText.Number(shownTarget)));
     }
 
-    /// <summary>The stage banner slides in, rests, slides out; then the board is dealt.</summary>
+    /// <summary>
+    /// The board is dealt and in play at once; the stage banner slides in over it, rests and slides out. (Dealt only
+    /// after the banner, the board stood empty for the first seconds of every level.)
+    /// </summary>
     private IEnumerator Stage(bool reset)
     {
-        BoardLive = false;
-        if (stageTxt is not null)
-        {
-            stageTxt.GameObject.SetActive(true);
-            stageTxt.AnchoredPosition = new Vector2(1500, 0);
-            yield return Slide(stageTxt, 1500f, 0f, 0.5f);
-            yield return Wait.Seconds(1f);
-            yield return Slide(stageTxt, 0f, -1500f, 0.5f);
-            stageTxt.GameObject.SetActive(false);
-        }
-        yield return Wait.Seconds(0.5f);
         if (reset) board.Fill();
         BoardLive = true;
+        if (stageTxt?.Transform.Parent?.Owner.GetComponent<UIElement>() is not { } banner) yield break;
+        banner.GameObject.SetActive(true);
+        banner.AnchoredPosition = new Vector2(1500, 0);
+        yield return Slide(banner, 1500f, 0f, 0.5f);
+        yield return Wait.Seconds(1f);
+        yield return Slide(banner, 0f, -1500f, 0.5f);
+        banner.GameObject.SetActive(false);
     }
 
     private static IEnumerator Slide(UIElement e, float from, float to, float seconds)
@@ -195,11 +194,14 @@ public sealed class PopStarGame : MiniGameController
         // The bonus reads over the stars on a dark band of its own.
         var band = MiniGameLook.Panel("BonusBand", board, UIAnchorPreset.Center, Vector2.Zero, new Vector2(940, 140), new Color32(20, 18, 40, 220), 0.4f);
         game.bonusTxt = CoreUi.Text("Bonus", band.GameObject, "", 56, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, MiniGameLook.Gold, bold: true);
-        game.stageTxt = CoreUi.Text("Stage", board, "", 80, UIAnchorPreset.Center, Vector2.Zero, new Vector2(900, 260), Color32.White, bold: true);
+        // The stage banner passes over the dealt stars on a dark band, which lets taps through to them.
+        var stageBand = MiniGameLook.Panel("StageBand", board, UIAnchorPreset.Center, Vector2.Zero, new Vector2(960, 280), new Color32(20, 18, 40, 220), 0.4f);
+        stageBand.RaycastTarget = false;
+        game.stageTxt = CoreUi.Text("Stage", stageBand.GameObject, "", 80, UIAnchorPreset.Center, Vector2.Zero, new Vector2(900, 260), Color32.White, bold: true);
         game.m_txtLevelCompleted = CoreUi.Localize(CoreUi.Text("LevelCompleted", board, "", 90, UIAnchorPreset.Center, Vector2.Zero, new Vector2(800, 160), MiniGameLook.Gold, bold: true), "MG_LEVEL_COMPLETE");
         game.m_txtLevelFailed = CoreUi.Localize(CoreUi.Text("LevelFailed", board, "", 90, UIAnchorPreset.Center, Vector2.Zero, new Vector2(800, 160), Color32.White, bold: true), "MG_LEVEL_FAILED");
         game.HideNotices();
-        game.stageTxt.GameObject.SetActive(false);
+        stageBand.GameObject.SetActive(false);
         return game;
     }
 }

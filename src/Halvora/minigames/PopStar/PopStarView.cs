@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Core.Look;
 using Halvora.MiniGames.Shell;
 using Halvora.Platform;
 using Halvora.Platform.UI;
@@ -17,6 +18,8 @@ public sealed class PopStarView : Component, IUIPointerHandler
     [
         new(0, 0, 0, 0), new(255, 92, 122), new(70, 170, 255), new(255, 201, 61), new(107, 203, 119), new(170, 110, 255),
     ];
+    // Each star's mark in a deep shade of its own colour: white washed out on the light ones.
+    private static readonly Color32[] Marks = Array.ConvertAll(Colours, c => c.A == 0 ? c : Luminance.InkOn(c));
 
     private PopStarBoard _board = null!;
     private UIImage _hit = null!;
@@ -64,7 +67,6 @@ public sealed class PopStarView : Component, IUIPointerHandler
             glyph.Fill();
             glyph.Text = "★";
             glyph.Alignment = UITextAlign.Center;
-            glyph.Color = new Color32(255, 255, 255, 220);
             glyph.RaycastTarget = false;
             view._backs[i] = back;
             view._stars[i] = star;
@@ -137,6 +139,7 @@ public sealed class PopStarView : Component, IUIPointerHandler
                 star.AnchoredPosition = home + _offset[i];
                 star.SizeDelta = new Vector2(side, side);
                 star.Color = Colours[colour];
+                _glyphs[i].Color = Marks[colour];
                 star.OutlineThickness = selected ? 5f : 0f;
                 star.OutlineColor = Color32.White;
                 _glyphs[i].FontSize = cell * 0.55f;

@@ -67,14 +67,7 @@ public sealed class HomeThemeBackdrop : Component
     /// A theme colour as the backdrop shows it: of its own hue, darkened until white text reads on it (the home's labels are
     /// white on every theme; a light theme, spring or summer, would wash them out).
     /// </summary>
-    public static Color32 UnderWhiteText(Color32 c)
-    {
-        var k = 1f;
-        while (k > 0.2f && Luminance(c, k) > MaxLuminance) k -= 0.02f;
-        return new Color32((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
-    }
-
-    private static float Luminance(Color32 c, float k) => Halvora.Core.Look.Luminance.Of(c.R * k / 255f, c.G * k / 255f, c.B * k / 255f);
+    public static Color32 UnderWhiteText(Color32 c) => Halvora.Core.Look.Luminance.Darkened(c, MaxLuminance);
 
     /// <summary>Seconds without a touch or key after which the particles hold still, so a menu at rest costs nothing to show.</summary>
     public const float RestAfterSeconds = 6f;

@@ -20,7 +20,6 @@ public sealed partial class HalvoraGamePlay
     private int _startPass;
     private double _musicStartRun;
     private double _lastFilePosition;
-    private int _nextPassIndex;
 
     /// <summary>Local units one second of music scrolls.</summary>
     public static float LocalPerMusicSecond => DEFAULT_SIZE_TILE_Y / SECOND_PER_TILE;
@@ -75,7 +74,7 @@ public sealed partial class HalvoraGamePlay
     {
         var uploader = SongUploader.Instance;
         uploader.Pause();
-        var worldPerSecond = LocalPerMusicSecond * _containerScale.Y;
+        var worldPerSecond = LocalPerMusicSecond * _field.Scale.Y;
         var lead = (tile.GetBottomPosition() - TouchLineY) / worldPerSecond;
         _startPass = tile.passIndex;
         _musicClock.Reset(BeatRunTime(tile) - lead);

@@ -314,30 +314,11 @@ public sealed partial class HalvoraGamePlay
         if (FirstClickable() is NoteBig big) big.SetUpContinue();
     }
 
-    public Vector3 GetFirstNoteWrong()
-    {
-        for (var i = 0; i < listNoteActive.Count; i++)
-            if (!listNoteActive[i].GetFinish()) return listNoteActive[i].WorldPosition;
-        return Vector3.Zero;
-    }
+    public Vector3 GetFirstNoteWrong() => _field.FirstUnfinished()?.WorldPosition ?? Vector3.Zero;
 
-    public NoteSimple? GetNoteNeedTouch()
-    {
-        for (var i = 0; i < listNoteActive.Count; i++)
-            if (!listNoteActive[i].GetFinish()) return listNoteActive[i];
-        return listNoteActive.Count > 0 ? listNoteActive[0] : null;
-    }
+    public NoteSimple? GetNoteNeedTouch() => _field.FirstUnfinished() ?? (listNoteActive.Count > 0 ? listNoteActive[0] : null);
 
-    private int FirstClickableIndex()
-    {
-        for (var i = 0; i < listNoteActive.Count; i++)
-            if (listNoteActive[i].IsClickable()) return i;
-        return -1;
-    }
+    private int FirstClickableIndex() => _field.FirstClickableIndex();
 
-    private NoteSimple? FirstClickable()
-    {
-        var k = FirstClickableIndex();
-        return k < 0 ? null : listNoteActive[k];
-    }
+    private NoteSimple? FirstClickable() => _field.FirstClickable();
 }

@@ -75,20 +75,44 @@ public sealed partial class HalvoraGamePlay : Component
 
     public GameStage CurrentGameStage;
     /// <summary>The song's tiles in play order (one pass).</summary>
-    public List<TileData> listTilesData = new();
+    public List<TileData> listTilesData
+    {
+        get => _maker.Tiles;
+        set => _maker.Tiles = value;
+    }
     /// <summary>Tiles on the field, lowest first.</summary>
-    public readonly List<NoteSimple> listNoteActive = new(TilesOnField + 4);
-    public readonly List<NoteSimple> listNoteBonus = new();
-    public int lastDualTileIndex = -1;
-    public int numTileGenerated;
-    public int lastGeneratedTileColumn;
-    public int bonusDropped;
+    public List<NoteSimple> listNoteActive => _field.Active;
+    public List<NoteSimple> listNoteBonus => _field.Bonus;
+    public int lastDualTileIndex
+    {
+        get => _maker.LastDualTileIndex;
+        set => _maker.LastDualTileIndex = value;
+    }
+    public int numTileGenerated
+    {
+        get => _maker.Generated;
+        set => _maker.Generated = value;
+    }
+    public int lastGeneratedTileColumn
+    {
+        get => _maker.LastColumn;
+        set => _maker.LastColumn = value;
+    }
+    public int bonusDropped
+    {
+        get => _maker.BonusDropped;
+        set => _maker.BonusDropped = value;
+    }
     public float countTimeUpdatePlayerScore;
     /// <summary>This frame's scroll distance over the field scale; long tiles grow by its y.</summary>
     public Vector2 cacheDeltaMove;
     /// <summary>The screen's bottom edge in world units.</summary>
     public Vector3 bottomOfScreenPosition = new(0f, -9.6f, 10f);
-    public SceneObject poolContainer = null!;
+    public SceneObject poolContainer
+    {
+        get => _field.Container;
+        set => _field.Container = value;
+    }
     public bool isEndlessMode;
     /// <summary>Normal and long tiles pressed in this run; stars and results count on it.</summary>
     public int numTileConsumed;
@@ -108,23 +132,22 @@ public sealed partial class HalvoraGamePlay : Component
 
     public Camera? MainCamera => m_mainCamera ??= Camera.Main;
 
-    private Vector3 _containerOrigin;
-    private Vector3 _containerScale = Vector3.One;
+    private readonly TileField _field = new();
+    private readonly TileMaker _maker;
+
+    public HalvoraGamePlay()
+    {
+        _maker = new TileMaker(_field, PassGap);
+    }
 
     /// <summary>The transform every tile sits under.</summary>
     public Transform ContainerTransform => poolContainer.Transform;
 
     /// <summary>World point of a position local to the tiles' container (which is never rotated).</summary>
-    public Vector3 ContainerToWorld(Vector3 local) => _containerOrigin + local * _containerScale;
+    public Vector3 ContainerToWorld(Vector3 local) => _field.ToWorld(local);
 
     /// <summary>Takes the container's place once a frame (after the tweens that may move it).</summary>
-    public void RefreshContainer()
-    {
-        var t = poolContainer.Transform;
-        _containerOrigin = t.Position;
-        _containerScale = t.LossyScale;
-        if (_containerScale.X == 0f || _containerScale.Y == 0f) _containerScale = Vector3.One;
-    }
+    public void RefreshContainer() => _field.Refresh();
 
     protected internal override void Awake()
     {
@@ -169,7 +192,7 @@ public sealed partial class HalvoraGamePlay : Component
     }
 
     /// <summary>Streamed and player songs play their audio; the tiles follow it.</summary>
-    private static bool HasAudioTrack => GameManager.IsPlayMusic || GameManager.PlayMode == PlayMode.SongUpload;
+    internal static bool HasAudioTrack => GameManager.IsPlayMusic || GameManager.PlayMode == PlayMode.SongUpload;
 
     private void OnLoadSongCompleted(object? _) => PrepareNewGame();
 
@@ -192,15 +215,12 @@ public sealed partial class HalvoraGamePlay : Component
     {
         CurrentGameStage = GameStage.Initialized;
         CounterGame.Clear();
-        for (var i = 0; i < listNoteActive.Count; i++) Pool.Despawn(listNoteActive[i].GameObject);
-        for (var i = 0; i < listNoteBonus.Count; i++) Pool.Despawn(listNoteBonus[i].GameObject);
-        listNoteActive.Clear();
-        listNoteBonus.Clear();
+        _field.Clear();
         dicTouchCover.Clear();
         dicTouch.Clear();
-        numTileConsumed = numTileGenerated = numContinue = bonusDropped = 0;
+        _maker.Reset();
+        numTileConsumed = numContinue = 0;
         currentNumStar = 0;
-        lastDualTileIndex = -1;
         StopMusicClock();
     }
 
@@ -283,12 +303,12 @@ public sealed partial class HalvoraGamePlay : Component
         if (HasAudioTrack && _clockRunning)
         {
             local = new Vector3(0f, MusicScroll(Time.DeltaTime), 0f);
-            dy = local.Y * _containerScale.Y;
+            dy = local.Y * _field.Scale.Y;
         }
         else
         {
             dy = -runSpeed * Time.DeltaTime;
-            local = new Vector3(0f, dy, 0f) / _containerScale;
+            local = new Vector3(0f, dy, 0f) / _field.Scale;
         }
         cacheDeltaMove = new Vector2(0f, -dy / factor);
         for (var i = 0; i < listNoteActive.Count; i++) listNoteActive[i].Transform.LocalPosition += local;
@@ -337,129 +357,14 @@ public sealed partial class HalvoraGamePlay : Component
     }
 
     /// <summary>Places the next tile of the looping list above the last one, in a column that never repeats (dual pairs aside).</summary>
-    public void GenerateNextTile()
-    {
-        var n = listTilesData.Count;
-        if (n == 0) return;
-        if (numTileGenerated < 0) numTileGenerated = 0;
-        var g = numTileGenerated;
-        var index = g % n;
-        var tile = listTilesData[index];
-        bool first, last;
-        var offset = 0f;
-        if (index != 0)
-        {
-            first = false;
-            last = index == n - 1;
-        }
-        else
-        {
-            first = true;
-            last = n == 1;
-            // Under a song's own audio the gap between passes is the music between them (see PassGap).
-            offset = g == 0 ? FirstPassOffset : HasAudioTrack ? 0f : LaterPassOffset;
-        }
+    public void GenerateNextTile() => _maker.Next(CurrentGameStage == GameStage.Playing);
 
-        int column;
-        float y;
-        var lastNote = g == 0 ? null : GetLastNoteGenerate();
-        if (lastNote is null)
-        {
-            column = 0;
-            y = tile.duration * DEFAULT_SIZE_TILE_Y * DEFAULT_SCALE_NOTE;
-        }
-        else
-        {
-            var lt = lastNote.tileData;
-            // A dual pair shares one row, so it must share one time too: under a song's own audio the row stands
-            // for music time, and an analysed song marks single accented beats Dual, one beat apart. Pairing
-            // those would drop a beat from the run each time and the tiles would drift ahead of the music.
-            var bothDual = lt.subType == TileType.Dual && tile.subType == TileType.Dual
-                && (!HasAudioTrack || MathF.Abs(tile.startTime - lt.startTime) <= DualPairTolerance);
-            if (bothDual && g - lastDualTileIndex >= 2)
-            {
-                lastDualTileIndex = g;
-                column = (lastGeneratedTileColumn + 2) % 4;
-                y = lastNote.Transform.LocalPosition.Y;
-            }
-            else
-            {
-                if (lt.subType != TileType.Dual && tile.subType != TileType.Dual)
-                {
-                    column = Rand.Range(0, 4);
-                    if (column == lastGeneratedTileColumn) column = (column + Rand.Range(1, 3)) % 4;
-                }
-                else column = (lastGeneratedTileColumn + (Rand.Range(0, 2) == 0 ? 1 : 3)) % 4;
-                var gap = lastNote.heightInUnit;
-                if (HasAudioTrack && index == 0) gap = PassGap(lt, tile);
-                else if (HasAudioTrack)
-                {
-                    gap = (tile.startTime - lt.startTime) * DEFAULT_SIZE_TILE_Y / SECOND_PER_TILE;
-                    if (gap <= 0f) gap = lastNote.heightInUnit;
-                    if (lt.type == TileType.Big) gap = DEFAULT_SIZE_TILE_Y * 2f * DEFAULT_SCALE_NOTE;
-                }
-                y = lastNote.Transform.LocalPosition.Y + gap * DEFAULT_SCALE_NOTE;
-            }
-        }
-        lastGeneratedTileColumn = column;
-        tile.score = ScoreRules.TileScore(tile);
-        y += offset;
+    public void CreateNewNote(TileData data, Vector3 spawnPos, int column, float height, bool withBonusTile, bool isFirstNote, bool isLastNote) =>
+        _maker.Place(data, spawnPos, column, height, withBonusTile, isFirstNote, isLastNote);
 
-        var gift = false;
-        var config = GameManager.Instance.GameConfig;
-        if (CurrentGameStage == GameStage.Playing && g > n && tile.subType != TileType.Dual && bonusDropped < config.MaxBonusPerGame
-            && CounterGame.GetValue(KeyCounter.Score) >= config.ScoreToDropBonus && GameManager.PlayMode != PlayMode.Online
-            && config.BonusChance >= RandomExtension.GetRandomNumber(0, 100))
-        {
-            gift = true;
-            bonusDropped++;
-        }
-        numTileGenerated++;
-        _nextPassIndex = g / n;
-        CreateNewNote(tile, new Vector3(0f, y, 0f), column, tile.duration, gift, first, last);
-    }
+    public NoteBonus? CreateBonusTile(BonusType type) => _maker.MakeBonus(type);
 
-    public void CreateNewNote(TileData data, Vector3 spawnPos, int column, float height, bool withBonusTile, bool isFirstNote, bool isLastNote)
-    {
-        var template = data.type switch
-        {
-            TileType.Normal => NOTE_NORMAL,
-            TileType.Big => NOTE_BIG,
-            TileType.LongNote => NOTE_LONG,
-            _ => null,
-        };
-        if (template is not null && Pool.Spawn(template, poolContainer) is { } obj && obj.GetComponent<NoteSimple>() is { } note)
-        {
-            obj.Transform.LocalScale = Vector3.One;
-            note.SetUp(data, spawnPos, column, height);
-            listNoteActive.Remove(note);
-            listNoteActive.Add(note);
-            note.isFirstNote = isFirstNote;
-            note.isLastNote = isLastNote;
-            note.passIndex = _nextPassIndex;
-        }
-        if (!withBonusTile) return;
-        var bonus = CreateBonusTile(BonusType.Gift);
-        if (bonus is null) return;
-        bonus.SetUp(data, spawnPos, column >= 2 ? column - 2 : column + 2, height);
-        listNoteBonus.Add(bonus);
-    }
-
-    public NoteBonus? CreateBonusTile(BonusType type)
-    {
-        if (Pool.Spawn(NOTE_BONUS, poolContainer) is not { } obj || obj.GetComponent<NoteBonus>() is not { } bonus) return null;
-        bonus.tileData = new TileData { type = TileType.Bonus };
-        bonus.bonusType = type;
-        obj.Transform.LocalScale = Vector3.One;
-        return bonus;
-    }
-
-    public NoteSimple? GetLastNoteGenerate()
-    {
-        if (listNoteActive.Count > 0) return listNoteActive[^1];
-        Log.Warning("Could return last generated note, returning null");
-        return null;
-    }
+    public NoteSimple? GetLastNoteGenerate() => _field.Last();
 
     public void RemoveNoteBonus(NoteSimple note) => listNoteBonus.Remove(note);
 

@@ -49,7 +49,8 @@ public sealed class UIPopUpContinue : RunPopup
         m_fillCircle.Fill();
         m_fillCircle.FillMethod = UIFillMethod.Radial;
         m_fillCircle.RadialThickness = 0.18f;
-        RunUi.Text("Heart", circle.GameObject, "♥", 130, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, RunUi.Accent).Fill();
+        // A deeper pink than the ring's, to stand out from the light disc it sits on.
+        RunUi.Text("Heart", circle.GameObject, "♥", 130, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Luminance.Darkened(RunUi.Accent, 0.18f)).Fill();
 
         btnRevive = RunUi.Button("BtnRevive", card.GameObject, "", UIAnchorPreset.Top, new Vector2(0, 560), new Vector2(620, 140), RunUi.Sky, OnButtonRevive);
         CoreUi.Localize(btnRevive, "REVIVE");

@@ -65,8 +65,8 @@ public sealed class UIAchievementItem : Component
         txtClaimedMark.GameObject.SetActive(done);
         sliTrack.GameObject.SetActive(!done);
         txtPercent.GameObject.SetActive(!done);
-        // A locked achievement's icon is dimmed until its goal is met.
-        iconAchievement.Color = Data.isUnlocked ? color : new Color32(color.R, color.G, color.B, 110);
+        // A locked achievement's icon is greyed until its goal is met; its mark stays white on it and reads either way.
+        iconAchievement.Color = Data.isUnlocked ? Luminance.Darkened(color) : Locked(color);
         iconLock.GameObject.SetActive(!Data.isUnlocked);
         var claimable = Data.isUnlocked && !Data.isClaimed;
         imgClaim.Color = claimable ? RewardsLook.Green : id == AchievementHelper.WATCH_ADS ? RewardsLook.Violet : RewardsLook.Gray;
@@ -79,6 +79,12 @@ public sealed class UIAchievementItem : Component
             _ => "GO",
         });
     }
+
+    private static readonly Color32 LockedGrey = new(150, 146, 170);
+
+    // Most of the way to a grey, a hint of the icon's own colour kept.
+    private static Color32 Locked(Color32 c) => Luminance.Darkened(new Color32(
+        (byte)((c.R + 2 * LockedGrey.R) / 3), (byte)((c.G + 2 * LockedGrey.G) / 3), (byte)((c.B + 2 * LockedGrey.B) / 3)));
 
     /// <summary>The claim button: claims an unlocked reward, or says how to reach a locked one.</summary>
     public void OnClaimedButton()
