@@ -23,9 +23,7 @@ internal sealed class OutputDelay
     public const double StaleSeconds = 2;
 
     private readonly object _gate = new();
-    private readonly double[] _ring = new double[Reports];
-    private readonly double[] _sorted = new double[Reports];
-    private int _count, _next;
+    private readonly RecentMedian _reports = new(Reports);
     private double _lastReport = double.NegativeInfinity;
 
     /// <summary>
@@ -38,9 +36,7 @@ internal sealed class OutputDelay
         if (!double.IsFinite(total) || bufferSeconds < 0 || sinkSeconds < 0 || total > MaxSeconds) return false;
         lock (_gate)
         {
-            _ring[_next] = total;
-            _next = (_next + 1) % Reports;
-            if (_count < Reports) _count++;
+            _reports.Add(total);
             _lastReport = now;
         }
         return true;
@@ -51,7 +47,7 @@ internal sealed class OutputDelay
     {
         lock (_gate)
         {
-            _count = _next = 0;
+            _reports.Clear();
             _lastReport = double.NegativeInfinity;
         }
     }
@@ -61,19 +57,17 @@ internal sealed class OutputDelay
     {
         lock (_gate)
         {
-            if (_count < ReportsToTrust || now - _lastReport > StaleSeconds || now < _lastReport) return null;
-            Array.Copy(_ring, _sorted, _count);
-            Array.Sort(_sorted, 0, _count);
-            return _count % 2 == 1 ? _sorted[_count / 2] : 0.5 * (_sorted[_count / 2 - 1] + _sorted[_count / 2]);
+            if (_reports.Count < ReportsToTrust || now - _lastReport > StaleSeconds || now < _lastReport) return null;
+            return _reports.Median();
         }
     }
 
     /// <summary>
     /// The delay in seconds from a stream's position to the sound heard. The mixer works a period of the device
     /// (<paramref name="period"/>) at a time, which the position counts whole as soon as it is mixed, and hands it
-    /// to the server in the pieces the server asks for: up to that period waits in the mixer before the server
-    /// sees it. So the delay is the server's figure and that period, or the period alone while the server has no
-    /// figure to trust.
+    /// to the server in the pieces the server asks for, so part of it waits in the mixer where the server does not
+    /// see it (measured against the recorded sound: most of a period). So the delay is the server's figure and
+    /// that period, or the period alone while the server has no figure to trust.
     /// </summary>
     public double Seconds(double now, double period) => (Measured(now) ?? 0) + Math.Max(period, 0);
 }

@@ -18,9 +18,7 @@ public sealed class PictureLagMeter
     /// <summary>The largest delay the figure gives: about three frames at 60 Hz.</summary>
     public const double MaxSeconds = 0.05;
 
-    private readonly double[] _ring = new double[Frames];
-    private readonly double[] _sorted = new double[Frames];
-    private int _count, _next;
+    private readonly RecentMedian _frames = new(Frames);
 
     /// <summary>The delay in seconds; 0 until <see cref="Frames"/> drawn frames were counted.</summary>
     public double Seconds { get; private set; }
@@ -29,12 +27,7 @@ public sealed class PictureLagMeter
     public void Add(double seconds)
     {
         if (!double.IsFinite(seconds) || seconds < 0 || seconds > StallSeconds) return;
-        _ring[_next] = seconds;
-        _next = (_next + 1) % Frames;
-        if (_count < Frames) _count++;
-        if (_count < Frames) return;
-        Array.Copy(_ring, _sorted, Frames);
-        Array.Sort(_sorted);
-        Seconds = Math.Min(_sorted[Frames / 2], MaxSeconds);
+        _frames.Add(seconds);
+        if (_frames.Count == Frames) Seconds = Math.Min(_frames.Median(), MaxSeconds);
     }
 }
