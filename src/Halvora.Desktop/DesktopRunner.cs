@@ -134,10 +134,9 @@ public static class DesktopRunner
                 if (drawn)
                 {
                     pacer.WaitForPicture(renderer, game);
-                    // What the frame read of the music clock is on the screen only now: the next frames are drawn
-                    // for that moment.
+                    // What the frame read of the music clock is on the screen only now.
                     renderer.Lag.Add(device.Now - frameBegan);
-                    trace?.Delays(sound.OutputLatency, renderer.PictureLag, sound.DevicePeriodSeconds);
+                    trace?.Delays(sound.OutputLatency, sound.MeasuredOutputLatency, renderer.Lag.Seconds);
                 }
                 else Raylib.PollInputEvents();
                 if (marks.Enabled) marks.Mark($"shown{frame}");

@@ -93,10 +93,13 @@ public sealed class LatencyTrace : IDisposable
         }
     }
 
-    /// <summary>After a drawn frame: "delays T OUTPUT PICTURE PERIOD", the output's and the picture's delay the clock takes, and the device's period in it, in seconds.</summary>
-    public void Delays(double output, double picture, double period)
+    /// <summary>
+    /// After a drawn frame: "delays T TAKEN MEASURED PICTURE", in seconds: the output's delay the music clock takes,
+    /// the one measured with the sound server's figure, and the last frames' picture delay.
+    /// </summary>
+    public void Delays(double taken, double measured, double picture)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"delays {WallNanoseconds()} {output:0.00000} {picture:0.00000} {period:0.00000}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"delays {WallNanoseconds()} {taken:0.00000} {measured:0.00000} {picture:0.00000}");
         lock (_out) _out.WriteLine(line);
     }
 
