@@ -190,16 +190,20 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
             Log.Info("[Firebase] Time out to set ABSegment for user properties");
             return;
         }
-        Instance.StartSequence(Instance.IESetABSegment(value));
+        Instance.StartSequence(Instance.IESetABSegment(value, ++Instance._segmentAsks));
     }
+
+    // Counts the segment's settings, so a wait that a newer setting overtook sets nothing over it.
+    private int _segmentAsks;
 
     private readonly WaitSeconds _oneSecond = Wait.Seconds(1f);
     private readonly WaitSeconds _quarterSecond = Wait.RealSeconds(0.25f);
 
-    private IEnumerator IESetABSegment(string value)
+    private IEnumerator IESetABSegment(string value, int ask)
     {
         for (var waited = 0; !SafeUseFirebase; waited++)
         {
+            if (ask != _segmentAsks) yield break;
             if (waited >= 10)
             {
                 Log.Info("[Firebase] Time out to set ABSegment for user properties");
@@ -207,6 +211,7 @@ public sealed partial class FirebaseController : SingletonMono<FirebaseControlle
             }
             yield return _oneSecond;
         }
+        if (ask != _segmentAsks) yield break;
         Log.Info("[Firebase] Set user properties absesegment: " + value);
         Core.Services.GameServices.Analytics.SetUserProperty(AB_SEGMENT, value);
     }
