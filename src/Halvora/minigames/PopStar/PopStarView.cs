@@ -63,6 +63,8 @@ public sealed class PopStarView : Component, IUIPointerHandler
             var star = UIElement.Create<UIImage>("PSItem", hit.GameObject, UIAnchorPreset.Center, Vector2.Zero, new Vector2(10, 10));
             star.Roundness = 0.3f;
             star.RaycastTarget = false;
+            // Shown by the first layout, which places it: unplaced, every star stood at the board's centre for a frame.
+            star.Visible = false;
             var glyph = UIElement.Create<UIText>("Glyph", star.GameObject);
             glyph.Fill();
             glyph.Text = "★";
