@@ -220,9 +220,10 @@ public sealed class UploadedSongPlayTests
         else
             Assert.True(uploader.OnSongSelected(new SongUploadDataModel { filePath = path, songName = "Pulse", author = "Us" }));
         // The analysis runs on a worker, which a machine busy with the rest of the suite slows: bounded by real time,
-        // and a failure says what the uploader saw.
+        // and a failure says what the uploader saw. Each step moves the game's clock a frame on, so the steps are a
+        // frame apart: quicker ones would run out the uploader's own time limit for the analysis before real time did.
         Halvora.Tests.Support.RealTime.Until(host, () => SceneManager.Current.ActiveSceneIndex == SceneIDs.MainGame
-            || uploader.LastFailure is not null, seconds: 60, sleepMs: 1);
+            || uploader.LastFailure is not null, seconds: 60, sleepMs: 17);
         host.Step(3);
         Assert.True(SceneManager.Current.ActiveSceneIndex == SceneIDs.MainGame,
             "scene " + SceneManager.Current.ActiveSceneIndex + ", upload " + uploader.State + ", failure: " + uploader.LastFailure);
