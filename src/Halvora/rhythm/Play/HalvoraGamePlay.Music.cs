@@ -84,11 +84,19 @@ public sealed partial class HalvoraGamePlay
         StartMusicWhenDue();
     }
 
+    /// <summary>
+    /// How far, in music seconds, the stream's position stands ahead of what the clock shows. The clock is the
+    /// music heard at the moment this frame's picture reaches the screen: the output sounds the stream a moment
+    /// after it is handed over (its delay), and the picture is shown a moment after the frame begins (the
+    /// renderer's measured delay), so tiles drawn for the frame's start would meet the touch line late.
+    /// </summary>
+    private static double StreamLead(float rate) => SongUploader.Instance.HeardLag - Engine.Current.Renderer.PictureLag * rate;
+
     private void StartMusicWhenDue()
     {
-        // The device sounds the music a moment after it is handed over: it is started that much early, that much
-        // further on, so what is heard is where the clock stands.
-        var lag = SongUploader.Instance.HeardLag;
+        // The output sounds the music a moment after it is handed over: it is started that much early, that much
+        // further on, so what is heard when the picture is shown is where the clock stands.
+        var lag = StreamLead(SpeedGameController.Instance?.Ramp.currentPitch ?? 1f);
         if (_musicStarted || _musicClock.Time + lag < _musicStartRun) return;
         _musicPass = _startPass;
         var file = _musicClock.Time + lag - RunOffset(_musicPass);
@@ -117,8 +125,9 @@ public sealed partial class HalvoraGamePlay
                 speed?.MusicPassEnded();
             }
             _lastFilePosition = file;
-            // The tiles follow the music as heard, behind the stream's position by the device's delay.
-            reading = RunOffset(_musicPass) + file - uploader.HeardLag;
+            // The tiles follow the music as heard when the picture is shown: behind the stream's position by the
+            // output's delay, ahead of the frame's start by the picture's.
+            reading = RunOffset(_musicPass) + file - StreamLead(rate);
         }
         var advance = _musicClock.Update(deltaTime, rate, reading);
         StartMusicWhenDue();
