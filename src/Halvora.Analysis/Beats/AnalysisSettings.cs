@@ -43,6 +43,9 @@ internal sealed class AnalysisSettings
     public float PhaseConsensus = 1.1f; // the grid is moved by half a beat when its midpoints are this much stronger on every curve; 0: never
     public float SwingPairRatio = 0.7f;
     public float SwingGapRatio = 0.25f;
+    public float QuarterLoud = 0.8f; // a grid's quarter points this loud against its beats, and ... ; 0: never moved there
+    public float QuarterOnset = 0.5f; // ... their onsets this strong against the beats' ...
+    public float QuarterOverMid = 2f; // ... and against the midpoints': the grid is at half speed on the off-beat eighths
     public float DoubleLowRatio = 0.8f;
     public float DoubleOnsetRatio = 0.6f;
     public float DoubleMaxBpm = 215;

@@ -4,8 +4,9 @@ namespace Halvora.Analysis.Beats;
 /// Second opinion on the decoded beats. The decoder keeps to one metrical level and the phase its activation
 /// favours; two faults get past it: a grid on the off-beat (the activation rewards any note after a gap, such as the
 /// swung eighth of a shuffle) and a grid at half or double the tapped tempo. The grid is checked against its shifts
-/// by a half and a third of a beat on the loud onsets, and by a half on every curve at once, then against its double
-/// (are the points between the beats as strong as the beats?), a grid half as long again (compound metre: three
+/// by a half and a third of a beat on the loud onsets, and by a half on every curve at once, then against the grid
+/// of its quarter points (half speed on the off-beat eighths), its double (are the points between the beats as
+/// strong as the beats?), a grid half as long again (compound metre: three
 /// eighths a beat, not two) and its half (do the beats alternate strong and weak?).
 /// </summary>
 internal static class MetricalLevel
@@ -24,6 +25,13 @@ internal static class MetricalLevel
         double bpm = 60 * fps / MusicAnalyzer.MedianInterval(beats);
         double lowOn = MeanPeak(low, beats, 0, 1, r), lowMid = MeanPeak(low, beats, 0.5, 1, r);
         double on = MeanPeak(onset, beats, 0, 1, r), mid = MeanPeak(onset, beats, 0.5, 1, r);
+        // A grid at half speed on the off-beat eighths: the band's beats fall a quarter and three quarters of the way
+        // between the decoded ones, as loud as these and with onsets of their own, while the midpoints, the other
+        // off-beat eighths, are all but empty. The quarter points are the beat.
+        if (cfg.QuarterLoud > 0 && bpm * 2 <= cfg.DoubleMaxBpm && on > 0 && Quarters(onset, beats, r) is var qOn
+            && qOn >= cfg.QuarterOnset * on && qOn >= cfg.QuarterOverMid * mid
+            && Quarters(loud, beats, r) >= cfg.QuarterLoud * MeanPeak(loud, beats, 0, 1, r))
+            return Shifted(Double(beats), 0.5);
         // Both levels of evidence must agree: a running bass line alone (an Alberti bass) hits the midpoints too.
         if (lowOn > 0 && lowMid / lowOn >= cfg.DoubleLowRatio && on > 0 && mid / on >= cfg.DoubleOnsetRatio && bpm * 2 <= cfg.DoubleMaxBpm)
             return Double(beats);
@@ -50,6 +58,10 @@ internal static class MetricalLevel
             return even >= odd ? Every(beats, 0) : Every(beats, 1);
         return beats;
     }
+
+    /// <summary>The curve's mean peak at the points a quarter and three quarters of the way between the beats.</summary>
+    private static double Quarters(float[] curve, int[] beats, int r) =>
+        (MeanPeak(curve, beats, 0.25, 1, r) + MeanPeak(curve, beats, 0.75, 1, r)) / 2;
 
     /// <summary>The midpoints' strength against the beats' on the onset curve or the loud one, whichever is less:
     /// hi-hats between the beats stand out of the compressed onset curve alone, a swell of loudness with no onset

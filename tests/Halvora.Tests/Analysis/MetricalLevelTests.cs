@@ -55,6 +55,29 @@ public class MetricalLevelTests
         Assert.Equal(beats - 1, chosen.Length);
     }
 
+    [Fact]
+    public void A_grid_at_half_speed_on_the_off_beat_eighths_is_moved_onto_the_beats_between()
+    {
+        // A rock band at 172: the decoder took every other off-beat eighth at 86, where the bass and the hi-hat
+        // are loudest. The kick and snare, a quarter and three quarters of the way on, are nearly as loud and
+        // have onsets of their own; the other off-beat eighths, the midpoints, hold only a soft hi-hat.
+        const int beat = 30, beats = 60;
+        int frames = beat * (beats + 2);
+        float[] onset = new float[frames], low = new float[frames], loud = new float[frames];
+        for (int j = 0; j < beats; j++)
+        {
+            int on = beat / 2 + j * beat, and = on + beat / 2;
+            (onset[on], low[on], loud[on]) = (0.8f, 1f, 0.9f);
+            (onset[and], low[and], loud[and]) = j % 2 == 0 ? (1f, 0.2f, 1f) : (0.1f, 0f, 0.3f);
+        }
+        int[] offEighths = Enumerable.Range(0, beats / 2).Select(k => beat + 2 * k * beat).ToArray();
+
+        int[] chosen = MetricalLevel.Choose(offEighths, onset, low, loud, 86.13, AnalysisSettings.Default);
+
+        Assert.All(chosen, b => Assert.Equal(beat / 2, b % beat));
+        Assert.Equal(beats - 2, chosen.Length);
+    }
+
     private static (float[], List<double>) Make(string song)
     {
         var rng = new Random(7);
