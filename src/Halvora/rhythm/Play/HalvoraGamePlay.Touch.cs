@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
@@ -25,7 +24,7 @@ public sealed partial class HalvoraGamePlay
     private readonly Stack<TouchCover> _spareCovers = new();
 
     /// <summary>The tile that ended the run (the missed one, or the copy put where the wrong tap landed).</summary>
-    public NoteSimple? EndTile { get; private set; }
+    public NoteSimple? EndTile => _judge.EndTile;
 
     public void OnProcessInputControl()
     {
@@ -146,22 +145,10 @@ public sealed partial class HalvoraGamePlay
     }
 
     /// <summary>Only the next clickable tile may be pressed, or either half of a dual pair.</summary>
-    public bool CanTouchNote(NoteSimple note)
-    {
-        var k = FirstClickableIndex();
-        if (k < 0) return false;
-        var next = listNoteActive[k];
-        if (note == next) return true;
-        if (next.tileData.subType != TileType.Dual) return false;
-        return (k + 1 < listNoteActive.Count && listNoteActive[k + 1] == note) || (k > 0 && listNoteActive[k - 1] == note);
-    }
+    public bool CanTouchNote(NoteSimple note) => _judge.CanTouch(note);
 
     /// <summary>A tap that found no tile ends the run when it is level with the next tile.</summary>
-    public bool CheckGameOver(float worldY)
-    {
-        var first = FirstClickable();
-        return first is not null && first.GetBottomPosition() <= worldY && worldY <= first.GetTopPosition();
-    }
+    public bool CheckGameOver(float worldY) => _judge.IsWrongTap(worldY);
 
     public void OnHoldTouch(TouchCover touch)
     {
@@ -206,11 +193,7 @@ public sealed partial class HalvoraGamePlay
         SoundManager.Instance.PlaySound(SoundManager.ERROR_PIANO);
         if (HasAudioTrack) Uploads.SongUploader.Instance.Pause();
         CurrentGameStage = GameStage.GameOver;
-        EndTile = missed;
-        missed.IsErrorMark = true;
-        var rise = bottomOfScreenPosition.Y - missed.GetBottomPosition() + DEFAULT_SIZE_TILE_Y * 0.5f;
-        Tween.Move(poolContainer.Transform, poolContainer.Transform.Position + new Vector3(0f, rise, 0f), 0.3f).SetEase(Ease.OutQuad);
-        StartSequence(BlinkThenEnd(missed, false));
+        _judge.Missed(missed, bottomOfScreenPosition.Y);
     }
 
     public void EndGameByPressWrong(Vector3 touchPoint)
@@ -218,51 +201,7 @@ public sealed partial class HalvoraGamePlay
         if (HasAudioTrack) Uploads.SongUploader.Instance.Pause();
         IAchievementReports.Current.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
         CurrentGameStage = GameStage.GameOver;
-        var x = 0f;
-        for (var c = 0; c < TILE_COLUMN; c++)
-            if (touchPoint.X <= (c - 1) * OFFSET_POSITION)
-            {
-                x = (c - 1.5f) * OFFSET_POSITION;
-                break;
-            }
-        SoundManager.Instance.PlaySound(SoundManager.ERROR_PIANO);
-        var source = FirstClickable() ?? (listNoteActive.Count > 0 ? listNoteActive[0] : null);
-        if (source is null)
-        {
-            ProcessEndGame();
-            return;
-        }
-        var template = source is NoteMulti ? NOTE_LONG : source is NoteBig ? NOTE_BIG : NOTE_NORMAL;
-        var copy = Pool.Spawn(template, poolContainer)?.GetComponent<NoteSimple>();
-        if (copy is null)
-        {
-            ProcessEndGame();
-            return;
-        }
-        copy.SetUp(source.tileData, source.Transform.LocalPosition, source.indexColumn, source.height);
-        var local = source.Transform.LocalPosition;
-        copy.Transform.LocalPosition = new Vector3(x, local.Y, local.Z);
-        copy.isClickable = false;
-        copy.IsErrorMark = true;
-        EndTile = copy;
-        StartSequence(BlinkThenEnd(copy, true));
-    }
-
-    private IEnumerator BlinkThenEnd(NoteSimple tile, bool despawnAfter)
-    {
-        for (var i = 0; i < Blinks; i++)
-        {
-            tile.Hidden = true;
-            yield return Wait.Seconds(BlinkSeconds);
-            tile.Hidden = false;
-            yield return Wait.Seconds(BlinkSeconds);
-        }
-        if (despawnAfter)
-        {
-            Pool.Despawn(tile.GameObject);
-            EndTile = null;
-        }
-        ProcessEndGame();
+        _judge.PressedWrong(touchPoint);
     }
 
     public void ProcessEndGame()
@@ -298,27 +237,18 @@ public sealed partial class HalvoraGamePlay
         return GameServices.Ads.HasVideoRewawrded();
     }
 
-    public int DiamondCostContinue() => ScoreRules.DiamondCostContinue(numContinue);
+    public int DiamondCostContinue() => _judge.DiamondCost();
 
     /// <summary>After a paid continue: the run halts until the next touch.</summary>
     public void ContinueGame()
     {
         CurrentGameStage = GameStage.Continue;
-        numContinue++;
-        if (EndTile is not null)
-        {
-            EndTile.IsErrorMark = false;
-            EndTile.Hidden = false;
-            EndTile = null;
-        }
-        if (FirstClickable() is NoteBig big) big.SetUpContinue();
+        _judge.Continued();
     }
 
     public Vector3 GetFirstNoteWrong() => _field.FirstUnfinished()?.WorldPosition ?? Vector3.Zero;
 
     public NoteSimple? GetNoteNeedTouch() => _field.FirstUnfinished() ?? (listNoteActive.Count > 0 ? listNoteActive[0] : null);
-
-    private int FirstClickableIndex() => _field.FirstClickableIndex();
 
     private NoteSimple? FirstClickable() => _field.FirstClickable();
 }

@@ -118,7 +118,11 @@ public sealed partial class HalvoraGamePlay : Component
     public int numTileConsumed;
     /// <summary>Stars plus crowns reached, 0..6.</summary>
     public int currentNumStar;
-    public int numContinue;
+    public int numContinue
+    {
+        get => _judge.Continues;
+        set => _judge.Continues = value;
+    }
     public float posYPlayAuto;
     public NoteStart? noteStart;
     public float timeBetweenPause;
@@ -134,10 +138,12 @@ public sealed partial class HalvoraGamePlay : Component
 
     private readonly TileField _field = new();
     private readonly TileMaker _maker;
+    private readonly RunJudge _judge;
 
     public HalvoraGamePlay()
     {
         _maker = new TileMaker(_field, PassGap);
+        _judge = new RunJudge(_field, this, ProcessEndGame);
     }
 
     /// <summary>The transform every tile sits under.</summary>
