@@ -94,6 +94,7 @@ internal sealed class OnsetFeatures : ISampleSink
     {
         _samples += samples.Length;
         int n = _cfg.WindowSize, hop = _cfg.Hop;
+        Span<double> levels = stackalloc double[4];
         while (samples.Length > 0)
         {
             int take = Math.Min(samples.Length, _pending.Length - _pendingCount);
@@ -101,9 +102,17 @@ internal sealed class OnsetFeatures : ISampleSink
             _pendingCount += take;
             samples = samples[take..];
             int at = 0;
+            while (_pendingCount - at >= n + 3 * hop)
+            {
+                // four frames' sums at once: each is still added up in order, so the four chains overlap in the CPU
+                // and every sum is the one the frame alone would get
+                Sums4(_pending.AsSpan(at, n + 3 * hop), n, hop, levels);
+                for (int f = 0; f < 4; f++, at += hop)
+                    Frame(_pending.AsSpan(at, n), levels[f]);
+            }
             while (_pendingCount - at >= n)
             {
-                Frame(_pending.AsSpan(at, n));
+                Frame(_pending.AsSpan(at, n), Sum(_pending.AsSpan(at, n)));
                 at += hop;
             }
             Array.Copy(_pending, at, _pending, 0, _pendingCount - at);
@@ -124,7 +133,7 @@ internal sealed class OnsetFeatures : ISampleSink
             Array.Clear(tail);
             int have = Math.Max(0, Math.Min(n, _pendingCount - at));
             _pending.AsSpan(at, have).CopyTo(tail);
-            Frame(tail);
+            Frame(tail, Sum(tail));
             at += hop;
         }
         Frames = _flux.Count;
@@ -141,12 +150,10 @@ internal sealed class OnsetFeatures : ISampleSink
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Frame(ReadOnlySpan<float> seg)
+    private void Frame(ReadOnlySpan<float> seg, double level)
     {
         int n = seg.Length, t = _flux.Count;
-        double energy = Dsp.Dot(seg, seg), level = 0;
-        foreach (float v in seg)
-            level += v;
+        double energy = Dsp.Dot(seg, seg);
         Dsp.Multiply(seg, _window, _frame);
         // A constant offset is no sound: the loudness counts only what moves about the frame's mean, so a file
         // of offset and rounding noise reads as the silence it is.
@@ -205,6 +212,35 @@ internal sealed class OnsetFeatures : ISampleSink
             older[b] = m;
             slowOlder[b] = m;
         }
+    }
+
+    /// <summary>The samples' sum, added up in order in double.</summary>
+    private static double Sum(ReadOnlySpan<float> x)
+    {
+        double sum = 0;
+        foreach (float v in x)
+            sum += v;
+        return sum;
+    }
+
+    /// <summary>The sums of four windows of <paramref name="n"/> samples, <paramref name="hop"/> apart, each as
+    /// <see cref="Sum"/> gives it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Sums4(ReadOnlySpan<float> x, int n, int hop, Span<double> sums)
+    {
+        ReadOnlySpan<float> a = x[..n], b = x.Slice(hop, n), c = x.Slice(2 * hop, n), d = x.Slice(3 * hop, n);
+        double sa = 0, sb = 0, sc = 0, sd = 0;
+        for (int i = 0; i < a.Length; i++)
+        {
+            sa += a[i];
+            sb += b[i];
+            sc += c[i];
+            sd += d[i];
+        }
+        sums[0] = sa;
+        sums[1] = sb;
+        sums[2] = sc;
+        sums[3] = sd;
     }
 
     private static void SqrtInPlace(Span<float> v)

@@ -1,4 +1,8 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
 namespace Halvora.Analysis.Decoding;
 
 /// <summary>
@@ -54,10 +58,9 @@ internal sealed class MonoSink
             _mono = new float[frames];
         Span<float> mono = _mono.AsSpan(0, frames);
         if (_channels == 1)
-        {
-            for (int i = 0; i < frames; i++)
-                mono[i] = Sane(interleaved[i]);
-        }
+            SaneCopy(interleaved[..frames], mono);
+        else if (_channels == 2)
+            SaneStereoMean(interleaved[..(2 * frames)], mono);
         else
         {
             float scale = 1f / _channels;
@@ -79,9 +82,68 @@ internal sealed class MonoSink
         if (_mono.Length < mono.Length)
             _mono = new float[mono.Length];
         Span<float> sane = _mono.AsSpan(0, mono.Length);
-        for (int i = 0; i < mono.Length; i++)
-            sane[i] = Sane(mono[i]);
+        SaneCopy(mono, sane);
         Emit(sane);
+    }
+
+    /// <summary><see cref="Sane"/> of each sample, a vector at a time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void SaneCopy(ReadOnlySpan<float> x, Span<float> dst)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var one = Vector<float>.One;
+            for (; i <= x.Length - Vector<float>.Count; i += Vector<float>.Count)
+                SaneVector(new Vector<float>(x[i..]), one).CopyTo(dst[i..]);
+        }
+        for (; i < x.Length; i++)
+            dst[i] = Sane(x[i]);
+    }
+
+    /// <summary>
+    /// The mean of each frame's two <see cref="Sane"/> samples, as the loop over channels gives it: (0 + l + r) / 2,
+    /// where the 0 makes a negative zero positive. Pairs are added side by side with the vector unit's horizontal add.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void SaneStereoMean(ReadOnlySpan<float> interleaved, Span<float> mono)
+    {
+        int frames = interleaved.Length / 2, i = 0;
+        if (Avx2.IsSupported)
+        {
+            var one = Vector256<float>.One;
+            var half = Vector256.Create(0.5f);
+            for (; i <= frames - 8; i += 8)
+            {
+                var a = SaneVector(Vector256.Create(interleaved.Slice(2 * i, 8)), one) + Vector256<float>.Zero;
+                var b = SaneVector(Vector256.Create(interleaved.Slice(2 * i + 8, 8)), one) + Vector256<float>.Zero;
+                // per 128-bit lane: a01 a23 b01 b23 | a45 a67 b45 b67; then the 64-bit pairs put in frame order
+                var sums = Avx.HorizontalAdd(a, b);
+                var ordered = Avx2.Permute4x64(sums.AsDouble(), 0b11_01_10_00).AsSingle();
+                (ordered * half).CopyTo(mono[i..]);
+            }
+        }
+        for (; i < frames; i++)
+        {
+            float s = 0;
+            s += Sane(interleaved[2 * i]);
+            s += Sane(interleaved[2 * i + 1]);
+            mono[i] = s * 0.5f;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> SaneVector(Vector<float> v, Vector<float> one)
+    {
+        v = Vector.ConditionalSelect(Vector.Equals(v, v), v, Vector<float>.Zero);
+        return Vector.Min(Vector.Max(v, -one), one);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> SaneVector(Vector256<float> v, Vector256<float> one)
+    {
+        v = Vector256.ConditionalSelect(Vector256.Equals(v, v), v, Vector256<float>.Zero);
+        return Vector256.Min(Vector256.Max(v, -one), one);
     }
 
     private void Count(int frames)

@@ -1,4 +1,7 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 
 namespace Halvora.Analysis.Decoding;
@@ -80,8 +83,7 @@ internal static class WavReader
                     dst[i] = (raw[i] - 128) * (1f / 128);
                 break;
             case 16:
-                for (int i = 0; i < dst.Length; i++)
-                    dst[i] = BinaryPrimitives.ReadInt16LittleEndian(raw.Slice(i * 2)) * (1f / 32768);
+                Convert16(raw, dst);
                 break;
             case 24:
                 for (int i = 0, j = 0; i < dst.Length; i++, j += 3)
@@ -92,6 +94,26 @@ internal static class WavReader
                     dst[i] = BinaryPrimitives.ReadInt32LittleEndian(raw.Slice(i * 4)) * (1f / 2147483648f);
                 break;
         }
+    }
+
+    /// <summary>16-bit little-endian samples to full scale 1, a vector at a time where the machine is little-endian.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Convert16(ReadOnlySpan<byte> raw, Span<float> dst)
+    {
+        int i = 0;
+        if (BitConverter.IsLittleEndian && Vector256.IsHardwareAccelerated)
+        {
+            ReadOnlySpan<short> x = MemoryMarshal.Cast<byte, short>(raw[..(2 * dst.Length)]);
+            var scale = Vector256.Create(1f / 32768);
+            for (; i <= dst.Length - 16; i += 16)
+            {
+                var (lo, hi) = Vector256.Widen(Vector256.Create(x.Slice(i, 16)));
+                (Vector256.ConvertToSingle(lo) * scale).CopyTo(dst[i..]);
+                (Vector256.ConvertToSingle(hi) * scale).CopyTo(dst[(i + 8)..]);
+            }
+        }
+        for (; i < dst.Length; i++)
+            dst[i] = BinaryPrimitives.ReadInt16LittleEndian(raw.Slice(i * 2)) * (1f / 32768);
     }
 
     private static Layout ReadLayout(string path, Stream s)
