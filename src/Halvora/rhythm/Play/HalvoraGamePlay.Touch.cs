@@ -18,41 +18,14 @@ public sealed partial class HalvoraGamePlay
     private static readonly object[] BoxedPoints = [0, 1, 2, 3];
 
     /// <summary>Finger records, one per finger that is down; finger 0 stays while none is.</summary>
-    public readonly Dictionary<int, TouchCover> dicTouchCover = new();
+    public Dictionary<int, TouchCover> dicTouchCover => _reader.Covers;
     /// <summary>The long tile each finger holds.</summary>
-    public readonly Dictionary<int, NoteMulti> dicTouch = new();
-    private readonly Stack<TouchCover> _spareCovers = new();
+    public Dictionary<int, NoteMulti> dicTouch => _reader.Holds;
 
     /// <summary>The tile that ended the run (the missed one, or the copy put where the wrong tap landed).</summary>
     public NoteSimple? EndTile => _judge.EndTile;
 
-    public void OnProcessInputControl()
-    {
-        var touches = Input.Touches;
-        for (var i = 0; i < touches.Count; i++)
-        {
-            var t = touches[i];
-            if (t.OverUI) continue;
-            if (!dicTouchCover.TryGetValue(t.FingerId, out var cover))
-            {
-                cover = _spareCovers.Count > 0 ? _spareCovers.Pop() : new TouchCover(t.FingerId);
-                cover.fingerId = t.FingerId;
-                dicTouchCover[t.FingerId] = cover;
-            }
-            cover.position = new Vector3(t.ScreenPosition, 0f);
-            cover.phase = t.Phase;
-            cover.age = t.Age;
-            ProcessControlTouch(cover);
-        }
-        ProcessColumnKeys();
-        if (touches.Count == 0 && !dicTouchCover.ContainsKey(0))
-        {
-            var idle = _spareCovers.Count > 0 ? _spareCovers.Pop() : new TouchCover(0);
-            idle.fingerId = 0;
-            idle.phase = TouchPhase.Canceled;
-            dicTouchCover[0] = idle;
-        }
-    }
+    public void OnProcessInputControl() => _reader.Read();
 
     public void ProcessControlTouch(TouchCover touch)
     {
@@ -150,25 +123,11 @@ public sealed partial class HalvoraGamePlay
     /// <summary>A tap that found no tile ends the run when it is level with the next tile.</summary>
     public bool CheckGameOver(float worldY) => _judge.IsWrongTap(worldY);
 
-    public void OnHoldTouch(TouchCover touch)
-    {
-        if (!dicTouch.TryGetValue(touch.fingerId, out var note)) return;
-        if (note.IsMoveComplete)
-        {
-            ResetTouch(touch);
-            return;
-        }
-        note.OnKeepTouch();
-        note.IncreaseActiveHeight(cacheDeltaMove.Y);
-    }
+    public void OnHoldTouch(TouchCover touch) => _reader.Held(touch, cacheDeltaMove.Y);
 
-    public void ResetTouch(TouchCover touch)
-    {
-        if (dicTouch.Remove(touch.fingerId, out var note)) note.OnKeepTouchEnd();
-        if (dicTouchCover.Remove(touch.fingerId, out var cover)) _spareCovers.Push(cover);
-    }
+    public void ResetTouch(TouchCover touch) => _reader.Lifted(touch);
 
-    public void CacheTouchForNote(TouchCover touch, NoteMulti note) => dicTouch[touch.fingerId] = note;
+    public void CacheTouchForNote(TouchCover touch, NoteMulti note) => _reader.Hold(touch, note);
 
     /// <summary>Unrated points: a long tile's completion, a big tile's tap, the endless mode's start.</summary>
     public void IncreaseScore(int points)

@@ -139,11 +139,13 @@ public sealed partial class HalvoraGamePlay : Component
     private readonly TileField _field = new();
     private readonly TileMaker _maker;
     private readonly RunJudge _judge;
+    private readonly TouchReader _reader;
 
     public HalvoraGamePlay()
     {
         _maker = new TileMaker(_field, PassGap);
         _judge = new RunJudge(_field, this, ProcessEndGame);
+        _reader = new TouchReader(_field, this);
     }
 
     /// <summary>The transform every tile sits under.</summary>
@@ -222,8 +224,7 @@ public sealed partial class HalvoraGamePlay : Component
         CurrentGameStage = GameStage.Initialized;
         CounterGame.Clear();
         _field.Clear();
-        dicTouchCover.Clear();
-        dicTouch.Clear();
+        _reader.Clear();
         _maker.Reset();
         numTileConsumed = numContinue = 0;
         currentNumStar = 0;
