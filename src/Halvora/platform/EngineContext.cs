@@ -75,6 +75,25 @@ public sealed class EngineContext
         lock (_services) _logSinks = Array.FindAll(_logSinks, s => s != sink);
     }
 
+    private Action<Log.Level, string>[] _logCaptures = [];
+
+    /// <summary>The listeners of this game's lines and of its workers', flag or not.</summary>
+    internal Action<Log.Level, string>[] LogCaptures => Volatile.Read(ref _logCaptures);
+
+    /// <summary>
+    /// Adds a listener that hears this game's lines, and those of the workers started from its thread, whether or not
+    /// its debug flag is set: a check of what this game logged, which hears no other game.
+    /// </summary>
+    public void AddLogCapture(Action<Log.Level, string> capture)
+    {
+        lock (_services) _logCaptures = [.. _logCaptures, capture];
+    }
+
+    public void RemoveLogCapture(Action<Log.Level, string> capture)
+    {
+        lock (_services) _logCaptures = Array.FindAll(_logCaptures, c => c != capture);
+    }
+
     /// <summary>Puts a service in place ahead of first use (tests hand in fakes this way).</summary>
     public void SetService<T>(T service) where T : class
     {

@@ -180,7 +180,7 @@ public sealed class GameHost : IDisposable
     public void MakeCurrent()
     {
         Engine.Current = _engine;
-        MainThread.Bind(_engine.MainThread);
+        MainThread.Bind(_engine);
     }
 
     /// <summary>

@@ -7,17 +7,20 @@ namespace Halvora.Platform;
 /// </summary>
 public static class MainThread
 {
-    private static readonly AsyncLocal<MainThreadQueue?> Flowing = new();
+    private static readonly AsyncLocal<EngineContext?> Flowing = new();
 
     /// <summary>The current host's queue (main thread only); keep it to post from anywhere.</summary>
     public static MainThreadQueue Queue => Engine.Current.MainThread;
 
     public static void Post(Action action)
     {
-        var queue = Flowing.Value ?? (Engine.HasCurrent ? Engine.Current.MainThread : null);
+        var queue = Flowing.Value?.MainThread ?? (Engine.HasCurrent ? Engine.Current.MainThread : null);
         if (queue is null) throw new InvalidOperationException("no game host to post to from this thread");
         queue.Post(action);
     }
 
-    internal static void Bind(MainThreadQueue? queue) => Flowing.Value = queue;
+    /// <summary>The host whose thread started this flow (on a worker: the game it works for), if any.</summary>
+    internal static EngineContext? FlowingHost => Flowing.Value;
+
+    internal static void Bind(EngineContext? host) => Flowing.Value = host;
 }

@@ -35,7 +35,7 @@ public sealed class StartupTests
                 Assert.Equal(SceneIDs.MainGame, LoadingSceneController.SceneTarget);
                 Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneIndex == SceneIDs.MainGame, 400));
             }
-            using (var log = new LogCapture(ownThreadOnly: true))
+            using (var log = new LogCapture())
             using (var host = CoreHost.Start("none", dir))
             {
                 Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneIndex == SceneIDs.MenuHome, 120));

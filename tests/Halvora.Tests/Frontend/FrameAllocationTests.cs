@@ -5,7 +5,6 @@ using Halvora.Platform.UI;
 namespace Halvora.Tests.Frontend;
 
 /// <summary>The menus' frames, still or under a dragging finger, allocate nothing once warmed up.</summary>
-[Collection("Serial")]
 public sealed class FrameAllocationTests
 {
     // Columns: home tab (0 the home screen, 1 the song lists, 2 the achievements).
@@ -24,9 +23,8 @@ public sealed class FrameAllocationTests
         Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(host, 120));
 
         var rest = list.AnchoredPosition;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var dragged = Drag(host, list);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var dragged = rest;
+        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(host, () => dragged = Drag(host, list)));
         Assert.NotEqual(rest, dragged);
     }
 

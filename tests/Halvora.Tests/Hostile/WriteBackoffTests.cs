@@ -61,7 +61,7 @@ public sealed class WriteBackoffTests
     public void A_profile_the_disk_refuses_is_reported_once_kept_in_memory_and_saved_later_without_a_change()
     {
         // Only this test's game: another test may be refusing its own profile at the same moment.
-        using var log = new LogCapture(ownThreadOnly: true);
+        using var log = new LogCapture();
         using var host = Halvora.Tests.Support.TestGame.Host(s => s.Register(0, "Empty", static _ => { }));
         var profile = ProfileManager.Instance;
         var blocker = Path.Combine(host.DataDir, BuiltInData.UserDataSave + AtomicFile.TempSuffix);

@@ -8,7 +8,7 @@ using static Halvora.Tests.Rooms.RoomPlay;
 namespace Halvora.Tests.Localization;
 
 /// <summary>The online room list, the create-room popup and the room itself fit their labels in every language.</summary>
-// Serial: the room connections work on the shared thread pool, which the frame-allocation measurements must have quiet.
+// Serial: the room connections wait on the shared thread pool, which the tests running beside them would keep busy.
 [Collection("Serial")]
 public sealed class RoomTextFitTests
 {

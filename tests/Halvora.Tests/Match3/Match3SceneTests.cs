@@ -12,7 +12,7 @@ namespace Halvora.Tests.Match3;
 [Collection("Serial")]
 public sealed class Match3SceneTests
 {
-    private static Match3Game Open(MiniGameHost game, int level)
+    internal static Match3Game Open(MiniGameHost game, int level)
     {
         ProfileManager.Instance.DataTarnwick.CurrentLevel = level;
         return Match3Flow.ToBoard(game);
@@ -97,24 +97,6 @@ public sealed class Match3SceneTests
         Assert.Equal((7, 7), (m3.Board!.Rows, m3.Board.Columns));
         Play(game, m3, toWin: true);
         Assert.Equal(0, ProfileManager.Instance.DataTarnwick.CurrentLevel);
-    }
-
-    [Fact]
-    public void A_steady_board_frame_and_the_frames_of_a_turn_allocate_nothing()
-    {
-        using var game = new MiniGameHost();
-        var m3 = Open(game, 40);
-        var board = m3.Board!;
-        Assert.True(game.Host.RunUntil(() => m3.Idle, 600));
-        game.Host.Step(30);
-        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 120));
-
-        Assert.True(new AutoPlayer(board.Level, board.Config, 1).ChooseMove(board, true, out var from, out var to));
-        Match3Flow.Swipe(game, m3, from, to);
-        Assert.True(m3.View.Playback!.Playing);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.Step(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

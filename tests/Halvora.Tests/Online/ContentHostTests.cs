@@ -77,7 +77,7 @@ public sealed class ContentHostTests
         var asked = Directory.GetFiles(Path.Combine(host.DataDir, ArtworkCache.Folder), "*.png").Select(Path.GetFileNameWithoutExtension).ToList();
         Assert.NotEmpty(asked);
         Assert.All(asked, name => Assert.Contains(name, Streamed));
-        // Counted on this test's server only: the capture also hears workers, which other tests' games use too.
+        // Counted on this test's server only.
         var server = new Uri(online.Server.BaseUrl).Authority;
         var pictureRequests = online.Log.CountAll(server, "/Image_SD/");
         Assert.True(pictureRequests > 0);

@@ -18,11 +18,10 @@ namespace Halvora.Tests.Online;
 public sealed class OnlineGame : IAsyncDisposable
 {
     private readonly List<string> _dirs = [];
-    private readonly HashSet<EngineContext> _games = [];
 
     private OnlineGame(EmbeddedServer server, string serverDir)
     {
-        Log = new LogCapture(game => { lock (_games) return _games.Contains(game); });
+        Log = LogCapture.OfGames();
         Server = server;
         ServerDir = serverDir;
         Client = new ServerClient(new HttpClient { BaseAddress = new Uri(server.BaseUrl) });
@@ -83,7 +82,7 @@ public sealed class OnlineGame : IAsyncDisposable
     {
         var host = Support.TestGame.Host(boot: false, dataDir: dataDir, width: width, height: height,
             settings: new Dictionary<string, string> { [ServerLink.UrlSetting] = serverUrl ?? Server.BaseUrl });
-        lock (_games) _games.Add(host.Engine);
+        Log.Hear(host.Engine);
         host.Engine.SetService<IRegionService>(new OutsideEu());
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_JOIN_GAME, 1);
         Stores.Prefs.SetInt(PlayerPrefDefine.FIRST_TIME_BACK_MENU, 1);
@@ -94,7 +93,7 @@ public sealed class OnlineGame : IAsyncDisposable
         return host;
     }
 
-    /// <summary>The log of this test's games and of the workers, shown when an expectation fails; other tests' games are not heard.</summary>
+    /// <summary>The log of this test's games and of their workers, shown when an expectation fails; other tests' games are not heard.</summary>
     public LogCapture Log { get; }
 
     /// <summary>Pumps until the condition holds, failing with the log's tail; generous, as the suite loads the machine while the server answers.</summary>

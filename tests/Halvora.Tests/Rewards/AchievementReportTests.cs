@@ -57,7 +57,7 @@ public sealed class AchievementReportTests
     [Fact]
     public void The_first_song_counts_as_played_when_the_start_tile_is_tapped_not_when_it_loads()
     {
-        using var log = new LogCapture(ownThreadOnly: true);
+        using var log = new LogCapture();
         using var host = Halvora.Tests.Support.TestGame.Host(boot: false);
         host.Engine.SetService<IRegionService>(new OutsideEu());
         host.Boot();

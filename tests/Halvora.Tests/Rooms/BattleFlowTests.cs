@@ -11,7 +11,7 @@ namespace Halvora.Tests.Rooms;
 /// Battles as players meet them: games booted as the desktop does, against the real server on loopback, entering
 /// from the home screen's online tab.
 /// </summary>
-// Serial: the room connections work on the shared thread pool, which the frame-allocation measurements must have quiet.
+// Serial: the room connections wait on the shared thread pool, which the tests running beside them would keep busy.
 [Collection("Serial")]
 public sealed class BattleFlowTests
 {

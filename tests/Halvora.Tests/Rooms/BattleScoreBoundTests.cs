@@ -22,7 +22,7 @@ namespace Halvora.Tests.Rooms;
 /// A battle score is checked against the fastest play of the battle's own song, worked out from its chart with the
 /// game's own level builder, speed ramp and scoring; a song the server cannot read keeps the bound of any song.
 /// </summary>
-// Serial: the room connections work on the shared thread pool, which the frame-allocation measurements must have quiet.
+// Serial: the room connections wait on the shared thread pool, which the tests running beside them would keep busy.
 [Collection("Serial")]
 public sealed class BattleScoreBoundTests : IAsyncLifetime
 {

@@ -15,7 +15,7 @@ namespace Halvora.Tests.Rooms;
 /// The custom rooms and the room service's refusals, as players meet them: games booted as the desktop does, against
 /// the real server on loopback.
 /// </summary>
-// Serial: the room connections work on the shared thread pool, which the frame-allocation measurements must have quiet.
+// Serial: the room connections wait on the shared thread pool, which the tests running beside them would keep busy.
 [Collection("Serial")]
 public sealed class CustomRoomTests
 {

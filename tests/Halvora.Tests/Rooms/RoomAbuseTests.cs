@@ -16,7 +16,7 @@ namespace Halvora.Tests.Rooms;
 /// Hostile room clients against the real server in-process: silent and non-reading connections, battles nobody ends,
 /// scores no play could make, floods of rooms, connections and refused calls.
 /// </summary>
-// Serial: the room connections work on the shared thread pool, which the frame-allocation measurements must have quiet.
+// Serial: the room connections wait on the shared thread pool, which the tests running beside them would keep busy.
 [Collection("Serial")]
 public sealed class RoomAbuseTests : IAsyncLifetime
 {

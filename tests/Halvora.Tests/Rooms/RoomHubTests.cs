@@ -6,7 +6,7 @@ using Microsoft.AspNetCore.SignalR.Client;
 namespace Halvora.Tests.Rooms;
 
 /// <summary>The room hub's rules against the real server in-process: every one holds whatever a client sends.</summary>
-// Serial: the room connections work on the shared thread pool, which the frame-allocation measurements must have quiet.
+// Serial: the room connections wait on the shared thread pool, which the tests running beside them would keep busy.
 [Collection("Serial")]
 public sealed class RoomHubTests : IAsyncLifetime
 {

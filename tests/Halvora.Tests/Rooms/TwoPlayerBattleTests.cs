@@ -8,7 +8,7 @@ using static Halvora.Tests.Rooms.RoomPlay;
 namespace Halvora.Tests.Rooms;
 
 /// <summary>Two games booted as the desktop does, against one real server on loopback, meeting in a battle.</summary>
-// Serial: the room connections work on the shared thread pool, which the frame-allocation measurements must have quiet.
+// Serial: the room connections wait on the shared thread pool, which the tests running beside them would keep busy.
 [Collection("Serial")]
 public sealed class TwoPlayerBattleTests
 {

@@ -3,38 +3,38 @@ using Halvora.Platform;
 namespace Halvora.Tests;
 
 /// <summary>
-/// Records log lines while alive, enabled or not. Other tests log at the same time, so match on something unique; a
-/// check that a line was not logged makes the capture hear only its own thread and the workers (threads that run no
-/// game), never another test's game beside it.
+/// Records log lines while alive, enabled or not: those of the test's own flow (its thread, and the tasks and threads
+/// started from it after the capture was made, the games it steps among them), or, made by <see cref="OfGames"/>, those
+/// of the games handed to <see cref="Hear"/> and of their workers. Another test's lines never reach it.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<string> _lines = new();
     private readonly Action<Log.Level, string> _sink;
+    private readonly IDisposable? _flow;
+    private readonly List<EngineContext> _games = new();
 
-    public LogCapture(bool ownThreadOnly = false)
+    public LogCapture() : this(flow: true)
     {
-        var own = Environment.CurrentManagedThreadId;
-        _sink = (level, message) =>
-        {
-            if (ownThreadOnly && Environment.CurrentManagedThreadId != own && Halvora.Platform.Engine.HasCurrent) return;
-            lock (_lines) _lines.Add($"{level}: {message}");
-        };
-        Log.AddCapture(_sink);
     }
 
-    /// <summary>
-    /// Hears the games <paramref name="ownGame"/> accepts, wherever they run, and the workers (threads that run no
-    /// game); another test's game beside them is never heard.
-    /// </summary>
-    public LogCapture(Func<EngineContext, bool> ownGame)
+    private LogCapture(bool flow)
     {
         _sink = (level, message) =>
         {
-            if (Halvora.Platform.Engine.HasCurrent && !ownGame(Halvora.Platform.Engine.Current)) return;
             lock (_lines) _lines.Add($"{level}: {message}");
         };
-        Log.AddCapture(_sink);
+        if (flow) _flow = Log.Listen(_sink);
+    }
+
+    /// <summary>A capture of the games handed to <see cref="Hear"/>, wherever they run, and of their workers only.</summary>
+    public static LogCapture OfGames() => new(flow: false);
+
+    /// <summary>Hears this game's lines, and those of the workers started from its thread, from now on.</summary>
+    public void Hear(EngineContext game)
+    {
+        lock (_games) _games.Add(game);
+        game.AddLogCapture(_sink);
     }
 
     public bool Has(string part)
@@ -60,5 +60,10 @@ public sealed class LogCapture : IDisposable
         lock (_lines) return _lines.FindAll(l => l.Contains(part, StringComparison.Ordinal)).Count;
     }
 
-    public void Dispose() => Log.RemoveCapture(_sink);
+    public void Dispose()
+    {
+        _flow?.Dispose();
+        lock (_games)
+            foreach (var game in _games) game.RemoveLogCapture(_sink);
+    }
 }

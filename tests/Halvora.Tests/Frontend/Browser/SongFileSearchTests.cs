@@ -16,7 +16,7 @@ public class SongFileSearchTests
         {
             if (level == Log.Level.Warning && message.Contains(tag)) lock (warnings) warnings.Add(message);
         }
-        Log.AddCapture(Sink);
+        var listening = Log.Listen(Sink);
         try
         {
             var search = new SongFileSearch(SongTree.Probe, run => run(), options);
@@ -25,7 +25,7 @@ public class SongFileSearchTests
         }
         finally
         {
-            Log.RemoveCapture(Sink);
+            listening.Dispose();
         }
         return (rows, finished!, warnings);
     }

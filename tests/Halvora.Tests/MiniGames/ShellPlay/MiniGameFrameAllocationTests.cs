@@ -6,7 +6,6 @@ using Halvora.MiniGames.Solitaire;
 namespace Halvora.Tests.MiniGames.ShellPlay;
 
 /// <summary>The games' frames, still, with a finger dragging, a ball flying or a card carried, allocate nothing once warmed up.</summary>
-[Collection("Serial")]
 public sealed class MiniGameFrameAllocationTests
 {
     [Fact]
@@ -29,15 +28,25 @@ public sealed class MiniGameFrameAllocationTests
         for (var i = 0; i < 4; i++) Round();
         Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 60));
         // Aiming and flying (a landed shot builds its turn's lists once, outside these frames).
-        game.Host.Down(view.ToCanvas(new Vector2(-2f, 2f)));
-        game.Host.Step();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++)
+        void Aim()
         {
-            game.Host.Move(view.ToCanvas(new Vector2(-2f + i * 0.13f, 2f)));
+            game.Host.Down(view.ToCanvas(new Vector2(-2f, 2f)));
             game.Host.Step();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Aim();
+        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, () =>
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                game.Host.Move(view.ToCanvas(new Vector2(-2f + i * 0.13f, 2f)));
+                game.Host.Step();
+            }
+        }, again: () =>
+        {
+            game.Host.Up();
+            game.Host.Step(90);
+            Aim();
+        }));
         game.Host.Up();
     }
 
@@ -52,15 +61,25 @@ public sealed class MiniGameFrameAllocationTests
         game.Drag(view.ToCanvas(top), view.ToCanvas(new Vector2(0f, -5f)));
         game.Host.StepSeconds(1);
         Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, 150));
-        game.Host.Down(view.ToCanvas(top));
-        game.Host.Step();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++)
+        void Pick()
         {
-            game.Host.Move(view.ToCanvas(top - new Vector2(0f, i * 0.2f)));
+            game.Host.Down(view.ToCanvas(top));
             game.Host.Step();
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Pick();
+        Assert.Equal(0, Halvora.Tests.Support.QuietFrames.Allocated(game.Host, () =>
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                game.Host.Move(view.ToCanvas(top - new Vector2(0f, i * 0.2f)));
+                game.Host.Step();
+            }
+        }, again: () =>
+        {
+            game.Host.Up();
+            game.Host.Step();
+            Pick();
+        }));
         game.Host.Up();
     }
 

@@ -10,21 +10,20 @@ internal sealed class AudioFixture : IDisposable
     public readonly string Dir = Path.Combine(Path.GetTempPath(), "halvora-audio-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _errors = new();
 
-    /// <summary>Warnings and errors heard so far (a copy: other tests may be logging meanwhile).</summary>
+    /// <summary>Warnings and errors this test's flow logged so far (a copy: its workers may be logging meanwhile).</summary>
     public List<string> Errors
     {
         get { lock (_errors) return [.. _errors]; }
     }
-    private readonly Action<Log.Level, string> _sink;
+    private readonly IDisposable _listening;
 
     public AudioFixture()
     {
         Directory.CreateDirectory(Dir);
-        _sink = (level, text) =>
+        _listening = Log.Listen((level, text) =>
         {
             if (level != Log.Level.Info) lock (_errors) _errors.Add(text);
-        };
-        Log.AddCapture(_sink);
+        });
     }
 
     public string Manifest(string json)
@@ -71,7 +70,7 @@ internal sealed class AudioFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveCapture(_sink);
+        _listening.Dispose();
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
 }
