@@ -125,9 +125,5 @@ public sealed partial class Board
         }
     }
 
-    private int FindById(int id)
-    {
-        for (var cell = 0; cell < Cells; cell++) if (m_items[cell].Exists && m_items[cell].Id == id) return cell;
-        return -1;
-    }
+    private int FindById(int id) => m_cells.FindById(id);
 }

@@ -65,8 +65,7 @@ public sealed partial class Board
     private bool GenerateGingerbread()
     {
         if (!IsGingerbreadTarget() || m_skipGenerateGingerbread) return false;
-        var wanted = 0;
-        for (var s = 0; s < 4; s++) if (Level.TargetTypes[s] == TargetType.Gingerbread) wanted += m_targetLeft[s];
+        var wanted = m_progress.Wanted(TargetType.Gingerbread);
         if (wanted < 1) return false;
         var onBoard = 0;
         for (var cell = 0; cell < Cells; cell++) if (ItemKinds.IsGingerbread(m_items[cell].Type)) onBoard++;

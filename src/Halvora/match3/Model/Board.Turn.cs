@@ -21,19 +21,15 @@ public sealed partial class Board
     /// <summary>True when every target is met.</summary>
     public bool IsLevelCompleted()
     {
-        for (var s = 0; s < 4; s++) if (m_targetLeft[s] > 0) return false;
-        return true;
+        return m_progress.IsLevelCompleted();
     }
 
     private void BeginOperation()
     {
-        m_steps.Clear();
-        m_phase = 0;
-        Problem = null;
+        m_log.Begin();
     }
 
-    public static bool Adjacent(int columns, int a, int b) =>
-        a >= 0 && b >= 0 && ((Math.Abs(a - b) == 1 && a / columns == b / columns) || Math.Abs(a - b) == columns);
+    public static bool Adjacent(int columns, int a, int b) => BoardCells.Adjacent(columns, a, b);
 
     /// <summary>The neighbour of a cell in a swipe direction, or -1.</summary>
     public int Neighbor(int cell, SwapDirection direction) => direction switch
@@ -94,13 +90,10 @@ public sealed partial class Board
         return SwapOutcome.Played;
     }
 
-    private void Exchange(int a, int b) => (m_items[a], m_items[b]) = (m_items[b], m_items[a]);
+    private void Exchange(int a, int b) => m_cells.Exchange(a, b);
 
     /// <summary>A rainbow with a plain cookie, a breaker or a rainbow, or two breakers.</summary>
-    public static bool IsCombo(ItemType a, ItemType b) =>
-        (ItemKinds.IsRainbow(a) && (ItemKinds.IsCookie(b) || ItemKinds.IsBreaker(b) || ItemKinds.IsRainbow(b)))
-        || (ItemKinds.IsRainbow(b) && (ItemKinds.IsCookie(a) || ItemKinds.IsBreaker(a)))
-        || (ItemKinds.IsBreaker(a) && ItemKinds.IsBreaker(b));
+    public static bool IsCombo(ItemType a, ItemType b) => ItemKinds.IsCombo(a, b);
 
     /// <summary>Runs waves (match, destroy, drop, refill) until the board is stable; bounded, and logged if cut.</summary>
     private void RunCascade()
@@ -129,7 +122,7 @@ public sealed partial class Board
                 DropTime++;
                 continue;
             }
-            if (m_queueTail > 0) continue;
+            if (m_destruction.HasQueued) continue;
             return;
         }
     }
@@ -144,10 +137,10 @@ public sealed partial class Board
             if (group.Length == 3 && count >= 4 && m_groups.Crossing)
             {
                 GetMatches(FindDirection.Row, 3, m_rowGroups);
-                SetBombBreakerOrXBreakerCombine(m_rowGroups);
+                m_specials.SetBombBreakerOrXBreakerCombine(m_rowGroups);
             }
-            else if (group.Length == 4) SetColRowBreakerCombine(group);
-            else if (group.Length >= 5) SetRainbowCombine(group);
+            else if (group.Length == 4) m_specials.SetColRowBreakerCombine(group);
+            else if (group.Length >= 5) m_specials.SetRainbowCombine(group);
             foreach (var cell in group) Destroy(cell, false);
         }
     }

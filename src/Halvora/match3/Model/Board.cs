@@ -8,14 +8,14 @@ namespace Halvora.Match3.Model;
 /// </summary>
 public sealed partial class Board
 {
+    private readonly BoardCells m_cells;
+    private readonly StepLog m_log;
+    // The grid's own arrays, named here for the rules that read and write cells.
     private readonly TileType[] m_tiles;
     private readonly byte[] m_waffles;
     private readonly byte[] m_cages;
     private readonly Item[] m_items;
-    private readonly int[] m_targetLeft = new int[4];
-    private readonly List<TurnStep> m_steps = new(512);
-    private int m_phase;
-    private int m_nextId;
+    private readonly LevelProgress m_progress;
 
     public Board(LevelData level, Match3Config config, ulong seed)
     {
@@ -23,23 +23,28 @@ public sealed partial class Board
         Level = level;
         Config = config;
         Random = new Match3Random(seed);
+        m_cells = new BoardCells(level, Random);
+        m_log = new StepLog(level);
+        m_progress = new LevelProgress(level, m_log);
+        m_finder = new MatchFinder(m_cells);
+        m_specials = new SpecialMaker(m_cells, m_finder);
+        m_destruction = new Destruction(m_cells, m_log, m_progress, level, config, Random);
+        m_gravity = new Gravity(m_cells, m_log, m_progress, level, Random);
+        m_hints = new HintFinder(m_cells, m_finder, level, Random);
+        m_reshuffler = new Reshuffler(m_cells, m_log, m_progress, m_hints, level, config, Random);
         Rows = level.Row;
         Columns = level.Column;
         var cells = Rows * Columns;
-        m_tiles = new TileType[cells];
-        m_waffles = new byte[cells];
-        m_cages = new byte[cells];
-        m_items = new Item[cells];
+        m_tiles = m_cells.Tiles;
+        m_waffles = m_cells.Waffles;
+        m_cages = m_cells.Cages;
+        m_items = m_cells.Items;
         var longest = Math.Max(Rows, Columns);
         m_groups = new MatchGroups(cells, longest);
         m_rowGroups = new MatchGroups(cells, longest);
         m_run = new int[longest * 2 + 2];
         m_column = new int[longest * 2 + 2];
-        m_queue = new int[cells * 4 + 8];
-        m_destroyed = new int[cells * 4 + 8];
-        m_cageReset = new int[cells];
         m_idBuffer = new int[cells];
-        m_hintColors = (int[])level.UsingColors.Clone();
     }
 
     public LevelData Level { get; }
@@ -49,26 +54,46 @@ public sealed partial class Board
     public int Columns { get; }
     public int Cells => m_items.Length;
 
-    public GameState State { get; set; } = GameState.PreparingLevel;
-    public int MoveLeft { get; set; }
-    public int Score { get; private set; }
-    public int Star { get; private set; }
+    public GameState State
+    {
+        get => m_progress.State;
+        set => m_progress.State = value;
+    }
+
+    public int MoveLeft
+    {
+        get => m_progress.MoveLeft;
+        set => m_progress.MoveLeft = value;
+    }
+
+    public int Score => m_progress.Score;
+
+    public int Star
+    {
+        get => m_progress.Star;
+        private set => m_progress.Star = value;
+    }
+
     /// <summary>Wave of the current turn and score multiplier.</summary>
-    public int DropTime { get; private set; } = 1;
+    public int DropTime
+    {
+        get => m_progress.DropTime;
+        private set => m_progress.DropTime = value;
+    }
     /// <summary>The armed in-level booster.</summary>
     public BoosterType Booster { get; private set; }
     /// <summary>The cell first picked with the oven booster, or -1.</summary>
     public int OvenTouchCell { get; private set; } = -1;
     /// <summary>The last guard bound reached, for the log; null when none.</summary>
-    public string? Problem { get; private set; }
+    public string? Problem => m_log.Problem;
 
     /// <summary>The steps of the latest operation.</summary>
-    public IReadOnlyList<TurnStep> Steps => m_steps;
+    public IReadOnlyList<TurnStep> Steps => m_log.Steps;
 
-    public int TargetLeft(int slot) => m_targetLeft[slot];
-    public int NodeOrder(int row, int column) => column + row * Columns;
-    public int RowOf(int cell) => cell / Columns;
-    public int ColumnOf(int cell) => cell % Columns;
+    public int TargetLeft(int slot) => m_progress.TargetLeft(slot);
+    public int NodeOrder(int row, int column) => m_cells.NodeOrder(row, column);
+    public int RowOf(int cell) => m_cells.RowOf(cell);
+    public int ColumnOf(int cell) => m_cells.ColumnOf(cell);
     public TileType TileAt(int cell) => m_tiles[cell];
     public int WaffleAt(int cell) => m_waffles[cell];
     public int CageAt(int cell) => m_cages[cell];
@@ -76,34 +101,24 @@ public sealed partial class Board
     public ItemType TypeAt(int cell) => m_items[cell].Type;
 
     /// <summary>The cell index at (row, column), or -1 outside the grid.</summary>
-    public int GetNode(int row, int column) =>
-        row < 0 || column < 0 || row >= Rows || column >= Columns ? -1 : column + row * Columns;
+    public int GetNode(int row, int column) => m_cells.GetNode(row, column);
 
-    public int Left(int cell) => cell < 0 || cell % Columns == 0 ? -1 : cell - 1;
-    public int Right(int cell) => cell < 0 || cell % Columns == Columns - 1 ? -1 : cell + 1;
-    public int Top(int cell) => cell < Columns ? -1 : cell - Columns;
-    public int Bottom(int cell) => cell < 0 || cell + Columns >= Cells ? -1 : cell + Columns;
+    public int Left(int cell) => m_cells.Left(cell);
+    public int Right(int cell) => m_cells.Right(cell);
+    public int Top(int cell) => m_cells.Top(cell);
+    public int Bottom(int cell) => m_cells.Bottom(cell);
 
-    public bool CanStoreItem(int cell) => cell >= 0 && m_tiles[cell] is TileType.LightTile or TileType.DarkTile;
-    public bool CanGoThrough(int cell) => cell >= 0 && m_tiles[cell] != TileType.None;
-    public bool HasItem(int cell) => cell >= 0 && m_items[cell].Exists;
+    public bool CanStoreItem(int cell) => m_cells.CanStoreItem(cell);
+    public bool CanGoThrough(int cell) => m_cells.CanGoThrough(cell);
+    public bool HasItem(int cell) => m_cells.HasItem(cell);
 
     /// <summary>A piece that can be swapped or fall: not chocolate, not rock candy, not caged.</summary>
-    public bool Movable(int cell) => cell >= 0 && ItemKinds.MovableKind(m_items[cell].Type) && m_cages[cell] == 0;
+    public bool Movable(int cell) => m_cells.Movable(cell);
 
-    public bool Matchable(int cell) => cell >= 0 && ItemKinds.Matchable(m_items[cell].Type);
+    public bool Matchable(int cell) => m_cells.Matchable(cell);
 
     /// <summary>Storable, and every cell above in the column lets a piece dropped in at the top come through.</summary>
-    public bool CanGenerateNewItem(int cell)
-    {
-        if (!CanStoreItem(cell)) return false;
-        for (var up = Top(cell); up >= 0; up = Top(up))
-        {
-            if (!CanGoThrough(up)) return false;
-            if (m_items[up].Exists && !Movable(up)) return false;
-        }
-        return true;
-    }
+    public bool CanGenerateNewItem(int cell) => m_cells.CanGenerateNewItem(cell);
 
     /// <summary>
     /// Builds the cells from the level's layers, fills the random cells and recolours ready-made lines away.
@@ -111,25 +126,14 @@ public sealed partial class Board
     /// </summary>
     public bool Generate()
     {
-        m_steps.Clear();
-        m_phase = 0;
-        Problem = null;
-        Score = 0;
-        Star = 0;
-        DropTime = 1;
+        m_log.Begin();
+        m_progress.Reset();
         Booster = BoosterType.None;
         OvenTouchCell = -1;
-        MoveLeft = Level.Moves;
-        for (var s = 0; s < 4; s++) m_targetLeft[s] = Level.TargetTypes[s] == TargetType.None ? 0 : Level.TargetAmounts[s];
         m_skipGingerbreadCount = 0;
+        m_cells.Load();
         for (var c = 0; c < Cells; c++)
-        {
-            m_tiles[c] = Level.TileLayer[c];
-            m_waffles[c] = Level.WaffleLayer[c];
-            m_cages[c] = Level.CageLayer[c];
-            m_items[c] = default;
             if (CanStoreItem(c)) GenerateItem(c, Level.ItemLayer[c]);
-        }
         State = GameState.PreparingLevel;
         return GenerateNoMatches();
     }
@@ -173,45 +177,11 @@ public sealed partial class Board
         m_items[cell].Color = chosen;
     }
 
-    private int ColorAt(int cell) => cell >= 0 && m_items[cell].Exists ? m_items[cell].Color : -1;
+    private int ColorAt(int cell) => m_cells.ColorAt(cell);
 
-    /// <summary>Places a new piece of a kind on a cell; placeholders are drawn from the level's weights.</summary>
-    private void GenerateItem(int cell, ItemType type)
-    {
-        switch (type)
-        {
-            case ItemType.CookieRandom:
-                type = Level.RandomCookie(Random);
-                break;
-            case ItemType.GingerbreadRandom:
-                type = ItemKinds.GingerbreadOf(Level.RandomColor(Random));
-                break;
-            case ItemType.RockCandyRandom:
-                type = ItemKinds.RockCandyOf(Level.RandomColor(Random));
-                break;
-        }
-        if (type == ItemType.None)
-        {
-            m_items[cell] = default;
-            return;
-        }
-        m_items[cell] = new Item
-        {
-            Type = type,
-            Color = ItemKinds.ColorOf(type),
-            Next = ItemType.None,
-            Effect = BreakerEffect.Normal,
-            NextSound = true,
-            Id = ++m_nextId,
-        };
-    }
+    private void GenerateItem(int cell, ItemType type) => m_cells.GenerateItem(cell, type);
 
-    /// <summary>Changes a piece's kind in place (colour follows), keeping its identity.</summary>
-    private void SetType(int cell, ItemType type)
-    {
-        m_items[cell].Type = type;
-        m_items[cell].Color = ItemKinds.ColorOf(type);
-    }
+    private void SetType(int cell, ItemType type) => m_cells.SetType(cell, type);
 
     /// <summary>Puts a piece on a cell directly; for tests and tools that set up a position.</summary>
     public void Place(int cell, ItemType type, int cage = -1, int waffle = -1)
@@ -225,43 +195,30 @@ public sealed partial class Board
     public void CopyFrom(Board other)
     {
         if (other.Cells != Cells) throw new ArgumentException("Boards of different sizes.");
-        other.m_tiles.CopyTo(m_tiles, 0);
-        other.m_waffles.CopyTo(m_waffles, 0);
-        other.m_cages.CopyTo(m_cages, 0);
-        other.m_items.CopyTo(m_items, 0);
-        other.m_targetLeft.CopyTo(m_targetLeft, 0);
-        other.m_hintColors.CopyTo(m_hintColors, 0);
+        m_cells.CopyFrom(other.m_cells);
+        m_progress.CopyFrom(other.m_progress);
+        m_hints.CopyFrom(other.m_hints);
         Random.State = other.Random.State;
-        State = other.State;
-        MoveLeft = other.MoveLeft;
-        Score = other.Score;
-        Star = other.Star;
-        DropTime = other.DropTime;
         Booster = other.Booster;
         OvenTouchCell = other.OvenTouchCell;
-        m_nextId = other.m_nextId;
         m_skipGingerbreadCount = other.m_skipGingerbreadCount;
         m_movingGingerbread = other.m_movingGingerbread;
         m_generatingGingerbread = other.m_generatingGingerbread;
         m_skipGenerateGingerbread = other.m_skipGenerateGingerbread;
-        Problem = null;
-        m_steps.Clear();
+        m_log.Forget();
     }
 
-    private void Emit(StepKind kind, int cell = -1, int cell2 = -1, ItemType type = ItemType.None, int value = 0)
-    {
-        if (!RecordSteps) return;
-        m_steps.Add(new TurnStep { Kind = kind, Phase = m_phase, Cell = cell, Cell2 = cell2, Type = type, Value = value });
-    }
+    private void Emit(StepKind kind, int cell = -1, int cell2 = -1, ItemType type = ItemType.None, int value = 0) =>
+        m_log.Emit(kind, cell, cell2, type, value);
 
     /// <summary>Off for simulations that only need the outcome.</summary>
-    public bool RecordSteps { get; set; } = true;
-
-    private void NextPhase() => m_phase++;
-
-    private void ReportProblem(string message)
+    public bool RecordSteps
     {
-        Problem = $"Level {Level.Level}: {message}";
-        Emit(StepKind.Problem);
+        get => m_log.RecordSteps;
+        set => m_log.RecordSteps = value;
     }
+
+    private void NextPhase() => m_log.NextPhase();
+
+    private void ReportProblem(string message) => m_log.ReportProblem(message);
 }

@@ -39,6 +39,12 @@ public static class ItemKinds
         return colours;
     }
 
+    /// <summary>A rainbow with a plain cookie, a breaker or a rainbow, or two breakers.</summary>
+    public static bool IsCombo(ItemType a, ItemType b) =>
+        (IsRainbow(a) && (IsCookie(b) || IsBreaker(b) || IsRainbow(b)))
+        || (IsRainbow(b) && (IsCookie(a) || IsBreaker(a)))
+        || (IsBreaker(a) && IsBreaker(b));
+
     public static bool IsCookie(ItemType t) => (Flags[(byte)t] & FCookie) != 0;
     public static bool IsColumnBreaker(ItemType t) => (Flags[(byte)t] & FColumn) != 0;
     public static bool IsRowBreaker(ItemType t) => (Flags[(byte)t] & FRow) != 0;
