@@ -11,7 +11,7 @@ namespace Halvora.Bench;
 /// the same read by 64 concurrent readers per second (on PostgreSQL beside pgbench running it on the same schema
 /// with as many clients, in the same run), and the back-fill of 10,000 user records per second (beside plain
 /// writes of as many rows).
-/// Usage: boards [--pg CONNECTION] [--rows N] (PostgreSQL also from HALVORA_TEST_PG).
+/// Usage: boards [--pg CONNECTION] [--rows N] [--load-cores LIST] (PostgreSQL also from HALVORA_TEST_PG).
 /// </summary>
 public static class BoardsBench
 {
@@ -19,19 +19,21 @@ public static class BoardsBench
     {
         var pg = Environment.GetEnvironmentVariable("HALVORA_TEST_PG");
         var rows = 100_000;
+        string? loadCores = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--pg") pg = args[i + 1];
+            else if (args[i] == "--load-cores") loadCores = args[i + 1];
             else if (args[i] == "--rows") rows = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
         }
         Console.WriteLine($"boards: top-100 of {rows} rows; back-fill of 10000 user records");
-        Measure("sqlite", null, rows).GetAwaiter().GetResult();
-        if (pg is { Length: > 0 }) Measure("postgres", pg, rows).GetAwaiter().GetResult();
+        Measure("sqlite", null, rows, loadCores).GetAwaiter().GetResult();
+        if (pg is { Length: > 0 }) Measure("postgres", pg, rows, loadCores).GetAwaiter().GetResult();
         else Console.WriteLine("postgres: skipped (give --pg CONNECTION or set HALVORA_TEST_PG, e.g. with .ci/postgres start DIR)");
         return 0;
     }
 
-    private static async Task Measure(string name, string? db, int rows)
+    private static async Task Measure(string name, string? db, int rows, string? loadCores)
     {
         var dir = Directory.CreateTempSubdirectory("halvora-bench-boards-").FullName;
         string? schema = null;
@@ -68,7 +70,7 @@ public static class BoardsBench
             var scan = await TimeQuery(store, new TreeQuery("Crown", null, null, 100, true, Indexed: false), 5);
             Console.WriteLine($"{name,-10} top-100 indexed: median {indexed.Median:0.00} ms, p99 {indexed.P99:0.00} ms; every row read: median {scan.Median:0.0} ms ({scan.Median / indexed.Median:0}x the indexed read)");
 
-            await CompareReadersAsync(name, store, db, dir);
+            await CompareReadersAsync(name, store, db, dir, loadCores);
 
             var writes = Stopwatch.StartNew();
             await Parallel.ForAsync(0, 10_000, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, cancel) =>
@@ -95,91 +97,122 @@ public static class BoardsBench
 
     private const int ReadClients = 64;
     private const double ReadSeconds = 5;
-
-    // The read the store makes for a board's top 100, written out for pgbench.
-    private const string Top100Sql =
-        "SELECT key, value FROM nodes WHERE parent = 'Leaders' ORDER BY sort_num DESC NULLS LAST, key DESC LIMIT 100;";
-
     private const int Rounds = 3;
-    private const double WarmUpSeconds = 3;
+    private const double WarmUpSeconds = 8;
+    private const string BoardPath = "/db/Leaders?orderBy=Crown&limitToLast=100";
+    private const string RefusedPath = "/db/Nothing?orderBy=Crown&limitToLast=100";
+
+    private static readonly TreeQuery Top100 = new("Crown", null, null, 100, true, Indexed: true);
 
     /// <summary>
     /// The top-100 read by <see cref="ReadClients"/> concurrent readers, each way in turn for <see cref="Rounds"/>
-    /// rounds after a warm-up (long enough for the hot code to be compiled in full even on a busy machine): through
-    /// the server over HTTP as the game reads a board, the same request refused before the database (the HTTP
-    /// path's own cost), through the store, by a bare Npgsql command (the floor of
-    /// the .NET client) and, on PostgreSQL, by pgbench. Each figure comes with the CPU time its client process spent
-    /// per read (for the HTTP read that is the server and the HTTP client together, one process) and the machine's
-    /// load. Run the whole bench under taskset to give it and pgbench (a child process, so on the same cores) the
-    /// same core budget.
+    /// rounds after a warm-up (long enough for the hot code to be compiled in full even on a busy machine):
+    /// through the server over HTTP as the game reads a board, by wrk (a load generator of its own, in C) against the
+    /// server run as its own process as an operator runs it, the same request refused before the database (the HTTP
+    /// path's own cost), through the store (the answer PostgreSQL writes, and the rows the store reads for its own
+    /// jobs), by a bare Npgsql command (the floor of the .NET client) and, on PostgreSQL, by pgbench running the store's
+    /// two statements. Each figure comes with the CPU time its client process spent per read (for the server by wrk:
+    /// the server process's, then wrk's) and the machine's load. Run the whole bench under taskset to give the server,
+    /// the store and pgbench (child processes, so on the same cores) the same core budget, and give wrk cores of
+    /// its own with --load-cores.
     /// </summary>
-    private static async Task CompareReadersAsync(string name, ICloudStore store, string? db, string dir)
+    private static async Task CompareReadersAsync(string name, ICloudStore store, string? db, string dir, string? loadCores)
     {
-        var top100 = new TreeQuery("Crown", null, null, 100, true, Indexed: true);
         var server = await EmbeddedServer.StartAsync(dir, Path.Combine(dir, "content"), db: db,
             settings: new Dictionary<string, string> { ["PublicReadsPerMinute"] = "1000000" });
+        await using var process = await ServerProcess.StartAsync(dir, db);
         try
         {
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = ReadClients * 2 }) { BaseAddress = new Uri(server.BaseUrl) };
             await using var bare = db is null ? null : Npgsql.NpgsqlDataSource.Create(db);
-            var ways = new List<(string Name, Func<Task> Read)>
+            var answerSql = PostgresCloudStore.QuerySql("Leaders", Top100, answer: true);
+            var rowsSql = PostgresCloudStore.QuerySql("Leaders", Top100, answer: false);
+            var ways = new List<(string Name, Func<Task<(double Rate, string Cpu)>> Run)>
             {
-                ("server", async () =>
+                ("server", () => InProcess(async () =>
                 {
-                    using var response = await http.GetAsync("/db/Leaders?orderBy=Crown&limitToLast=100");
+                    using var response = await http.GetAsync(BoardPath);
                     var body = await response.Content.ReadAsByteArrayAsync();
                     if (!response.IsSuccessStatusCode || body.Length < 100 * 40)
                         throw new InvalidOperationException($"the board read answered {(int)response.StatusCode} with {body.Length} bytes");
-                }),
-                // The same request's floor: Kestrel, routing, the rate limiter and the HTTP client, refused before
-                // any database read.
-                ("http-refusal", async () =>
+                })),
+                ("wrk-server", () => Wrk(process, BoardPath, ok: true, loadCores)),
+                // The same request's floor: Kestrel, routing and the rate limiter, refused before any database read.
+                ("wrk-refusal", () => Wrk(process, RefusedPath, ok: false, loadCores)),
+                ("store", () => InProcess(async () =>
                 {
-                    using var response = await http.GetAsync("/db/Nothing?orderBy=Crown&limitToLast=100");
-                    await response.Content.ReadAsByteArrayAsync();
-                    if ((int)response.StatusCode is < 400 or >= 500) throw new InvalidOperationException($"a read of no board answered {(int)response.StatusCode}");
-                }),
-                ("store", async () =>
+                    if ((await store.QueryJsonAsync("Leaders", Top100, default)).Length < 100 * 40) throw new InvalidOperationException("the store answered short");
+                })),
+                ("store-rows", () => InProcess(async () =>
                 {
-                    if ((await store.QueryAsync("Leaders", top100, default)).Count != 100) throw new InvalidOperationException("the store answered short");
-                }),
+                    if ((await store.QueryAsync("Leaders", Top100, default)).Count != 100) throw new InvalidOperationException("the store answered short");
+                })),
             };
-            if (bare is not null) ways.Add(("npgsql", () => BareReadAsync(bare)));
-            foreach (var (_, read) in ways) await RunReadersAsync(read, ReadClients, WarmUpSeconds);
-            Console.WriteLine($"{name,-10} top-100 with {ReadClients} readers on {Environment.ProcessorCount} cores, {Rounds} rounds of {ReadSeconds:0} s in turn (reads/s, client CPU us per read, load):");
-            var figures = ways.Select(w => w.Name).Append("pgbench").ToDictionary(n => n, _ => new List<double>());
+            if (bare is not null)
+            {
+                ways.Add(("npgsql", () => InProcess(() => BareReadAsync(bare, answerSql, rows: 1))));
+                ways.Add(("npgsql-rows", () => InProcess(() => BareReadAsync(bare, rowsSql, rows: 100))));
+                ways.Add(("pgbench", () => Pgbench(bare, db!, answerSql.Sql)));
+                ways.Add(("pgbench-rows", () => Pgbench(bare, db!, rowsSql.Sql)));
+            }
+            foreach (var (_, run) in ways.Where(w => !w.Name.StartsWith("pgbench", StringComparison.Ordinal))) await WarmUp(run);
+            Console.WriteLine($"{name,-10} top-100 with {ReadClients} readers on {Environment.ProcessorCount} cores{(loadCores is null ? "" : ", wrk on cores " + loadCores)}, {Rounds} rounds of {ReadSeconds:0} s in turn (reads/s, client CPU us per read, load):");
+            var figures = ways.ToDictionary(w => w.Name, _ => new List<double>());
             for (var round = 0; round < Rounds; round++)
             {
                 var line = new System.Text.StringBuilder($"{name,-10}   round {round + 1}:");
-                foreach (var (way, read) in ways)
+                foreach (var (way, run) in ways)
                 {
-                    var (rate, cpu) = await RunReadersAsync(read, ReadClients, ReadSeconds);
+                    var (rate, cpu) = await run();
+                    if (double.IsNaN(rate)) { line.Append($" {way} {cpu};"); continue; }
                     figures[way].Add(rate);
-                    line.Append($" {way} {rate:0} ({cpu:0} us);");
+                    line.Append($" {way} {rate:0} ({cpu});");
                 }
-                if (db is not null)
-                {
-                    await WaitForFreeConnectionsAsync(bare!, ReadClients);
-                    if (PgbenchReadsPerSecond(db, ReadClients, ReadSeconds) is { } peer)
-                    {
-                        figures["pgbench"].Add(peer.Rate);
-                        line.Append($" pgbench {peer.Rate:0} ({peer.CpuMicros:0} us);");
-                    }
-                    else line.Append(" pgbench not found on PATH;");
-                }
-                line.Append($" load {LoadAverage()}");
-                Console.WriteLine(line);
+                Console.WriteLine(line.Append($" load {LoadAverage()}"));
             }
             var medians = figures.Where(f => f.Value.Count > 0).ToDictionary(f => f.Key, f => f.Value.Order().ElementAt(f.Value.Count / 2));
-            var summary = string.Join(", ", medians.Select(m => $"{m.Key} {m.Value:0}"));
-            Console.WriteLine(medians.TryGetValue("pgbench", out var tps)
-                ? $"{name,-10} top-100 medians: {summary} reads/s; against pgbench: server {medians["server"] / tps:0.00}x, store {medians["store"] / tps:0.00}x, npgsql {medians["npgsql"] / tps:0.00}x"
-                : $"{name,-10} top-100 medians: {summary} reads/s");
+            Console.WriteLine($"{name,-10} top-100 medians: {string.Join(", ", medians.Select(m => $"{m.Key} {m.Value:0}"))} reads/s");
+            if (medians.TryGetValue("pgbench", out var tps))
+                Console.WriteLine($"{name,-10} against pgbench on the same statement: " + string.Join(", ", new[] { "wrk-server", "server", "store", "npgsql" }
+                    .Where(medians.ContainsKey).Select(w => $"{w} {medians[w] / tps:0.00}x"))
+                    + (medians.TryGetValue("pgbench-rows", out var rowsTps) && medians.TryGetValue("store-rows", out var storeRows)
+                        ? $"; rows: store-rows {storeRows / rowsTps:0.00}x of pgbench-rows" : ""));
         }
         finally
         {
             await server.DisposeAsync();
         }
+
+        async Task<(double, string)> InProcess(Func<Task> read)
+        {
+            var (rate, cpu) = await RunReadersAsync(read, ReadClients, ReadSeconds);
+            return (rate, $"{cpu:0} us");
+        }
+
+        static async Task WarmUp(Func<Task<(double, string)>> run)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < WarmUpSeconds) await run();
+        }
+    }
+
+    private static async Task<(double Rate, string Cpu)> Wrk(ServerProcess server, string path, bool ok, string? loadCores)
+    {
+        var before = CpuTicks(server.Id);
+        var result = await Task.Run(() => WrkReads(server.BaseUrl + path, ReadClients, ReadSeconds, loadCores));
+        var serverTicks = CpuTicks(server.Id) - before;
+        if (result is not { } wrk) return (double.NaN, "wrk not found on PATH");
+        if (ok ? wrk.Failed > 0 : wrk.Failed < wrk.Count) throw new InvalidOperationException($"{path}: {wrk.Failed} of {wrk.Count} answers were not 2xx");
+        return (wrk.Rate, $"{serverTicks * 1e6 / ClockTicksPerSecond / Math.Max(1, wrk.Count):0} + {wrk.CpuMicros:0} us");
+    }
+
+    private static async Task<(double Rate, string Cpu)> Pgbench(Npgsql.NpgsqlDataSource source, string db, string sql)
+    {
+        // The pools' idle connections close within seconds: wait for room for pgbench's.
+        await WaitForFreeConnectionsAsync(source, ReadClients);
+        return PgbenchReadsPerSecond(db, sql, ReadClients, ReadSeconds) is { } peer
+            ? (peer.Rate, $"{peer.CpuMicros:0} us")
+            : (double.NaN, "pgbench not found on PATH");
     }
 
     // Waits (up to 30 s) until the cluster takes that many more connections, the idle ones of the pools being closed.
@@ -195,23 +228,20 @@ public static class BoardsBench
         }
     }
 
-    // The store's read written straight against Npgsql: one command off the data source, both columns read as text.
-    private static async Task BareReadAsync(Npgsql.NpgsqlDataSource source)
+    // The store's statement written straight against Npgsql: one command off the data source, every column read as text.
+    private static async Task BareReadAsync(Npgsql.NpgsqlDataSource source, (string Sql, object[] Parameters) statement, int rows)
     {
-        await using var command = source.CreateCommand(
-            "SELECT key, value FROM nodes WHERE parent = $1 AND ($2::float8 IS NULL OR sort_num >= $2) ORDER BY sort_num DESC NULLS LAST, key DESC LIMIT $3;");
-        command.Parameters.AddWithValue("Leaders");
-        command.Parameters.AddWithValue(NpgsqlTypes.NpgsqlDbType.Double, DBNull.Value);
-        command.Parameters.AddWithValue(100);
+        await using var command = source.CreateCommand(statement.Sql);
+        foreach (var value in statement.Parameters) command.Parameters.AddWithValue(value);
         await using var reader = await command.ExecuteReaderAsync();
-        var rows = 0;
+        var read = 0;
         while (await reader.ReadAsync())
         {
             _ = reader.GetString(0);
-            _ = reader.GetString(1);
-            rows++;
+            if (rows > 1) _ = reader.GetString(1);
+            read++;
         }
-        if (rows != 100) throw new InvalidOperationException("the bare read answered " + rows + " rows");
+        if (read != rows) throw new InvalidOperationException($"the bare read answered {read} rows, not {rows}");
     }
 
     /// <summary>Reads per second by that many concurrent readers, and this process's CPU time per read in microseconds.</summary>
@@ -240,6 +270,28 @@ public static class BoardsBench
         return (counted / elapsed, spent.TotalMicroseconds / Math.Max(1, counted));
     }
 
+    /// <summary>
+    /// wrk's reads per second of one address with that many connections (one thread per 8), its CPU time per read
+    /// and how many answers were not 2xx; null when wrk is not installed (Debian's package "wrk").
+    /// </summary>
+    private static (double Rate, long Count, long Failed, double CpuMicros)? WrkReads(string url, int connections, double seconds, string? cores)
+    {
+        var threads = Math.Max(1, connections / 8).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string[] wrk = ["wrk", "-t", threads, "-c", connections.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "-d", Math.Ceiling(seconds).ToString(System.Globalization.CultureInfo.InvariantCulture) + "s", url];
+        var output = RunMeasured(cores is null ? wrk : ["taskset", "-c", cores, .. wrk], new Dictionary<string, string>(), out var cpuMicros);
+        if (output is null) return null;
+        var total = System.Text.RegularExpressions.Regex.Match(output, @"([0-9]+) requests in");
+        var failed = System.Text.RegularExpressions.Regex.Match(output, @"Non-2xx or 3xx responses: ([0-9]+)");
+        var errors = System.Text.RegularExpressions.Regex.Match(output, @"Socket errors: connect ([0-9]+), read ([0-9]+), write ([0-9]+), timeout ([0-9]+)");
+        var rate = System.Text.RegularExpressions.Regex.Match(output, @"Requests/sec: +([0-9.]+)");
+        if (!total.Success || !rate.Success) throw new InvalidOperationException("wrk failed: " + output);
+        var count = long.Parse(total.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var bad = (failed.Success ? long.Parse(failed.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0)
+            + (errors.Success ? Enumerable.Range(1, 4).Sum(g => long.Parse(errors.Groups[g].Value, System.Globalization.CultureInfo.InvariantCulture)) : 0);
+        return (double.Parse(rate.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), count, bad, cpuMicros / Math.Max(1, count));
+    }
+
     private static string LoadAverage()
     {
         try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(1)); }
@@ -247,56 +299,69 @@ public static class BoardsBench
     }
 
     /// <summary>
-    /// pgbench running the same read on the same schema with as many clients, over the same protocol as the store
-    /// (extended queries, not prepared), with its CPU time per read in microseconds, or null when pgbench is not
-    /// installed.
+    /// pgbench running the store's statement on the same schema with as many clients, over the same protocol as the
+    /// store (extended queries, not prepared; $1 the board, $2 the limit, sent as parameters), with its CPU time per
+    /// read in microseconds, or null when pgbench is not installed.
     /// </summary>
-    private static (double Rate, double CpuMicros)? PgbenchReadsPerSecond(string connection, int clients, double seconds)
+    private static (double Rate, double CpuMicros)? PgbenchReadsPerSecond(string connection, string sql, int clients, double seconds)
     {
         var builder = new Npgsql.NpgsqlConnectionStringBuilder(connection);
         var script = Path.GetTempFileName();
-        File.WriteAllText(script, Top100Sql + "\n");
+        // One line per statement for pgbench.
+        File.WriteAllText(script, System.Text.RegularExpressions.Regex.Replace(sql.Replace("$1", ":parent").Replace("$2", ":limit"), @"\s+", " ").Trim() + "\n");
         try
         {
-            var start = new ProcessStartInfo("pgbench")
+            var invariant = System.Globalization.CultureInfo.InvariantCulture;
+            var environment = new Dictionary<string, string>
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
+                ["PGPORT"] = builder.Port.ToString(invariant),
+                ["PGDATABASE"] = builder.Database ?? builder.Username ?? "postgres",
+                ["PGOPTIONS"] = "-c search_path=" + builder.SearchPath,
             };
-            foreach (var arg in new[] { "-n", "-M", "extended", "-c", clients.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "-j", Math.Min(clients, Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "-T", Math.Ceiling(seconds).ToString(System.Globalization.CultureInfo.InvariantCulture), "-f", script })
-                start.ArgumentList.Add(arg);
-            if (builder.Host is { Length: > 0 } host) start.Environment["PGHOST"] = host;
-            start.Environment["PGPORT"] = builder.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (builder.Username is { Length: > 0 } user) start.Environment["PGUSER"] = user;
-            if (builder.Password is { Length: > 0 } password) start.Environment["PGPASSWORD"] = password;
-            start.Environment["PGDATABASE"] = builder.Database ?? builder.Username ?? "postgres";
-            start.Environment["PGOPTIONS"] = "-c search_path=" + builder.SearchPath;
-            Process process;
-            try { process = Process.Start(start)!; }
-            catch (System.ComponentModel.Win32Exception) { return null; }
-            using (process)
-            {
-                var error = process.StandardError.ReadToEndAsync();
-                var output = process.StandardOutput.ReadToEndAsync();
-                // Its CPU time, read off /proc until it ends (the last reading is at most a tick short).
-                var ticks = 0L;
-                while (!process.WaitForExit(50)) ticks = Math.Max(ticks, CpuTicks(process.Id));
-                process.WaitForExit();
-                var tps = System.Text.RegularExpressions.Regex.Match(output.Result, @"tps = ([0-9.]+)");
-                var transactions = System.Text.RegularExpressions.Regex.Match(output.Result, @"transactions actually processed: ([0-9]+)");
-                if (process.ExitCode != 0 || !tps.Success || !transactions.Success)
-                    throw new InvalidOperationException("pgbench failed: " + error.Result + output.Result);
-                var rate = double.Parse(tps.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-                var count = long.Parse(transactions.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-                return (rate, ticks * 1e6 / ClockTicksPerSecond / Math.Max(1, count));
-            }
+            if (builder.Host is { Length: > 0 } host) environment["PGHOST"] = host;
+            if (builder.Username is { Length: > 0 } user) environment["PGUSER"] = user;
+            if (builder.Password is { Length: > 0 } password) environment["PGPASSWORD"] = password;
+            var output = RunMeasured(["pgbench", "-n", "-M", "extended", "-c", clients.ToString(invariant),
+                "-j", Math.Min(clients, Environment.ProcessorCount).ToString(invariant), "-T", Math.Ceiling(seconds).ToString(invariant),
+                "-D", "parent=Leaders", "-D", "limit=100", "-f", script], environment, out var cpuMicros);
+            if (output is null) return null;
+            var tps = System.Text.RegularExpressions.Regex.Match(output, @"tps = ([0-9.]+)");
+            var transactions = System.Text.RegularExpressions.Regex.Match(output, @"transactions actually processed: ([0-9]+)");
+            if (!tps.Success || !transactions.Success) throw new InvalidOperationException("pgbench failed: " + output);
+            var count = long.Parse(transactions.Groups[1].Value, invariant);
+            return (double.Parse(tps.Groups[1].Value, invariant), cpuMicros / Math.Max(1, count));
         }
         finally
         {
             File.Delete(script);
+        }
+    }
+
+    /// <summary>
+    /// Runs a program to its end and answers its output (standard output, then error), with the CPU time it (and
+    /// a program it runs in its place, as taskset does) spent in microseconds; null when it is not installed.
+    /// </summary>
+    private static string? RunMeasured(string[] command, Dictionary<string, string> environment, out double cpuMicros)
+    {
+        cpuMicros = 0;
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in command[1..]) start.ArgumentList.Add(arg);
+        foreach (var (key, value) in environment) start.Environment[key] = value;
+        Process process;
+        try { process = Process.Start(start)!; }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+        using (process)
+        {
+            var error = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEndAsync();
+            // Its CPU time, read off /proc until it ends (the last reading is at most a tick short; taskset runs the
+            // program in its own place, so the process id stays the program's).
+            var ticks = 0L;
+            while (!process.WaitForExit(50)) ticks = Math.Max(ticks, CpuTicks(process.Id));
+            process.WaitForExit();
+            cpuMicros = ticks * 1e6 / ClockTicksPerSecond;
+            if (process.ExitCode != 0) throw new InvalidOperationException($"{command[0]} failed: {error.Result}{output.Result}");
+            return output.Result + error.Result;
         }
     }
 

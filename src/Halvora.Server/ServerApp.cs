@@ -26,6 +26,12 @@ public static class ServerApp
     public static WebApplicationBuilder CreateBuilder(string[] args)
     {
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        // The framework logs every request at Information: two console lines per board read, thousands a second on a
+        // busy server. Its warnings and errors still show; a setting (Logging__LogLevel__Microsoft.AspNetCore) wins.
+        builder.Configuration.Sources.Insert(0, new Microsoft.Extensions.Configuration.Memory.MemoryConfigurationSource
+        {
+            InitialData = [new("Logging:LogLevel:Microsoft.AspNetCore", "Warning")],
+        });
         builder.Configuration.AddCommandLine(args, Switches);
         AddServices(builder.Services);
         // A stop (SIGTERM) waits this long for requests still running, then ends them: the server is gone within 5 s.

@@ -163,7 +163,8 @@ public sealed class PostgresCloudStore : ICloudStore
         await using var command = QueryCommand(parent, query, "", answer: true);
         await using var reader = await command.ExecuteReaderAsync(System.Data.CommandBehavior.SequentialAccess, cancel);
         if (!await reader.ReadAsync(cancel)) throw new InvalidOperationException("the collection read answered no row");
-        return System.Text.Encoding.UTF8.GetBytes(reader.GetString(0));
+        // The connection's text is UTF-8: its bytes are the answer as they come, never turned into a string and back.
+        return await reader.GetFieldValueAsync<byte[]>(0, cancel);
     }
 
     /// <summary>The plan PostgreSQL makes for <see cref="QueryJsonAsync"/>'s read, one line per node, for the index tests.</summary>
