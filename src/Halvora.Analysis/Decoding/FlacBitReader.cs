@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Halvora.Analysis.Decoding;
 
@@ -129,6 +131,54 @@ internal sealed class FlacBitReader
         _bits -= used;
         uint u = ((uint)lz << k) | low;
         return (int)(u >> 1) ^ -(int)(u & 1);
+    }
+
+    /// <summary>Fills <paramref name="dst"/> with Rice-coded values of parameter <paramref name="k"/>, as
+    /// <see cref="ReadRice"/> one by one would, with the reader's state held in registers across the run.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ReadRice(int k, Span<int> dst)
+    {
+        ulong cache = _cache;
+        int bits = _bits, pos = _pos;
+        byte[] data = _data;
+        int end = _end;
+        for (int j = 0; j < dst.Length; j++)
+        {
+            if (bits < 40)
+            {
+                if (pos + 8 > end)
+                {
+                    (_cache, _bits, _pos) = (cache, bits, pos);
+                    dst[j] = ReadRice(k); // near the end of the data: the careful way
+                    (cache, bits, pos) = (_cache, _bits, _pos);
+                    continue;
+                }
+                ulong w = BinaryPrimitives.ReadUInt64BigEndian(data.AsSpan(pos, 8));
+                int nb = bits + ((64 - bits) >> 3) * 8;
+                ulong add = w >> bits;
+                if (nb < 64)
+                    add &= ~(ulong.MaxValue >> nb);
+                cache |= add;
+                pos += (nb - bits) >> 3;
+                bits = nb;
+            }
+            int lz = BitOperations.LeadingZeroCount(cache);
+            int used = lz + 1 + k;
+            if (lz >= bits || used > bits)
+            {
+                (_cache, _bits, _pos) = (cache, bits, pos);
+                dst[j] = ReadRiceSlow(k); // a long unary run
+                (cache, bits, pos) = (_cache, _bits, _pos);
+                continue;
+            }
+            ulong c = cache << (lz + 1);
+            uint low = k == 0 ? 0 : (uint)(c >> (64 - k));
+            cache = used >= 64 ? 0 : cache << used;
+            bits -= used;
+            uint u = ((uint)lz << k) | low;
+            dst[j] = (int)(u >> 1) ^ -(int)(u & 1);
+        }
+        (_cache, _bits, _pos) = (cache, bits, pos);
     }
 
     private int ReadRiceSlow(int k)

@@ -51,7 +51,7 @@ internal static class FlacChunks
                 if (WavReader.ReadFully(fs, data.AsSpan(0, size)) < size)
                     throw new EndOfStreamException("the file got shorter while it was read");
             }
-            return DecodeFrames(data, size, (int)(to - from), from, info, ct, out span);
+            return DecodeFrames(data, size, (int)(to - from), from, length, info, ct, out span);
         }
         finally
         {
@@ -61,14 +61,16 @@ internal static class FlacChunks
 
     /// <param name="size">bytes of <paramref name="data"/> read from the file</param>
     /// <param name="limit">where the range ends in <paramref name="data"/>: a frame starting there is the next range's</param>
-    private static ArraySegment<float> DecodeFrames(byte[] data, int size, int limit, long from, FlacReader.StreamInfo info, CancellationToken ct, out Span span)
+    private static ArraySegment<float> DecodeFrames(byte[] data, int size, int limit, long from, long length, FlacReader.StreamInfo info, CancellationToken ct, out Span span)
     {
         int maxBlock = Math.Max(info.MaxBlock, 16);
         var channels = new int[8][];
         for (int c = 0; c < channels.Length; c++)
             channels[c] = new int[Math.Max(maxBlock, 4608)];
-        float[] mono = new float[channels[0].Length];
-        var output = FloatBuffer.Rented(1 << 17);
+        // room for the range's frames at the stream's own rate of samples per byte, so the buffer seldom grows
+        long bytes = Math.Max(1, length - info.FirstFrame);
+        long expected = info.TotalSamples > 0 ? info.TotalSamples * limit / bytes : 0;
+        var output = FloatBuffer.Rented((int)Math.Clamp(expected + expected / 8 + maxBlock, 1 << 16, 1 << 21));
         var br = new FlacBitReader(data, 0, size);
         int pos = 0, firstFrame = -1, end = -1;
         bool clean = true;
@@ -89,10 +91,8 @@ internal static class FlacChunks
                 clean = false; // the single pass reads on from here, skipping the damage as it always does
                 break;
             }
-            if (mono.Length < blockSize)
-                mono = new float[blockSize];
-            FlacReader.Mix(channels, nch, blockSize, info.Bits, mono);
-            output.Write(mono.AsSpan(0, blockSize));
+            FlacReader.Mix(channels, nch, blockSize, info.Bits, output.Reserve(blockSize));
+            output.Advance(blockSize);
             if (firstFrame < 0)
                 firstFrame = at;
             pos = end = br.BytePosition;

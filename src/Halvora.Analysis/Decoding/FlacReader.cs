@@ -1,5 +1,8 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Halvora.Analysis.Decoding;
 
@@ -139,10 +142,25 @@ internal static class FlacReader
     }
 
     /// <summary>A decoded frame's channels as mono at full scale 1.</summary>
-    internal static void Mix(int[][] channels, int nch, int blockSize, int bits, float[] mono)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void Mix(int[][] channels, int nch, int blockSize, int bits, Span<float> mono)
     {
         float scale = 1f / (1L << (bits - 1)) / nch;
-        for (int i = 0; i < blockSize; i++)
+        int i = 0;
+        if (nch <= 2 && Avx.IsSupported)
+        {
+            // Two channels' sum is exact in double and rounds to float once, as the sum in long does.
+            ReadOnlySpan<int> a = channels[0].AsSpan(0, blockSize), b = nch == 2 ? channels[1].AsSpan(0, blockSize) : default;
+            var s = Vector128.Create(scale);
+            for (; i <= blockSize - 4; i += 4)
+            {
+                Vector256<double> sum = Avx.ConvertToVector256Double(Vector128.Create(a.Slice(i, 4)));
+                if (nch == 2)
+                    sum = Avx.Add(sum, Avx.ConvertToVector256Double(Vector128.Create(b.Slice(i, 4))));
+                (Avx.ConvertToVector128Single(sum) * s).CopyTo(mono[i..]);
+            }
+        }
+        for (; i < blockSize; i++)
         {
             long sum = 0;
             for (int c = 0; c < nch; c++)
@@ -389,7 +407,7 @@ internal static class FlacReader
             for (int i = 0; i < order; i++)
                 coefs[i] = br.ReadSigned(precision);
             ReadResidual(br, n, order, dst);
-            RestoreLpc(dst, n, coefs[..order], shift, bits);
+            RestoreLpc(dst, n, coefs[..order], shift);
         }
         else
             throw new InvalidDataException($"reserved subframe type {type}");
@@ -422,37 +440,59 @@ internal static class FlacReader
                     dst[i++] = br.ReadSigned(raw);
                 continue;
             }
-            for (int j = 0; j < count; j++)
-                dst[i++] = br.ReadRice(k);
+            br.ReadRice(k, dst.AsSpan(i, count));
+            i += count;
         }
     }
 
+    /// <summary>
+    /// Adds the predictions to the residuals from x[order] on. The sums are 64-bit, so every stream gives the
+    /// prediction its encoder made, however large its coefficients; orders up to 12 (what encoders use) are written
+    /// out term by term, with the coefficients in registers.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RestoreLpc(int[] x, int n, ReadOnlySpan<int> coefs, int shift, int bits)
+    internal static void RestoreLpc(int[] x, int n, ReadOnlySpan<int> coefs, int shift)
     {
         int order = coefs.Length;
-        if (bits <= 16)
+        if ((uint)n > (uint)x.Length || order > n)
+            throw new InvalidDataException("predictor order exceeds the block");
+        if (order > 12)
         {
-            // 16-bit audio with the usual precisions fits a 32-bit sum only barely; long keeps it exact and is still fast.
-            Span<long> c = stackalloc long[32];
-            for (int j = 0; j < order; j++)
-                c[j] = coefs[j];
             for (int i = order; i < n; i++)
             {
                 long sum = 0;
-                int b = i - 1;
                 for (int j = 0; j < order; j++)
-                    sum += c[j] * x[b - j];
+                    sum += (long)coefs[j] * x[i - 1 - j];
                 x[i] += (int)(sum >> shift);
             }
             return;
         }
+        Span<long> c = stackalloc long[12];
+        for (int j = 0; j < order; j++)
+            c[j] = coefs[j];
+        long c0 = c[0], c1 = c[1], c2 = c[2], c3 = c[3], c4 = c[4], c5 = c[5], c6 = c[6], c7 = c[7], c8 = c[8], c9 = c[9], c10 = c[10], c11 = c[11];
+        // i - order >= 0 and i < n <= x.Length were checked above, so every read below is inside x
+        ref int x0 = ref MemoryMarshal.GetArrayDataReference(x);
         for (int i = order; i < n; i++)
         {
+            ref int p = ref Unsafe.Add(ref x0, i);
             long sum = 0;
-            for (int j = 0; j < order; j++)
-                sum += (long)coefs[j] * x[i - 1 - j];
-            x[i] += (int)(sum >> shift);
+            switch (order)
+            {
+                case 12: sum += c11 * Unsafe.Add(ref p, -12); goto case 11;
+                case 11: sum += c10 * Unsafe.Add(ref p, -11); goto case 10;
+                case 10: sum += c9 * Unsafe.Add(ref p, -10); goto case 9;
+                case 9: sum += c8 * Unsafe.Add(ref p, -9); goto case 8;
+                case 8: sum += c7 * Unsafe.Add(ref p, -8); goto case 7;
+                case 7: sum += c6 * Unsafe.Add(ref p, -7); goto case 6;
+                case 6: sum += c5 * Unsafe.Add(ref p, -6); goto case 5;
+                case 5: sum += c4 * Unsafe.Add(ref p, -5); goto case 4;
+                case 4: sum += c3 * Unsafe.Add(ref p, -4); goto case 3;
+                case 3: sum += c2 * Unsafe.Add(ref p, -3); goto case 2;
+                case 2: sum += c1 * Unsafe.Add(ref p, -2); goto case 1;
+                case 1: sum += c0 * Unsafe.Add(ref p, -1); break;
+            }
+            p += (int)(sum >> shift);
         }
     }
 

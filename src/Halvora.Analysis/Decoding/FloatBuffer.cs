@@ -83,5 +83,25 @@ internal sealed class FloatBuffer : ISampleSink
         Count += room;
     }
 
+    /// <summary>Room for <paramref name="count"/> more samples at the end, to be written in place and then kept
+    /// with <see cref="Advance"/>; empty once the cap is reached.</summary>
+    public Span<float> Reserve(int count)
+    {
+        int room = (int)Math.Min(count, _limit - Count);
+        if (room <= 0)
+            return [];
+        if (Count + room > _data.Length)
+            Grow(Count + room);
+        return _data.AsSpan(Count, room);
+    }
+
+    /// <summary>Keeps <paramref name="count"/> samples written into what <see cref="Reserve"/> gave.</summary>
+    public void Advance(int count)
+    {
+        if (count < 0 || Count + count > _data.Length)
+            throw new ArgumentOutOfRangeException(nameof(count));
+        Count += count;
+    }
+
     public float[] ToArray() => _data.AsSpan(0, Count).ToArray();
 }

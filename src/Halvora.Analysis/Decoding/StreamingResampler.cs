@@ -80,23 +80,30 @@ internal sealed class StreamingResampler
     private void Drain(ISampleSink output, bool final)
     {
         long end = _offset + _count;
-        while (true)
+        // the output's position in the input, outIndex * src / dst, as a whole part and a remainder stepped on
+        // from one output to the next instead of divided out for each
+        long num = _outIndex * _src;
+        long baseIndex = num / _dst, rest = num % _dst;
+        long wholeStep = _src / _dst, restStep = _src % _dst;
+        int taps = 2 * HalfTaps;
+        while (final ? baseIndex < _inTotal : baseIndex + HalfTaps < end)
         {
-            long num = _outIndex * _src;
-            long baseIndex = num / _dst;
-            if (final ? baseIndex >= _inTotal : baseIndex + HalfTaps >= end)
-                break;
-            int phase = (int)((num % _dst) * Phases / _dst);
+            int phase = (int)rest * Phases / (int)_dst; // rest < dst <= 768,000: the product fits an int
             int start = (int)(baseIndex - HalfTaps + 1 - _offset);
-            ReadOnlySpan<float> x = _buf.AsSpan(start, 2 * HalfTaps);
-            ReadOnlySpan<float> h = _table.AsSpan(phase * 2 * HalfTaps, 2 * HalfTaps);
-            _block[_blockCount++] = Dsp.Dot(x, h);
+            _block[_blockCount++] = Dsp.Dot(_buf.AsSpan(start, taps), _table.AsSpan(phase * taps, taps));
             if (_blockCount == _block.Length)
             {
                 output.Write(_block);
                 _blockCount = 0;
             }
             _outIndex++;
+            baseIndex += wholeStep;
+            rest += restStep;
+            if (rest >= _dst)
+            {
+                rest -= _dst;
+                baseIndex++;
+            }
         }
         if (_blockCount > 0)
         {

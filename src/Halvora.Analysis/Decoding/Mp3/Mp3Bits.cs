@@ -38,6 +38,19 @@ internal ref struct Mp3Bits
         return (uint)(word << (Position & 7) >> (64 - count));
     }
 
+    /// <summary>The next 57 bits or more, left-aligned in the word (zeros past the end), for taking several codes
+    /// from one read: at most 57 of them may be taken before the next.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly ulong PeekWord()
+    {
+        int at = Position >> 3;
+        if (at >= 0 && at + 8 <= _data.Length)
+            return BinaryPrimitives.ReadUInt64BigEndian(_data[at..]) << (Position & 7);
+        var next = this;
+        next.Position += 32;
+        return (ulong)Peek(32) << 32 | next.Peek(32);
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public uint Read(int count)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Halvora.Analysis.Decoding.Mp3;
 
 /// <summary>
@@ -36,8 +38,12 @@ internal sealed class Mp3Decoder
         [0, 4, 8, 12, 16, 22, 30, 42, 58, 78, 104, 138, 180, 192],
     ];
 
-    /// <summary>|x|^(4/3) for the values a frame can code.</summary>
-    private static readonly float[] Pow43 = Enumerable.Range(0, 8207).Select(i => (float)Math.Pow(i, 4.0 / 3)).ToArray();
+    /// <summary>The largest value a frame can code: 15 and 13 linbits.</summary>
+    private const int MostValue = 15 + (1 << 13) - 1;
+
+    /// <summary>sign(q) |q|^(4/3) for the values a frame can code, q at index q + <see cref="MostValue"/>.</summary>
+    private static readonly float[] SignedPow43 = Enumerable.Range(-MostValue, 2 * MostValue + 1)
+        .Select(q => (float)Math.Pow(Math.Abs(q), 4.0 / 3) * Math.Sign(q)).ToArray();
 
     private static readonly float[] AliasCs = new float[8], AliasCa = new float[8];
 
@@ -249,6 +255,40 @@ internal sealed class Mp3Decoder
             int linbits = LinBits[table];
             for (; i < regionEnd; i += 2)
             {
+                // a code short enough for the lookup, its linbits and its sign bits all come from one read of the
+                // next 57 bits: at most 8 + 2 * (13 + 1) of them are taken
+                ulong w = bits.PeekWord();
+                int entry = h.Lookup(w);
+                if (entry >= 0)
+                {
+                    int used = entry >> 8, sx = (entry >> 4) & 15, sy = entry & 15;
+                    if (linbits > 0 && sx == 15)
+                    {
+                        sx += (int)(w << used >> (64 - linbits));
+                        used += linbits;
+                    }
+                    if (sx != 0)
+                    {
+                        if ((long)(w << used) < 0)
+                            sx = -sx;
+                        used++;
+                    }
+                    if (linbits > 0 && sy == 15)
+                    {
+                        sy += (int)(w << used >> (64 - linbits));
+                        used += linbits;
+                    }
+                    if (sy != 0)
+                    {
+                        if ((long)(w << used) < 0)
+                            sy = -sy;
+                        used++;
+                    }
+                    bits.Position += used;
+                    v[i] = sx;
+                    v[i + 1] = sy;
+                    continue;
+                }
                 int xy = h.Decode(ref bits);
                 int x = xy >> 4, y = xy & 15;
                 if (linbits > 0 && x == 15)
@@ -266,12 +306,36 @@ internal sealed class Mp3Decoder
         Mp3Huffman quad = Trees[g.Count1B ? 16 : 15];
         while (i + 4 <= 576 && bits.Position < end)
         {
-            int q = quad.Decode(ref bits);
-            int a = (q >> 3) & 1, b = (q >> 2) & 1, c = (q >> 1) & 1, d = q & 1;
-            if (a != 0 && bits.Read(1) != 0) a = -1;
-            if (b != 0 && bits.Read(1) != 0) b = -1;
-            if (c != 0 && bits.Read(1) != 0) c = -1;
-            if (d != 0 && bits.Read(1) != 0) d = -1;
+            int q, a, b, c, d;
+            ulong w = bits.PeekWord();
+            int entry = quad.Lookup(w);
+            if (entry >= 0)
+            {
+                // the code and its four sign bits from one read
+                int used = entry >> 8;
+                q = entry & 0xFF;
+                a = (q >> 3) & 1;
+                b = (q >> 2) & 1;
+                c = (q >> 1) & 1;
+                d = q & 1;
+                if (a != 0 && (long)(w << used++) < 0) a = -1;
+                if (b != 0 && (long)(w << used++) < 0) b = -1;
+                if (c != 0 && (long)(w << used++) < 0) c = -1;
+                if (d != 0 && (long)(w << used++) < 0) d = -1;
+                bits.Position += used;
+            }
+            else
+            {
+                q = quad.Decode(ref bits);
+                a = (q >> 3) & 1;
+                b = (q >> 2) & 1;
+                c = (q >> 1) & 1;
+                d = q & 1;
+                if (a != 0 && bits.Read(1) != 0) a = -1;
+                if (b != 0 && bits.Read(1) != 0) b = -1;
+                if (c != 0 && bits.Read(1) != 0) c = -1;
+                if (d != 0 && bits.Read(1) != 0) d = -1;
+            }
             if (bits.Position > end)
                 break; // the last quadruple ran past the granule's bits: it was not coded
             v[i] = a;
@@ -348,20 +412,14 @@ internal sealed class Mp3Decoder
 
     private static float Gain(int quarters) => Gains[Math.Clamp(quarters + GainLow, 0, Gains.Length - 1)];
 
+    /// <summary>x = sign(q) |q|^(4/3) factor by one lookup: the sign rides on the table's value, and a product's sign
+    /// is its factors' (-a * f is -(a * f) to the bit).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Scale(int[] v, float[] x, int from, int to, float factor)
     {
-        float[] pow = Pow43;
+        float[] pow = SignedPow43;
         for (int i = from; i < to; i++)
-        {
-            int q = v[i];
-            if (q == 0)
-            {
-                x[i] = 0;
-                continue;
-            }
-            float m = pow[Math.Min(Math.Abs(q), pow.Length - 1)] * factor;
-            x[i] = q < 0 ? -m : m;
-        }
+            x[i] = pow[v[i] + MostValue] * factor;
     }
 
     /// <summary>Both channels to one, then the hybrid filterbank into the time slots.</summary>
@@ -412,7 +470,7 @@ internal sealed class Mp3Decoder
             }
         }
         // overlap with the previous granule, invert every other sample of odd subbands, and lay out by time slot
-        const int raw = Mp3Hybrid.RawLength;
+        int raw = Mp3Hybrid.RawLength;
         for (int sb = 0; sb < 32; sb++)
         {
             Span<float> r = _raw.AsSpan(sb * raw, raw);
@@ -441,7 +499,7 @@ internal sealed class Mp3Decoder
                 x[hi] = b * AliasCs[i] + a * AliasCa[i];
             }
         }
-        const int raw = Mp3Hybrid.RawLength;
+        int raw = Mp3Hybrid.RawLength;
         for (int sb = 0; sb < bands; sb++)
         {
             ReadOnlySpan<float> lines = x.AsSpan(sb * 18, 18);

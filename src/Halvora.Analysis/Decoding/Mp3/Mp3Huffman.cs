@@ -8,7 +8,7 @@ namespace Halvora.Analysis.Decoding.Mp3;
 /// </summary>
 internal sealed class Mp3Huffman
 {
-    private const int LookupBits = 8;
+    private const int LookupBits = 10;
 
     /// <summary>Per prefix: value | length &lt;&lt; 8 for a code within it, else -(node + 1) to go on from.</summary>
     private readonly int[] _lookup = new int[1 << LookupBits];
@@ -39,6 +39,11 @@ internal sealed class Mp3Huffman
         }
         return node + Math.Max(off, 1);
     }
+
+    /// <summary>The lookup entry for the code at the top of <paramref name="word"/>: value | length &lt;&lt; 8 when the
+    /// code is short enough to be found in one step, else negative (<see cref="Decode"/> takes it then).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Lookup(ulong word) => _lookup[(int)(word >> (64 - LookupBits))];
 
     /// <summary>The next code's value (a damaged tree walk ends within 32 bits).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -8,7 +8,8 @@ namespace Halvora.Analysis.Decoding.Mp3;
 /// ones, windowed by block type; precomputed in float, the long one on <see cref="Vector{T}"/>.</summary>
 internal static class Mp3Hybrid
 {
-    private const int Padded = 48; // 36 rounded up to whole vectors of any width
+    /// <summary>36 rounded up to whole vectors of the machine's width.</summary>
+    private static readonly int Padded = (36 + Vector<float>.Count - 1) / Vector<float>.Count * Vector<float>.Count;
 
     /// <summary>Per block type 0, 1, 3 (2 unused): the 36-point IMDCT matrix with the window folded in, by input line.</summary>
     private static readonly float[][] LongMatrix = [BuildLong(0), BuildLong(1), [], BuildLong(3)];
@@ -48,6 +49,30 @@ internal static class Mp3Hybrid
         ReadOnlySpan<float> m = LongMatrix[blockType];
         Span<Vector<float>> r = MemoryMarshal.Cast<float, Vector<float>>(raw[..Padded]);
         int count = r.Length;
+        if (count == 5)
+        {
+            // 36 samples in five registers of eight, summed lane by lane as the loop below does
+            Vector<float> r0 = r[0], r1 = r[1], r2 = r[2], r3 = r[3], r4 = r[4];
+            ReadOnlySpan<Vector<float>> columns = MemoryMarshal.Cast<float, Vector<float>>(m[..(18 * Padded)]);
+            for (int k = 0; k < 18; k++)
+            {
+                float x = lines[k] * scale;
+                if (x == 0)
+                    continue;
+                ReadOnlySpan<Vector<float>> col = columns.Slice(5 * k, 5);
+                r0 += col[0] * x;
+                r1 += col[1] * x;
+                r2 += col[2] * x;
+                r3 += col[3] * x;
+                r4 += col[4] * x;
+            }
+            r[0] = r0;
+            r[1] = r1;
+            r[2] = r2;
+            r[3] = r3;
+            r[4] = r4;
+            return;
+        }
         for (int k = 0; k < 18; k++)
         {
             float x = lines[k] * scale;
@@ -78,5 +103,5 @@ internal static class Mp3Hybrid
         }
     }
 
-    public const int RawLength = Padded;
+    public static readonly int RawLength = Padded;
 }
