@@ -75,7 +75,8 @@ GROOVES = [
 # Extra pieces of the tuned part only, for the faults a tracker makes on real arrangements: the grid on the
 # off-beat (swing, boogie, a walking bass or a stride left hand with no drum to mark the beat, or with the bass
 # under the chords) and half speed at fast tempi (170-210 bpm). (groove, chart, tempo, style, mix); a mix is
-# "nodrums" (the drum kit silent) or "softbass" (no drums, and the bass at a third of its loudness). Only grooves
+# "nodrums" (the drum kit silent), "softbass" (no drums, and the bass at a third of its loudness) or "full" (the
+# groove as written, at a tempo where the tracker is easily fooled). Only grooves
 # whose own piece is in the tuned part, or that no piece uses, so the held part shares no groove with them.
 MIXES = [
     ("BoggieWoggie", BLUES, 140, "boogie", "nodrums"), ("BoggieWoggie", BLUES, 160, "boogie", "softbass"),
@@ -103,6 +104,15 @@ MIXES = [
     ("Foxtrot", BALLAD, 110, "foxtrot", "softbass"), ("NiteJazz", BALLAD, 100, "walking bass", "softbass"),
     ("ModernJazz", RHYTHM, 130, "walking bass", "softbass"), ("BoggieWoggie", BLUES, 120, "boogie", "softbass"),
     ("Twist", BLUES, 140, "rock", "softbass"), ("GypsyJazz", RHYTHM, 160, "swing", "softbass"),
+    # a band with its drums at 100-110, eighths and sixteenths everywhere: the beat is not to be doubled
+    ("BasicRock", POP, 106, "rock", "full"), ("BubbleRock", POP, 104, "rock", "full"),
+    ("FolkRock", POP, 108, "rock", "full"), ("JazzRock", BLUES, 104, "rock", "full"), ("R&B", POP, 100, "soul", "full"),
+    ("DSoul", POP, 102, "soul", "full"), ("BVFunk", POP, 100, "funk", "full"), ("8Beat", POP, 106, "pop", "full"),
+    ("60sRock", POP, 104, "rock", "full"), ("LFusion", POP, 104, "rock", "full"), ("BoneyM", POP, 106, "disco", "full"),
+    # a band whose bass and chords pump eighths as loud on the off-beat as on the beat, with drums (110-170)
+    ("BasicRock", POP, 150, "rock", "full"), ("BubbleRock", POP, 130, "rock", "full"), ("FolkRock", POP, 160, "rock", "full"),
+    ("Trance", POP, 140, "dance", "full"), ("Twist", BLUES, 160, "rock", "full"), ("Jive", BLUES, 170, "swing", "full"),
+    ("R&B", POP, 120, "soul", "full"), ("DSoul", POP, 126, "soul", "full"), ("BoneyM", POP, 124, "disco", "full"),
 ]
 
 
@@ -287,7 +297,7 @@ def pieces(tmp, seconds, game):
         found.append(("abc-" + f.stem, f"abcmidi example tune {f.name}", "folk", f))
     # Last, so the pieces before them keep their SoundFont and format.
     for groove, chart, bpm, style, mix in MIXES:
-        name = f"mix-{groove.lower()}-{bpm}-{mix}"
+        name = f"mix-{groove.lower().replace('&', '')}-{bpm}-{mix}"
         src = Path(tmp) / (name + ".mma")
         src.write_text(mma_source(groove, chart, bpm, seconds + 10))
         found.append((name, f"mma groove {groove} at {bpm} bpm, {mix}", style, src))
@@ -327,7 +337,7 @@ def main(argv):
                 continue
             try:
                 midi = to_midi(src, tmp)
-                if mix:
+                if mix in ("nodrums", "softbass"):
                     midi = remix(midi, mix)
                 beats, start, share = truth_of(midi, seconds, pickups=src.suffix == ".abc")
             except (subprocess.CalledProcessError, ValueError, IndexError, StopIteration, OSError) as e:

@@ -40,6 +40,7 @@ internal sealed class AnalysisSettings
 
     // metrical level and phase checks
     public float PhaseMargin = 1.3f;
+    public float PhaseConsensus = 1.1f; // the grid is moved by half a beat when its midpoints are this much stronger on every curve; 0: never
     public float SwingPairRatio = 0.7f;
     public float SwingGapRatio = 0.25f;
     public float DoubleLowRatio = 0.8f;

@@ -4,9 +4,9 @@ namespace Halvora.Analysis.Beats;
 /// Second opinion on the decoded beats. The decoder keeps to one metrical level and the phase its activation
 /// favours; two faults get past it: a grid on the off-beat (the activation rewards any note after a gap, such as the
 /// swung eighth of a shuffle) and a grid at half or double the tapped tempo. The grid is checked against its shifts
-/// by a half and a third of a beat on the loud onsets, then against its double (are the points between the beats as
-/// strong as the beats?), a grid half as long again (compound metre: three eighths a beat, not two) and its half (do
-/// the beats alternate strong and weak?).
+/// by a half and a third of a beat on the loud onsets, and by a half on every curve at once, then against its double
+/// (are the points between the beats as strong as the beats?), a grid half as long again (compound metre: three
+/// eighths a beat, not two) and its half (do the beats alternate strong and weak?).
 /// </summary>
 internal static class MetricalLevel
 {
@@ -20,7 +20,7 @@ internal static class MetricalLevel
         if (beats.Length < 8)
             return beats;
         int r = cfg.PeakRadius;
-        beats = CheckPhase(beats, loud, cfg);
+        beats = CheckPhase(beats, onset, low, loud, cfg);
         double bpm = 60 * fps / MusicAnalyzer.MedianInterval(beats);
         double lowOn = MeanPeak(low, beats, 0, 1, r), lowMid = MeanPeak(low, beats, 0.5, 1, r);
         double on = MeanPeak(onset, beats, 0, 1, r), mid = MeanPeak(onset, beats, 0.5, 1, r);
@@ -115,7 +115,7 @@ internal static class MetricalLevel
         return top > 0 ? Math.Min(even, odd) / top : 1;
     }
 
-    private static int[] CheckPhase(int[] beats, float[] loud, AnalysisSettings cfg)
+    private static int[] CheckPhase(int[] beats, float[] onset, float[] low, float[] loud, AnalysisSettings cfg)
     {
         double base0 = MeanPeak(loud, beats, 0, 1, cfg.PeakRadius);
         double best = base0;
@@ -131,6 +131,11 @@ internal static class MetricalLevel
         }
         if (shift > 0 && best >= cfg.PhaseMargin * base0)
             return Shifted(beats, shift);
+        // The off-beat test: a band pumping eighths as loud off the beat as on it can leave the loudness short of
+        // the margin, but on the off-beat grid the points between the beats outweigh the beats on every curve at
+        // once, the onsets, the bass and the loudness alike (the kick and the bass's longer notes are between them).
+        if (cfg.PhaseConsensus > 0 && OutweighedBetween(onset, beats, cfg) && OutweighedBetween(low, beats, cfg) && OutweighedBetween(loud, beats, cfg))
+            return Shifted(beats, 0.5);
         // A swung pair of equal onsets (boogie's left hand) leaves the loudness undecided; the beat is the note
         // that starts the long part of the long-short pair (Povel and Essens, Music Perception 1985: the onset
         // before the longer interval is heard as the accent). A grid on the short note sees its partner a third of
@@ -139,6 +144,12 @@ internal static class MetricalLevel
         if (base0 > 0 && third >= cfg.SwingPairRatio * base0 && twoThirds <= cfg.SwingGapRatio * Math.Min(base0, third))
             return Shifted(beats, 1.0 / 3);
         return beats;
+    }
+
+    private static bool OutweighedBetween(float[] curve, int[] beats, AnalysisSettings cfg)
+    {
+        double on = MeanPeak(curve, beats, 0, 1, cfg.PeakRadius);
+        return on > 0 && MeanPeak(curve, beats, 0.5, 1, cfg.PeakRadius) >= cfg.PhaseConsensus * on;
     }
 
     /// <summary>Mean over every step-th beat from the first of the curve's peak near the point shift of the way to the next beat.</summary>

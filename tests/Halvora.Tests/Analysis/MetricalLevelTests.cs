@@ -1,4 +1,5 @@
 using Halvora.Analysis;
+using Halvora.Analysis.Beats;
 
 namespace Halvora.Tests.Analysis;
 
@@ -26,6 +27,32 @@ public class MetricalLevelTests
         Assert.InRange(a.Bpm, trueBpm * 0.96, trueBpm * 1.04);
         double f = TestAudio.FMeasure(truth, a.BeatTimes());
         Assert.True(f >= 0.9, $"{song}: F-measure {f:F3}");
+    }
+
+    [Fact]
+    public void A_grid_whose_midpoints_outweigh_its_beats_on_every_curve_is_moved_onto_them()
+    {
+        // A disco band: the kick on the beat, the bass's octave leap and the open hi-hat between. The decoder took
+        // the off-beats; between them the onsets, the bass and the loudness are each a fifth stronger, short of
+        // the loudness margin alone.
+        const int period = 40, beats = 40;
+        int frames = period * (beats + 1);
+        float[] onset = new float[frames], low = new float[frames], loud = new float[frames];
+        for (int k = 0; k < beats; k++)
+        {
+            int on = period / 2 + k * period, off = on + period / 2;
+            foreach (float[] c in new[] { onset, low, loud })
+            {
+                c[on] = 1f;
+                c[off] = 0.82f;
+            }
+        }
+        int[] offBeats = Enumerable.Range(0, beats).Select(k => period + k * period).ToArray();
+
+        int[] chosen = MetricalLevel.Choose(offBeats, onset, low, loud, 86.13, AnalysisSettings.Default);
+
+        Assert.All(chosen, b => Assert.Equal(period / 2, b % period));
+        Assert.Equal(beats - 1, chosen.Length);
     }
 
     private static (float[], List<double>) Make(string song)
