@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
 using Halvora.Rhythm.Uploads;
@@ -8,9 +7,6 @@ namespace Halvora.Rhythm.Play;
 /// <summary>The app pause (the window's focus, the pause key).</summary>
 public sealed partial class HalvoraGamePlay : IApplicationPauseHandler
 {
-    /// <summary>Where a column key touches, in window pixels (see <see cref="TouchReader.KeyScreenPoint"/>).</summary>
-    private Vector2 KeyScreenPoint(int column) => _reader.KeyScreenPoint(column);
-
     /// <summary>
     /// The run halts while the player is away (the window lost its focus, the pause key): the next touch resumes
     /// it. A song with audio that comes straight back (under 0.1 s) plays on without a touch.

@@ -14,9 +14,6 @@ public sealed partial class HalvoraGamePlay
     public const int Blinks = 5;
     public const float BlinkSeconds = 0.08f;
 
-    // Boxed once: the score event carries the points of a press without allocating.
-    private static readonly object[] BoxedPoints = [0, 1, 2, 3];
-
     /// <summary>Finger records, one per finger that is down; finger 0 stays while none is.</summary>
     public Dictionary<int, TouchCover> dicTouchCover => _reader.Covers;
     /// <summary>The long tile each finger holds.</summary>
@@ -132,18 +129,13 @@ public sealed partial class HalvoraGamePlay
     /// <summary>Unrated points: a long tile's completion, a big tile's tap, the endless mode's start.</summary>
     public void IncreaseScore(int points)
     {
-        if (points < 0 || CurrentGameStage == GameStage.Listening) return;
-        CounterGame.AddValue(KeyCounter.Score, points);
-        this.PostEvent(EventID.OnIncreaseScore);
+        if (CurrentGameStage != GameStage.Listening) _score.Add(points);
     }
 
     /// <summary>A press rated by the finger's height: 3 in the bottom band, 2 in the next, 1 above.</summary>
     public void IncreaseScore(float touchY)
     {
-        if (CurrentGameStage == GameStage.Listening) return;
-        var points = ScoreRules.PointsForPress(touchY, bottomOfScreenPosition.Y);
-        CounterGame.AddValue(KeyCounter.Score, points);
-        this.PostEvent(EventID.OnIncreaseScore, BoxedPoints[points]);
+        if (CurrentGameStage != GameStage.Listening) _score.AddRated(touchY, bottomOfScreenPosition.Y);
     }
 
     public void EndGameByMissing(NoteSimple missed)
@@ -178,12 +170,7 @@ public sealed partial class HalvoraGamePlay
     }
 
     /// <summary>The run's numbers as they stand, for the result screen.</summary>
-    public RunResult Snapshot()
-    {
-        var song = GameManager.CurrentSong;
-        return new RunResult(song?.ID ?? 0, song?.Name ?? "", CounterGame.GetValue(KeyCounter.Score), CounterGame.GetValue(KeyCounter.Star),
-            CounterGame.GetValue(KeyCounter.Crown), CounterGame.GetValue(KeyCounter.Gift), numTileConsumed, listTilesData.Count, numContinue, isEndlessMode);
-    }
+    public RunResult Snapshot() => _score.Result(listTilesData.Count, numContinue, isEndlessMode);
 
     /// <summary>The first game of a new player offers no continue; otherwise one is offered while a video is ready.</summary>
     public bool CanContinue()

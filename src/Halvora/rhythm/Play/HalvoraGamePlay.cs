@@ -105,7 +105,11 @@ public sealed partial class HalvoraGamePlay : Component
     }
     public float countTimeUpdatePlayerScore;
     /// <summary>This frame's scroll distance over the field scale; long tiles grow by its y.</summary>
-    public Vector2 cacheDeltaMove;
+    public Vector2 cacheDeltaMove
+    {
+        get => _scroller.DeltaMove;
+        set => _scroller.DeltaMove = value;
+    }
     /// <summary>The screen's bottom edge in world units.</summary>
     public Vector3 bottomOfScreenPosition = new(0f, -9.6f, 10f);
     public SceneObject poolContainer
@@ -115,7 +119,11 @@ public sealed partial class HalvoraGamePlay : Component
     }
     public bool isEndlessMode;
     /// <summary>Normal and long tiles pressed in this run; stars and results count on it.</summary>
-    public int numTileConsumed;
+    public int numTileConsumed
+    {
+        get => _score.Consumed;
+        set => _score.Consumed = value;
+    }
     /// <summary>Stars plus crowns reached, 0..6.</summary>
     public int currentNumStar;
     public int numContinue
@@ -123,11 +131,15 @@ public sealed partial class HalvoraGamePlay : Component
         get => _judge.Continues;
         set => _judge.Continues = value;
     }
-    public float posYPlayAuto;
+    /// <summary>World y at which the automatic listen mode sounds a tile.</summary>
+    public float posYPlayAuto
+    {
+        get => _auto.SoundingLine;
+        set => _auto.SoundingLine = value;
+    }
     public NoteStart? noteStart;
     public float timeBetweenPause;
 
-    private readonly List<NoteSimple> _despawn = new(TilesOnField);
     private Action<object?>? _onLoadSong, _onGameOver, _onScoreOnline;
     private Camera? m_mainCamera;
 
@@ -140,12 +152,19 @@ public sealed partial class HalvoraGamePlay : Component
     private readonly TileMaker _maker;
     private readonly RunJudge _judge;
     private readonly TouchReader _reader;
+    private readonly RunScore _score = new();
+    private readonly FieldScroller _scroller;
+    private readonly AutoPlayer _auto;
+    private readonly PressArming _arming;
 
     public HalvoraGamePlay()
     {
         _maker = new TileMaker(_field, PassGap);
         _judge = new RunJudge(_field, this, ProcessEndGame);
         _reader = new TouchReader(_field, this);
+        _scroller = new FieldScroller(_field, GenerateNextTile);
+        _auto = new AutoPlayer(_field, _reader);
+        _arming = new PressArming(_field, _reader);
     }
 
     /// <summary>The transform every tile sits under.</summary>
@@ -282,7 +301,7 @@ public sealed partial class HalvoraGamePlay : Component
                 return;
             }
         }
-        else cacheDeltaMove = Vector2.Zero;
+        else _scroller.Stand();
         ArmNextPress();
         if (GameManager.PlayMode == PlayMode.Online)
         {
@@ -317,9 +336,7 @@ public sealed partial class HalvoraGamePlay : Component
             dy = -runSpeed * Time.DeltaTime;
             local = new Vector3(0f, dy, 0f) / _field.Scale;
         }
-        cacheDeltaMove = new Vector2(0f, -dy / factor);
-        for (var i = 0; i < listNoteActive.Count; i++) listNoteActive[i].Transform.LocalPosition += local;
-        for (var i = 0; i < listNoteBonus.Count; i++) listNoteBonus[i].Transform.LocalPosition += local;
+        _scroller.Move(local, dy, factor);
 
         var bottom = bottomOfScreenPosition.Y;
         for (var i = 0; i < listNoteActive.Count; i++)
@@ -332,34 +349,10 @@ public sealed partial class HalvoraGamePlay : Component
                 EndGameByMissing(tile);
                 return false;
             }
-            dicTouchCover.TryGetValue(0, out var finger0);
-            tile.OnPress(finger0, null);
-            if (tile is NoteMulti multi) multi.OnShowUIWhenPress(new Vector3(0f, tile.GetTopHeightForPass(), 0f));
+            _auto.Press(tile);
         }
-
-        _despawn.Clear();
-        for (var i = 0; i < listNoteActive.Count; i++)
-        {
-            var tile = listNoteActive[i];
-            if (tile.GetFinish() && tile.GetTopHeightForReset() < bottom) _despawn.Add(tile);
-        }
-        for (var i = 0; i < _despawn.Count; i++)
-        {
-            var tile = _despawn[i];
-            listNoteActive.Remove(tile);
-            tile.Reset();
-            Pool.Despawn(tile.GameObject);
-            GenerateNextTile();
-        }
-
-        if (GameManager.Instance.ListenMode == ListenMode.Auto)
-            for (var i = 0; i < listNoteActive.Count; i++)
-            {
-                var tile = listNoteActive[i];
-                if (tile.IsPlaySound() || tile.GetBottomPosition() > posYPlayAuto) continue;
-                tile.PlaySound();
-                break;
-            }
+        _scroller.Recycle(bottom);
+        if (GameManager.Instance.ListenMode == ListenMode.Auto) _auto.SoundNext();
         return true;
     }
 
@@ -383,7 +376,7 @@ public sealed partial class HalvoraGamePlay : Component
     }
 
     /// <summary>One more normal or long tile consumed.</summary>
-    public void TileFinished() => numTileConsumed++;
+    public void TileFinished() => _score.Consumed++;
 
     /// <summary>The in-game look of a new star or crown (by the awards held before it).</summary>
     public void CreateEffectIngame(int index)
