@@ -116,6 +116,49 @@ public sealed class PopupTextFitTests
         AssertLabelsFit(game.Host, $"{language} {width}x{height} {scene}");
     }
 
+    // The match-3 game's screens as a player walks through them: the map under its level popup and alone, the board under
+    // its own level popup, in play, and under its settings.
+    [Theory]
+    [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(TextFitTests))]
+    public void The_match_3_map_and_board_and_their_popups_fit(string language, int width, int height)
+    {
+        using var game = new MiniGameHost(width: width, height: height);
+        ScriptLocalization.SetLanguage(language);
+        Match3.Match3Flow.ToMap(game);
+        Match3.Match3Flow.WaitLevelPopup(game);
+        AssertLabelsFit(game.Host, $"{language} {width}x{height} match-3 map level popup");
+        Match3.Match3Flow.Tap(game, game.Button("Close").GetComponent<Halvora.Platform.UI.UIElement>()!);
+        game.Host.StepSeconds(1);
+        AssertLabelsFit(game.Host, $"{language} {width}x{height} match-3 map");
+        game.Find<Halvora.Match3.Map.MapScene>().OpenPopup(1);
+        Match3.Match3Flow.WaitLevelPopup(game);
+        var m3 = Match3.Match3Flow.EnterBoard(game);
+        game.Host.StepSeconds(1);
+        AssertLabelsFit(game.Host, $"{language} {width}x{height} match-3 board level popup");
+        Match3.Match3Flow.StartLevel(game, m3);
+        game.Host.StepSeconds(2);
+        AssertLabelsFit(game.Host, $"{language} {width}x{height} match-3 board");
+        Match3.Match3Flow.Tap(game, game.Button("Settings").GetComponent<Halvora.Platform.UI.UIElement>()!);
+        game.Host.StepSeconds(1);
+        AssertLabelsFit(game.Host, $"{language} {width}x{height} match-3 settings");
+    }
+
+    [Theory]
+    [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(TextFitTests))]
+    public void The_match_3_win_and_lose_popups_fit(string language, int width, int height)
+    {
+        foreach (var (toWin, popup) in new[] { (true, Halvora.Match3.Ui.PopupNames.WinPopup), (false, Halvora.Match3.Ui.PopupNames.LosePopup) })
+        {
+            using var game = new MiniGameHost(width: width, height: height);
+            ScriptLocalization.SetLanguage(language);
+            var m3 = Match3.Match3Flow.ToBoard(game);
+            Match3.Match3SceneTests.Play(game, m3, toWin);
+            Assert.True(game.Host.RunUntil(() => Halvora.Match3.Ui.Match3Popup.IsOpen(popup), 60 * 10), popup + " did not open");
+            game.Host.StepSeconds(0.8);
+            AssertLabelsFit(game.Host, $"{language} {width}x{height} match-3 {popup}");
+        }
+    }
+
     [Theory]
     [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(TextFitTests))]
     public void A_minigame_s_exit_question_and_result_board_fit(string language, int width, int height)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
 using Halvora.Match3.Ui;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 
@@ -20,9 +21,10 @@ public static class Match3MapScene
     // The map picture's colours at its top and bottom edges.
     private static readonly Color32 BackdropTop = new(255, 190, 215);
     private static readonly Color32 BackdropBottom = new(145, 100, 190);
-    private static readonly Color32 Won = new(255, 120, 170);
+    // Won and closed levels show their white numbers on discs deep enough for them; the open level's gold takes a dark number.
+    private static readonly Color32 Won = Luminance.Darkened(new Color32(255, 120, 170));
     private static readonly Color32 Open = new(255, 200, 60);
-    private static readonly Color32 Closed = new(170, 160, 190);
+    private static readonly Color32 Closed = Luminance.Darkened(new Color32(170, 160, 190));
 
     public static void Build(SceneBuildContext context)
     {
@@ -65,10 +67,10 @@ public static class Match3MapScene
         var bar = UIElement.Create<UIImage>("TopBar", root, UIAnchorPreset.StretchTop, Vector2.Zero, new Vector2(0, 260));
         bar.Color = new Color32(90, 40, 110, 200);
         CoreUi.Button("Back", root, "‹", UIAnchorPreset.TopLeft, new Vector2(30, 70), new Vector2(120, 120), new Color32(255, 255, 255, 60), map.BackButtonClick);
-        var coins = CoreUi.Button("Coins", root, "", UIAnchorPreset.TopRight, new Vector2(-30, 70), new Vector2(300, 110), new Color32(255, 255, 255, 50), map.CoinButtonClick);
+        var coins = CoreUi.Button("Coins", root, "", UIAnchorPreset.TopRight, new Vector2(-30, 70), new Vector2(300, 110), HomeStyle.GlassDark, map.CoinButtonClick);
         CoreUi.Text("Icon", coins.GameObject, "●", 56, UIAnchorPreset.Left, new Vector2(20, 0), new Vector2(70, 80), new Color32(255, 210, 60));
         map.coinText = CoreUi.Text("Amount", coins.GameObject, "", 48, UIAnchorPreset.Right, new Vector2(-20, 0), new Vector2(190, 80), Color32.White, UITextAlign.Right, bold: true);
-        var lives = CoreUi.Button("Lives", root, "", UIAnchorPreset.TopRight, new Vector2(-350, 70), new Vector2(200, 110), new Color32(255, 255, 255, 50), map.LifeButtonClick);
+        var lives = CoreUi.Button("Lives", root, "", UIAnchorPreset.TopRight, new Vector2(-350, 70), new Vector2(200, 110), HomeStyle.GlassDark, map.LifeButtonClick);
         CoreUi.Text("Heart", lives.GameObject, "♥", 56, UIAnchorPreset.Left, new Vector2(16, 0), new Vector2(70, 80), CoreUi.Accent);
         map.lifeText = CoreUi.Text("Amount", lives.GameObject, "", 48, UIAnchorPreset.Right, new Vector2(-16, 0), new Vector2(100, 80), Color32.White, UITextAlign.Right, bold: true);
         CoreUi.Localize(CoreUi.Text("Title", root, "", 60, UIAnchorPreset.TopLeft, new Vector2(170, 85), new Vector2(360, 90), Color32.White, UITextAlign.Left, bold: true), "MG_TITLE_MATCH3");
@@ -104,6 +106,7 @@ public static class Match3MapScene
         var button = CoreUi.Button("Level" + level.ToString(CultureInfo.InvariantCulture), content, level.ToString(CultureInfo.InvariantCulture),
             UIAnchorPreset.Top, new Vector2(XOf(level), y + (170 - size) * 0.5f), new Vector2(size, size), colour, () => map.NodeClick(level));
         button.GetComponent<UIImage>()!.Roundness = 1f;
+        if (isOpen && button.GameObject.GetComponentInChildren<UIText>() is { } number) number.Color = HomeStyle.GoldInk;
         return button;
     }
 }

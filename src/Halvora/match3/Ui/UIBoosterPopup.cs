@@ -62,7 +62,7 @@ public sealed class UIBoosterPopup : Component
             var p = package;
             var (amount, price) = Package(booster, p, config);
             var button = CoreUi.Button("Buy" + p, card, "", UIAnchorPreset.Top, new Vector2(0, 390 + (p - 1) * 170), new Vector2(620, 140),
-                p == 1 ? new Color32(255, 170, 60) : new Color32(240, 110, 60), () => BuyButtonClick(p));
+                p == 1 ? ButtonColours.Orange : ButtonColours.Coral, () => BuyButtonClick(p));
             var label = button.GameObject.Find("Label")!.GetComponent<UIText>()!;
             CoreUi.Localize(label, () => string.Format(System.Globalization.CultureInfo.InvariantCulture,
                 ScriptLocalization.Get("M3_PACKAGE"), amount, price));

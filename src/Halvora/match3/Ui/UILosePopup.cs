@@ -47,11 +47,11 @@ public sealed class UILosePopup : Component
         coinText = CoreUi.Text("Diamonds", card, "", 44, UIAnchorPreset.Top, new Vector2(0, 170), new Vector2(700, 70), CoreUi.Soft, bold: true);
         CoreUi.Localize(coinText, static () => ScriptLocalization.Format("M3_YOUR_DIAMONDS", GameData.GetPlayerDiamond()));
         var cost = m_diamondKeep.ToString(CultureInfo.InvariantCulture);
-        var keep = CoreUi.Button("Keep", card, "", UIAnchorPreset.Top, new Vector2(0, 280), new Vector2(640, 150), new Color32(60, 180, 90), KeepButtonClick);
+        var keep = CoreUi.Button("Keep", card, "", UIAnchorPreset.Top, new Vector2(0, 280), new Vector2(640, 150), ButtonColours.Green, KeepButtonClick);
         keepCost = keep.GameObject.Find("Label")!.GetComponent<UIText>()!;
         CoreUi.Localize(keepCost, () => ScriptLocalization.Format("M3_KEEP", cost));
-        CoreUi.Localize(CoreUi.Button("Skip", card, "", UIAnchorPreset.Top, new Vector2(0, 460), new Vector2(640, 150), new Color32(90, 120, 230), SkipButtonClick), "M3_SKIP");
-        CoreUi.Localize(CoreUi.Button("Replay", card, "", UIAnchorPreset.Bottom, new Vector2(-170, -60), new Vector2(300, 130), new Color32(255, 170, 60), ReplayButtonClick), "M3_REPLAY");
+        CoreUi.Localize(CoreUi.Button("Skip", card, "", UIAnchorPreset.Top, new Vector2(0, 460), new Vector2(640, 150), ButtonColours.Blue, SkipButtonClick), "M3_SKIP");
+        CoreUi.Localize(CoreUi.Button("Replay", card, "", UIAnchorPreset.Bottom, new Vector2(-170, -60), new Vector2(300, 130), ButtonColours.Orange, ReplayButtonClick), "M3_REPLAY");
         CoreUi.Localize(CoreUi.Button("Exit", card, "", UIAnchorPreset.Bottom, new Vector2(170, -60), new Vector2(300, 130), CoreUi.Soft, ExitButtonClick), "M3_EXIT");
     }
 

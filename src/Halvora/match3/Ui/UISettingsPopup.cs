@@ -34,14 +34,14 @@ public sealed class UISettingsPopup : Component
     {
         var title = CoreUi.Text("Title", card, "", 68, UIAnchorPreset.Top, new Vector2(0, 50), new Vector2(700, 100), CoreUi.Accent, bold: true);
         CoreUi.Localize(title, "M3_SETTINGS");
-        var music = CoreUi.Button("Music", card, "", UIAnchorPreset.Top, new Vector2(0, 190), new Vector2(600, 130), new Color32(90, 120, 230), ToggleMusic);
+        var music = CoreUi.Button("Music", card, "", UIAnchorPreset.Top, new Vector2(0, 190), new Vector2(600, 130), ButtonColours.Blue, ToggleMusic);
         musicText = music.GameObject.Find("Label")!.GetComponent<UIText>()!;
         CoreUi.Localize(musicText, static () => ScriptLocalization.Get("M3_MUSIC") + ": " + (AudioManager.MusicOn ? ScriptLocalization.ON : ScriptLocalization.OFF));
-        var sound = CoreUi.Button("Sound", card, "", UIAnchorPreset.Top, new Vector2(0, 350), new Vector2(600, 130), new Color32(90, 120, 230), ToggleSound);
+        var sound = CoreUi.Button("Sound", card, "", UIAnchorPreset.Top, new Vector2(0, 350), new Vector2(600, 130), ButtonColours.Blue, ToggleSound);
         soundText = sound.GameObject.Find("Label")!.GetComponent<UIText>()!;
         CoreUi.Localize(soundText, static () => ScriptLocalization.Get("M3_SOUND") + ": " + (AudioManager.SoundOn ? ScriptLocalization.ON : ScriptLocalization.OFF));
-        CoreUi.Localize(CoreUi.Button("Replay", card, "", UIAnchorPreset.Top, new Vector2(0, 510), new Vector2(600, 130), new Color32(255, 170, 60), Replay), "M3_REPLAY");
-        CoreUi.Localize(CoreUi.Button("Map", card, "", UIAnchorPreset.Top, new Vector2(0, 670), new Vector2(600, 130), new Color32(60, 180, 90), GoToMap), "M3_TO_MAP");
+        CoreUi.Localize(CoreUi.Button("Replay", card, "", UIAnchorPreset.Top, new Vector2(0, 510), new Vector2(600, 130), ButtonColours.Orange, Replay), "M3_REPLAY");
+        CoreUi.Localize(CoreUi.Button("Map", card, "", UIAnchorPreset.Top, new Vector2(0, 670), new Vector2(600, 130), ButtonColours.Green, GoToMap), "M3_TO_MAP");
         CoreUi.Button("Close", card, "✕", UIAnchorPreset.TopRight, new Vector2(-20, 20), new Vector2(100, 100), CoreUi.Soft, CloseButtonClick);
     }
 

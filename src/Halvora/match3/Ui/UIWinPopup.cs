@@ -43,11 +43,11 @@ public sealed class UIWinPopup : Component
         levelText = CoreUi.Text("Level", card, "", 48, UIAnchorPreset.Top, new Vector2(0, 160), new Vector2(700, 70), CoreUi.Ink, bold: true);
         CoreUi.Localize(levelText, () => ScriptLocalization.Format("M3_LEVEL", Level));
         starsText = CoreUi.Text("Stars", card, new string('★', stars) + new string('☆', 3 - Math.Clamp(stars, 0, 3)), 110,
-            UIAnchorPreset.Top, new Vector2(0, 250), new Vector2(700, 150), new Color32(255, 190, 40));
+            UIAnchorPreset.Top, new Vector2(0, 250), new Vector2(700, 150), ButtonColours.Stars);
         bonusText = CoreUi.Text("Bonus", card, "", 50, UIAnchorPreset.Top, new Vector2(0, 430), new Vector2(700, 80), CoreUi.Ink, bold: true);
         var b = bonus.ToString(CultureInfo.InvariantCulture);
         CoreUi.Localize(bonusText, () => ScriptLocalization.Format("M3_BONUS", b));
-        var button = CoreUi.Button("Next", card, "", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(460, 140), new Color32(60, 180, 90), NextLevel);
+        var button = CoreUi.Button("Next", card, "", UIAnchorPreset.Bottom, new Vector2(0, -60), new Vector2(460, 140), ButtonColours.Green, NextLevel);
         buttonText = button.GameObject.Find("Label")!.GetComponent<UIText>()!;
         // On the last level there is no next one: the button only closes.
         CoreUi.Localize(buttonText, Level >= Configure.Current.MaxLevel ? "M3_CLOSE" : "M3_NEXT");

@@ -194,8 +194,12 @@ public sealed class PopStarGame : MiniGameController
         // The bonus reads over the stars on a dark band of its own.
         var band = MiniGameLook.Panel("BonusBand", board, UIAnchorPreset.Center, Vector2.Zero, new Vector2(940, 140), new Color32(20, 18, 40, 220), 0.4f);
         game.bonusTxt = CoreUi.Text("Bonus", band.GameObject, "", 56, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, MiniGameLook.Gold, bold: true);
-        // The stage banner passes over the dealt stars on a dark band, which lets taps through to them.
-        var stageBand = MiniGameLook.Panel("StageBand", board, UIAnchorPreset.Center, Vector2.Zero, new Vector2(960, 280), new Color32(20, 18, 40, 220), 0.4f);
+        // The stage banner passes over the dealt stars on a dark band, which lets taps through to them; its lane clips it
+        // to the board, so a wide window's side bars never show it coming and going.
+        var lane = UIElement.Create<UIElement>("StageLane", board);
+        lane.Fill();
+        lane.ClipChildren = true;
+        var stageBand = MiniGameLook.Panel("StageBand", lane.GameObject, UIAnchorPreset.Center, Vector2.Zero, new Vector2(960, 280), new Color32(20, 18, 40, 220), 0.4f);
         stageBand.RaycastTarget = false;
         game.stageTxt = CoreUi.Text("Stage", stageBand.GameObject, "", 80, UIAnchorPreset.Center, Vector2.Zero, new Vector2(900, 260), Color32.White, bold: true);
         game.m_txtLevelCompleted = CoreUi.Localize(CoreUi.Text("LevelCompleted", board, "", 90, UIAnchorPreset.Center, Vector2.Zero, new Vector2(800, 160), MiniGameLook.Gold, bold: true), "MG_LEVEL_COMPLETE");
