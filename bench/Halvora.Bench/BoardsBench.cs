@@ -11,7 +11,8 @@ namespace Halvora.Bench;
 /// the same read by 64 concurrent readers per second (on PostgreSQL beside pgbench running it on the same schema
 /// with as many clients, in the same run), and the back-fill of 10,000 user records per second (beside plain
 /// writes of as many rows).
-/// Usage: boards [--pg CONNECTION] [--rows N] [--load-cores LIST] (PostgreSQL also from HALVORA_TEST_PG).
+/// Usage: boards [--pg CONNECTION] [--rows N] [--load-cores LIST] [--before-server DLL] (PostgreSQL also from
+/// HALVORA_TEST_PG; DLL: another build's Halvora.Server.dll, read by wrk beside this one).
 /// </summary>
 public static class BoardsBench
 {
@@ -20,20 +21,22 @@ public static class BoardsBench
         var pg = Environment.GetEnvironmentVariable("HALVORA_TEST_PG");
         var rows = 100_000;
         string? loadCores = null;
+        string? beforeServer = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             if (args[i] == "--pg") pg = args[i + 1];
             else if (args[i] == "--load-cores") loadCores = args[i + 1];
+            else if (args[i] == "--before-server") beforeServer = Path.GetFullPath(args[i + 1]);
             else if (args[i] == "--rows") rows = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
         }
         Console.WriteLine($"boards: top-100 of {rows} rows; back-fill of 10000 user records");
-        Measure("sqlite", null, rows, loadCores).GetAwaiter().GetResult();
-        if (pg is { Length: > 0 }) Measure("postgres", pg, rows, loadCores).GetAwaiter().GetResult();
+        Measure("sqlite", null, rows, loadCores, beforeServer).GetAwaiter().GetResult();
+        if (pg is { Length: > 0 }) Measure("postgres", pg, rows, loadCores, beforeServer).GetAwaiter().GetResult();
         else Console.WriteLine("postgres: skipped (give --pg CONNECTION or set HALVORA_TEST_PG, e.g. with .ci/postgres start DIR)");
         return 0;
     }
 
-    private static async Task Measure(string name, string? db, int rows, string? loadCores)
+    private static async Task Measure(string name, string? db, int rows, string? loadCores, string? beforeServer)
     {
         var dir = Directory.CreateTempSubdirectory("halvora-bench-boards-").FullName;
         string? schema = null;
@@ -70,7 +73,7 @@ public static class BoardsBench
             var scan = await TimeQuery(store, new TreeQuery("Crown", null, null, 100, true, Indexed: false), 5);
             Console.WriteLine($"{name,-10} top-100 indexed: median {indexed.Median:0.00} ms, p99 {indexed.P99:0.00} ms; every row read: median {scan.Median:0.0} ms ({scan.Median / indexed.Median:0}x the indexed read)");
 
-            await CompareReadersAsync(name, store, db, dir, loadCores);
+            await CompareReadersAsync(name, store, db, dir, loadCores, beforeServer);
 
             var writes = Stopwatch.StartNew();
             await Parallel.ForAsync(0, 10_000, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (i, cancel) =>
@@ -116,11 +119,12 @@ public static class BoardsBench
     /// the store and pgbench (child processes, so on the same cores) the same core budget, and give wrk cores of
     /// its own with --load-cores.
     /// </summary>
-    private static async Task CompareReadersAsync(string name, ICloudStore store, string? db, string dir, string? loadCores)
+    private static async Task CompareReadersAsync(string name, ICloudStore store, string? db, string dir, string? loadCores, string? beforeServer)
     {
         var server = await EmbeddedServer.StartAsync(dir, Path.Combine(dir, "content"), db: db,
             settings: new Dictionary<string, string> { ["PublicReadsPerMinute"] = "1000000" });
         await using var process = await ServerProcess.StartAsync(dir, db);
+        await using var before = beforeServer is null ? null : await ServerProcess.StartAsync(dir, db, beforeServer);
         try
         {
             using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = ReadClients * 2 }) { BaseAddress = new Uri(server.BaseUrl) };
@@ -148,6 +152,8 @@ public static class BoardsBench
                     if ((await store.QueryAsync("Leaders", Top100, default)).Count != 100) throw new InvalidOperationException("the store answered short");
                 })),
             };
+            // Another build of the server on the same data, e.g. the one before a change, in the same run.
+            if (before is not null) ways.Insert(2, ("wrk-before", () => Wrk(before, BoardPath, ok: true, loadCores)));
             if (bare is not null)
             {
                 ways.Add(("npgsql", () => InProcess(() => BareReadAsync(bare, answerSql, rows: 1))));
@@ -173,7 +179,7 @@ public static class BoardsBench
             var medians = figures.Where(f => f.Value.Count > 0).ToDictionary(f => f.Key, f => f.Value.Order().ElementAt(f.Value.Count / 2));
             Console.WriteLine($"{name,-10} top-100 medians: {string.Join(", ", medians.Select(m => $"{m.Key} {m.Value:0}"))} reads/s");
             if (medians.TryGetValue("pgbench", out var tps))
-                Console.WriteLine($"{name,-10} against pgbench on the same statement: " + string.Join(", ", new[] { "wrk-server", "server", "store", "npgsql" }
+                Console.WriteLine($"{name,-10} against pgbench on the same statement: " + string.Join(", ", new[] { "wrk-server", "wrk-before", "server", "store", "npgsql" }
                     .Where(medians.ContainsKey).Select(w => $"{w} {medians[w] / tps:0.00}x"))
                     + (medians.TryGetValue("pgbench-rows", out var rowsTps) && medians.TryGetValue("store-rows", out var storeRows)
                         ? $"; rows: store-rows {storeRows / rowsTps:0.00}x of pgbench-rows" : ""));

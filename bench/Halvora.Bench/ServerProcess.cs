@@ -23,7 +23,8 @@ public sealed class ServerProcess : IAsyncDisposable
 
     public int Id => _process.Id;
 
-    public static async Task<ServerProcess> StartAsync(string dataDir, string? db)
+    /// <param name="serverDll">Another build of the server (e.g. an older one, to compare), instead of the one beside the bench.</param>
+    public static async Task<ServerProcess> StartAsync(string dataDir, string? db, string? serverDll = null)
     {
         int port;
         using (var probe = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp))
@@ -33,7 +34,7 @@ public sealed class ServerProcess : IAsyncDisposable
         }
         var url = "http://127.0.0.1:" + port;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Halvora.Server.dll"), "--urls", url, "--data", dataDir })
+        foreach (var arg in new[] { serverDll ?? Path.Combine(AppContext.BaseDirectory, "Halvora.Server.dll"), "--urls", url, "--data", dataDir })
             start.ArgumentList.Add(arg);
         start.Environment["Halvora__PublicReadsPerMinute"] = "1000000";
         start.Environment["Halvora__ContentDir"] = Path.Combine(dataDir, "content");
