@@ -156,10 +156,13 @@ public sealed partial class HalvoraGamePlay : Component
     private readonly FieldScroller _scroller;
     private readonly AutoPlayer _auto;
     private readonly PressArming _arming;
+    private readonly RunMusic _music;
+    private readonly StarEffects _stars = new();
 
     public HalvoraGamePlay()
     {
         _maker = new TileMaker(_field, PassGap);
+        _music = new RunMusic(_field, _maker);
         _judge = new RunJudge(_field, this, ProcessEndGame);
         _reader = new TouchReader(_field, this);
         _scroller = new FieldScroller(_field, GenerateNextTile);
@@ -247,17 +250,17 @@ public sealed partial class HalvoraGamePlay : Component
         _maker.Reset();
         numTileConsumed = numContinue = 0;
         currentNumStar = 0;
-        StopMusicClock();
+        _music.Stop();
     }
 
     /// <summary>Starts (or resumes) the run: the start tile, the online countdown, a touch after a continue.</summary>
     public void StartGame(float startTime)
     {
-        if (HasAudioTrack && (!_clockRunning || CurrentGameStage == GameStage.Continue))
+        if (HasAudioTrack && (!_music.IsRunning || CurrentGameStage == GameStage.Continue))
         {
             // A big tile's next tap resumes its own music; any other tile sets the music to meet it on its beat.
             var first = FirstClickable();
-            if (first is not null && !(first is NoteBig && CurrentGameStage == GameStage.Continue)) AlignMusicTo(first);
+            if (first is not null && !(first is NoteBig && CurrentGameStage == GameStage.Continue)) _music.AlignTo(first, TouchLineY);
         }
         if (noteStart is not null) noteStart.GameObject.SetActive(false);
         if (CurrentGameStage != GameStage.Listening) CurrentGameStage = GameStage.Playing;
@@ -275,7 +278,7 @@ public sealed partial class HalvoraGamePlay : Component
         Log.Info("Start auto play music " + first.ToString(CultureInfo.InvariantCulture));
         GameManager.Instance.ClearButtonBackAction();
         // The music's clock already runs from the start of the run; starting it again would send it back.
-        if (HasAudioTrack && !_clockRunning) Uploads.SongUploader.Instance.Play(first, GameManager.IsPlayMusic);
+        if (HasAudioTrack && !_music.IsRunning) Uploads.SongUploader.Instance.Play(first, GameManager.IsPlayMusic);
     }
 
     /// <summary>The endless-mode answer: 1 counts the first pass as played (three stars, N x 3 points); 0 changes nothing.</summary>
@@ -326,9 +329,9 @@ public sealed partial class HalvoraGamePlay : Component
         var factor = speed is null ? 1f : speed.speedFactor;
         Vector3 local;
         float dy;
-        if (HasAudioTrack && _clockRunning)
+        if (HasAudioTrack && _music.IsRunning)
         {
-            local = new Vector3(0f, MusicScroll(Time.DeltaTime), 0f);
+            local = new Vector3(0f, _music.Scroll(Time.DeltaTime), 0f);
             dy = local.Y * _field.Scale.Y;
         }
         else
@@ -379,27 +382,10 @@ public sealed partial class HalvoraGamePlay : Component
     public void TileFinished() => _score.Consumed++;
 
     /// <summary>The in-game look of a new star or crown (by the awards held before it).</summary>
-    public void CreateEffectIngame(int index)
-    {
-        var themes = GameObject.World.FindObjectOfType<ThemesInGameController>();
-        switch (index)
-        {
-            case 0 or 4: themes?.ChangeBackground(1); break;
-            case 2 or 5: themes?.ChangeBackground(2); break;
-            case 3: themes?.ChangeBackground(0); break;
-            case 1:
-                // Themes whose taps ring out in circles carry their own flourish; the others get the ambient look.
-                if (ThemesInGameController.CurrentThemes.EffectNoteNormal == EffectHit.CircleHit) break;
-                if (_sparkles is not { IsAlive: true }) _sparkles = InGameEffect.Create(InGameEffectKind.Sparkles);
-                if (_beams is not { IsAlive: true }) _beams = InGameEffect.Create(InGameEffectKind.Beams);
-                break;
-        }
-    }
-
-    private InGameEffect? _sparkles, _beams;
+    public void CreateEffectIngame(int index) => _stars.Show(index, GameObject.World);
 
     /// <summary>The ambient effects made from the second star on (none before).</summary>
-    public bool HasInGameEffects => _sparkles is { IsAlive: true } && _beams is { IsAlive: true };
+    public bool HasInGameEffects => _stars.HasAmbient;
 
     /// <summary>Tiles still to press for a star (1..6); -1 outside that range.</summary>
     public int GetNumTileTillNextStar(int star)
