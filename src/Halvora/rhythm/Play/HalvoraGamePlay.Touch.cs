@@ -42,7 +42,7 @@ public sealed partial class HalvoraGamePlay
         // is compared with the tiles as they are now, raised by the scroll made between this frame's start and the press.
         var judged = new Vector2(p.X, p.Y + ScrollBeforePress(touch.age));
         var q = DiagonPointYWithSpeedNote(judged);
-        var hit = FindTileUnder(judged.X, q.Y, judged.Y);
+        var hit = _reader.TileUnder(judged.X, q.Y, judged.Y);
         if (hit is not null)
         {
             if (CurrentGameStage == GameStage.Continue && hit is not NoteStart)
@@ -83,36 +83,11 @@ public sealed partial class HalvoraGamePlay
     /// happened. The tiles still stand where the last frame left them (this frame scrolls after reading touches),
     /// so a press at the frame's moment meets them a whole step lower, and one at the last frame's moment, as they stand.
     /// </summary>
-    public float ScrollBeforePress(float age)
-    {
-        if (CurrentGameStage != GameStage.Playing && CurrentGameStage != GameStage.Listening) return 0f;
-        var step = Time.DeltaTime;
-        var before = Math.Clamp(step - age * Time.TimeScale, 0f, step);
-        return SpeedGameController.CurrentRunSpeed * before;
-    }
+    public float ScrollBeforePress(float age) =>
+        TouchReader.ScrollBeforePress(age, CurrentGameStage == GameStage.Playing || CurrentGameStage == GameStage.Listening);
 
     /// <summary>The lower corner of the touch box: deeper below the finger the faster the scroll, never of no height.</summary>
     public Vector2 DiagonPointYWithSpeedNote(Vector2 point) => TouchBox.DiagonPointYWithSpeedNote(point, SpeedGameController.CurrentRunSpeed);
-
-    /// <summary>The tile under a touch box; where two overlap (a deep box at speed) the lowest one still clickable wins.</summary>
-    private NoteSimple? FindTileUnder(float x, float boxBottom, float boxTop)
-    {
-        if (CurrentGameStage != GameStage.Playing && noteStart is not null && noteStart.GameObject.ActiveSelf
-            && noteStart.Overlaps(x, boxBottom, boxTop))
-            return noteStart;
-        NoteSimple? found = null;
-        for (var i = 0; i < listNoteActive.Count; i++)
-        {
-            var tile = listNoteActive[i];
-            if (!tile.Overlaps(x, boxBottom, boxTop)) continue;
-            if (tile.IsClickable()) return tile;
-            found ??= tile;
-        }
-        if (found is not null) return found;
-        for (var i = 0; i < listNoteBonus.Count; i++)
-            if (listNoteBonus[i].IsClickable() && listNoteBonus[i].Overlaps(x, boxBottom, boxTop)) return listNoteBonus[i];
-        return null;
-    }
 
     /// <summary>Only the next clickable tile may be pressed, or either half of a dual pair.</summary>
     public bool CanTouchNote(NoteSimple note) => _judge.CanTouch(note);

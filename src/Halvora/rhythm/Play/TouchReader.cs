@@ -1,12 +1,13 @@
 using System.Numerics;
 using Halvora.Platform;
+using Halvora.Rhythm.Scoring;
 using static Halvora.Rhythm.Play.HalvoraGamePlay;
 
 namespace Halvora.Rhythm.Play;
 
 /// <summary>
 /// Reads the fingers and the column keys of every frame into finger records and hands each record to the game;
-/// keeps which long tile each finger holds. A column key is a finger at the touch line of its column, on the
+/// finds the tile under a touch; keeps which long tile each finger holds. A column key is a finger at the touch line of its column, on the
 /// column's next tile: down, held and lifted with the key.
 /// </summary>
 internal sealed class TouchReader
@@ -129,6 +130,45 @@ internal sealed class TouchReader
             if (lowest is null || tile.GetBottomPosition() < lowest.GetBottomPosition()) lowest = tile;
         }
         return lowest;
+    }
+
+    /// <summary>
+    /// World units the tiles had scrolled, within the step this frame is about to make, when a press of this age
+    /// happened, while they <paramref name="scroll"/>. The tiles still stand where the last frame left them (this
+    /// frame scrolls after reading touches), so a press at the frame's moment meets them a whole step lower, and one
+    /// at the last frame's moment, as they stand.
+    /// </summary>
+    public static float ScrollBeforePress(float age, bool scroll)
+    {
+        if (!scroll) return 0f;
+        var step = Time.DeltaTime;
+        var before = Math.Clamp(step - age * Time.TimeScale, 0f, step);
+        return SpeedGameController.CurrentRunSpeed * before;
+    }
+
+    /// <summary>
+    /// The tile under a touch box (the start tile first, before the run); where two overlap (a deep box at speed) the
+    /// lowest one still clickable wins; a gift only where no tile is.
+    /// </summary>
+    public NoteSimple? TileUnder(float x, float boxBottom, float boxTop)
+    {
+        if (_game.CurrentGameStage != GameStage.Playing && _game.noteStart is { } start && start.GameObject.ActiveSelf
+            && start.Overlaps(x, boxBottom, boxTop))
+            return start;
+        NoteSimple? found = null;
+        var active = _field.Active;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var tile = active[i];
+            if (!tile.Overlaps(x, boxBottom, boxTop)) continue;
+            if (tile.IsClickable()) return tile;
+            found ??= tile;
+        }
+        if (found is not null) return found;
+        var bonus = _field.Bonus;
+        for (var i = 0; i < bonus.Count; i++)
+            if (bonus[i].IsClickable() && bonus[i].Overlaps(x, boxBottom, boxTop)) return bonus[i];
+        return null;
     }
 
     /// <summary>A finger held or moved: its long tile keeps growing by the frame's scroll, or lets go once complete.</summary>
