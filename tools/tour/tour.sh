@@ -19,7 +19,7 @@ for lang in $languages; do
 JSON
     sed "s|OUT|$shots|g" "$here/tour.script" > "$data/tour.script"
     echo "tour: $lang $size -> $shots"
-    timeout 420 dotnet "$game" --data "$data" --size "$size" --script "$data/tour.script" > "$shots/game.log" 2>&1 || echo "tour: $lang $size ended with $?"
+    timeout 600 dotnet "$game" --data "$data" --size "$size" --script "$data/tour.script" > "$shots/game.log" 2>&1 || echo "tour: $lang $size ended with $?"
     rm -rf "$data"
   done
 done

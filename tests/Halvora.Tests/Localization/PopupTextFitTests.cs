@@ -141,6 +141,18 @@ public sealed class PopupTextFitTests
         Match3.Match3Flow.Tap(game, game.Button("Settings").GetComponent<Halvora.Platform.UI.UIElement>()!);
         game.Host.StepSeconds(1);
         AssertLabelsFit(game.Host, $"{language} {width}x{height} match-3 settings");
+
+        // A later level: every booster under the board and in the level popup, some in stock and some not.
+        using var later = new MiniGameHost(width: width, height: height);
+        ScriptLocalization.SetLanguage(language);
+        var data = ProfileManager.Instance.DataTarnwick;
+        (data.CurrentLevel, data.RowBreaker, data.BeginFiveMoves) = (30, 3, 2);
+        Match3.Match3Flow.ToMap(later);
+        Match3.Match3Flow.WaitLevelPopup(later);
+        AssertLabelsFit(later.Host, $"{language} {width}x{height} match-3 level 30 popup");
+        Match3.Match3Flow.Play(later);
+        later.Host.StepSeconds(2);
+        AssertLabelsFit(later.Host, $"{language} {width}x{height} match-3 level 30 board");
     }
 
     [Theory]

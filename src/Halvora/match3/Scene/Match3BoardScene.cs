@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Core.Popups;
+using Halvora.Core.Look;
 using Halvora.Platform;
 using Halvora.Platform.UI;
 using Halvora.Match3.Ui;
@@ -58,7 +59,7 @@ public static class Match3BoardScene
         for (var k = 0; k < 5; k++)
         {
             var button = CoreUi.Button("Booster" + (k + 1), root, Match3Hud.BoosterGlyph(k), UIAnchorPreset.Bottom,
-                new Vector2(-400 + k * 200, -110), new Vector2(170, 170), new Color32(255, 255, 255, 70), static () => { });
+                new Vector2(-400 + k * 200, -110), new Vector2(170, 170), HomeStyle.GlassDark, static () => { });
             var mark = UIElement.Create<UIImage>("Armed", button.GameObject);
             mark.Fill(-8, -8, -8, -8);
             mark.Color = new Color32(255, 240, 120, 120);

@@ -71,8 +71,8 @@ public sealed class UILevelPopup : Component
             var b = button.GameObject;
             glyph[k] = b.Find("Label")!.GetComponent<UIText>()!;
             number[k] = CoreUi.Text("Number", b, "", 40, UIAnchorPreset.TopRight, new Vector2(14, -14), new Vector2(80, 60), CoreUi.Ink, bold: true);
-            add[k] = CoreUi.Text("Add", b, "+", 56, UIAnchorPreset.TopRight, new Vector2(14, -14), new Vector2(70, 70), new Color32(60, 170, 80), bold: true);
-            tick[k] = CoreUi.Text("Tick", b, "✓", 64, UIAnchorPreset.BottomRight, new Vector2(10, 10), new Vector2(80, 80), new Color32(40, 170, 70), bold: true);
+            add[k] = CornerMark(b, "Add", "+", UIAnchorPreset.TopRight, new Vector2(14, -14), 70);
+            tick[k] = CornerMark(b, "Tick", "✓", UIAnchorPreset.BottomRight, new Vector2(10, 10), 76);
             var cover = UIElement.Create<UIImage>("Locked", b);
             cover.Fill();
             cover.Color = new Color32(70, 70, 90, 225);
@@ -132,6 +132,22 @@ public sealed class UILevelPopup : Component
         }
     }
 
+    // A white mark on a green disc of its own at a slot's corner: green straight on the slot's orange did not read.
+    private static UIText CornerMark(SceneObject slot, string name, string glyph, UIAnchorPreset preset, Vector2 at, float size)
+    {
+        var disc = UIElement.Create<UIImage>(name + "Disc", slot, preset, at, new Vector2(size, size));
+        disc.Color = ButtonColours.Green;
+        disc.Roundness = 1f;
+        disc.RaycastTarget = false;
+        return CoreUi.Text(name, disc.GameObject, glyph, size * 0.75f, UIAnchorPreset.Stretch, Vector2.Zero, Vector2.Zero, Color32.White, bold: true);
+    }
+
+    private static void ShowMark(UIText mark, bool on)
+    {
+        mark.Visible = on;
+        if (mark.Transform.Parent?.Owner.GetComponent<UIImage>() is { } disc) disc.Visible = on;
+    }
+
     /// <summary>Redraws slot k (0 to 2) from its stock, its lock and its choice.</summary>
     public void ShowSlot(int k)
     {
@@ -145,8 +161,8 @@ public sealed class UILevelPopup : Component
         glyph[k].Visible = show;
         number[k].Visible = show && stock >= 1 && !chosen;
         number[k].Text = stock.ToString(CultureInfo.InvariantCulture);
-        add[k].Visible = show && stock < 1;
-        tick[k].Visible = show && chosen;
+        ShowMark(add[k], show && stock < 1);
+        ShowMark(tick[k], show && chosen);
         CoreUi.Localize(lockedText[k], () => ScriptLocalization.Format("M3_REQUIRE_LEVEL", unlock));
     }
 
