@@ -122,6 +122,7 @@ public static class DesktopRunner
                 if (resized) display.Forget();
                 if (repaint.Due(away, resized)) game.RequestRedraw();
                 trace?.FrameBegins();
+                var frameBegan = device.Now;
                 game.Frame(dt);
                 drawn = game.LastFrameDrawn;
                 if (marks.Enabled) marks.Mark($"frame{frame}-scene{game.Scenes.ActiveSceneIndex}{(drawn ? "-drawn" : "")}");
@@ -130,7 +131,13 @@ public static class DesktopRunner
                     Console.Error.WriteLine($"Halvora: the screenshot {firstShot} was not written: {why}");
                 // Showing a drawn frame ends by reading the window: take that in first. An undrawn frame did not
                 // read it, so it is read here.
-                if (drawn) pacer.WaitForPicture(renderer, game);
+                if (drawn)
+                {
+                    pacer.WaitForPicture(renderer, game);
+                    // What the frame read of the music clock is on the screen only now.
+                    renderer.Lag.Add(device.Now - frameBegan);
+                    trace?.Delays(sound.OutputLatency, sound.MeasuredOutputLatency, renderer.Lag.Seconds);
+                }
                 else Raylib.PollInputEvents();
                 if (marks.Enabled) marks.Mark($"shown{frame}");
                 trace?.FrameDrawn();

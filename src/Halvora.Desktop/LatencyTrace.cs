@@ -93,6 +93,16 @@ public sealed class LatencyTrace : IDisposable
         }
     }
 
+    /// <summary>
+    /// After a drawn frame: "delays T TAKEN MEASURED PICTURE", in seconds: the output's delay the music clock takes,
+    /// the one measured with the sound server's figure, and the last frames' picture delay.
+    /// </summary>
+    public void Delays(double taken, double measured, double picture)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"delays {WallNanoseconds()} {taken:0.00000} {measured:0.00000} {picture:0.00000}");
+        lock (_out) _out.WriteLine(line);
+    }
+
     // The press reader writes from its own thread.
     private void Line(string what) => Line(what, WallNanoseconds());
 

@@ -29,6 +29,8 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
     private long _playCounter;
     private bool _deviceOpen;
     private readonly DevicePeriod _devicePeriod = new();
+    private readonly OutputDelay _outputDelay = new();
+    private readonly PulseDelayReader? _delayReader;
 
     public RaylibAudio()
     {
@@ -48,6 +50,7 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
             // a frame that runs late starves the stream, and each gap puts the song further behind the tiles.
             Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
             Log.Info("Audio: output device ready");
+            _delayReader = PulseDelayReader.Start(_outputDelay, () => _silentClock.Elapsed.TotalSeconds);
         }
     }
 
@@ -268,6 +271,13 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
     /// <summary>One period of the device (see <see cref="DevicePeriod"/>); 0 until a stream has played a while.</summary>
     public double OutputLatency => _devicePeriod.Seconds;
 
+    /// <summary>
+    /// The device's period with the sound server's delay for our stream on top, where it tells one (see
+    /// <see cref="OutputDelay"/>): a measuring aid. The music clock does not take it yet: against the recorded
+    /// sound it is not closer than the period alone, as the stream's start moves the heard sound by as much.
+    /// </summary>
+    public double MeasuredOutputLatency => _outputDelay.Seconds(_silentClock.Elapsed.TotalSeconds, _devicePeriod.Seconds);
+
     public double StreamLength(StreamHandle stream) => _streams.TryGetValue(stream.Id, out var e) ? e.Length : 0d;
 
     public bool IsStreamPlaying(StreamHandle stream)
@@ -341,6 +351,7 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
 
     public void Dispose()
     {
+        _delayReader?.Dispose();
         StopEarly();
         foreach (var id in _streams.Keys.ToArray()) CloseStream(new StreamHandle(id));
         foreach (var id in _sounds.Keys.ToArray()) UnloadSound(new SoundHandle(id));

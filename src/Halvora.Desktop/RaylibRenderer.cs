@@ -84,6 +84,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Why the last capture was not written; null when it was (or none was asked for).</summary>
     public string? CaptureError { get; private set; }
 
+    /// <summary>The delay of the last drawn frames' pictures, told by the frame loop, which sees each frame begin and its picture shown.</summary>
+    public PictureLagMeter Lag { get; } = new();
+
     /// <summary>A drawn frame waits to be shown (<see cref="Present"/>).</summary>
     public bool PicturePending => _pending;
 
