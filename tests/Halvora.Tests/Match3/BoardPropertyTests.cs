@@ -123,6 +123,78 @@ public class BoardPropertyTests
         }, iter: 150);
     }
 
+    [Fact]
+    public void A_copied_board_plays_on_exactly_as_the_board_it_copies()
+    {
+        Levels.Sample((rows, columns, colours, layout, seed) =>
+        {
+            var level = RandomLevel(rows, columns, colours, layout);
+            var board = new Board(level, new Match3Config(), seed);
+            if (!board.Generate()) return;
+            board.Start();
+            var pick = new Match3Random(seed ^ 77);
+            Span<int> hint = stackalloc int[4], copyHint = stackalloc int[4];
+            // Some play first, so that what the turn and its parts keep (gingerbread skips, hint colours) has moved on.
+            for (var turn = 0; turn < 3 && board.State == GameState.WaitingUserSwap; turn++)
+            {
+                board.FindHint(hint);
+                var (from, to) = RandomMove(board, pick);
+                if (from < 0) return;
+                board.Swap(from, to);
+            }
+            if (board.State != GameState.WaitingUserSwap) return;
+            var copy = new Board(level, new Match3Config(), seed ^ 0x5A5A);
+            copy.Generate();
+            copy.Start();
+            var (copyFrom, copyTo) = RandomMove(copy, new Match3Random(seed));
+            copy.Swap(copyFrom, copyTo);
+            // On every other board an armed oven booster with one piece picked is carried over too.
+            var (picked, partner) = RandomMove(board, pick);
+            var armed = picked >= 0 && board.MoveLeft % 2 == 0 && board.ArmBooster(BoosterType.OvenBreaker);
+            if (armed) Assert.Equal(BoosterOutcome.Picked, board.TapWithBooster(picked));
+            copy.CopyFrom(board);
+            Assert.Empty(copy.Steps);
+            Assert.Null(copy.Problem);
+            Assert.Equal(Snapshot(board), Snapshot(copy));
+            var shown = board.FindHint(hint);
+            Assert.Equal(shown, copy.FindHint(copyHint));
+            Assert.Equal(hint[..shown].ToArray(), copyHint[..shown].ToArray());
+            for (var turn = 0; turn < 4 && board.State == GameState.WaitingUserSwap; turn++)
+            {
+                if (armed)
+                {
+                    Assert.Equal(BoosterOutcome.Used, board.TapWithBooster(partner));
+                    Assert.Equal(BoosterOutcome.Used, copy.TapWithBooster(partner));
+                    armed = false;
+                }
+                else
+                {
+                    var (from, to) = RandomMove(board, pick);
+                    if (from < 0) return;
+                    Assert.Equal(board.Swap(from, to), copy.Swap(from, to));
+                }
+                Assert.Equal(board.Steps.ToArray(), copy.Steps.ToArray());
+                Assert.Equal(board.Problem, copy.Problem);
+                Assert.Equal(Snapshot(board), Snapshot(copy));
+            }
+        }, iter: 100);
+    }
+
+    /// <summary>Everything a player or the scene can read from a board, as text.</summary>
+    private static string Snapshot(Board board)
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.Append($"{board.State} moves {board.MoveLeft} score {board.Score} stars {board.Star} wave {board.DropTime} ");
+        sb.Append($"booster {board.Booster} oven {board.OvenTouchCell} random {board.Random.State}\n");
+        for (var s = 0; s < 4; s++) sb.Append(board.TargetLeft(s)).Append(' ');
+        for (var c = 0; c < board.Cells; c++)
+        {
+            var item = board.ItemAt(c);
+            sb.Append($"\n{c}: {board.TileAt(c)} {board.WaffleAt(c)} {board.CageAt(c)} {item.Type} {item.Color} {item.Id} {item.Next} {item.Effect} {item.NextSound} {item.Destroying}");
+        }
+        return sb.ToString();
+    }
+
     private static (int, int) RandomMove(Board board, Match3Random pick)
     {
         var moves = new List<(int, int)>();

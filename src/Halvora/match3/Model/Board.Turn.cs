@@ -19,15 +19,9 @@ public sealed partial class Board
     }
 
     /// <summary>True when every target is met.</summary>
-    public bool IsLevelCompleted()
-    {
-        return m_progress.IsLevelCompleted();
-    }
+    public bool IsLevelCompleted() => m_progress.IsLevelCompleted();
 
-    private void BeginOperation()
-    {
-        m_log.Begin();
-    }
+    private void BeginOperation() => m_log.Begin();
 
     public static bool Adjacent(int columns, int a, int b) => BoardCells.Adjacent(columns, a, b);
 
@@ -55,14 +49,14 @@ public sealed partial class Board
     {
         BeginOperation();
         if (!CanSwap(from, to)) return SwapOutcome.Rejected;
-        m_movingGingerbread = m_generatingGingerbread = m_skipGenerateGingerbread = false;
+        m_gingerbread.NewTurn();
         DropTime = 1;
         Exchange(from, to);
         Emit(StepKind.Swap, from, to);
         // The dragged piece now stands on `to`.
         var m1 = FindMatches(to, FindDirection.None, 3, m_run);
         var m2 = FindMatches(from, FindDirection.None, 3, m_column);
-        var combo = IsCombo(m_items[to].Type, m_items[from].Type);
+        var combo = IsCombo(m_cells.Items[to].Type, m_cells.Items[from].Type);
         if (m1 == 0 && m2 == 0 && !combo && !forced && Config.CheckSwap)
         {
             Exchange(from, to);
@@ -80,10 +74,10 @@ public sealed partial class Board
         {
             var dx = ColumnOf(to) - ColumnOf(from);
             var dy = RowOf(to) - RowOf(from);
-            if (m1 == 4) m_items[to].Next = ItemKinds.GetColRowBreaker(m_items[to].Type, dx, dy);
-            else if (m2 == 4) m_items[from].Next = ItemKinds.GetColRowBreaker(m_items[from].Type, dx, dy);
-            else if (m1 >= 5) m_items[to].Next = ItemType.CookieRainbow;
-            else if (m2 >= 5) m_items[from].Next = ItemType.CookieRainbow;
+            if (m1 == 4) m_cells.Items[to].Next = ItemKinds.GetColRowBreaker(m_cells.Items[to].Type, dx, dy);
+            else if (m2 == 4) m_cells.Items[from].Next = ItemKinds.GetColRowBreaker(m_cells.Items[from].Type, dx, dy);
+            else if (m1 >= 5) m_cells.Items[to].Next = ItemType.CookieRainbow;
+            else if (m2 >= 5) m_cells.Items[from].Next = ItemType.CookieRainbow;
         }
         RunCascade();
         DecideTurn();
@@ -96,63 +90,7 @@ public sealed partial class Board
     public static bool IsCombo(ItemType a, ItemType b) => ItemKinds.IsCombo(a, b);
 
     /// <summary>Runs waves (match, destroy, drop, refill) until the board is stable; bounded, and logged if cut.</summary>
-    private void RunCascade()
-    {
-        // The lines found after a drop are those the next wave destroys: nothing changes in between.
-        GetMatches(FindDirection.None, 3, m_groups);
-        for (var wave = 0; ; wave++)
-        {
-            if (wave >= Config.MaxCascadeWaves)
-            {
-                ReportProblem($"the cascade was cut short after {wave} waves");
-                ProcessDestroyQueue();
-                CompleteDestroys();
-                Drop();
-                return;
-            }
-            NextPhase();
-            Emit(StepKind.Wave, value: DropTime);
-            DestroyMatchesOnce();
-            ProcessDestroyQueue();
-            CompleteDestroys();
-            Drop();
-            GetMatches(FindDirection.None, 3, m_groups);
-            if (m_groups.Count > 0 || CollectCollectible())
-            {
-                DropTime++;
-                continue;
-            }
-            if (m_destruction.HasQueued) continue;
-            return;
-        }
-    }
-
-    private void DestroyMatchesOnce()
-    {
-        var count = m_groups.Count;
-        for (var g = 0; g < count; g++)
-        {
-            var group = m_groups[g];
-            // Without a crossing when the wave began none can appear as its runs are destroyed: nothing to look for.
-            if (group.Length == 3 && count >= 4 && m_groups.Crossing)
-            {
-                GetMatches(FindDirection.Row, 3, m_rowGroups);
-                m_specials.SetBombBreakerOrXBreakerCombine(m_rowGroups);
-            }
-            else if (group.Length == 4) m_specials.SetColRowBreakerCombine(group);
-            else if (group.Length >= 5) m_specials.SetRainbowCombine(group);
-            foreach (var cell in group) Destroy(cell, false);
-        }
-    }
-
-    /// <summary>One wave of queued destructions only (a booster line, a same-colour clear), then the drop.</summary>
-    private void RunQueuedWave()
-    {
-        NextPhase();
-        ProcessDestroyQueue();
-        CompleteDestroys();
-        Drop();
-    }
+    private void RunCascade() => m_cascade.RunCascade();
 
     /// <summary>The end of a turn: gingerbread, then win, loss, the pre-win play, or a board mended to have a move.</summary>
     private void DecideTurn()
@@ -215,78 +153,7 @@ public sealed partial class Board
     /// <summary>The targets are met with moves left: each move becomes a breaker that goes off, then every special left.</summary>
     private void PreWinAutoPlay()
     {
-        NextPhase();
-        Emit(StepKind.LevelCompleted);
-        DropTime = 1;
-        State = GameState.PreWinAutoPlaying;
-        var n = GetRandomItems(MoveLeft, m_idBuffer);
-        NextPhase();
-        for (var k = 0; k < n; k++)
-        {
-            var cell = m_idBuffer[k];
-            var color = m_items[cell].Color;
-            m_items[cell].Next = Random.Next(3) switch
-            {
-                0 => ItemKinds.ColumnBreakerOf(color),
-                1 => ItemKinds.RowBreakerOf(color),
-                _ => ItemKinds.BombBreakerOf(color),
-            };
-            m_items[cell].NextSound = false;
-            MoveLeft--;
-            Emit(StepKind.MoveSpent, cell);
-            Destroy(cell, false);
-        }
-        RunQueuedWave();
-        var setOff = false;
-        for (var guard = 0; ; guard++)
-        {
-            if (guard >= Cells * 8)
-            {
-                ReportProblem("the pre-win play was cut short");
-                break;
-            }
-            // The multiplier is the depth of one cascade: each special set off and each cascade after them starts
-            // again from 1. Carried on from round to round it grew with every round, and a level whose three stars
-            // lie near 100,000 ended above two million.
-            DropTime = 1;
-            var specials = GetAllSpecialItems(m_idBuffer);
-            if (specials > 0)
-            {
-                var cell = m_idBuffer[Random.Next(specials)];
-                if (ItemKinds.IsRainbow(m_items[cell].Type)) DestroyItemsSameColor(Level.RandomColor(Random));
-                Destroy(cell, false);
-                RunQueuedWave();
-                setOff = true;
-                continue;
-            }
-            if (!setOff) break;
-            RunCascade();
-            setOff = false;
-        }
-        State = GameState.WaitingUserSwap;
+        m_preWin.Play();
         Win();
-    }
-
-    /// <summary>Up to <paramref name="number"/> distinct plain cookies drawn at random; their count.</summary>
-    private int GetRandomItems(int number, int[] into)
-    {
-        var n = 0;
-        for (var cell = 0; cell < Cells; cell++)
-            if (ItemKinds.IsCookie(m_items[cell].Type) && !m_items[cell].Destroying) into[n++] = cell;
-        var take = Math.Min(Math.Max(number, 0), n);
-        for (var k = 0; k < take; k++)
-        {
-            var pick = k + Random.Next(n - k);
-            (into[k], into[pick]) = (into[pick], into[k]);
-        }
-        return take;
-    }
-
-    private int GetAllSpecialItems(int[] into)
-    {
-        var n = 0;
-        for (var cell = 0; cell < Cells; cell++)
-            if (ItemKinds.IsSpecial(m_items[cell].Type) && !m_items[cell].Destroying) into[n++] = cell;
-        return n;
     }
 }

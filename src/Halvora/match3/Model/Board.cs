@@ -10,12 +10,22 @@ public sealed partial class Board
 {
     private readonly BoardCells m_cells;
     private readonly StepLog m_log;
-    // The grid's own arrays, named here for the rules that read and write cells.
-    private readonly TileType[] m_tiles;
-    private readonly byte[] m_waffles;
-    private readonly byte[] m_cages;
-    private readonly Item[] m_items;
     private readonly LevelProgress m_progress;
+    private readonly MatchFinder m_finder;
+    private readonly SpecialMaker m_specials;
+    private readonly Destruction m_destruction;
+    private readonly Gravity m_gravity;
+    private readonly Cascade m_cascade;
+    private readonly ComboEffects m_combos;
+    private readonly BoardFiller m_filler;
+    private readonly PreWinPlay m_preWin;
+    private readonly BoosterRules m_boosters;
+    private readonly GingerbreadMoves m_gingerbread;
+    private readonly HintFinder m_hints;
+    private readonly Reshuffler m_reshuffler;
+    // The runs through the two swapped cells.
+    private readonly int[] m_run;
+    private readonly int[] m_column;
 
     public Board(LevelData level, Match3Config config, ulong seed)
     {
@@ -30,21 +40,19 @@ public sealed partial class Board
         m_specials = new SpecialMaker(m_cells, m_finder);
         m_destruction = new Destruction(m_cells, m_log, m_progress, level, config, Random);
         m_gravity = new Gravity(m_cells, m_log, m_progress, level, Random);
+        m_cascade = new Cascade(m_cells, m_log, m_progress, m_finder, m_specials, m_destruction, m_gravity, level, config);
+        m_combos = new ComboEffects(m_cells, m_log, m_destruction, m_cascade, Random);
+        m_filler = new BoardFiller(m_cells, m_finder, level, config, Random);
+        m_preWin = new PreWinPlay(m_cells, m_log, m_progress, m_destruction, m_cascade, level, Random);
+        m_boosters = new BoosterRules(m_cells, m_log, m_progress, m_destruction, m_cascade, config, Random);
+        m_gingerbread = new GingerbreadMoves(m_cells, m_log, m_progress, level, Random);
         m_hints = new HintFinder(m_cells, m_finder, level, Random);
         m_reshuffler = new Reshuffler(m_cells, m_log, m_progress, m_hints, level, config, Random);
         Rows = level.Row;
         Columns = level.Column;
-        var cells = Rows * Columns;
-        m_tiles = m_cells.Tiles;
-        m_waffles = m_cells.Waffles;
-        m_cages = m_cells.Cages;
-        m_items = m_cells.Items;
         var longest = Math.Max(Rows, Columns);
-        m_groups = new MatchGroups(cells, longest);
-        m_rowGroups = new MatchGroups(cells, longest);
         m_run = new int[longest * 2 + 2];
         m_column = new int[longest * 2 + 2];
-        m_idBuffer = new int[cells];
     }
 
     public LevelData Level { get; }
@@ -52,7 +60,7 @@ public sealed partial class Board
     public Match3Random Random { get; }
     public int Rows { get; }
     public int Columns { get; }
-    public int Cells => m_items.Length;
+    public int Cells => m_cells.Cells;
 
     public GameState State
     {
@@ -80,10 +88,7 @@ public sealed partial class Board
         get => m_progress.DropTime;
         private set => m_progress.DropTime = value;
     }
-    /// <summary>The armed in-level booster.</summary>
-    public BoosterType Booster { get; private set; }
-    /// <summary>The cell first picked with the oven booster, or -1.</summary>
-    public int OvenTouchCell { get; private set; } = -1;
+
     /// <summary>The last guard bound reached, for the log; null when none.</summary>
     public string? Problem => m_log.Problem;
 
@@ -94,11 +99,11 @@ public sealed partial class Board
     public int NodeOrder(int row, int column) => m_cells.NodeOrder(row, column);
     public int RowOf(int cell) => m_cells.RowOf(cell);
     public int ColumnOf(int cell) => m_cells.ColumnOf(cell);
-    public TileType TileAt(int cell) => m_tiles[cell];
-    public int WaffleAt(int cell) => m_waffles[cell];
-    public int CageAt(int cell) => m_cages[cell];
-    public Item ItemAt(int cell) => m_items[cell];
-    public ItemType TypeAt(int cell) => m_items[cell].Type;
+    public TileType TileAt(int cell) => m_cells.Tiles[cell];
+    public int WaffleAt(int cell) => m_cells.Waffles[cell];
+    public int CageAt(int cell) => m_cells.Cages[cell];
+    public Item ItemAt(int cell) => m_cells.Items[cell];
+    public ItemType TypeAt(int cell) => m_cells.Items[cell].Type;
 
     /// <summary>The cell index at (row, column), or -1 outside the grid.</summary>
     public int GetNode(int row, int column) => m_cells.GetNode(row, column);
@@ -128,67 +133,19 @@ public sealed partial class Board
     {
         m_log.Begin();
         m_progress.Reset();
-        Booster = BoosterType.None;
-        OvenTouchCell = -1;
-        m_skipGingerbreadCount = 0;
-        m_cells.Load();
-        for (var c = 0; c < Cells; c++)
-            if (CanStoreItem(c)) GenerateItem(c, Level.ItemLayer[c]);
+        m_boosters.CancelBooster();
+        m_gingerbread.Reset();
+        m_filler.Fill();
         State = GameState.PreparingLevel;
-        return GenerateNoMatches();
+        return m_filler.GenerateNoMatches();
     }
-
-    private bool GenerateNoMatches()
-    {
-        for (var pass = 0; pass < Config.MaxGenerationPasses; pass++)
-        {
-            GetMatches(FindDirection.None, 3, m_groups);
-            if (m_groups.Count == 0) return true;
-            for (var g = 0; g < m_groups.Count; g++)
-            {
-                var k = 0;
-                foreach (var cell in m_groups[g])
-                {
-                    if (!m_items[cell].Exists || Level.ItemLayer[cell] != ItemType.CookieRandom) continue;
-                    GenerateColor(cell, m_items[cell].Color + k);
-                    k++;
-                }
-            }
-        }
-        GetMatches(FindDirection.None, 3, m_groups);
-        return m_groups.Count == 0;
-    }
-
-    /// <summary>Recolours a plain cookie, avoiding a colour and those of its top, left and right neighbours.</summary>
-    private void GenerateColor(int cell, int avoid)
-    {
-        Span<int> candidates = stackalloc int[ItemKinds.MaxCookies];
-        var n = 0;
-        for (var k = 0; k < Level.UsingColors.Length; k++)
-        {
-            var color = Level.UsingColors[k];
-            if (Level.CookieWeight[k] <= 0 || color == avoid) continue;
-            if (ColorAt(Top(cell)) == color || ColorAt(Left(cell)) == color || ColorAt(Right(cell)) == color) continue;
-            candidates[n++] = color;
-        }
-        var chosen = n > 0 ? candidates[Random.Next(n)] : Level.RandomColor(Random);
-        if (chosen <= 0) return;
-        m_items[cell].Type = ItemKinds.Cookie(chosen);
-        m_items[cell].Color = chosen;
-    }
-
-    private int ColorAt(int cell) => m_cells.ColorAt(cell);
-
-    private void GenerateItem(int cell, ItemType type) => m_cells.GenerateItem(cell, type);
-
-    private void SetType(int cell, ItemType type) => m_cells.SetType(cell, type);
 
     /// <summary>Puts a piece on a cell directly; for tests and tools that set up a position.</summary>
     public void Place(int cell, ItemType type, int cage = -1, int waffle = -1)
     {
-        GenerateItem(cell, type);
-        if (cage >= 0) m_cages[cell] = (byte)cage;
-        if (waffle >= 0) m_waffles[cell] = (byte)waffle;
+        m_cells.GenerateItem(cell, type);
+        if (cage >= 0) m_cells.Cages[cell] = (byte)cage;
+        if (waffle >= 0) m_cells.Waffles[cell] = (byte)waffle;
     }
 
     /// <summary>Makes this board an exact copy of another of the same level (for simulations); allocates nothing.</summary>
@@ -199,12 +156,8 @@ public sealed partial class Board
         m_progress.CopyFrom(other.m_progress);
         m_hints.CopyFrom(other.m_hints);
         Random.State = other.Random.State;
-        Booster = other.Booster;
-        OvenTouchCell = other.OvenTouchCell;
-        m_skipGingerbreadCount = other.m_skipGingerbreadCount;
-        m_movingGingerbread = other.m_movingGingerbread;
-        m_generatingGingerbread = other.m_generatingGingerbread;
-        m_skipGenerateGingerbread = other.m_skipGenerateGingerbread;
+        m_boosters.CopyFrom(other.m_boosters);
+        m_gingerbread.CopyFrom(other.m_gingerbread);
         m_log.Forget();
     }
 
@@ -221,4 +174,90 @@ public sealed partial class Board
     private void NextPhase() => m_log.NextPhase();
 
     private void ReportProblem(string message) => m_log.ReportProblem(message);
+
+    /// <summary>
+    /// The run through a cell: the row run when it has at least <paramref name="minimum"/> pieces, else the column
+    /// run (runs are never joined), written into <paramref name="into"/> in search order; the count, 0 for none.
+    /// </summary>
+    public int FindMatches(int cell, FindDirection direction, int minimum, int[] into) =>
+        m_finder.FindMatches(cell, direction, minimum, into);
+
+    /// <summary>Every run found from every cell in board order (a run of three appears three times).</summary>
+    public void GetMatches(FindDirection direction, int minimum, MatchGroups into) => m_finder.GetMatches(direction, minimum, into);
+
+    /// <summary>True when some run of three stands on the board.</summary>
+    public bool HasMatch() => m_finder.HasMatch();
+
+    /// <summary>Starts the destruction of a cell's piece. Collectibles go only when forced; a cage breaks instead.</summary>
+    public void Destroy(int cell, bool force) => m_destruction.Destroy(cell, force);
+
+    /// <summary>Destroys every piece of a colour (breakers, gingerbread and rock candy of it included).</summary>
+    public void DestroyItemsSameColor(int color) => m_destruction.DestroyItemsSameColor(color);
+
+    /// <summary>Collectibles on the board, of one colour or of all when the colour is 0.</summary>
+    public int CollectibleOnBoard(int color) => m_cells.CollectibleOnBoard(color);
+
+    public int CountOnBoard(ItemType type) => m_cells.CountOnBoard(type);
+
+    /// <summary>Two specials swapped together; <paramref name="dragged"/> is the dragged piece's new cell.</summary>
+    private void RunCombos(int dragged, int other) => m_combos.RunCombos(dragged, other);
+
+    /// <summary>Whether any swap of two movable neighbours makes a line or a combination.</summary>
+    public bool HasAnyMove() => m_hints.HasAnyMove();
+
+    /// <summary>Whether swapping these two neighbours would make a line or a combination now.</summary>
+    public bool SwapWorks(int a, int b) => m_hints.SwapWorks(a, b);
+
+    /// <summary>
+    /// The move to show the waiting player: a rainbow, else a pair of breakers, else a line by colour. Writes the
+    /// cells of the move into <paramref name="into"/> (up to 4) and returns their count, 0 when none is found.
+    /// </summary>
+    public int FindHint(Span<int> into) => m_hints.FindHint(into);
+
+    /// <summary>No move is left: the board is mended, or, when nothing can move, the level is lost.</summary>
+    private void Reshuffle()
+    {
+        if (m_reshuffler.Reshuffle()) return;
+        ReportProblem("no move could be made on the board");
+        Lose();
+    }
+
+    private bool PlaceRescueRainbow() => m_reshuffler.PlaceRescueRainbow();
+
+    /// <summary>
+    /// The piece a gingerbread on this cell changes places with when it climbs: the first movable piece above,
+    /// skipping cells without floor; the cell itself when it cannot climb; -1 when it has reached the top.
+    /// </summary>
+    public int GetUpperItem(int cell) => m_gingerbread.GetUpperItem(cell);
+
+    private bool MoveGingerbread() => m_gingerbread.MoveGingerbread();
+
+    private bool GenerateGingerbread() => m_gingerbread.GenerateGingerbread();
+
+    /// <summary>The armed in-level booster.</summary>
+    public BoosterType Booster => m_boosters.Booster;
+    /// <summary>The cell first picked with the oven booster, or -1.</summary>
+    public int OvenTouchCell => m_boosters.OvenTouchCell;
+
+    /// <summary>Arms an in-level booster (1 to 5) while the player may move; false when it cannot be armed now.</summary>
+    public bool ArmBooster(BoosterType booster) => m_boosters.ArmBooster(booster);
+
+    /// <summary>Disarms the booster without spending it.</summary>
+    public void CancelBooster() => m_boosters.CancelBooster();
+
+    /// <summary>A tap on a cell while a booster is armed. A booster never spends a move.</summary>
+    public BoosterOutcome TapWithBooster(int cell)
+    {
+        BeginOperation();
+        var outcome = m_boosters.TapWithBooster(cell);
+        if (outcome == BoosterOutcome.Used) DecideTurn();
+        return outcome;
+    }
+
+    /// <summary>The begin-of-level boosters bought for this level: extra moves, a rainbow, a bomb breaker.</summary>
+    public void ApplyBeginBoosters(bool fiveMoves, bool rainbow, bool bomb)
+    {
+        BeginOperation();
+        m_boosters.ApplyBeginBoosters(fiveMoves, rainbow, bomb);
+    }
 }
