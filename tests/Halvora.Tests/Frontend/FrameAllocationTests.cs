@@ -5,6 +5,7 @@ using Halvora.Platform.UI;
 namespace Halvora.Tests.Frontend;
 
 /// <summary>The menus' frames, still or under a dragging finger, allocate nothing once warmed up.</summary>
+[Collection("Serial")]
 public sealed class FrameAllocationTests
 {
     // Columns: home tab (0 the home screen, 1 the song lists, 2 the achievements).

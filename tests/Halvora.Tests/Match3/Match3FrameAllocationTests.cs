@@ -4,6 +4,7 @@ using Halvora.Tests.MiniGames;
 namespace Halvora.Tests.Match3;
 
 /// <summary>The match-3 board's frames, still and while a turn plays out, allocate nothing once warmed up.</summary>
+[Collection("Serial")]
 public sealed class Match3FrameAllocationTests
 {
     [Fact]

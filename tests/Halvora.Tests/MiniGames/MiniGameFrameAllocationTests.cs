@@ -3,6 +3,7 @@ using Halvora.Core;
 namespace Halvora.Tests.MiniGames;
 
 /// <summary>A minigame's frames in play, and the menu's, allocate nothing once warmed up.</summary>
+[Collection("Serial")]
 public sealed class MiniGameFrameAllocationTests
 {
     [Theory]

@@ -11,8 +11,32 @@ namespace Halvora.Tests.Support;
 /// </summary>
 public static class QuietFrames
 {
-    /// <summary>The bytes allocated by the first run of <paramref name="frames"/> frames that no worker answer reached.</summary>
-    public static long Allocated(HeadlessHost host, int frames) => Allocated(host, () => host.Step(frames));
+    /// <summary>
+    /// The bytes allocated by the first run of <paramref name="frames"/> frames that no worker answer reached, each run
+    /// after a quiet spell: the frames just after an answer are still the answer's (a picture that has just arrived is
+    /// put in its row and laid out), so they are not the steady frame either.
+    /// </summary>
+    public static long Allocated(HeadlessHost host, int frames)
+    {
+        Settle(host);
+        return Allocated(host, () => host.Step(frames), again: () => Settle(host));
+    }
+
+    /// <summary>Steps frames until a second of them passes with no worker answer (for up to a minute of real time).</summary>
+    public static void Settle(HeadlessHost host, double seconds = 60)
+    {
+        var queue = host.Engine.MainThread;
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            var ran = queue.Ran;
+            host.Step(60);
+            if (queue.Ran == ran) return;
+            if (watch.Elapsed.TotalSeconds >= seconds)
+                throw new InvalidOperationException($"worker answers kept arriving for {seconds} s");
+            Thread.Sleep(20);
+        }
+    }
 
     /// <summary>
     /// The bytes <paramref name="measured"/> allocates on this thread, from the first try that no worker answer

@@ -6,6 +6,7 @@ using Halvora.MiniGames.Solitaire;
 namespace Halvora.Tests.MiniGames.ShellPlay;
 
 /// <summary>The games' frames, still, with a finger dragging, a ball flying or a card carried, allocate nothing once warmed up.</summary>
+[Collection("Serial")]
 public sealed class MiniGameFrameAllocationTests
 {
     [Fact]
