@@ -134,9 +134,10 @@ public static class DesktopRunner
                 if (drawn)
                 {
                     pacer.WaitForPicture(renderer, game);
-                    // What the frame read of the music clock is on the screen only now.
+                    // What the frame read of the music clock is on the screen only now: the next frames are drawn
+                    // for that moment.
                     renderer.Lag.Add(device.Now - frameBegan);
-                    trace?.Delays(sound.OutputLatency, sound.MeasuredOutputLatency, renderer.Lag.Seconds);
+                    trace?.Delays(sound.OutputLatency, renderer.PictureLag, sound.DevicePeriodSeconds);
                 }
                 else Raylib.PollInputEvents();
                 if (marks.Enabled) marks.Mark($"shown{frame}");

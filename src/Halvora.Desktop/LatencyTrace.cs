@@ -94,12 +94,12 @@ public sealed class LatencyTrace : IDisposable
     }
 
     /// <summary>
-    /// After a drawn frame: "delays T TAKEN MEASURED PICTURE", in seconds: the output's delay the music clock takes,
-    /// the one measured with the sound server's figure, and the last frames' picture delay.
+    /// After a drawn frame: "delays T OUTPUT PICTURE PERIOD", in seconds: the output's and the picture's delay the
+    /// music clock takes, and the device's period.
     /// </summary>
-    public void Delays(double taken, double measured, double picture)
+    public void Delays(double output, double picture, double period)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"delays {WallNanoseconds()} {taken:0.00000} {measured:0.00000} {picture:0.00000}");
+        var line = string.Create(CultureInfo.InvariantCulture, $"delays {WallNanoseconds()} {output:0.00000} {picture:0.00000} {period:0.00000}");
         lock (_out) _out.WriteLine(line);
     }
 

@@ -65,9 +65,10 @@ internal sealed class OutputDelay
     /// <summary>
     /// The delay in seconds from a stream's position to the sound heard. The mixer works a period of the device
     /// (<paramref name="period"/>) at a time, which the position counts whole as soon as it is mixed, and hands it
-    /// to the server in the pieces the server asks for, so part of it waits in the mixer where the server does not
-    /// see it (measured against the recorded sound: most of a period). So the delay is the server's figure and
-    /// that period, or the period alone while the server has no figure to trust.
+    /// to the server in the pieces the server asks for: between none and all of that period waits in the mixer
+    /// where the server does not see it, half of it on average. So the delay is the server's figure and half the
+    /// period, or the whole period alone while the server has no figure to trust.
     /// </summary>
-    public double Seconds(double now, double period) => (Measured(now) ?? 0) + Math.Max(period, 0);
+    public double Seconds(double now, double period) =>
+        Measured(now) is { } server ? server + 0.5 * Math.Max(period, 0) : Math.Max(period, 0);
 }

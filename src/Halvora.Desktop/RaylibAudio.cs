@@ -268,15 +268,15 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
         return e.Music is { } m ? Math.Max(0d, Raylib.GetMusicTimePlayed(m) - e.Lead) : e.SilentPosition;
     }
 
-    /// <summary>One period of the device (see <see cref="DevicePeriod"/>); 0 until a stream has played a while.</summary>
-    public double OutputLatency => _devicePeriod.Seconds;
-
     /// <summary>
-    /// The device's period with the sound server's delay for our stream on top, where it tells one (see
-    /// <see cref="OutputDelay"/>): a measuring aid. The music clock does not take it yet: against the recorded
-    /// sound it is not closer than the period alone, as the stream's start moves the heard sound by as much.
+    /// The sound server's delay for our stream with half a period of the device on top, where the server tells one
+    /// (see <see cref="OutputDelay"/>); otherwise one period of the device (see <see cref="DevicePeriod"/>), 0 until
+    /// a stream has played a while.
     /// </summary>
-    public double MeasuredOutputLatency => _outputDelay.Seconds(_silentClock.Elapsed.TotalSeconds, _devicePeriod.Seconds);
+    public double OutputLatency => _outputDelay.Seconds(_silentClock.Elapsed.TotalSeconds, _devicePeriod.Seconds);
+
+    /// <summary>The device's period alone (a measuring aid).</summary>
+    public double DevicePeriodSeconds => _devicePeriod.Seconds;
 
     public double StreamLength(StreamHandle stream) => _streams.TryGetValue(stream.Id, out var e) ? e.Length : 0d;
 

@@ -87,6 +87,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The delay of the last drawn frames' pictures, told by the frame loop, which sees each frame begin and its picture shown.</summary>
     public PictureLagMeter Lag { get; } = new();
 
+    public double PictureLag => Lag.Seconds;
+
     /// <summary>A drawn frame waits to be shown (<see cref="Present"/>).</summary>
     public bool PicturePending => _pending;
 

@@ -2,7 +2,7 @@ using Halvora.Desktop;
 
 namespace Halvora.Tests.Desktop;
 
-/// <summary>The output's delay: the device's period, and the sound server's figure on top where its reports can be trusted.</summary>
+/// <summary>The output's delay: the sound server's figure and half the device's period where its reports can be trusted, the whole period otherwise.</summary>
 public class OutputDelayTests
 {
     private const double Period = 0.0107;
@@ -17,7 +17,7 @@ public class OutputDelayTests
     }
 
     [Fact]
-    public void The_period_stands_alone_until_enough_reports_came_then_their_middle_is_added()
+    public void The_period_stands_until_enough_reports_came_then_their_middle_and_half_the_period_is_the_delay()
     {
         var delay = new OutputDelay();
         Assert.Equal(Period, delay.Seconds(0, Period));
@@ -27,14 +27,14 @@ public class OutputDelayTests
         now = Saw(delay, now + 0.1, OutputDelay.Reports * 2);
         // the saw's middle: 15 ms in the buffer and 1 ms in the sink
         Assert.Equal(0.016, delay.Measured(now)!.Value, 6);
-        Assert.Equal(0.016 + Period, delay.Seconds(now, Period), 6);
+        Assert.Equal(0.016 + Period / 2, delay.Seconds(now, Period), 6);
         // before the device's period is known, the server's figure alone
         Assert.Equal(0.016, delay.Seconds(now, 0), 6);
 
         // a lasting change of the server's buffer is followed within the window
         for (var i = 0; i < OutputDelay.Reports / 2 + 1; i++)
             delay.Report(now += 0.1, 0.040, 0.002);
-        Assert.Equal(0.042 + Period, delay.Seconds(now, Period), 6);
+        Assert.Equal(0.042 + Period / 2, delay.Seconds(now, Period), 6);
     }
 
     [Fact]

@@ -54,4 +54,11 @@ public interface IRenderer
     /// </summary>
     DecodedImage? DecodeImage(ReadOnlySpan<byte> file) => null;
     void UnloadImage(ImageHandle image);
+
+    /// <summary>
+    /// Seconds from the start of a frame to its picture being on the screen (working it out, painting it, the
+    /// swap), as measured over the last drawn frames; 0 where the picture is shown at once or the delay is unknown.
+    /// What moves with the music is drawn for that moment.
+    /// </summary>
+    double PictureLag => 0;
 }

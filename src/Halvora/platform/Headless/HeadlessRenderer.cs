@@ -14,6 +14,9 @@ public class HeadlessRenderer : IRenderer
     public int Width { get; set; }
     public int Height { get; set; }
 
+    /// <summary>The delay a test gives its pictures (no picture is shown here).</summary>
+    public double PictureLag { get; set; }
+
     public virtual void BeginFrame(Color32 clear) { }
     public virtual void EndFrame() { }
     public virtual void FillRect(float x, float y, float w, float h, Color32 color, float rotationDeg = 0, float roundness = 0) { }

@@ -1,3 +1,4 @@
+using Halvora.Platform;
 using Halvora.Rhythm.Charts;
 using Halvora.Rhythm.Scoring;
 using Halvora.Rhythm.Uploads;
@@ -93,11 +94,19 @@ internal sealed class RunMusic
         StartWhenDue();
     }
 
+    /// <summary>
+    /// How far, in music seconds, the stream's position stands ahead of what the clock shows. The clock is the
+    /// music heard at the moment this frame's picture reaches the screen: the output sounds the stream a moment
+    /// after it is handed over (its delay), and the picture is shown a moment after the frame begins (the
+    /// renderer's measured delay), so tiles drawn for the frame's start would meet the touch line late.
+    /// </summary>
+    private static double StreamLead(float rate) => SongUploader.Instance.HeardLag - Engine.Current.Renderer.PictureLag * rate;
+
     private void StartWhenDue()
     {
-        // The device sounds the music a moment after it is handed over: it is started that much early, that much
-        // further on, so what is heard is where the clock stands.
-        var lag = SongUploader.Instance.HeardLag;
+        // The output sounds the music a moment after it is handed over: it is started that much early, that much
+        // further on, so what is heard when the picture is shown is where the clock stands.
+        var lag = StreamLead(SpeedGameController.Instance?.Ramp.currentPitch ?? 1f);
         if (_musicStarted || _clock.Time + lag < _musicStartRun) return;
         _musicPass = _startPass;
         var file = _clock.Time + lag - RunOffset(_musicPass);
@@ -126,8 +135,9 @@ internal sealed class RunMusic
                 speed?.MusicPassEnded();
             }
             _lastFilePosition = file;
-            // The tiles follow the music as heard, behind the stream's position by the device's delay.
-            reading = RunOffset(_musicPass) + file - uploader.HeardLag;
+            // The tiles follow the music as heard when the picture is shown: behind the stream's position by the
+            // output's delay, ahead of the frame's start by the picture's.
+            reading = RunOffset(_musicPass) + file - StreamLead(rate);
         }
         var advance = _clock.Update(deltaTime, rate, reading);
         StartWhenDue();

@@ -113,6 +113,32 @@ public sealed class UploadedSongPlayTests
         AssertOnBeat(play, uploader, 1.0 / 60.0 + 0.002);
     }
 
+    [Fact]
+    public void Tiles_are_drawn_for_the_moment_their_picture_reaches_the_screen()
+    {
+        var (host, _) = Boot();
+        using var __ = host;
+        var play = HalvoraGamePlay.Instance!;
+        var uploader = SongUploader.Instance;
+        ((RecordingAudioBackend)host.Audio).OutputLatency = 0.06;
+        host.Renderer.PictureLag = 0.025;
+        play.CurrentGameStage = GameStage.Listening;
+        play.StartGame(-1f);
+        Assert.True(host.RunUntil(() => uploader.audioSource.IsPlaying, 600));
+        host.Step(120);
+
+        // This frame's picture is seen 25 ms on, when the music heard is 25 ms further: the clock shows that.
+        var ahead = uploader.PositionMs / 1000.0 - play.MusicRunTime;
+        Assert.InRange(ahead, 0.035 - 1.0 / 60, 0.035 + 1.0 / 60);
+        AssertOnBeat(play, uploader, 1.0 / 60.0 + 0.002);
+
+        // A picture delay longer than the output's: the clock runs ahead of the stream itself.
+        host.Renderer.PictureLag = 0.09;
+        host.Step(120);
+        Assert.InRange(uploader.PositionMs / 1000.0 - play.MusicRunTime, -0.03 - 1.0 / 60, -0.03 + 1.0 / 60);
+        AssertOnBeat(play, uploader, 1.0 / 60.0 + 0.002);
+    }
+
     /// <summary>The lowest unpressed tile of the music's pass stands where its beat says, within the tolerance in seconds.</summary>
     private static void AssertOnBeat(HalvoraGamePlay play, SongUploader uploader, double toleranceSeconds)
     {
@@ -129,7 +155,7 @@ public sealed class UploadedSongPlayTests
         Assert.True(checkedOne);
         // The clock is the music: what the tiles follow is where the audio stands.
         var pass = play.MusicRunTime >= play.RunOffset(1) + play.PassStart ? 1 : 0;
-        var heard = play.RunOffset(pass) + uploader.PositionMs / 1000.0 - uploader.HeardLag;
+        var heard = play.RunOffset(pass) + uploader.PositionMs / 1000.0 - uploader.HeardLag + Halvora.Platform.Engine.Current.Renderer.PictureLag;
         Assert.True(Math.Abs(heard - play.MusicRunTime) <= toleranceSeconds, $"clock {play.MusicRunTime:0.000} s, music {heard:0.000} s");
     }
 
