@@ -99,7 +99,7 @@ public sealed class OnlineGame : IAsyncDisposable
     /// <summary>Pumps until the condition holds, failing with the log's tail; generous, as the suite loads the machine while the server answers.</summary>
     public void Expect(HeadlessHost host, Func<bool> condition, string what, double seconds = 60) =>
         Assert.True(Pump(host, condition, seconds), what + " (not within " + seconds + " s; thread pool: " + ThreadPool.ThreadCount
-            + " threads, " + ThreadPool.PendingWorkItemCount + " items waiting)\n" + Log.Tail());
+            + " threads, " + ThreadPool.PendingWorkItemCount + " items waiting)\n" + Log.Tail(150));
 
     /// <summary>Steps frames while real time passes, so answers from the server can arrive, until the condition holds.</summary>
     public static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 60) => RealTime.Until(host, condition, seconds);
