@@ -65,11 +65,22 @@ internal sealed class RealFft
     {
         float[] re = _re, im = _im;
         int h = _half;
-        for (int i = 0; i < h; i++)
+        if (frame.Length < _n)
+            throw new ArgumentException("the frame is shorter than the transform", nameof(frame));
+        if (power.Length < h + 1)
+            throw new ArgumentException("the power spectrum has no room for every bin", nameof(power));
         {
-            int j = _bitrev[i];
-            re[j] = frame[2 * i];
-            im[j] = frame[2 * i + 1];
+            // the samples in bit-reversed order; every index is below h, the arrays' length (checked once above)
+            ref float reAt = ref MemoryMarshal.GetArrayDataReference(re);
+            ref float imAt = ref MemoryMarshal.GetArrayDataReference(im);
+            ref int rev = ref MemoryMarshal.GetArrayDataReference(_bitrev);
+            ref float x = ref MemoryMarshal.GetReference(frame);
+            for (int i = 0; i < h; i++)
+            {
+                int j = Unsafe.Add(ref rev, i);
+                Unsafe.Add(ref reAt, j) = Unsafe.Add(ref x, 2 * i);
+                Unsafe.Add(ref imAt, j) = Unsafe.Add(ref x, 2 * i + 1);
+            }
         }
         // first two stages together: their twiddles are 1 and -i, so no multiplication
         for (int a = 0; a < h; a += 4)
@@ -155,7 +166,36 @@ internal sealed class RealFft
         // Split: X[k] = (Z[k] + conj Z[h-k]) / 2 + e^{-2 pi i k/n} (Z[k] - conj Z[h-k]) / 2i
         power[0] = (re[0] + im[0]) * (re[0] + im[0]);
         power[h] = (re[0] - im[0]) * (re[0] - im[0]);
-        for (int k = 1; k < h; k++)
+        int first = 1;
+        if (Vector256.IsHardwareAccelerated && h >= 16)
+        {
+            // eight bins at a time, Z[h - k] read backwards: the same operations, lane by lane, as the loop below
+            var reverse = Vector256.Create(7, 6, 5, 4, 3, 2, 1, 0);
+            var halfV = Vector256.Create(0.5f);
+            ref float splitCos = ref MemoryMarshal.GetArrayDataReference(_splitCos);
+            ref float splitSin = ref MemoryMarshal.GetArrayDataReference(_splitSin);
+            for (; first + 8 <= h; first += 8)
+            {
+                int k = first;
+                // bins k..k+7 and their mirrors h-k-7..h-k, all within [1, h - 1]
+                var zr = Vector256.LoadUnsafe(ref reRef, (nuint)k);
+                var zi = Vector256.LoadUnsafe(ref imRef, (nuint)k);
+                var cr = Vector256.Shuffle(Vector256.LoadUnsafe(ref reRef, (nuint)(h - k - 7)), reverse);
+                var ci = -Vector256.Shuffle(Vector256.LoadUnsafe(ref imRef, (nuint)(h - k - 7)), reverse);
+                var er = halfV * (zr + cr);
+                var ei = halfV * (zi + ci);
+                var dr = halfV * (zr - cr);
+                var di = halfV * (zi - ci);
+                var or_ = di;
+                var oi = -dr;
+                var wr = Vector256.LoadUnsafe(ref splitCos, (nuint)k);
+                var wi = Vector256.LoadUnsafe(ref splitSin, (nuint)k);
+                var xr = er + or_ * wr - oi * wi;
+                var xi = ei + or_ * wi + oi * wr;
+                (xr * xr + xi * xi).CopyTo(power[k..]);
+            }
+        }
+        for (int k = first; k < h; k++)
         {
             float zr = re[k], zi = im[k], cr = re[h - k], ci = -im[h - k];
             float er = 0.5f * (zr + cr), ei = 0.5f * (zi + ci);

@@ -7,9 +7,9 @@ internal sealed class MelBank
     private readonly int[] _first;
     private readonly float[] _centreHz;
 
-    // the same weights as (bin, band, weight) entries in bin order, applied in one pass over the spectrum
+    // the weights above zero band after band, each band's in bin order: entries _bandStart[b] to _bandStart[b + 1]
+    private readonly int[] _bandStart;
     private readonly int[] _entryBin;
-    private readonly int[] _entryBand;
     private readonly float[] _entryWeight;
 
     private MelBank(int[] first, float[][] weights, float[] centre)
@@ -21,21 +21,29 @@ internal sealed class MelBank
             for (int k = 0; k < weights[b].Length; k++)
                 if (weights[b][k] > 0)
                     entries.Add((first[b] + k, b, weights[b][k]));
-        entries.Sort((x, y) => x.Bin != y.Bin ? x.Bin.CompareTo(y.Bin) : x.Band.CompareTo(y.Band));
+        entries.Sort((x, y) => x.Band != y.Band ? x.Band.CompareTo(y.Band) : x.Bin.CompareTo(y.Bin));
         _entryBin = entries.Select(e => e.Bin).ToArray();
-        _entryBand = entries.Select(e => e.Band).ToArray();
         _entryWeight = entries.Select(e => e.W).ToArray();
+        _bandStart = new int[first.Length + 1];
+        foreach (var e in entries)
+            _bandStart[e.Band + 1]++;
+        for (int b = 0; b < first.Length; b++)
+            _bandStart[b + 1] += _bandStart[b];
     }
 
-    /// <summary>All band energies of one magnitude spectrum.</summary>
+    /// <summary>All band energies of one magnitude spectrum: each band's sum from zero, over its bins in order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ApplyAll(ReadOnlySpan<float> magnitude, Span<float> bands)
     {
-        bands.Clear();
-        int[] bin = _entryBin, band = _entryBand;
+        int[] bin = _entryBin, start = _bandStart;
         float[] w = _entryWeight;
-        for (int e = 0; e < bin.Length; e++)
-            bands[band[e]] += magnitude[bin[e]] * w[e];
+        for (int b = 0; b < bands.Length && b + 1 < start.Length; b++)
+        {
+            float sum = 0;
+            for (int e = start[b]; e < start[b + 1]; e++)
+                sum += magnitude[bin[e]] * w[e];
+            bands[b] = sum;
+        }
     }
 
     public int Count => _first.Length;

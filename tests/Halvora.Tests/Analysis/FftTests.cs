@@ -6,6 +6,7 @@ public class FftTests
 {
     [Theory]
     [InlineData(16)]
+    [InlineData(32)]
     [InlineData(512)]
     public void Power_spectrum_matches_a_direct_dft(int n)
     {

@@ -56,10 +56,25 @@ public class FlacKernelTests
                 run.ReadRice(k, got);
                 Assert.Equal(expected, got);
                 Assert.Equal(one.BytePosition, run.BytePosition);
-                Assert.Equal(one.Read(1), run.Read(1));
+                Assert.Equal(NextBits(one), NextBits(run)); // both left at the same bit
             }
             else
                 Assert.Throws<EndOfStreamException>(() => run.ReadRice(k, got));
         });
+    }
+
+    private static string NextBits(FlacBitReader reader)
+    {
+        var bits = new System.Text.StringBuilder();
+        try
+        {
+            for (int i = 0; i < 16; i++)
+                bits.Append(reader.Read(1));
+        }
+        catch (EndOfStreamException)
+        {
+            bits.Append(" end");
+        }
+        return bits.ToString();
     }
 }

@@ -256,37 +256,15 @@ internal sealed class Mp3Decoder
             for (; i < regionEnd; i += 2)
             {
                 // a code short enough for the lookup, its linbits and its sign bits all come from one read of the
-                // next 57 bits: at most 8 + 2 * (13 + 1) of them are taken
+                // next 57 bits: at most 10 + 2 * (13 + 1) of them are taken
                 ulong w = bits.PeekWord();
                 int entry = h.Lookup(w);
                 if (entry >= 0)
                 {
-                    int used = entry >> 8, sx = (entry >> 4) & 15, sy = entry & 15;
-                    if (linbits > 0 && sx == 15)
-                    {
-                        sx += (int)(w << used >> (64 - linbits));
-                        used += linbits;
-                    }
-                    if (sx != 0)
-                    {
-                        if ((long)(w << used) < 0)
-                            sx = -sx;
-                        used++;
-                    }
-                    if (linbits > 0 && sy == 15)
-                    {
-                        sy += (int)(w << used >> (64 - linbits));
-                        used += linbits;
-                    }
-                    if (sy != 0)
-                    {
-                        if ((long)(w << used) < 0)
-                            sy = -sy;
-                        used++;
-                    }
+                    int used = entry >> 8;
+                    v[i] = Value((entry >> 4) & 15, w, linbits, ref used);
+                    v[i + 1] = Value(entry & 15, w, linbits, ref used);
                     bits.Position += used;
-                    v[i] = sx;
-                    v[i + 1] = sy;
                     continue;
                 }
                 int xy = h.Decode(ref bits);
@@ -348,6 +326,23 @@ internal sealed class Mp3Decoder
         for (; i < 576; i++)
             v[i] = 0;
         return nonZero;
+    }
+
+    /// <summary>A big value's magnitude from its code, with its linbits and sign bit taken from <paramref name="w"/>
+    /// after the <paramref name="used"/> bits already taken.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Value(int magnitude, ulong w, int linbits, ref int used)
+    {
+        if (linbits > 0 && magnitude == 15)
+        {
+            magnitude += (int)(w << used >> (64 - linbits));
+            used += linbits;
+        }
+        if (magnitude == 0)
+            return 0;
+        bool negative = (long)(w << used) < 0;
+        used++;
+        return negative ? -magnitude : magnitude;
     }
 
     private void Requantize(ref Granule g, int ch, int rate)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Halvora.Analysis.Decoding.Vorbis;
 
@@ -73,27 +74,31 @@ internal sealed class Imdct
             im[r] = x * s + y * c;
         }
         Fft(re[..q], im[..q]);
-        // post-twiddle gives the DCT-IV u; the IMDCT's N samples are u unfolded with its symmetries
-        int half = m / 2;
-        for (int k = 0; k < q; k++)
+        // post-twiddle gives the DCT-IV u; the IMDCT's N samples are u unfolded with its symmetries: with M = 2q,
+        // y[j] = u[j + q] for j < q, -u[3q - 1 - j] for q <= j < 3q and -u[j - 3q] above. u[2t] and u[2q - 1 - 2t]
+        // fall on either side of q as t is below or above q/2, so the two halves go in loops of their own.
+        output = output[..(4 * q)];
+        int t = 0;
+        for (; t < q / 2; t++)
         {
-            float c = _postCos[k], s = _postSin[k];
-            float ur = re[k] * c - im[k] * s, ui = re[k] * s + im[k] * c;
-            Place(output, 2 * k, ur, half);
-            Place(output, m - 1 - 2 * k, -ui, half);
+            float c = _postCos[t], s = _postSin[t];
+            float ur = re[t] * c - im[t] * s, ui = re[t] * s + im[t] * c;
+            // u[2t] = ur, below q, and u[2q - 1 - 2t] = -ui, at q or above, each in its places
+            output[2 * t + 3 * q] = -ur;
+            output[3 * q - 1 - 2 * t] = -ur;
+            output[q - 1 - 2 * t] = -ui;
+            output[q + 2 * t] = ui;
         }
-    }
-
-    /// <summary>Writes u[i] to the IMDCT output's three places for it.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Place(Span<float> output, int i, float u, int half)
-    {
-        // y[j] = u[j + M/2] for j < M/2; y[j] = -u[3M/2 - 1 - j] for M/2 <= j < 3M/2; y[j] = -u[j - 3M/2] above
-        if (i >= half)
-            output[i - half] = u;
-        else
-            output[i + 3 * half] = -u;
-        output[3 * half - 1 - i] = -u;
+        for (; t < q; t++)
+        {
+            float c = _postCos[t], s = _postSin[t];
+            float ur = re[t] * c - im[t] * s, ui = re[t] * s + im[t] * c;
+            // u[2t] = ur, at q or above, and u[2q - 1 - 2t] = -ui, below q
+            output[2 * t - q] = ur;
+            output[3 * q - 1 - 2 * t] = -ur;
+            output[5 * q - 1 - 2 * t] = ui;
+            output[q + 2 * t] = ui;
+        }
     }
 
     private void Fft(Span<float> re, Span<float> im)
@@ -102,6 +107,26 @@ internal sealed class Imdct
         for (int half = 1; half < n; half <<= 1)
         {
             ReadOnlySpan<float> wr = _fftCos.AsSpan(half - 1, half), wi = _fftSin.AsSpan(half - 1, half);
+            if (half == 4 && width > 4 && Vector128.IsHardwareAccelerated)
+            {
+                // the stage below the vector width, four butterflies at a time with the loop's own operations
+                var c = Vector128.Create(wr);
+                var s = Vector128.Create(wi);
+                for (int start = 0; start + 8 <= n; start += 8)
+                {
+                    var xr0 = Vector128.Create(re.Slice(start + 4, 4));
+                    var xi0 = Vector128.Create(im.Slice(start + 4, 4));
+                    var xr = xr0 * c - xi0 * s;
+                    var xi = xr0 * s + xi0 * c;
+                    var yr = Vector128.Create(re.Slice(start, 4));
+                    var yi = Vector128.Create(im.Slice(start, 4));
+                    (yr - xr).CopyTo(re.Slice(start + 4, 4));
+                    (yi - xi).CopyTo(im.Slice(start + 4, 4));
+                    (yr + xr).CopyTo(re.Slice(start, 4));
+                    (yi + xi).CopyTo(im.Slice(start, 4));
+                }
+                continue;
+            }
             for (int start = 0; start < n; start += 2 * half)
             {
                 Span<float> ar = re.Slice(start, half), ai = im.Slice(start, half);
