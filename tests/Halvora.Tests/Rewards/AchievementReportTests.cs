@@ -29,10 +29,10 @@ public sealed class AchievementReportTests
         using var host = Halvora.Tests.Support.TestGame.Host(boot: false);
         host.Engine.SetService<IRegionService>(new OutsideEu());
         host.Boot();
-        Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneName == RunScenes.MainGame, 60 * 15));
+        Assert.True(Halvora.Tests.Support.RealTime.Until(host, () => host.Scenes.ActiveSceneName == RunScenes.MainGame, 60));
         host.Step(2);
         var play = HalvoraGamePlay.Instance!;
-        Assert.True(host.RunUntil(() => play.listNoteActive.Count > 0 && play.noteStart is not null, 600));
+        Assert.True(Halvora.Tests.Support.RealTime.Until(host, () => play.listNoteActive.Count > 0 && play.noteStart is not null, 60));
         var start = play.noteStart!;
         host.TapWorld(new Vector3(start.Transform.Position.X, start.GetBottomPosition() + 2.4f, 0f));
         host.Step(2);
@@ -40,9 +40,9 @@ public sealed class AchievementReportTests
         Assert.True(host.RunUntil(() => first.GetBottomPosition() < -4f, 600));
         host.TapWorld(new Vector3(first.Transform.Position.X, first.GetBottomPosition() + 1f, 0f));
         // Then no more taps: the next tile is missed and the run ends on the result.
-        Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneName == RunScenes.Result, 60 * 20));
+        Assert.True(Halvora.Tests.Support.RealTime.Until(host, () => host.Scenes.ActiveSceneName == RunScenes.Result, 60));
         host.Step(2);
-        Assert.True(host.RunUntil(() => GameResultController.Instance is { IsScoreChecked: true }, 60 * 20));
+        Assert.True(Halvora.Tests.Support.RealTime.Until(host, () => GameResultController.Instance is { IsScoreChecked: true }, 60));
 
         Assert.Equal(1, Count(AchievementHelper.PLAY_SONG));
         Assert.Equal(1, Count(AchievementHelper.PLAY_SONG_DAILY));
@@ -61,7 +61,7 @@ public sealed class AchievementReportTests
         using var host = Halvora.Tests.Support.TestGame.Host(boot: false);
         host.Engine.SetService<IRegionService>(new OutsideEu());
         host.Boot();
-        Assert.True(host.RunUntil(() => HalvoraGamePlay.Instance is { noteStart: not null } p && p.listNoteActive.Count > 0, 60 * 20));
+        Assert.True(Halvora.Tests.Support.RealTime.Until(host, () => HalvoraGamePlay.Instance is { noteStart: not null } p && p.listNoteActive.Count > 0, 60));
         var play = HalvoraGamePlay.Instance!;
         host.StepSeconds(3);
         Assert.Equal(0, Count(AchievementHelper.PLAY_SONG));
@@ -102,7 +102,7 @@ public sealed class AchievementReportTests
         f.LastRun = new RunNumbers(RunFixture.SongId, GameManager.CurrentSong!.Name!, 900, 3, 3, 0, 80);
         f.Host.Scenes.LoadScene(3);
         f.Host.Step(2);
-        Assert.True(f.Host.RunUntil(() => GameResultController.Instance is { IsScoreChecked: true }, 60 * 20));
+        Assert.True(Halvora.Tests.Support.RealTime.Until(f.Host, () => GameResultController.Instance is { IsScoreChecked: true }, 60));
         foreach (var id in new[] { AchievementHelper.SONG_3_STAR, AchievementHelper.SONG_3_STAR_DAILY, AchievementHelper.SONG_3_CROWN, AchievementHelper.SONG_3_CROWN_DAILY })
             Assert.True(Count(id) == 1, id);
         Assert.Equal(80, Count(AchievementHelper.HIT_TILE));
