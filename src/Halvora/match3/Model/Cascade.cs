@@ -7,6 +7,8 @@ namespace Halvora.Match3.Model;
 public sealed class Cascade
 {
     private readonly BoardCells m_cells;
+    // The grid's pieces, kept at hand: the hot loops read them cell by cell.
+    private readonly Item[] m_items;
     private readonly StepLog m_log;
     private readonly LevelProgress m_progress;
     private readonly MatchFinder m_finder;
@@ -22,6 +24,7 @@ public sealed class Cascade
         Destruction destruction, Gravity gravity, LevelData level, Match3Config config)
     {
         m_cells = cells;
+        m_items = cells.Items;
         m_log = log;
         m_progress = progress;
         m_finder = finder;
@@ -100,10 +103,10 @@ public sealed class Cascade
         if (!m_level.HasTarget(TargetType.Collectible) && !HasTargetSlot(TargetType.Collectible)) return false;
         for (var cell = 0; cell < m_cells.Cells; cell++)
         {
-            var t = m_cells.Items[cell].Type;
-            if (!ItemKinds.IsCollectible(t) || m_cells.Items[cell].Destroying) continue;
+            var t = m_items[cell].Type;
+            if (!ItemKinds.IsCollectible(t) || m_items[cell].Destroying) continue;
             if (!OnCollectMarker(cell)) continue;
-            if (!m_progress.CollectCollectible(cell, t, m_cells.Items[cell].Color)) continue;
+            if (!m_progress.CollectCollectible(cell, t, m_items[cell].Color)) continue;
             m_destruction.Destroy(cell, true);
             return true;
         }

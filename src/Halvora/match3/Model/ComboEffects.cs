@@ -7,6 +7,8 @@ namespace Halvora.Match3.Model;
 public sealed class ComboEffects
 {
     private readonly BoardCells m_cells;
+    // The grid's pieces, kept at hand: the hot loops read them cell by cell.
+    private readonly Item[] m_items;
     private readonly StepLog m_log;
     private readonly Destruction m_destruction;
     private readonly Cascade m_cascade;
@@ -16,6 +18,7 @@ public sealed class ComboEffects
     public ComboEffects(BoardCells cells, StepLog log, Destruction destruction, Cascade cascade, Match3Random random)
     {
         m_cells = cells;
+        m_items = cells.Items;
         m_log = log;
         m_destruction = destruction;
         m_cascade = cascade;
@@ -26,15 +29,15 @@ public sealed class ComboEffects
     /// <summary>Two specials swapped together; <paramref name="dragged"/> is the dragged piece's new cell.</summary>
     public void RunCombos(int dragged, int other)
     {
-        var d = m_cells.Items[dragged].Type;
-        var o = m_cells.Items[other].Type;
+        var d = m_items[dragged].Type;
+        var o = m_items[other].Type;
         if (ItemKinds.IsCollectible(d) || ItemKinds.IsCollectible(o)) return;
 
         if (ItemKinds.IsRainbow(d) || ItemKinds.IsRainbow(o))
         {
             var rainbow = ItemKinds.IsRainbow(d) ? dragged : other;
             var partner = rainbow == dragged ? other : dragged;
-            var pt = m_cells.Items[partner].Type;
+            var pt = m_items[partner].Type;
             if (ItemKinds.IsRainbow(pt))
             {
                 m_destruction.Destroy(dragged, false);
@@ -43,21 +46,21 @@ public sealed class ComboEffects
             }
             else if (ItemKinds.IsCookie(pt))
             {
-                m_destruction.DestroyItemsSameColor(m_cells.Items[partner].Color);
+                m_destruction.DestroyItemsSameColor(m_items[partner].Color);
                 m_destruction.Destroy(rainbow, false);
             }
             else if (ItemKinds.IsBreaker(pt))
             {
                 m_destruction.Destroy(rainbow, false);
-                ChangeItemsType(m_cells.Items[partner].Color, pt);
+                ChangeItemsType(m_items[partner].Color, pt);
             }
             return;
         }
 
         if (ItemKinds.IsColRowBreaker(d) && ItemKinds.IsColRowBreaker(o))
         {
-            m_cells.Items[dragged].Effect = BreakerEffect.Cross;
-            m_cells.Items[other].Effect = BreakerEffect.None;
+            m_items[dragged].Effect = BreakerEffect.Cross;
+            m_items[other].Effect = BreakerEffect.None;
             m_destruction.Destroy(dragged, false);
             m_destruction.Destroy(other, false);
             return;
@@ -72,16 +75,16 @@ public sealed class ComboEffects
         {
             var line = ItemKinds.IsColRowBreaker(d) ? dragged : other;
             var bomb = line == dragged ? other : dragged;
-            m_cells.Items[line].Effect = ItemKinds.IsRowBreaker(m_cells.Items[line].Type) ? BreakerEffect.BigRowBreaker : BreakerEffect.BigColumnBreaker;
+            m_items[line].Effect = ItemKinds.IsRowBreaker(m_items[line].Type) ? BreakerEffect.BigRowBreaker : BreakerEffect.BigColumnBreaker;
             ToPlainCookie(bomb);
-            m_log.Emit(StepKind.Grow, line, type: m_cells.Items[line].Type);
+            m_log.Emit(StepKind.Grow, line, type: m_items[line].Type);
             m_log.NextPhase();
             m_destruction.Destroy(line, false);
             return;
         }
         if ((ItemKinds.IsColRowBreaker(d) && ItemKinds.IsXBreaker(o)) || (ItemKinds.IsXBreaker(d) && ItemKinds.IsColRowBreaker(o)))
         {
-            m_cells.Items[dragged].Effect = BreakerEffect.CrossXBreaker;
+            m_items[dragged].Effect = BreakerEffect.CrossXBreaker;
             ToPlainCookie(other);
             m_destruction.Destroy(dragged, false);
             m_destruction.Destroy(other, false);
@@ -89,7 +92,7 @@ public sealed class ComboEffects
         }
         if ((ItemKinds.IsBombBreaker(d) && ItemKinds.IsXBreaker(o)) || (ItemKinds.IsXBreaker(d) && ItemKinds.IsBombBreaker(o)))
         {
-            m_cells.Items[dragged].Effect = BreakerEffect.BombXBreaker;
+            m_items[dragged].Effect = BreakerEffect.BombXBreaker;
             ToPlainCookie(other);
             m_destruction.Destroy(dragged, false);
             m_destruction.Destroy(other, false);
@@ -98,8 +101,8 @@ public sealed class ComboEffects
 
     private void ToPlainCookie(int cell)
     {
-        m_cells.SetType(cell, ItemKinds.GetCookie(m_cells.Items[cell].Type));
-        m_log.Emit(StepKind.Convert, cell, type: m_cells.Items[cell].Type);
+        m_cells.SetType(cell, ItemKinds.GetCookie(m_items[cell].Type));
+        m_log.Emit(StepKind.Convert, cell, type: m_items[cell].Type);
     }
 
     /// <summary>Every piece but the collectibles, column by column from the left.</summary>
@@ -109,7 +112,7 @@ public sealed class ComboEffects
             for (var r = 0; r < m_cells.Rows; r++)
             {
                 var cell = m_cells.GetNode(r, c);
-                if (m_cells.Items[cell].Exists && !ItemKinds.IsCollectible(m_cells.Items[cell].Type)) m_destruction.Destroy(cell, false);
+                if (m_items[cell].Exists && !ItemKinds.IsCollectible(m_items[cell].Type)) m_destruction.Destroy(cell, false);
             }
     }
 
@@ -122,7 +125,7 @@ public sealed class ComboEffects
         var n = 0;
         for (var cell = 0; cell < m_cells.Cells; cell++)
         {
-            ref var item = ref m_cells.Items[cell];
+            ref var item = ref m_items[cell];
             if (!item.Exists || item.Color != color || !ItemKinds.IsCookie(item.Type) || item.Destroying) continue;
             ItemType to;
             if (ItemKinds.IsColRowBreaker(breaker))

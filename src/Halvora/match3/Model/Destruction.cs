@@ -8,6 +8,8 @@ namespace Halvora.Match3.Model;
 public sealed class Destruction
 {
     private readonly BoardCells m_cells;
+    // The grid's pieces, kept at hand: the hot loops read them cell by cell.
+    private readonly Item[] m_items;
     private readonly StepLog m_log;
     private readonly LevelProgress m_progress;
     private readonly LevelData m_level;
@@ -26,6 +28,7 @@ public sealed class Destruction
     public Destruction(BoardCells cells, StepLog log, LevelProgress progress, LevelData level, Match3Config config, Match3Random random)
     {
         m_cells = cells;
+        m_items = cells.Items;
         m_log = log;
         m_progress = progress;
         m_level = level;
@@ -43,7 +46,7 @@ public sealed class Destruction
     public void Destroy(int cell, bool force)
     {
         if (cell < 0) return;
-        ref var item = ref m_cells.Items[cell];
+        ref var item = ref m_items[cell];
         if (!item.Exists) return;
         if (ItemKinds.IsCollectible(item.Type) && !force) return;
         if (item.Destroying) return;
@@ -60,7 +63,7 @@ public sealed class Destruction
     private void CageExplode(int cell)
     {
         m_cells.Cages[cell] = 0;
-        m_log.Emit(StepKind.CageBreak, cell, type: m_cells.Items[cell].Type);
+        m_log.Emit(StepKind.CageBreak, cell, type: m_items[cell].Type);
         m_progress.CollectLayer(TargetType.Cage, cell);
         // The piece itself survives and can be destroyed again once this wave is over.
         m_cageReset[m_cageResetCount++] = cell;
@@ -80,7 +83,7 @@ public sealed class Destruction
 
     private void OnStartDestroy(int cell)
     {
-        var item = m_cells.Items[cell];
+        var item = m_items[cell];
         m_log.Emit(StepKind.Destroy, cell, type: item.Type, value: m_destroyOrder++);
         WaffleExplode(cell);
         m_progress.CollectItem(cell, item.Type, item.Color);
@@ -95,7 +98,7 @@ public sealed class Destruction
         for (var k = 0; k < m_destroyedCount; k++)
         {
             var cell = m_destroyed[k];
-            ref var item = ref m_cells.Items[cell];
+            ref var item = ref m_items[cell];
             m_progress.Score += m_progress.DropTime * points;
             if (item.Next != ItemType.None)
             {
@@ -113,7 +116,7 @@ public sealed class Destruction
             else item = default;
         }
         m_destroyedCount = 0;
-        for (var k = 0; k < m_cageResetCount; k++) m_cells.Items[m_cageReset[k]].Destroying = false;
+        for (var k = 0; k < m_cageResetCount; k++) m_items[m_cageReset[k]].Destroying = false;
         m_cageResetCount = 0;
         m_destroyOrder = 0;
         m_progress.UpdateScoreTargets();
@@ -122,7 +125,7 @@ public sealed class Destruction
     private void WaffleExplode(int cell)
     {
         if (m_cells.Waffles[cell] == 0) return;
-        var t = m_cells.Items[cell].Type;
+        var t = m_items[cell].Type;
         if (!ItemKinds.IsCookie(t) && !ItemKinds.IsBreaker(t) && !ItemKinds.IsRainbow(t)) return;
         m_cells.Waffles[cell]--;
         m_log.Emit(StepKind.WaffleHit, cell, value: m_cells.Waffles[cell]);
@@ -132,7 +135,7 @@ public sealed class Destruction
     /// <summary>A destroyed piece hits the marshmallows and chocolate beside it, and rock candy of its colour.</summary>
     private void DestroyNeighborItems(int cell)
     {
-        var t = m_cells.Items[cell].Type;
+        var t = m_items[cell].Type;
         if (ItemKinds.IsMarshmallow(t) || ItemKinds.IsCollectible(t) || ItemKinds.IsGingerbread(t)
             || ItemKinds.IsChocolate(t) || ItemKinds.IsRockCandy(t) || m_progress.State == GameState.PreWinAutoPlaying) return;
         Span<int> around = [m_cells.Top(cell), m_cells.Right(cell), m_cells.Bottom(cell), m_cells.Left(cell)];
@@ -140,24 +143,24 @@ public sealed class Destruction
         foreach (var nb in around)
         {
             if (nb < 0) continue;
-            var nt = m_cells.Items[nb].Type;
+            var nt = m_items[nb].Type;
             any |= ItemKinds.IsMarshmallow(nt) || ItemKinds.IsChocolate(nt) || ItemKinds.IsRockCandy(nt);
         }
         if (!any) return;
         Span<int> found = stackalloc int[4];
-        var color = m_cells.Items[cell].Color;
+        var color = m_items[cell].Color;
         for (var pass = 0; pass < 3; pass++)
         {
             var n = 0;
             foreach (var nb in around)
             {
-                if (nb < 0 || !m_cells.Items[nb].Exists) continue;
-                var nt = m_cells.Items[nb].Type;
+                if (nb < 0 || !m_items[nb].Exists) continue;
+                var nt = m_items[nb].Type;
                 var hit = pass switch
                 {
                     0 => ItemKinds.IsMarshmallow(nt),
                     1 => ItemKinds.IsChocolate(nt),
-                    _ => ItemKinds.IsRockCandy(nt) && m_cells.Items[nb].Color == color,
+                    _ => ItemKinds.IsRockCandy(nt) && m_items[nb].Color == color,
                 };
                 if (hit) found[n++] = nb;
             }
@@ -265,8 +268,8 @@ public sealed class Destruction
     /// <summary>A piece inside an area: a rainbow hit this way first clears a random level colour.</summary>
     public void AreaHit(int cell)
     {
-        if (cell < 0 || !m_cells.Items[cell].Exists) return;
-        if (ItemKinds.IsRainbow(m_cells.Items[cell].Type) && !m_cells.Items[cell].Destroying) DestroyItemsSameColor(m_level.RandomColor(m_random));
+        if (cell < 0 || !m_items[cell].Exists) return;
+        if (ItemKinds.IsRainbow(m_items[cell].Type) && !m_items[cell].Destroying) DestroyItemsSameColor(m_level.RandomColor(m_random));
         Destroy(cell, false);
     }
 
@@ -275,7 +278,7 @@ public sealed class Destruction
     {
         if (color <= 0) return;
         for (var cell = 0; cell < m_cells.Cells; cell++)
-            if (m_cells.Items[cell].Exists && m_cells.Items[cell].Color == color && !ItemKinds.IsCollectible(m_cells.Items[cell].Type))
+            if (m_items[cell].Exists && m_items[cell].Color == color && !ItemKinds.IsCollectible(m_items[cell].Type))
                 Destroy(cell, false);
     }
 }

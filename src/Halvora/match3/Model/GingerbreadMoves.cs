@@ -7,6 +7,8 @@ namespace Halvora.Match3.Model;
 public sealed class GingerbreadMoves
 {
     private readonly BoardCells m_cells;
+    // The grid's pieces, kept at hand: the hot loops read them cell by cell.
+    private readonly Item[] m_items;
     private readonly StepLog m_log;
     private readonly LevelProgress m_progress;
     private readonly LevelData m_level;
@@ -19,6 +21,7 @@ public sealed class GingerbreadMoves
     public GingerbreadMoves(BoardCells cells, StepLog log, LevelProgress progress, LevelData level, Match3Random random)
     {
         m_cells = cells;
+        m_items = cells.Items;
         m_log = log;
         m_progress = progress;
         m_level = level;
@@ -60,8 +63,8 @@ public sealed class GingerbreadMoves
                 previous = up;
                 continue;
             }
-            if (m_cells.Items[up].Exists && m_cells.Movable(up)) return up;
-            return previous == cell || m_cells.Items[previous].Exists ? previous : -1;
+            if (m_items[up].Exists && m_cells.Movable(up)) return up;
+            return previous == cell || m_items[previous].Exists ? previous : -1;
         }
         return -1;
     }
@@ -73,23 +76,23 @@ public sealed class GingerbreadMoves
         m_movingGingerbread = true;
         var n = 0;
         for (var cell = 0; cell < m_cells.Cells; cell++)
-            if (ItemKinds.IsGingerbread(m_cells.Items[cell].Type)) m_found[n++] = cell;
+            if (ItemKinds.IsGingerbread(m_items[cell].Type)) m_found[n++] = cell;
         if (n == 0) return false;
         m_log.NextPhase();
         for (var k = 0; k < n; k++)
         {
             var g = m_found[k];
             var u = GetUpperItem(g);
-            if (u >= 0 && u != g && !ItemKinds.IsGingerbread(m_cells.Items[u].Type) && m_cells.Cages[g] == 0)
+            if (u >= 0 && u != g && !ItemKinds.IsGingerbread(m_items[u].Type) && m_cells.Cages[g] == 0)
             {
                 m_cells.Exchange(g, u);
-                m_log.Emit(StepKind.Climb, g, u, m_cells.Items[u].Type);
+                m_log.Emit(StepKind.Climb, g, u, m_items[u].Type);
             }
             else if (u < 0)
             {
                 var color = m_level.RandomColor(m_random);
                 if (color > 0) m_cells.SetType(g, ItemKinds.Cookie(color));
-                m_log.Emit(StepKind.Escape, g, type: m_cells.Items[g].Type);
+                m_log.Emit(StepKind.Escape, g, type: m_items[g].Type);
                 m_skipGenerateGingerbread = true;
             }
         }
@@ -103,7 +106,7 @@ public sealed class GingerbreadMoves
         var wanted = m_progress.Wanted(TargetType.Gingerbread);
         if (wanted < 1) return false;
         var onBoard = 0;
-        for (var cell = 0; cell < m_cells.Cells; cell++) if (ItemKinds.IsGingerbread(m_cells.Items[cell].Type)) onBoard++;
+        for (var cell = 0; cell < m_cells.Cells; cell++) if (ItemKinds.IsGingerbread(m_items[cell].Type)) onBoard++;
         if (onBoard >= m_level.MaxGingerbread || m_generatingGingerbread) return false;
         if (m_random.Next(2) == 0 && m_skipGingerbreadCount <= 1)
         {
@@ -116,14 +119,14 @@ public sealed class GingerbreadMoves
         if (markers.Length == 0) return false;
         var target = m_cells.GetNode(m_cells.Rows - 1, markers[m_random.Next(markers.Length)]);
         // Only a plain cookie turns: a special or an obstacle in the bottom row keeps what it is.
-        if (target < 0 || !ItemKinds.IsCookie(m_cells.Items[target].Type)) return false;
+        if (target < 0 || !ItemKinds.IsCookie(m_items[target].Type)) return false;
         var upper = GetUpperItem(target);
-        if (upper >= 0 && ItemKinds.IsGingerbread(m_cells.Items[upper].Type)) return false;
+        if (upper >= 0 && ItemKinds.IsGingerbread(m_items[upper].Type)) return false;
         var type = m_level.RandomGingerbread(m_random);
         if (type == ItemType.None) return false;
         m_log.NextPhase();
         m_cells.SetType(target, type);
-        m_cells.Items[target].Effect = BreakerEffect.Normal;
+        m_items[target].Effect = BreakerEffect.Normal;
         m_log.Emit(StepKind.Convert, target, type: type);
         return true;
     }

@@ -7,6 +7,8 @@ namespace Halvora.Match3.Model;
 public sealed class Gravity
 {
     private readonly BoardCells m_cells;
+    // The grid's pieces, kept at hand: the hot loops read them cell by cell.
+    private readonly Item[] m_items;
     private readonly StepLog m_log;
     private readonly LevelProgress m_progress;
     private readonly LevelData m_level;
@@ -16,6 +18,7 @@ public sealed class Gravity
     public Gravity(BoardCells cells, StepLog log, LevelProgress progress, LevelData level, Match3Random random)
     {
         m_cells = cells;
+        m_items = cells.Items;
         m_log = log;
         m_progress = progress;
         m_level = level;
@@ -34,7 +37,7 @@ public sealed class Gravity
             for (var c = 0; c < m_cells.Columns; c++)
             {
                 var cell = m_cells.GetNode(r, c);
-                if (m_cells.Items[cell].Exists || !m_cells.CanStoreItem(cell)) continue;
+                if (m_items[cell].Exists || !m_cells.CanStoreItem(cell)) continue;
                 var source = GetSourceNode(cell);
                 if (source < 0) continue;
                 MoveItem(source, cell);
@@ -46,9 +49,9 @@ public sealed class Gravity
 
     private void MoveItem(int from, int to)
     {
-        m_cells.Items[to] = m_cells.Items[from];
-        m_cells.Items[from] = default;
-        m_log.Emit(StepKind.Move, from, to, m_cells.Items[to].Type);
+        m_items[to] = m_items[from];
+        m_items[from] = default;
+        m_log.Emit(StepKind.Move, from, to, m_items[to].Type);
     }
 
     private void SetDropTargets()
@@ -58,16 +61,16 @@ public sealed class Gravity
             for (var r = m_cells.Rows - 1; r >= 0; r--)
             {
                 var cell = m_cells.GetNode(r, c);
-                if (!m_cells.Items[cell].Exists || !m_cells.Movable(cell)) continue;
+                if (!m_items[cell].Exists || !m_cells.Movable(cell)) continue;
                 var bottom = m_cells.Bottom(cell);
                 if (bottom < 0 || !m_cells.CanGoThrough(bottom)) continue;
                 var target = bottom;
-                if (!m_cells.Items[bottom].Exists)
+                if (!m_items[bottom].Exists)
                 {
                     for (var below = m_cells.Bottom(bottom); below >= 0; below = m_cells.Bottom(below))
                     {
                         if (!m_cells.CanGoThrough(below)) break;
-                        if (m_cells.Items[below].Exists)
+                        if (m_items[below].Exists)
                         {
                             if (!m_cells.Movable(below)) break;
                             continue;
@@ -75,7 +78,7 @@ public sealed class Gravity
                         if (m_cells.CanStoreItem(below)) target = below;
                     }
                 }
-                if (!m_cells.Items[target].Exists && m_cells.CanStoreItem(target)) MoveItem(cell, target);
+                if (!m_items[target].Exists && m_cells.CanStoreItem(target)) MoveItem(cell, target);
             }
         }
     }
@@ -84,7 +87,7 @@ public sealed class Gravity
     private int GetSourceNode(int cell)
     {
         var up = m_cells.Top(cell);
-        if (up >= 0 && !m_cells.Items[up].Exists && m_cells.CanGoThrough(up))
+        if (up >= 0 && !m_items[up].Exists && m_cells.CanGoThrough(up))
         {
             var s = GetSourceNode(up);
             if (s >= 0) return s;
@@ -92,18 +95,18 @@ public sealed class Gravity
         var upLeft = m_cells.Left(up);
         if (upLeft >= 0)
         {
-            if (!m_cells.Items[upLeft].Exists && m_cells.CanGoThrough(upLeft))
+            if (!m_items[upLeft].Exists && m_cells.CanGoThrough(upLeft))
             {
                 var s = GetSourceNode(upLeft);
                 if (s >= 0) return s;
             }
-            else if (m_cells.Items[upLeft].Exists && m_cells.Movable(upLeft)) return upLeft;
+            else if (m_items[upLeft].Exists && m_cells.Movable(upLeft)) return upLeft;
         }
         var upRight = m_cells.Right(up);
         if (upRight >= 0)
         {
-            if (!m_cells.Items[upRight].Exists && m_cells.CanGoThrough(upRight)) return GetSourceNode(upRight);
-            if (m_cells.Items[upRight].Exists && m_cells.Movable(upRight)) return upRight;
+            if (!m_items[upRight].Exists && m_cells.CanGoThrough(upRight)) return GetSourceNode(upRight);
+            if (m_items[upRight].Exists && m_cells.Movable(upRight)) return upRight;
         }
         return -1;
     }
@@ -116,7 +119,7 @@ public sealed class Gravity
             for (var r = m_cells.Rows - 1; r >= 0; r--)
             {
                 var cell = m_cells.GetNode(r, c);
-                if (m_cells.Items[cell].Exists || !m_cells.CanGenerateNewItem(cell)) continue;
+                if (m_items[cell].Exists || !m_cells.CanGenerateNewItem(cell)) continue;
                 var type = ItemType.CookieRandom;
                 var collectible = r == 0 && CollectibleMarkerAllows(c) ? DrawCollectibleToGenerate() : ItemType.None;
                 if (collectible != ItemType.None && m_random.Next(2) == 1) type = collectible;
@@ -126,9 +129,9 @@ public sealed class Gravity
                     marshmallowMade = true;
                 }
                 m_cells.GenerateItem(cell, type);
-                if (!m_cells.Items[cell].Exists) continue;
+                if (!m_items[cell].Exists) continue;
                 var above = c < m_spawnedInColumn.Length ? ++m_spawnedInColumn[c] : 1;
-                m_log.Emit(StepKind.Spawn, cell, type: m_cells.Items[cell].Type, value: above);
+                m_log.Emit(StepKind.Spawn, cell, type: m_items[cell].Type, value: above);
             }
         }
     }

@@ -7,6 +7,8 @@ namespace Halvora.Match3.Model;
 public sealed class HintFinder
 {
     private readonly BoardCells m_cells;
+    // The grid's pieces, kept at hand: the hot loops read them cell by cell.
+    private readonly Item[] m_items;
     private readonly MatchFinder m_finder;
     private readonly LevelData m_level;
     private readonly Match3Random m_random;
@@ -17,6 +19,7 @@ public sealed class HintFinder
     public HintFinder(BoardCells cells, MatchFinder finder, LevelData level, Match3Random random)
     {
         m_cells = cells;
+        m_items = cells.Items;
         m_finder = finder;
         m_level = level;
         m_random = random;
@@ -43,7 +46,7 @@ public sealed class HintFinder
     private bool SwapMakesSomething(int a, int b)
     {
         if (b < 0 || !m_cells.HasItem(b) || !m_cells.Movable(b)) return false;
-        if (ItemKinds.IsCombo(m_cells.Items[a].Type, m_cells.Items[b].Type)) return true;
+        if (ItemKinds.IsCombo(m_items[a].Type, m_items[b].Type)) return true;
         m_cells.Exchange(a, b);
         var made = m_finder.LineThrough(a) || m_finder.LineThrough(b);
         m_cells.Exchange(a, b);
@@ -69,7 +72,7 @@ public sealed class HintFinder
     {
         for (var cell = 0; cell < m_cells.Cells; cell++)
         {
-            if (!ItemKinds.IsRainbow(m_cells.Items[cell].Type) || !m_cells.Movable(cell)) continue;
+            if (!ItemKinds.IsRainbow(m_items[cell].Type) || !m_cells.Movable(cell)) continue;
             if (m_cells.MovableNeighbor(m_cells.Left(cell)) || m_cells.MovableNeighbor(m_cells.Right(cell)) || m_cells.MovableNeighbor(m_cells.Top(cell)) || m_cells.MovableNeighbor(m_cells.Bottom(cell)))
             {
                 m_hint[0] = cell;
@@ -80,7 +83,7 @@ public sealed class HintFinder
         return false;
     }
 
-    private bool MovableBreaker(int cell) => m_cells.MovableNeighbor(cell) && ItemKinds.IsBreaker(m_cells.Items[cell].Type);
+    private bool MovableBreaker(int cell) => m_cells.MovableNeighbor(cell) && ItemKinds.IsBreaker(m_items[cell].Type);
 
     private bool GetHintByBreaker()
     {
@@ -134,7 +137,7 @@ public sealed class HintFinder
                         CheckHintNode(m_cells.GetNode(r + Patterns[p], c + Patterns[p + 1]), color, true);
                         CheckHintNode(m_cells.GetNode(r + Patterns[p + 2], c + Patterns[p + 3]), color, false);
                         CheckHintNode(m_cells.GetNode(r + Patterns[p + 4], c + Patterns[p + 5]), color, false);
-                        if (m_hintCount == 3 && m_cells.Items[b].Color != color) return true;
+                        if (m_hintCount == 3 && m_items[b].Color != color) return true;
                     }
                     if (MiddlePattern(b, color)) return true;
                 }
@@ -146,20 +149,20 @@ public sealed class HintFinder
     private int CountColor(int color)
     {
         var n = 0;
-        for (var cell = 0; cell < m_cells.Cells; cell++) if (m_cells.Items[cell].Color == color && m_cells.Matchable(cell)) n++;
+        for (var cell = 0; cell < m_cells.Cells; cell++) if (m_items[cell].Color == color && m_cells.Matchable(cell)) n++;
         return n;
     }
 
     private bool MiddlePattern(int b, int color)
     {
         m_hintCount = 0;
-        if (m_cells.Items[b].Color == color) return false;
+        if (m_items[b].Color == color) return false;
         int h = 0, v = 0;
         Span<int> around = [m_cells.Left(b), m_cells.Right(b), m_cells.Top(b), m_cells.Bottom(b)];
         for (var k = 0; k < 4; k++)
         {
             var nb = around[k];
-            if (nb < 0 || !m_cells.Matchable(nb) || m_cells.Items[nb].Color != color || m_cells.Items[nb].Destroying) continue;
+            if (nb < 0 || !m_cells.Matchable(nb) || m_items[nb].Color != color || m_items[nb].Destroying) continue;
             m_hint[m_hintCount++] = nb;
             if (k < 2) h++;
             else v++;
@@ -189,7 +192,7 @@ public sealed class HintFinder
 
     private void CheckHintNode(int cell, int color, bool needMove)
     {
-        if (cell < 0 || !m_cells.Matchable(cell) || m_cells.Items[cell].Color != color) return;
+        if (cell < 0 || !m_cells.Matchable(cell) || m_items[cell].Color != color) return;
         if (needMove && !m_cells.Movable(cell)) return;
         if (m_hintCount < m_hint.Length) m_hint[m_hintCount++] = cell;
     }

@@ -7,11 +7,14 @@ namespace Halvora.Match3.Model;
 public sealed class MatchFinder
 {
     private readonly BoardCells m_cells;
+    // The grid's pieces, kept at hand: the hot loops read them cell by cell.
+    private readonly Item[] m_items;
     private readonly int[] m_run;
 
     public MatchFinder(BoardCells cells)
     {
         m_cells = cells;
+        m_items = cells.Items;
         m_run = new int[Math.Max(cells.Rows, cells.Columns) * 2 + 2];
     }
 
@@ -22,7 +25,7 @@ public sealed class MatchFinder
     public int FindMatches(int cell, FindDirection direction, int minimum, int[] into)
     {
         if (cell < 0 || !m_cells.Matchable(cell)) return 0;
-        var color = m_cells.Items[cell].Color;
+        var color = m_items[cell].Color;
         var count = 0;
         if (direction != FindDirection.Column)
         {
@@ -40,7 +43,7 @@ public sealed class MatchFinder
     private void FindMoreMatches(int cell, int color, FindDirection direction, int[] into, ref int count)
     {
         if (cell < 0) return;
-        ref var item = ref m_cells.Items[cell];
+        ref var item = ref m_items[cell];
         if (!item.Exists || item.Destroying || item.Color != color || !ItemKinds.Matchable(item.Type)) return;
         for (var k = 0; k < count; k++) if (into[k] == cell) return;
         into[count++] = cell;
@@ -115,7 +118,7 @@ public sealed class MatchFinder
                     continue;
                 }
                 var end = c;
-                while (end + 1 < m_cells.Columns && SameRun(row + end + 1, m_cells.Items[cell].Color)) end++;
+                while (end + 1 < m_cells.Columns && SameRun(row + end + 1, m_items[cell].Color)) end++;
                 for (var k = c; k <= end; k++)
                 {
                     m_rowStart[row + k] = cell;
@@ -137,7 +140,7 @@ public sealed class MatchFinder
                     continue;
                 }
                 var end = r;
-                while (end + 1 < m_cells.Rows && SameRun(c + (end + 1) * m_cells.Columns, m_cells.Items[cell].Color)) end++;
+                while (end + 1 < m_cells.Rows && SameRun(c + (end + 1) * m_cells.Columns, m_items[cell].Color)) end++;
                 for (var k = r; k <= end; k++)
                 {
                     m_columnStart[c + k * m_cells.Columns] = cell;
@@ -150,7 +153,7 @@ public sealed class MatchFinder
 
     private bool CanRun(int cell)
     {
-        ref var item = ref m_cells.Items[cell];
+        ref var item = ref m_items[cell];
         return item.Exists && !item.Destroying && ItemKinds.Matchable(item.Type);
     }
 
@@ -169,7 +172,7 @@ public sealed class MatchFinder
     /// <summary>Whether the piece of a cell stands in a row or column run of three (a quick count, no run kept).</summary>
     public bool LineThrough(int cell)
     {
-        ref var item = ref m_cells.Items[cell];
+        ref var item = ref m_items[cell];
         if (!item.Exists || item.Destroying || !ItemKinds.Matchable(item.Type)) return false;
         var color = item.Color;
         var run = 1;
@@ -184,7 +187,7 @@ public sealed class MatchFinder
 
     private bool SameRun(int cell, int color)
     {
-        ref var item = ref m_cells.Items[cell];
+        ref var item = ref m_items[cell];
         return item.Exists && !item.Destroying && item.Color == color && ItemKinds.Matchable(item.Type);
     }
 }

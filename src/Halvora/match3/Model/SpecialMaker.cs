@@ -8,12 +8,15 @@ namespace Halvora.Match3.Model;
 public sealed class SpecialMaker
 {
     private readonly BoardCells m_cells;
+    // The grid's pieces, kept at hand: the hot loops read them cell by cell.
+    private readonly Item[] m_items;
     private readonly MatchFinder m_finder;
     private readonly int[] m_column;
 
     public SpecialMaker(BoardCells cells, MatchFinder finder)
     {
         m_cells = cells;
+        m_items = cells.Items;
         m_finder = finder;
         m_column = new int[Math.Max(cells.Rows, cells.Columns) * 2 + 2];
     }
@@ -27,7 +30,7 @@ public sealed class SpecialMaker
 
     private bool AnyPendingNext(ReadOnlySpan<int> group)
     {
-        foreach (var c in group) if (m_cells.Items[c].Next != ItemType.None) return true;
+        foreach (var c in group) if (m_items[c].Next != ItemType.None) return true;
         return false;
     }
 
@@ -43,8 +46,8 @@ public sealed class SpecialMaker
     {
         if (AnyPendingNext(group)) return;
         var m = Smallest(group);
-        if (Contains(group, m_cells.Right(m))) m_cells.Items[m].Next = ItemKinds.GetColumnBreaker(m_cells.Items[m].Type);
-        else if (Contains(group, m_cells.Bottom(m))) m_cells.Items[m].Next = ItemKinds.GetRowBreaker(m_cells.Items[m].Type);
+        if (Contains(group, m_cells.Right(m))) m_items[m].Next = ItemKinds.GetColumnBreaker(m_items[m].Type);
+        else if (Contains(group, m_cells.Bottom(m))) m_items[m].Next = ItemKinds.GetRowBreaker(m_items[m].Type);
     }
 
     /// <summary>A run of five or more: a rainbow on the third piece of a row run, on the top of a column run.</summary>
@@ -52,8 +55,8 @@ public sealed class SpecialMaker
     {
         if (AnyPendingNext(group)) return;
         var m = Smallest(group);
-        if (Contains(group, m_cells.Right(m))) m_cells.Items[group[2]].Next = ItemType.CookieRainbow;
-        else if (Contains(group, m_cells.Bottom(m))) m_cells.Items[m].Next = ItemType.CookieRainbow;
+        if (Contains(group, m_cells.Right(m))) m_items[group[2]].Next = ItemType.CookieRainbow;
+        else if (Contains(group, m_cells.Bottom(m))) m_items[m].Next = ItemType.CookieRainbow;
     }
 
     /// <summary>
@@ -68,14 +71,14 @@ public sealed class SpecialMaker
             foreach (var c in row)
             {
                 var n = m_finder.FindMatches(c, FindDirection.Column, 3, m_column);
-                if (n < 3 || m_cells.Items[c].Next != ItemType.None) continue;
+                if (n < 3 || m_items[c].Next != ItemType.None) continue;
                 var col = m_column.AsSpan(0, n);
                 var top = m_cells.Top(c);
                 var bottom = m_cells.Bottom(c);
-                var type = m_cells.Items[c].Type;
+                var type = m_items[c].Type;
                 if (top < 0 || bottom < 0)
                 {
-                    m_cells.Items[c].Next = ItemKinds.GetBombBreaker(type);
+                    m_items[c].Next = ItemKinds.GetBombBreaker(type);
                     continue;
                 }
                 var sides = Contains(row, m_cells.Left(c)) && Contains(row, m_cells.Right(c));
@@ -83,10 +86,10 @@ public sealed class SpecialMaker
                     || (Contains(col, top) && Contains(col, m_cells.Top(top)) && sides)
                     || (Contains(col, bottom) && Contains(col, m_cells.Bottom(bottom)) && sides))
                 {
-                    m_cells.Items[c].Next = ItemKinds.GetXBreaker(type);
+                    m_items[c].Next = ItemKinds.GetXBreaker(type);
                     return;
                 }
-                m_cells.Items[c].Next = ItemKinds.GetBombBreaker(type);
+                m_items[c].Next = ItemKinds.GetBombBreaker(type);
             }
         }
     }
