@@ -64,7 +64,7 @@ public sealed class GameLaunch
         // which may swallow a line of the window's own warnings meanwhile.
         var opening = Task.Factory.StartNew(() =>
         {
-            var device = new RaylibAudio { PlayStarted = playStarted };
+            var device = new RaylibAudio { PlayStarted = playStarted, Decoded = new DecodedSongCache(Path.Combine(options.DataDir, "DecodedSongs")) };
             marks.Mark("audio");
             return device;
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);

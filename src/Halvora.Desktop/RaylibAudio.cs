@@ -56,6 +56,9 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
 
     public bool Available { get; }
 
+    /// <summary>Where songs Raylib cannot decode itself are played from, decoded by ours; null to refuse them.</summary>
+    public DecodedSongCache? Decoded { get; init; }
+
     /// <summary>Called right after each sound is handed to the device (a measuring aid; null normally).</summary>
     public Action? PlayStarted { get; set; }
 
@@ -168,6 +171,8 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
         if (Available)
         {
             var music = Raylib.LoadMusicStream(path);
+            if (!Raylib.IsMusicValid(music) && Decoded?.WavFor(path) is { } wav)
+                music = Raylib.LoadMusicStream(wav);
             if (!Raylib.IsMusicValid(music))
             {
                 Log.Error($"Song file could not be decoded: {path}");
@@ -182,6 +187,8 @@ public sealed partial class RaylibAudio : IAudioBackend, IEarlyPressAudio, IDisp
         {
             // Decoding once gives the length the silent clock needs to know when the song ends.
             var wave = Raylib.LoadWave(path);
+            if (!Raylib.IsWaveValid(wave) && Decoded?.WavFor(path) is { } wav)
+                wave = Raylib.LoadWave(wav);
             if (!Raylib.IsWaveValid(wave))
             {
                 Log.Error($"Song file could not be decoded: {path}");
