@@ -30,11 +30,15 @@ public sealed class ServerStopTests
             try
             {
                 using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}"), Timeout = TimeSpan.FromSeconds(60) };
+                // Up once its health answers well, for up to a minute of real time (a loaded machine starts it slowly;
+                // a health check that is not yet well is asked again too, not only a refused connection).
                 var up = false;
-                for (var i = 0; i < 600 && !up && !server.HasExited; i++)
+                var waited = Stopwatch.StartNew();
+                while (!up && !server.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
                 {
                     try { up = (await http.GetAsync("/health")).IsSuccessStatusCode; }
-                    catch (HttpRequestException) { await Task.Delay(100); }
+                    catch (HttpRequestException) { }
+                    if (!up) await Task.Delay(100);
                 }
                 Assert.True(up, "the server did not start: " + (server.HasExited ? await errors : ""));
                 Assert.Equal(HttpStatusCode.ServiceUnavailable, (await http.GetAsync("/config/remote")).StatusCode);
