@@ -1,10 +1,3 @@
-using System.Numerics;
-using Halvora.Core;
-using Halvora.Platform;
-using Halvora.Rhythm.Audio;
-using Halvora.Rhythm.Charts;
-using Halvora.Rhythm.Scoring;
-
 namespace Halvora.Rhythm.Play;
 
 /// <summary>Telling the audio what the next press sounds, so it can start the note the moment the press arrives.</summary>
@@ -13,49 +6,6 @@ public sealed partial class HalvoraGamePlay
     /// <summary>Window pixels the armed area keeps inside the tile: a press near its edge is left to the frame to judge.</summary>
     public const float EarlyPressInset = 4f;
 
-    /// <summary>
-    /// After the frame's touches and scroll: arms the next press with the tile the player must press next and the
-    /// notes its press plays (by the mouse, a finger or its column's key), where a press of it would sound only those notes (a plain or long tile of a run
-    /// whose tiles play the melody); disarms otherwise.
-    /// </summary>
-    private void ArmNextPress()
-    {
-        var sounds = SoundManager.Instance;
-        if (sounds is null) return;
-        var tile = CurrentGameStage == GameStage.Playing ? FirstClickable() : null;
-        var camera = MainCamera;
-        if (tile is null || camera is null || !SoundsAlone(tile))
-        {
-            sounds.ArmPress(default, null);
-            return;
-        }
-        var notes = tile.tileData.notes;
-        if (tile.tileData.duetNode != 0 && notes.Count > 0
-            && LevelLoader.LevelData?.SongData.dictDuetNote.TryGetValue(notes[0].indexId, out var duet) == true
-            && duet.NextSoundPlay.Count > 0)
-            notes = duet.NextSoundPlay;
-        var fit = Input.Fit;
-        var foot = tile.WorldPosition;
-        var half = tile.WidthInUnit * 0.5f;
-        var low = camera.WorldToScreen(new Vector3(foot.X - half, foot.Y, 0f), fit);
-        var high = camera.WorldToScreen(new Vector3(foot.X + half, foot.Y + tile.heightInUnit, 0f), fit);
-        var pixelsPerUnit = low.Y - camera.WorldToScreen(new Vector3(foot.X, foot.Y + 1f, 0f), fit).Y;
-        var fall = SpeedGameController.CurrentRunSpeed * Time.TimeScale * pixelsPerUnit;
-        // A column key is a finger at the touch line of its column.
-        var column = tile.indexColumn is >= 0 and < TILE_COLUMN ? tile.indexColumn : -1;
-        var key = column < 0 ? Vector2.Zero : KeyScreenPoint(column);
-        var area = new PressArea(low.X + EarlyPressInset, high.Y + EarlyPressInset,
-            high.X - low.X - 2f * EarlyPressInset, low.Y - high.Y - 2f * EarlyPressInset, fall,
-            column < 0 ? GameKeys.None : ColumnKeys.Columns[column], key.X, key.Y);
-        sounds.ArmPress(area, area.Width > 0f && area.Height > 0f ? notes : null);
-    }
-
-    // A press of this tile, judged a hit, plays its notes and nothing else (see NoteSimple.ApplyFirstTileRule).
-    private bool SoundsAlone(NoteSimple tile)
-    {
-        if (tile is NoteBig or NoteBonus or NoteStart || tile.IsPlaySound() || !tile.IsClickable()) return false;
-        if (tile.tileData.subType == TileType.Dual) return false;
-        if (GameManager.PlayMode == PlayMode.SongUpload || GameManager.IsPlayMusic) return false;
-        return GameManager.Instance.ListenMode == ListenMode.Normal;
-    }
+    /// <summary>After the frame's touches and scroll: arms the next press, or disarms (see <see cref="PressArming.Arm"/>).</summary>
+    private void ArmNextPress() => _arming.Arm(CurrentGameStage == GameStage.Playing, MainCamera);
 }

@@ -1,26 +1,10 @@
-using Halvora.Platform;
 using Halvora.Rhythm.Charts;
-using Halvora.Rhythm.Scoring;
-using Halvora.Rhythm.Uploads;
 
 namespace Halvora.Rhythm.Play;
 
-/// <summary>
-/// Runs with their own audio: the music's position is the clock of the scroll. Tiles stand in music time (a tile
-/// step per <see cref="SECOND_PER_TILE"/>), so each tile's foot meets the touch line on its beat whatever the
-/// press, the stall or the continue. Passes follow each other in run time: the first plays the file from where
-/// the run starts it, every later one from a beat before the first tile to the end of the song.
-/// </summary>
+/// <summary>Runs with their own audio: the music's position is the clock of the scroll (see <see cref="RunMusic"/>).</summary>
 public sealed partial class HalvoraGamePlay
 {
-    private readonly MusicClock _musicClock = new();
-    private bool _clockRunning;
-    private bool _musicStarted;
-    private int _musicPass;
-    private int _startPass;
-    private double _musicStartRun;
-    private double _lastFilePosition;
-
     /// <summary>Local units one second of music scrolls.</summary>
     public static float LocalPerMusicSecond => DEFAULT_SIZE_TILE_Y / SECOND_PER_TILE;
 
@@ -28,117 +12,22 @@ public sealed partial class HalvoraGamePlay
     public float TouchLineY => posYPlayAuto;
 
     /// <summary>The run's music time (seconds of music since the first pass's file start, passes laid end to end).</summary>
-    public double MusicRunTime => _musicClock.Time;
+    public double MusicRunTime => _music.Time;
 
     /// <summary>Whether the music's clock drives the scroll (a run with its own audio, started).</summary>
-    public bool IsMusicClockRunning => _clockRunning;
+    public bool IsMusicClockRunning => _music.IsRunning;
 
     /// <summary>File second later passes start at: one beat before the first tile.</summary>
-    public float PassStart => listTilesData.Count == 0 ? 0f : MathF.Max(0f, listTilesData[0].startTime - SECOND_PER_TILE);
+    public float PassStart => _music.PassStart;
 
     /// <summary>File second a pass ends at: the end of the song, or of its last tile when the file is shorter or unknown.</summary>
-    public float SongEnd
-    {
-        get
-        {
-            var end = SongUploader.Instance.LengthMs / 1000f;
-            if (listTilesData.Count > 0)
-            {
-                var last = listTilesData[^1];
-                end = MathF.Max(end, last.startTime + MathF.Max(last.duration, SECOND_PER_TILE));
-            }
-            return end;
-        }
-    }
+    public float SongEnd => _music.SongEnd;
 
     /// <summary>Run time of file second 0 in pass <paramref name="pass"/>.</summary>
-    public double RunOffset(int pass)
-    {
-        if (pass <= 0) return 0;
-        double end = SongEnd, start = PassStart;
-        return end + (pass - 1) * (end - start) - start;
-    }
+    public double RunOffset(int pass) => _music.RunOffset(pass);
 
     /// <summary>Run time at which a tile's beat sounds.</summary>
-    public double BeatRunTime(NoteSimple tile) => RunOffset(tile.passIndex) + tile.tileData.startTime;
+    public double BeatRunTime(NoteSimple tile) => _music.BeatRunTime(tile);
 
-    /// <summary>Local gap from the last tile of a pass to the first of the next: the rest of the song, then the lead-in.</summary>
-    private float PassGap(TileData last, TileData first) =>
-        MathF.Max(SongEnd - last.startTime + first.startTime - PassStart, SECOND_PER_TILE) * LocalPerMusicSecond;
-
-    /// <summary>
-    /// Sets the clock so <paramref name="tile"/> meets the touch line on its beat, and starts the music then or
-    /// at once (a tile already near the line starts the music part-way into the song).
-    /// </summary>
-    private void AlignMusicTo(NoteSimple tile)
-    {
-        var uploader = SongUploader.Instance;
-        uploader.Pause();
-        var worldPerSecond = LocalPerMusicSecond * _field.Scale.Y;
-        var lead = (tile.GetBottomPosition() - TouchLineY) / worldPerSecond;
-        _startPass = tile.passIndex;
-        _musicClock.Reset(BeatRunTime(tile) - lead);
-        _musicStartRun = RunOffset(_startPass) + (_startPass == 0 ? 0f : PassStart);
-        _musicStarted = false;
-        _clockRunning = true;
-        StartMusicWhenDue();
-    }
-
-    /// <summary>
-    /// How far, in music seconds, the stream's position stands ahead of what the clock shows. The clock is the
-    /// music heard at the moment this frame's picture reaches the screen: the output sounds the stream a moment
-    /// after it is handed over (its delay), and the picture is shown a moment after the frame begins (the
-    /// renderer's measured delay), so tiles drawn for the frame's start would meet the touch line late.
-    /// </summary>
-    private static double StreamLead(float rate) => SongUploader.Instance.HeardLag - Engine.Current.Renderer.PictureLag * rate;
-
-    private void StartMusicWhenDue()
-    {
-        // The output sounds the music a moment after it is handed over: it is started that much early, that much
-        // further on, so what is heard when the picture is shown is where the clock stands.
-        var lag = StreamLead(SpeedGameController.Instance?.Ramp.currentPitch ?? 1f);
-        if (_musicStarted || _musicClock.Time + lag < _musicStartRun) return;
-        _musicPass = _startPass;
-        var file = _musicClock.Time + lag - RunOffset(_musicPass);
-        _lastFilePosition = file;
-        _musicStarted = true;
-        SongUploader.Instance.Resume((float)file);
-    }
-
-    /// <summary>This frame's scroll under the music's clock, in local units (never upward).</summary>
-    private float MusicScroll(float deltaTime)
-    {
-        var speed = SpeedGameController.Instance;
-        var rate = speed?.Ramp.currentPitch ?? 1f;
-        double? reading = null;
-        if (_musicStarted)
-        {
-            var uploader = SongUploader.Instance;
-            double file = uploader.PositionMs / 1000.0;
-            // The pass ends with the music: on its last frame (or if the player wrapped by itself) the next pass
-            // begins at once, so the song never plays past its tiles nor restarts on its own.
-            if (file >= SongEnd - deltaTime * rate || file + 0.5 < _lastFilePosition)
-            {
-                _musicPass++;
-                file = PassStart;
-                uploader.Resume(PassStart);
-                speed?.MusicPassEnded();
-            }
-            _lastFilePosition = file;
-            // The tiles follow the music as heard when the picture is shown: behind the stream's position by the
-            // output's delay, ahead of the frame's start by the picture's.
-            reading = RunOffset(_musicPass) + file - StreamLead(rate);
-        }
-        var advance = _musicClock.Update(deltaTime, rate, reading);
-        StartMusicWhenDue();
-        // A big tile holds the scroll while its music plays on.
-        if (speed is { Ramp.IsHalted: true }) return 0f;
-        return -(float)advance * LocalPerMusicSecond;
-    }
-
-    private void StopMusicClock()
-    {
-        _clockRunning = false;
-        _musicStarted = false;
-    }
+    private float PassGap(TileData last, TileData first) => _music.PassGap(last, first);
 }

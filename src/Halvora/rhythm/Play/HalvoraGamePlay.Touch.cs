@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Halvora.Core;
 using Halvora.Platform;
@@ -15,45 +14,15 @@ public sealed partial class HalvoraGamePlay
     public const int Blinks = 5;
     public const float BlinkSeconds = 0.08f;
 
-    // Boxed once: the score event carries the points of a press without allocating.
-    private static readonly object[] BoxedPoints = [0, 1, 2, 3];
-
     /// <summary>Finger records, one per finger that is down; finger 0 stays while none is.</summary>
-    public readonly Dictionary<int, TouchCover> dicTouchCover = new();
+    public Dictionary<int, TouchCover> dicTouchCover => _reader.Covers;
     /// <summary>The long tile each finger holds.</summary>
-    public readonly Dictionary<int, NoteMulti> dicTouch = new();
-    private readonly Stack<TouchCover> _spareCovers = new();
+    public Dictionary<int, NoteMulti> dicTouch => _reader.Holds;
 
     /// <summary>The tile that ended the run (the missed one, or the copy put where the wrong tap landed).</summary>
-    public NoteSimple? EndTile { get; private set; }
+    public NoteSimple? EndTile => _judge.EndTile;
 
-    public void OnProcessInputControl()
-    {
-        var touches = Input.Touches;
-        for (var i = 0; i < touches.Count; i++)
-        {
-            var t = touches[i];
-            if (t.OverUI) continue;
-            if (!dicTouchCover.TryGetValue(t.FingerId, out var cover))
-            {
-                cover = _spareCovers.Count > 0 ? _spareCovers.Pop() : new TouchCover(t.FingerId);
-                cover.fingerId = t.FingerId;
-                dicTouchCover[t.FingerId] = cover;
-            }
-            cover.position = new Vector3(t.ScreenPosition, 0f);
-            cover.phase = t.Phase;
-            cover.age = t.Age;
-            ProcessControlTouch(cover);
-        }
-        ProcessColumnKeys();
-        if (touches.Count == 0 && !dicTouchCover.ContainsKey(0))
-        {
-            var idle = _spareCovers.Count > 0 ? _spareCovers.Pop() : new TouchCover(0);
-            idle.fingerId = 0;
-            idle.phase = TouchPhase.Canceled;
-            dicTouchCover[0] = idle;
-        }
-    }
+    public void OnProcessInputControl() => _reader.Read();
 
     public void ProcessControlTouch(TouchCover touch)
     {
@@ -73,7 +42,7 @@ public sealed partial class HalvoraGamePlay
         // is compared with the tiles as they are now, raised by the scroll made between this frame's start and the press.
         var judged = new Vector2(p.X, p.Y + ScrollBeforePress(touch.age));
         var q = DiagonPointYWithSpeedNote(judged);
-        var hit = FindTileUnder(judged.X, q.Y, judged.Y);
+        var hit = _reader.TileUnder(judged.X, q.Y, judged.Y);
         if (hit is not null)
         {
             if (CurrentGameStage == GameStage.Continue && hit is not NoteStart)
@@ -114,90 +83,34 @@ public sealed partial class HalvoraGamePlay
     /// happened. The tiles still stand where the last frame left them (this frame scrolls after reading touches),
     /// so a press at the frame's moment meets them a whole step lower, and one at the last frame's moment, as they stand.
     /// </summary>
-    public float ScrollBeforePress(float age)
-    {
-        if (CurrentGameStage != GameStage.Playing && CurrentGameStage != GameStage.Listening) return 0f;
-        var step = Time.DeltaTime;
-        var before = Math.Clamp(step - age * Time.TimeScale, 0f, step);
-        return SpeedGameController.CurrentRunSpeed * before;
-    }
+    public float ScrollBeforePress(float age) =>
+        TouchReader.ScrollBeforePress(age, CurrentGameStage == GameStage.Playing || CurrentGameStage == GameStage.Listening);
 
     /// <summary>The lower corner of the touch box: deeper below the finger the faster the scroll, never of no height.</summary>
     public Vector2 DiagonPointYWithSpeedNote(Vector2 point) => TouchBox.DiagonPointYWithSpeedNote(point, SpeedGameController.CurrentRunSpeed);
 
-    /// <summary>The tile under a touch box; where two overlap (a deep box at speed) the lowest one still clickable wins.</summary>
-    private NoteSimple? FindTileUnder(float x, float boxBottom, float boxTop)
-    {
-        if (CurrentGameStage != GameStage.Playing && noteStart is not null && noteStart.GameObject.ActiveSelf
-            && noteStart.Overlaps(x, boxBottom, boxTop))
-            return noteStart;
-        NoteSimple? found = null;
-        for (var i = 0; i < listNoteActive.Count; i++)
-        {
-            var tile = listNoteActive[i];
-            if (!tile.Overlaps(x, boxBottom, boxTop)) continue;
-            if (tile.IsClickable()) return tile;
-            found ??= tile;
-        }
-        if (found is not null) return found;
-        for (var i = 0; i < listNoteBonus.Count; i++)
-            if (listNoteBonus[i].IsClickable() && listNoteBonus[i].Overlaps(x, boxBottom, boxTop)) return listNoteBonus[i];
-        return null;
-    }
-
     /// <summary>Only the next clickable tile may be pressed, or either half of a dual pair.</summary>
-    public bool CanTouchNote(NoteSimple note)
-    {
-        var k = FirstClickableIndex();
-        if (k < 0) return false;
-        var next = listNoteActive[k];
-        if (note == next) return true;
-        if (next.tileData.subType != TileType.Dual) return false;
-        return (k + 1 < listNoteActive.Count && listNoteActive[k + 1] == note) || (k > 0 && listNoteActive[k - 1] == note);
-    }
+    public bool CanTouchNote(NoteSimple note) => _judge.CanTouch(note);
 
     /// <summary>A tap that found no tile ends the run when it is level with the next tile.</summary>
-    public bool CheckGameOver(float worldY)
-    {
-        var first = FirstClickable();
-        return first is not null && first.GetBottomPosition() <= worldY && worldY <= first.GetTopPosition();
-    }
+    public bool CheckGameOver(float worldY) => _judge.IsWrongTap(worldY);
 
-    public void OnHoldTouch(TouchCover touch)
-    {
-        if (!dicTouch.TryGetValue(touch.fingerId, out var note)) return;
-        if (note.IsMoveComplete)
-        {
-            ResetTouch(touch);
-            return;
-        }
-        note.OnKeepTouch();
-        note.IncreaseActiveHeight(cacheDeltaMove.Y);
-    }
+    public void OnHoldTouch(TouchCover touch) => _reader.Held(touch, cacheDeltaMove.Y);
 
-    public void ResetTouch(TouchCover touch)
-    {
-        if (dicTouch.Remove(touch.fingerId, out var note)) note.OnKeepTouchEnd();
-        if (dicTouchCover.Remove(touch.fingerId, out var cover)) _spareCovers.Push(cover);
-    }
+    public void ResetTouch(TouchCover touch) => _reader.Lifted(touch);
 
-    public void CacheTouchForNote(TouchCover touch, NoteMulti note) => dicTouch[touch.fingerId] = note;
+    public void CacheTouchForNote(TouchCover touch, NoteMulti note) => _reader.Hold(touch, note);
 
     /// <summary>Unrated points: a long tile's completion, a big tile's tap, the endless mode's start.</summary>
     public void IncreaseScore(int points)
     {
-        if (points < 0 || CurrentGameStage == GameStage.Listening) return;
-        CounterGame.AddValue(KeyCounter.Score, points);
-        this.PostEvent(EventID.OnIncreaseScore);
+        if (CurrentGameStage != GameStage.Listening) _score.Add(points);
     }
 
     /// <summary>A press rated by the finger's height: 3 in the bottom band, 2 in the next, 1 above.</summary>
     public void IncreaseScore(float touchY)
     {
-        if (CurrentGameStage == GameStage.Listening) return;
-        var points = ScoreRules.PointsForPress(touchY, bottomOfScreenPosition.Y);
-        CounterGame.AddValue(KeyCounter.Score, points);
-        this.PostEvent(EventID.OnIncreaseScore, BoxedPoints[points]);
+        if (CurrentGameStage != GameStage.Listening) _score.AddRated(touchY, bottomOfScreenPosition.Y);
     }
 
     public void EndGameByMissing(NoteSimple missed)
@@ -206,11 +119,7 @@ public sealed partial class HalvoraGamePlay
         SoundManager.Instance.PlaySound(SoundManager.ERROR_PIANO);
         if (HasAudioTrack) Uploads.SongUploader.Instance.Pause();
         CurrentGameStage = GameStage.GameOver;
-        EndTile = missed;
-        missed.IsErrorMark = true;
-        var rise = bottomOfScreenPosition.Y - missed.GetBottomPosition() + DEFAULT_SIZE_TILE_Y * 0.5f;
-        Tween.Move(poolContainer.Transform, poolContainer.Transform.Position + new Vector3(0f, rise, 0f), 0.3f).SetEase(Ease.OutQuad);
-        StartSequence(BlinkThenEnd(missed, false));
+        _judge.Missed(missed, bottomOfScreenPosition.Y);
     }
 
     public void EndGameByPressWrong(Vector3 touchPoint)
@@ -218,51 +127,7 @@ public sealed partial class HalvoraGamePlay
         if (HasAudioTrack) Uploads.SongUploader.Instance.Pause();
         IAchievementReports.Current.LogAchievement(ACHIEVEMENT_MISS_TILE, 1);
         CurrentGameStage = GameStage.GameOver;
-        var x = 0f;
-        for (var c = 0; c < TILE_COLUMN; c++)
-            if (touchPoint.X <= (c - 1) * OFFSET_POSITION)
-            {
-                x = (c - 1.5f) * OFFSET_POSITION;
-                break;
-            }
-        SoundManager.Instance.PlaySound(SoundManager.ERROR_PIANO);
-        var source = FirstClickable() ?? (listNoteActive.Count > 0 ? listNoteActive[0] : null);
-        if (source is null)
-        {
-            ProcessEndGame();
-            return;
-        }
-        var template = source is NoteMulti ? NOTE_LONG : source is NoteBig ? NOTE_BIG : NOTE_NORMAL;
-        var copy = Pool.Spawn(template, poolContainer)?.GetComponent<NoteSimple>();
-        if (copy is null)
-        {
-            ProcessEndGame();
-            return;
-        }
-        copy.SetUp(source.tileData, source.Transform.LocalPosition, source.indexColumn, source.height);
-        var local = source.Transform.LocalPosition;
-        copy.Transform.LocalPosition = new Vector3(x, local.Y, local.Z);
-        copy.isClickable = false;
-        copy.IsErrorMark = true;
-        EndTile = copy;
-        StartSequence(BlinkThenEnd(copy, true));
-    }
-
-    private IEnumerator BlinkThenEnd(NoteSimple tile, bool despawnAfter)
-    {
-        for (var i = 0; i < Blinks; i++)
-        {
-            tile.Hidden = true;
-            yield return Wait.Seconds(BlinkSeconds);
-            tile.Hidden = false;
-            yield return Wait.Seconds(BlinkSeconds);
-        }
-        if (despawnAfter)
-        {
-            Pool.Despawn(tile.GameObject);
-            EndTile = null;
-        }
-        ProcessEndGame();
+        _judge.PressedWrong(touchPoint);
     }
 
     public void ProcessEndGame()
@@ -280,12 +145,7 @@ public sealed partial class HalvoraGamePlay
     }
 
     /// <summary>The run's numbers as they stand, for the result screen.</summary>
-    public RunResult Snapshot()
-    {
-        var song = GameManager.CurrentSong;
-        return new RunResult(song?.ID ?? 0, song?.Name ?? "", CounterGame.GetValue(KeyCounter.Score), CounterGame.GetValue(KeyCounter.Star),
-            CounterGame.GetValue(KeyCounter.Crown), CounterGame.GetValue(KeyCounter.Gift), numTileConsumed, listTilesData.Count, numContinue, isEndlessMode);
-    }
+    public RunResult Snapshot() => _score.Result(listTilesData.Count, numContinue, isEndlessMode);
 
     /// <summary>The first game of a new player offers no continue; otherwise one is offered while a video is ready.</summary>
     public bool CanContinue()
@@ -298,27 +158,18 @@ public sealed partial class HalvoraGamePlay
         return GameServices.Ads.HasVideoRewawrded();
     }
 
-    public int DiamondCostContinue() => ScoreRules.DiamondCostContinue(numContinue);
+    public int DiamondCostContinue() => _judge.DiamondCost();
 
     /// <summary>After a paid continue: the run halts until the next touch.</summary>
     public void ContinueGame()
     {
         CurrentGameStage = GameStage.Continue;
-        numContinue++;
-        if (EndTile is not null)
-        {
-            EndTile.IsErrorMark = false;
-            EndTile.Hidden = false;
-            EndTile = null;
-        }
-        if (FirstClickable() is NoteBig big) big.SetUpContinue();
+        _judge.Continued();
     }
 
     public Vector3 GetFirstNoteWrong() => _field.FirstUnfinished()?.WorldPosition ?? Vector3.Zero;
 
     public NoteSimple? GetNoteNeedTouch() => _field.FirstUnfinished() ?? (listNoteActive.Count > 0 ? listNoteActive[0] : null);
-
-    private int FirstClickableIndex() => _field.FirstClickableIndex();
 
     private NoteSimple? FirstClickable() => _field.FirstClickable();
 }

@@ -105,7 +105,11 @@ public sealed partial class HalvoraGamePlay : Component
     }
     public float countTimeUpdatePlayerScore;
     /// <summary>This frame's scroll distance over the field scale; long tiles grow by its y.</summary>
-    public Vector2 cacheDeltaMove;
+    public Vector2 cacheDeltaMove
+    {
+        get => _scroller.DeltaMove;
+        set => _scroller.DeltaMove = value;
+    }
     /// <summary>The screen's bottom edge in world units.</summary>
     public Vector3 bottomOfScreenPosition = new(0f, -9.6f, 10f);
     public SceneObject poolContainer
@@ -115,15 +119,27 @@ public sealed partial class HalvoraGamePlay : Component
     }
     public bool isEndlessMode;
     /// <summary>Normal and long tiles pressed in this run; stars and results count on it.</summary>
-    public int numTileConsumed;
+    public int numTileConsumed
+    {
+        get => _score.Consumed;
+        set => _score.Consumed = value;
+    }
     /// <summary>Stars plus crowns reached, 0..6.</summary>
     public int currentNumStar;
-    public int numContinue;
-    public float posYPlayAuto;
+    public int numContinue
+    {
+        get => _judge.Continues;
+        set => _judge.Continues = value;
+    }
+    /// <summary>World y at which the automatic listen mode sounds a tile.</summary>
+    public float posYPlayAuto
+    {
+        get => _auto.SoundingLine;
+        set => _auto.SoundingLine = value;
+    }
     public NoteStart? noteStart;
     public float timeBetweenPause;
 
-    private readonly List<NoteSimple> _despawn = new(TilesOnField);
     private Action<object?>? _onLoadSong, _onGameOver, _onScoreOnline;
     private Camera? m_mainCamera;
 
@@ -134,10 +150,24 @@ public sealed partial class HalvoraGamePlay : Component
 
     private readonly TileField _field = new();
     private readonly TileMaker _maker;
+    private readonly RunJudge _judge;
+    private readonly TouchReader _reader;
+    private readonly RunScore _score = new();
+    private readonly FieldScroller _scroller;
+    private readonly AutoPlayer _auto;
+    private readonly PressArming _arming;
+    private readonly RunMusic _music;
+    private readonly StarEffects _stars = new();
 
     public HalvoraGamePlay()
     {
         _maker = new TileMaker(_field, PassGap);
+        _music = new RunMusic(_field, _maker);
+        _judge = new RunJudge(_field, this, ProcessEndGame);
+        _reader = new TouchReader(_field, this);
+        _scroller = new FieldScroller(_field, GenerateNextTile);
+        _auto = new AutoPlayer(_field, _reader);
+        _arming = new PressArming(_field, _reader);
     }
 
     /// <summary>The transform every tile sits under.</summary>
@@ -216,22 +246,21 @@ public sealed partial class HalvoraGamePlay : Component
         CurrentGameStage = GameStage.Initialized;
         CounterGame.Clear();
         _field.Clear();
-        dicTouchCover.Clear();
-        dicTouch.Clear();
+        _reader.Clear();
         _maker.Reset();
         numTileConsumed = numContinue = 0;
         currentNumStar = 0;
-        StopMusicClock();
+        _music.Stop();
     }
 
     /// <summary>Starts (or resumes) the run: the start tile, the online countdown, a touch after a continue.</summary>
     public void StartGame(float startTime)
     {
-        if (HasAudioTrack && (!_clockRunning || CurrentGameStage == GameStage.Continue))
+        if (HasAudioTrack && (!_music.IsRunning || CurrentGameStage == GameStage.Continue))
         {
             // A big tile's next tap resumes its own music; any other tile sets the music to meet it on its beat.
             var first = FirstClickable();
-            if (first is not null && !(first is NoteBig && CurrentGameStage == GameStage.Continue)) AlignMusicTo(first);
+            if (first is not null && !(first is NoteBig && CurrentGameStage == GameStage.Continue)) _music.AlignTo(first, TouchLineY);
         }
         if (noteStart is not null) noteStart.GameObject.SetActive(false);
         if (CurrentGameStage != GameStage.Listening) CurrentGameStage = GameStage.Playing;
@@ -249,7 +278,7 @@ public sealed partial class HalvoraGamePlay : Component
         Log.Info("Start auto play music " + first.ToString(CultureInfo.InvariantCulture));
         GameManager.Instance.ClearButtonBackAction();
         // The music's clock already runs from the start of the run; starting it again would send it back.
-        if (HasAudioTrack && !_clockRunning) Uploads.SongUploader.Instance.Play(first, GameManager.IsPlayMusic);
+        if (HasAudioTrack && !_music.IsRunning) Uploads.SongUploader.Instance.Play(first, GameManager.IsPlayMusic);
     }
 
     /// <summary>The endless-mode answer: 1 counts the first pass as played (three stars, N x 3 points); 0 changes nothing.</summary>
@@ -275,7 +304,7 @@ public sealed partial class HalvoraGamePlay : Component
                 return;
             }
         }
-        else cacheDeltaMove = Vector2.Zero;
+        else _scroller.Stand();
         ArmNextPress();
         if (GameManager.PlayMode == PlayMode.Online)
         {
@@ -300,9 +329,9 @@ public sealed partial class HalvoraGamePlay : Component
         var factor = speed is null ? 1f : speed.speedFactor;
         Vector3 local;
         float dy;
-        if (HasAudioTrack && _clockRunning)
+        if (HasAudioTrack && _music.IsRunning)
         {
-            local = new Vector3(0f, MusicScroll(Time.DeltaTime), 0f);
+            local = new Vector3(0f, _music.Scroll(Time.DeltaTime), 0f);
             dy = local.Y * _field.Scale.Y;
         }
         else
@@ -310,9 +339,7 @@ public sealed partial class HalvoraGamePlay : Component
             dy = -runSpeed * Time.DeltaTime;
             local = new Vector3(0f, dy, 0f) / _field.Scale;
         }
-        cacheDeltaMove = new Vector2(0f, -dy / factor);
-        for (var i = 0; i < listNoteActive.Count; i++) listNoteActive[i].Transform.LocalPosition += local;
-        for (var i = 0; i < listNoteBonus.Count; i++) listNoteBonus[i].Transform.LocalPosition += local;
+        _scroller.Move(local, dy, factor);
 
         var bottom = bottomOfScreenPosition.Y;
         for (var i = 0; i < listNoteActive.Count; i++)
@@ -325,34 +352,10 @@ public sealed partial class HalvoraGamePlay : Component
                 EndGameByMissing(tile);
                 return false;
             }
-            dicTouchCover.TryGetValue(0, out var finger0);
-            tile.OnPress(finger0, null);
-            if (tile is NoteMulti multi) multi.OnShowUIWhenPress(new Vector3(0f, tile.GetTopHeightForPass(), 0f));
+            _auto.Press(tile);
         }
-
-        _despawn.Clear();
-        for (var i = 0; i < listNoteActive.Count; i++)
-        {
-            var tile = listNoteActive[i];
-            if (tile.GetFinish() && tile.GetTopHeightForReset() < bottom) _despawn.Add(tile);
-        }
-        for (var i = 0; i < _despawn.Count; i++)
-        {
-            var tile = _despawn[i];
-            listNoteActive.Remove(tile);
-            tile.Reset();
-            Pool.Despawn(tile.GameObject);
-            GenerateNextTile();
-        }
-
-        if (GameManager.Instance.ListenMode == ListenMode.Auto)
-            for (var i = 0; i < listNoteActive.Count; i++)
-            {
-                var tile = listNoteActive[i];
-                if (tile.IsPlaySound() || tile.GetBottomPosition() > posYPlayAuto) continue;
-                tile.PlaySound();
-                break;
-            }
+        _scroller.Recycle(bottom);
+        if (GameManager.Instance.ListenMode == ListenMode.Auto) _auto.SoundNext();
         return true;
     }
 
@@ -376,30 +379,13 @@ public sealed partial class HalvoraGamePlay : Component
     }
 
     /// <summary>One more normal or long tile consumed.</summary>
-    public void TileFinished() => numTileConsumed++;
+    public void TileFinished() => _score.Consumed++;
 
     /// <summary>The in-game look of a new star or crown (by the awards held before it).</summary>
-    public void CreateEffectIngame(int index)
-    {
-        var themes = GameObject.World.FindObjectOfType<ThemesInGameController>();
-        switch (index)
-        {
-            case 0 or 4: themes?.ChangeBackground(1); break;
-            case 2 or 5: themes?.ChangeBackground(2); break;
-            case 3: themes?.ChangeBackground(0); break;
-            case 1:
-                // Themes whose taps ring out in circles carry their own flourish; the others get the ambient look.
-                if (ThemesInGameController.CurrentThemes.EffectNoteNormal == EffectHit.CircleHit) break;
-                if (_sparkles is not { IsAlive: true }) _sparkles = InGameEffect.Create(InGameEffectKind.Sparkles);
-                if (_beams is not { IsAlive: true }) _beams = InGameEffect.Create(InGameEffectKind.Beams);
-                break;
-        }
-    }
-
-    private InGameEffect? _sparkles, _beams;
+    public void CreateEffectIngame(int index) => _stars.Show(index, GameObject.World);
 
     /// <summary>The ambient effects made from the second star on (none before).</summary>
-    public bool HasInGameEffects => _sparkles is { IsAlive: true } && _beams is { IsAlive: true };
+    public bool HasInGameEffects => _stars.HasAmbient;
 
     /// <summary>Tiles still to press for a star (1..6); -1 outside that range.</summary>
     public int GetNumTileTillNextStar(int star)
