@@ -24,14 +24,13 @@ public sealed class DecodedSongCache(string folder, int keep = 4)
     {
         try
         {
-            var info = AudioDecoder.Probe(source);
             var path = Path.Combine(Folder, Hash(source) + ".wav");
             if (File.Exists(path))
             {
                 File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
                 return path;
             }
-            int rate = Math.Clamp(info.SampleRate, 8000, MostRate);
+            int rate = Math.Clamp(AudioDecoder.Probe(source).SampleRate, 8000, MostRate);
             // The decoder stops at its 30-minute cap, which bounds the file written here.
             var samples = AudioDecoder.DecodeMono(source, rate);
             Directory.CreateDirectory(Folder);
